@@ -1,0 +1,70 @@
+namespace Orchard.Engine;
+
+/// <summary>A shipped resource is missing or cannot be read.</summary>
+public sealed class ResourceException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>
+/// Shipped files by path without extension: "DataLevel/3" is "Content/DataLevel/3.json"
+/// next to the program (or under the content root the host was given).
+/// </summary>
+public static class Resources
+{
+    static readonly string[] Extensions = { ".json", ".txt", "" };
+
+    public static string ContentRoot => App.Current?.Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content");
+
+    /// <summary>The file behind a resource path, or null when there is none.</summary>
+    public static string? Locate(string path)
+    {
+        if (!IsSafe(path)) return null;
+        foreach (var ext in Extensions)
+        {
+            var full = Path.Combine(ContentRoot, path + ext);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    /// <summary>Reads a text resource; a missing file is an error that names it.</summary>
+    public static string LoadText(string path)
+    {
+        var file = Locate(path) ?? throw new ResourceException($"Resource '{path}' not found (looked for {Path.Combine(ContentRoot, path)}.json).");
+        try { return File.ReadAllText(file); }
+        catch (Exception e) { throw new ResourceException($"Resource '{path}' could not be read from {file}: {e.Message}", e); }
+    }
+
+    /// <summary>Reads and parses a JSON resource; malformed content is an error that names the file.</summary>
+    public static T LoadJson<T>(string path, System.Text.Json.JsonSerializerOptions? options = null)
+    {
+        var text = LoadText(path);
+        try
+        {
+            return System.Text.Json.JsonSerializer.Deserialize<T>(text, options ?? JsonDefaults)
+                ?? throw new ResourceException($"Resource '{path}' is empty (null).");
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            throw new ResourceException($"Resource '{path}' is malformed JSON: {e.Message}", e);
+        }
+    }
+
+    public static byte[] LoadBytes(string relativeFile)
+    {
+        if (!IsSafe(relativeFile)) throw new ResourceException($"Resource '{relativeFile}' is not a content path.");
+        var full = Path.Combine(ContentRoot, relativeFile);
+        if (!File.Exists(full)) throw new ResourceException($"Resource '{relativeFile}' not found at {full}.");
+        return File.ReadAllBytes(full);
+    }
+
+    public static readonly System.Text.Json.JsonSerializerOptions JsonDefaults = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+    };
+
+    // Resource paths name shipped files only; never anything outside the content folder.
+    static bool IsSafe(string path)
+        => !string.IsNullOrEmpty(path) && !Path.IsPathRooted(path) && !path.Split('/', '\\').Contains("..");
+}

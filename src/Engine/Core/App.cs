@@ -1,0 +1,345 @@
+using System.Diagnostics;
+
+namespace Orchard.Engine;
+
+/// <summary>
+/// One running engine: clocks, scenes, the frame loop and the systems it drives.
+/// Hosts (headless or windowed) create it and call <see cref="Frame"/> once per frame.
+/// </summary>
+public sealed partial class App : IDisposable
+{
+    [ThreadStatic] static App? _current;
+
+    readonly List<Component?> _live = new();
+    readonly List<Component> _pendingStart = new();
+    readonly List<object> _destroyQueue = new();
+    readonly List<IStateReporter> _reporters = new();
+    readonly Stopwatch _realClock = Stopwatch.StartNew();
+    int _liveHoles;
+    bool _paused;
+    bool _focused = true;
+    bool _quitting;
+
+    /// <summary>The engine of the calling thread.</summary>
+    public static App? Current => _current;
+
+    public static App Require() => _current ?? throw new InvalidOperationException("No engine is running on this thread.");
+
+    public App(AppOptions? options = null)
+    {
+        Options = options ?? new AppOptions();
+        if (_current != null && !_current._disposed)
+            throw new InvalidOperationException("An engine is already running on this thread.");
+        _current = this;
+        Clock = new Clock();
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenManager(this);
+        Input = new InputState();
+        Prefs = Options.Prefs ?? new MemoryPreferenceStore();
+        Physics = new PhysicsWorld(this);
+        ScreenWidth = Options.ScreenWidth;
+        ScreenHeight = Options.ScreenHeight;
+    }
+
+    public AppOptions Options { get; }
+    public Clock Clock { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public TweenManager Tweens { get; }
+    public InputState Input { get; }
+    public IPreferenceStore Prefs { get; }
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Pixel size of the surface the game is shown on.</summary>
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+
+    /// <summary>Set when the host uses a wall clock for real time instead of summed frame times.</summary>
+    public bool UseWallClock { get; set; }
+
+    public bool IsPaused => _paused;
+    public bool IsFocused => _focused;
+    public bool IsQuitting => _quitting;
+    public bool QuitRequested { get; private set; }
+    public int ErrorCount { get; private set; }
+
+    /// <summary>Asks the host to stop after this frame (quit callbacks run then).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    public void AddReporter(IStateReporter reporter) => _reporters.Add(reporter);
+    public void RemoveReporter(IStateReporter reporter) => _reporters.Remove(reporter);
+    public IReadOnlyList<IStateReporter> Reporters => _reporters;
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        _current = this;
+        AdvanceClocks(unscaledDelta);
+        Input.BeginFrame(Clock.frameCount);
+        Guard(Physics.DispatchPointer);
+        Physics.Advance(Clock.deltaTime);
+        RunStarts();
+        var n = _live.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _live[i];
+            if (c == null || !c._running || !c._started) continue;
+            try { c.Update(); } catch (Exception e) { Report(e, c); }
+        }
+        Routines.Tick();
+        Tweens.Tick(Clock.deltaTime, Clock.unscaledDeltaTime);
+        n = _live.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _live[i];
+            if (c == null || !c._running || !c._started) continue;
+            try { c.LateUpdate(); } catch (Exception e) { Report(e, c); }
+        }
+        Routines.EndOfFrame();
+        ProcessDestroyQueue();
+        Scenes.EndOfFrame();
+        CompactLive();
+        FlushPrefs();
+    }
+
+    void AdvanceClocks(float dt)
+    {
+        if (dt < 0) dt = 0;
+        if (dt > Clock.maximumDeltaTime) dt = Clock.maximumDeltaTime;
+        var c = Clock;
+        c.frameCount++;
+        c.unscaledDeltaTime = dt;
+        c.deltaTime = dt * c.timeScale;
+        c.unscaledTime += dt;
+        c.time += c.deltaTime;
+        c.realtimeSinceStartup = UseWallClock ? (float)_realClock.Elapsed.TotalSeconds : c.unscaledTime;
+    }
+
+    void RunStarts()
+    {
+        // Start may enable more components; they start next frame.
+        var n = _pendingStart.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _pendingStart[i];
+            if (!c._running || c._started) continue;
+            c._started = true;
+            try { c.Start(); } catch (Exception e) { Report(e, c); }
+        }
+        _pendingStart.RemoveRange(0, n);
+        for (var i = _pendingStart.Count - 1; i >= 0; i--)
+            if (_pendingStart[i]._started) _pendingStart.RemoveAt(i);
+    }
+
+    void FlushPrefs()
+    {
+        try { Prefs.Flush(); }
+        catch (Exception e) { EngineConsole.Error($"Preference store: could not write: {e.Message}"); }
+    }
+
+    internal void Guard(Action a)
+    {
+        try { a(); } catch (Exception e) { Report(e, null); }
+    }
+
+    /// <summary>A failing callback is logged and the frame goes on, unless the host asks to rethrow.</summary>
+    internal void Report(Exception e, Component? c)
+    {
+        ErrorCount++;
+        var where = c == null ? "engine" : $"{c.GetType().Name} on '{c.transform.GetPath()}'";
+        EngineConsole.Error($"Exception in {where}: {e}");
+        if (Options.RethrowExceptions) throw new AggregateException($"Exception in {where}", e);
+    }
+
+    // ---- component lifecycle ----
+
+    internal void Activate(Component c)
+    {
+        if (c is Transform || c._destroyed) return;
+        if (!c._awakened)
+        {
+            c._awakened = true;
+            try { c.Awake(); } catch (Exception e) { Report(e, c); }
+        }
+        RefreshRunning(c);
+    }
+
+    internal void RefreshRunning(Component c)
+    {
+        if (c is Transform) return;
+        var go = c._gameObject;
+        var should = go != null && !c._destroyed && c._awakened && c.enabled && go.activeInHierarchy;
+        if (should == c._running) return;
+        c._running = should;
+        if (should)
+        {
+            c._liveIndex = _live.Count;
+            _live.Add(c);
+            if (!c._started) _pendingStart.Add(c);
+            try { c.OnEnable(); } catch (Exception e) { Report(e, c); }
+        }
+        else
+        {
+            if (c._liveIndex >= 0)
+            {
+                _live[c._liveIndex] = null;
+                c._liveIndex = -1;
+                _liveHoles++;
+            }
+            try { c.OnDisable(); } catch (Exception e) { Report(e, c); }
+        }
+    }
+
+    void CompactLive()
+    {
+        if (_liveHoles == 0) return;
+        var w = 0;
+        for (var r = 0; r < _live.Count; r++)
+        {
+            var c = _live[r];
+            if (c == null) continue;
+            c._liveIndex = w;
+            _live[w++] = c;
+        }
+        _live.RemoveRange(w, _live.Count - w);
+        _liveHoles = 0;
+    }
+
+    internal void QueueDestroy(object target) => _destroyQueue.Add(target);
+
+    void ProcessDestroyQueue()
+    {
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            switch (_destroyQueue[i])
+            {
+                case GameObject go: DestroyImmediate(go); break;
+                case Component c: DestroyComponent(c); break;
+            }
+        }
+        _destroyQueue.Clear();
+    }
+
+    /// <summary>Destroys an object and its children now.</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go._destroyed) return;
+        go._destroyed = true;
+        go.UpdateActiveInHierarchy();
+        for (var i = go.transform.childCount - 1; i >= 0; i--) DestroyImmediate(go.transform.GetChild(i).gameObject);
+        foreach (var c in go.components.ToArray())
+        {
+            if (c is Transform) continue;
+            DestroyComponent(c);
+        }
+        if (go.transform.parent != null) go.transform.parent._children.Remove(go.transform);
+        go._scene?.RemoveRoot(go);
+    }
+
+    void DestroyComponent(Component c)
+    {
+        if (c._destroyed) return;
+        var wasAwake = c._awakened;
+        c.StopAllRoutines();
+        Tweens.Kill(c);
+        c._destroyed = true;
+        RefreshRunning(c);
+        if (wasAwake)
+        {
+            try { c.OnDestroy(); } catch (Exception e) { Report(e, c); }
+        }
+        c._gameObject?.RemoveComponentEntry(c);
+    }
+
+    // ---- application events ----
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (_paused == paused) return;
+        _paused = paused;
+        Broadcast(static (c, v) => c.OnApplicationPause(v), paused);
+        // Paused may be the last thing the process does: persist now.
+        if (paused) FlushPrefs();
+    }
+
+    public void SetFocused(bool focused)
+    {
+        if (_focused == focused) return;
+        _focused = focused;
+        Broadcast(static (c, v) => c.OnApplicationFocus(v), focused);
+    }
+
+    /// <summary>Runs the quit callbacks and persists the store; the host exits afterwards.</summary>
+    public void Quit()
+    {
+        if (_quitting) return;
+        _quitting = true;
+        Broadcast(static (c, _) => c.OnApplicationQuit(), true);
+        FlushPrefs();
+    }
+
+    void Broadcast(Action<Component, bool> call, bool value)
+    {
+        var snapshot = new List<Component>(_live.Count);
+        foreach (var c in _live) if (c != null) snapshot.Add(c);
+        foreach (var c in snapshot)
+        {
+            if (!c._running) continue;
+            try { call(c, value); } catch (Exception e) { Report(e, c); }
+        }
+    }
+
+    // ---- queries ----
+
+    /// <summary>Active objects of loaded scenes, depth first.</summary>
+    public IEnumerable<GameObject> ActiveObjects()
+    {
+        foreach (var s in Scenes.LoadedScenes())
+            foreach (var r in s._roots.ToArray())
+                foreach (var go in Walk(r))
+                    yield return go;
+    }
+
+    static IEnumerable<GameObject> Walk(GameObject go)
+    {
+        if (!go.activeInHierarchy) yield break;
+        yield return go;
+        foreach (var c in go.transform.children.ToArray())
+            foreach (var x in Walk(c.gameObject)) yield return x;
+    }
+
+    /// <summary>Finds an active object by its path of names from a root.</summary>
+    public GameObject? FindByPath(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var s in Scenes.LoadedScenes())
+            foreach (var r in s._roots)
+            {
+                if (r.name != rootName || !r.activeInHierarchy) continue;
+                if (slash < 0) return r;
+                var t = r.transform.Find(path[(slash + 1)..]);
+                if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+            }
+        return null;
+    }
+
+    /// <summary>Every live component of a type, for queries outside hot paths.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        foreach (var c in _live) if (c is T t) results.Add(t);
+    }
+
+    bool _disposed;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try { Prefs.Dispose(); } catch (Exception e) { EngineConsole.Error($"Preference store: {e.Message}"); }
+        Physics.Dispose();
+        if (_current == this) _current = null;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Orchard.Engine;
+
+/// <summary>
+/// Copies a hierarchy the way templates need: components are shallow copies whose references
+/// into the source hierarchy point at the matching copies; their arrays and lists are copied.
+/// </summary>
+internal static class ObjectCloner
+{
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> RefFields = new();
+    static readonly Func<object, object> Memberwise =
+        (Func<object, object>)typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .CreateDelegate(typeof(Func<object, object>));
+
+    public static GameObject Clone(GameObject original, Transform? parent)
+    {
+        var app = original.App;
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copies = new List<(Component src, Component dst)>();
+        var root = CopyNode(app, original, map, copies);
+        foreach (var (src, dst) in copies) Remap(dst, map);
+        foreach (var (src, dst) in copies) dst.OnCloned(src);
+        // Activation (and Awake) only once the whole copy is wired and placed.
+        var scene = parent?.gameObject.scene ?? app.Scenes.ActiveScene;
+        if (parent != null && parent.gameObject.isTemplate)
+        {
+            root.transform._parent = parent;
+            parent._children.Add(root.transform);
+            return root;
+        }
+        root.AdoptIntoScene(scene);
+        if (parent != null) root.transform.SetParent(parent, false);
+        else root.UpdateActiveInHierarchy();
+        return root;
+    }
+
+    public static Component Counterpart(GameObject original, GameObject copy, Component c)
+    {
+        var path = new List<int>();
+        for (var t = c.transform; t != original.transform; t = t._parent!) path.Add(t.GetSiblingIndex());
+        var node = copy.transform;
+        for (var i = path.Count - 1; i >= 0; i--) node = node._children[path[i]];
+        var idx = 0;
+        foreach (var x in c.gameObject.components) { if (x == c) break; idx++; }
+        return node.gameObject.components[idx];
+    }
+
+    static GameObject CopyNode(App app, GameObject src, Dictionary<object, object> map, List<(Component, Component)> copies)
+    {
+        var t = (Transform)Memberwise(src.transform);
+        t.ResetForClone();
+        t._parent = null;
+        ClearChildren(t);
+        t.CopyFrom(src.transform);
+        // Built inactive so no callback sees a half-wired copy.
+        var dst = new GameObject(app, src.name, t, template: true) { layer = src.layer, tag = src.tag };
+        dst.SetActiveSelfSilently(src.activeSelf);
+        map[src] = dst;
+        map[src.transform] = t;
+        copies.Add((src.transform, t));
+        foreach (var c in src.components)
+        {
+            if (c is Transform || c._destroyed) continue;
+            var cc = (Component)Memberwise(c);
+            cc.ResetForClone();
+            cc._gameObject = dst;
+            dst.AddComponentSilently(cc);
+            map[c] = cc;
+            copies.Add((c, cc));
+        }
+        foreach (var child in src.transform._children)
+        {
+            var cd = CopyNode(app, child.gameObject, map, copies);
+            cd.transform._parent = t;
+            t._children.Add(cd.transform);
+        }
+        return dst;
+    }
+
+    static void ClearChildren(Transform t)
+    {
+        // The memberwise copy shares the source's child list; give the copy its own.
+        typeof(Transform).GetField("_children", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(t, new List<Transform>());
+    }
+
+    static void Remap(Component c, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(c.GetType()))
+        {
+            var v = f.GetValue(c);
+            if (v == null) continue;
+            if (v is Array arr)
+            {
+                var copy = (Array)arr.Clone();
+                for (var i = 0; i < copy.Length; i++)
+                    if (copy.GetValue(i) is { } e && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
+                f.SetValue(c, copy);
+            }
+            else if (v is System.Collections.IList list && f.FieldType.IsGenericType)
+            {
+                var copy = (System.Collections.IList)Activator.CreateInstance(f.FieldType)!;
+                foreach (var e in list) copy.Add(e != null && map.TryGetValue(e, out var m) ? m : e);
+                f.SetValue(c, copy);
+            }
+            else if (map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);
+        }
+    }
+
+    static FieldInfo[] FieldsOf(Type type) => RefFields.GetOrAdd(type, static t =>
+    {
+        var result = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (IsRef(f.FieldType)) result.Add(f);
+            }
+        }
+        return result.ToArray();
+    });
+
+    // Arrays and lists are copied too, so copies never share a mutable list with their template.
+    static bool IsRef(Type ft)
+        => typeof(Component).IsAssignableFrom(ft) || ft == typeof(GameObject) || ft.IsArray
+           || (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>));
+}

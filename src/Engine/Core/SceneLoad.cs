@@ -1,0 +1,16 @@
+namespace Orchard.Engine;
+
+/// <summary>A scene loading in the background; it activates once <see cref="allowSceneActivation"/> is set.</summary>
+public sealed class SceneLoad
+{
+    internal int framesLoading;
+    internal SceneLoad(int buildIndex) { this.buildIndex = buildIndex; }
+
+    public int buildIndex { get; }
+    /// <summary>Holds at 0.9 while activation is held, 1 once active.</summary>
+    public float progress { get; internal set; }
+    public bool allowSceneActivation { get; set; } = true;
+    public bool isDone { get; internal set; }
+    public event Action<SceneLoad>? completed;
+    internal void RaiseCompleted() => completed?.Invoke(this);
+}

@@ -1,0 +1,128 @@
+namespace Orchard.Engine;
+
+/// <summary>
+/// Position, rotation about the view axis and scale of an object, relative to its parent.
+/// World values are derived on demand so a moved parent never leaves stale children.
+/// </summary>
+public class Transform : Component
+{
+    Vec3 _localPosition;
+    float _localRotation;
+    Vec3 _localScale = Vec3.one;
+    internal Transform? _parent;
+    internal readonly List<Transform> _children = new();
+
+    public Transform? parent => _parent;
+    public int childCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+    public IReadOnlyList<Transform> children => _children;
+
+    public Vec3 localPosition { get => _localPosition; set => _localPosition = value; }
+
+    /// <summary>Rotation about the view axis in degrees, kept in [0, 360).</summary>
+    public float localRotation { get => _localRotation; set => _localRotation = Mathf.Repeat360(value); }
+
+    public Vec3 localScale { get => _localScale; set => _localScale = value; }
+
+    public Vec3 position
+    {
+        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation about the view axis in degrees, in [0, 360).</summary>
+    public float rotation
+    {
+        get => _parent == null ? _localRotation : Mathf.Repeat360(_parent.rotation + _localRotation);
+        set => localRotation = _parent == null ? value : value - _parent.rotation;
+    }
+
+    public Vec3 lossyScale => _parent == null ? _localScale : Vec3.Scale(_parent.lossyScale, _localScale);
+
+    public Vec3 TransformPoint(Vec3 local)
+    {
+        var s = lossyScale;
+        var r = rotation * Mathf.Deg2Rad;
+        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        float x = local.x * s.x, y = local.y * s.y;
+        var p = position;
+        return new Vec3(p.x + x * c - y * sn, p.y + x * sn + y * c, p.z + local.z * s.z);
+    }
+
+    public Vec3 InverseTransformPoint(Vec3 world)
+    {
+        var s = lossyScale;
+        var r = -rotation * Mathf.Deg2Rad;
+        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        var p = position;
+        float dx = world.x - p.x, dy = world.y - p.y;
+        float x = dx * c - dy * sn, y = dx * sn + dy * c;
+        return new Vec3(s.x == 0 ? 0 : x / s.x, s.y == 0 ? 0 : y / s.y, s.z == 0 ? 0 : (world.z - p.z) / s.z);
+    }
+
+    /// <summary>Reparents, keeping the world position unless told otherwise.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent) return;
+        for (var p = newParent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
+        var worldPos = position;
+        var worldRot = rotation;
+        _parent?._children.Remove(this);
+        _parent = newParent;
+        newParent?._children.Add(this);
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            rotation = worldRot;
+        }
+        gameObject.OnParentChanged();
+    }
+
+    public void SetAsLastSibling()
+    {
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        _parent._children.Add(this);
+    }
+
+    public void SetAsFirstSibling()
+    {
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        _parent._children.Insert(0, this);
+    }
+
+    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
+
+    /// <summary>Finds a descendant by a slash-separated path of names.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (var c in t._children)
+                if (c.gameObject.name == part) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    /// <summary>The object's path from its root, names joined by '/'.</summary>
+    public string GetPath()
+    {
+        var names = new List<string>();
+        for (var t = this; t != null; t = t._parent) names.Add(t.gameObject.name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    internal void CopyFrom(Transform src)
+    {
+        _localPosition = src._localPosition;
+        _localRotation = src._localRotation;
+        _localScale = src._localScale;
+    }
+}

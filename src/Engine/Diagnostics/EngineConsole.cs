@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace Orchard.Engine;
+
+public enum ConsoleLevel { Info, Warning, Error }
+
+/// <summary>
+/// The engine's console: standard error plus a log file in the data folder that rotates
+/// at start-up once it grows past a size.
+/// </summary>
+public static class EngineConsole
+{
+    const long RotateBytes = 1 << 20;
+    const int KeptFiles = 3;
+    static readonly object Gate = new();
+    static StreamWriter? _file;
+
+    /// <summary>Every line written, for tests and the on-screen log.</summary>
+    public static event Action<ConsoleLevel, string>? LineWritten;
+
+    /// <summary>Lines below this level are not written to standard error (the file gets all).</summary>
+    public static ConsoleLevel StderrLevel { get; set; } = ConsoleLevel.Info;
+
+    public static string? LogFilePath { get; private set; }
+
+    /// <summary>Opens "orchard.log" in <paramref name="folder"/>, moving older logs along.</summary>
+    public static void OpenLogFile(string folder, string baseName = "orchard")
+    {
+        lock (Gate)
+        {
+            CloseLogFile();
+            try
+            {
+                Directory.CreateDirectory(folder);
+                var path = Path.Combine(folder, baseName + ".log");
+                if (File.Exists(path) && new FileInfo(path).Length > RotateBytes)
+                {
+                    for (var i = KeptFiles - 1; i >= 1; i--)
+                    {
+                        var from = Path.Combine(folder, $"{baseName}.{i}.log");
+                        var to = Path.Combine(folder, $"{baseName}.{i + 1}.log");
+                        if (File.Exists(from)) File.Move(from, to, overwrite: true);
+                    }
+                    File.Move(path, Path.Combine(folder, $"{baseName}.1.log"), overwrite: true);
+                }
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                LogFilePath = path;
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"[warn] log file not opened in {folder}: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseLogFile()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            LogFilePath = null;
+        }
+    }
+
+    public static void Log(string message) => Write(ConsoleLevel.Info, message);
+    public static void Warning(string message) => Write(ConsoleLevel.Warning, message);
+    public static void Error(string message) => Write(ConsoleLevel.Error, message);
+
+    public static void Write(ConsoleLevel level, string message)
+    {
+        var tag = level switch { ConsoleLevel.Warning => "warn", ConsoleLevel.Error => "error", _ => "info" };
+        lock (Gate)
+        {
+            if (level >= StderrLevel) Console.Error.WriteLine($"[{tag}] {message}");
+            _file?.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{tag}] {message}");
+        }
+        LineWritten?.Invoke(level, message);
+    }
+}

@@ -1,0 +1,54 @@
+namespace Orchard.Engine;
+
+/// <summary>
+/// Runs the frame loop with a fixed frame time, with no window and no native graphics.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(AppOptions? options = null, float frameTime = 1f / 60f)
+    {
+        App = new App(options);
+        FrameTime = frameTime;
+    }
+
+    public App App { get; }
+    public float FrameTime { get; set; }
+
+    /// <summary>Called at the start of every frame before the engine runs it (the script player feeds input here).</summary>
+    public event Action<HeadlessHost>? BeforeFrame;
+
+    public InputState Input => App.Input;
+
+    public void Step()
+    {
+        BeforeFrame?.Invoke(this);
+        App.Frame(FrameTime);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames, stopping early if the game asks to quit.</summary>
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames && !App.QuitRequested; i++) Step();
+    }
+
+    /// <summary>Runs until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 60 * 60)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            if (App.QuitRequested) return condition();
+            Step();
+        }
+        return condition();
+    }
+
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+
+    /// <summary>Quit callbacks, store flushed, engine released.</summary>
+    public void Dispose()
+    {
+        App.Quit();
+        App.Dispose();
+    }
+}

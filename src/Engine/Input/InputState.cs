@@ -1,0 +1,73 @@
+namespace Orchard.Engine;
+
+/// <summary>
+/// Pointer and key state for the current frame. Hosts (the window, the script player, tests)
+/// inject events; the engine folds them into per-frame edges at the start of each frame.
+/// </summary>
+public sealed class InputState
+{
+    enum Kind : byte { Down, Move, Up, KeyDown, KeyUp }
+    readonly record struct Event(Kind kind, Vec2 pos, Key key);
+
+    readonly List<Event> _queue = new();
+    readonly bool[] _keys = new bool[(int)Key.RightControl + 1];
+    readonly bool[] _keysDown = new bool[(int)Key.RightControl + 1];
+    readonly bool[] _keysUp = new bool[(int)Key.RightControl + 1];
+
+    /// <summary>Screen position of the primary pointer in pixels, origin top-left.</summary>
+    public Vec2 pointerPosition { get; private set; }
+    public bool pointerHeld { get; private set; }
+    public bool pointerPressed { get; private set; }
+    public bool pointerReleased { get; private set; }
+    public int frame { get; private set; }
+
+    public void PointerDown(Vec2 screen) => _queue.Add(new Event(Kind.Down, screen, Key.None));
+    public void PointerMove(Vec2 screen) => _queue.Add(new Event(Kind.Move, screen, Key.None));
+    public void PointerUp(Vec2 screen) => _queue.Add(new Event(Kind.Up, screen, Key.None));
+    public void KeyDown(Key key) => _queue.Add(new Event(Kind.KeyDown, default, key));
+    public void KeyUp(Key key) => _queue.Add(new Event(Kind.KeyUp, default, key));
+
+    /// <summary>A key pressed and released in one frame (scripted key strokes).</summary>
+    public void KeyStroke(Key key) { KeyDown(key); KeyUp(key); }
+
+    internal void BeginFrame(int frameCount)
+    {
+        frame = frameCount;
+        pointerPressed = pointerReleased = false;
+        Array.Clear(_keysDown);
+        Array.Clear(_keysUp);
+        foreach (var e in _queue)
+        {
+            switch (e.kind)
+            {
+                case Kind.Down:
+                    pointerPosition = e.pos;
+                    if (!pointerHeld) pointerPressed = true;
+                    pointerHeld = true;
+                    break;
+                case Kind.Move:
+                    pointerPosition = e.pos;
+                    break;
+                case Kind.Up:
+                    pointerPosition = e.pos;
+                    if (pointerHeld) pointerReleased = true;
+                    pointerHeld = false;
+                    break;
+                case Kind.KeyDown:
+                    if (!_keys[(int)e.key]) _keysDown[(int)e.key] = true;
+                    _keys[(int)e.key] = true;
+                    break;
+                case Kind.KeyUp:
+                    // A stroke within one frame still reads as pressed this frame.
+                    if (_keys[(int)e.key]) _keysUp[(int)e.key] = true;
+                    _keys[(int)e.key] = false;
+                    break;
+            }
+        }
+        _queue.Clear();
+    }
+
+    public bool GetKey(Key k) => _keys[(int)k];
+    public bool GetKeyDown(Key k) => _keysDown[(int)k];
+    public bool GetKeyUp(Key k) => _keysUp[(int)k];
+}

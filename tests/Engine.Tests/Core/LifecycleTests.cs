@@ -1,0 +1,71 @@
+using Orchard.Engine;
+
+namespace Orchard.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    sealed class Recorder : Component
+    {
+        public readonly List<string> log = new();
+        public string id = "";
+        protected internal override void Awake() => log.Add(id + ":Awake");
+        protected internal override void OnEnable() => log.Add(id + ":OnEnable");
+        protected internal override void Start() => log.Add(id + ":Start");
+        protected internal override void Update() => log.Add(id + ":Update");
+        protected internal override void LateUpdate() => log.Add(id + ":LateUpdate");
+        protected internal override void OnDisable() => log.Add(id + ":OnDisable");
+        protected internal override void OnDestroy() => log.Add(id + ":OnDestroy");
+        protected internal override void OnApplicationPause(bool p) => log.Add(id + ":Pause " + p);
+        protected internal override void OnApplicationFocus(bool f) => log.Add(id + ":Focus " + f);
+        protected internal override void OnApplicationQuit() => log.Add(id + ":Quit");
+    }
+
+    [Fact]
+    public void A_component_sees_created_enabled_first_frame_updates_and_teardown_in_order()
+    {
+        var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        Assert.Equal(new[] { ":Awake", ":OnEnable" }, r.log);
+        host.Step();
+        host.Step();
+        Assert.Equal(new[] { ":Awake", ":OnEnable", ":Start", ":Update", ":LateUpdate", ":Update", ":LateUpdate" }, r.log);
+        r.log.Clear();
+        host.App.SetFocused(false);
+        host.App.SetPaused(true);
+        host.App.SetPaused(false);
+        host.App.SetFocused(true);
+        go.SetActive(false);
+        host.Step();
+        go.SetActive(true);
+        GameObject.Destroy(go);
+        host.Step();
+        Assert.Equal(new[] { ":Focus False", ":Pause True", ":Pause False", ":Focus True", ":OnDisable", ":OnEnable", ":Update", ":LateUpdate", ":OnDisable", ":OnDestroy" }, r.log);
+        host.Dispose();
+    }
+
+    [Fact]
+    public void An_inactive_parent_holds_back_awake_until_activated_and_a_clone_is_rewired()
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        var template = GameObject.CreateTemplate("fruit");
+        var child = new GameObject("face");
+        child.transform.SetParent(template.transform);
+        var r = template.AddComponent<Recorder>();
+        r.id = "t";
+        var link = template.AddComponent<Link>();
+        link.face = child;
+        Assert.Empty(r.log);
+        Assert.False(child.activeInHierarchy);
+
+        var copy = GameObject.Instantiate(template);
+        var copyLink = copy.GetComponent<Link>()!;
+        Assert.NotSame(child, copyLink.face);
+        Assert.Same(copy.transform.GetChild(0).gameObject, copyLink.face);
+        Assert.True(copy.activeInHierarchy);
+        Assert.Empty(r.log);
+        Assert.Equal(new[] { "t:Awake", "t:OnEnable" }, copy.GetComponent<Recorder>()!.log);
+    }
+
+    sealed class Link : Component { public GameObject? face; }
+}
