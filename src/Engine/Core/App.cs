@@ -67,6 +67,12 @@ public sealed partial class App : IDisposable
     /// <summary>Asks the host to stop after this frame (quit callbacks run then).</summary>
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Off-screen renders asked for this frame; the window host fills them, headless answers blank.</summary>
+    public List<RenderRequest> RenderRequests { get; } = new();
+
+    /// <summary>Set by a host that draws; headless leaves it null and render requests get blank pictures.</summary>
+    public IRenderHost? RenderHost { get; set; }
+
     public void AddReporter(IStateReporter reporter) => _reporters.Add(reporter);
     public void RemoveReporter(IStateReporter reporter) => _reporters.Remove(reporter);
     public IReadOnlyList<IStateReporter> Reporters => _reporters;
@@ -97,10 +103,25 @@ public sealed partial class App : IDisposable
             try { c.LateUpdate(); } catch (Exception e) { Report(e, c); }
         }
         Routines.EndOfFrame();
+        ServeRenderRequests();
         ProcessDestroyQueue();
         Scenes.EndOfFrame();
         CompactLive();
         FlushPrefs();
+    }
+
+    void ServeRenderRequests()
+    {
+        if (RenderRequests.Count == 0) return;
+        var pending = RenderRequests.ToArray();
+        RenderRequests.Clear();
+        foreach (var r in pending)
+        {
+            Picture pic;
+            try { pic = RenderHost?.RenderOffscreen(r.camera, r.width, r.height) ?? new Picture(r.width, r.height); }
+            catch (Exception e) { EngineConsole.Error($"Off-screen render failed: {e.Message}"); pic = new Picture(r.width, r.height); }
+            try { r.done(pic); } catch (Exception e) { Report(e, r.camera); }
+        }
     }
 
     void AdvanceClocks(float dt)

@@ -1,0 +1,3 @@
+namespace Orchard.Engine;
+
+public enum RigidbodyType2D { Dynamic, Kinematic, Static }

@@ -1,0 +1,66 @@
+namespace Orchard.Engine;
+
+/// <summary>The orthographic board camera.</summary>
+public sealed class Camera : Component
+{
+    static readonly List<Camera> All = new();
+
+    /// <summary>Half the view height in world units.</summary>
+    public float orthographicSize = 5f;
+    public Rgba backgroundColor = new(0.98f, 0.95f, 0.88f, 1f);
+    public int depth;
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled one.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in All)
+            {
+                if (c._gameObject?.App != App.Current || !c.isActiveAndEnabled) continue;
+                if (c.tag == "MainCamera") return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    public float aspect { get { var a = gameObject.App; return a.ScreenHeight == 0 ? 1 : (float)a.ScreenWidth / a.ScreenHeight; } }
+
+    protected internal override void OnEnable() => All.Add(this);
+    protected internal override void OnDisable() => All.Remove(this);
+
+    /// <summary>Screen pixels (origin top-left) to world (y up).</summary>
+    public Vec3 ScreenToWorldPoint(Vec2 screen)
+    {
+        var a = gameObject.App;
+        var halfH = orthographicSize;
+        var halfW = halfH * aspect;
+        var p = transform.position;
+        var x = p.x + (screen.x / a.ScreenWidth * 2f - 1f) * halfW;
+        var y = p.y + (1f - screen.y / a.ScreenHeight * 2f) * halfH;
+        return new Vec3(x, y, 0);
+    }
+
+    /// <summary>World to screen pixels (origin top-left).</summary>
+    public Vec2 WorldToScreenPoint(Vec3 world)
+    {
+        var a = gameObject.App;
+        var halfH = orthographicSize;
+        var halfW = halfH * aspect;
+        var p = transform.position;
+        var sx = ((world.x - p.x) / halfW + 1f) * 0.5f * a.ScreenWidth;
+        var sy = (1f - (world.y - p.y) / halfH) * 0.5f * a.ScreenHeight;
+        return new Vec2(sx, sy);
+    }
+
+    /// <summary>
+    /// Asks for this camera's view rendered off-screen at a size; the picture arrives at the end
+    /// of a frame (blank when headless).
+    /// </summary>
+    public void RequestRender(int width, int height, Action<Picture> done) => gameObject.App.RenderRequests.Add(new RenderRequest(this, width, height, done));
+}
+
+/// <summary>A pending off-screen render of a camera.</summary>
+public sealed record RenderRequest(Camera camera, int width, int height, Action<Picture> done);
