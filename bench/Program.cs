@@ -1,0 +1,16 @@
+namespace Orchard.Bench;
+
+/// <summary>Runs one named benchmark: `dotnet run -c Release --project bench -- NAME`.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var name = args.Length > 0 ? args[0] : "";
+        switch (name)
+        {
+            default:
+                Console.Error.WriteLine("usage: bench <name>");
+                return 2;
+        }
+    }
+}
