@@ -4,7 +4,7 @@ using Orvane.Prefs;
 namespace Orvane.Analytics;
 
 /// <summary>Where an event is sent.</summary>
-public enum AnalyticsChannel { Analytics, Attribution }
+public enum AnalyticsChannel { Analytics, Attribution, CrashReport }
 
 /// <summary>One event handed to an outside service.</summary>
 public readonly record struct SentEvent(AnalyticsChannel Channel, string Name);
@@ -31,7 +31,7 @@ public static class AnalyticsOutbox
         var log = Log.Value;
         if (log.Count == Kept) log.RemoveAt(0);
         log.Add(e);
-        EngineConsole.Log($"{(channel == AnalyticsChannel.Analytics ? "analytics" : "attribution")} event: {eventName}");
+        EngineConsole.Log($"{channel} event: {eventName}");
         Sent?.Invoke(e);
     }
 }
