@@ -4,15 +4,111 @@ namespace Orchard.Engine;
 /// Bursts of simple particles drawn around this object (world space). Particles are held in a
 /// fixed pool so bursts allocate nothing once it has grown.
 /// </summary>
+/// <remarks>
+/// Particles fly out in random directions, fall with <see cref="gravity"/>, and fade and shrink to
+/// nothing over their lifetime. They advance in the after-update on game time, so a time scale of 0
+/// freezes them. The object's scale (x) scales their speed and size, so a bigger burst object throws
+/// bigger, faster particles. Switching the object off clears them.
+/// </remarks>
 public sealed class ParticleBurst : Component
 {
     public Sprite? sprite;
     public int sortingLayer;
     public int sortingOrder;
+    /// <summary>Vertical acceleration in world units per second squared (negative falls).</summary>
     public float gravity = -6f;
+    /// <summary>Each particle's speed is the burst speed times 1 ± this fraction.</summary>
+    public float speedSpread = 0.35f;
+    /// <summary>Largest spin of a particle, degrees per second either way.</summary>
+    public float maxSpin = 180f;
+
+    /// <summary>Settings <see cref="Play"/> uses; scene content sets them on the template.</summary>
+    public int burstCount = 16;
+    public float lifetime = 0.6f;
+    public float speed = 3f;
+    public Rgba startColor = Rgba.white;
+    public float startSize = 0.25f;
+
+    Particle[] _particles = new Particle[16];
+    int _count;
+    Random? _random;
+
+    /// <summary>The live particles, for drawing; valid until the next update or emit.</summary>
+    public ReadOnlySpan<Particle> particles => new(_particles, 0, _count);
+
+    public int aliveCount => _count;
+
+    /// <summary>Emits a burst with the component's own settings.</summary>
+    public void Play() => Emit(burstCount, lifetime, speed, startColor, startSize);
 
     /// <summary>Emits <paramref name="count"/> particles outward from the object's position.</summary>
-    public void Emit(int count, float lifetime, float speed, Rgba startColor, float startSize) { }
+    public void Emit(int count, float lifetime, float speed, Rgba startColor, float startSize)
+    {
+        if (count <= 0 || lifetime <= 0f) return;
+        if (_count + count > _particles.Length)
+        {
+            var grown = new Particle[Math.Max(_particles.Length * 2, _count + count)];
+            Array.Copy(_particles, grown, _count);
+            _particles = grown;
+        }
+        var rng = _random ??= new Random();
+        var origin = transform.position;
+        var scale = MathF.Abs(transform.lossyScale.x);
+        for (var i = 0; i < count; i++)
+        {
+            var angle = (float)rng.NextDouble() * MathF.Tau;
+            var v = speed * scale * (1f + speedSpread * (2f * (float)rng.NextDouble() - 1f));
+            var size = startSize * scale;
+            _particles[_count++] = new Particle
+            {
+                position = new Vec2(origin.x, origin.y),
+                velocity = new Vec2(MathF.Cos(angle) * v, MathF.Sin(angle) * v),
+                size = size,
+                startSize = size,
+                color = startColor,
+                startColor = startColor,
+                rotation = (float)rng.NextDouble() * 360f,
+                spin = maxSpin * (2f * (float)rng.NextDouble() - 1f),
+                lifetime = lifetime,
+            };
+        }
+    }
 
-    public int aliveCount => 0;
+    /// <summary>Removes every particle at once.</summary>
+    public void Clear() => _count = 0;
+
+    /// <summary>Advances the particles by <paramref name="dt"/> seconds; the engine calls it each frame.</summary>
+    public void Simulate(float dt)
+    {
+        if (dt <= 0f) return;
+        var i = 0;
+        while (i < _count)
+        {
+            ref var p = ref _particles[i];
+            p.age += dt;
+            if (p.age >= p.lifetime)
+            {
+                // Order does not matter for a burst; swap the last one in.
+                _particles[i] = _particles[--_count];
+                continue;
+            }
+            p.velocity.y += gravity * dt;
+            p.position += p.velocity * dt;
+            p.rotation = Mathf.Repeat360(p.rotation + p.spin * dt);
+            var left = 1f - p.age / p.lifetime;
+            p.size = p.startSize * left;
+            p.color = p.startColor.WithAlpha(p.startColor.a * left);
+            i++;
+        }
+    }
+
+    protected internal override void LateUpdate() => Simulate(Time.deltaTime);
+
+    protected internal override void OnDisable() => _count = 0;
+
+    protected internal override void OnCloned(Component source)
+    {
+        _count = 0;
+        _random = null;
+    }
 }

@@ -4,10 +4,191 @@ namespace Orchard.Engine;
 public sealed class TweenManager
 {
     readonly App _app;
+    readonly List<Tween> _live = new();
+    // Tweens created since the last tick; they join at the start of the next one, so a tween
+    // created inside the tick (a completion starting the next step) waits a frame.
+    readonly List<Tween> _added = new();
+
     internal TweenManager(App app) { _app = app; }
 
-    internal void Tick(float scaledDelta, float unscaledDelta) { }
+    /// <summary>Tweens scheduled and not yet finished or killed.</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _live.Count; i++) if (_live[i].isActive) n++;
+            for (var i = 0; i < _added.Count; i++) if (_added[i].isActive) n++;
+            return n;
+        }
+    }
+
+    internal Tween Create(TweenKind kind, object? subject, float duration)
+    {
+        var t = new Tween
+        {
+            manager = this,
+            kind = kind,
+            subject = subject,
+            target = subject,
+            duration = duration > 0 ? duration : 0,
+            isActive = true,
+        };
+        _added.Add(t);
+        return t;
+    }
+
+    internal void Tick(float scaledDelta, float unscaledDelta)
+    {
+        try
+        {
+            for (var i = 0; i < _added.Count; i++) _live.Add(_added[i]);
+            _added.Clear();
+            var n = _live.Count;
+            for (var i = 0; i < n; i++)
+            {
+                var t = _live[i];
+                if (t.isActive) Advance(t, t.isUnscaled ? unscaledDelta : scaledDelta);
+            }
+        }
+        finally
+        {
+            Compact();
+        }
+    }
 
     /// <summary>Kills every tween whose target is <paramref name="target"/>.</summary>
-    public int Kill(object target, bool complete = false) => 0;
+    public int Kill(object target, bool complete = false)
+    {
+        if (target == null) return 0;
+        var killed = 0;
+        // Counts are fixed first: a completion that starts a new tween on the same target keeps it.
+        var n = _live.Count;
+        var m = _added.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var t = _live[i];
+            if (!t.isActive || !ReferenceEquals(t.target, target)) continue;
+            KillOne(t, complete);
+            killed++;
+        }
+        for (var i = 0; i < m; i++)
+        {
+            var t = _added[i];
+            if (!t.isActive || !ReferenceEquals(t.target, target)) continue;
+            KillOne(t, complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    internal void KillOne(Tween t, bool complete)
+    {
+        if (!t.isActive) return;
+        if (!complete)
+        {
+            t.isActive = false;
+            return;
+        }
+        if (!t.started)
+        {
+            t.started = true;
+            if (IsAlive(t.subject)) t.Begin();
+        }
+        Finish(t, IsAlive(t.subject));
+    }
+
+    void Advance(Tween t, float dt)
+    {
+        if (!IsAlive(t.subject) || !IsAlive(t.target))
+        {
+            // The object went away or was switched off: stop quietly, no completion.
+            t.isActive = false;
+            return;
+        }
+        if (!t.started)
+        {
+            t.delayLeft -= dt;
+            if (t.delayLeft > 0f) return;
+            dt = -t.delayLeft;
+            t.delayLeft = 0f;
+            t.started = true;
+            t.Begin();
+        }
+        var d = t.duration;
+        if (d <= 0f)
+        {
+            // Loops of nothing would never end; a zero-length tween just lands.
+            Finish(t, true);
+            return;
+        }
+        t.position += dt;
+        // Summed frame times drift below exact round ends; a hair's tolerance keeps 0.15 s at 9 frames of 1/60.
+        var eps = 1e-5f * MathF.Max(1f, d);
+        if (t.position >= d - eps)
+        {
+            var rounds = (long)((t.position + eps) / d);
+            if (!t.endless && t.round + rounds >= t.loops)
+            {
+                Finish(t, true);
+                return;
+            }
+            t.round = t.endless ? (t.round + rounds) & 1 : t.round + rounds;
+            t.position -= rounds * d;
+            if (t.position < 0f) t.position = 0f;
+        }
+        var u = t.position / d;
+        if (t.loopType == LoopType.Yoyo && (t.round & 1) == 1) u = 1f - u;
+        Apply(t, t.Evaluate(u));
+    }
+
+    void Finish(Tween t, bool apply)
+    {
+        // An even yoyo ends back where it started; an endless loop completed by hand ends on its end value.
+        var end = t.loopType == LoopType.Yoyo && !t.endless && (t.loops & 1) == 0 ? 0f : 1f;
+        if (apply) Apply(t, t.Evaluate(end));
+        if (!t.isActive) return;
+        t.isActive = false;
+        t.isComplete = true;
+        var done = t.onComplete;
+        if (done == null) return;
+        try { done(); }
+        catch (Exception e) { _app.Report(e, OwnerOf(t)); }
+    }
+
+    void Apply(Tween t, float eased)
+    {
+        try { t.ApplyValue(eased); }
+        catch (Exception e)
+        {
+            // A failing setter would fail every frame; drop the tween.
+            t.isActive = false;
+            _app.Report(e, OwnerOf(t));
+        }
+    }
+
+    static bool IsAlive(object? o) => o switch
+    {
+        Component c => !c._destroyed && c._gameObject != null && !c._gameObject._destroyed && c._gameObject.activeInHierarchy,
+        GameObject g => !g._destroyed && g.activeInHierarchy,
+        _ => true,
+    };
+
+    static Component? OwnerOf(Tween t)
+    {
+        if (t.target is Component c && c._gameObject != null) return c;
+        if (t.subject is Component s && s._gameObject != null) return s;
+        return null;
+    }
+
+    void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < _live.Count; r++)
+        {
+            var t = _live[r];
+            if (t.isActive) _live[w++] = t;
+        }
+        if (w < _live.Count) _live.RemoveRange(w, _live.Count - w);
+    }
 }
