@@ -39,6 +39,12 @@ public sealed class RoutineScheduler
             if (r.IsDone || r.wait is WaitEndOfFrame) continue;
             if (Ready(r)) Step(r);
         }
+        // A routine that ended later in this pass releases its waiters now, not a frame late.
+        for (var i = 0; i < n; i++)
+        {
+            var r = _active[i];
+            if (!r.IsDone && r.awaited != null && r.awaited.IsDone) Step(r);
+        }
         _active.RemoveAll(static r => r.IsDone);
     }
 
@@ -102,7 +108,12 @@ public sealed class RoutineScheduler
                 case WaitSeconds s:
                     r.wait = s;
                     r.resumeAt = (s.scaled ? _app.Clock.time : _app.Clock.unscaledTime) + s.seconds;
-                    if (s.seconds <= 0) { r.wait = null; }
+                    if (s.seconds <= 0)
+                    {
+                        // A zero wait still yields the frame, like null.
+                        r.wait = Wait.NextFrame;
+                        r.resumeFrame = _app.Clock.frameCount + 1;
+                    }
                     return;
                 case WaitFrames f:
                     r.wait = f;

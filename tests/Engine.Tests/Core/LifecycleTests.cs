@@ -67,5 +67,67 @@ public class LifecycleTests
         Assert.Equal(new[] { "t:Awake", "t:OnEnable" }, copy.GetComponent<Recorder>()!.log);
     }
 
+    sealed class Ordered : Component
+    {
+        public List<string> log = null!;
+        public string id = "";
+        public Action<Ordered>? onStart;
+        public Action<Ordered>? onFirstUpdate;
+        protected internal override void Start()
+        {
+            log.Add(id + ":Start");
+            onStart?.Invoke(this);
+        }
+        protected internal override void Update()
+        {
+            log.Add(id + ":Update");
+            var first = onFirstUpdate;
+            onFirstUpdate = null;
+            first?.Invoke(this);
+        }
+        protected internal override void LateUpdate() => log.Add(id + ":LateUpdate");
+    }
+
+    static System.Collections.IEnumerator Every(List<string> log, string what, object? wait)
+    {
+        while (true)
+        {
+            yield return wait;
+            log.Add(what);
+        }
+    }
+
+    [Fact]
+    public void A_frame_runs_starts_then_every_update_then_routines_tweens_late_updates_and_end_of_frame()
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        var log = new List<string>();
+        var a = new GameObject("a").AddComponent<Ordered>();
+        a.log = log;
+        a.id = "A";
+        var b = new GameObject("b").AddComponent<Ordered>();
+        b.log = log;
+        b.id = "B";
+        a.onStart = self =>
+        {
+            self.StartRoutine(Every(log, "routine", null));
+            self.StartRoutine(Every(log, "endOfFrame", Wait.EndOfFrame));
+            Tweens.Float(0, 1, 10, _ => log.Add("tween"), self);
+        };
+        // A component added during an update starts on the next frame, before anyone's update.
+        a.onFirstUpdate = self =>
+        {
+            var c = self.gameObject.AddComponent<Ordered>();
+            c.log = log;
+            c.id = "C";
+        };
+
+        host.Step();
+        Assert.Equal(new[] { "A:Start", "B:Start", "A:Update", "B:Update", "tween", "A:LateUpdate", "B:LateUpdate", "endOfFrame" }, log);
+        log.Clear();
+        host.Step();
+        Assert.Equal(new[] { "C:Start", "A:Update", "B:Update", "C:Update", "routine", "tween", "A:LateUpdate", "B:LateUpdate", "C:LateUpdate", "endOfFrame" }, log);
+    }
+
     sealed class Link : Component { public GameObject? face; }
 }
