@@ -73,6 +73,9 @@ public sealed partial class App : IDisposable
     /// <summary>Set by a host that draws; headless leaves it null and render requests get blank pictures.</summary>
     public IRenderHost? RenderHost { get; set; }
 
+    /// <summary>Set by a host with a sound device; null plays nothing.</summary>
+    public IAudioHost? AudioHost { get; set; }
+
     public void AddReporter(IStateReporter reporter) => _reporters.Add(reporter);
     public void RemoveReporter(IStateReporter reporter) => _reporters.Remove(reporter);
     public IReadOnlyList<IStateReporter> Reporters => _reporters;
@@ -83,6 +86,7 @@ public sealed partial class App : IDisposable
         _current = this;
         AdvanceClocks(unscaledDelta);
         Input.BeginFrame(Clock.frameCount);
+        RunEventSystem();
         Guard(Physics.DispatchPointer);
         Physics.Advance(Clock.deltaTime);
         RunStarts();

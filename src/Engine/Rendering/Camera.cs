@@ -3,8 +3,6 @@ namespace Orchard.Engine;
 /// <summary>The orthographic board camera.</summary>
 public sealed class Camera : Component
 {
-    static readonly List<Camera> All = new();
-
     /// <summary>Half the view height in world units.</summary>
     public float orthographicSize = 5f;
     public Rgba backgroundColor = new(0.98f, 0.95f, 0.88f, 1f);
@@ -15,10 +13,12 @@ public sealed class Camera : Component
     {
         get
         {
+            var app = App.Current;
+            if (app == null) return null;
             Camera? first = null;
-            foreach (var c in All)
+            foreach (var c in app.Rendering.cameras)
             {
-                if (c._gameObject?.App != App.Current || !c.isActiveAndEnabled) continue;
+                if (!c.isActiveAndEnabled) continue;
                 if (c.tag == "MainCamera") return c;
                 first ??= c;
             }
@@ -28,8 +28,8 @@ public sealed class Camera : Component
 
     public float aspect { get { var a = gameObject.App; return a.ScreenHeight == 0 ? 1 : (float)a.ScreenWidth / a.ScreenHeight; } }
 
-    protected internal override void OnEnable() => All.Add(this);
-    protected internal override void OnDisable() => All.Remove(this);
+    protected internal override void OnEnable() => gameObject.App.Rendering.cameras.Add(this);
+    protected internal override void OnDisable() => gameObject.App.Rendering.cameras.Remove(this);
 
     /// <summary>Screen pixels (origin top-left) to world (y up).</summary>
     public Vec3 ScreenToWorldPoint(Vec2 screen)

@@ -1,19 +1,56 @@
 namespace Orchard.Engine;
 
-/// <summary>A pressable UI element; a click is a press and release on it.</summary>
-public sealed class Button : Component, ITapTarget
+/// <summary>
+/// A pressable UI element; a click is a press and release on it. The pointer reaches it through
+/// a graphic on its object or below it that catches hits.
+/// </summary>
+public sealed class Button : Component, ITapTarget, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     public bool interactable = true;
     public event Action? onClick;
     public event Action? onPress;
     public event Action? onRelease;
 
+    /// <summary>True between a press on the button and its release.</summary>
+    public bool isPressed { get; private set; }
+
+    /// <summary>Interactable itself and not under a group that turned interaction off.</summary>
+    public bool IsInteractable()
+    {
+        if (!interactable || !isActiveAndEnabled) return false;
+        for (Transform? t = transform; t != null; t = t.parent)
+            if (t.GetComponent<CanvasGroup>() is { interactable: false } g && g.isActiveAndEnabled) return false;
+        return true;
+    }
+
     /// <summary>A full press-release-click, as if the player tapped it.</summary>
     public void Tap()
     {
-        if (!interactable) return;
+        if (!IsInteractable()) return;
         onPress?.Invoke();
         onRelease?.Invoke();
         onClick?.Invoke();
     }
+
+    void IPointerDownHandler.OnPointerDown()
+    {
+        if (!IsInteractable()) return;
+        isPressed = true;
+        onPress?.Invoke();
+    }
+
+    void IPointerUpHandler.OnPointerUp()
+    {
+        if (!isPressed) return;
+        isPressed = false;
+        onRelease?.Invoke();
+    }
+
+    void IPointerClickHandler.OnPointerClick()
+    {
+        if (!IsInteractable()) return;
+        onClick?.Invoke();
+    }
+
+    protected internal override void OnDisable() => isPressed = false;
 }

@@ -1,9 +1,13 @@
 namespace Orchard.Engine;
 
-/// <summary>Alpha for a subtree, optionally blocking input to it.</summary>
+/// <summary>
+/// Alpha for a subtree, optionally blocking input to it. Groups nest: alphas multiply, and a
+/// subtree under a group with <see cref="blocksRaycasts"/> off, or at alpha 0, takes no pointer hits.
+/// </summary>
 public sealed class CanvasGroup : Component
 {
     public float alpha = 1f;
     public bool blocksRaycasts = true;
+    /// <summary>When false, buttons below ignore the pointer (they still catch it).</summary>
     public bool interactable = true;
 }

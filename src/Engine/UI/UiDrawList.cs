@@ -1,0 +1,100 @@
+namespace Orchard.Engine;
+
+/// <summary>
+/// Every shown graphic of every canvas in drawing order (canvases by sorting order, then
+/// children in hierarchy order). Hit tests walk it backwards, so what is drawn on top is hit first.
+/// Rebuilt in place; it allocates nothing once its arrays have grown.
+/// </summary>
+internal sealed class UiDrawList
+{
+    UiItem[] _items = new UiItem[64];
+    readonly List<Canvas> _layers = new();
+    int _count;
+
+    public int Count => _count;
+    public ref UiItem this[int i] => ref _items[i];
+
+    public void Build(UiState ui)
+    {
+        _count = 0;
+        _layers.Clear();
+        foreach (var c in ui.canvases)
+            if (c.isActiveAndEnabled && c.isLayer) _layers.Add(c);
+        SortLayers();
+        foreach (var c in _layers)
+        {
+            var t = c.transform;
+            RectTransform.OwnSpace(t, out var m, out var r);
+            var alpha = 1f;
+            var hittable = true;
+            for (var p = t.parent; p != null; p = p.parent) ApplyGroup(p, ref alpha, ref hittable);
+            Walk(t, m, r, alpha, hittable, root: true);
+        }
+        // Nothing of a pass may outlive it: drop references held by slots beyond the count.
+        for (var i = _count; i < _items.Length && _items[i].graphic != null; i++) _items[i].graphic = null!;
+    }
+
+    void SortLayers()
+    {
+        // Insertion sort: few canvases, stable, no allocation.
+        for (var i = 1; i < _layers.Count; i++)
+        {
+            var x = _layers[i];
+            var j = i - 1;
+            while (j >= 0 && Later(_layers[j], x)) { _layers[j + 1] = _layers[j]; j--; }
+            _layers[j + 1] = x;
+        }
+    }
+
+    static bool Later(Canvas a, Canvas b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder > b.sortingOrder : a._seq > b._seq;
+
+    static void ApplyGroup(Transform t, ref float alpha, ref bool hittable)
+    {
+        var g = t.GetComponent<CanvasGroup>();
+        if (g == null || !g.isActiveAndEnabled) return;
+        alpha *= Mathf.Clamp01(g.alpha);
+        if (!g.blocksRaycasts) hittable = false;
+    }
+
+    void Walk(Transform t, in Affine2D parentM, in Rect parentR, float alpha, bool hittable, bool root)
+    {
+        Affine2D m;
+        Rect r;
+        if (root) { m = parentM; r = parentR; }
+        else if (t is RectTransform rt) rt.Compose(parentM, parentR, out m, out r);
+        else { m = parentM; r = parentR; }
+
+        ApplyGroup(t, ref alpha, ref hittable);
+        if (alpha <= 0f) hittable = false;
+
+        var g = t.GetComponent<Graphic>();
+        if (g != null && g.isActiveAndEnabled)
+        {
+            if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+            _items[_count++] = new UiItem { graphic = g, matrix = m, rect = r, groupAlpha = alpha, hittable = hittable };
+        }
+
+        var n = t.childCount;
+        for (var i = 0; i < n; i++)
+        {
+            var child = t.GetChild(i);
+            if (!child.gameObject.activeInHierarchy) continue;
+            // A nested canvas that sorts itself is drawn as its own layer.
+            if (child.GetComponent<Canvas>() is { overrideSorting: true } nested && nested.isActiveAndEnabled) continue;
+            Walk(child, m, r, alpha, hittable, root: false);
+        }
+    }
+
+    /// <summary>Index of the topmost graphic that catches a canvas point, or -1.</summary>
+    public int Raycast(Vec2 canvasPoint)
+    {
+        for (var i = _count - 1; i >= 0; i--)
+        {
+            ref var it = ref _items[i];
+            if (!it.hittable || !it.graphic.raycastTarget) continue;
+            if (!it.matrix.TryInvert(out var inv)) continue;
+            if (it.rect.Contains(inv.Apply(canvasPoint))) return i;
+        }
+        return -1;
+    }
+}
