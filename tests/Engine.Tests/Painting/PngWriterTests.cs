@@ -1,0 +1,77 @@
+using Orchard.Engine.Painting;
+
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+
+namespace Orchard.Engine.Tests.Painting;
+
+public class PngWriterTests
+{
+    [Fact]
+    public void Crc32_matches_the_standard_check_value()
+    {
+        Assert.Equal(0xCBF43926u, Crc32.Compute(Encoding.ASCII.GetBytes("123456789")));
+    }
+
+    [Fact]
+    public void A_written_png_has_valid_chunks_and_decodes_to_the_same_pixels()
+    {
+        var pic = new Picture(3, 2);
+        var rng = new Random(7);
+        rng.NextBytes(pic.pixels);
+
+        var bytes = PngWriter.Encode(pic);
+
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, bytes[..8]);
+        var idat = new MemoryStream();
+        var types = new List<string>();
+        int at = 8;
+        while (at < bytes.Length)
+        {
+            int len = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at));
+            var type = Encoding.ASCII.GetString(bytes, at + 4, 4);
+            var body = bytes.AsSpan(at + 8, len);
+            uint crc = BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(at + 8 + len));
+            Assert.Equal(Crc32.Compute(bytes.AsSpan(at + 4, len + 4)), crc);
+            types.Add(type);
+            if (type == "IHDR")
+            {
+                Assert.Equal(3, BinaryPrimitives.ReadInt32BigEndian(body));
+                Assert.Equal(2, BinaryPrimitives.ReadInt32BigEndian(body[4..]));
+            }
+            if (type == "IDAT") idat.Write(body);
+            at += 12 + len;
+        }
+        Assert.Equal(new[] { "IHDR", "IDAT", "IEND" }, types);
+
+        idat.Position = 0;
+        var raw = new MemoryStream();
+        using (var z = new ZLibStream(idat, CompressionMode.Decompress)) z.CopyTo(raw);
+        var rows = raw.ToArray();
+        var decoded = new byte[pic.pixels.Length];
+        int stride = 3 * 4;
+        for (int y = 0; y < 2; y++)
+        {
+            byte filter = rows[y * (stride + 1)];
+            for (int i = 0; i < stride; i++)
+            {
+                byte v = rows[y * (stride + 1) + 1 + i];
+                byte left = i >= 4 ? decoded[y * stride + i - 4] : (byte)0;
+                decoded[y * stride + i] = filter == 1 ? (byte)(v + left) : v;
+            }
+        }
+        Assert.Equal(pic.pixels, decoded);
+    }
+
+    [Fact]
+    public void Saving_to_an_impossible_path_reports_failure_instead_of_throwing()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            Assert.False(PngWriter.Save(new Picture(1, 1), Path.Combine(file, "sub", "x.png")));
+        }
+        finally { File.Delete(file); }
+    }
+}
