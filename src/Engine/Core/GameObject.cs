@@ -12,6 +12,8 @@ public sealed class GameObject
     internal Scene? _scene;
     internal bool _isTemplate;
     internal bool _destroyed;
+    /// <summary>Bumped whenever the component list changes, so caches of it know when to rebuild.</summary>
+    internal int _componentsVersion;
 
     public string name;
     public Transform transform { get; }
@@ -119,6 +121,7 @@ public sealed class GameObject
         if (c._gameObject != null) throw new InvalidOperationException("Component already attached.");
         c._gameObject = this;
         _components.Add(c);
+        _componentsVersion++;
         if (_activeInHierarchy) App.Activate(c);
         return c;
     }
@@ -172,8 +175,8 @@ public sealed class GameObject
         return null;
     }
 
-    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
-    internal void AddComponentSilently(Component c) => _components.Add(c);
+    internal void RemoveComponentEntry(Component c) { _components.Remove(c); _componentsVersion++; }
+    internal void AddComponentSilently(Component c) { _components.Add(c); _componentsVersion++; }
     internal void SetActiveSelfSilently(bool v) => _activeSelf = v;
 
     /// <summary>Turns a freshly built copy into a scene object of the active scene.</summary>

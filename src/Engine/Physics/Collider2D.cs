@@ -1,14 +1,158 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+
 namespace Orchard.Engine;
 
-/// <summary>Base of circle and box colliders. Belongs to the body on its object or the nearest parent.</summary>
+/// <summary>
+/// Base of circle and box colliders. Belongs to the body on its object or the nearest parent;
+/// without one it gets a static body of its own. Its size follows the object's scale.
+/// </summary>
 public abstract class Collider2D : Component
 {
+    bool _isTrigger;
+    Vec2 _offset;
+    float _friction = 0.4f;
+    float _bounciness;
+    float _density = 1f;
+
+    internal PhysicsWorld? _world;
+    internal Fixture? _fixture;
+    internal Rigidbody2D? _owner;
+    internal Body? _ownBody;
+    internal int _id;
+    internal int _index = -1;
+    internal bool _dirty;
+    // The collider sits on its body's own object: its frame is the body's, no transform walk needed.
+    internal bool _onBodyObject;
+    internal Vec2 _syncedPos;
+    internal float _syncedRot;
+
+    PhysicsReceiver[] _receivers = Array.Empty<PhysicsReceiver>();
+    GameObject? _receiversBodyObject;
+    int _receiversVersion = -1;
+    int _receiversBodyVersion = -1;
+
     /// <summary>A trigger reports overlaps but does not push.</summary>
-    public bool isTrigger { get; set; }
-    public Vec2 offset { get; set; }
-    public float friction { get; set; } = 0.4f;
-    public float bounciness { get; set; }
-    public float density { get; set; } = 1f;
-    public Rigidbody2D? attachedRigidbody => GetComponentInParent<Rigidbody2D>();
-    public virtual bool OverlapPoint(Vec2 worldPoint) => false;
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger == value) return; _isTrigger = value; MarkDirty(); }
+    }
+
+    /// <summary>Centre of the shape in the object's local space (scaled with it).</summary>
+    public Vec2 offset
+    {
+        get => _offset;
+        set { if (_offset == value) return; _offset = value; MarkDirty(); }
+    }
+
+    public float friction
+    {
+        get => _friction;
+        set { if (_friction == value) return; _friction = value; MarkDirty(); }
+    }
+
+    /// <summary>Restitution, 0 (no bounce) to 1.</summary>
+    public float bounciness
+    {
+        get => _bounciness;
+        set { if (_bounciness == value) return; _bounciness = value; MarkDirty(); }
+    }
+
+    /// <summary>Used only when the body sets <see cref="Rigidbody2D.useAutoMass"/>.</summary>
+    public float density
+    {
+        get => _density;
+        set { if (_density == value) return; _density = value; MarkDirty(); }
+    }
+
+    public Rigidbody2D? attachedRigidbody => _owner ?? GetComponentInParent<Rigidbody2D>();
+
+    /// <summary>True when the point (world space) lies inside this enabled collider.</summary>
+    public virtual bool OverlapPoint(Vec2 worldPoint)
+    {
+        _world?.FlushIfIdle();
+        if (_fixture == null || !_running) return false;
+        var p = worldPoint.ToAether();
+        return _fixture.TestPoint(ref p);
+    }
+
+    internal void MarkDirty() => _world?.MarkDirty(this);
+
+    /// <summary>Builds the shape for the current geometry, in the body's frame.</summary>
+    internal abstract Shape CreateShape(Body body);
+
+    /// <summary>Brings the shape up to date with size, offset and scale; true when it changed.</summary>
+    internal abstract bool RefreshShape(Body body);
+
+    /// <summary>Where the offset sits in the body's frame, the collider's angle there and its scale.</summary>
+    internal void BodyFrame(Body body, out AVec2 center, out float angle, out float sx, out float sy)
+    {
+        var t = transform;
+        var s = t.lossyScale;
+        sx = MathF.Abs(s.x);
+        sy = MathF.Abs(s.y);
+        if (_onBodyObject)
+        {
+            center = new AVec2(_offset.x * s.x, _offset.y * s.y);
+            angle = 0;
+            return;
+        }
+        var w = t.TransformPoint(_offset);
+        center = body.GetLocalPoint(new AVec2(w.x, w.y));
+        angle = t.rotation * Mathf.Deg2Rad - body.Rotation;
+    }
+
+    /// <summary>This object's components (and the body object's) that override physics callbacks.</summary>
+    internal PhysicsReceiver[] Receivers()
+    {
+        var go = gameObject;
+        var bodyGo = _owner != null && _owner._gameObject != go ? _owner._gameObject : null;
+        if (go._componentsVersion == _receiversVersion && bodyGo == _receiversBodyObject
+            && (bodyGo == null || bodyGo._componentsVersion == _receiversBodyVersion))
+            return _receivers;
+        // A fresh array, never refilled in place: a callback may add components mid-dispatch.
+        var list = new List<PhysicsReceiver>();
+        Collect(go, list);
+        if (bodyGo != null) Collect(bodyGo, list);
+        _receivers = list.ToArray();
+        _receiversVersion = go._componentsVersion;
+        _receiversBodyObject = bodyGo;
+        _receiversBodyVersion = bodyGo?._componentsVersion ?? -1;
+        return _receivers;
+    }
+
+    static void Collect(GameObject go, List<PhysicsReceiver> into)
+    {
+        var cs = go.components;
+        for (var i = 0; i < cs.Count; i++)
+        {
+            var m = PhysicsCallbacks.Of(cs[i]);
+            if (m != 0) into.Add(new PhysicsReceiver(cs[i], m));
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        _world ??= gameObject.App.Physics;
+        _world.MarkDirty(this);
+    }
+
+    protected internal override void OnDisable() => _world?.MarkDirty(this);
+    protected internal override void OnDestroy() => _world?.MarkDirty(this);
+
+    protected internal override void OnCloned(Component source)
+    {
+        _world = null;
+        _fixture = null;
+        _owner = null;
+        _ownBody = null;
+        _id = 0;
+        _index = -1;
+        _dirty = false;
+        _receivers = Array.Empty<PhysicsReceiver>();
+        _receiversBodyObject = null;
+        _receiversVersion = _receiversBodyVersion = -1;
+    }
 }

@@ -7,8 +7,9 @@ public static class Physics2D
 
     public static Vec2 gravity { get => W.Gravity; set => W.Gravity = value; }
 
-    /// <summary>Colliders overlapping a circle, appended to <paramref name="results"/>; returns how many.</summary>
+    /// <summary>Enabled colliders (triggers too) overlapping a circle, appended to <paramref name="results"/>; returns how many.</summary>
     public static int OverlapCircle(Vec2 center, float radius, List<Collider2D> results) => W.OverlapCircle(center, radius, results);
 
+    /// <summary>The topmost enabled collider containing the point, solid ones first; null when none.</summary>
     public static Collider2D? OverlapPoint(Vec2 point) => W.OverlapPoint(point);
 }

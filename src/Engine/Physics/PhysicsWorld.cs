@@ -1,21 +1,175 @@
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+
 namespace Orchard.Engine;
 
-/// <summary>The 2D physics world of an engine instance.</summary>
-public sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// The 2D physics world of an engine instance. Steps at a fixed rate on game time, keeps
+/// bodies and transforms in step, and reports contacts to components after each step.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
+    // Bullets in any world of the process; the library's continuous-collision switch is global.
+    static int s_liveBullets;
+
     readonly App _app;
-    internal PhysicsWorld(App app) { _app = app; }
+    readonly World _world;
+    readonly List<Rigidbody2D> _bodies = new();
+    readonly List<Collider2D> _colliders = new();
+    readonly List<HingeJoint2D> _joints = new();
+    double _accumulator;
+    bool _disposed;
+    Vec2 _gravity = new(0, -9.81f);
 
-    public Vec2 Gravity { get; set; } = new(0, -9.81f);
+    internal PhysicsWorld(App app)
+    {
+        _app = app;
+        _world = new World(_gravity.ToAether());
+        _queryCallback = QueryCallback;
+    }
 
-    /// <summary>Sends a pointer press to the collider under it.</summary>
-    internal void DispatchPointer() { }
+    public Vec2 Gravity
+    {
+        get => _gravity;
+        set { _gravity = value; _world.Gravity = value.ToAether(); }
+    }
 
-    /// <summary>Steps at the fixed step on game time, accumulated.</summary>
-    internal void Advance(float scaledDelta) { }
+    /// <summary>Solver velocity passes per step; more settles tall piles with less jitter.</summary>
+    public int VelocityIterations { get; set; } = 10;
 
-    public int OverlapCircle(Vec2 center, float radius, List<Collider2D> results) => 0;
-    public Collider2D? OverlapPoint(Vec2 point) => null;
+    /// <summary>Solver position passes per step; more removes overlap in deep piles faster.</summary>
+    public int PositionIterations { get; set; } = 6;
 
-    public void Dispose() { }
+    /// <summary>Physics steps taken since the engine started.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Bodies in the world, pooled (disabled) ones included.</summary>
+    public int BodyCount => _world.BodyList.Count;
+
+    /// <summary>Steps at the fixed step on game time, accumulated, at most the frame's step budget.</summary>
+    internal void Advance(float scaledDelta)
+    {
+        if (_disposed) return;
+        var clock = _app.Clock;
+        var dt = clock.fixedDeltaTime;
+        if (!(scaledDelta > 0) || !(dt > 0)) return;
+        _accumulator += scaledDelta;
+        // A hair of slack so frames of exactly one step never lose one to rounding.
+        var due = (int)Math.Floor(_accumulator / dt + 1e-4);
+        if (due <= 0) return;
+        var budget = Math.Max(1, clock.maxPhysicsStepsPerFrame);
+        // Steps past the budget are dropped so one slow frame cannot snowball.
+        _accumulator = due > budget ? 0 : Math.Max(0, _accumulator - due * (double)dt);
+        if (due > budget) due = budget;
+        for (var i = 0; i < due; i++) Step(dt);
+    }
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds with contact callbacks.</summary>
+    internal void Step(float dt)
+    {
+        if (_disposed) return;
+        Flush();
+        BeforeStep();
+        Settings.ContinuousPhysics = Volatile.Read(ref s_liveBullets) > 0;
+        var it = new SolverIterations
+        {
+            VelocityIterations = VelocityIterations,
+            PositionIterations = PositionIterations,
+            TOIVelocityIterations = 8,
+            TOIPositionIterations = 20,
+            AutoClearForces = true,
+        };
+        _world.Step(dt, ref it);
+        StepCount++;
+        AfterStep();
+        DispatchContacts();
+        Flush();
+    }
+
+    // Code moved a transform since the last step: the body jumps there. Shapes follow scale.
+    void BeforeStep()
+    {
+        var g = _world.Gravity;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb._body!;
+            if (!b.Enabled) continue;
+            var t = rb._gameObject!.transform;
+            var p = t.position;
+            var r = t.rotation;
+            if (p.x != rb._syncedPos.x || p.y != rb._syncedPos.y || r != rb._syncedRot)
+            {
+                b.SetTransform(new AVec2(p.x, p.y), r * Mathf.Deg2Rad);
+                rb._syncedPos = new Vec2(p.x, p.y);
+                rb._syncedRot = r;
+                rb._bodyPos = b.Position;
+                rb._bodyRot = b.Rotation;
+                if (b.BodyType != BodyType.Static) b.Awake = true;
+            }
+            var gs = rb.gravityScale;
+            if (gs != 1f && gs != 0f && b.BodyType == BodyType.Dynamic && b.Awake)
+                b.ApplyForce(g * (gs * b.Mass));
+        }
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var f = c._fixture;
+            if (f == null || !c._running) continue;
+            if (c._ownBody != null) TeleportOwnBody(c);
+            if (c.RefreshShape(f.Body)) AfterShapeChange(c);
+        }
+    }
+
+    void TeleportOwnBody(Collider2D c)
+    {
+        var t = c._gameObject!.transform;
+        var p = t.position;
+        var r = t.rotation;
+        if (p.x == c._syncedPos.x && p.y == c._syncedPos.y && r == c._syncedRot) return;
+        c._ownBody!.SetTransform(new AVec2(p.x, p.y), r * Mathf.Deg2Rad);
+        c._syncedPos = new Vec2(p.x, p.y);
+        c._syncedRot = r;
+    }
+
+    // Moving bodies write their pose back; what the transform reads afterwards is the new baseline.
+    void AfterStep()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb._body!;
+            if (!b.Enabled || b.BodyType == BodyType.Static) continue;
+            var bp = b.Position;
+            var br = b.Rotation;
+            if (bp.X == rb._bodyPos.X && bp.Y == rb._bodyPos.Y && br == rb._bodyRot) continue;
+            rb._bodyPos = bp;
+            rb._bodyRot = br;
+            var t = rb._gameObject!.transform;
+            var z = t.position.z;
+            t.position = new Vec3(bp.X, bp.Y, z);
+            t.rotation = br * Mathf.Rad2Deg;
+            var p = t.position;
+            rb._syncedPos = new Vec2(p.x, p.y);
+            rb._syncedRot = t.rotation;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb._countedBullet) { Interlocked.Decrement(ref s_liveBullets); rb._countedBullet = false; }
+        }
+        _bodies.Clear();
+        _colliders.Clear();
+        _joints.Clear();
+        _dirtyBodies.Clear();
+        _dirtyColliders.Clear();
+        _dirtyJoints.Clear();
+    }
 }

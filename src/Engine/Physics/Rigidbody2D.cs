@@ -1,27 +1,188 @@
+using nkast.Aether.Physics2D.Dynamics;
+
 namespace Orchard.Engine;
 
 /// <summary>
-/// A 2D physics body on a root object. The transform follows the body after each step; moving
-/// the transform from code teleports the body before the next step.
+/// A 2D physics body on a root object (or any object; world positions are used). The transform
+/// follows the body after each step; moving the transform from code teleports the body before
+/// the next step.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
-    public RigidbodyType2D bodyType { get; set; } = RigidbodyType2D.Dynamic;
+    RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
+    Vec2 _velocity;
+    float _angularVelocity;
+    float _gravityScale = 1f;
+    float _mass = 1f;
+    bool _useAutoMass;
+    float _linearDamping;
+    float _angularDamping = 0.05f;
+    bool _freezeRotation;
+    bool _simulated = true;
+    bool _isBullet;
+
+    internal PhysicsWorld? _world;
+    internal Body? _body;
+    internal int _index = -1;
+    internal bool _dirty;
+    internal bool _countedBullet;
+    // The transform as the physics last left it; anything else means code moved it.
+    internal Vec2 _syncedPos;
+    internal float _syncedRot;
+    // The body's pose when it was last written to the transform.
+    internal nkast.Aether.Physics2D.Common.Vector2 _bodyPos;
+    internal float _bodyRot;
+    internal List<Collider2D> _attached = new();
+
+    public RigidbodyType2D bodyType
+    {
+        get => _bodyType;
+        set { if (_bodyType == value) return; _bodyType = value; MarkDirty(); }
+    }
+
     public bool isKinematic { get => bodyType == RigidbodyType2D.Kinematic; set => bodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic; }
-    public Vec2 velocity { get; set; }
-    public float angularVelocity { get; set; }
-    public float gravityScale { get; set; } = 1f;
-    public float mass { get; set; } = 1f;
-    public float linearDamping { get; set; }
-    public float angularDamping { get; set; } = 0.05f;
-    public bool freezeRotation { get; set; }
+
+    /// <summary>World units per second.</summary>
+    public Vec2 velocity
+    {
+        get => _body != null ? _body.LinearVelocity.ToVec2() : _velocity;
+        set
+        {
+            _velocity = value;
+            if (_body != null) _body.LinearVelocity = value.ToAether();
+        }
+    }
+
+    /// <summary>Degrees per second, counter-clockwise.</summary>
+    public float angularVelocity
+    {
+        get => _body != null ? _body.AngularVelocity * Mathf.Rad2Deg : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (_body != null) _body.AngularVelocity = value * Mathf.Deg2Rad;
+        }
+    }
+
+    /// <summary>Multiplies the world's gravity for this body; 0 lets it float.</summary>
+    public float gravityScale
+    {
+        get => _gravityScale;
+        set { if (_gravityScale == value) return; _gravityScale = value; MarkDirty(); }
+    }
+
+    /// <summary>The body's mass; its colliders' densities are ignored unless <see cref="useAutoMass"/>.</summary>
+    public float mass
+    {
+        get => _useAutoMass && _body != null ? _body.Mass : _mass;
+        set
+        {
+            if (!(value > 0)) { EngineConsole.Warning($"Rigidbody2D on '{NameForLog}': mass must be positive, got {value}."); return; }
+            if (_mass == value) return;
+            _mass = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Mass from the colliders' area and density instead of <see cref="mass"/>.</summary>
+    public bool useAutoMass
+    {
+        get => _useAutoMass;
+        set { if (_useAutoMass == value) return; _useAutoMass = value; MarkDirty(); }
+    }
+
+    public float linearDamping
+    {
+        get => _linearDamping;
+        set { _linearDamping = value; if (_body != null) _body.LinearDamping = value; }
+    }
+
+    public float angularDamping
+    {
+        get => _angularDamping;
+        set { _angularDamping = value; if (_body != null) _body.AngularDamping = value; }
+    }
+
+    public bool freezeRotation
+    {
+        get => _freezeRotation;
+        set { if (_freezeRotation == value) return; _freezeRotation = value; MarkDirty(); }
+    }
+
     /// <summary>Off: the body takes no part in the simulation (no contacts).</summary>
-    public bool simulated { get; set; } = true;
-    /// <summary>Continuous collision for fast small bodies; off by default (it allocates every step).</summary>
-    public bool isBullet { get; set; }
+    public bool simulated
+    {
+        get => _simulated;
+        set { if (_simulated == value) return; _simulated = value; MarkDirty(); }
+    }
+
+    /// <summary>
+    /// Continuous collision for fast small bodies. Off by default: while any bullet exists the
+    /// physics step does time-of-impact work and allocates.
+    /// </summary>
+    public bool isBullet
+    {
+        get => _isBullet;
+        set { if (_isBullet == value) return; _isBullet = value; MarkDirty(); }
+    }
 
     public Vec2 position => (Vec2)transform.position;
-    public void AddForce(Vec2 force) { }
-    public void AddImpulse(Vec2 impulse) { }
-    public void WakeUp() { }
+
+    /// <summary>Applied during the next physics step.</summary>
+    public void AddForce(Vec2 force)
+    {
+        if (_body != null && _bodyType == RigidbodyType2D.Dynamic) _body.ApplyForce(force.ToAether());
+    }
+
+    /// <summary>An instant change of momentum.</summary>
+    public void AddImpulse(Vec2 impulse)
+    {
+        if (_body != null && _bodyType == RigidbodyType2D.Dynamic) _body.ApplyLinearImpulse(impulse.ToAether());
+        else if (_body == null && _bodyType == RigidbodyType2D.Dynamic) velocity += impulse / _mass;
+    }
+
+    public void AddTorque(float torque)
+    {
+        if (_body != null && _bodyType == RigidbodyType2D.Dynamic) _body.ApplyTorque(torque);
+    }
+
+    public void WakeUp()
+    {
+        if (_body != null && _bodyType != RigidbodyType2D.Static) _body.Awake = true;
+    }
+
+    public bool IsAwake() => _body != null && _body.Awake;
+
+    internal string NameForLog => _gameObject?.name ?? "(detached)";
+
+    internal void MarkDirty() => _world?.MarkDirty(this);
+
+    /// <summary>Values kept while there is no body, handed to a new one.</summary>
+    internal Vec2 pendingVelocity => _velocity;
+    internal float pendingAngularVelocity => _angularVelocity;
+
+    protected internal override void OnEnable()
+    {
+        _world ??= gameObject.App.Physics;
+        _world.MarkDirty(this);
+    }
+
+    protected internal override void OnDisable() => _world?.MarkDirty(this);
+    protected internal override void OnDestroy() => _world?.MarkDirty(this);
+
+    protected internal override void OnCloned(Component source)
+    {
+        // A copy starts without the original's body; it gets its own when enabled.
+        _world = null;
+        _body = null;
+        _index = -1;
+        _dirty = false;
+        _countedBullet = false;
+        _attached = new List<Collider2D>();
+        if (source is Rigidbody2D src)
+        {
+            _velocity = src.velocity;
+            _angularVelocity = src.angularVelocity;
+        }
+    }
 }

@@ -1,0 +1,455 @@
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Orchard.Engine;
+
+// Components only mark themselves dirty; the world applies their state at safe points (never
+// inside a step, never while contacts are being reported), so callbacks can change anything.
+public sealed partial class PhysicsWorld
+{
+    readonly List<Rigidbody2D> _dirtyBodies = new();
+    readonly List<Collider2D> _dirtyColliders = new();
+    readonly List<HingeJoint2D> _dirtyJoints = new();
+    readonly List<Collider2D> _scratchColliders = new();
+    Body? _ground;
+    int _nextColliderId;
+    bool _flushing;
+
+    internal void MarkDirty(Rigidbody2D rb)
+    {
+        if (!rb._dirty) { rb._dirty = true; _dirtyBodies.Add(rb); }
+        FlushIfIdle();
+    }
+
+    internal void MarkDirty(Collider2D c)
+    {
+        if (!c._dirty) { c._dirty = true; _dirtyColliders.Add(c); }
+        FlushIfIdle();
+    }
+
+    internal void MarkDirty(HingeJoint2D j)
+    {
+        if (!j._dirty) { j._dirty = true; _dirtyJoints.Add(j); }
+        FlushIfIdle();
+    }
+
+    void Queue(Collider2D c)
+    {
+        if (!c._dirty) { c._dirty = true; _dirtyColliders.Add(c); }
+    }
+
+    void Queue(HingeJoint2D j)
+    {
+        if (!j._dirty) { j._dirty = true; _dirtyJoints.Add(j); }
+    }
+
+    /// <summary>Applies pending changes now unless contacts are being reported or a step runs.</summary>
+    internal void FlushIfIdle()
+    {
+        if (!_dispatching && !_flushing && !_world.IsLocked && !_disposed) Flush();
+    }
+
+    void Flush()
+    {
+        if (_flushing || _disposed) return;
+        _flushing = true;
+        try
+        {
+            while (_dirtyBodies.Count + _dirtyColliders.Count + _dirtyJoints.Count > 0)
+            {
+                for (var i = 0; i < _dirtyBodies.Count; i++)
+                {
+                    var rb = _dirtyBodies[i];
+                    rb._dirty = false;
+                    FlushBody(rb);
+                }
+                _dirtyBodies.Clear();
+                for (var i = 0; i < _dirtyColliders.Count; i++)
+                {
+                    var c = _dirtyColliders[i];
+                    c._dirty = false;
+                    FlushCollider(c);
+                }
+                _dirtyColliders.Clear();
+                for (var i = 0; i < _dirtyJoints.Count; i++)
+                {
+                    var j = _dirtyJoints[i];
+                    j._dirty = false;
+                    FlushJoint(j);
+                }
+                _dirtyJoints.Clear();
+            }
+        }
+        finally { _flushing = false; }
+    }
+
+    // ---- bodies ----
+
+    static BodyType Map(RigidbodyType2D t) => t switch
+    {
+        RigidbodyType2D.Kinematic => BodyType.Kinematic,
+        RigidbodyType2D.Static => BodyType.Static,
+        _ => BodyType.Dynamic,
+    };
+
+    void FlushBody(Rigidbody2D rb)
+    {
+        if (rb._destroyed || rb._gameObject == null) { RemoveBody(rb); return; }
+        if (rb._body == null)
+        {
+            if (!rb._running) return;
+            CreateBody(rb);
+        }
+        ApplyBodySettings(rb);
+    }
+
+    Body EnsureBody(Rigidbody2D rb)
+    {
+        if (rb._body == null)
+        {
+            CreateBody(rb);
+            ApplyBodySettings(rb);
+        }
+        return rb._body!;
+    }
+
+    void CreateBody(Rigidbody2D rb)
+    {
+        rb._world = this;
+        var t = rb.transform;
+        var p = t.position;
+        var r = t.rotation;
+        var b = _world.CreateBody(new AVec2(p.x, p.y), r * Mathf.Deg2Rad, Map(rb.bodyType));
+        b.Tag = rb;
+        b.Enabled = false;
+        b.LinearVelocity = rb.pendingVelocity.ToAether();
+        b.AngularVelocity = rb.pendingAngularVelocity * Mathf.Deg2Rad;
+        rb._body = b;
+        rb._syncedPos = new Vec2(p.x, p.y);
+        rb._syncedRot = r;
+        rb._bodyPos = b.Position;
+        rb._bodyRot = b.Rotation;
+        rb._index = _bodies.Count;
+        _bodies.Add(rb);
+        // Colliders below that stood alone (or were waiting) move onto this body.
+        _scratchColliders.Clear();
+        rb.gameObject.GetComponentsInChildren(_scratchColliders, includeInactive: true);
+        for (var i = 0; i < _scratchColliders.Count; i++)
+            if (_scratchColliders[i]._world != null) Queue(_scratchColliders[i]);
+        _scratchColliders.Clear();
+    }
+
+    void ApplyBodySettings(Rigidbody2D rb)
+    {
+        var b = rb._body!;
+        var type = Map(rb.bodyType);
+        if (b.BodyType != type) b.BodyType = type;
+        if (b.FixedRotation != rb.freezeRotation) b.FixedRotation = rb.freezeRotation;
+        b.LinearDamping = rb.linearDamping;
+        b.AngularDamping = rb.angularDamping;
+        b.IgnoreGravity = rb.gravityScale != 1f;
+        var want = rb._running && rb.simulated;
+        var bullet = rb.isBullet && want;
+        b.IsBullet = rb.isBullet;
+        b.IgnoreCCD = !rb.isBullet;
+        if (bullet != rb._countedBullet)
+        {
+            rb._countedBullet = bullet;
+            if (bullet) Interlocked.Increment(ref s_liveBullets); else Interlocked.Decrement(ref s_liveBullets);
+        }
+        if (b.Enabled != want)
+        {
+            if (want)
+            {
+                // Back from the pool (or re-simulated): start from where the transform is now.
+                var t = rb.transform;
+                var p = t.position;
+                var r = t.rotation;
+                b.SetTransform(new AVec2(p.x, p.y), r * Mathf.Deg2Rad);
+                rb._syncedPos = new Vec2(p.x, p.y);
+                rb._syncedRot = r;
+                rb._bodyPos = b.Position;
+                rb._bodyRot = b.Rotation;
+                b.Enabled = true;
+                if (type != BodyType.Static) b.Awake = true;
+            }
+            else
+            {
+                b.Enabled = false;
+                if (!rb._running)
+                {
+                    // A deactivated object comes back at rest.
+                    b.LinearVelocity = default;
+                    b.AngularVelocity = 0;
+                }
+            }
+        }
+        ApplyMass(rb);
+    }
+
+    void ApplyMass(Rigidbody2D rb)
+    {
+        var b = rb._body;
+        if (b == null) return;
+        var list = rb._attached;
+        if (rb.useAutoMass)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                var f = list[i]._fixture;
+                if (f != null) f.Shape.Density = f.IsSensor ? 0 : Math.Max(1e-6f, list[i].density);
+            }
+        }
+        else
+        {
+            float solid = 0;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var f = list[i]._fixture;
+                if (f != null && !f.IsSensor) solid += f.Shape.MassData.Area;
+            }
+            var d = solid > 0 ? rb.mass / solid : 0;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var f = list[i]._fixture;
+                if (f != null) f.Shape.Density = f.IsSensor ? 0 : d;
+            }
+        }
+        b.ResetMassData();
+        // Without solid area the library falls back to unit mass; honour the asked-for one.
+        if (!rb.useAutoMass && b.BodyType == BodyType.Dynamic && b.Mass != rb.mass) b.Mass = rb.mass;
+        if (b.BodyType == BodyType.Dynamic && b.Enabled) b.Awake = true;
+    }
+
+    void RemoveBody(Rigidbody2D rb)
+    {
+        var b = rb._body;
+        if (b != null)
+        {
+            DropJointsOn(b);
+            for (var i = 0; i < rb._attached.Count; i++)
+            {
+                var c = rb._attached[i];
+                c._fixture = null;
+                c._owner = null;
+                if (!c._destroyed && c._world != null) Queue(c);
+            }
+            rb._attached.Clear();
+            if (rb._countedBullet) { rb._countedBullet = false; Interlocked.Decrement(ref s_liveBullets); }
+            _world.Remove(b);
+            rb._body = null;
+        }
+        if (rb._index >= 0)
+        {
+            var last = _bodies[^1];
+            _bodies[rb._index] = last;
+            last._index = rb._index;
+            _bodies.RemoveAt(_bodies.Count - 1);
+            rb._index = -1;
+        }
+    }
+
+    // ---- colliders ----
+
+    void FlushCollider(Collider2D c)
+    {
+        if (c._destroyed || c._gameObject == null)
+        {
+            DetachCollider(c);
+            Unregister(c);
+            return;
+        }
+        if (c._id == 0) c._id = ++_nextColliderId;
+        var rb = c.gameObject.GetComponentInParent<Rigidbody2D>();
+        if (c._fixture == null || rb != c._owner)
+        {
+            if (!c._running && c._fixture == null) return;
+            DetachCollider(c);
+            AttachCollider(c, rb);
+        }
+        ApplyColliderSettings(c);
+    }
+
+    void AttachCollider(Collider2D c, Rigidbody2D? rb)
+    {
+        Body body;
+        if (rb != null)
+        {
+            body = EnsureBody(rb);
+            c._owner = rb;
+            c._onBodyObject = rb._gameObject == c._gameObject;
+        }
+        else
+        {
+            var t = c.transform;
+            var p = t.position;
+            var r = t.rotation;
+            body = _world.CreateBody(new AVec2(p.x, p.y), r * Mathf.Deg2Rad, BodyType.Static);
+            body.Tag = c;
+            body.IgnoreCCD = true;
+            c._ownBody = body;
+            c._onBodyObject = true;
+            c._syncedPos = new Vec2(p.x, p.y);
+            c._syncedRot = r;
+        }
+        var f = body.CreateFixture(c.CreateShape(body));
+        f.Tag = c;
+        c._fixture = f;
+        rb?._attached.Add(c);
+        if (c._index < 0)
+        {
+            c._index = _colliders.Count;
+            _colliders.Add(c);
+        }
+    }
+
+    void DetachCollider(Collider2D c)
+    {
+        if (c._ownBody != null)
+        {
+            _world.Remove(c._ownBody);
+            c._ownBody = null;
+        }
+        else if (c._fixture != null && c._fixture.Body is { } body && body.World == _world)
+        {
+            body.Remove(c._fixture);
+        }
+        c._fixture = null;
+        var owner = c._owner;
+        if (owner != null)
+        {
+            owner._attached.Remove(c);
+            c._owner = null;
+            ApplyMass(owner);
+        }
+    }
+
+    void Unregister(Collider2D c)
+    {
+        if (c._index < 0) return;
+        var last = _colliders[^1];
+        _colliders[c._index] = last;
+        last._index = c._index;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        c._index = -1;
+    }
+
+    void ApplyColliderSettings(Collider2D c)
+    {
+        var f = c._fixture;
+        if (f == null) return;
+        if (f.IsSensor != c.isTrigger) f.IsSensor = c.isTrigger;
+        var materialChanged = f.Friction != c.friction || f.Restitution != c.bounciness;
+        f.Friction = c.friction;
+        f.Restitution = c.bounciness;
+        if (materialChanged) RefreshContactMaterials(f);
+        if (c._ownBody != null)
+        {
+            if (c._running) TeleportOwnBody(c);
+            c.RefreshShape(f.Body);
+            if (c._ownBody.Enabled != c._running) c._ownBody.Enabled = c._running;
+            else ResyncProxies(f.Body);
+            return;
+        }
+        // A disabled collider on a live body stops colliding but keeps its place on the body.
+        var want = c._running ? Category.All : Category.None;
+        if (f.CollidesWith != want) f.CollidesWith = want;
+        c.RefreshShape(f.Body);
+        ResyncProxies(f.Body);
+        ApplyMass(c._owner!);
+    }
+
+    static void RefreshContactMaterials(Fixture f)
+    {
+        for (var e = f.Body.ContactList; e != null; e = e.Next)
+        {
+            var contact = e.Contact;
+            if (contact.FixtureA != f && contact.FixtureB != f) continue;
+            contact.ResetFriction();
+            contact.ResetRestitution();
+        }
+    }
+
+    void AfterShapeChange(Collider2D c)
+    {
+        var body = c._fixture!.Body;
+        if (c._owner != null) ApplyMass(c._owner);
+        ResyncProxies(body);
+        if (body.BodyType != BodyType.Static && body.Enabled) body.Awake = true;
+    }
+
+    // The broad phase only learns of a new shape size when the body's fixtures are synchronised.
+    static void ResyncProxies(Body body)
+    {
+        if (!body.Enabled) return;
+        var p = body.Position;
+        body.SetTransform(ref p, body.Rotation);
+    }
+
+    // ---- joints ----
+
+    void FlushJoint(HingeJoint2D j)
+    {
+        RemoveJoint(j);
+        if (j._destroyed || j._gameObject == null)
+        {
+            if (j._registered) { _joints.Remove(j); j._registered = false; }
+            return;
+        }
+        if (!j._registered) { _joints.Add(j); j._registered = true; }
+        if (!j._running) return;
+        var rb = j.GetComponent<Rigidbody2D>();
+        if (rb == null || rb._destroyed)
+        {
+            if (j.WarnNoBodyOnce()) EngineConsole.Warning($"HingeJoint2D on '{j.transform.GetPath()}' needs a Rigidbody2D on the same object.");
+            return;
+        }
+        var a = EnsureBody(rb);
+        var other = j.connectedBody;
+        if (other != null && (other._destroyed || other._gameObject == null)) other = null;
+        var b = other != null ? EnsureBody(other) : Ground();
+        if (a == b) return;
+        var anchorA = j.anchor.ToAether();
+        AVec2 anchorB;
+        if (j.autoConfigureConnectedAnchor)
+        {
+            anchorB = b.GetLocalPoint(a.GetWorldPoint(anchorA));
+            j.SetAutoAnchor(anchorB.ToVec2());
+        }
+        else anchorB = j.connectedAnchor.ToAether();
+        var joint = new RevoluteJoint(a, b, anchorA, anchorB) { Tag = j };
+        _world.Add(joint);
+        j._joint = joint;
+        a.Awake = true;
+    }
+
+    void RemoveJoint(HingeJoint2D j)
+    {
+        var joint = j._joint;
+        j._joint = null;
+        if (joint != null && joint.World == _world) _world.Remove(joint);
+    }
+
+    void DropJointsOn(Body b)
+    {
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j._joint == null || (j._joint.BodyA != b && j._joint.BodyB != b)) continue;
+            RemoveJoint(j);
+            Queue(j);
+        }
+    }
+
+    // The world anchor for joints with no connected body.
+    Body Ground()
+    {
+        if (_ground == null)
+        {
+            _ground = _world.CreateBody(default, 0, BodyType.Static);
+            _ground.IgnoreCCD = true;
+        }
+        return _ground;
+    }
+}
