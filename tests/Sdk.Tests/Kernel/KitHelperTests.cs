@@ -1,0 +1,82 @@
+using System.Text.RegularExpressions;
+using Orchard.Engine;
+using Orvane.Local.Device;
+
+namespace Orvane.Sdk.Tests;
+
+public class KitHelperTests
+{
+    [Fact]
+    public void The_ad_test_id_is_the_upper_case_md5_of_the_secure_id_and_is_stored_or_forgotten()
+    {
+        using var rig = new KernelRig();
+        rig.device.SecureDeviceId = "abc";
+
+        Assert.Equal("900150983CD24FB0D6963F7D28E17F72", OrvaneExtenstions.SetTestDeviceAdmob(false));
+        Assert.Equal("900150983CD24FB0D6963F7D28E17F72", PlayerPrefs.GetString("test_device_id"));
+        OrvaneExtenstions.SetTestDeviceAdmob(true);
+        Assert.False(PlayerPrefs.HasKey("test_device_id"));
+    }
+
+    [Fact]
+    public void Without_a_given_id_the_device_keeps_the_one_it_made_first()
+    {
+        using var host = new HeadlessHost();
+        var device = new Device.FixedDeviceFacilities();
+        var first = device.SecureDeviceId;
+        Assert.Equal(first, new Device.FixedDeviceFacilities().SecureDeviceId);
+        Assert.Equal(first, new DesktopDeviceFacilities().SecureDeviceId);
+        Assert.Equal(32, first.Length);
+    }
+
+    [Fact]
+    public void A_user_id_is_the_utc_milliseconds_a_dash_and_24_letters_or_digits()
+    {
+        var before = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var id = OrvaneARM.Util.generateOrvaneARMUserID();
+        var m = Regex.Match(id, "^([0-9]+)-([A-Za-z0-9]{24})$");
+        Assert.True(m.Success, id);
+        Assert.InRange(long.Parse(m.Groups[1].Value), before, before + 5000);
+        Assert.NotEqual(OrvaneARM.Util._AutoId(), OrvaneARM.Util._AutoId());
+    }
+
+    [Theory]
+    [InlineData(1, 1, 1970, 0)]
+    [InlineData(2, 1, 1970, 1)]
+    [InlineData(1, 3, 2024, 19783)]
+    public void Epoch_dates_count_whole_days_since_1970(int day, int month, int year, int days)
+    {
+        Assert.Equal(days, SdkExtenstions.GetEpochDate(day, month, year));
+        Assert.Equal(days, new DateTime(year, month, day, 23, 59, 0).GetEpochDate());
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 2, 3 }, false)]
+    [InlineData(new[] { 4, 2, 4 }, true)]
+    [InlineData(new int[0], false)]
+    public void HasDuplicate_finds_a_repeated_value(int[] values, bool expected) => Assert.Equal(expected, values.HasDuplicate());
+
+    [Theory]
+    [InlineData("MemTotal:       16303428 kB\nMemFree: 1 kB\n", 15921)]
+    [InlineData("MemFree: 1 kB\n", 0)]
+    [InlineData("", 0)]
+    public void Desktop_memory_reads_MemTotal_in_megabytes(string meminfo, int mb)
+        => Assert.Equal(mb, DesktopDeviceFacilities.ParseMemInfoMb(meminfo));
+
+    [Fact]
+    public void The_desktop_reports_some_memory_and_a_reachability()
+    {
+        var d = new DesktopDeviceFacilities();
+        Assert.True(d.SystemMemorySizeMb > 0);
+        Assert.True(Enum.IsDefined(d.InternetReachability));
+    }
+
+    [Fact]
+    public void The_routine_runner_is_one_persistent_object_per_engine()
+    {
+        using var host = new HeadlessHost();
+        var runner = RoutineRunner.Instance;
+        Assert.Same(runner, RoutineRunner.Instance);
+        Assert.Equal(host.App.Scenes.PersistentScene, runner.gameObject.scene);
+    }
+}
