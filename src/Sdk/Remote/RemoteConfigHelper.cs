@@ -1,3 +1,5 @@
+using Orvane.Diagnostics;
+
 namespace Orvane.Remote;
 
 /// <summary>
@@ -78,13 +80,13 @@ public static class RemoteConfigHelper
     static BaseRemoteConfigDefault? MissingDefault(RemoteConfigKey key, bool log)
     {
         if (Store == null && log)
-            DevLog.Warning("not found remote config " + key + "(so it  also cannot  receive playerpref value from remote, please set it)");
+            UIDebugLog.LogWarning("not found remote config " + key + "(so it  also cannot  receive playerpref value from remote, please set it)", category: LogType.Service);
         return null;
     }
 
     static BaseRemoteConfigDefault? MissingDefault(string key)
     {
-        if (Store == null) DevLog.Error("not found remote config " + key);
+        if (Store == null) UIDebugLog.LogError("not found remote config " + key, category: LogType.Service);
         return null;
     }
 }

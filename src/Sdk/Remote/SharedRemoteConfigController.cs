@@ -1,5 +1,6 @@
 using Orchard.Engine;
 using Orvane.Analytics;
+using Orvane.Diagnostics;
 using Orvane.Prefs;
 
 namespace Orvane.Remote;
@@ -94,7 +95,7 @@ public class SharedRemoteConfigController : Component
         for (var i = 0; i < all.Count; i++)
             if (all[i].GetKey() == name) return all[i];
         if (log)
-            DevLog.Warning("not found remote config " + name + "(so it  also cannot  receive playerpref value from remote, please set it)");
+            UIDebugLog.LogWarning("not found remote config " + name + "(so it  also cannot  receive playerpref value from remote, please set it)", category: LogType.Service);
         return null;
     }
 
@@ -106,7 +107,7 @@ public class SharedRemoteConfigController : Component
             if (all[i].GetKey() == key) return all[i];
         foreach (var d in defaultConfigs2)
             if (d != null && d.key == key) return d;
-        DevLog.Error("not found remote config " + key);
+        UIDebugLog.LogError("not found remote config " + key, category: LogType.Service);
         return null;
     }
 
