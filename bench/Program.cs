@@ -8,6 +8,8 @@ public static class Program
         var name = args.Length > 0 ? args[0] : "";
         switch (name)
         {
+            case "tweens":
+                return TweenBench.Run();
             default:
                 Console.Error.WriteLine("usage: bench <name>");
                 return 2;

@@ -81,23 +81,28 @@ public sealed class ParticleBurst : Component
     public void Simulate(float dt)
     {
         if (dt <= 0f) return;
+        var all = _particles;
+        var fall = gravity * dt;
         var i = 0;
         while (i < _count)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref all[i];
             p.age += dt;
             if (p.age >= p.lifetime)
             {
                 // Order does not matter for a burst; swap the last one in.
-                _particles[i] = _particles[--_count];
+                p = all[--_count];
                 continue;
             }
-            p.velocity.y += gravity * dt;
-            p.position += p.velocity * dt;
-            p.rotation = Mathf.Repeat360(p.rotation + p.spin * dt);
+            p.velocity.y += fall;
+            p.position.x += p.velocity.x * dt;
+            p.position.y += p.velocity.y * dt;
+            var r = p.rotation + p.spin * dt;
+            // The modulo only when it wraps: it is the dearest step here.
+            p.rotation = r >= 360f || r < 0f ? Mathf.Repeat360(r) : r;
             var left = 1f - p.age / p.lifetime;
             p.size = p.startSize * left;
-            p.color = p.startColor.WithAlpha(p.startColor.a * left);
+            p.color.a = p.startColor.a * left;
             i++;
         }
     }

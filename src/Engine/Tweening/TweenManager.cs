@@ -100,7 +100,7 @@ public sealed class TweenManager
 
     void Advance(Tween t, float dt)
     {
-        if (!IsAlive(t.subject) || !IsAlive(t.target))
+        if (!IsAlive(t.subject) || (!ReferenceEquals(t.target, t.subject) && !IsAlive(t.target)))
         {
             // The object went away or was switched off: stop quietly, no completion.
             t.isActive = false;
