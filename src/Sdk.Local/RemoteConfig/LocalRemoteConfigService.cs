@@ -18,21 +18,17 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     public const string FetchTimeKey = "remote_config_fetch_time";
 
     readonly Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
-    Dictionary<string, string> _active;
+    Dictionary<string, string>? _active;
     Dictionary<string, string>? _fetched;
     DateTime _fetchedAt;
     RemoteConfigFetchInfo _info;
     TaskCompletionSource? _pending;
 
+    /// <summary>The stored values are read from the running engine's store on first use.</summary>
     public LocalRemoteConfigService(string address, TimeSpan timeout)
     {
         Address = address;
         Timeout = timeout;
-        _active = LoadActive();
-        var storedTime = PlayerPrefs.GetString(FetchTimeKey);
-        var fetchTime = DateTime.TryParse(storedTime, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var t) ? t : DateTime.MinValue;
-        _info = new RemoteConfigFetchInfo(LastFetchStatus.Success, FetchFailureReason.Invalid, DateTime.MinValue, fetchTime);
-        if (fetchTime == DateTime.MinValue) _info = _info with { LastFetchStatus = LastFetchStatus.Failure };
     }
 
     /// <summary>Where the document is read from.</summary>
@@ -41,7 +37,14 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     /// <summary>Longest time a fetch may take before it counts as failed.</summary>
     public TimeSpan Timeout { get; }
 
-    public RemoteConfigFetchInfo Info => _info;
+    public RemoteConfigFetchInfo Info
+    {
+        get
+        {
+            EnsureLoaded();
+            return _info;
+        }
+    }
 
     public void SetDefaults(IDictionary<string, object> defaults)
     {
@@ -52,6 +55,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
 
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
+        EnsureLoaded();
         if (_pending != null) return _pending.Task;
         if (cacheExpiration > TimeSpan.Zero && _fetched == null && _info.FetchTime != DateTime.MinValue
             && DateTime.UtcNow - _info.FetchTime < cacheExpiration)
@@ -104,11 +108,25 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     }
 
     public string GetString(string key)
-        => _active.TryGetValue(key, out var v) ? v : _defaults.TryGetValue(key, out var d) ? d : "";
+    {
+        EnsureLoaded();
+        return _active!.TryGetValue(key, out var v) ? v : _defaults.TryGetValue(key, out var d) ? d : "";
+    }
 
     public long GetLong(string key) => RemoteValueText.ToLong(GetString(key));
     public double GetDouble(string key) => RemoteValueText.ToDouble(GetString(key));
     public bool GetBoolean(string key) => RemoteValueText.ToBoolean(GetString(key));
+
+    // Loaded on first use rather than when built, so a host can make the service before its engine.
+    void EnsureLoaded()
+    {
+        if (_active != null) return;
+        _active = LoadActive();
+        var storedTime = PlayerPrefs.GetString(FetchTimeKey);
+        var fetchTime = DateTime.TryParse(storedTime, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var t) ? t : DateTime.MinValue;
+        _info = new RemoteConfigFetchInfo(fetchTime == DateTime.MinValue ? LastFetchStatus.Failure : LastFetchStatus.Success,
+            FetchFailureReason.Invalid, DateTime.MinValue, fetchTime);
+    }
 
     static Dictionary<string, string> LoadActive()
     {

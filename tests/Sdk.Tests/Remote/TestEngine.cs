@@ -31,6 +31,9 @@ sealed class TestEngine : IDisposable, IOnScreenDebugLog
     public List<(ConsoleLevel level, string text)> Lines { get; } = new();
     public List<DebugLogEntry> DevLog { get; } = new();
 
+    /// <summary>True while <see cref="RunUntilWall"/> is inside a frame.</summary>
+    public bool InFrame { get; private set; }
+
     public int Count(string line) => Lines.Count(l => l.text == line);
     public IEnumerable<string> Texts => Lines.Select(l => l.text);
 
@@ -43,7 +46,9 @@ sealed class TestEngine : IDisposable, IOnScreenDebugLog
         while (!condition())
         {
             if (sw.Elapsed > limit) return false;
-            Host.Step();
+            InFrame = true;
+            try { Host.Step(); }
+            finally { InFrame = false; }
             if (!condition()) Thread.Sleep(1);
         }
         return true;

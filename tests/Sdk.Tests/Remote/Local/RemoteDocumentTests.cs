@@ -1,0 +1,87 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using Orchard.Engine;
+using Orvane.Local.RemoteConfig;
+using Orvane.Remote;
+
+namespace Orvane.Tests.Remote.Local;
+
+public class RemoteDocumentTests
+{
+    [Fact]
+    public void Every_value_of_the_document_is_kept_as_text()
+    {
+        var values = RemoteDocumentLoader.Parse("""
+            {"a": "x", "b": 12, "c": 1.5, "d": true, "e": false, "f": {"data": [{"key": 0, "value": 3}]}, "g": null, "h": [1, 2]}
+            """);
+
+        Assert.Equal(new Dictionary<string, string>
+        {
+            ["a"] = "x", ["b"] = "12", ["c"] = "1.5", ["d"] = "true", ["e"] = "false",
+            ["f"] = "{\"data\": [{\"key\": 0, \"value\": 3}]}", ["h"] = "[1, 2]",
+        }, values);
+    }
+
+    [Theory]
+    [InlineData("45", 45L, 45.0, false)]
+    [InlineData("45.9", 45L, 45.9, false)]
+    [InlineData("-2", -2L, -2.0, false)]
+    [InlineData("1", 1L, 1.0, true)]
+    [InlineData("TRUE", 0L, 0.0, true)]
+    [InlineData("on", 0L, 0.0, true)]
+    [InlineData("false", 0L, 0.0, false)]
+    [InlineData("abc", 0L, 0.0, false)]
+    [InlineData("", 0L, 0.0, false)]
+    [InlineData("1e30", 0L, 1e30, false)]
+    public void A_text_reads_as_a_number_or_a_switch_or_as_zero(string text, long asLong, double asDouble, bool asBool)
+    {
+        Assert.Equal(asLong, RemoteValueText.ToLong(text));
+        Assert.Equal(asDouble, RemoteValueText.ToDouble(text));
+        Assert.Equal(asBool, RemoteValueText.ToBoolean(text));
+    }
+
+    [Fact]
+    public void The_shipped_document_holds_a_value_for_every_key_the_game_reads()
+    {
+        var values = RemoteDocumentLoader.Parse(File.ReadAllText(ShippedDocument()));
+
+        var missing = Enum.GetNames<RemoteConfigKey>()
+            .Concat(new[] { "time_ad_break", "time_ad_break_ingame", "mode_fruit", "min_to_show_app_open_ads" })
+            .Where(k => !values.ContainsKey(k));
+        Assert.Empty(missing);
+        foreach (var key in Enum.GetNames<RemoteConfigKey>().Where(k => k.StartsWith("by_level_")))
+            Assert.NotNull(JsonSerializer.Deserialize<IntByLevelCollection>(values[key], new JsonSerializerOptions { IncludeFields = true }));
+        Assert.True(RemoteValueText.ToBoolean(values["mode_fruit"]));
+        Assert.True(RemoteValueText.ToLong(values["time_ad_break_ingame"]) > 0);
+    }
+
+    [Fact]
+    public void The_address_comes_from_the_command_line_then_the_stored_setting_then_the_shipped_file()
+    {
+        using var engine = new TestEngine();
+        var before = LocalRemoteConfig.AddressOverride;
+        try
+        {
+            LocalRemoteConfig.AddressOverride = null;
+            Assert.Equal(Path.Combine(Resources.ContentRoot, "remote-config.json"), LocalRemoteConfig.ResolveAddress());
+            PlayerPrefs.SetString(LocalRemoteConfig.AddressPreferenceKey, " https://config.example/orchard.json ");
+            Assert.Equal("https://config.example/orchard.json", LocalRemoteConfig.ResolveAddress());
+            LocalRemoteConfig.AddressOverride = "/tmp/mine.json";
+            Assert.Equal("/tmp/mine.json", LocalRemoteConfig.ResolveAddress());
+        }
+        finally
+        {
+            LocalRemoteConfig.AddressOverride = before;
+        }
+    }
+
+    static string ShippedDocument([CallerFilePath] string here = "")
+    {
+        for (var dir = Path.GetDirectoryName(here); dir != null; dir = Path.GetDirectoryName(dir))
+        {
+            var candidate = Path.Combine(dir, "src", "Game", "Content", "remote-config.json");
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException("src/Game/Content/remote-config.json not found above " + here);
+    }
+}
