@@ -1,0 +1,57 @@
+using Orchard.Engine;
+
+namespace Orchard.Engine.Tests.Physics;
+
+public class BodySyncTests
+{
+    [Fact]
+    public void Moving_a_transform_from_code_teleports_its_body_and_the_body_drives_the_transform()
+    {
+        using var host = PhysicsKit.Host();
+        PhysicsKit.Wall("Floor", new Vec2(0, -0.5f), new Vec2(40, 1));
+        var ball = PhysicsKit.Ball("Ball", new Vec2(0, 0.5f));
+        var rb = ball.GetComponent<Rigidbody2D>()!;
+        rb.gravityScale = 0;
+        rb.angularDamping = 0;
+        host.RunFrames(5);
+
+        ball.transform.position = new Vec3(8, 3, 2);
+        rb.angularVelocity = -90;
+        host.RunFrames(60);
+
+        var p = ball.transform.position;
+        Assert.InRange(p.x, 7.99f, 8.01f);
+        Assert.InRange(p.y, 2.99f, 3.01f);
+        Assert.Equal(2, p.z); // depth belongs to the game, not to physics
+        Assert.InRange(ball.transform.rotation, 268f, 272f); // degrees, kept in [0, 360)
+    }
+
+    [Fact]
+    public void A_circle_follows_its_objects_scale_each_step()
+    {
+        using var host = PhysicsKit.Host();
+        PhysicsKit.Wall("Floor", new Vec2(0, -0.5f), new Vec2(10, 1));
+        var ball = PhysicsKit.Ball("Ball", new Vec2(0, 0.5f), radius: 0.5f);
+        ball.transform.localScale = new Vec3(0.6f, 0.6f, 1);
+        host.RunFrames(60);
+        Assert.InRange(ball.transform.position.y, 0.28f, 0.32f);
+
+        ball.transform.localScale = new Vec3(1, -2, 1); // the larger absolute scale counts
+        host.RunFrames(60);
+        Assert.InRange(ball.transform.position.y, 0.97f, 1.03f);
+    }
+
+    [Fact]
+    public void A_body_type_switch_at_run_time_changes_how_it_moves()
+    {
+        using var host = PhysicsKit.Host();
+        var ball = PhysicsKit.Ball("Ball", new Vec2(0, 5), type: RigidbodyType2D.Kinematic);
+        var rb = ball.GetComponent<Rigidbody2D>()!;
+        host.RunFrames(30);
+        Assert.Equal(5f, ball.transform.position.y); // kinematic ignores gravity
+
+        rb.bodyType = RigidbodyType2D.Dynamic;
+        host.RunFrames(30);
+        Assert.True(ball.transform.position.y < 4.5f);
+    }
+}

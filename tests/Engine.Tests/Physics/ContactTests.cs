@@ -1,0 +1,90 @@
+using Orchard.Engine;
+
+namespace Orchard.Engine.Tests.Physics;
+
+public class ContactTests
+{
+    [Fact]
+    public void Both_bodies_of_a_solid_contact_hear_of_it_every_step()
+    {
+        using var host = PhysicsKit.Host();
+        var floor = PhysicsKit.Wall("Floor", new Vec2(0, -0.5f), new Vec2(10, 1));
+        var a = PhysicsKit.Ball("A", new Vec2(0, 0.5f));
+        var b = PhysicsKit.Ball("B", new Vec2(0, 1.5f));
+        var logA = a.AddComponent<ContactLog>();
+        var logB = b.AddComponent<ContactLog>();
+        var logFloor = floor.AddComponent<ContactLog>();
+
+        host.RunFrames(30);
+
+        var frames = Enumerable.Range(host.App.Clock.frameCount - 9, 10).ToArray();
+        Assert.All(frames, f => Assert.Contains((f, "B"), logA.stays));
+        Assert.All(frames, f => Assert.Contains((f, "Floor"), logA.stays));
+        Assert.All(frames, f => Assert.Contains((f, "A"), logB.stays));
+        Assert.All(frames, f => Assert.Contains((f, "A"), logFloor.stays));
+        Assert.DoesNotContain(logB.stays, s => s.other == "Floor");
+
+        // Each side is told about the other side, and a collider without a body has none.
+        Assert.Same(a.GetComponent<CircleCollider2D>(), logB.lastCollider);
+        Assert.Same(b.GetComponent<CircleCollider2D>(), logB.lastOtherCollider);
+        Assert.Same(a.GetComponent<Rigidbody2D>(), logB.lastBody);
+        Assert.Same(a.GetComponent<Rigidbody2D>(), logFloor.lastBody);
+    }
+
+    [Fact]
+    public void A_trigger_overlap_enters_once_then_stays_each_step_on_both_sides()
+    {
+        using var host = PhysicsKit.Host();
+        var zone = PhysicsKit.Wall("Zone", Vec2.zero, new Vec2(2, 2), trigger: true);
+        var ball = PhysicsKit.Ball("Ball", new Vec2(0, 3));
+        var rb = ball.GetComponent<Rigidbody2D>()!;
+        rb.gravityScale = 0;
+        var logZone = zone.AddComponent<ContactLog>();
+        var logBall = ball.AddComponent<ContactLog>();
+
+        for (var pass = 0; pass < 2; pass++)
+        {
+            ball.transform.position = new Vec2(0, 3);
+            rb.velocity = new Vec2(0, -5);
+            host.RunFrames(90);
+        }
+
+        foreach (var (log, other) in new[] { (logZone, "Ball"), (logBall, "Zone") })
+        {
+            var runs = Runs(log.triggerStays.Select(s => s.frame).ToList());
+            Assert.Equal(2, runs.Count);
+            Assert.All(runs, r => Assert.InRange(r.length, 30, 40));
+            Assert.Equal(runs.Select(r => r.first), log.triggerEnters.Select(e => e.frame));
+            Assert.All(log.triggerEnters, e => Assert.Equal(other, e.other));
+            Assert.Empty(log.stays);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Static_bodies_report_nothing_to_each_other(bool firstHasStaticBody, bool secondIsTrigger)
+    {
+        using var host = PhysicsKit.Host();
+        var first = firstHasStaticBody
+            ? PhysicsKit.Ball("First", Vec2.zero, 1f, RigidbodyType2D.Static)
+            : PhysicsKit.Wall("First", Vec2.zero, new Vec2(2, 2));
+        var second = PhysicsKit.Wall("Second", new Vec2(0.5f, 0), new Vec2(2, 2), secondIsTrigger);
+        var logs = new[] { first.AddComponent<ContactLog>(), second.AddComponent<ContactLog>() };
+
+        host.RunFrames(10);
+
+        Assert.All(logs, l => Assert.Empty(l.stays.Concat(l.triggerEnters).Concat(l.triggerStays)));
+    }
+
+    static List<(int first, int length)> Runs(List<int> frames)
+    {
+        var runs = new List<(int first, int length)>();
+        for (var i = 0; i < frames.Count; i++)
+        {
+            if (i > 0 && frames[i] == frames[i - 1] + 1) runs[^1] = (runs[^1].first, runs[^1].length + 1);
+            else runs.Add((frames[i], 1));
+        }
+        return runs;
+    }
+}

@@ -1,0 +1,61 @@
+using Orchard.Engine;
+
+namespace Orchard.Engine.Tests.Physics;
+
+public class SteppingTests
+{
+    [Theory]
+    [InlineData(1f / 60f, 1f, 10, 10)]
+    [InlineData(1f / 60f, 0.5f, 10, 5)]
+    [InlineData(1f / 6f, 1f, 3, 12)] // ten steps due each frame, four allowed, the rest dropped
+    [InlineData(1f / 60f, 0f, 10, 0)]
+    public void Physics_steps_at_the_fixed_rate_on_game_time_within_the_frame_budget(float frameTime, float timeScale, int frames, int steps)
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true }, frameTime);
+        host.App.Clock.timeScale = timeScale;
+        var before = host.App.Physics.StepCount;
+
+        host.RunFrames(frames);
+
+        Assert.Equal(steps, host.App.Physics.StepCount - before);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_bodies_until_time_runs_again()
+    {
+        using var host = PhysicsKit.Host();
+        var ball = PhysicsKit.Ball("Ball", new Vec2(0, 10));
+        var rb = ball.GetComponent<Rigidbody2D>()!;
+        rb.angularVelocity = 90;
+        host.RunFrames(10);
+        var frozenAt = ball.transform.position;
+        var frozenTurn = ball.transform.rotation;
+
+        Time.timeScale = 0;
+        host.RunFrames(30);
+        Assert.Equal(frozenAt, ball.transform.position);
+        Assert.Equal(frozenTurn, ball.transform.rotation);
+
+        Time.timeScale = 1;
+        host.RunFrames(5);
+        Assert.True(ball.transform.position.y < frozenAt.y);
+    }
+
+    [Theory]
+    [InlineData(40f, false)]
+    [InlineData(100f, true)]
+    public void A_small_fast_ball_does_not_pass_through_a_wall_one_unit_thick(float speed, bool bullet)
+    {
+        using var host = PhysicsKit.Host();
+        PhysicsKit.Wall("Wall", new Vec2(5, 0), new Vec2(1, 10));
+        var ball = PhysicsKit.Ball("Ball", Vec2.zero, 0.3f);
+        var rb = ball.GetComponent<Rigidbody2D>()!;
+        rb.gravityScale = 0;
+        rb.isBullet = bullet;
+        rb.velocity = new Vec2(speed, 0);
+
+        host.RunFrames(60);
+
+        Assert.True(ball.transform.position.x < 4.5f, $"ball at {ball.transform.position}");
+    }
+}
