@@ -25,8 +25,24 @@ public abstract class BaseRemoteConfigDefault
 
     public abstract string GetKey();
 
+    string? _prefKeyFor;
+    string _prefKey = "";
+
     /// <summary>The stored key of the local copy.</summary>
-    public string PlayerPrefKey => "remote_value_" + GetKey();
+    public string PlayerPrefKey
+    {
+        get
+        {
+            // Built once per key text: getters read it on every fallback.
+            var key = GetKey();
+            if (!ReferenceEquals(key, _prefKeyFor))
+            {
+                _prefKey = "remote_value_" + key;
+                _prefKeyFor = key;
+            }
+            return _prefKey;
+        }
+    }
 
     // The local copy is stored in the entry's own kind; reading it in another kind converts,
     // so an integer read of a float entry does not silently answer 0.

@@ -18,7 +18,7 @@ public class RemoteConfigController : SharedRemoteConfigController
     }
 
     /// <summary>Whether the service holds non-empty text for the key (a registered default counts); false before a fetch ended.</summary>
-    public static bool RemoteHasValue(RemoteConfigKey key) => RemoteHasValue(key.ToString());
+    public static bool RemoteHasValue(RemoteConfigKey key) => RemoteHasValue(RemoteConfigKeyText.Of(key));
 
     public static bool RemoteHasValue(string key)
     {
@@ -33,7 +33,7 @@ public class RemoteConfigController : SharedRemoteConfigController
         var s = FetchStatus;
         if (s != ConfigFetchStatus.Fetched && s != ConfigFetchStatus.FetchedFail)
             EngineConsole.Error("don't call if not initialized'");
-        return new RemoteConfigValue(key.ToString());
+        return new RemoteConfigValue(RemoteConfigKeyText.Of(key));
     }
 
     /// <summary>The service's value of a key text: activated, else registered default, else empty.</summary>

@@ -11,5 +11,5 @@ public class RemoteConfigDefaultByKey : BaseRemoteConfigDefault
     public RemoteConfigDefaultByKey(RemoteConfigKey key, bool value) : base(value) => this.key = key;
     public RemoteConfigDefaultByKey(RemoteConfigKey key, float value) : base(value) => this.key = key;
 
-    public override string GetKey() => key.ToString();
+    public override string GetKey() => RemoteConfigKeyText.Of(key);
 }

@@ -13,7 +13,7 @@ public static class RemoteConfigHelper
 
     public static long GetValueInt(this RemoteConfigKey key, long defaultValue)
     {
-        var name = key.ToString();
+        var name = RemoteConfigKeyText.Of(key);
         if (RemoteConfigController.RemoteHasValue(name)) return Service.GetLong(name);
         var entry = Store?.GetDefault(key, true) ?? MissingDefault(key, true);
         return entry?.GetDefaultInt(true) ?? defaultValue;
@@ -21,7 +21,7 @@ public static class RemoteConfigHelper
 
     public static double GetValueDouble(this RemoteConfigKey key)
     {
-        var name = key.ToString();
+        var name = RemoteConfigKeyText.Of(key);
         if (RemoteConfigController.RemoteHasValue(name)) return Service.GetDouble(name);
         var entry = Store?.GetDefault(key, true) ?? MissingDefault(key, true);
         return entry?.GetDefaultFloat(true) ?? 0;
@@ -29,7 +29,7 @@ public static class RemoteConfigHelper
 
     public static bool GetValueBoolean(this RemoteConfigKey key)
     {
-        var name = key.ToString();
+        var name = RemoteConfigKeyText.Of(key);
         if (RemoteConfigController.RemoteHasValue(name)) return Service.GetBoolean(name);
         var entry = Store?.GetDefault(key, true) ?? MissingDefault(key, true);
         return entry?.GetDefaultBoolean(true) ?? false;
@@ -38,7 +38,7 @@ public static class RemoteConfigHelper
     /// <summary>Texts take the fetched value only after a successful fetch, not after a failed one.</summary>
     public static string GetValueString(this RemoteConfigKey key, bool log = true)
     {
-        var name = key.ToString();
+        var name = RemoteConfigKeyText.Of(key);
         if (SharedRemoteConfigController.FetchStatus == ConfigFetchStatus.Fetched && RemoteConfigController.RemoteHasValue(name))
             return Service.GetString(name);
         var entry = Store?.GetDefault(key, log) ?? MissingDefault(key, log);

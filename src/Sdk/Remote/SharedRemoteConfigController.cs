@@ -90,7 +90,7 @@ public class SharedRemoteConfigController : Component
     /// <summary>The default entry of a key member; warns (when asked) that a key without one cannot be copied either.</summary>
     public BaseRemoteConfigDefault? GetDefault(RemoteConfigKey key, bool log = true)
     {
-        var name = key.ToString();
+        var name = RemoteConfigKeyText.Of(key);
         var all = AllDefaultConfigs;
         for (var i = 0; i < all.Count; i++)
             if (all[i].GetKey() == name) return all[i];
