@@ -38,6 +38,11 @@ public static class LocalRemoteConfig
     public static void Install(string? addressOverride = null)
     {
         if (!string.IsNullOrWhiteSpace(addressOverride)) AddressOverride = addressOverride;
-        RemoteConfigPlatform.Factory = static () => new LocalRemoteConfigService(ResolveAddress(), Timeout);
+        RemoteConfigPlatform.Factory = static () =>
+        {
+            var address = ResolveAddress();
+            EngineConsole.Log($"Remote config: reading {address}");
+            return new LocalRemoteConfigService(address, Timeout);
+        };
     }
 }
