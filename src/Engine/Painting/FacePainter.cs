@@ -11,7 +11,7 @@ public static class FacePainter
     {
         var s = style ?? DefaultStyle;
         float ex = size * s.eyeSpacing * 0.5f, ey = cy - size * 0.06f, er = size * s.eyeSize;
-        float stroke = MathF.Max(size * 0.035f, 1.5f);
+        float stroke = MathF.Max(size * 0.04f, 1.5f);
         float my = cy + size * 0.13f;
 
         if (s.blushCheeks)
@@ -26,12 +26,12 @@ public static class FacePainter
             case FaceMood.Happy:
                 Eye(p, cx - ex, ey, er, s.ink);
                 Eye(p, cx + ex, ey, er, s.ink);
-                Smile(p, cx, my, size * 0.16f, stroke, s.ink);
+                Smile(p, cx, my, size * 0.19f, stroke, s.ink);
                 break;
             case FaceMood.Blink:
                 ClosedEye(p, cx - ex, ey + er * 0.2f, er * 2.1f, stroke, s.ink, happy: false);
                 ClosedEye(p, cx + ex, ey + er * 0.2f, er * 2.1f, stroke, s.ink, happy: false);
-                Smile(p, cx, my, size * 0.16f, stroke, s.ink);
+                Smile(p, cx, my, size * 0.19f, stroke, s.ink);
                 break;
             case FaceMood.Wink:
                 Eye(p, cx - ex, ey, er, s.ink);

@@ -9,8 +9,8 @@ public sealed class FaceStyle
     public Rgba blush = Rgba.Hex("#ff6f8a").WithAlpha(0.45f);
     public Rgba tear = Rgba.Hex("#7fd0ff");
     /// <summary>Distance between the eye centres, in face sizes.</summary>
-    public float eyeSpacing = 0.44f;
+    public float eyeSpacing = 0.48f;
     /// <summary>Eye radius, in face sizes.</summary>
-    public float eyeSize = 0.085f;
+    public float eyeSize = 0.115f;
     public bool blushCheeks = true;
 }

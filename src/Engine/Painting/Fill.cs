@@ -29,7 +29,23 @@ public abstract class Fill
     public static Fill Radial(float cx, float cy, float rx, float ry, params GradientStop[] stops)
         => new RadialFill(cx, cy, rx, ry, Sorted(stops));
 
+    /// <summary>A linear gradient through evenly spaced colours.</summary>
+    public static Fill Linear(float x0, float y0, float x1, float y1, params Rgba[] colours)
+        => new LinearFill(x0, y0, x1, y1, Even(colours));
+
+    /// <summary>A radial gradient through evenly spaced colours.</summary>
+    public static Fill Radial(float cx, float cy, float radius, params Rgba[] colours)
+        => new RadialFill(cx, cy, radius, radius, Even(colours));
+
     public static implicit operator Fill(Rgba colour) => new SolidFill(colour);
+
+    static GradientStop[] Even(Rgba[] colours)
+    {
+        if (colours.Length == 0) throw new ArgumentException("A gradient needs at least one colour.", nameof(colours));
+        var stops = new GradientStop[colours.Length];
+        for (int i = 0; i < colours.Length; i++) stops[i] = new GradientStop(colours.Length == 1 ? 0f : i / (float)(colours.Length - 1), colours[i]);
+        return stops;
+    }
 
     static GradientStop[] Sorted(GradientStop[] stops)
     {

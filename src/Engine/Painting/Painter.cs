@@ -33,6 +33,14 @@ public sealed partial class Painter
     public readonly int width;
     public readonly int height;
 
+    /// <summary>A painter holding a copy of this canvas (paint a shared base once, then vary it).</summary>
+    public Painter Clone()
+    {
+        var copy = new Painter(width, height);
+        Array.Copy(_px, copy._px, _px.Length);
+        return copy;
+    }
+
     /// <summary>Fills a shape. <paramref name="feather"/> is the width in pixels of its soft edge (1 = crisp anti-aliasing).</summary>
     public void Fill(Shape shape, Fill fill, float opacity = 1f, BlendMode blend = BlendMode.Over, float feather = 1f)
     {
