@@ -10,6 +10,10 @@ public static class Program
         {
             case "tweens":
                 return TweenBench.Run();
+            case "kernel":
+                return KernelBench.Run();
+            case "physics":
+                return PhysicsBench.Run(args);
             default:
                 Console.Error.WriteLine("usage: bench <name>");
                 return 2;
