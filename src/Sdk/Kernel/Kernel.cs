@@ -190,12 +190,31 @@ public partial class Kernel : Component
         _ => DeviceSegment.high_end,
     };
 
+    /// <summary>
+    /// Builds the kernel's persistent object. <paramref name="configure"/> adds the services (on the
+    /// object or below it) and sets the kernel's fields before the kernel wakes. With a kernel
+    /// already running, that one is returned and nothing is built.
+    /// </summary>
+    public static Kernel CreateObject(Action<GameObject, Kernel>? configure = null, string name = "Kernel")
+    {
+        var running = kernel;
+        if (running != null && !running.gameObject.destroyed) return running;
+        var go = new GameObject(name);
+        go.SetActive(false);
+        var k = go.AddComponent<Kernel>();
+        configure?.Invoke(go, k);
+        go.SetActive(true);
+        return k;
+    }
+
     void RegisterServices()
     {
         var found = new List<BaseService>();
         // While the object is waking, its children are not active yet.
         gameObject.GetComponentsInChildren(found, includeInactive: true);
         var services = Services;
+        // A kernel made again after the first was destroyed starts from its own services.
+        services.Clear();
         foreach (var service in found)
         {
             var type = service.GetThisType();

@@ -52,22 +52,22 @@ public sealed class KernelRig : IDisposable
         Kernel.EventSink = sink;
     }
 
-    /// <summary>Builds the kernel object inactive, adds the services, then lets it wake.</summary>
+    /// <summary>Builds the kernel object with each service on a child of its own.</summary>
     public Kernel Build(params BaseService[] services) => Build(k => { }, services);
 
     public Kernel Build(Action<Kernel> configure, params BaseService[] services)
     {
-        root = new GameObject("Kernel");
-        root.SetActive(false);
-        foreach (var s in services)
+        kernel = Kernel.CreateObject((go, k) =>
         {
-            var child = new GameObject(s.GetType().Name);
-            child.transform.SetParent(root.transform);
-            child.AddComponent(s);
-        }
-        kernel = root.AddComponent<Kernel>();
-        configure(kernel);
-        root.SetActive(true);
+            root = go;
+            foreach (var s in services)
+            {
+                var child = new GameObject(s.GetType().Name);
+                child.transform.SetParent(go.transform);
+                child.AddComponent(s);
+            }
+            configure(k);
+        });
         return kernel;
     }
 
