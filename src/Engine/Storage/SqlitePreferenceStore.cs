@@ -1,0 +1,305 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Orchard.Engine;
+
+/// <summary>
+/// Preferences kept in a SQLite file. Every value is loaded into memory at open and read from
+/// there; writes mark their key dirty and <see cref="Flush"/> writes all dirty keys in one
+/// transaction. A damaged file is moved aside and a fresh store starts.
+/// </summary>
+public sealed class SqlitePreferenceStore : MemoryPreferenceStore
+{
+    // SQLITE_CORRUPT and SQLITE_NOTADB: the file itself is damaged. Other open failures
+    // (permissions, a full disk, a lock) leave the file alone: it may be fine next run.
+    const int SqliteCorrupt = 11;
+    const int SqliteNotADatabase = 26;
+
+    readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
+    bool _clearAll;
+    SqliteConnection? _db;
+    SqliteCommand? _upsert, _delete, _deleteAll;
+    SqliteParameter? _upsertKey, _upsertKind, _upsertValue, _deleteKey;
+    bool _failing;
+    int _failedFlushes;
+
+    /// <summary>Opens (or creates) the store at <paramref name="path"/>; never throws for a bad file.</summary>
+    public SqlitePreferenceStore(string path)
+    {
+        FilePath = System.IO.Path.GetFullPath(path);
+        Open();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Where a damaged file was moved at open, or null.</summary>
+    public string? MovedAsidePath { get; private set; }
+
+    /// <summary>False when no file could be opened: values then last for this run only.</summary>
+    public bool IsPersistent => _db != null;
+
+    /// <summary>True while some change has not reached the file.</summary>
+    public bool HasPendingWrites => _clearAll || _dirty.Count > 0;
+
+    protected override void Set(string key, PrefKind kind, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        // Games often store the same value every frame; that should cost no write.
+        if (values.TryGetValue(key, out var old) && old.kind == kind && old.value.Equals(value)) return;
+        values[key] = (kind, value);
+        _dirty.Add(key);
+    }
+
+    public override void DeleteKey(string key)
+    {
+        if (values.Remove(key)) _dirty.Add(key);
+    }
+
+    public override void DeleteAll()
+    {
+        values.Clear();
+        _dirty.Clear();
+        _clearAll = true;
+    }
+
+    /// <summary>
+    /// Writes every dirty key and deletion in one transaction; does nothing when nothing changed.
+    /// A failure is logged and the changes stay pending for the next flush.
+    /// </summary>
+    public override void Flush()
+    {
+        if (!_clearAll && _dirty.Count == 0) return;
+        if (_db == null)
+        {
+            _dirty.Clear();
+            _clearAll = false;
+            return;
+        }
+        SqliteTransaction? tx = null;
+        try
+        {
+            tx = _db.BeginTransaction();
+            _upsert!.Transaction = tx;
+            _delete!.Transaction = tx;
+            _deleteAll!.Transaction = tx;
+            if (_clearAll) _deleteAll.ExecuteNonQuery();
+            foreach (var key in _dirty)
+            {
+                if (values.TryGetValue(key, out var entry))
+                {
+                    _upsertKey!.Value = key;
+                    _upsertKind!.Value = (int)entry.kind;
+                    // The driver refuses to bind NaN; NULL stands for it in a float row.
+                    _upsertValue!.Value = entry.value is float f && float.IsNaN(f) ? DBNull.Value : entry.value;
+                    _upsert.ExecuteNonQuery();
+                }
+                else if (!_clearAll)
+                {
+                    _deleteKey!.Value = key;
+                    _delete.ExecuteNonQuery();
+                }
+            }
+            tx.Commit();
+            _dirty.Clear();
+            _clearAll = false;
+            if (_failing)
+            {
+                _failing = false;
+                EngineConsole.Log($"Preference store: saving again after {_failedFlushes} failed attempt(s).");
+                _failedFlushes = 0;
+            }
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
+        {
+            try { tx?.Rollback(); } catch (Exception) { /* SQLite may have rolled back already */ }
+            _failedFlushes++;
+            // Once per failing spell: a flush runs every frame and the log must stay readable.
+            if (!_failing)
+            {
+                _failing = true;
+                EngineConsole.Warning($"Preference store: could not save to {FilePath}: {e.Message}. Changes are kept and retried.");
+            }
+        }
+        finally
+        {
+            tx?.Dispose();
+        }
+    }
+
+    public override void Dispose()
+    {
+        if (_db == null) return;
+        Flush();
+        if (HasPendingWrites)
+            EngineConsole.Error($"Preference store: {_dirty.Count} change(s) could not be saved to {FilePath}.");
+        Close();
+    }
+
+    void Open()
+    {
+        string? damage;
+        try
+        {
+            damage = OpenAndLoad();
+            if (damage == null) return;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            damage = e.Message;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            EngineConsole.Error($"Preference store: cannot open {FilePath}: {e.Message}. Settings will not be saved this run.");
+            Close();
+            values.Clear();
+            return;
+        }
+
+        Close();
+        values.Clear();
+        if (!MoveAside(damage)) return;
+        try
+        {
+            damage = OpenAndLoad();
+            if (damage != null) throw new IOException(damage);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            EngineConsole.Error($"Preference store: cannot create a fresh {FilePath}: {e.Message}. Settings will not be saved this run.");
+            Close();
+            values.Clear();
+        }
+    }
+
+    /// <summary>Opens the file and loads every row; returns a description of damage, or null.</summary>
+    string? OpenAndLoad()
+    {
+        var dir = System.IO.Path.GetDirectoryName(FilePath);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var cs = new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            // Busy retries block the main thread; the instance lock keeps other writers away,
+            // so a lock held this long means something outside the game has the file.
+            DefaultTimeout = 1,
+        }.ToString();
+        _db = new SqliteConnection(cs);
+        _db.Open();
+        Execute("PRAGMA journal_mode=WAL;");
+        Execute("PRAGMA synchronous=NORMAL;");
+        var check = Scalar("PRAGMA quick_check;") as string;
+        if (!string.Equals(check, "ok", StringComparison.Ordinal)) return $"integrity check failed: {check}";
+        Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+        Load();
+        Prepare();
+        return null;
+    }
+
+    void Load()
+    {
+        var skipped = 0;
+        using (var cmd = _db!.CreateCommand())
+        {
+            cmd.CommandText = "SELECT key, kind, value FROM prefs;";
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+            {
+                if (r.IsDBNull(0)) { skipped++; continue; }
+                var key = r.GetString(0);
+                var type = r.IsDBNull(2) ? typeof(DBNull) : r.GetFieldType(2);
+                switch (r.GetInt64(1))
+                {
+                    case (long)PrefKind.Int when type == typeof(long):
+                        var n = r.GetInt64(2);
+                        if (n is < int.MinValue or > int.MaxValue) { skipped++; break; }
+                        values[key] = (PrefKind.Int, (int)n);
+                        break;
+                    case (long)PrefKind.Float when type == typeof(double) || type == typeof(long):
+                        values[key] = (PrefKind.Float, (float)r.GetDouble(2));
+                        break;
+                    case (long)PrefKind.Float when type == typeof(DBNull):
+                        values[key] = (PrefKind.Float, float.NaN);
+                        break;
+                    case (long)PrefKind.String when type == typeof(string):
+                        values[key] = (PrefKind.String, r.GetString(2));
+                        break;
+                    default:
+                        skipped++;
+                        break;
+                }
+            }
+        }
+        if (skipped > 0)
+            EngineConsole.Warning($"Preference store: ignored {skipped} unreadable row(s) in {FilePath}.");
+    }
+
+    void Prepare()
+    {
+        _upsert = _db!.CreateCommand();
+        _upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) "
+            + "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+        // Untyped parameters: each binds as the kind of value it holds (INTEGER, REAL or TEXT).
+        _upsertKey = _upsert.Parameters.AddWithValue("$key", "");
+        _upsertKind = _upsert.Parameters.AddWithValue("$kind", 0);
+        _upsertValue = _upsert.Parameters.AddWithValue("$value", "");
+        _upsert.Prepare();
+
+        _delete = _db.CreateCommand();
+        _delete.CommandText = "DELETE FROM prefs WHERE key = $key;";
+        _deleteKey = _delete.Parameters.AddWithValue("$key", "");
+        _delete.Prepare();
+
+        _deleteAll = _db.CreateCommand();
+        _deleteAll.CommandText = "DELETE FROM prefs;";
+        _deleteAll.Prepare();
+    }
+
+    bool MoveAside(string reason)
+    {
+        SqliteConnection.ClearAllPools();
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{FilePath}.corrupt-{stamp}";
+        for (var i = 1; File.Exists(target); i++) target = $"{FilePath}.corrupt-{stamp}-{i}";
+        try
+        {
+            if (File.Exists(FilePath)) File.Move(FilePath, target);
+            // SQLite's own naming, so the three files still open together.
+            foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
+                if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, target + suffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineConsole.Error($"Preference store: {FilePath} is damaged ({reason}) and could not be moved aside: {e.Message}. Settings will not be saved this run.");
+            return false;
+        }
+        MovedAsidePath = target;
+        EngineConsole.Warning($"Preference store: {FilePath} was damaged ({reason}); moved it to {target} and started a fresh store.");
+        return true;
+    }
+
+    void Execute(string sql)
+    {
+        using var cmd = _db!.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    object? Scalar(string sql)
+    {
+        using var cmd = _db!.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
+    void Close()
+    {
+        _upsert?.Dispose();
+        _delete?.Dispose();
+        _deleteAll?.Dispose();
+        _upsert = _delete = _deleteAll = null;
+        _db?.Dispose();
+        _db = null;
+    }
+}

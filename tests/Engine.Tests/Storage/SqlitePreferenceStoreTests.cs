@@ -1,0 +1,236 @@
+using Microsoft.Data.Sqlite;
+
+namespace Orchard.Engine.Tests.Storage;
+
+public class SqlitePreferenceStoreTests
+{
+    public static TheoryData<PrefKind, string, object> Values => new()
+    {
+        { PrefKind.Int, "Score", 1234 },
+        { PrefKind.Int, "min", int.MinValue },
+        { PrefKind.Int, "max", int.MaxValue },
+        { PrefKind.Float, "volume", 0.1f },
+        { PrefKind.Float, "tiny", float.Epsilon },
+        { PrefKind.Float, "inf", float.NegativeInfinity },
+        { PrefKind.Float, "nan", float.NaN },
+        { PrefKind.String, "name", "it's a \"quoted\" name" },
+        { PrefKind.String, "'; DROP TABLE prefs; --", "x'); DELETE FROM prefs; --" },
+        { PrefKind.String, "key with spaces\nand a newline", "line1\nline2\ttab" },
+        { PrefKind.String, "", "empty key" },
+        { PrefKind.String, "unicode ключ 🍒", "значение 🍉" },
+        { PrefKind.String, "empty", "" },
+        { PrefKind.String, "nul", "a\0b" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void A_value_survives_reopening_and_reads_as_the_default_for_other_kinds(PrefKind kind, string key, object value)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            Set(store, kind, key, value);
+            store.Flush();
+        }
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            Assert.True(store.HasKey(key));
+            Assert.Equal(value, Get(store, kind, key));
+            var entry = Assert.Single(store.Entries());
+            Assert.Equal(kind, entry.Value.kind);
+            if (kind != PrefKind.Int) Assert.Equal(-5, store.GetInt(key, -5));
+            if (kind != PrefKind.Float) Assert.Equal(2.5f, store.GetFloat(key, 2.5f));
+            if (kind != PrefKind.String) Assert.Equal("dflt", store.GetString(key, "dflt"));
+            Assert.Equal(9, store.GetInt("missing", 9));
+            Assert.False(store.HasKey("missing"));
+        }
+    }
+
+    [Fact]
+    public void Kind_changes_deletes_and_delete_all_reach_the_file()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            store.SetInt("a", 1);
+            store.SetInt("b", 2);
+            store.SetInt("c", 3);
+            store.Flush();
+            store.SetString("a", "now text");
+            store.DeleteKey("b");
+            store.SetInt("d", 4);
+            store.DeleteKey("d"); // set and deleted before any flush
+            store.Flush();
+        }
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            Assert.Equal("now text", store.GetString("a"));
+            Assert.Equal(0, store.GetInt("a"));
+            Assert.False(store.HasKey("b"));
+            Assert.Equal(3, store.GetInt("c"));
+            Assert.False(store.HasKey("d"));
+            store.DeleteAll();
+            store.SetInt("after", 5); // a write after DeleteAll in the same flush survives it
+            store.Flush();
+        }
+        using (var store = new SqlitePreferenceStore(path))
+            Assert.Equal(new[] { "after" }, store.Entries().Select(e => e.Key));
+    }
+
+    [Fact]
+    public void A_flush_is_all_or_nothing_and_a_failed_one_is_retried()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        using var log = new ConsoleCapture(path);
+        using var store = new SqlitePreferenceStore(path);
+        store.SetInt("kept", 1);
+        store.Flush();
+
+        // Another writer makes the third of three writes fail.
+        using (var side = Open(path))
+            Run(side, "CREATE TRIGGER poison BEFORE INSERT ON prefs WHEN NEW.key = 'c' BEGIN SELECT RAISE(ABORT, 'refused'); END;");
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        store.SetInt("c", 3);
+        store.DeleteKey("kept");
+        store.Flush();
+        store.Flush();
+
+        Assert.True(store.HasPendingWrites);
+        Assert.Equal(2, store.GetInt("b")); // the game keeps reading what it wrote
+        using (var side = Open(path))
+            Assert.Equal(new[] { "kept" }, Keys(side));
+        Assert.Single(log.At(ConsoleLevel.Warning), w => w.Contains("refused"));
+
+        using (var side = Open(path))
+            Run(side, "DROP TRIGGER poison;");
+        store.Flush();
+        Assert.False(store.HasPendingWrites);
+        using (var side = Open(path))
+            Assert.Equal(new[] { "a", "b", "c" }, Keys(side));
+    }
+
+    [Fact]
+    public void An_idle_flush_writes_nothing_and_allocates_nothing()
+    {
+        using var dir = new TempFolder();
+        using var store = new SqlitePreferenceStore(dir.File("prefs.db"));
+        store.SetInt("a", 1);
+        store.SetFloat("f", 1.5f);
+        store.Flush();
+        store.SetInt("a", 1); // unchanged values cost no write
+        store.SetFloat("f", 1.5f);
+        Assert.False(store.HasPendingWrites);
+
+        store.Flush();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) store.Flush();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    public static TheoryData<string, bool> Damage => new()
+    {
+        { "garbage", true },
+        { "damaged page", true },
+        { "empty file", false }, // SQLite reads a zero-byte file as an empty database
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_is_moved_aside_and_a_fresh_store_starts(string damage, bool movedAside)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        byte[] original;
+        switch (damage)
+        {
+            case "garbage":
+                original = new byte[8192];
+                new Random(7).NextBytes(original);
+                File.WriteAllBytes(path, original);
+                break;
+            case "damaged page":
+                using (var store = new SqlitePreferenceStore(path))
+                {
+                    for (var i = 0; i < 400; i++) store.SetString("key" + i, new string('x', 200));
+                    store.Flush();
+                }
+                original = File.ReadAllBytes(path);
+                var page = 4096;
+                Array.Fill(original, (byte)0xA5, 2 * page, page);
+                File.WriteAllBytes(path, original);
+                break;
+            default:
+                original = Array.Empty<byte>();
+                File.WriteAllBytes(path, original);
+                break;
+        }
+
+        using var log = new ConsoleCapture(path);
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Empty(store.Entries());
+            store.SetInt("fresh", 1);
+            store.Flush();
+            if (movedAside)
+            {
+                Assert.NotNull(store.MovedAsidePath);
+                Assert.Matches(@"prefs\.db\.corrupt-\d{8}-\d{6}$", store.MovedAsidePath);
+                Assert.Equal(original, File.ReadAllBytes(store.MovedAsidePath!));
+                Assert.Contains(log.At(ConsoleLevel.Warning), w => w.Contains(store.MovedAsidePath!));
+            }
+            else
+            {
+                Assert.Null(store.MovedAsidePath);
+                Assert.Empty(log.Lines);
+            }
+        }
+        using (var store = new SqlitePreferenceStore(path))
+            Assert.Equal(1, store.GetInt("fresh"));
+    }
+
+    static void Set(IPreferenceStore s, PrefKind kind, string key, object value)
+    {
+        switch (kind)
+        {
+            case PrefKind.Int: s.SetInt(key, (int)value); break;
+            case PrefKind.Float: s.SetFloat(key, (float)value); break;
+            default: s.SetString(key, (string)value); break;
+        }
+    }
+
+    static object Get(IPreferenceStore s, PrefKind kind, string key) => kind switch
+    {
+        PrefKind.Int => s.GetInt(key, -1),
+        PrefKind.Float => s.GetFloat(key, -1f),
+        _ => s.GetString(key, "-"),
+    };
+
+    static SqliteConnection Open(string path)
+    {
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        c.Open();
+        return c;
+    }
+
+    static void Run(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    static List<string> Keys(SqliteConnection c)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT key FROM prefs ORDER BY key;";
+        using var r = cmd.ExecuteReader();
+        var keys = new List<string>();
+        while (r.Read()) keys.Add(r.GetString(0));
+        return keys;
+    }
+}

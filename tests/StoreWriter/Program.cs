@@ -1,0 +1,42 @@
+using Orchard.Engine;
+
+namespace Orchard.StoreWriter;
+
+/// <summary>
+/// Usage: Orchard.StoreWriter DATA_DIR. Takes the data folder's lock, then every frame stores a
+/// counter (and a few fixed values) and prints "saved N" once that frame's flush is done.
+/// Runs until killed.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 1)
+        {
+            Console.Error.WriteLine("usage: Orchard.StoreWriter DATA_DIR");
+            return 2;
+        }
+        var dir = DataFolder.Prepare(args[0]);
+        if (!InstanceLock.TryAcquire(dir, out var held, out var refusal))
+        {
+            Console.Error.WriteLine(refusal);
+            return 3;
+        }
+        using (held)
+        {
+            var store = new SqlitePreferenceStore(Path.Combine(dir, DataFolder.PrefsFileName));
+            using var host = new HeadlessHost(new AppOptions { Prefs = store });
+            PlayerPrefs.SetInt("fixed.int", -7);
+            PlayerPrefs.SetFloat("fixed.float", 0.1f);
+            PlayerPrefs.SetString("fixed.text", "it's \"quoted\"");
+            for (var i = 1; ; i++)
+            {
+                PlayerPrefs.SetInt("counter", i);
+                host.Step();
+                Console.Out.WriteLine($"saved {i}");
+                Console.Out.Flush();
+                Thread.Sleep(1);
+            }
+        }
+    }
+}
