@@ -1,0 +1,109 @@
+using Raylib_cs;
+using Orchard.Engine;
+using Image = Raylib_cs.Image;
+
+namespace Orchard.Window;
+
+/// <summary>
+/// Draws a frame of the game (board through the main camera, then the UI canvases) into the
+/// letterboxed canvas area of the window, and renders cameras off-screen for the game.
+/// </summary>
+public sealed class Renderer : IRenderHost, IDisposable
+{
+    readonly QuadBatch _batch = new();
+    readonly WorldRenderer _world = new();
+    readonly UiRenderer _ui = new();
+    readonly TextureAtlas _atlas;
+    readonly GameFont _font;
+    readonly App _app;
+
+    /// <summary>Needs an open window; the font is loaded from <paramref name="fontPath"/>.</summary>
+    public Renderer(App app, string? fontPath)
+    {
+        _app = app;
+        _atlas = new TextureAtlas();
+        _font = GameFont.Load(fontPath);
+    }
+
+    /// <summary>Counts from the last frame, for benchmarks and diagnostics.</summary>
+    public int SpritesDrawn => _world.SpritesDrawn;
+    public int ParticlesDrawn => _world.ParticlesDrawn;
+    public int ImagesDrawn => _ui.ImagesDrawn;
+    public int LabelsDrawn => _ui.LabelsDrawn;
+    public int TextLayouts => _ui.LayoutBuilds;
+    public int TextureSwitches => _batch.TextureSwitches;
+    public int AtlasPages => _atlas.PageCount;
+    public int Uploads => _atlas.UploadCount;
+
+    /// <summary>Draws the frame; call between BeginDrawing and EndDrawing.</summary>
+    public void DrawFrame(in Letterbox lb, Rgba backdrop)
+    {
+        Raylib.ClearBackground(ToColor(backdrop));
+        Raylib.BeginScissorMode(lb.x, lb.y, lb.width, lb.height);
+        _batch.Begin();
+        var cam = Camera.main;
+        var bg = cam != null ? cam.backgroundColor : Rgba.black;
+        _batch.Quad(_atlas.White.textureId, Affine2D.identity, new Rect(lb.x, lb.y, lb.width, lb.height),
+            _atlas.White.u0, _atlas.White.v0, _atlas.White.u1, _atlas.White.v1, QuadBatch.Premultiply(bg.WithAlpha(1f)));
+        if (cam != null) _world.Draw(_app, cam, lb.canvasWidth, lb.canvasHeight, lb.scale, lb.x, lb.y, _batch, _atlas);
+        _ui.Draw(_app, lb.CanvasUnitsToWindow, _batch, _atlas, _font);
+        _batch.End();
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>Renders a camera's view (board only, no UI) into a new picture.</summary>
+    public Picture RenderOffscreen(Camera camera, int width, int height)
+    {
+        width = Math.Clamp(width, 1, 8192);
+        height = Math.Clamp(height, 1, 8192);
+        var rt = Raylib.LoadRenderTexture(width, height);
+        try
+        {
+            Raylib.BeginTextureMode(rt);
+            Raylib.ClearBackground(ToColor(camera.backgroundColor.WithAlpha(1f)));
+            _batch.Begin();
+            _world.Draw(_app, camera, width, height, 1f, 0, 0, _batch, _atlas);
+            _batch.End();
+            Raylib.EndTextureMode();
+            var img = Raylib.LoadImageFromTexture(rt.Texture);
+            // Render textures read back bottom row first.
+            Raylib.ImageFlipVertical(ref img);
+            var pic = ToPicture(ref img);
+            Raylib.UnloadImage(img);
+            return pic;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(rt);
+        }
+    }
+
+    /// <summary>The window's pixels as they are now (call after drawing, before the frame ends).</summary>
+    public static Picture CaptureScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        var pic = ToPicture(ref img);
+        Raylib.UnloadImage(img);
+        return pic;
+    }
+
+    static unsafe Picture ToPicture(ref Image img)
+    {
+        if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        var pic = new Picture(Math.Max(1, img.Width), Math.Max(1, img.Height));
+        if (img.Data != null)
+            new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).CopyTo(pic.pixels);
+        return pic;
+    }
+
+    static Color ToColor(Rgba c) => new(
+        (byte)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.a, 0f, 1f) * 255f + 0.5f));
+
+    public void Dispose()
+    {
+        _atlas.Dispose();
+        _font.Dispose();
+    }
+}

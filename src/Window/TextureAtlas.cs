@@ -1,0 +1,149 @@
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Orchard.Engine;
+
+namespace Orchard.Window;
+
+/// <summary>
+/// Uploads pictures once into 2048 x 2048 pages, packed by shelves with a one-pixel border of
+/// repeated edge pixels so filtering never reads a neighbour. Pixels are stored with
+/// premultiplied alpha, which keeps soft edges free of dark fringes. A picture whose version
+/// changed is re-uploaded in place; one too large for a page gets a texture of its own.
+/// </summary>
+sealed class TextureAtlas : IDisposable
+{
+    public const int PageSize = 2048;
+    const int Border = 1;
+
+    readonly List<(Texture2D texture, ShelfPacker packer)> _pages = new();
+    readonly ConditionalWeakTable<Picture, AtlasRegion> _regions = new();
+    byte[] _scratch = Array.Empty<byte>();
+
+    /// <summary>A small white square on the first page, for flat colours without a texture switch.</summary>
+    public AtlasRegion White { get; }
+
+    public int PageCount => _pages.Count;
+    public int UploadCount { get; private set; }
+
+    public TextureAtlas()
+    {
+        var white = new Picture(4, 4);
+        Array.Fill(white.pixels, (byte)255);
+        White = Get(white);
+        // Sample the middle of the square only.
+        var r = White;
+        r.u0 = r.u1 = (r.x + 2f) / PageSize;
+        r.v0 = r.v1 = (r.y + 2f) / PageSize;
+    }
+
+    /// <summary>The region of a sprite, uploading (or refreshing) its picture when needed.</summary>
+    public AtlasRegion Get(Sprite sprite)
+    {
+        if (sprite.hostData is AtlasRegion r && r.picture == sprite.picture)
+        {
+            if (r.version != sprite.picture.version) Refresh(r);
+            return r;
+        }
+        r = Get(sprite.picture);
+        sprite.hostData = r;
+        return r;
+    }
+
+    public AtlasRegion Get(Picture pic)
+    {
+        if (_regions.TryGetValue(pic, out var r))
+        {
+            if (r.version != pic.version) Refresh(r);
+            return r;
+        }
+        r = Place(pic);
+        _regions.Add(pic, r);
+        return r;
+    }
+
+    AtlasRegion Place(Picture pic)
+    {
+        int w = pic.width + 2 * Border, h = pic.height + 2 * Border;
+        if (w > PageSize || h > PageSize) return Solo(pic);
+        for (var i = 0; i < _pages.Count; i++)
+        {
+            var (tex, packer) = _pages[i];
+            if (packer.Width != PageSize || !packer.TryPack(w, h, out var px, out var py)) continue;
+            return Upload(pic, i, tex, px, py, PageSize, PageSize);
+        }
+        var page = NewPage(PageSize, PageSize);
+        _pages[page].packer.TryPack(w, h, out var x, out var y);
+        return Upload(pic, page, _pages[page].texture, x, y, PageSize, PageSize);
+    }
+
+    AtlasRegion Solo(Picture pic)
+    {
+        var w = pic.width + 2 * Border;
+        var h = pic.height + 2 * Border;
+        var page = NewPage(w, h);
+        return Upload(pic, page, _pages[page].texture, 0, 0, w, h);
+    }
+
+    int NewPage(int w, int h)
+    {
+        var img = Raylib.GenImageColor(w, h, new Color(0, 0, 0, 0));
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        _pages.Add((tex, new ShelfPacker(w, h)));
+        return _pages.Count - 1;
+    }
+
+    AtlasRegion Upload(Picture pic, int page, Texture2D tex, int x, int y, int pageW, int pageH)
+    {
+        var r = new AtlasRegion { picture = pic, textureId = tex.Id, page = page, x = x + Border, y = y + Border };
+        r.u0 = (float)r.x / pageW;
+        r.v0 = (float)r.y / pageH;
+        r.u1 = (float)(r.x + pic.width) / pageW;
+        r.v1 = (float)(r.y + pic.height) / pageH;
+        Write(r, tex);
+        return r;
+    }
+
+    void Refresh(AtlasRegion r) => Write(r, _pages[r.page].texture);
+
+    /// <summary>Copies the picture, premultiplied, with its edge pixels repeated into the border.</summary>
+    void Write(AtlasRegion r, Texture2D tex)
+    {
+        var pic = r.picture;
+        int w = pic.width, h = pic.height, bw = w + 2 * Border, bh = h + 2 * Border;
+        var need = bw * bh * 4;
+        if (_scratch.Length < need) _scratch = new byte[need];
+        var src = pic.pixels;
+        var dst = _scratch;
+        for (var by = 0; by < bh; by++)
+        {
+            var sy = Math.Clamp(by - Border, 0, h - 1);
+            for (var bx = 0; bx < bw; bx++)
+            {
+                var sx = Math.Clamp(bx - Border, 0, w - 1);
+                var s = (sy * w + sx) * 4;
+                var d = (by * bw + bx) * 4;
+                int a = src[s + 3];
+                dst[d] = (byte)((src[s] * a + 127) / 255);
+                dst[d + 1] = (byte)((src[s + 1] * a + 127) / 255);
+                dst[d + 2] = (byte)((src[s + 2] * a + 127) / 255);
+                dst[d + 3] = (byte)a;
+            }
+        }
+        unsafe
+        {
+            fixed (byte* p = dst)
+                Raylib.UpdateTextureRec(tex, new Rectangle(r.x - Border, r.y - Border, bw, bh), p);
+        }
+        r.version = pic.version;
+        UploadCount++;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (tex, _) in _pages) Raylib.UnloadTexture(tex);
+        _pages.Clear();
+    }
+}

@@ -1,0 +1,261 @@
+using Raylib_cs;
+using Orchard.Engine;
+
+namespace Orchard.Window;
+
+/// <summary>
+/// Runs the engine in a desktop window: a portrait, resizable window showing the fixed canvas
+/// letterboxed, 60 frames a second, mouse and keys fed to the engine in canvas pixels, focus and
+/// minimising reported as pause, borderless full screen on F11 or Alt+Enter.
+/// </summary>
+public sealed class WindowHost
+{
+    /// <summary>Longest frame the engine is told about, so a stall (or a restore) is not one giant step.</summary>
+    const float MaxFrameTime = 1f / 15f;
+
+    readonly App _app;
+    readonly WindowOptions _options;
+    readonly FocusTracker _focus = new();
+    Renderer? _renderer;
+    RaylibAudio? _audio;
+    WindowRect _windowed;
+    bool _borderless;
+    bool _pointerDown;
+    Vec2 _lastPointer = new(float.NaN, float.NaN);
+
+    public WindowHost(App app, WindowOptions options)
+    {
+        _app = app;
+        _options = options;
+    }
+
+    /// <summary>The renderer while the window is open.</summary>
+    public Renderer? Renderer => _renderer;
+
+    /// <summary>The current letterbox of the canvas in the window.</summary>
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>
+    /// Opens the window, runs frames until the player closes it, the game quits or the frame
+    /// count is reached, then quits the engine (store flushed) and closes. Returns the exit code.
+    /// </summary>
+    public int Run()
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            EngineConsole.Error(problem);
+            return 3;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
+        // High-DPI mode misreports sizes on resize elsewhere; macOS needs it for sharp output.
+        if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
+        Raylib.SetConfigFlags(flags);
+        var remembered = _options.RememberPlacement ? WindowPlacement.Load(_app.Prefs) : null;
+        var start = remembered ?? new WindowRect(int.MinValue, int.MinValue, _options.Width, _options.Height);
+        Raylib.InitWindow(start.width, start.height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            EngineConsole.Error("The game window could not be opened (no usable graphics device).");
+            return 3;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            Place(remembered, start);
+            if (_options.RememberPlacement && _app.Prefs.GetInt(WindowPlacement.KeyBorderless) == 1) ToggleBorderless();
+
+            if (_options.Audio)
+            {
+                _audio = new RaylibAudio();
+                if (_audio.Ready) _app.AudioHost = _audio;
+            }
+            _renderer = new Renderer(_app, _options.FontPath ?? DefaultFontPath(_app));
+            _app.RenderHost = _renderer;
+            _app.UseWallClock = true;
+            return Loop();
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+
+    static string DefaultFontPath(App app)
+    {
+        var root = app.Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content");
+        return Path.Combine(root, "Fonts", "Fredoka-SemiBold.ttf");
+    }
+
+    void Place(WindowRect? remembered, WindowRect start)
+    {
+        Span<WindowRect> monitors = stackalloc WindowRect[Math.Clamp(Raylib.GetMonitorCount(), 1, 16)];
+        var count = Math.Min(Raylib.GetMonitorCount(), monitors.Length);
+        for (var i = 0; i < count; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            monitors[i] = new WindowRect((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        if (count == 0) return;
+        var mons = monitors[..count];
+        var want = remembered ?? WindowPlacement.Default(start.width, start.height, mons[0]);
+        var r = WindowPlacement.Clamp(want, mons);
+        if (r.width != Raylib.GetScreenWidth() || r.height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(r.width, r.height);
+        Raylib.SetWindowPosition(r.x, r.y);
+        _windowed = r;
+    }
+
+    int Loop()
+    {
+        var frame = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            if (_app.QuitRequested) break;
+            HandleWindowKeys();
+            var minimised = Raylib.IsWindowMinimized();
+            _focus.Update(_app, Raylib.IsWindowFocused(), minimised);
+            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            if (!minimised)
+            {
+                FeedInput();
+                _app.Frame(dt);
+                _audio?.Update();
+            }
+            else _audio?.Update();
+
+            Raylib.BeginDrawing();
+            Letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _app.ScreenWidth, _app.ScreenHeight);
+            if (!minimised) _renderer!.DrawFrame(Letterbox, _options.Backdrop);
+            frame++;
+            var last = _options.Frames > 0 && frame >= _options.Frames;
+            if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            Raylib.EndDrawing();
+            if (!_borderless) TrackWindowedPlace();
+            _options.AfterFrame?.Invoke(this, frame);
+            if (last) break;
+        }
+        return 0;
+    }
+
+    void FeedInput()
+    {
+        var input = _app.Input;
+        var m = Raylib.GetMousePosition();
+        // Mouse coordinates are in screen units; the canvas is laid out in render pixels.
+        var sx = Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1f;
+        var sy = Raylib.GetScreenHeight() > 0 ? Raylib.GetRenderHeight() / (float)Raylib.GetScreenHeight() : 1f;
+        var p = Letterbox.scale > 0 ? Letterbox.WindowToCanvas(new Vec2(m.X * sx, m.Y * sy)) : new Vec2(m.X, m.Y);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_pointerDown)
+        {
+            _pointerDown = true;
+            input.PointerDown(p);
+        }
+        else if (p != _lastPointer) input.PointerMove(p);
+        if (_pointerDown && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            _pointerDown = false;
+            input.PointerUp(p);
+        }
+        _lastPointer = p;
+
+        foreach (var (native, key) in KeyMap.Pairs)
+        {
+            if (Raylib.IsKeyPressed(native)) input.KeyDown(key);
+            if (Raylib.IsKeyReleased(native)) input.KeyUp(key);
+        }
+    }
+
+    void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            ToggleBorderless();
+    }
+
+    /// <summary>Switches between the window and borderless full screen, restoring the window's size and place.</summary>
+    public void ToggleBorderless()
+    {
+        if (!_borderless) _windowed = CurrentPlace();
+        Raylib.ToggleBorderlessWindowed();
+        _borderless = !_borderless;
+        if (!_borderless)
+        {
+            Raylib.SetWindowSize(_windowed.width, _windowed.height);
+            Raylib.SetWindowPosition(_windowed.x, _windowed.y);
+        }
+        if (_options.RememberPlacement) _app.Prefs.SetInt(WindowPlacement.KeyBorderless, _borderless ? 1 : 0);
+    }
+
+    /// <summary>Resizes the window (tests use this to check the letterbox follows).</summary>
+    public void SetWindowSize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    static WindowRect CurrentPlace()
+    {
+        var p = Raylib.GetWindowPosition();
+        return new WindowRect((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    void TrackWindowedPlace()
+    {
+        if (Raylib.IsWindowMinimized()) return;
+        var now = CurrentPlace();
+        if (now == _windowed) return;
+        _windowed = now;
+        if (_options.RememberPlacement) WindowPlacement.Save(_app.Prefs, now);
+    }
+
+    void SaveScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, EncodeScreenPng());
+            EngineConsole.Log($"Screenshot saved to {path}");
+        }
+        catch (Exception e)
+        {
+            EngineConsole.Error($"Screenshot could not be saved to '{path}': {e.Message}");
+        }
+    }
+
+    /// <summary>The window's current pixels as PNG bytes.</summary>
+    static unsafe byte[] EncodeScreenPng()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            var size = 0;
+            var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            var data = Raylib.ExportImageToMemory(img, type, &size);
+            if (data == null || size <= 0) throw new IOException("the image could not be encoded");
+            var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib.MemFree(data);
+            return bytes;
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    void Shutdown()
+    {
+        if (_options.RememberPlacement && !_borderless && Raylib.IsWindowReady()) TrackWindowedPlace();
+        // Quit callbacks run and the store is flushed while everything still works.
+        try { _app.Quit(); } catch (Exception e) { EngineConsole.Error($"Quit failed: {e.Message}"); }
+        if (_app.RenderHost == _renderer) _app.RenderHost = null;
+        if (_app.AudioHost == _audio) _app.AudioHost = null;
+        _renderer?.Dispose();
+        _renderer = null;
+        _audio?.Dispose();
+        _audio = null;
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,61 @@
+using Orchard.Engine;
+
+namespace Orchard.Window.Tests;
+
+public class FocusAndDisplayTests
+{
+    sealed class Recorder : Component
+    {
+        public readonly List<string> log = new();
+        protected override void OnApplicationPause(bool p) => log.Add(p ? "paused" : "resumed");
+        protected override void OnApplicationFocus(bool f) => log.Add(f ? "focus gained" : "focus lost");
+    }
+
+    [Fact]
+    public void Leaving_the_window_pauses_after_losing_focus_and_coming_back_resumes_first()
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        var r = new GameObject("r").AddComponent<Recorder>();
+        var focus = new FocusTracker();
+        focus.Update(host.App, focused: true, minimised: false);
+        focus.Update(host.App, focused: false, minimised: false);   // clicked elsewhere
+        focus.Update(host.App, focused: false, minimised: true);    // then minimised: still away, nothing new
+        focus.Update(host.App, focused: true, minimised: false);    // restored
+        focus.Update(host.App, focused: true, minimised: true);     // minimised while focused
+        focus.Update(host.App, focused: true, minimised: false);
+        Assert.Equal(new[] { "focus lost", "paused", "resumed", "focus gained", "focus lost", "paused", "resumed", "focus gained" }, r.log);
+    }
+
+    [Theory]
+    [InlineData(true, null, null, false)]
+    [InlineData(true, ":0", null, true)]
+    [InlineData(true, null, "wayland-0", true)]
+    [InlineData(true, "", "", false)]
+    [InlineData(false, null, null, true)] // Windows and macOS always have a desktop
+    public void Without_a_display_the_window_refuses_with_a_clear_reason(bool unixLike, string? display, string? wayland, bool ok)
+    {
+        var problem = DisplayCheck.Problem(unixLike, k => k == "DISPLAY" ? display : k == "WAYLAND_DISPLAY" ? wayland : null);
+        Assert.Equal(ok, problem == null);
+        if (!ok) Assert.Contains("DISPLAY", problem);
+    }
+
+    [Fact]
+    public void The_shelf_packer_never_overlaps_and_says_when_the_page_is_full()
+    {
+        var packer = new ShelfPacker(256, 256);
+        var placed = new List<(int x, int y, int w, int h)>();
+        var rng = new Random(7);
+        for (var i = 0; i < 400; i++)
+        {
+            int w = rng.Next(4, 60), h = rng.Next(4, 60);
+            if (!packer.TryPack(w, h, out var x, out var y)) continue;
+            Assert.True(x >= 0 && y >= 0 && x + w <= 256 && y + h <= 256);
+            foreach (var p in placed)
+                Assert.False(x < p.x + p.w && p.x < x + w && y < p.y + p.h && p.y < y + h, "overlap");
+            placed.Add((x, y, w, h));
+        }
+        Assert.True(placed.Count > 20);
+        Assert.False(packer.TryPack(300, 10, out _, out _));
+        Assert.False(new ShelfPacker(64, 64).TryPack(0, 5, out _, out _));
+    }
+}
