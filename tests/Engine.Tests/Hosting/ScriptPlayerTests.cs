@@ -1,0 +1,139 @@
+using System.Text.Json;
+using Orchard.Engine.Tests.Storage;
+
+namespace Orchard.Engine.Tests.Hosting;
+
+public class ScriptPlayerTests
+{
+    /// <summary>Writes down, frame by frame, what the game would see.</summary>
+    sealed class Witness : Component
+    {
+        public readonly List<string> log = new();
+        protected internal override void Update()
+        {
+            var input = App.Require().Input;
+            var f = Time.frameCount;
+            if (input.pointerPressed) log.Add($"{f}: pressed {input.pointerPosition.x},{input.pointerPosition.y}");
+            if (input.pointerReleased) log.Add($"{f}: released {input.pointerPosition.x},{input.pointerPosition.y}");
+            if (input.GetKeyDown(Key.Escape)) log.Add($"{f}: Escape");
+        }
+        protected internal override void OnApplicationFocus(bool focus) => log.Add($"{Time.frameCount}: focus {focus}");
+        protected internal override void OnApplicationPause(bool pause) => log.Add($"{Time.frameCount}: pause {pause}");
+    }
+
+    sealed class Tappable : Component, ITapTarget
+    {
+        public int taps;
+        public void Tap() => taps++;
+    }
+
+    [Fact]
+    public void A_script_presses_drags_keys_taps_loses_focus_and_quits_on_time()
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        var witness = new GameObject("Witness").AddComponent<Witness>();
+        var canvas = new GameObject("Canvas");
+        var home = new GameObject("Home");
+        home.transform.SetParent(canvas.transform);
+        var button = new GameObject("BtnPlay");
+        button.transform.SetParent(home.transform);
+        var tappable = button.AddComponent<Tappable>();
+
+        var script = ScriptPlayer.Parse("""
+            { "events": [
+              {"at": 0.5, "do": "down", "x": 540, "y": 300},
+              {"at": 0.6, "do": "move", "x": 600, "y": 310},
+              {"at": 0.7, "do": "up", "x": 610, "y": 320},
+              {"frame": 50, "do": "key", "key": "Escape"},
+              {"at": 1, "do": "tap", "path": "Canvas/Home/BtnPlay"},
+              {"frame": 70, "do": "focus", "value": false},
+              {"frame": 72, "do": "focus", "value": true},
+              {"frame": 80, "do": "pause", "value": true},
+              {"frame": 81, "do": "pause", "value": false},
+              {"at": 1.5, "do": "quit"}
+            ] }
+            """, "story.json");
+        script.Attach(host);
+        host.RunFrames(1000);
+
+        // "at" t: the first frame that begins at or after t (frame n begins at (n-1)/60 s).
+        // "frame" n: input is seen by frame n; application events fire just before it runs.
+        Assert.Equal(new[]
+        {
+            "31: pressed 540,300", "43: released 610,320", "50: Escape",
+            "69: focus False", "69: pause True", "71: pause False", "71: focus True",
+            "79: pause True", "80: pause False",
+        }, witness.log);
+        Assert.Equal(1, tappable.taps);
+        Assert.True(script.IsFinished);
+        Assert.True(host.App.QuitRequested);
+        Assert.Equal(91, host.App.Clock.frameCount);
+        Assert.Equal(1.5f, script.FinishedAt, 3);
+    }
+
+    [Fact]
+    public void A_missing_tap_target_or_unknown_event_is_a_warning_and_registered_handlers_get_their_event()
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        new GameObject("Plain");
+        var name = "aim-" + Guid.NewGuid().ToString("N")[..8];
+        var seen = new List<float>();
+        ScriptPlayer.RegisterHandler(name, (app, e) => seen.Add(e.GetProperty("x").GetSingle()));
+        try
+        {
+            var source = "warnings-" + Guid.NewGuid().ToString("N")[..8] + ".json";
+            using var log = new ConsoleCapture(source);
+            var script = ScriptPlayer.Parse($$"""
+                { "events": [
+                  {"frame": 1, "do": "tap", "path": "Canvas/Nowhere"},
+                  {"frame": 2, "do": "tap", "path": "Plain"},
+                  {"frame": 3, "do": "wiggle"},
+                  {"frame": 4, "do": "{{name}}", "x": 12.5}
+                ] }
+                """, source);
+            script.Attach(host);
+            host.RunFrames(5);
+
+            Assert.Equal(new[] { 12.5f }, seen);
+            var warnings = log.At(ConsoleLevel.Warning).ToList();
+            Assert.Equal(3, warnings.Count);
+            Assert.Contains("Canvas/Nowhere", warnings[0]);
+            Assert.Contains("\"Plain\" has nothing to tap", warnings[1]);
+            Assert.Contains("\"wiggle\"", warnings[2]);
+            Assert.Throws<ArgumentException>(() => ScriptPlayer.RegisterHandler("tap", (_, _) => { }));
+        }
+        finally
+        {
+            ScriptPlayer.UnregisterHandler(name);
+        }
+    }
+
+    [Theory]
+    [InlineData("{ \"events\": [ {\"at\": 1, \"do\": \"quit\"} ", "not valid JSON")]
+    [InlineData("[]", "\"events\" array")]
+    [InlineData("{ \"events\": [ 3 ] }", "event 0: expected an object")]
+    [InlineData("{ \"events\": [ {\"at\": 1} ] }", "event 0: needs a \"do\"")]
+    [InlineData("{ \"events\": [ {\"do\": \"quit\"} ] }", "exactly one of")]
+    [InlineData("{ \"events\": [ {\"at\": 1, \"frame\": 3, \"do\": \"quit\"} ] }", "exactly one of")]
+    [InlineData("{ \"events\": [ {\"at\": -1, \"do\": \"quit\"} ] }", "\"at\" must be")]
+    [InlineData("{ \"events\": [ {\"frame\": 1.5, \"do\": \"quit\"} ] }", "\"frame\" must be")]
+    [InlineData("{ \"events\": [ {\"at\": 0, \"do\": \"quit\"}, {\"at\": 1, \"do\": \"down\", \"x\": 5} ] }", "event 1: \"down\" needs")]
+    [InlineData("{ \"events\": [ {\"at\": 1, \"do\": \"key\", \"key\": \"Hyper\"} ] }", "\"key\" needs")]
+    [InlineData("{ \"events\": [ {\"at\": 1, \"do\": \"key\", \"key\": \"3\"} ] }", "\"key\" needs")]
+    [InlineData("{ \"events\": [ {\"at\": 1, \"do\": \"tap\"} ] }", "\"tap\" needs a \"path\"")]
+    [InlineData("{ \"events\": [ {\"at\": 1, \"do\": \"focus\", \"value\": \"no\"} ] }", "\"focus\" needs \"value\"")]
+    public void A_malformed_script_is_refused_with_a_message_naming_the_file(string json, string problem)
+    {
+        var e = Assert.Throws<ScriptPlayerException>(() => ScriptPlayer.Parse(json, "bad.json"));
+        Assert.StartsWith("Script file bad.json", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void A_missing_script_file_is_named()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "no-such-script-" + Guid.NewGuid().ToString("N") + ".json");
+        var e = Assert.Throws<ScriptPlayerException>(() => ScriptPlayer.Load(path));
+        Assert.Equal($"Script file {path} was not found.", e.Message);
+    }
+}
