@@ -13,6 +13,9 @@ public sealed class WindowHost
     /// <summary>Longest frame the engine is told about, so a stall (or a restore) is not one giant step.</summary>
     const float MaxFrameTime = 1f / 15f;
 
+    /// <summary>Exit code when no window could be opened (no display or no graphics device).</summary>
+    public const int ExitNoWindow = 1;
+
     readonly App _app;
     readonly WindowOptions _options;
     readonly FocusTracker _focus = new();
@@ -45,7 +48,7 @@ public sealed class WindowHost
         if (problem != null)
         {
             EngineConsole.Error(problem);
-            return 3;
+            return ExitNoWindow;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -59,7 +62,7 @@ public sealed class WindowHost
         if (!Raylib.IsWindowReady())
         {
             EngineConsole.Error("The game window could not be opened (no usable graphics device).");
-            return 3;
+            return ExitNoWindow;
         }
         try
         {

@@ -1,0 +1,37 @@
+using Orchard.Engine;
+using Orchard.Window;
+
+namespace Orchard.Game.Hosting;
+
+/// <summary>
+/// The windowed path of the launcher. Kept apart so a headless run never loads the window
+/// library: nothing here is reached unless the game opens its window.
+/// </summary>
+public static class WindowRun
+{
+    /// <summary>Frames run when a screenshot is asked for without a frame count.</summary>
+    public const int DefaultScreenshotFrames = 120;
+
+    /// <summary>
+    /// Runs the game in its window until the player closes it, or for <paramref name="frames"/>
+    /// frames; with <paramref name="screenshot"/>, saves the last frame there as a PNG. Returns
+    /// the exit code.
+    /// </summary>
+    public static int Run(App app, int? frames, string? screenshot)
+    {
+        var n = frames ?? 0;
+        if (screenshot != null && n <= 0)
+        {
+            n = DefaultScreenshotFrames;
+            EngineConsole.Log($"--screenshot without --frames: taking it after {n} frames.");
+        }
+        var host = new WindowHost(app, new WindowOptions
+        {
+            Frames = n,
+            ScreenshotPath = screenshot,
+            FontPath = Path.Combine(app.Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"), "Fonts", "Fredoka-SemiBold.ttf"),
+        });
+        var exit = host.Run();
+        return exit == WindowHost.ExitNoWindow ? ExitCodes.Failed : ExitCodes.Ok;
+    }
+}
