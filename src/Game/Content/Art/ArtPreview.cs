@@ -6,7 +6,7 @@ namespace Orchard.Game.Content;
 /// <summary>Lays the painted art out on review sheets and saves them as PNG files.</summary>
 public static class ArtPreview
 {
-    /// <summary>Both skins' fruits (every face) on one sheet: one row of three faces per kind, fruit skin left, cake skin right.</summary>
+    /// <summary>Every face of both skins: per kind a row of fruit faces, the target marker, then the cake faces.</summary>
     public static Picture FruitSheet(int cell = 128)
     {
         var radii = FruitArt.DefaultRadii();
@@ -22,9 +22,48 @@ public static class ArtPreview
         return SpriteSheet.ContactSheet(list, 7, cell, Rgba.Hex("#fdf3e7"));
     }
 
-    /// <summary>Saves the fruit sheet and the board and interface sheet next to each other.</summary>
+    /// <summary>Board and interface pieces: buttons, icons, panels, stripes.</summary>
+    public static Picture InterfaceSheet(int cell = 128)
+    {
+        var list = new List<Sprite>
+        {
+            BoardArt.Background(180, 320, false),
+            BoardArt.Background(180, 320, true),
+            BoardArt.Wall(0.5f, 6f, 20f),
+            BoardArt.Floor(7f, 0.5f, 18f),
+            BoardArt.Wall(0.5f, 6f, 20f, true),
+            BoardArt.WarningStripe(6f, 0.25f, 20f),
+            BoardArt.AimLine(5f, 24f),
+            UiArt.Panel(240, 200, UiArt.Pink),
+            UiArt.Panel(200, 140),
+            UiArt.PillButton(220, 80, UiArt.Green),
+            UiArt.PillButton(220, 80, UiArt.Orange),
+            UiArt.Badge(48),
+            UiArt.CounterPill(200, 60),
+            UiArt.BarBack(220, 36),
+            UiArt.BarFill(220, 36, UiArt.Green),
+            EffectArt.BurstDot(),
+            EffectArt.Sparkle(),
+            EffectArt.TargetMarker(),
+        };
+        Rgba[] colours = [UiArt.Green, UiArt.Orange, UiArt.Blue, UiArt.Pink, UiArt.Purple, UiArt.Red];
+        int i = 0;
+        foreach (IconKind kind in Enum.GetValues<IconKind>())
+        {
+            if (IconArt.Glyph(kind, 0, 0, 1) != null) list.Add(UiArt.RoundButton(kind, 120, colours[i++ % colours.Length]));
+            else
+            {
+                list.Add(IconArt.Build(kind, 120));
+                list.Add(UiArt.BoosterButton(kind, 120, UiArt.Blue));
+            }
+        }
+        return SpriteSheet.ContactSheet(list, 8, cell, Rgba.Hex("#fdf3e7"));
+    }
+
+    /// <summary>Writes "fruits.png" and "interface.png" into <paramref name="folder"/>.</summary>
     public static void Save(string folder)
     {
         PngWriter.Save(FruitSheet(), Path.Combine(folder, "fruits.png"));
+        PngWriter.Save(InterfaceSheet(), Path.Combine(folder, "interface.png"));
     }
 }

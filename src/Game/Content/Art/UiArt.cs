@@ -1,0 +1,121 @@
+using Orchard.Engine;
+using Orchard.Engine.Painting;
+
+namespace Orchard.Game.Content;
+
+/// <summary>Interface pieces: panels, round and pill buttons, bars and badges, painted at the size asked.</summary>
+public static class UiArt
+{
+    static Rgba C(string hex) => Rgba.Hex(hex);
+
+    public static readonly Rgba Green = C("#5ccf5c"), Orange = C("#ffa933"), Blue = C("#4fb4ff"), Pink = C("#ff6f9f"), Purple = C("#a77bff"), Red = C("#ff5a5a");
+    public static readonly Rgba Cream = C("#fff8ec"), Brown = C("#8a5a3c"), Ink = C("#5a3a48");
+
+    /// <summary>
+    /// A popup panel <paramref name="width"/> by <paramref name="height"/> pixels: cream body with a
+    /// thick soft border and shadow; with <paramref name="header"/> a coloured title band on top.
+    /// </summary>
+    public static Sprite Panel(int width, int height, Rgba? header = null, Rgba? fill = null, string name = "panel")
+        => SpriteBuilder.Build(name, width, height, p =>
+        {
+            float m = MathF.Max(6f, MathF.Min(width, height) * 0.03f);
+            float r = MathF.Min(MathF.Min(width, height) * 0.12f, 60f);
+            var outer = Shape.RoundedRect(m, m, width - 2 * m, height - 2 * m * 1.4f, r);
+            p.Shadow(outer, 0, m * 0.5f, m * 0.8f, new Rgba(0.25f, 0.12f, 0.2f, 0.3f));
+            p.Fill(outer, C("#e0b890"));
+            p.Fill(outer.Moved(0, -m * 0.35f).Intersect(outer), C("#fff0d8"));
+            var inner = outer.Grow(-m * 0.9f);
+            p.Fill(inner, Fill.Linear(0, m, 0, height - m, fill ?? Cream, Rgba.Lerp(fill ?? Cream, C("#f6e2c8"), 0.6f)));
+            if (header is Rgba h)
+            {
+                float bandH = MathF.Min(height * 0.2f, 120f);
+                var band = inner.Intersect(Shape.Rect(0, 0, width, m + bandH));
+                p.Fill(band, Fill.Linear(0, m, 0, m + bandH, Rgba.Lerp(h, Rgba.white, 0.3f), h));
+                p.Fill(Shape.Rect(0, m + bandH - m * 0.3f, width, m * 0.3f).Intersect(inner), Rgba.Lerp(h, Rgba.black, 0.2f).WithAlpha(0.5f));
+            }
+            p.Gloss(width * 0.3f, m * 2.2f, width * 0.22f, m * 0.8f, 0.5f);
+        });
+
+    /// <summary>A round candy button of <paramref name="size"/> pixels with an icon.</summary>
+    public static Sprite RoundButton(IconKind icon, int size, Rgba colour, string? name = null)
+        => SpriteBuilder.Build(name ?? "button_" + icon, size, size, p =>
+        {
+            float c = size * 0.5f, r = size * 0.44f;
+            ButtonBody(p, Shape.Circle(c, c - size * 0.02f, r), size * 0.045f, colour, size);
+            IconArt.Paint(p, icon, c, c - size * 0.04f, r * 1.25f, Rgba.white, true);
+        });
+
+    /// <summary>A rounded pill button (text is drawn over it by the window host).</summary>
+    public static Sprite PillButton(int width, int height, Rgba colour, string name = "pill")
+        => SpriteBuilder.Build(name, width, height, p =>
+        {
+            float lip = height * 0.07f;
+            var body = Shape.RoundedRect(height * 0.06f, height * 0.05f, width - height * 0.12f, height - height * 0.1f - lip, (height - lip) * 0.42f);
+            ButtonBody(p, body, lip, colour, height);
+        });
+
+    /// <summary>A small rounded square booster slot with an item icon and room for a count badge.</summary>
+    public static Sprite BoosterButton(IconKind icon, int size, Rgba colour)
+        => SpriteBuilder.Build("booster_" + icon, size, size, p =>
+        {
+            float m = size * 0.07f;
+            var body = Shape.RoundedRect(m, m, size - 2 * m, size - 2 * m - size * 0.05f, size * 0.24f);
+            ButtonBody(p, body, size * 0.05f, colour, size);
+            IconArt.Paint(p, icon, size * 0.5f, size * 0.47f, size * 0.68f, Rgba.white, true);
+        });
+
+    /// <summary>A red round badge for counts ("3", "+").</summary>
+    public static Sprite Badge(int size, Rgba? colour = null)
+        => SpriteBuilder.Build("badge", size, size, p =>
+        {
+            float c = size * 0.5f;
+            var dot = Shape.Circle(c, c, size * 0.42f);
+            p.Fill(dot.Grow(size * 0.05f), Rgba.white);
+            p.Fill(dot, Fill.Linear(0, c - size * 0.4f, 0, c + size * 0.4f, C("#ff8a8a"), colour ?? C("#ff3b4e")));
+            p.Gloss(c - size * 0.1f, c - size * 0.2f, size * 0.18f, size * 0.09f, 0.5f);
+        });
+
+    /// <summary>A dark translucent pill for counters (tokens, hammers, score).</summary>
+    public static Sprite CounterPill(int width, int height)
+        => SpriteBuilder.Build("counter", width, height, p =>
+        {
+            var pill = Shape.RoundedRect(2, 2, width - 4, height - 4, (height - 4) * 0.5f);
+            p.Fill(pill, C("#5a3a48").WithAlpha(0.45f));
+            p.Stroke(pill.Grow(-1.5f), 3f, Rgba.white.WithAlpha(0.35f));
+        });
+
+    /// <summary>A progress bar's trough.</summary>
+    public static Sprite BarBack(int width, int height)
+        => SpriteBuilder.Build("bar_back", width, height, p =>
+        {
+            var bar = Shape.RoundedRect(1, 1, width - 2, height - 2, (height - 2) * 0.5f);
+            p.Fill(bar, C("#8a5a3c"));
+            p.Fill(bar.Grow(-height * 0.12f), C("#5a3a2a"));
+        });
+
+    /// <summary>A progress bar's fill (the host fills it horizontally).</summary>
+    public static Sprite BarFill(int width, int height, Rgba colour)
+        => SpriteBuilder.Build("bar_fill", width, height, p =>
+        {
+            var bar = Shape.RoundedRect(height * 0.12f, height * 0.12f, width - height * 0.24f, height * 0.76f, height * 0.38f);
+            p.Fill(bar, Fill.Linear(0, 0, 0, height, Rgba.Lerp(colour, Rgba.white, 0.4f), colour, Rgba.Lerp(colour, Rgba.black, 0.15f)));
+            p.Fill(Shape.RoundedRect(height * 0.3f, height * 0.22f, width - height * 0.6f, height * 0.16f, height * 0.08f), Rgba.white.WithAlpha(0.45f), 1f, BlendMode.Atop);
+        });
+
+    /// <summary>A plain white square; tinted by the host for dimmers and flat fills.</summary>
+    public static Sprite White(int size = 8) => SpriteBuilder.Build("white", size, size, p => p.Clear(Rgba.white));
+
+    static void ButtonBody(Painter p, Shape body, float lip, Rgba colour, float size)
+    {
+        var dark = Rgba.Lerp(colour, Rgba.black, 0.3f);
+        p.Shadow(body, 0, lip * 1.4f, size * 0.04f, new Rgba(0.2f, 0.1f, 0.2f, 0.3f));
+        p.Fill(body.Moved(0, lip), dark);
+        p.Fill(body.Grow(size * 0.012f), Rgba.Lerp(colour, Rgba.black, 0.22f));
+        var b = body.bounds;
+        p.Fill(body, Fill.Linear(0, b.y0, 0, b.y1, Rgba.Lerp(colour, Rgba.white, 0.35f), colour, Rgba.Lerp(colour, Rgba.black, 0.08f)));
+        // Glossy upper half.
+        var top = body.Grow(-size * 0.05f).Intersect(Shape.Rect(b.x0, b.y0, b.width, b.height * 0.45f));
+        p.Fill(top, Rgba.white.WithAlpha(0.22f), 1f, BlendMode.Atop, size * 0.02f);
+        p.Gloss(b.x0 + b.width * 0.3f, b.y0 + b.height * 0.18f, b.width * 0.14f, b.height * 0.07f, 0.6f, null, -20f);
+    }
+}
