@@ -31,7 +31,7 @@ public static class WindowRun
             ScreenshotPath = screenshot,
             FontPath = Path.Combine(app.Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"), "Fonts", "Fredoka-SemiBold.ttf"),
         });
-        var exit = host.Run();
-        return exit == WindowHost.ExitNoWindow ? ExitCodes.Failed : ExitCodes.Ok;
+        // Zero when the window ran; non-zero (with the reason logged) when it could not open.
+        return host.Run();
     }
 }
