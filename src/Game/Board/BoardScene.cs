@@ -1,0 +1,224 @@
+using Orchard.Engine;
+using Orchard.Game.Screens;
+using Orchard.Game.Services;
+
+namespace Orchard.Game.Board;
+
+/// <summary>Builds the game scene: camera, pool, container, dropper, play controller and interface.</summary>
+public static class BoardScene
+{
+    public const int LayerBackground = 0;
+    public const int LayerContainer = 1;
+    public const int LayerFruit = 5;
+    public const int LayerLines = 6;
+    public const int LayerDropper = 7;
+    public const int LayerBurst = 8;
+    public const int LayerTarget = 9;
+
+    static readonly Rgba Sky = Rgba.Hex("#fde7c8");
+
+    /// <summary>The scene builder registered for the game scene.</summary>
+    public static void Build(Scene scene)
+    {
+        var camera = BuildCamera();
+        var pool = BuildPool();
+        var audio = BuildAudio();
+        var gameplay = BuildGameplay(out var player, out var warning, out var lineDie);
+        var cover = GameplayScreen.BuildLoadCover();
+        var gm = BuildController(camera, gameplay, player, warning, lineDie, cover);
+        var canvas = GameplayScreen.Build();
+
+        // Wired first, woken in this order: the controller's creation reads the skin and tables.
+        camera.gameObject.SetActive(true);
+        pool?.SetActive(true);
+        audio?.SetActive(true);
+        gm.gameObject.SetActive(true);
+        canvas.gameObject.SetActive(true);
+        BoardReporter.Attach(App.Require());
+        AimScript.Register();
+    }
+
+    static Camera BuildCamera()
+    {
+        var go = new GameObject("Main Camera");
+        go.SetActive(false);
+        go.tag = "MainCamera";
+        var cam = go.AddComponent<Camera>();
+        cam.orthographicSize = CameraManager.BaseSize;
+        cam.backgroundColor = Sky;
+        go.AddComponent<CameraManager>();
+        return cam;
+    }
+
+    /// <summary>The pool survives scene loads, so a reload finds the first one and builds none.</summary>
+    static GameObject? BuildPool()
+    {
+        if (PoolManager.Instance != null) return null;
+        var go = new GameObject("PoolManager");
+        go.SetActive(false);
+        var pool = go.AddComponent<PoolManager>();
+        pool.spawmItemFruit = FruitTemplate();
+        pool.spawmMergeFruit = BurstTemplate();
+        return go;
+    }
+
+    static GameObject FruitTemplate()
+    {
+        var t = GameObject.CreateTemplate("ItemFruit");
+        t.SetActive(false);
+        t.tag = KeySave.tagFruit;
+        var sr = t.AddComponent<SpriteRenderer>();
+        sr.sortingLayer = LayerFruit;
+        var rig = t.AddComponent<Rigidbody2D>();
+        rig.angularDamping = 0.4f;
+        var col = t.AddComponent<CircleCollider2D>();
+        col.friction = 0.35f;
+        col.bounciness = 0.05f;
+        var fruit = t.AddComponent<ItemFruit>();
+        fruit.sprite = sr;
+        fruit.rig = rig;
+        fruit.col = col;
+        fruit.jump = t.AddComponent<ScaleAnim>();
+        var target = GameObject.CreateTemplate("Target");
+        target.transform.SetParent(t.transform, false);
+        var tsr = target.AddComponent<SpriteRenderer>();
+        tsr.sortingLayer = LayerTarget;
+        target.SetActive(false);
+        fruit.Target = tsr;
+        return t;
+    }
+
+    static GameObject BurstTemplate()
+    {
+        var t = GameObject.CreateTemplate("MergeFruit");
+        t.SetActive(false);
+        var p = t.AddComponent<ParticleBurst>();
+        p.sprite = BoardArt.BurstDot;
+        p.sortingLayer = LayerBurst;
+        p.gravity = -4f;
+        var burst = t.AddComponent<MergeFruit>();
+        burst.particle = p;
+        return t;
+    }
+
+    static GameObject? BuildAudio()
+    {
+        if (AudioManager.Instance != null) return null;
+        var go = new GameObject("AudioManager");
+        go.SetActive(false);
+        go.AddComponent<AudioSource>();
+        go.AddComponent<AudioManager>();
+        GameObject.DontDestroyOnLoad(go);
+        return go;
+    }
+
+    static GameObject BuildGameplay(out PlayerController player, out WarningLine warning, out GameObject lineDie)
+    {
+        var root = new GameObject("Gameplay");
+        root.SetActive(false);
+        BuildContainer(root.transform);
+
+        lineDie = new GameObject("LineDie");
+        lineDie.transform.SetParent(root.transform, false);
+        lineDie.transform.position = new Vec3(0, BoardContent.LineDieY, 0);
+
+        var stripe = new GameObject("WarningLine");
+        stripe.transform.SetParent(root.transform, false);
+        stripe.transform.position = new Vec3(0, BoardContent.LineDieY, 0);
+        var line = stripe.AddComponent<SpriteRenderer>();
+        line.sprite = BoardArt.WarningStripe;
+        line.sortingLayer = LayerLines;
+        warning = stripe.AddComponent<WarningLine>();
+        warning.Line = line;
+
+        var dropper = new GameObject("Player");
+        dropper.transform.SetParent(root.transform, false);
+        dropper.transform.position = new Vec3(0, BoardContent.DropperY, 0);
+        player = dropper.AddComponent<PlayerController>();
+
+        var ray = new GameObject("Ray");
+        ray.transform.SetParent(dropper.transform, false);
+        var length = BoardContent.DropperY - BoardContent.FloorY;
+        ray.transform.localPosition = new Vec3(0, -length * 0.5f, 0);
+        var raySr = ray.AddComponent<SpriteRenderer>();
+        raySr.sprite = BoardArt.AimLine(length);
+        raySr.sortingLayer = LayerLines;
+        player.Ray = ray;
+
+        var held = new GameObject("Fruit");
+        held.transform.SetParent(dropper.transform, false);
+        var heldSr = held.AddComponent<SpriteRenderer>();
+        heldSr.sortingLayer = LayerDropper;
+        player.sprRender = heldSr;
+        player.animRingPlayer = held.AddComponent<AnimRingPlayer>();
+        return root;
+    }
+
+    /// <summary>The box the fruits fall into: a back panel, a floor and two walls, all thick static bodies.</summary>
+    static void BuildContainer(Transform parent)
+    {
+        var box = new GameObject("Box");
+        box.transform.SetParent(parent, false);
+        var w = BoardContent.ContainerHalfWidth;
+        var floor = BoardContent.FloorY;
+        var rim = BoardContent.RimY;
+
+        var back = new GameObject("Back");
+        back.transform.SetParent(box.transform, false);
+        back.transform.position = new Vec3(0, (floor + rim) * 0.5f - 0.15f, 0);
+        var backSr = back.AddComponent<SpriteRenderer>();
+        backSr.sprite = BoardArt.ContainerBack(w * 2 + 0.3f, rim - floor + 0.3f);
+        backSr.sortingLayer = LayerContainer;
+
+        var t = BoardContent.WallThickness;
+        Solid(box.transform, "Floor", new Vec3(0, floor - t * 0.5f, 0), new Vec2(w * 2 + t * 2, t));
+        Solid(box.transform, "WallLeft", new Vec3(-w - t * 0.5f, (floor + BoardContent.WallTop) * 0.5f, 0), new Vec2(t, BoardContent.WallTop - floor));
+        Solid(box.transform, "WallRight", new Vec3(w + t * 0.5f, (floor + BoardContent.WallTop) * 0.5f, 0), new Vec2(t, BoardContent.WallTop - floor));
+    }
+
+    static void Solid(Transform parent, string name, Vec3 at, Vec2 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.position = at;
+        go.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
+        var col = go.AddComponent<BoxCollider2D>();
+        col.size = size;
+        col.friction = 0.5f;
+    }
+
+    static GameManager BuildController(Camera camera, GameObject gameplay, PlayerController player, WarningLine warning, GameObject lineDie, GameObject cover)
+    {
+        var go = new GameObject("GameManager");
+        go.SetActive(false);
+        var gm = go.AddComponent<GameManager>();
+        gm.cameraMain = camera;
+        gm.Gameplay = gameplay;
+        gm.player = player;
+        gm.warningLine = warning;
+        gm.LineDie = lineDie;
+        gm.LoadScene = cover;
+        gm.AnimRingBox = gameplay.transform.Find("Box")?.gameObject;
+        gm.typeSpriteFruits = BoardArt.Skin(cake: false);
+        gm.typeSpriteCakes = BoardArt.Skin(cake: true);
+        var n = BoardContent.Radii.Length;
+        gm.typeColiders = new TypeColider[n];
+        gm.colorMerges = new Rgba[n];
+        gm.sprTargets = new Sprite?[n];
+        for (var k = 0; k < n; k++)
+        {
+            gm.typeColiders[k] = new TypeColider { radius = BoardContent.Radii[k] };
+            gm.colorMerges[k] = BoardContent.FruitColours[k];
+            gm.sprTargets[k] = BoardArt.TargetMarkers[k];
+        }
+        gm.scoreFruits = (int[])BoardContent.Scores.Clone();
+        gm.sprMissionFruit = new Sprite?[n];
+        gm.sprMissionCake = new Sprite?[n];
+        for (var k = 0; k < n; k++)
+        {
+            gm.sprMissionFruit[k] = gm.typeSpriteFruits[k].sprites[0];
+            gm.sprMissionCake[k] = gm.typeSpriteCakes[k].sprites[0];
+        }
+        return gm;
+    }
+}

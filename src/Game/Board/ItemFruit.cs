@@ -1,0 +1,240 @@
+using Orchard.Engine;
+using Orchard.Game.Screens;
+
+namespace Orchard.Game.Board;
+
+/// <summary>One pooled fruit body: face sprite, collision circle, rigid body and a target marker.</summary>
+public sealed class ItemFruit : Component
+{
+    public SpriteRenderer sprite = null!;
+    public CircleCollider2D col = null!;
+    /// <summary>Fruit kind 0-10.</summary>
+    public int index;
+    /// <summary>Collision radius of the kind; sizes the burst.</summary>
+    public float radius;
+    /// <summary>Being merged away (or held by a trophy): blocks further merges.</summary>
+    public bool isMerge;
+    /// <summary>Has touched something since its kind was last set; only such fruits can warn or lose.</summary>
+    public bool isCollision;
+    public SpriteRenderer Target = null!;
+    public Rigidbody2D rig = null!;
+    public TypeSpriteFruit typeSpriteFruits = new();
+    /// <summary>Seconds between idle face changes, drawn when the fruit is enabled.</summary>
+    public float timeFace;
+    /// <summary>Alive: faces animate and contacts may merge.</summary>
+    public bool isPlay;
+    public ScaleAnim jump = null!;
+
+    /// <summary>On the pool's stack; guards against a second return.</summary>
+    internal bool inPool;
+
+    // The idle face routine runs on the frame clock: 0 ended, 1 waiting timeFace, 2 showing face 1.
+    int _facePhase;
+    float _faceLeft;
+
+    /// <summary>Gives the body a kind (dropped, restored or level fruit).</summary>
+    public void SetFruit(int _index, TypeSpriteFruit _typeSpriteFruits, Sprite? _sprTarget, TypeColider _typeColider)
+    {
+        col.isTrigger = false;
+        typeSpriteFruits = _typeSpriteFruits;
+        index = _index;
+        ApplyKind(_typeSpriteFruits, _sprTarget, _typeColider);
+        OnReset();
+    }
+
+    /// <summary>Gives the body the kind made by a merge; counts it toward the missions first.</summary>
+    public void SetFruitMerge(int _index, TypeSpriteFruit _typeSpriteFruits, Sprite? _sprTarget, TypeColider _typeColider)
+    {
+        col.isTrigger = false;
+        index = _index;
+        if (GameManager.isModeMission) OnMission();
+        typeSpriteFruits = _typeSpriteFruits;
+        ApplyKind(_typeSpriteFruits, _sprTarget, _typeColider);
+        OnReset();
+    }
+
+    void ApplyKind(TypeSpriteFruit pictures, Sprite? target, TypeColider circle)
+    {
+        sprite.sprite = Face(0);
+        radius = circle.radius;
+        col.radius = circle.radius;
+        col.offset = circle.offset;
+        Target.sprite = target;
+    }
+
+    Sprite? Face(int i) => typeSpriteFruits.sprites.Length > i ? typeSpriteFruits.sprites[i] : null;
+
+    /// <summary>Back to a live, solid, dynamic "Fruit" of scale 1.</summary>
+    public void OnReset()
+    {
+        col.isTrigger = false;
+        transform.localScale = Vec3.one;
+        gameObject.tag = KeySave.tagFruit;
+        isMerge = false;
+        isCollision = false;
+        isPlay = true;
+        OnPhysic();
+        var waiting = GameManager.typeEnumBooster;
+        Target.gameObject.SetActive((waiting == TypeEnumBooster.Bomb || waiting == TypeEnumBooster.Upgrade) && index < KeySave.MaxFruit - 1);
+        col.enabled = true;
+        rig.isKinematic = false;
+    }
+
+    public void OnPhysic() => rig.bodyType = RigidbodyType2D.Dynamic;
+
+    /// <summary>Static: it neither moves nor reports contacts with other static bodies.</summary>
+    public void OffPhysic() => rig.bodyType = RigidbodyType2D.Static;
+
+    /// <summary>Passes through bodies from now on; the larger circle breaks obstacles it overlaps.</summary>
+    public void OnTrigger()
+    {
+        col.isTrigger = true;
+        col.radius = col.radius + col.radius * 0.2f;
+    }
+
+    /// <summary>Pops in from 0.6 of its size.</summary>
+    public void Jump() => jump.Play(0.6f, 1f, 0.15f, Ease.OutQuad);
+
+    public void OnTarget()
+    {
+        if (index < KeySave.MaxFruit - 1) Target.gameObject.SetActive(true);
+    }
+
+    public void OffTarget() => Target.gameObject.SetActive(false);
+
+    /// <summary>After a loss: no longer alive, crying face.</summary>
+    public void OnCry()
+    {
+        isPlay = false;
+        sprite.sprite = Face(2);
+    }
+
+    public void Revive()
+    {
+        isPlay = true;
+        sprite.sprite = Face(0);
+        StartFaceRoutine();
+    }
+
+    /// <summary>Freezes the body for an ice block and returns the picture's pixel size.</summary>
+    public Vec2 GetSize()
+    {
+        rig.isKinematic = true;
+        col.enabled = false;
+        var s = sprite.sprite;
+        return s == null ? Vec2.zero : new Vec2(s.width, s.height);
+    }
+
+    public void OffIce()
+    {
+        rig.isKinematic = false;
+        col.enabled = true;
+    }
+
+    public void OnMission()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        gm.OnBreakChain(index);
+        gm.OnCheckMission(index, TypeEnumMission.Fruit, transform.position);
+    }
+
+    /// <summary>Tagged as one of a merging pair.</summary>
+    internal bool CompareTagHell() => gameObject.CompareTag(KeySave.tagHell);
+
+    public void Upgrade() => GameManager.Instance?.Upgrade(this);
+
+    /// <summary>Stops every tween on the fruit.</summary>
+    public void Kill()
+    {
+        Tweens.Kill(transform);
+        jump.Stop();
+    }
+
+    protected override void OnEnable()
+    {
+        timeFace = BoardRandom.Range(30, 70);
+        StartFaceRoutine();
+    }
+
+    protected override void OnDisable() => _facePhase = 0;
+
+    void StartFaceRoutine()
+    {
+        _facePhase = isPlay ? 1 : 0;
+        _faceLeft = timeFace;
+    }
+
+    protected override void Update()
+    {
+        if (_facePhase == 0) return;
+        if (!isPlay)
+        {
+            _facePhase = 0;
+            return;
+        }
+        _faceLeft -= Time.deltaTime;
+        if (_faceLeft > 0) return;
+        if (_facePhase == 1)
+        {
+            sprite.sprite = Face(1);
+            _facePhase = 2;
+            _faceLeft = 1f;
+        }
+        else
+        {
+            sprite.sprite = Face(0);
+            _facePhase = 1;
+            _faceLeft = timeFace;
+        }
+    }
+
+    protected override void OnCollisionStay2D(Collision2D collision)
+    {
+        if (!isPlay) return;
+        isCollision = true;
+        var other = collision.gameObject;
+        if (!other.CompareTag(KeySave.tagFruit)) return;
+        var b = other.GetComponent<ItemFruit>();
+        if (b != null && b.index == index) GameManager.Instance?.MergeItemFruit(this, b);
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.gameObject.CompareTag(KeySave.tagClearFruit)) GameManager.Instance?.ClearFruit(this);
+    }
+
+    /// <summary>A tap on the fruit answers the booster that waits for a target.</summary>
+    protected override void OnPointerDown()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        if (GameManager.typeEnumBooster == TypeEnumBooster.Upgrade && index < KeySave.MaxFruit - 1)
+        {
+            Upgrade();
+            GameManager.typeEnumBooster = TypeEnumBooster.None;
+            gm.OffTargetFruit();
+            CanvasManager.HideUnclick();
+        }
+        else if (GameManager.typeEnumBooster == TypeEnumBooster.Bomb)
+        {
+            gm.OffTargetFruit();
+            gm.OnBoosterBomb(this);
+            GameManager.typeEnumBooster = TypeEnumBooster.None;
+            CanvasManager.HideUnclick();
+        }
+        else if (GameManager.typeEnumBoosterMission == TypeEnumBoosterMission.Bomb_V || GameManager.typeEnumBoosterMission == TypeEnumBoosterMission.Bomb_H)
+        {
+            gm.OffTargetFruit();
+            gm.OnClearFruit(GameManager.typeEnumBoosterMission == TypeEnumBoosterMission.Bomb_V, transform.position, col.radius);
+            GameManager.typeEnumBoosterMission = TypeEnumBoosterMission.None;
+        }
+        else if (GameManager.typeEnumBoosterMission == TypeEnumBoosterMission.Hammer)
+        {
+            gm.OffTargetFruit();
+            gm.OnBoosterHammer(this);
+            GameManager.typeEnumBoosterMission = TypeEnumBoosterMission.None;
+            CanvasManager.HideUnclick();
+        }
+    }
+}

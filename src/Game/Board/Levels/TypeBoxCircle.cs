@@ -1,0 +1,8 @@
+using Orchard.Engine;
+
+namespace Orchard.Game.Board;
+
+public sealed class TypeBoxCircle
+{
+    public Vec3 position;
+}

@@ -1,0 +1,32 @@
+using Orchard.Engine;
+
+namespace Orchard.Game;
+
+/// <summary>Registers the game's scenes on an engine and opens the first one.</summary>
+public static class GameSetup
+{
+    public const int StartupScene = 0;
+    public const int GameScene = 1;
+
+    public static void Configure(App app)
+    {
+        app.Scenes.Register(StartupScene, "Startup", static _ => OpenGameScene());
+        app.Scenes.Register(GameScene, "Game", Board.BoardScene.Build);
+        app.Scenes.LoadSceneNow(StartupScene);
+    }
+
+    // Until the start-up scene has its loader, it picks the skin and goes straight on to play.
+    static void OpenGameScene()
+    {
+        try
+        {
+            Board.GameManager.isModeFruit = Orvane.Remote.RemoteConfigHelper.GetValueBoolean("mode_fruit");
+        }
+        catch (Exception e)
+        {
+            EngineConsole.Warning($"Start-up: \"mode_fruit\" could not be read ({e.Message}); using the fruit skin.");
+            Board.GameManager.isModeFruit = true;
+        }
+        App.Require().Scenes.LoadScene(GameScene);
+    }
+}

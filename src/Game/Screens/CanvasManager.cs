@@ -1,0 +1,217 @@
+using Orchard.Engine;
+using Orchard.Game.Board;
+using Orchard.Game.Services;
+using Orvane.Prefs;
+
+namespace Orchard.Game.Screens;
+
+/// <summary>
+/// The game scene's interface controller: the in-play screen, the currencies, the running score
+/// with its best value, the next-fruit icon, and starting a level.
+/// </summary>
+public sealed class CanvasManager : Component
+{
+    static readonly AppLocal<State> Shared = new(static () => new State());
+
+    sealed class State
+    {
+        public CanvasManager? instance;
+        public int hammer = App.Current == null ? 0 : PlayerPrefs.GetInt(KeySave.Hammer);
+        public int token = App.Current == null ? 0 : PlayerPrefs.GetInt(KeySave.Token);
+        public int score = App.Current == null ? 0 : PlayerPrefs.GetInt(KeySave.Score);
+        public int scoreMax = App.Current == null ? 0 : PlayerPrefs.GetInt(KeySave.ScoreMax);
+        public bool isFocusAds;
+        public float widthCanvas = 1080;
+        public float heightCanvas = 1920;
+    }
+
+    public static CanvasManager? Instance { get => Shared.Value.instance; private set => Shared.Value.instance = value; }
+    /// <summary>Hammers owned (stored "Hammer").</summary>
+    public static int hammer { get => Shared.Value.hammer; private set => Shared.Value.hammer = value; }
+    /// <summary>Tokens owned (stored "Token"; "ticket" in analytics).</summary>
+    public static int token { get => Shared.Value.token; private set => Shared.Value.token = value; }
+    /// <summary>The running score (stored "Score").</summary>
+    public static int score { get => Shared.Value.score; private set => Shared.Value.score = value; }
+    /// <summary>The best running score ever reached (stored "ScoreMax").</summary>
+    public static int scoreMax { get => Shared.Value.scoreMax; private set => Shared.Value.scoreMax = value; }
+    public static bool isFocusAds { get => Shared.Value.isFocusAds; set => Shared.Value.isFocusAds = value; }
+    public static float widthCanvas { get => Shared.Value.widthCanvas; private set => Shared.Value.widthCanvas = value; }
+    public static float heightCanvas { get => Shared.Value.heightCanvas; private set => Shared.Value.heightCanvas = value; }
+
+    /// <summary>Box the next-fruit picture is fitted into, canvas units.</summary>
+    public const float NextFruitBox = 85f;
+
+    public GameObject? MenuUI;
+    public GameObject GameplayUI = null!;
+    public GameObject? layoutTopClassic;
+    public GameObject? layoutTopMission;
+    public GameObject? layoutBottomMission;
+    public Label[] txtTokens = Array.Empty<Label>();
+    public Label[] txtHammers = Array.Empty<Label>();
+    public Label? txtScore;
+    public Label? txtScoreMax;
+    /// <summary>The score group that pulses when the score moves.</summary>
+    public ScaleAnim? LayoutScore;
+    public Image? iconNextFruit;
+    public ScaleAnim? iconNextFruitPop;
+    public Label? txtLevel;
+    /// <summary>Full-screen input blocker.</summary>
+    public GameObject? Unclick;
+    /// <summary>Receives the picture of the board taken at a loss.</summary>
+    public Image? iconPixel;
+    public RectTransform? rectCanvas;
+    public TabGetHammer? tabGetHammer;
+    /// <summary>Shown after a classic loss until the level-end screens exist: a plain new-game offer.</summary>
+    public LosePanel? LoseUI;
+
+    /// <summary>Engine milliseconds when the in-play screen was last entered.</summary>
+    public int creationTimeGame;
+
+    protected override void Awake()
+    {
+        Time.targetFrameRate = 60;
+        if (rectCanvas != null)
+        {
+            widthCanvas = rectCanvas.size.x;
+            heightCanvas = rectCanvas.size.y;
+        }
+        Instance ??= this;
+        hammer = PlayerPrefs.GetInt(KeySave.Hammer);
+        token = PlayerPrefs.GetInt(KeySave.Token);
+        score = PlayerPrefs.GetInt(KeySave.Score);
+        scoreMax = PlayerPrefs.GetInt(KeySave.ScoreMax);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        SetHammer(0);
+        SetToken(0);
+        RefreshScoreLabels();
+        // Without a home menu yet, every launch opens on classic play as it does with "IsPlay" set.
+        if (PlayerPrefs.GetInt(KeySave.IsPlay) == 0 && MenuUI != null)
+        {
+            MenuUI.SetActive(true);
+            GameplayUI.SetActive(false);
+        }
+        else
+        {
+            GameManager.isModeMission = false;
+            OnGp();
+            LoadLevel();
+        }
+        SetTextLevel();
+    }
+
+    /// <summary>Adds a signed number of tokens, stores and shows them.</summary>
+    public static void SetToken(int _token)
+    {
+        token += _token;
+        PlayerPrefs.SetInt(KeySave.Token, token);
+        var c = Instance;
+        if (c != null) ShowCount(c.txtTokens, token);
+        TarnOrvaneTracking.LogEventEarnVirtualCurrencyUa();
+    }
+
+    /// <summary>Adds a signed number of hammers, stores and shows them.</summary>
+    public static void SetHammer(int _hammer)
+    {
+        hammer += _hammer;
+        PlayerPrefs.SetInt(KeySave.Hammer, hammer);
+        var c = Instance;
+        if (c != null) ShowCount(c.txtHammers, hammer);
+        TarnOrvaneTracking.LogEventEarnVirtualCurrencyUa();
+    }
+
+    static void ShowCount(Label[] labels, int value)
+    {
+        if (labels.Length == 0) return;
+        var text = value.ToString();
+        for (var i = 0; i < labels.Length; i++) labels[i].text = text;
+    }
+
+    /// <summary>Adds to the running score; a new best is stored too.</summary>
+    public static void SetScore(int _score)
+    {
+        score += _score;
+        PlayerPrefs.SetInt(KeySave.Score, score);
+        if (score > scoreMax)
+        {
+            scoreMax = score;
+            PlayerPrefs.SetInt(KeySave.ScoreMax, scoreMax);
+        }
+        var c = Instance;
+        if (c == null) return;
+        c.RefreshScoreLabels();
+        if (_score != 0) c.LayoutScore?.Play(0.92f, 1f, 0.35f, Ease.OutBack);
+    }
+
+    void RefreshScoreLabels()
+    {
+        if (txtScoreMax != null) txtScoreMax.text = scoreMax.ToString();
+        if (txtScore != null) txtScore.text = score.ToString();
+    }
+
+    /// <summary>A new game: the running score goes back to 0.</summary>
+    public static void OnReplay()
+    {
+        score = 0;
+        PlayerPrefs.SetInt(KeySave.Score, score);
+        SetScore(0);
+    }
+
+    /// <summary>Shows the next fruit, fitted into an 85 x 85 box, popping in.</summary>
+    public void GetIconFruitNext(Sprite? _spr)
+    {
+        if (iconNextFruit == null) return;
+        iconNextFruit.sprite = _spr;
+        if (_spr != null && iconNextFruit.transform is RectTransform rt) rt.sizeDelta = FitNextFruit(_spr.width, _spr.height);
+        iconNextFruitPop?.Play(0f, 1f, 0.35f, Ease.OutBack);
+    }
+
+    /// <summary>The size of a picture fitted into the next-fruit box, keeping its aspect.</summary>
+    public static Vec2 FitNextFruit(float width, float height)
+    {
+        if (width <= 0 || height <= 0) return new Vec2(NextFruitBox, NextFruitBox);
+        return width < height ? new Vec2(width * NextFruitBox / height, NextFruitBox) : new Vec2(NextFruitBox, height * NextFruitBox / width);
+    }
+
+    /// <summary>Switches to the in-play screen and starts the level.</summary>
+    public void LoadLevel()
+    {
+        SetTextLevel();
+        var mission = GameManager.isModeMission;
+        layoutTopMission?.SetActive(mission);
+        layoutBottomMission?.SetActive(mission);
+        layoutTopClassic?.SetActive(!mission);
+        MenuUI?.SetActive(false);
+        GameplayUI.SetActive(true);
+        LoseUI?.gameObject.SetActive(false);
+        OnGp();
+        GameManager.Instance?.LoadLevel();
+    }
+
+    public void SetTextLevel()
+    {
+        if (txtLevel != null) txtLevel.text = "LEVEL " + (GameManager.indexLevelMission + 1);
+    }
+
+    void OnGp() => creationTimeGame = (int)(Time.time * 1000);
+
+    /// <summary>A classic game was lost.</summary>
+    public void OnLoseUI() => LoseUI?.Show();
+
+    public void OnLoseMissionUI() { }
+
+    public void OnWinUI() { }
+
+    /// <summary>The in-play ad-break countdown ran out.</summary>
+    public void CallOpenAppInGame() { }
+
+    /// <summary>Lets the interface take input again.</summary>
+    public static void HideUnclick() => Instance?.Unclick?.SetActive(false);
+}

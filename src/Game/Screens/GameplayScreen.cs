@@ -1,0 +1,122 @@
+using Orchard.Engine;
+using Orchard.Game.Board;
+
+namespace Orchard.Game.Screens;
+
+/// <summary>Builds the game scene's interface: the in-play screen with the classic top bar, the lose panel and the input blocker.</summary>
+public static class GameplayScreen
+{
+    static readonly Rgba Ink = Rgba.Hex("#5a3a2a");
+    static readonly Rgba Cream = Rgba.Hex("#fff6e6");
+
+    /// <summary>Builds the canvas (inactive) and returns its controller, wired.</summary>
+    public static CanvasManager Build()
+    {
+        var root = UiBuild.Fill("Canvas", null);
+        root.gameObject.SetActive(false);
+        root.gameObject.AddComponent<Canvas>();
+        var cm = root.gameObject.AddComponent<CanvasManager>();
+        cm.rectCanvas = root;
+
+        var gameplay = UiBuild.Fill("GameplayUI", root);
+        cm.GameplayUI = gameplay.gameObject;
+        BuildTopClassic(cm, gameplay);
+        cm.layoutTopMission = UiBuild.Node("LayoutTopMission", gameplay, new Vec2(0.5f, 1), Vec2.zero, new Vec2(1080, 240), new Vec2(0.5f, 1)).gameObject;
+        cm.txtLevel = UiBuild.Label(UiBuild.Node("TxtLevel", cm.layoutTopMission.transform, new Vec2(0.5f, 1), new Vec2(0, -60), new Vec2(600, 80)), "LEVEL 1", 60, Ink);
+        cm.layoutTopMission.SetActive(false);
+        cm.layoutBottomMission = UiBuild.Node("LayoutBottomMission", gameplay, new Vec2(0.5f, 0), Vec2.zero, new Vec2(1080, 220), new Vec2(0.5f, 0)).gameObject;
+        cm.layoutBottomMission.SetActive(false);
+        cm.tabGetHammer = cm.layoutTopClassic!.AddComponent<TabGetHammer>();
+
+        cm.LoseUI = BuildLosePanel(cm, root);
+
+        var unclick = UiBuild.Fill("Unclick", root);
+        unclick.gameObject.AddComponent<Canvas>().overrideSorting = true;
+        unclick.GetComponent<Canvas>()!.sortingOrder = 50;
+        UiBuild.Image(unclick, null, Rgba.clear);
+        unclick.gameObject.SetActive(false);
+        cm.Unclick = unclick.gameObject;
+        return cm;
+    }
+
+    static void BuildTopClassic(CanvasManager cm, RectTransform gameplay)
+    {
+        var top = UiBuild.Node("LayoutTopClassic", gameplay, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(1040, 236), new Vec2(0.5f, 1));
+        cm.layoutTopClassic = top.gameObject;
+        UiBuild.Image(top, UiArt.Panel(1040, 236, 48, Rgba.Hex("#ffe9c4"), Rgba.Hex("#ffd08a"), Rgba.Hex("#e09a50"), 8), Rgba.white);
+
+        // Best score and hammers, stacked on the left.
+        var best = UiBuild.Node("Best", top, new Vec2(0, 1), new Vec2(36, -30), new Vec2(290, 84), new Vec2(0, 1));
+        UiBuild.Image(best, UiArt.Panel(290, 84, 40, Cream, Rgba.Hex("#ffeed2"), Rgba.Hex("#e8b070"), 5), Rgba.white);
+        UiBuild.Image(UiBuild.Node("Crown", best, new Vec2(0, 0.5f), new Vec2(46, 2), new Vec2(64, 64)), UiArt.Crown(64), Rgba.white, false);
+        cm.txtScoreMax = UiBuild.Label(UiBuild.Node("TxtScoreMax", best, new Vec2(0, 0.5f), new Vec2(96, 0), new Vec2(180, 70), new Vec2(0, 0.5f)), "0", 52, Ink, TextAlign.Left);
+
+        var hammers = UiBuild.Node("Hammers", top, new Vec2(0, 1), new Vec2(36, -128), new Vec2(290, 78), new Vec2(0, 1));
+        UiBuild.Image(hammers, UiArt.Panel(290, 78, 38, Cream, Rgba.Hex("#ffeed2"), Rgba.Hex("#e8b070"), 5), Rgba.white);
+        UiBuild.Image(UiBuild.Node("Icon", hammers, new Vec2(0, 0.5f), new Vec2(46, 0), new Vec2(60, 60)), UiArt.HammerIcon(60), Rgba.white, false);
+        cm.txtHammers = new[] { UiBuild.Label(UiBuild.Node("TxtHammer", hammers, new Vec2(0, 0.5f), new Vec2(96, 0), new Vec2(180, 64), new Vec2(0, 0.5f)), "0", 46, Ink, TextAlign.Left) };
+
+        // The running score in the middle.
+        var score = UiBuild.Node("LayoutScore", top, new Vec2(0.5f, 0.5f), new Vec2(20, 0), new Vec2(380, 200));
+        cm.LayoutScore = score.gameObject.AddComponent<ScaleAnim>();
+        UiBuild.Label(UiBuild.Node("Caption", score, new Vec2(0.5f, 1), new Vec2(0, -30), new Vec2(380, 50)), "SCORE", 40, Rgba.Hex("#b0703a"));
+        var txtScore = UiBuild.Label(UiBuild.Node("TxtScore", score, new Vec2(0.5f, 0.5f), new Vec2(0, -20), new Vec2(380, 130)), "0", 112, Rgba.white);
+        txtScore.outlineColor = Rgba.Hex("#c0602a");
+        txtScore.outlineWidth = 7;
+        txtScore.shadowColor = Rgba.Hex("#8a3a10").WithAlpha(0.5f);
+        txtScore.shadowOffset = new Vec2(0, -6);
+        cm.txtScore = txtScore;
+
+        // The next fruit in a bubble on the right.
+        var next = UiBuild.Node("Next", top, new Vec2(1, 0.5f), new Vec2(-120, -6), new Vec2(176, 176));
+        UiBuild.Image(next, UiArt.Bubble(176, Cream, Rgba.Hex("#e8b070")), Rgba.white);
+        UiBuild.Label(UiBuild.Node("Caption", next, new Vec2(0.5f, 1), new Vec2(0, -28), new Vec2(160, 40)), "NEXT", 34, Rgba.Hex("#b0703a"));
+        var icon = UiBuild.Node("IconNextFruit", next, new Vec2(0.5f, 0.5f), new Vec2(0, -12), new Vec2(CanvasManager.NextFruitBox, CanvasManager.NextFruitBox));
+        cm.iconNextFruit = UiBuild.Image(icon, null, Rgba.white, false);
+        cm.iconNextFruit.preserveAspect = true;
+        cm.iconNextFruitPop = icon.gameObject.AddComponent<ScaleAnim>();
+    }
+
+    static LosePanel BuildLosePanel(CanvasManager cm, RectTransform root)
+    {
+        var lose = UiBuild.Fill("LoseUI", root);
+        var canvas = lose.gameObject.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = 10;
+        UiBuild.Image(lose, null, new Rgba(0.1f, 0.05f, 0.02f, 0.6f));
+        var panel = UiBuild.Node("Panel", lose, new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(860, 1120));
+        UiBuild.Image(panel, UiArt.Panel(860, 1120, 60, Rgba.Hex("#fff4de"), Rgba.Hex("#ffe0b0"), Rgba.Hex("#e09a50"), 10), Rgba.white);
+        var title = UiBuild.Label(UiBuild.Node("Title", panel, new Vec2(0.5f, 1), new Vec2(0, -90), new Vec2(760, 110)), "GAME OVER", 96, Rgba.white);
+        title.outlineColor = Rgba.Hex("#c0502a");
+        title.outlineWidth = 7;
+        var shot = UiBuild.Node("IconPixel", panel, new Vec2(0.5f, 0.5f), new Vec2(0, 90), new Vec2(560, 596));
+        cm.iconPixel = UiBuild.Image(shot, null, Rgba.white, false);
+        cm.iconPixel.preserveAspect = true;
+        UiBuild.Label(UiBuild.Node("Caption", panel, new Vec2(0.5f, 0), new Vec2(0, 330), new Vec2(600, 50)), "SCORE", 44, Rgba.Hex("#b0703a"));
+        var lp = lose.gameObject.AddComponent<LosePanel>();
+        lp.txtScore = UiBuild.Label(UiBuild.Node("TxtScore", panel, new Vec2(0.5f, 0), new Vec2(0, 265), new Vec2(600, 90)), "0", 80, Ink);
+        var btn = UiBuild.Node("BtnNewGame", panel, new Vec2(0.5f, 0), new Vec2(0, 120), new Vec2(560, 150));
+        UiBuild.Image(btn, UiArt.Button(560, 150, Rgba.Hex("#5ac24a")), Rgba.white);
+        var txt = UiBuild.Label(UiBuild.Node("Text", btn, new Vec2(0.5f, 0.5f), new Vec2(0, 6), new Vec2(520, 110)), "NEW GAME", 64, Rgba.white);
+        txt.outlineColor = Rgba.Hex("#2f7a24");
+        txt.outlineWidth = 5;
+        lp.btnNewGame = btn.gameObject.AddComponent<Button>();
+        lose.gameObject.SetActive(false);
+        return lp;
+    }
+
+    /// <summary>The cover shown over level changes (inactive).</summary>
+    public static GameObject BuildLoadCover()
+    {
+        var root = UiBuild.Fill("LoadScene", null);
+        root.gameObject.SetActive(false);
+        var canvas = root.gameObject.AddComponent<Canvas>();
+        canvas.sortingOrder = 100;
+        UiBuild.Image(root, null, Rgba.Hex("#ffe2b0"), false);
+        var group = root.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        var cover = root.gameObject.AddComponent<LoadSceneCover>();
+        cover.group = group;
+        return root.gameObject;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Orchard.Game.Services;
+
+/// <summary>
+/// The game's analytics calls. The board calls these by name; the events themselves are built
+/// and posted by the analytics work, which fills these bodies in.
+/// </summary>
+public static class TarnOrvaneTracking
+{
+    public static void LogEventStartLevel(int level) { }
+
+    public static void LogEventLevelStart(string mode, int level, string a, string b, int c, int d) { }
+
+    public static void LogEventLevelUp(string mode, int level) { }
+
+    public static void LogEventEarnVirtualCurrencyUa() { }
+}

@@ -1,0 +1,84 @@
+using Orchard.Engine;
+using Orchard.Game.Board;
+using Orchard.Game.Screens;
+
+namespace Orchard.Game.Tests.Board;
+
+public class DropperTests
+{
+    [Theory]
+    [InlineData(-2.5f, -2.5f)]
+    [InlineData(3f, 3f)]
+    [InlineData(-20f, -4.8f)]
+    [InlineData(20f, 4.8f)]
+    public void A_release_drops_the_held_kind_where_the_dropper_stops(float aimX, float expectedX)
+    {
+        using var g = new BoardGame();
+        g.WaitReady();
+        var held = g.Gm.indexFruit;
+        var next = g.Gm.indexFruitNext;
+
+        g.Drop(aimX);
+
+        Assert.Single(g.Board);
+        var f = g.Board[0];
+        Assert.Equal(held, f.index);
+        Assert.Equal(expectedX, f.transform.position.x, 2);
+        Assert.Equal(expectedX, g.Gm.player.transform.position.x, 3);
+        Assert.Equal(next, g.Gm.indexFruit);
+        Assert.InRange(g.Gm.indexFruitNext, 0, 4);
+        Assert.Equal(g.Gm.indexFruit, g.Prefs.GetInt("IndexFruit"));
+        Assert.Equal(g.Gm.indexFruitNext, g.Prefs.GetInt("IndexFruitNext"));
+        Assert.Same(g.Gm.typeSprites[g.Gm.indexFruitNext].sprites[0], CanvasManager.Instance!.iconNextFruit!.sprite);
+    }
+
+    [Fact]
+    public void Two_releases_within_half_a_second_drop_one_fruit()
+    {
+        using var g = new BoardGame();
+        g.WaitReady();
+        g.Drop(-1f);
+        g.Frames(6);
+        g.Drop(1f);
+        Assert.Single(g.Board);
+
+        g.WaitReady();
+        g.Drop(1f);
+        Assert.Equal(2, g.Board.Count);
+    }
+
+    [Fact]
+    public void A_press_that_starts_on_the_interface_drops_nothing()
+    {
+        using var g = new BoardGame();
+        g.WaitReady();
+        // The score in the top bar, then a drag down onto the board and a release there.
+        var onBar = new Vec2(540, 120);
+        Assert.NotNull(EventSystem.RaycastScreenPoint(onBar));
+        var onBoard = AimScript.ScreenPointFor(2f)!.Value;
+        g.App.Input.PointerDown(onBar);
+        g.Frames(1);
+        g.App.Input.PointerMove(onBoard);
+        g.Frames(1);
+        g.App.Input.PointerUp(onBoard);
+        g.Frames(1);
+        Assert.Empty(g.Board);
+        Assert.Equal(0f, g.Gm.player.transform.position.x);
+    }
+
+    [Fact]
+    public void The_held_fruit_is_hidden_while_cooling_down_and_shown_when_ready()
+    {
+        using var g = new BoardGame();
+        g.WaitReady();
+        g.Frames(1);
+        Assert.True(g.Gm.player.sprRender.gameObject.activeSelf);
+        g.Drop(0f);
+        Assert.False(g.Gm.player.sprRender.gameObject.activeSelf);
+        Assert.False(g.Gm.player.Ray.activeSelf);
+        g.WaitReady();
+        g.Frames(1);
+        Assert.True(g.Gm.player.sprRender.gameObject.activeSelf);
+        Assert.Equal(-1f, PlayerController.timeDelay);
+    }
+}

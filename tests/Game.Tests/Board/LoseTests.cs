@@ -1,0 +1,115 @@
+using Orchard.Engine;
+using Orchard.Game.Board;
+using Orchard.Game.Screens;
+
+namespace Orchard.Game.Tests.Board;
+
+public class LoseTests
+{
+    static float LoseY => BoardContent.LineDieY + GameManager.LoseMargin + 0.1f;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Touching_fruits_above_the_lose_height_end_the_game_once(int above)
+    {
+        using var g = new BoardGame();
+        for (var i = 0; i < above; i++) g.Place(0, -3f + i * 1.5f, LoseY).isCollision = true;
+
+        g.Frames(1);
+
+        Assert.False(GameManager.isPlay);
+        Assert.Equal(1, g.Prefs.GetInt("Lose"));
+        Assert.Equal(1, g.Prefs.GetInt("IndexLose"));
+        Assert.True(CanvasManager.Instance!.LoseUI!.gameObject.activeSelf);
+        Assert.All(g.Board, f => Assert.Equal(RigidbodyType2D.Static, f.rig.bodyType));
+        g.Frames(10);
+        Assert.Equal(1, g.Prefs.GetInt("IndexLose"));
+        // A second later every fruit cries.
+        g.Seconds(1.05f);
+        Assert.All(g.Board, f => Assert.False(f.isPlay));
+        Assert.All(g.Board, f => Assert.Same(f.typeSpriteFruits.sprites[2], f.sprite.sprite));
+    }
+
+    [Fact]
+    public void A_fruit_that_never_touched_anything_is_ignored()
+    {
+        using var g = new BoardGame();
+        g.Place(0, 0f, LoseY + 2f);
+        g.Frames(3);
+        Assert.True(GameManager.isPlay);
+        Assert.False(g.Gm.warningLine.isWarning);
+    }
+
+    [Fact]
+    public void The_warning_shows_above_two_and_stops_when_nothing_touching_is_above()
+    {
+        using var g = new BoardGame();
+        var f = g.Place(1, 0f, 2.05f);
+        f.isCollision = true;
+        g.Frames(1);
+        Assert.True(g.Gm.warningLine.isWarning);
+        Assert.True(GameManager.isPlay);
+
+        f.transform.position = new Vec3(0f, 1.95f, 0);
+        g.Frames(1);
+        Assert.False(g.Gm.warningLine.isWarning);
+        Assert.Equal(Rgba.white, g.Gm.warningLine.Line.color);
+    }
+
+    [Fact]
+    public void A_new_game_after_a_loss_starts_a_fresh_board_with_score_zero()
+    {
+        using var g = new BoardGame();
+        CanvasManager.SetScore(40);
+        g.Place(2, 0f, -6f);
+        g.Place(0, 0f, LoseY).isCollision = true;
+        g.Frames(1);
+        Assert.False(GameManager.isPlay);
+
+        CanvasManager.Instance!.LoseUI!.btnNewGame!.Tap();
+
+        Assert.True(GameManager.isPlay);
+        Assert.Empty(g.Board);
+        Assert.Equal(0, CanvasManager.score);
+        Assert.Equal(40, CanvasManager.scoreMax);
+        Assert.Equal(0, g.Prefs.GetInt("Lose"));
+        Assert.False(CanvasManager.Instance.LoseUI.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Revive_removes_the_fruits_above_the_cut_and_keeps_the_loss_count()
+    {
+        using var g = new BoardGame();
+        var low = g.Place(2, -2f, -5f);
+        var high = g.Place(1, 2f, 1.5f);
+        g.Place(0, 0f, LoseY).isCollision = true;
+        g.Frames(1);
+        g.Seconds(1.1f);
+        var bursts = g.Pool.mergeFruits.Count;
+
+        g.Gm.OnRevive();
+
+        Assert.Equal(new[] { low }, g.Board);
+        Assert.True(low.isPlay);
+        Assert.Same(low.typeSpriteFruits.sprites[0], low.sprite.sprite);
+        Assert.Contains(high, g.Pool.itemFruits);
+        Assert.Equal(RigidbodyType2D.Dynamic, low.rig.bodyType);
+        Assert.Equal(1, g.Prefs.GetInt("IndexLose"));
+        Assert.Equal(0, g.Prefs.GetInt("Lose"));
+        Assert.True(GameManager.isPlay && g.Gm.isAdBrek);
+        Assert.True(g.Pool.mergeFruits.Count <= bursts);
+    }
+
+    [Fact]
+    public void The_in_play_ad_timer_fires_after_its_length_of_classic_play_and_starts_over()
+    {
+        using var g = new BoardGame();
+        g.Gm.timeAdBreakMax = 60;
+        GameManager.timeAdBreak = 0;
+        g.Seconds(59.9f);
+        Assert.InRange(GameManager.timeAdBreak, 59.8f, 60f);
+        g.Seconds(0.2f);
+        Assert.InRange(GameManager.timeAdBreak, 0f, 0.2f);
+    }
+}

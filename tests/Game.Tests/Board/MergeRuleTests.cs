@@ -1,0 +1,118 @@
+using Orchard.Engine;
+using Orchard.Game.Board;
+using Orchard.Game.Screens;
+using Orchard.Game.Services;
+
+namespace Orchard.Game.Tests.Board;
+
+public class MergeRuleTests
+{
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(4, 0, 0)]
+    [InlineData(5, 150, 0)]
+    [InlineData(7, 150, 1)]
+    [InlineData(8, 150, 2)]
+    [InlineData(9, 150, 3)]
+    public void Two_fruits_of_a_kind_become_one_of_the_next_kind_at_their_midpoint(int kind, long vibration, int hammers)
+    {
+        using var g = new BoardGame();
+        var a = g.Place(kind, -3f, -2f);
+        var b = g.Place(kind, 1f, 0f);
+        var scoreBefore = g.Score;
+        var hammersBefore = CanvasManager.hammer;
+        var vibrationsBefore = Vibration.requestCount;
+
+        g.Gm.MergeItemFruit(a, b);
+
+        var made = g.Board[^1];
+        Assert.Equal(kind + 1, made.index);
+        Assert.Equal(new Vec3(-1f, -1f, 0), made.transform.position);
+        Assert.Equal(BoardContent.Scores[kind], g.Score - scoreBefore);
+        Assert.Equal(g.Score, g.Prefs.GetInt("Score"));
+        Assert.Equal(hammers, CanvasManager.hammer - hammersBefore);
+        Assert.Equal(hammersBefore + hammers, g.Prefs.GetInt("Hammer"));
+        Assert.Equal(vibration == 0 ? 0 : 1, Vibration.requestCount - vibrationsBefore);
+        if (vibration != 0) Assert.Equal(vibration, Vibration.lastMilliseconds);
+        Assert.Equal("Hell", a.tag);
+        Assert.True(a.col.isTrigger && a.isMerge);
+
+        // The pair stays three frames, then goes back to the pool.
+        g.Frames(2);
+        Assert.Contains(a, g.Board);
+        g.Frames(1);
+        Assert.DoesNotContain(a, g.Board);
+        Assert.DoesNotContain(b, g.Board);
+        Assert.Single(g.Board);
+        Assert.False(a.gameObject.activeSelf);
+        Assert.Contains(a, g.Pool.itemFruits);
+    }
+
+    [Fact]
+    public void Two_watermelons_vanish_without_score_or_new_fruit()
+    {
+        using var g = new BoardGame();
+        var a = g.Place(10, -2.5f, -4f);
+        var b = g.Place(10, 2.5f, -4f);
+        var score = g.Score;
+        var bursts = g.Pool.mergeFruits.Count;
+
+        g.Gm.MergeItemFruit(a, b);
+
+        Assert.Equal(score, g.Score);
+        Assert.Equal(50, Vibration.lastMilliseconds);
+        Assert.Equal(2, g.Board.Count);
+        Assert.False(a.col.isTrigger);
+        g.Frames(MergeRemovalFrames);
+        Assert.Empty(g.Board);
+        // Both bursts were handed out and come back two seconds later.
+        g.Seconds(2.1f);
+        Assert.Equal(bursts + 2, g.Pool.mergeFruits.Count);
+    }
+
+    const int MergeRemovalFrames = GameManager.MergeRemovalFrames;
+
+    [Fact]
+    public void A_fruit_already_merging_never_merges_twice()
+    {
+        using var g = new BoardGame();
+        var a = g.Place(0, -3f, -5f);
+        var b = g.Place(0, -2f, -5f);
+        var c = g.Place(0, -1f, -5f);
+        var score = g.Score;
+
+        g.Gm.MergeItemFruit(a, b);
+        g.Gm.MergeItemFruit(b, c);
+        g.Gm.MergeItemFruit(b, a);
+
+        Assert.Equal(score + BoardContent.Scores[0], g.Score);
+        g.Frames(MergeRemovalFrames);
+        Assert.Equal(new[] { 0, 1 }, g.Board.Select(f => f.index).OrderBy(i => i));
+        Assert.Contains(c, g.Board);
+    }
+
+    [Fact]
+    public void Best_score_follows_the_running_score_only_when_it_is_beaten()
+    {
+        using var g = new BoardGame();
+        CanvasManager.SetScore(10);
+        Assert.Equal(10, g.Prefs.GetInt("ScoreMax"));
+        CanvasManager.OnReplay();
+        Assert.Equal(0, g.Prefs.GetInt("Score"));
+        CanvasManager.SetScore(10);
+        Assert.Equal(10, CanvasManager.scoreMax);
+        CanvasManager.SetScore(1);
+        Assert.Equal(11, g.Prefs.GetInt("ScoreMax"));
+    }
+
+    [Fact]
+    public void Touching_fruits_of_one_kind_merge_once_under_physics()
+    {
+        using var g = new BoardGame();
+        var a = g.Place(3, -0.55f, -5.5f, frozen: false);
+        var b = g.Place(3, 0.55f, -5.5f, frozen: false);
+        Assert.True(g.Host.RunUntil(() => g.Board.Count == 1 && !g.Board.Contains(a), 120), "the pair did not merge");
+        Assert.Equal(4, g.Board[0].index);
+        Assert.Equal(BoardContent.Scores[3], g.Score);
+    }
+}

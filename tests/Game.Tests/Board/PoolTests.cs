@@ -1,0 +1,73 @@
+using Orchard.Engine;
+using Orchard.Game.Board;
+
+namespace Orchard.Game.Tests.Board;
+
+public class PoolTests
+{
+    [Fact]
+    public void A_returned_fruit_comes_back_upright_and_inactive_and_a_second_return_is_ignored()
+    {
+        using var g = new BoardGame();
+        var f = g.Place(3, 1f, -4f, frozen: false);
+        f.transform.rotation = 123f;
+        f.transform.localScale = new Vec3(0.7f, 0.7f, 0.7f);
+        g.Pool.SetItemFruit(f);
+        g.Pool.SetItemFruit(f);
+        Assert.Equal(1, g.Pool.itemFruits.Count(x => x == f));
+
+        var again = g.Pool.GetItemFruit();
+        Assert.Same(f, again);
+        Assert.Equal(0f, again.transform.rotation);
+        Assert.False(again.gameObject.activeSelf);
+        Assert.Same(g.Pool.transform, again.transform.parent);
+    }
+
+    [Fact]
+    public void Bursts_asked_for_in_one_frame_are_separate_and_all_come_back_after_two_seconds()
+    {
+        using var g = new BoardGame();
+        g.Seconds(2.1f);
+        var spare = g.Pool.mergeFruits.Count;
+        var a = g.Pool.GetMergeFruit();
+        var b = g.Pool.GetMergeFruit();
+        var c = g.Pool.GetMergeFruit();
+        Assert.NotSame(a, b);
+        Assert.NotSame(b, c);
+        a.On(Rgba.white, 1f);
+        Assert.Equal(new Vec3(1.5f, 1.5f, 1.5f), a.transform.localScale);
+        g.Seconds(1.9f);
+        Assert.True(a.gameObject.activeSelf);
+        g.Seconds(0.2f);
+        Assert.False(a.gameObject.activeSelf);
+        Assert.Equal(Math.Max(spare, 3), g.Pool.mergeFruits.Count);
+    }
+
+    [Fact]
+    public void A_level_load_returns_every_fruit_and_a_pending_pair_does_not_reach_the_new_board()
+    {
+        using var g = new BoardGame();
+        var a = g.Place(0, -1f, -5f);
+        var b = g.Place(0, 1f, -5f);
+        g.Gm.MergeItemFruit(a, b);
+        g.Gm.OnReplay();
+        g.Gm.LoadLevel();
+        // The restored or dropped fruits that reuse a or b must survive the old pair's removal.
+        var reused = g.Place(2, 0f, -6f);
+        g.Frames(GameManager.MergeRemovalFrames + 1);
+        Assert.Contains(reused, g.Board);
+        Assert.True(reused.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 9.6f)]
+    [InlineData(1080, 2340, 11.7667f)]
+    [InlineData(1080, 1080, 9.6f)]
+    [InlineData(1920, 1080, 9.6f)]
+    public void The_camera_shows_more_height_on_screens_taller_than_16_by_9(int width, int height, float size)
+    {
+        Assert.Equal(size, CameraManager.SizeFor(width, height), 3);
+        using var g = new BoardGame(width: width, height: height);
+        Assert.Equal(size, g.Gm.cameraMain.orthographicSize, 3);
+    }
+}
