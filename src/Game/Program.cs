@@ -1,13 +1,8 @@
-using Orchard.Engine;
+using Orchard.Game.Hosting;
 
 namespace Orchard.Game;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        using var host = new HeadlessHost();
-        host.RunFrames(1);
-        return 0;
-    }
+    public static int Main(string[] args) => GameCommandLine.Run(args);
 }

@@ -1,0 +1,35 @@
+using System.CommandLine;
+
+namespace Orchard.Game.Hosting;
+
+/// <summary>The game's command line: options into <see cref="LaunchOptions"/>, then the launcher.</summary>
+public static class GameCommandLine
+{
+    /// <summary>Parses <paramref name="args"/> and runs the game; returns the exit code.</summary>
+    public static int Run(string[] args, Func<LaunchOptions, int>? launch = null)
+        => Build(launch ?? Launcher.Run).Parse(args).Invoke();
+
+    public static RootCommand Build(Func<LaunchOptions, int> launch)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for prefs.db, the log files and the lock (default: the per-user data folder).", HelpName = "DIR" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window." };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames must be 0 or more.");
+        });
+        var script = new Option<string?>("--script") { Description = "Play the input events of this JSON file.", HelpName = "FILE" };
+        var report = new Option<string?>("--report") { Description = "Write a JSON state report to this file at exit.", HelpName = "FILE" };
+
+        var root = new RootCommand("Orchard, a physics merge puzzle.") { dataDir, headless, frames, script, report };
+        root.SetAction(pr => launch(new LaunchOptions
+        {
+            DataDir = pr.GetValue(dataDir),
+            Headless = pr.GetValue(headless),
+            Frames = pr.GetValue(frames),
+            Script = pr.GetValue(script),
+            Report = pr.GetValue(report),
+        }));
+        return root;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Orchard.Game.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Folder for prefs.db, the logs and the lock; the per-user folder when null.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Run without a window.</summary>
+    public bool Headless { get; init; }
+    /// <summary>Frames to run headless; null lets the script (or one frame) decide.</summary>
+    public int? Frames { get; init; }
+    /// <summary>JSON file of scripted input events.</summary>
+    public string? Script { get; init; }
+    /// <summary>Where to write the state report at exit.</summary>
+    public string? Report { get; init; }
+}
