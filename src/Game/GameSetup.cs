@@ -10,8 +10,23 @@ public static class GameSetup
 
     public static void Configure(App app)
     {
-        app.Scenes.Register(StartupScene, "Startup", static _ => { });
-        app.Scenes.Register(GameScene, "Game", static _ => { });
+        app.Scenes.Register(StartupScene, "Startup", static _ => OpenGameScene());
+        app.Scenes.Register(GameScene, "Game", Board.BoardScene.Build);
         app.Scenes.LoadSceneNow(StartupScene);
+    }
+
+    // Until the start-up scene has its loader, it picks the skin and goes straight on to play.
+    static void OpenGameScene()
+    {
+        try
+        {
+            Board.GameManager.isModeFruit = Orvane.Remote.RemoteConfigHelper.GetValueBoolean("mode_fruit");
+        }
+        catch (Exception e)
+        {
+            EngineConsole.Warning($"Start-up: \"mode_fruit\" could not be read ({e.Message}); using the fruit skin.");
+            Board.GameManager.isModeFruit = true;
+        }
+        App.Require().Scenes.LoadScene(GameScene);
     }
 }
