@@ -41,7 +41,7 @@ public sealed class SynthBuffer
 
             float t = k * dt;
             float env = tone.envelope.Level(t, tone.held);
-            float f = tone.frequency * MathF.Exp(logSweep * t * invLen);
+            float f = logSweep == 0f ? tone.frequency : tone.frequency * MathF.Exp(logSweep * t * invLen);
             if (tone.vibratoDepth != 0f)
                 f *= MathF.Pow(2f, tone.vibratoDepth / 12f * MathF.Sin(MathF.Tau * tone.vibratoRate * t));
             double prev = phase;
