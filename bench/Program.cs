@@ -14,6 +14,10 @@ public static class Program
                 return KernelBench.Run();
             case "physics":
                 return PhysicsBench.Run(args);
+            case "paint":
+                return PaintBench.Run(args);
+            case "window":
+                return WindowBench.Run();
             default:
                 Console.Error.WriteLine("usage: bench <name>");
                 return 2;
