@@ -21,6 +21,8 @@ public class Tween
     internal float fromF, toF;
     internal float jumpHeight;
     internal int jumpCount;
+    /// <summary>Set for <see cref="TransformTweens.RotateBy"/>: toF is already the turn to make.</summary>
+    internal bool turnIsLiteral;
     internal Action<float>? apply;
     internal Action? onComplete;
     internal Func<float, float>? curve;
@@ -62,6 +64,7 @@ public class Tween
         return this;
     }
 
+    /// <summary>Waits this long before reading the start value; ignored once the tween has started.</summary>
     public Tween SetDelay(float seconds)
     {
         if (started) return this;
@@ -158,9 +161,6 @@ public class Tween
                 break;
         }
     }
-
-    /// <summary>Set for <see cref="TransformTweens.RotateBy"/>: toF is already the turn to make.</summary>
-    internal bool turnIsLiteral;
 
     /// <summary>The signed turn in (-180, 180] that takes <paramref name="from"/> to <paramref name="to"/>.</summary>
     internal static float ShortTurn(float from, float to)
