@@ -4,7 +4,7 @@ namespace Orchard.Game.Hosting;
 
 /// <summary>
 /// Starts the game from <see cref="LaunchOptions"/>: data folder, instance lock, log file,
-/// preference store and engine; runs it; writes the report; shuts down in order.
+/// preference store and engine; runs it; quits; writes the report; releases everything in order.
 /// </summary>
 public static class Launcher
 {
@@ -94,12 +94,14 @@ public static class Launcher
             if (!options.Headless) EngineConsole.Log("The window host is not wired in yet; running headless.");
             script?.Attach(host);
             RunHeadless(host, options.Frames, script);
-            if (options.Report != null) exit = WriteReport(host.App, options.Report);
             EngineConsole.Log($"Orchard stopping after {host.App.Clock.frameCount} frame(s)");
+            // Quit first: what the quit callbacks save belongs in the report's prefs.
+            host.App.Quit();
+            if (options.Report != null) exit = WriteReport(host.App, options.Report);
         }
         finally
         {
-            // Quit callbacks run, the store is flushed and closed.
+            // Quit callbacks (if not run yet), the store flushed and closed.
             host.Dispose();
         }
         return exit;

@@ -98,6 +98,9 @@ public class LauncherTests
         Assert.Contains($"[warn] Preference store: {dir.File("prefs.db")} was damaged", File.ReadAllText(dir.File("orchard.log")));
         var r = JsonNode.Parse(File.ReadAllText(dir.File("report.json")))!;
         Assert.Equal(3, (int)r["frame"]!);
-        Assert.Empty(r["prefs"]!.AsObject());
+        // The game went on saving into the fresh file.
+        using var store = new SqlitePreferenceStore(dir.File("prefs.db"));
+        Assert.Null(store.MovedAsidePath);
+        Assert.Equal(r["prefs"]!.AsObject().Select(p => p.Key), store.Entries().Select(e => e.Key).Order(StringComparer.Ordinal));
     }
 }
