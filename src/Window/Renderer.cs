@@ -33,6 +33,8 @@ public sealed class Renderer : IRenderHost, IDisposable
     public int TextLayouts => _ui.LayoutBuilds;
     public int TextureSwitches => _batch.TextureSwitches;
     public int AtlasPages => _atlas.PageCount;
+    /// <summary>CPU time of the last frame's batch flush (the graphics driver's share), in milliseconds.</summary>
+    public double LastFlushMilliseconds { get; private set; }
     public int Uploads => _atlas.UploadCount;
 
     /// <summary>Draws the frame; call between BeginDrawing and EndDrawing.</summary>
@@ -47,7 +49,9 @@ public sealed class Renderer : IRenderHost, IDisposable
             _atlas.White.u0, _atlas.White.v0, _atlas.White.u1, _atlas.White.v1, QuadBatch.Premultiply(bg.WithAlpha(1f)));
         if (cam != null) _world.Draw(_app, cam, lb.canvasWidth, lb.canvasHeight, lb.scale, lb.x, lb.y, _batch, _atlas);
         _ui.Draw(_app, lb.CanvasUnitsToWindow, _batch, _atlas, _font);
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _batch.End();
+        LastFlushMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Raylib.EndScissorMode();
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Orchard.Engine;
 
@@ -34,6 +35,12 @@ public sealed class WindowHost
 
     /// <summary>The renderer while the window is open.</summary>
     public Renderer? Renderer => _renderer;
+
+    /// <summary>CPU time of the last frame's drawing submit (scene, UI and the batch flush), in milliseconds.</summary>
+    public double LastDrawMilliseconds { get; private set; }
+
+    /// <summary>Managed bytes the last frame's drawing allocated (0 when nothing changed).</summary>
+    public long LastDrawAllocatedBytes { get; private set; }
 
     /// <summary>The current letterbox of the canvas in the window.</summary>
     public Letterbox Letterbox { get; private set; }
@@ -133,7 +140,14 @@ public sealed class WindowHost
 
             Raylib.BeginDrawing();
             Letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _app.ScreenWidth, _app.ScreenHeight);
-            if (!minimised) _renderer!.DrawFrame(Letterbox, _options.Backdrop);
+            if (!minimised)
+            {
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
+                var t0 = Stopwatch.GetTimestamp();
+                _renderer!.DrawFrame(Letterbox, _options.Backdrop);
+                LastDrawMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                LastDrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            }
             frame++;
             var last = _options.Frames > 0 && frame >= _options.Frames;
             if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);

@@ -10,22 +10,12 @@ sealed class WorldRenderer
 {
     struct Entry
     {
-        public int layer, order, seq;
         public SpriteRenderer? sprite;
         public ParticleBurst? burst;
     }
 
-    struct ByDrawOrder : IComparer<Entry>
-    {
-        public readonly int Compare(Entry a, Entry b)
-        {
-            if (a.layer != b.layer) return a.layer < b.layer ? -1 : 1;
-            if (a.order != b.order) return a.order < b.order ? -1 : 1;
-            return a.seq.CompareTo(b.seq);
-        }
-    }
-
     Entry[] _entries = new Entry[256];
+    long[] _keys = new long[256];
     readonly List<ParticleBurst> _bursts = new();
 
     public int SpritesDrawn { get; private set; }
@@ -61,23 +51,38 @@ sealed class WorldRenderer
         _bursts.Clear();
         app.FindObjectsOfType(_bursts);
         var need = sprites.Count + _bursts.Count;
-        if (_entries.Length < need) Array.Resize(ref _entries, Math.Max(need, _entries.Length * 2));
+        if (_entries.Length < need)
+        {
+            Array.Resize(ref _entries, Math.Max(need, _entries.Length * 2));
+            Array.Resize(ref _keys, _entries.Length);
+        }
         var n = 0;
         for (var i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
             if (s.sprite == null || s.color.a <= 0f) continue;
-            _entries[n++] = new Entry { layer = s.sortingLayer, order = s.sortingOrder, seq = s._seq, sprite = s };
+            _keys[n] = SortKey(s.sortingLayer, s.sortingOrder, s._seq);
+            _entries[n++] = new Entry { sprite = s };
         }
         for (var i = 0; i < _bursts.Count; i++)
         {
             var b = _bursts[i];
             if (b.aliveCount == 0) continue;
-            _entries[n++] = new Entry { layer = b.sortingLayer, order = b.sortingOrder, seq = int.MaxValue - i, burst = b };
+            _keys[n] = SortKey(b.sortingLayer, b.sortingOrder, int.MaxValue - i);
+            _entries[n++] = new Entry { burst = b };
         }
         _bursts.Clear();
-        _entries.AsSpan(0, n).Sort(new ByDrawOrder());
+        // Sorting by primitive keys takes no comparer, so it allocates nothing.
+        Array.Sort(_keys, _entries, 0, n);
         return n;
+    }
+
+    /// <summary>Layer, then order in layer (each clamped to 16 bits), then enable order.</summary>
+    static long SortKey(int layer, int order, int seq)
+    {
+        long l = Math.Clamp(layer, short.MinValue, short.MaxValue) - short.MinValue;
+        long o = Math.Clamp(order, short.MinValue, short.MaxValue) - short.MinValue;
+        return (l << 47) | (o << 31) | (uint)(seq & int.MaxValue);
     }
 
     void DrawSprite(SpriteRenderer r, in Affine2D view, QuadBatch batch, TextureAtlas atlas)

@@ -1,0 +1,119 @@
+using Orchard.Engine;
+using Orchard.Window;
+
+namespace Orchard.Bench;
+
+/// <summary>
+/// Drawing cost of a busy frame, 250 sprites from the atlas and 60 UI elements (images and
+/// labels), nothing changing: CPU submit time and managed allocation. Needs a display:
+/// `bench -- window` (under xvfb-run on a machine without one).
+/// </summary>
+public static class WindowBench
+{
+    const int Sprites = 250;
+    const int Warmup = 60;
+    const int Measured = 600;
+
+    public static int Run()
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        using var app = new App(new AppOptions());
+        Build();
+        var times = new List<double>(Measured);
+        var flushes = new List<double>(Measured);
+        long allocated = 0;
+        int sprites = 0, images = 0, labels = 0, switches = 0;
+        var host = new WindowHost(app, new WindowOptions
+        {
+            RememberPlacement = false,
+            Audio = false,
+            Frames = Warmup + Measured,
+            FontPath = Path.Combine(AppContext.BaseDirectory, "Content", "Fonts", "Fredoka-SemiBold.ttf"),
+            AfterFrame = (h, frame) =>
+            {
+                if (frame <= Warmup) return;
+                // The batch flush is the graphics driver's work (software rendering under Xvfb); count it apart.
+                times.Add(h.LastDrawMilliseconds - h.Renderer!.LastFlushMilliseconds);
+                flushes.Add(h.Renderer!.LastFlushMilliseconds);
+                allocated += h.LastDrawAllocatedBytes;
+                var r = h.Renderer!;
+                (sprites, images, labels, switches) = (r.SpritesDrawn, r.ImagesDrawn, r.LabelsDrawn, r.TextureSwitches);
+            },
+        });
+        var exit = host.Run();
+        if (exit != 0 || times.Count == 0) return exit == 0 ? 1 : exit;
+        times.Sort();
+        flushes.Sort();
+        Console.WriteLine($"window draw: {sprites} sprites, {images} images, {labels} labels, {switches} texture switches per frame");
+        Console.WriteLine($"  CPU submit per frame: median {times[times.Count / 2]:0.000} ms, p95 {times[(int)(times.Count * 0.95)]:0.000} ms, max {times[^1]:0.000} ms over {times.Count} frames");
+        Console.WriteLine($"  driver flush per frame: median {flushes[flushes.Count / 2]:0.000} ms, p95 {flushes[(int)(flushes.Count * 0.95)]:0.000} ms");
+        Console.WriteLine($"  managed allocation while drawing: {allocated} B over {times.Count} frames");
+        return 0;
+    }
+
+    static void Build()
+    {
+        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        cam.orthographicSize = 9.6f;
+        var rng = new Random(3);
+        // Eleven fruit-sized pictures, as the board's kinds would be.
+        var sprites = new Sprite[11];
+        for (var k = 0; k < sprites.Length; k++)
+        {
+            var size = 64 + k * 16;
+            var pic = new Picture(size, size);
+            var c = new Rgba(0.3f + 0.06f * k, 0.8f - 0.05f * k, 0.4f, 1f);
+            var r = size / 2f;
+            for (var y = 0; y < size; y++)
+                for (var x = 0; x < size; x++)
+                {
+                    var dx = x + 0.5f - r;
+                    var dy = y + 0.5f - r;
+                    if (dx * dx + dy * dy <= r * r) pic.SetPixel(x, y, c);
+                }
+            sprites[k] = new Sprite(pic, pixelsPerUnit: 100);
+        }
+        for (var i = 0; i < Sprites; i++)
+        {
+            var go = new GameObject("fruit" + i);
+            go.transform.position = new Vec3((float)(rng.NextDouble() * 10 - 5), (float)(rng.NextDouble() * 16 - 8), 0);
+            go.transform.rotation = (float)(rng.NextDouble() * 360);
+            var sr = go.AddComponent<SpriteRenderer>();
+            sr.sprite = sprites[i % sprites.Length];
+            sr.sortingOrder = i % 3;
+        }
+
+        var canvas = new GameObject("Canvas", new RectTransform());
+        canvas.AddComponent<Canvas>();
+        var icon = sprites[2];
+        for (var i = 0; i < 40; i++)
+        {
+            var img = Element(canvas, "img" + i, 60 + (i % 8) * 130, 1800 - (i / 8) * 130, 110, 110).AddComponent<Image>();
+            img.sprite = i % 2 == 0 ? icon : null;
+            img.color = new Rgba(0.9f, 0.9f, 1f, 0.9f);
+        }
+        for (var i = 0; i < 20; i++)
+        {
+            var label = Element(canvas, "label" + i, 270 + (i % 2) * 540, 1000 - (i / 2) * 90, 500, 80).AddComponent<Label>();
+            label.text = "Score " + (12345 * (i + 1));
+            label.fontSize = 56;
+            label.color = Rgba.black;
+            if (i % 4 == 0) { label.outlineColor = Rgba.white; label.outlineWidth = 3; }
+        }
+    }
+
+    static GameObject Element(GameObject parent, string name, float x, float y, float w, float h)
+    {
+        var go = new GameObject(name, new RectTransform());
+        var rt = (RectTransform)go.transform;
+        rt.SetParent(parent.transform, false);
+        rt.anchorMin = rt.anchorMax = Vec2.zero;
+        rt.anchoredPosition = new Vec2(x, y);
+        rt.sizeDelta = new Vec2(w, h);
+        return go;
+    }
+}
