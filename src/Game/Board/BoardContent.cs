@@ -1,5 +1,3 @@
-using Orchard.Engine;
-
 namespace Orchard.Game.Board;
 
 /// <summary>The board's per-kind numbers and its layout in world units.</summary>
@@ -10,38 +8,6 @@ public static class BoardContent
 
     /// <summary>Points for merging two fruits of each kind.</summary>
     public static readonly int[] Scores = { 1, 3, 6, 10, 15, 21, 28, 36, 45, 55, 66 };
-
-    /// <summary>Main colour of each kind in the fruit skin; bursts take it too.</summary>
-    public static readonly Rgba[] FruitColours =
-    {
-        Rgba.Hex("#e8203a"), // cherry
-        Rgba.Hex("#4a5fd8"), // blueberries
-        Rgba.Hex("#ffe04a"), // lemon
-        Rgba.Hex("#9a4ad0"), // grape
-        Rgba.Hex("#ff8a1c"), // orange
-        Rgba.Hex("#7cd13a"), // apple
-        Rgba.Hex("#ffa6a0"), // peach
-        Rgba.Hex("#9a6a42"), // coconut
-        Rgba.Hex("#ff3d9a"), // dragon fruit
-        Rgba.Hex("#c8e86a"), // melon
-        Rgba.Hex("#2f9e44"), // watermelon
-    };
-
-    /// <summary>Main colour of each kind in the cake skin.</summary>
-    public static readonly Rgba[] CakeColours =
-    {
-        Rgba.Hex("#ff5f7e"),
-        Rgba.Hex("#7f9cff"),
-        Rgba.Hex("#ffe98a"),
-        Rgba.Hex("#c58af0"),
-        Rgba.Hex("#ffb35c"),
-        Rgba.Hex("#a8e07a"),
-        Rgba.Hex("#ffc8d2"),
-        Rgba.Hex("#b08060"),
-        Rgba.Hex("#ff7fc0"),
-        Rgba.Hex("#e0f0a0"),
-        Rgba.Hex("#6ccf8a"),
-    };
 
     /// <summary>Inner half-width of the container.</summary>
     public const float ContainerHalfWidth = 5.3f;

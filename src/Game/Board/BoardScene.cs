@@ -1,4 +1,5 @@
 using Orchard.Engine;
+using Orchard.Game.Content;
 using Orchard.Game.Screens;
 using Orchard.Game.Services;
 
@@ -14,6 +15,10 @@ public static class BoardScene
     public const int LayerDropper = 7;
     public const int LayerBurst = 8;
     public const int LayerTarget = 9;
+
+    // Synthesised once per process; clips are plain sample data.
+    static readonly Lazy<(AudioClip drop, AudioClip merge, AudioClip lose)> Clips =
+        new(() => (GameSounds.MakeDrop(), GameSounds.MakeMerge(4), GameSounds.MakeLose()));
 
     static readonly Rgba Sky = Rgba.Hex("#fde7c8");
 
@@ -93,7 +98,7 @@ public static class BoardScene
         var t = GameObject.CreateTemplate("MergeFruit");
         t.SetActive(false);
         var p = t.AddComponent<ParticleBurst>();
-        p.sprite = BoardArt.BurstDot;
+        p.sprite = BoardSprites.BurstDot;
         p.sortingLayer = LayerBurst;
         p.gravity = -4f;
         var burst = t.AddComponent<MergeFruit>();
@@ -107,7 +112,10 @@ public static class BoardScene
         var go = new GameObject("AudioManager");
         go.SetActive(false);
         go.AddComponent<AudioSource>();
-        go.AddComponent<AudioManager>();
+        var audio = go.AddComponent<AudioManager>();
+        audio.soundDrop = Clips.Value.drop;
+        audio.soundMerge = Clips.Value.merge;
+        audio.soundLose = Clips.Value.lose;
         GameObject.DontDestroyOnLoad(go);
         return go;
     }
@@ -126,7 +134,7 @@ public static class BoardScene
         stripe.transform.SetParent(root.transform, false);
         stripe.transform.position = new Vec3(0, BoardContent.LineDieY, 0);
         var line = stripe.AddComponent<SpriteRenderer>();
-        line.sprite = BoardArt.WarningStripe;
+        line.sprite = BoardSprites.WarningStripe;
         line.sortingLayer = LayerLines;
         warning = stripe.AddComponent<WarningLine>();
         warning.Line = line;
@@ -139,7 +147,6 @@ public static class BoardScene
         var ray = new GameObject("Ray");
         ray.transform.SetParent(dropper.transform, false);
         var length = BoardContent.DropperY - BoardContent.FloorY;
-        ray.transform.localPosition = new Vec3(0, -length * 0.5f, 0);
         var raySr = ray.AddComponent<SpriteRenderer>();
         raySr.sprite = BoardArt.AimLine(length);
         raySr.sortingLayer = LayerLines;
@@ -162,18 +169,34 @@ public static class BoardScene
         var w = BoardContent.ContainerHalfWidth;
         var floor = BoardContent.FloorY;
         var rim = BoardContent.RimY;
+        var cake = !GameManager.isModeFruit;
 
-        var back = new GameObject("Back");
-        back.transform.SetParent(box.transform, false);
-        back.transform.position = new Vec3(0, (floor + rim) * 0.5f - 0.15f, 0);
-        var backSr = back.AddComponent<SpriteRenderer>();
-        backSr.sprite = BoardArt.ContainerBack(w * 2 + 0.3f, rim - floor + 0.3f);
-        backSr.sortingLayer = LayerContainer;
+        Picture(box.transform, "Background", new Vec3(0, 0, 0), BoardArt.Background(1200, 2600, cake), LayerBackground, -2);
+        Picture(box.transform, "Back", new Vec3(0, (floor + rim) * 0.5f, 0), BoardArt.ContainerBack(w * 2, rim - floor), LayerContainer, 0);
 
         var t = BoardContent.WallThickness;
         Solid(box.transform, "Floor", new Vec3(0, floor - t * 0.5f, 0), new Vec2(w * 2 + t * 2, t));
         Solid(box.transform, "WallLeft", new Vec3(-w - t * 0.5f, (floor + BoardContent.WallTop) * 0.5f, 0), new Vec2(t, BoardContent.WallTop - floor));
         Solid(box.transform, "WallRight", new Vec3(w + t * 0.5f, (floor + BoardContent.WallTop) * 0.5f, 0), new Vec2(t, BoardContent.WallTop - floor));
+
+        // What shows of the walls and floor; the bodies reach further out of view.
+        const float wallShown = 0.5f, floorShown = 0.7f;
+        var wallHeight = rim - floor + floorShown;
+        var wallY = (rim + floor - floorShown) * 0.5f;
+        Picture(box.transform, "WallLeftLook", new Vec3(-w - wallShown * 0.5f, wallY, 0), BoardArt.Wall(wallShown, wallHeight, 50f, cake), LayerContainer, 2);
+        Picture(box.transform, "WallRightLook", new Vec3(w + wallShown * 0.5f, wallY, 0), BoardArt.Wall(wallShown, wallHeight, 50f, cake), LayerContainer, 2);
+        Picture(box.transform, "FloorLook", new Vec3(0, floor - floorShown * 0.5f, 0), BoardArt.Floor(w * 2 + wallShown * 2, floorShown, 50f, cake), LayerContainer, 3);
+    }
+
+    static void Picture(Transform parent, string name, Vec3 at, Sprite sprite, int layer, int order)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.position = at;
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = sprite;
+        sr.sortingLayer = layer;
+        sr.sortingOrder = order;
     }
 
     static void Solid(Transform parent, string name, Vec3 at, Vec2 size)
@@ -199,8 +222,9 @@ public static class BoardScene
         gm.LineDie = lineDie;
         gm.LoadScene = cover;
         gm.AnimRingBox = gameplay.transform.Find("Box")?.gameObject;
-        gm.typeSpriteFruits = BoardArt.Skin(cake: false);
-        gm.typeSpriteCakes = BoardArt.Skin(cake: true);
+        gm.typeSpriteFruits = BoardSprites.Skin(cake: false);
+        gm.typeSpriteCakes = BoardSprites.Skin(cake: true);
+        var cake = !GameManager.isModeFruit;
         var n = BoardContent.Radii.Length;
         gm.typeColiders = new TypeColider[n];
         gm.colorMerges = new Rgba[n];
@@ -208,8 +232,8 @@ public static class BoardScene
         for (var k = 0; k < n; k++)
         {
             gm.typeColiders[k] = new TypeColider { radius = BoardContent.Radii[k] };
-            gm.colorMerges[k] = BoardContent.FruitColours[k];
-            gm.sprTargets[k] = BoardArt.TargetMarkers[k];
+            gm.colorMerges[k] = BoardSprites.MergeColours(cake)[k];
+            gm.sprTargets[k] = BoardSprites.TargetMarkers(cake)[k];
         }
         gm.scoreFruits = (int[])BoardContent.Scores.Clone();
         gm.sprMissionFruit = new Sprite?[n];

@@ -1,5 +1,6 @@
 using Orchard.Engine;
 using Orchard.Game.Board;
+using Orchard.Game.Content;
 
 namespace Orchard.Game.Screens;
 
@@ -7,7 +8,6 @@ namespace Orchard.Game.Screens;
 public static class GameplayScreen
 {
     static readonly Rgba Ink = Rgba.Hex("#5a3a2a");
-    static readonly Rgba Cream = Rgba.Hex("#fff6e6");
 
     /// <summary>Builds the canvas (inactive) and returns its controller, wired.</summary>
     public static CanvasManager Build()
@@ -43,18 +43,18 @@ public static class GameplayScreen
     {
         var top = UiBuild.Node("LayoutTopClassic", gameplay, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(1040, 236), new Vec2(0.5f, 1));
         cm.layoutTopClassic = top.gameObject;
-        UiBuild.Image(top, UiArt.Panel(1040, 236, 48, Rgba.Hex("#ffe9c4"), Rgba.Hex("#ffd08a"), Rgba.Hex("#e09a50"), 8), Rgba.white);
+        UiBuild.Image(top, UiArt.Panel(1040, 236, null, Rgba.Hex("#fff3dc"), "top_bar"), Rgba.white);
 
         // Best score and hammers, stacked on the left.
         var best = UiBuild.Node("Best", top, new Vec2(0, 1), new Vec2(36, -30), new Vec2(290, 84), new Vec2(0, 1));
-        UiBuild.Image(best, UiArt.Panel(290, 84, 40, Cream, Rgba.Hex("#ffeed2"), Rgba.Hex("#e8b070"), 5), Rgba.white);
-        UiBuild.Image(UiBuild.Node("Crown", best, new Vec2(0, 0.5f), new Vec2(46, 2), new Vec2(64, 64)), UiArt.Crown(64), Rgba.white, false);
-        cm.txtScoreMax = UiBuild.Label(UiBuild.Node("TxtScoreMax", best, new Vec2(0, 0.5f), new Vec2(96, 0), new Vec2(180, 70), new Vec2(0, 0.5f)), "0", 52, Ink, TextAlign.Left);
+        UiBuild.Image(best, UiArt.CounterPill(290, 84), Rgba.white);
+        UiBuild.Image(UiBuild.Node("Crown", best, new Vec2(0, 0.5f), new Vec2(46, 2), new Vec2(64, 64)), IconArt.Build(IconKind.Trophy, 64), Rgba.white, false);
+        cm.txtScoreMax = UiBuild.Label(UiBuild.Node("TxtScoreMax", best, new Vec2(0, 0.5f), new Vec2(96, 0), new Vec2(180, 70), new Vec2(0, 0.5f)), "0", 52, Rgba.white, TextAlign.Left);
 
         var hammers = UiBuild.Node("Hammers", top, new Vec2(0, 1), new Vec2(36, -128), new Vec2(290, 78), new Vec2(0, 1));
-        UiBuild.Image(hammers, UiArt.Panel(290, 78, 38, Cream, Rgba.Hex("#ffeed2"), Rgba.Hex("#e8b070"), 5), Rgba.white);
-        UiBuild.Image(UiBuild.Node("Icon", hammers, new Vec2(0, 0.5f), new Vec2(46, 0), new Vec2(60, 60)), UiArt.HammerIcon(60), Rgba.white, false);
-        cm.txtHammers = new[] { UiBuild.Label(UiBuild.Node("TxtHammer", hammers, new Vec2(0, 0.5f), new Vec2(96, 0), new Vec2(180, 64), new Vec2(0, 0.5f)), "0", 46, Ink, TextAlign.Left) };
+        UiBuild.Image(hammers, UiArt.CounterPill(290, 78), Rgba.white);
+        UiBuild.Image(UiBuild.Node("Icon", hammers, new Vec2(0, 0.5f), new Vec2(46, 0), new Vec2(60, 60)), IconArt.Build(IconKind.Hammer, 60), Rgba.white, false);
+        cm.txtHammers = new[] { UiBuild.Label(UiBuild.Node("TxtHammer", hammers, new Vec2(0, 0.5f), new Vec2(96, 0), new Vec2(180, 64), new Vec2(0, 0.5f)), "0", 46, Rgba.white, TextAlign.Left) };
 
         // The running score in the middle.
         var score = UiBuild.Node("LayoutScore", top, new Vec2(0.5f, 0.5f), new Vec2(20, 0), new Vec2(380, 200));
@@ -69,7 +69,7 @@ public static class GameplayScreen
 
         // The next fruit in a bubble on the right.
         var next = UiBuild.Node("Next", top, new Vec2(1, 0.5f), new Vec2(-120, -6), new Vec2(176, 176));
-        UiBuild.Image(next, UiArt.Bubble(176, Cream, Rgba.Hex("#e8b070")), Rgba.white);
+        UiBuild.Image(next, UiArt.Badge(176, Rgba.Hex("#ffd89a")), Rgba.white);
         UiBuild.Label(UiBuild.Node("Caption", next, new Vec2(0.5f, 1), new Vec2(0, -28), new Vec2(160, 40)), "NEXT", 34, Rgba.Hex("#b0703a"));
         var icon = UiBuild.Node("IconNextFruit", next, new Vec2(0.5f, 0.5f), new Vec2(0, -12), new Vec2(CanvasManager.NextFruitBox, CanvasManager.NextFruitBox));
         cm.iconNextFruit = UiBuild.Image(icon, null, Rgba.white, false);
@@ -85,7 +85,7 @@ public static class GameplayScreen
         canvas.sortingOrder = 10;
         UiBuild.Image(lose, null, new Rgba(0.1f, 0.05f, 0.02f, 0.6f));
         var panel = UiBuild.Node("Panel", lose, new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(860, 1120));
-        UiBuild.Image(panel, UiArt.Panel(860, 1120, 60, Rgba.Hex("#fff4de"), Rgba.Hex("#ffe0b0"), Rgba.Hex("#e09a50"), 10), Rgba.white);
+        UiBuild.Image(panel, UiArt.Panel(860, 1120, UiArt.Orange, null, "lose_panel"), Rgba.white);
         var title = UiBuild.Label(UiBuild.Node("Title", panel, new Vec2(0.5f, 1), new Vec2(0, -90), new Vec2(760, 110)), "GAME OVER", 96, Rgba.white);
         title.outlineColor = Rgba.Hex("#c0502a");
         title.outlineWidth = 7;
@@ -96,7 +96,7 @@ public static class GameplayScreen
         var lp = lose.gameObject.AddComponent<LosePanel>();
         lp.txtScore = UiBuild.Label(UiBuild.Node("TxtScore", panel, new Vec2(0.5f, 0), new Vec2(0, 265), new Vec2(600, 90)), "0", 80, Ink);
         var btn = UiBuild.Node("BtnNewGame", panel, new Vec2(0.5f, 0), new Vec2(0, 120), new Vec2(560, 150));
-        UiBuild.Image(btn, UiArt.Button(560, 150, Rgba.Hex("#5ac24a")), Rgba.white);
+        UiBuild.Image(btn, UiArt.PillButton(560, 150, UiArt.Green, "new_game"), Rgba.white);
         var txt = UiBuild.Label(UiBuild.Node("Text", btn, new Vec2(0.5f, 0.5f), new Vec2(0, 6), new Vec2(520, 110)), "NEW GAME", 64, Rgba.white);
         txt.outlineColor = Rgba.Hex("#2f7a24");
         txt.outlineWidth = 5;
