@@ -16,6 +16,7 @@ public sealed partial class App : IDisposable
     readonly List<IStateReporter> _reporters = new();
     readonly Stopwatch _realClock = Stopwatch.StartNew();
     int _liveHoles;
+    Action? _dispatchPointer; // cached: a method group would allocate a delegate every frame
     bool _paused;
     bool _focused = true;
     bool _quitting;
@@ -87,7 +88,7 @@ public sealed partial class App : IDisposable
         AdvanceClocks(unscaledDelta);
         Input.BeginFrame(Clock.frameCount);
         RunEventSystem();
-        Guard(Physics.DispatchPointer);
+        Guard(_dispatchPointer ??= Physics.DispatchPointer);
         Physics.Advance(Clock.deltaTime);
         RunStarts();
         var n = _live.Count;

@@ -14,6 +14,8 @@ public sealed class GameObject
     internal bool _destroyed;
     /// <summary>Bumped whenever the component list changes, so caches of it know when to rebuild.</summary>
     internal int _componentsVersion;
+    /// <summary>Bumped when any object's component list changes: while it holds, every such cache is still good.</summary>
+    internal static int s_componentsEpoch;
 
     public string name;
     public Transform transform { get; }
@@ -121,7 +123,7 @@ public sealed class GameObject
         if (c._gameObject != null) throw new InvalidOperationException("Component already attached.");
         c._gameObject = this;
         _components.Add(c);
-        _componentsVersion++;
+        ComponentsChanged();
         if (_activeInHierarchy) App.Activate(c);
         return c;
     }
@@ -175,8 +177,14 @@ public sealed class GameObject
         return null;
     }
 
-    internal void RemoveComponentEntry(Component c) { _components.Remove(c); _componentsVersion++; }
-    internal void AddComponentSilently(Component c) { _components.Add(c); _componentsVersion++; }
+    internal void RemoveComponentEntry(Component c) { _components.Remove(c); ComponentsChanged(); }
+    internal void AddComponentSilently(Component c) { _components.Add(c); ComponentsChanged(); }
+
+    void ComponentsChanged()
+    {
+        _componentsVersion++;
+        Interlocked.Increment(ref s_componentsEpoch);
+    }
     internal void SetActiveSelfSilently(bool v) => _activeSelf = v;
 
     /// <summary>Turns a freshly built copy into a scene object of the active scene.</summary>

@@ -18,6 +18,7 @@ public abstract class Collider2D : Component
 
     internal PhysicsWorld? _world;
     internal Fixture? _fixture;
+    internal Transform? _transform;
     internal Rigidbody2D? _owner;
     internal Body? _ownBody;
     internal int _id;
@@ -32,6 +33,7 @@ public abstract class Collider2D : Component
     GameObject? _receiversBodyObject;
     int _receiversVersion = -1;
     int _receiversBodyVersion = -1;
+    int _receiversEpoch = -1;
 
     /// <summary>A trigger reports overlaps but does not push.</summary>
     public bool isTrigger
@@ -89,7 +91,7 @@ public abstract class Collider2D : Component
     /// <summary>Where the offset sits in the body's frame, the collider's angle there and its scale.</summary>
     internal void BodyFrame(Body body, out AVec2 center, out float angle, out float sx, out float sy)
     {
-        var t = transform;
+        var t = _transform ?? transform;
         var s = t.lossyScale;
         sx = MathF.Abs(s.x);
         sy = MathF.Abs(s.y);
@@ -107,11 +109,16 @@ public abstract class Collider2D : Component
     /// <summary>This object's components (and the body object's) that override physics callbacks.</summary>
     internal PhysicsReceiver[] Receivers()
     {
-        var go = gameObject;
-        var bodyGo = _owner != null && _owner._gameObject != go ? _owner._gameObject : null;
+        var epoch = Volatile.Read(ref GameObject.s_componentsEpoch);
+        if (epoch == _receiversEpoch) return _receivers;
+        var go = _gameObject!;
+        var bodyGo = _onBodyObject || _owner == null ? null : _owner._gameObject;
         if (go._componentsVersion == _receiversVersion && bodyGo == _receiversBodyObject
             && (bodyGo == null || bodyGo._componentsVersion == _receiversBodyVersion))
+        {
+            _receiversEpoch = epoch;
             return _receivers;
+        }
         // A fresh array, never refilled in place: a callback may add components mid-dispatch.
         var list = new List<PhysicsReceiver>();
         Collect(go, list);
@@ -120,8 +127,11 @@ public abstract class Collider2D : Component
         _receiversVersion = go._componentsVersion;
         _receiversBodyObject = bodyGo;
         _receiversBodyVersion = bodyGo?._componentsVersion ?? -1;
+        _receiversEpoch = epoch;
         return _receivers;
     }
+
+    internal void InvalidateReceivers() => _receiversEpoch = -1;
 
     static void Collect(GameObject go, List<PhysicsReceiver> into)
     {
@@ -146,6 +156,7 @@ public abstract class Collider2D : Component
     {
         _world = null;
         _fixture = null;
+        _transform = null;
         _owner = null;
         _ownBody = null;
         _id = 0;
@@ -153,6 +164,6 @@ public abstract class Collider2D : Component
         _dirty = false;
         _receivers = Array.Empty<PhysicsReceiver>();
         _receiversBodyObject = null;
-        _receiversVersion = _receiversBodyVersion = -1;
+        _receiversVersion = _receiversBodyVersion = _receiversEpoch = -1;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Orchard.Engine;
@@ -20,6 +21,13 @@ public sealed partial class PhysicsWorld
     readonly Collision2D _collision = new();
     bool _dispatching;
 
+    /// <summary>
+    /// On (the default): contacts between two sleeping bodies are reported every step like any other.
+    /// Off: they are skipped until one of them wakes, which saves most of the reporting cost of a
+    /// settled pile.
+    /// </summary>
+    public bool ReportRestingContacts { get; set; } = true;
+
     /// <summary>True while contact or pointer callbacks run; physics changes wait until they end.</summary>
     public bool IsDispatching => _dispatching;
 
@@ -32,9 +40,18 @@ public sealed partial class PhysicsWorld
             if (!c.IsTouching || !c.Enabled) continue;
             var fa = c.FixtureA;
             var fb = c.FixtureB;
-            if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) continue;
+            // Every fixture of this world is tagged with its collider.
+            var ca = Unsafe.As<Collider2D>(fa.Tag);
+            var cb = Unsafe.As<Collider2D>(fb.Tag);
             if (!ca._running || !cb._running) continue;
-            _pairs.Add(new ContactPair(ca, cb, fa.IsSensor || fb.IsSensor));
+            var trigger = fa.IsSensor || fb.IsSensor;
+            if (!ReportRestingContacts && !fa.Body.Awake && !fb.Body.Awake)
+            {
+                // A resting overlap still counts as ongoing, so waking does not read as a new entry.
+                if (trigger) _triggersNow.Add(PairKey(ca, cb));
+                continue;
+            }
+            _pairs.Add(new ContactPair(ca, cb, trigger));
         }
 
         _dispatching = true;
@@ -70,25 +87,26 @@ public sealed partial class PhysicsWorld
         var receivers = self.Receivers();
         if (receivers.Length == 0) return;
         var col = _collision;
-        var otherBody = other._owner;
-        col.collider = other;
-        col.otherCollider = self;
-        col.rigidbody = otherBody;
-        col.gameObject = otherBody != null ? otherBody._gameObject! : other._gameObject!;
+        col._self = self;
+        col._other = other;
+        var app = _app;
         for (var i = 0; i < receivers.Length; i++)
         {
             if ((receivers[i].mask & PhysicsCallbacks.CollisionStay) == 0) continue;
             var comp = receivers[i].component;
             if (comp._destroyed) continue;
             try { comp.OnCollisionStay2D(col); }
-            catch (Exception e) { _app.Report(e, comp); }
+            catch (Exception e) { app.Report(e, comp); }
         }
     }
+
+    static long PairKey(Collider2D a, Collider2D b)
+        => a._id < b._id ? ((long)a._id << 32) | (uint)b._id : ((long)b._id << 32) | (uint)a._id;
 
     void ReportTrigger(Collider2D a, Collider2D b)
     {
         if (!a._running || !b._running) return;
-        var key = a._id < b._id ? ((long)a._id << 32) | (uint)b._id : ((long)b._id << 32) | (uint)a._id;
+        var key = PairKey(a, b);
         var entered = !_triggersBefore.Contains(key);
         _triggersNow.Add(key);
         if (entered)

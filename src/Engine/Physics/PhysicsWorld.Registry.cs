@@ -117,7 +117,7 @@ public sealed partial class PhysicsWorld
     void CreateBody(Rigidbody2D rb)
     {
         rb._world = this;
-        var t = rb.transform;
+        var t = rb._transform = rb.transform;
         var p = t.position;
         var r = t.rotation;
         var b = _world.CreateBody(new AVec2(p.x, p.y), r * Mathf.Deg2Rad, Map(rb.bodyType));
@@ -273,6 +273,8 @@ public sealed partial class PhysicsWorld
 
     void AttachCollider(Collider2D c, Rigidbody2D? rb)
     {
+        c._transform = c.transform;
+        c.InvalidateReceivers();
         Body body;
         if (rb != null)
         {

@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var rb = _bodies[i];
             var b = rb._body!;
             if (!b.Enabled) continue;
-            var t = rb._gameObject!.transform;
+            var t = rb._transform!;
             var p = t.position;
             var r = t.rotation;
             if (p.x != rb._syncedPos.x || p.y != rb._syncedPos.y || r != rb._syncedRot)
@@ -124,7 +124,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     void TeleportOwnBody(Collider2D c)
     {
-        var t = c._gameObject!.transform;
+        var t = c._transform!;
         var p = t.position;
         var r = t.rotation;
         if (p.x == c._syncedPos.x && p.y == c._syncedPos.y && r == c._syncedRot) return;
@@ -146,15 +146,25 @@ public sealed partial class PhysicsWorld : IDisposable
             if (bp.X == rb._bodyPos.X && bp.Y == rb._bodyPos.Y && br == rb._bodyRot) continue;
             rb._bodyPos = bp;
             rb._bodyRot = br;
-            var t = rb._gameObject!.transform;
-            var z = t.position.z;
-            t.position = new Vec3(bp.X, bp.Y, z);
-            t.rotation = br * Mathf.Rad2Deg;
+            var t = rb._transform!;
+            var deg = br * Mathf.Rad2Deg;
+            if (t._parent == null)
+            {
+                // A root's transform stores exactly what it is given (rotation wrapped).
+                t.localPosition = new Vec3(bp.X, bp.Y, t.localPosition.z);
+                t.localRotation = deg;
+                rb._syncedPos = new Vec2(bp.X, bp.Y);
+                rb._syncedRot = t.localRotation;
+                continue;
+            }
+            t.position = new Vec3(bp.X, bp.Y, t.position.z);
+            t.rotation = deg;
             var p = t.position;
             rb._syncedPos = new Vec2(p.x, p.y);
             rb._syncedRot = t.rotation;
         }
     }
+
 
     public void Dispose()
     {

@@ -23,6 +23,7 @@ public sealed class Rigidbody2D : Component
 
     internal PhysicsWorld? _world;
     internal Body? _body;
+    internal Transform? _transform;
     internal int _index = -1;
     internal bool _dirty;
     internal bool _countedBullet;
@@ -175,6 +176,7 @@ public sealed class Rigidbody2D : Component
         // A copy starts without the original's body; it gets its own when enabled.
         _world = null;
         _body = null;
+        _transform = null;
         _index = -1;
         _dirty = false;
         _countedBullet = false;
