@@ -193,6 +193,45 @@ public class SqlitePreferenceStoreTests
             Assert.Equal(1, store.GetInt("fresh"));
     }
 
+    [Fact]
+    public void Rows_the_store_cannot_read_are_skipped_and_the_rest_load()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            store.SetInt("good", 1);
+            store.Flush();
+        }
+        using (var side = Open(path))
+            Run(side, "INSERT INTO prefs VALUES ('unknown kind', 9, 1), ('text as int', 1, 'x'), ('too big', 1, 1099511627776), ('blob', 3, x'00');");
+
+        using var log = new ConsoleCapture(path);
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            Assert.Equal(new[] { "good" }, store.Entries().Select(e => e.Key));
+            Assert.Equal(7, store.GetInt("too big", 7));
+            Assert.Contains(log.At(ConsoleLevel.Warning), w => w.Contains("ignored 4 unreadable row(s)"));
+        }
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_created_keeps_values_for_the_run_and_says_so()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("not-a-folder"), "");
+        var path = Path.Combine(dir.File("not-a-folder"), "prefs.db");
+        using var log = new ConsoleCapture(path);
+        using var store = new SqlitePreferenceStore(path);
+
+        Assert.False(store.IsPersistent);
+        store.SetInt("a", 3);
+        store.Flush();
+        Assert.Equal(3, store.GetInt("a"));
+        Assert.False(store.HasPendingWrites);
+        Assert.Contains(log.At(ConsoleLevel.Error), e => e.Contains("will not be saved this run"));
+    }
+
     static void Set(IPreferenceStore s, PrefKind kind, string key, object value)
     {
         switch (kind)
