@@ -45,7 +45,15 @@ public static class ArtPreview
             EffectArt.BurstDot(),
             EffectArt.Sparkle(),
             EffectArt.TargetMarker(),
+            ObstacleArt.Box(1.2f),
+            ObstacleArt.CircleBox(0.6f),
+            ObstacleArt.Ice(1.2f, 1.2f),
+            ObstacleArt.Rock(0.6f),
+            ObstacleArt.Trophy(1.2f, 1.2f),
+            ObstacleArt.ChainLink(0.6f),
+            ObstacleArt.Padlock(1f),
         };
+        list.AddRange(ObstacleArt.MissionIcons());
         Rgba[] colours = [UiArt.Green, UiArt.Orange, UiArt.Blue, UiArt.Pink, UiArt.Purple, UiArt.Red];
         int i = 0;
         foreach (IconKind kind in Enum.GetValues<IconKind>())

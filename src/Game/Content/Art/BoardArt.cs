@@ -8,25 +8,34 @@ public static class BoardArt
 {
     static Rgba C(string hex) => Rgba.Hex(hex);
 
-    /// <summary>The backdrop: a soft vertical gradient with blurred light dots; the skins use different tints.</summary>
+    /// <summary>
+    /// The backdrop: a soft vertical gradient with blurred light dots; the skins use different tints.
+    /// It spans <paramref name="width"/> by <paramref name="height"/> pixels at
+    /// <paramref name="pixelsPerUnit"/> in the world, but is painted at most 960 pixels tall since
+    /// it has no sharp detail (the renderer scales it up).
+    /// </summary>
     public static Sprite Background(int width, int height, bool cakeSkin, float pixelsPerUnit = 100f)
-        => SpriteBuilder.Build("background", width, height, p =>
+    {
+        float scale = MathF.Min(1f, 960f / MathF.Max(1, Math.Max(width, height)));
+        int w = Math.Max(4, (int)MathF.Round(width * scale)), h = Math.Max(4, (int)MathF.Round(height * scale));
+        return SpriteBuilder.Build("background", w, h, p =>
         {
             var top = cakeSkin ? C("#ffd6e8") : C("#c8f0e0");
             var mid = cakeSkin ? C("#ffe9d6") : C("#fff4d8");
             var bottom = cakeSkin ? C("#f6c8e8") : C("#ffd8c0");
-            p.Fill(Shape.Everything, Fill.Linear(0, 0, 0, height, top, mid, bottom));
+            p.Fill(Shape.Everything, Fill.Linear(0, 0, 0, h, top, mid, bottom));
             var rng = new Random(cakeSkin ? 5 : 3);
-            float unit = MathF.Min(width, height);
+            float unit = MathF.Min(w, h);
             for (int i = 0; i < 14; i++)
             {
-                float x = (float)rng.NextDouble() * width, y = (float)rng.NextDouble() * height, r = unit * (0.04f + (float)rng.NextDouble() * 0.1f);
+                float x = (float)rng.NextDouble() * w, y = (float)rng.NextDouble() * h, r = unit * (0.04f + (float)rng.NextDouble() * 0.1f);
                 p.Fill(Shape.Circle(x, y, r), Rgba.white.WithAlpha(0.18f + (float)rng.NextDouble() * 0.15f), 1f, BlendMode.Over, r * 0.8f);
             }
             // A faint diagonal pattern.
-            for (float d = -height; d < width; d += unit * 0.12f)
-                p.Fill(Shape.Line(d, height, d + height, 0, unit * 0.025f), Rgba.white.WithAlpha(0.08f));
-        }, pixelsPerUnit);
+            for (float d = -h; d < w; d += unit * 0.12f)
+                p.Fill(Shape.Line(d, h, d + h, 0, unit * 0.025f), Rgba.white.WithAlpha(0.08f));
+        }, pixelsPerUnit * w / MathF.Max(1, width));
+    }
 
     /// <summary>A wall of the container, <paramref name="worldWidth"/> by <paramref name="worldHeight"/> units: rounded soft wood.</summary>
     public static Sprite Wall(float worldWidth, float worldHeight, float pixelsPerUnit = 50f, bool cakeSkin = false)

@@ -36,7 +36,7 @@ internal static class CakeSkin
             case 5: Shortcake(p, c); break;
             case 6: CreamPuff(p, c); break;
             case 7:
-                GlazedCake(p, c, C("#c08a5a"), C("#8a5a36"), C("#5a341c"), C("#6a3a1e"), C("#3a1e0e"), 7);
+                GlazedCake(p, c, C("#fff0d0"), C("#f0c890"), C("#c89058"), C("#7a4220"), C("#3a1e0e"), 7);
                 Flakes(p, c, 7);
                 Cherry(p, c, 0f, -0.98f, 0.24f);
                 break;

@@ -72,10 +72,11 @@ public static class IconArt
             }
             case IconKind.Replay:
             {
-                var arc = Shape.Arc(cx, cy, s * 0.26f, -60f, 290f, s * 0.13f);
-                float a = -60f * Mathf.Deg2Rad, ax = cx + MathF.Cos(a) * s * 0.26f, ay = cy + MathF.Sin(a) * s * 0.26f;
-                var head = Shape.Polygon(ax - s * 0.17f, ay - s * 0.03f, ax + s * 0.12f, ay - s * 0.19f, ax + s * 0.09f, ay + s * 0.14f).Grow(s * 0.02f);
-                return arc.Union(head);
+                Shape r = Shape.Arc(cx, cy, s * 0.26f, -30f, 285f, s * 0.12f);
+                // Arrow head at the open end, pointing back round the circle.
+                float a = -30f * Mathf.Deg2Rad, ax = cx + MathF.Cos(a) * s * 0.26f, ay = cy + MathF.Sin(a) * s * 0.26f;
+                float tx = MathF.Sin(a), ty = -MathF.Cos(a), nx = MathF.Cos(a), ny = MathF.Sin(a);
+                return r.Union(Shape.Polygon(ax + nx * s * 0.16f, ay + ny * s * 0.16f, ax - nx * s * 0.16f, ay - ny * s * 0.16f, ax + tx * s * 0.2f, ay + ty * s * 0.2f).Grow(s * 0.015f));
             }
             case IconKind.Refresh:
             {
