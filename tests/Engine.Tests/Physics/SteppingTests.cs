@@ -58,4 +58,33 @@ public class SteppingTests
 
         Assert.True(ball.transform.position.x < 4.5f, $"ball at {ball.transform.position}");
     }
+
+    sealed class Toucher : Component
+    {
+        public int stays, triggers;
+        protected internal override void OnCollisionStay2D(Collision2D c) => stays++;
+        protected internal override void OnTriggerStay2D(Collider2D other) => triggers++;
+    }
+
+    [Fact]
+    public void Steps_of_a_settled_pile_allocate_nothing()
+    {
+        using var host = PhysicsKit.Host();
+        PhysicsKit.Wall("Floor", new Vec2(0, -0.5f), new Vec2(12, 1));
+        PhysicsKit.Wall("Left", new Vec2(-6.5f, 5), new Vec2(1, 12));
+        PhysicsKit.Wall("Right", new Vec2(6.5f, 5), new Vec2(1, 12));
+        PhysicsKit.Wall("Zone", new Vec2(0, 1), new Vec2(12, 2), trigger: true);
+        var touchers = new List<Toucher>();
+        for (var i = 0; i < 40; i++)
+            touchers.Add(PhysicsKit.Ball("Fruit" + i, new Vec2(-5 + (i % 10) * 1.1f, 1 + i / 10 * 1.2f), 0.3f + (i % 4) * 0.1f).AddComponent<Toucher>());
+        host.RunFrames(240);
+        var physics = host.App.Physics;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++) physics.Advance(1f / 60f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(touchers.Sum(t => t.stays) > 0 && touchers.Sum(t => t.triggers) > 0);
+    }
 }
