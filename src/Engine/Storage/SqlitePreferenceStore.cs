@@ -14,6 +14,10 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     // (permissions, a full disk, a lock) leave the file alone: it may be fine next run.
     const int SqliteCorrupt = 11;
     const int SqliteNotADatabase = 26;
+    const int SqliteBusy = 5;
+    const int SqliteLocked = 6;
+    const int FirstBackoffMs = 2000;
+    const int LongestBackoffMs = 30000;
 
     readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     bool _clearAll;
@@ -22,6 +26,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     SqliteParameter? _upsertKey, _upsertKind, _upsertValue, _deleteKey;
     bool _failing;
     int _failedFlushes;
+    long _retryAt;
+    int _backoffMs = FirstBackoffMs;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>; never throws for a bad file.</summary>
     public SqlitePreferenceStore(string path)
@@ -40,6 +46,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
 
     /// <summary>True while some change has not reached the file.</summary>
     public bool HasPendingWrites => _clearAll || _dirty.Count > 0;
+
+    /// <summary>Flushes that failed since the last one that succeeded.</summary>
+    internal int FailedFlushes => _failedFlushes;
 
     protected override void Set(string key, PrefKind kind, object value)
     {
@@ -75,6 +84,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             _clearAll = false;
             return;
         }
+        // Each busy attempt blocks the frame for the driver's timeout, so a held file is retried only now and then.
+        if (_retryAt != 0 && Environment.TickCount64 < _retryAt) return;
         SqliteTransaction? tx = null;
         try
         {
@@ -102,6 +113,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             tx.Commit();
             _dirty.Clear();
             _clearAll = false;
+            _retryAt = 0;
+            _backoffMs = FirstBackoffMs;
             if (_failing)
             {
                 _failing = false;
@@ -113,6 +126,11 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         {
             try { tx?.Rollback(); } catch (Exception) { /* SQLite may have rolled back already */ }
             _failedFlushes++;
+            if (e is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked })
+            {
+                _retryAt = Environment.TickCount64 + _backoffMs;
+                _backoffMs = Math.Min(_backoffMs * 2, LongestBackoffMs);
+            }
             // Once per failing spell: a flush runs every frame and the log must stay readable.
             if (!_failing)
             {
@@ -129,6 +147,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     public override void Dispose()
     {
         if (_db == null) return;
+        _retryAt = 0; // the last chance: try even while backing off
         Flush();
         if (HasPendingWrites)
             EngineConsole.Error($"Preference store: {_dirty.Count} change(s) could not be saved to {FilePath}.");

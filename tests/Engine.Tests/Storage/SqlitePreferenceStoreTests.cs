@@ -114,6 +114,33 @@ public class SqlitePreferenceStoreTests
     }
 
     [Fact]
+    public void A_file_held_by_another_program_is_retried_later_and_saved_at_close()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        using var log = new ConsoleCapture(path);
+        var store = new SqlitePreferenceStore(path);
+        store.SetInt("a", 1);
+        store.Flush();
+
+        using (var side = Open(path))
+        {
+            Run(side, "BEGIN IMMEDIATE;");
+            store.SetInt("a", 2);
+            store.Flush(); // busy: fails after the short driver timeout
+            store.Flush(); // backing off: not attempted
+            Assert.Equal(1, store.FailedFlushes);
+            Assert.True(store.HasPendingWrites);
+            Run(side, "ROLLBACK;");
+        }
+        store.Dispose();
+
+        Assert.Contains(log.At(ConsoleLevel.Warning), w => w.Contains("locked"));
+        using var reopened = new SqlitePreferenceStore(path);
+        Assert.Equal(2, reopened.GetInt("a"));
+    }
+
+    [Fact]
     public void An_idle_flush_writes_nothing_and_allocates_nothing()
     {
         using var dir = new TempFolder();
