@@ -95,15 +95,30 @@ public abstract class Collider2D : Component
         var s = t.lossyScale;
         sx = MathF.Abs(s.x);
         sy = MathF.Abs(s.y);
-        if (_onBodyObject)
+        var bodyT = _owner?._transform;
+        if (_onBodyObject || bodyT == null)
         {
             center = new AVec2(_offset.x * s.x, _offset.y * s.y);
             angle = 0;
             return;
         }
-        var w = t.TransformPoint(_offset);
-        center = body.GetLocalPoint(new AVec2(w.x, w.y));
-        angle = t.rotation * Mathf.Deg2Rad - body.Rotation;
+        // Walk local transforms up to the body's object, so the result depends only on how the
+        // child sits under it, not on the body's (always slightly noisy) world pose.
+        float px = _offset.x, py = _offset.y, deg = 0;
+        for (var n = t; n != null && n != bodyT; n = n._parent)
+        {
+            var ls = n.localScale;
+            var r = n.localRotation * Mathf.Deg2Rad;
+            float c = MathF.Cos(r), sn = MathF.Sin(r);
+            float x = px * ls.x, y = py * ls.y;
+            var lp = n.localPosition;
+            px = lp.x + x * c - y * sn;
+            py = lp.y + x * sn + y * c;
+            deg += n.localRotation;
+        }
+        var bs = bodyT.lossyScale;
+        center = new AVec2(px * bs.x, py * bs.y);
+        angle = deg * Mathf.Deg2Rad;
     }
 
     /// <summary>This object's components (and the body object's) that override physics callbacks.</summary>

@@ -87,4 +87,32 @@ public class ContactTests
         }
         return runs;
     }
+
+    [Fact]
+    public void Colliders_on_children_belong_to_the_parents_body_and_report_to_both_objects()
+    {
+        using var host = PhysicsKit.Host();
+        var floor = PhysicsKit.Wall("Floor", new Vec2(0, -0.5f), new Vec2(10, 1));
+        var root = new GameObject("Dumbbell");
+        root.transform.position = new Vec2(0, 2);
+        root.transform.rotation = 30;
+        var rb = root.AddComponent<Rigidbody2D>();
+        var rootLog = root.AddComponent<ContactLog>();
+        var ends = new List<ContactLog>();
+        foreach (var x in new[] { -1f, 1f })
+        {
+            var end = new GameObject("End");
+            end.transform.SetParent(root.transform, false);
+            end.transform.localPosition = new Vec3(x, 0);
+            end.AddComponent<CircleCollider2D>().radius = 0.5f;
+            ends.Add(end.AddComponent<ContactLog>());
+        }
+
+        host.RunFrames(300);
+
+        Assert.InRange(root.transform.position.y, 0.45f, 0.55f);
+        Assert.All(ends, e => Assert.Contains(e.stays, s => s.other == "Floor"));
+        Assert.Contains(rootLog.stays, s => s.other == "Floor");
+        Assert.False(rb.IsAwake(), "a body at rest with child colliders goes to sleep");
+    }
 }
