@@ -138,6 +138,9 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _scratchColliders.Count; i++)
             if (_scratchColliders[i]._world != null) Queue(_scratchColliders[i]);
         _scratchColliders.Clear();
+        // A hinge on this object that was waiting for a body can be built now.
+        for (var i = 0; i < _joints.Count; i++)
+            if (_joints[i]._joint == null && _joints[i]._gameObject == rb._gameObject) Queue(_joints[i]);
     }
 
     void ApplyBodySettings(Rigidbody2D rb)

@@ -54,4 +54,23 @@ public class BodySyncTests
         host.RunFrames(30);
         Assert.True(ball.transform.position.y < 4.5f);
     }
+
+    [Fact]
+    public void A_copy_of_a_live_body_gets_a_body_of_its_own()
+    {
+        using var host = PhysicsKit.Host();
+        var original = PhysicsKit.Ball("Original", new Vec2(0, 5));
+        original.GetComponent<Rigidbody2D>()!.gravityScale = 0;
+        host.RunFrames(2);
+
+        var copy = GameObject.Instantiate(original);
+        copy.transform.position = new Vec2(3, 5);
+        copy.GetComponent<Rigidbody2D>()!.gravityScale = 1;
+        host.RunFrames(30);
+
+        Assert.Equal(new Vec3(0, 5), original.transform.position);
+        Assert.InRange(copy.transform.position.x, 2.99f, 3.01f);
+        Assert.True(copy.transform.position.y < 4.5f);
+        Assert.Equal(2, host.App.Physics.BodyCount);
+    }
 }
