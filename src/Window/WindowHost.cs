@@ -65,7 +65,15 @@ public sealed class WindowHost
         Raylib.SetConfigFlags(flags);
         var remembered = _options.RememberPlacement ? WindowPlacement.Load(_app.Prefs) : null;
         var start = remembered ?? new WindowRect(int.MinValue, int.MinValue, _options.Width, _options.Height);
-        Raylib.InitWindow(start.width, start.height, _options.Title);
+        using (var x11 = X11Display.Connect(TimeSpan.FromSeconds(5), out var unreachable))
+        {
+            if (x11 == null)
+            {
+                EngineConsole.Error(unreachable!);
+                return ExitNoWindow;
+            }
+            Raylib.InitWindow(start.width, start.height, _options.Title);
+        }
         if (!Raylib.IsWindowReady())
         {
             EngineConsole.Error("The game window could not be opened (no usable graphics device).");
@@ -264,7 +272,12 @@ public sealed class WindowHost
 
     void Shutdown()
     {
-        if (_options.RememberPlacement && !_borderless && Raylib.IsWindowReady()) TrackWindowedPlace();
+        if (_options.RememberPlacement && Raylib.IsWindowReady())
+        {
+            // In full screen the size to remember is the one the window had before it.
+            if (!_borderless && !Raylib.IsWindowMinimized()) _windowed = CurrentPlace();
+            WindowPlacement.Save(_app.Prefs, _windowed);
+        }
         // Quit callbacks run and the store is flushed while everything still works.
         try { _app.Quit(); } catch (Exception e) { EngineConsole.Error($"Quit failed: {e.Message}"); }
         if (_app.RenderHost == _renderer) _app.RenderHost = null;
