@@ -18,6 +18,10 @@ public static class Program
                 return PaintBench.Run(args);
             case "window":
                 return WindowBench.Run();
+            case "board":
+                return BoardBench.Run(args);
+            case "board-shot":
+                return BoardShot.Run(args);
             default:
                 Console.Error.WriteLine("usage: bench <name>");
                 return 2;

@@ -22,5 +22,5 @@ public static class BoardContent
     /// <summary>Walls and floor are thick so fast fruits never pass through them.</summary>
     public const float WallThickness = 3f;
     /// <summary>The walls go well above the view so nothing can leave sideways.</summary>
-    public const float WallTop = 16f;
+    public const float WallTop = 32f;
 }

@@ -1,0 +1,208 @@
+using System.Diagnostics;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using Orchard.Engine;
+using Orchard.Game;
+using Orchard.Game.Board;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Orchard.Bench;
+
+/// <summary>
+/// A classic game filled to 250 fruits that keeps dropping through the real pointer path and keeps
+/// merging: whole frame cost (logic, merges, physics) and managed bytes per frame once the pools
+/// have grown, against the bare physics library stepping the same bodies in the same run.
+/// Usage: board [warmupFrames] [measureFrames]
+/// </summary>
+public static class BoardBench
+{
+    const int Target = 250;
+    const int Chunk = 50;
+    const float Step = 1f / 60f;
+    static int TopUps;
+
+    public static int Run(string[] args)
+    {
+        var warmup = args.Length > 1 && int.TryParse(args[1], out var w) ? w : 3600;
+        var measure = args.Length > 2 && int.TryParse(args[2], out var m) ? m : 1200;
+
+        using var host = new HeadlessHost(new AppOptions { Prefs = new MemoryPreferenceStore() });
+        var app = host.App;
+        BoardRandom.Seed(1);
+        GameManager.isModeFruit = true;
+        app.Scenes.Register(GameSetup.GameScene, "Game", BoardScene.Build);
+        app.Scenes.LoadSceneNow(GameSetup.GameScene);
+        host.RunUntil(() => GameManager.isPlay, 10);
+        var gm = GameManager.Instance!;
+        // The pile is meant to stand above the lose height here.
+        gm.LineDie.transform.position = new Vec3(0, 1000, 0);
+        var rng = new Random(5);
+        var player = new Player(app, gm);
+
+        // Fill and keep full: the player drops all the time; small fruits rain in whenever merges thin the board.
+        for (var i = 0; i < warmup; i++) Frame(host, gm, player, rng, i < warmup / 2 ? 1 : 4);
+
+        var merges0 = (long)Orchard.Game.Screens.CanvasManager.score;
+        var count0 = gm.itemFruits.Count;
+        var drops0 = player.Drops;
+        var tops0 = TopUps;
+        var counts = new List<int>();
+        var frameTicks = new List<double>();
+        var rawTicks = new List<double>();
+        long frameBytes = 0, rawBytes = 0;
+        var raw = Mirror(gm, out var it);
+        for (var done = 0; done < measure; done += Chunk)
+        {
+            var n = Math.Min(Chunk, measure - done);
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            for (var i = 0; i < n; i++) Frame(host, gm, player, rng, 4);
+            var t1 = Stopwatch.GetTimestamp();
+            var b1 = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < n; i++) raw.Step(Step, ref it);
+            var t2 = Stopwatch.GetTimestamp();
+            var b2 = GC.GetAllocatedBytesForCurrentThread();
+            frameTicks.Add((t1 - t0) / (double)n);
+            rawTicks.Add((t2 - t1) / (double)n);
+            frameBytes += b1 - b0;
+            rawBytes += b2 - b1;
+            counts.Add(gm.itemFruits.Count);
+        }
+
+        double Us(double ticks) => ticks * 1e6 / Stopwatch.Frequency;
+        var fMed = Us(Median(frameTicks));
+        var rMed = Us(Median(rawTicks));
+        Console.WriteLine($"board: classic game, {warmup} frames to fill, {measure} measured (chunks of {Chunk}), drops every cooldown, top-ups to {Target}");
+        Console.WriteLine($"  fruits on the board while measured: {counts.Min()}-{counts.Max()}; score gained {Orchard.Game.Screens.CanvasManager.score - merges0}; fruits made by the pool: {player.PoolSize(gm)}");
+        var pileTop = float.MinValue;
+        foreach (var f in gm.itemFruits) pileTop = MathF.Max(pileTop, f.transform.position.y + f.radius);
+        Console.WriteLine($"  events while measured: {TopUps - tops0 + player.Drops - drops0 - (gm.itemFruits.Count - count0)} merges (about), {player.Drops - drops0} drops, {TopUps - tops0} top-ups; pile top y {pileTop:0.0}");
+        Console.WriteLine($"  game frame (input, merges, lose test, physics, contacts): median {fMed,8:0.0} us  mean {Us(frameTicks.Average()),8:0.0} us  {frameBytes / (double)measure,7:0.#} B/frame");
+        Console.WriteLine($"  raw library step of the same bodies:                      median {rMed,8:0.0} us  mean {Us(rawTicks.Average()),8:0.0} us  {rawBytes / (double)measure,7:0.#} B/step");
+        // Where a fruit's bytes go: taking a pooled fruit back onto the board and off again, alone.
+        var probe = PoolManager.Instance!.GetItemFruit();
+        probe.SetFruit(0, gm.typeSprites[0], gm.sprTargets[0], gm.typeColiders[0]);
+        probe.gameObject.SetActive(true);
+        probe.gameObject.SetActive(false);
+        var c0 = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            probe.gameObject.SetActive(true);
+            probe.gameObject.SetActive(false);
+        }
+        var perCycle = (GC.GetAllocatedBytesForCurrentThread() - c0) / 100.0;
+        var s0 = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Orchard.Game.Screens.CanvasManager.SetScore(1);
+        var perScore = (GC.GetAllocatedBytesForCurrentThread() - s0) / 100.0;
+        Console.WriteLine($"  bytes per pooled fruit enabled and disabled (engine body rebuild): {perCycle:0}; per score change (label text): {perScore:0}");
+        Console.WriteLine($"  ratio game frame / raw step: {fMed / rMed:0.00} x (median)");
+        return 0;
+    }
+
+    static void Frame(HeadlessHost host, GameManager gm, Player player, Random rng, int topUpEvery)
+    {
+        player.Tick();
+        if (gm.itemFruits.Count < Target && Time.frameCount % topUpEvery == 0) TopUp(gm, rng);
+        host.Step();
+    }
+
+    /// <summary>A small fruit placed high in the container, as if it had just been dropped.</summary>
+    static void TopUp(GameManager gm, Random rng)
+    {
+        var kind = rng.Next(0, 5);
+        TopUps++;
+        var f = PoolManager.Instance!.GetItemFruit();
+        gm.itemFruits.Add(f);
+        f.SetFruit(kind, gm.typeSprites[kind], gm.sprTargets[kind], gm.typeColiders[kind]);
+        f.gameObject.SetActive(true);
+        f.transform.position = new Vec3(-4.6f + (float)rng.NextDouble() * 9.2f, 28f + (float)rng.NextDouble() * 2f, 0);
+    }
+
+    /// <summary>Presses, drags and releases across the container whenever the dropper is ready.</summary>
+    sealed class Player(App app, GameManager gm)
+    {
+        int _phase;
+        float _x = -4.8f;
+        Vec2 _at;
+        public int Drops;
+
+        public void Tick()
+        {
+            switch (_phase)
+            {
+                case 0:
+                    if (PlayerController.timeDelay > 0) return;
+                    _x = _x >= 4.8f ? -4.8f : _x + 1.3f;
+                    _at = gm.cameraMain.WorldToScreenPoint(new Vec3(_x, 0, 0));
+                    app.Input.PointerDown(_at);
+                    _phase = 1;
+                    break;
+                case 1:
+                    app.Input.PointerMove(_at);
+                    _phase = 2;
+                    break;
+                default:
+                    app.Input.PointerUp(_at);
+                    Drops++;
+                    _phase = 0;
+                    break;
+            }
+        }
+
+        public int PoolSize(GameManager g) => g.itemFruits.Count + PoolManager.Instance!.itemFruits.Count;
+    }
+
+    /// <summary>The board's bodies as they stand now, in a bare world with the engine's settings.</summary>
+    static World Mirror(GameManager gm, out SolverIterations it)
+    {
+        var physics = App.Require().Physics;
+        it = new SolverIterations
+        {
+            VelocityIterations = physics.VelocityIterations,
+            PositionIterations = physics.PositionIterations,
+            TOIVelocityIterations = 8,
+            TOIPositionIterations = 20,
+            AutoClearForces = true,
+        };
+        Settings.ContinuousPhysics = false;
+        var world = new World(new AVec2(0, -9.81f));
+        var hw = BoardContent.ContainerHalfWidth;
+        var t = BoardContent.WallThickness;
+        var floor = BoardContent.FloorY;
+        var top = BoardContent.WallTop;
+        Wall(world, new AVec2(0, floor - t / 2), hw * 2 + t * 2, t);
+        Wall(world, new AVec2(-hw - t / 2, (floor + top) / 2), t, top - floor);
+        Wall(world, new AVec2(hw + t / 2, (floor + top) / 2), t, top - floor);
+        foreach (var f in gm.itemFruits)
+        {
+            var p = f.transform.position;
+            var b = world.CreateBody(new AVec2(p.x, p.y), f.transform.rotation * MathF.PI / 180f, BodyType.Dynamic);
+            b.AngularDamping = f.rig.angularDamping;
+            b.IgnoreCCD = true;
+            var fx = b.CreateFixture(new CircleShape(f.col.radius, 1f));
+            fx.Friction = f.col.friction;
+            fx.Restitution = f.col.bounciness;
+            fx.Shape.Density = 1f / fx.Shape.MassData.Area;
+            b.ResetMassData();
+            b.LinearVelocity = new AVec2(f.rig.velocity.x, f.rig.velocity.y);
+        }
+        return world;
+    }
+
+    static void Wall(World world, AVec2 at, float w, float h)
+    {
+        var b = world.CreateBody(at, 0, BodyType.Static);
+        b.IgnoreCCD = true;
+        var f = b.CreateFixture(new PolygonShape(PolygonTools.CreateRectangle(w / 2, h / 2, AVec2.Zero, 0), 1f));
+        f.Friction = 0.5f;
+    }
+
+    static double Median(List<double> xs)
+    {
+        var a = xs.ToArray();
+        Array.Sort(a);
+        return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
+    }
+}
