@@ -101,6 +101,15 @@ public sealed partial class PhysicsWorld : IDisposable
             var r = t.rotation;
             if (p.x != rb._syncedPos.x || p.y != rb._syncedPos.y || r != rb._syncedRot)
             {
+                if (!float.IsFinite(p.x) || !float.IsFinite(p.y) || !float.IsFinite(r))
+                {
+                    // A broken value would poison the whole world: keep the body where it was.
+                    EngineConsole.Warning($"Rigidbody2D on '{t.GetPath()}': ignored a move to ({p.x}, {p.y}) at {r} degrees.");
+                    t.position = new Vec3(rb._syncedPos.x, rb._syncedPos.y, float.IsFinite(p.z) ? p.z : 0);
+                    t.rotation = rb._syncedRot;
+                    rb._syncedRot = t.rotation;
+                    continue;
+                }
                 b.SetTransform(new AVec2(p.x, p.y), r * Mathf.Deg2Rad);
                 rb._syncedPos = new Vec2(p.x, p.y);
                 rb._syncedRot = r;

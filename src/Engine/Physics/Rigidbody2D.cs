@@ -49,6 +49,7 @@ public sealed class Rigidbody2D : Component
         get => _body != null ? _body.LinearVelocity.ToVec2() : _velocity;
         set
         {
+            if (!float.IsFinite(value.x) || !float.IsFinite(value.y)) { EngineConsole.Warning($"Rigidbody2D on '{NameForLog}': ignored velocity {value}."); return; }
             _velocity = value;
             if (_body != null) _body.LinearVelocity = value.ToAether();
         }
@@ -60,6 +61,7 @@ public sealed class Rigidbody2D : Component
         get => _body != null ? _body.AngularVelocity * Mathf.Rad2Deg : _angularVelocity;
         set
         {
+            if (!float.IsFinite(value)) { EngineConsole.Warning($"Rigidbody2D on '{NameForLog}': ignored angular velocity {value}."); return; }
             _angularVelocity = value;
             if (_body != null) _body.AngularVelocity = value * Mathf.Deg2Rad;
         }

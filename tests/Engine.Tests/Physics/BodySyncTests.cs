@@ -73,4 +73,21 @@ public class BodySyncTests
         Assert.True(copy.transform.position.y < 4.5f);
         Assert.Equal(2, host.App.Physics.BodyCount);
     }
+
+    [Fact]
+    public void A_non_finite_move_or_velocity_is_ignored_and_the_world_goes_on()
+    {
+        using var host = PhysicsKit.Host();
+        PhysicsKit.Wall("Floor", new Vec2(0, -0.5f), new Vec2(10, 1));
+        var ball = PhysicsKit.Ball("Ball", new Vec2(0, 0.5f));
+        var other = PhysicsKit.Ball("Other", new Vec2(3, 0.5f));
+        host.RunFrames(10);
+
+        ball.transform.position = new Vec2(float.NaN, 1);
+        ball.GetComponent<Rigidbody2D>()!.velocity = new Vec2(float.PositiveInfinity, 0);
+        host.RunFrames(10);
+
+        Assert.InRange(ball.transform.position.x, -0.01f, 0.01f);
+        Assert.InRange(other.transform.position.y, 0.45f, 0.55f);
+    }
 }
