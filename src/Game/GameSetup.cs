@@ -18,6 +18,7 @@ public static class GameSetup
     // Until the start-up scene has its loader, it picks the skin and goes straight on to play.
     static void OpenGameScene()
     {
+        Services.KitSetup.Start();
         try
         {
             Board.GameManager.isModeFruit = Orvane.Remote.RemoteConfigHelper.GetValueBoolean("mode_fruit");

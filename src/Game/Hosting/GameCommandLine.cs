@@ -20,8 +20,15 @@ public static class GameCommandLine
         });
         var script = new Option<string?>("--script") { Description = "Play the input events of this JSON file.", HelpName = "FILE" };
         var report = new Option<string?>("--report") { Description = "Write a JSON state report to this file at exit.", HelpName = "FILE" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after the last frame (with --frames N; not with --headless).", HelpName = "FILE" };
 
-        var root = new RootCommand("Orchard, a physics merge puzzle.") { dataDir, headless, frames, script, report };
+        var remoteConfig = new Option<string?>("--remote-config") { Description = "Read remote config from this file or http(s) address (default: the stored setting, else the shipped remote-config.json).", HelpName = "ADDRESS" };
+
+        var root = new RootCommand("Orchard, a physics merge puzzle.") { dataDir, headless, frames, script, report, remoteConfig, screenshot };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(headless) && r.GetValue(screenshot) != null) r.AddError("--screenshot needs the window; leave out --headless.");
+        });
         root.SetAction(pr => launch(new LaunchOptions
         {
             DataDir = pr.GetValue(dataDir),
@@ -29,6 +36,8 @@ public static class GameCommandLine
             Frames = pr.GetValue(frames),
             Script = pr.GetValue(script),
             Report = pr.GetValue(report),
+            Screenshot = pr.GetValue(screenshot),
+            RemoteConfig = pr.GetValue(remoteConfig),
         }));
         return root;
     }

@@ -13,4 +13,8 @@ public sealed record LaunchOptions
     public string? Script { get; init; }
     /// <summary>Where to write the state report at exit.</summary>
     public string? Report { get; init; }
+    /// <summary>PNG of the window saved after the last frame (windowed runs only).</summary>
+    public string? Screenshot { get; init; }
+    /// <summary>Remote-config address for this run: a file path or an http(s) URL.</summary>
+    public string? RemoteConfig { get; init; }
 }

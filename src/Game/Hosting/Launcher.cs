@@ -90,10 +90,14 @@ public static class Launcher
         var exit = ExitCodes.Ok;
         try
         {
+            InstallPlatform(options);
             GameSetup.Configure(host.App);
-            if (!options.Headless) EngineConsole.Log("The window host is not wired in yet; running headless.");
-            script?.Attach(host);
-            RunHeadless(host, options.Frames, script);
+            if (options.Headless)
+            {
+                script?.Attach(host);
+                RunHeadless(host, options.Frames, script);
+            }
+            else if (WindowRun.Run(host.App, options) is var windowExit and not ExitCodes.Ok) return windowExit;
             EngineConsole.Log($"Orchard stopping after {host.App.Clock.frameCount} frame(s)");
             // Quit first: what the quit callbacks save belongs in the report's prefs.
             host.App.Quit();
@@ -105,6 +109,13 @@ public static class Launcher
             host.Dispose();
         }
         return exit;
+    }
+
+    /// <summary>The desktop stand-ins behind the kit's outside services, for the running engine.</summary>
+    public static void InstallPlatform(LaunchOptions options)
+    {
+        Orvane.Local.RemoteConfig.LocalRemoteConfig.Install(options.RemoteConfig);
+        Orvane.Device.DeviceFacilities.Current = new Orvane.Local.Device.DesktopDeviceFacilities();
     }
 
     /// <summary>

@@ -1,0 +1,40 @@
+using Orchard.Engine;
+using Orvane;
+using Orvane.Analytics;
+using Orvane.Remote;
+
+namespace Orchard.Game.Services;
+
+/// <summary>
+/// Brings up the service kit with the start-up scene: the persistent kernel object, the
+/// remote-config store under it, and the first fetch.
+/// </summary>
+public static class KitSetup
+{
+    /// <summary>Creates the kernel (once per run) and starts the first remote-config fetch.</summary>
+    public static Kernel Start()
+    {
+        var running = Kernel.kernel;
+        if (running != null && !running.gameObject.destroyed) return running;
+
+        RemoteConfigController? remote = null;
+        var kernel = Kernel.CreateObject((go, _) =>
+        {
+            var child = new GameObject("RemoteConfig");
+            child.transform.SetParent(go.transform, false);
+            remote = child.AddComponent<RemoteConfigController>();
+            remote.defaultRemoteDatabase = SdkRemoteDefaults.CreateDatabase();
+            remote.defaultConfigs2 = SdkRemoteDefaults.CreateTextKeyDefaults();
+        });
+
+        // Until the analytics adapter exists, the first activated fetch is what "remote ready" means.
+        var previous = SharedRemoteConfigController.OnInitialized.Action;
+        SharedRemoteConfigController.OnInitialized.Action = ok =>
+        {
+            if (ok) FireBaseController.FireBaseRemoteReady = true;
+            previous?.Invoke(ok);
+        };
+        remote!.InitRemoteConfig(null);
+        return kernel;
+    }
+}
