@@ -12,10 +12,18 @@ public static class WindowRun
     /// <summary>Frames run when a screenshot is asked for without a frame count.</summary>
     public const int DefaultScreenshotFrames = 120;
 
+    /// <summary>Runs the game in its window as the command line asked; returns the exit code.</summary>
+    public static int Run(App app, LaunchOptions options)
+    {
+        if (options.Script != null)
+            EngineConsole.Warning("--script plays in headless runs only (add --headless); the window ignores it.");
+        return Run(app, options.Frames, options.Screenshot);
+    }
+
     /// <summary>
     /// Runs the game in its window until the player closes it, or for <paramref name="frames"/>
     /// frames; with <paramref name="screenshot"/>, saves the last frame there as a PNG. Returns
-    /// the exit code.
+    /// 0, or <see cref="ExitCodes.Failed"/> when the window cannot open (the reason is logged).
     /// </summary>
     public static int Run(App app, int? frames, string? screenshot)
     {
@@ -31,7 +39,6 @@ public static class WindowRun
             ScreenshotPath = screenshot,
             FontPath = Path.Combine(app.Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"), "Fonts", "Fredoka-SemiBold.ttf"),
         });
-        // Zero when the window ran; non-zero (with the reason logged) when it could not open.
-        return host.Run();
+        return host.Run() == 0 ? ExitCodes.Ok : ExitCodes.Failed;
     }
 }
