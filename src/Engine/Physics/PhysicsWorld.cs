@@ -74,8 +74,8 @@ public sealed partial class PhysicsWorld : IDisposable
         Settings.ContinuousPhysics = Volatile.Read(ref s_liveBullets) > 0;
         var it = new SolverIterations
         {
-            VelocityIterations = VelocityIterations,
-            PositionIterations = PositionIterations,
+            VelocityIterations = Math.Max(1, VelocityIterations),
+            PositionIterations = Math.Max(1, PositionIterations),
             TOIVelocityIterations = 8,
             TOIPositionIterations = 20,
             AutoClearForces = true,
