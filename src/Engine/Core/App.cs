@@ -95,7 +95,7 @@ public sealed partial class App : IDisposable
         for (var i = 0; i < n; i++)
         {
             var c = _live[i];
-            if (c == null || !c._running || !c._started) continue;
+            if (c == null || !c._hasUpdate || !c._running || !c._started) continue;
             try { c.Update(); } catch (Exception e) { Report(e, c); }
         }
         Routines.Tick();
@@ -104,7 +104,7 @@ public sealed partial class App : IDisposable
         for (var i = 0; i < n; i++)
         {
             var c = _live[i];
-            if (c == null || !c._running || !c._started) continue;
+            if (c == null || !c._hasLateUpdate || !c._running || !c._started) continue;
             try { c.LateUpdate(); } catch (Exception e) { Report(e, c); }
         }
         Routines.EndOfFrame();

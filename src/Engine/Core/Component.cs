@@ -14,8 +14,18 @@ public abstract class Component
     internal bool _running;      // awake, enabled and active in hierarchy
     internal bool _destroyed;
     internal int _liveIndex = -1;
+    // Most components override neither; skipping them keeps big boards cheap.
+    internal readonly bool _hasUpdate;
+    internal readonly bool _hasLateUpdate;
     internal List<Routine>? _routines;
     bool _enabled = true;
+
+    protected Component()
+    {
+        var (u, l) = Overrides.Get(GetType());
+        _hasUpdate = u;
+        _hasLateUpdate = l;
+    }
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform transform => gameObject.transform;
