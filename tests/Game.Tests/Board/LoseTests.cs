@@ -31,6 +31,18 @@ public class LoseTests
         Assert.All(g.Board, f => Assert.Same(f.typeSpriteFruits.sprites[2], f.sprite.sprite));
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void The_largest_dropped_kind_released_at_the_end_of_the_range_falls_clear_of_the_wall(int side)
+    {
+        using var g = new BoardGame();
+        var f = g.Place(4, side * PlayerController.Range, BoardContent.DropperY, frozen: false);
+        Assert.True(g.Host.RunUntil(() => f.transform.position.y < BoardContent.LineDieY - 0.5f, 120));
+        Assert.True(GameManager.isPlay);
+        Assert.Equal(0, g.Prefs.GetInt("IndexLose"));
+    }
+
     [Fact]
     public void A_fruit_that_never_touched_anything_is_ignored()
     {

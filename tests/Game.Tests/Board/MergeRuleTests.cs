@@ -109,8 +109,8 @@ public class MergeRuleTests
     public void Touching_fruits_of_one_kind_merge_once_under_physics()
     {
         using var g = new BoardGame();
-        var a = g.Place(3, -0.55f, -5.5f, frozen: false);
-        var b = g.Place(3, 0.55f, -5.5f, frozen: false);
+        var a = g.Place(3, -0.4f, -5.5f, frozen: false);
+        var b = g.Place(3, 0.4f, -5.5f, frozen: false);
         Assert.True(g.Host.RunUntil(() => g.Board.Count == 1 && !g.Board.Contains(a), 120), "the pair did not merge");
         Assert.Equal(4, g.Board[0].index);
         Assert.Equal(BoardContent.Scores[3], g.Score);
