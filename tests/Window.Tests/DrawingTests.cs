@@ -99,6 +99,21 @@ public class DrawingTests
             own.overrideSorting = true;
             own.sortingOrder = 10;
 
+            var text = new GameObject("text", new RectTransform());
+            var trt = (RectTransform)text.transform;
+            trt.SetParent(root.transform, false);
+            trt.anchorMin = trt.anchorMax = Vec2.zero;
+            trt.anchoredPosition = new Vec2(540, 1920 - 160);
+            trt.sizeDelta = new Vec2(900, 240);
+            var label = text.AddComponent<Label>();
+            label.text = "HOLLOW";
+            label.fontSize = 200;
+            label.color = Rgba.white;
+            label.outlineColor = Rgba.black;
+            label.outlineWidth = 8;
+            label.shadowColor = Green;
+            label.shadowOffset = new Vec2(16, -16);
+
             var host = new WindowHost(app, new WindowOptions
             {
                 Width = 540, Height = 960, RememberPlacement = false, Audio = false, Frames = 8, ScreenshotPath = path,
@@ -143,5 +158,14 @@ public class DrawingTests
         Expect("radial: not the bottom-right", 590, 1550, Sky);
         Expect("canvas group at half alpha", 840, 1500, halfSky);
         Expect("nested canvas sorted above the popup canvas", 540, 1750, Blue);
+
+        // The label's fill, outline and shadow each show in its box.
+        var box = new Rect(lb.x + 90 * lb.scale, lb.y + 40 * lb.scale, 900 * lb.scale, 240 * lb.scale);
+        var area = box.width * box.height;
+        foreach (var (name, c) in new[] { ("fill", Rgba.white), ("outline", Rgba.black), ("shadow", Green) })
+        {
+            var n = shot.Count(box, c, 0.1f);
+            Assert.True(n > area * 0.02f, $"label {name}: {n} pixels of {area}");
+        }
     }
 }
