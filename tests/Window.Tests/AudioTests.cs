@@ -49,8 +49,16 @@ public class AudioTests
         sfx.Stop();                          // not the music owner: leaves the music alone
         music.Stop();
         Assert.False(music.isPlaying);
+
+        // A clip that does not loop, started with Play, is an effect: the music channel is left alone.
+        sfx.mute = false;
+        sfx.clip = Tone("win");
+        sfx.Play();
+        Assert.True(sfx.isPlaying);
+        host.RunSeconds(0.2f);
+        Assert.False(sfx.isPlaying);
         // The tune started headless still counts as playing, so the new volume reaches the device at once.
-        Assert.Equal(new[] { "volume 0.5", "music theme 0.5 loop", "volume 0", "shot pop 0.4", "stop" }, fake.log);
+        Assert.Equal(new[] { "volume 0.5", "music theme 0.5 loop", "volume 0", "shot pop 0.4", "stop", "shot win 0.8" }, fake.log);
     }
 
     [Fact]

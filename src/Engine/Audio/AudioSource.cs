@@ -1,8 +1,10 @@
 namespace Orchard.Engine;
 
 /// <summary>
-/// Plays clips: one-shot effects, or one clip through the host's music channel (looping when
-/// <see cref="loop"/> is set). Without an audio host everything is a silent no-op.
+/// Plays clips. A looping clip started with <see cref="Play"/> goes through the host's music
+/// channel (one tune at a time, its volume following this source); a clip that does not loop,
+/// and every <see cref="PlayOneShot"/>, plays as an effect that overlaps whatever sounds.
+/// Without an audio host everything is a silent no-op.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -28,11 +30,12 @@ public sealed class AudioSource : Component
         set { _mute = value; RefreshMusicVolume(); }
     }
 
-    /// <summary>True while this source's clip plays (a one-shot clip only until the host says it ended).</summary>
+    /// <summary>True while the clip started by <see cref="Play"/> sounds (a clip that does not loop, for its length).</summary>
     public bool isPlaying
     {
         get
         {
+            if (_effectEnds > 0 && App.Current is { } app && app.Clock.realtimeSinceStartup < _effectEnds) return true;
             if (_musicOwner != this || !_playing) return false;
             var host = Host;
             return host == null ? _playing : host.IsMusicPlaying;
@@ -41,15 +44,22 @@ public sealed class AudioSource : Component
     }
 
     bool _playing;
+    float _effectEnds;
 
     static IAudioHost? Host => App.Current?.AudioHost;
 
     float effective => _mute ? 0f : _volume;
 
-    /// <summary>Plays <see cref="clip"/> on the music channel, from its start.</summary>
+    /// <summary>Plays <see cref="clip"/> from its start: on the music channel when it loops, else as an effect.</summary>
     public void Play()
     {
         if (clip == null) return;
+        if (!loop)
+        {
+            _effectEnds = (App.Current?.Clock.realtimeSinceStartup ?? 0f) + clip.length;
+            if (!_mute && _volume > 0f) Host?.PlayOneShot(clip, _volume);
+            return;
+        }
         _musicOwner = this;
         _playing = true;
         Host?.PlayMusic(clip, effective, loop);
@@ -57,6 +67,7 @@ public sealed class AudioSource : Component
 
     public void Stop()
     {
+        _effectEnds = 0;
         if (_musicOwner != this) return;
         _playing = false;
         _musicOwner = null;
