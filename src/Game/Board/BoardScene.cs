@@ -32,6 +32,7 @@ public static class BoardScene
         var cover = GameplayScreen.BuildLoadCover();
         var gm = BuildController(camera, gameplay, player, warning, lineDie, cover);
         var canvas = GameplayScreen.Build();
+        MissionScene.Build(gm, gameplay, canvas, pool?.GetComponent<PoolManager>() ?? PoolManager.Instance);
 
         // Wired first, woken in this order: the controller's creation reads the skin and tables.
         camera.gameObject.SetActive(true);

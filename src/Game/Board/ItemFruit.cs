@@ -204,6 +204,9 @@ public sealed class ItemFruit : Component
         if (other.gameObject.CompareTag(KeySave.tagClearFruit)) GameManager.Instance?.ClearFruit(this);
     }
 
+    /// <summary>A tap that reached the fruit another way than its collider (through the input blocker of target mode).</summary>
+    internal void Tap() => OnPointerDown();
+
     /// <summary>A tap on the fruit answers the booster that waits for a target.</summary>
     protected override void OnPointerDown()
     {

@@ -7,7 +7,7 @@ namespace Orchard.Game.Board;
 /// Keeps one stack of inactive bodies and effects per kind and lends them to the board; a new
 /// object is made from the template only when the stack is empty. Survives scene changes.
 /// </summary>
-public sealed class PoolManager : Component
+public sealed partial class PoolManager : Component
 {
     static readonly AppLocal<Holder> Shared = new(static () => new Holder());
 

@@ -205,9 +205,9 @@ public sealed class CanvasManager : Component
     /// <summary>A classic game was lost.</summary>
     public void OnLoseUI() => LoseUI?.Show();
 
-    public void OnLoseMissionUI() { }
+    public void OnLoseMissionUI() => MissionEndNotice.ShowLose();
 
-    public void OnWinUI() { }
+    public void OnWinUI() => MissionEndNotice.ShowWin();
 
     /// <summary>The in-play ad-break countdown ran out.</summary>
     public void CallOpenAppInGame() { }

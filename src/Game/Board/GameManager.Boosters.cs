@@ -1,0 +1,307 @@
+using System.Collections;
+using Orchard.Engine;
+using Orchard.Game.Screens;
+using Orchard.Game.Services;
+
+namespace Orchard.Game.Board;
+
+// In-play boosters: target mode, remove-smallest, bomb, upgrade, ring, hammer, bands and refresh.
+public sealed partial class GameManager
+{
+    /// <summary>Seconds before the bomb and hammer start to move.</summary>
+    public const float BoosterDelay = 0.5f;
+    /// <summary>Seconds of the bomb's flight and shrink, and of the hammer's swing.</summary>
+    public const float BoosterStrike = 0.25f;
+    /// <summary>Where the bomb starts.</summary>
+    public static readonly Vec3 BombStart = new(0, -5.5f, 0);
+    /// <summary>The hammer starts this far right of and above its fruit.</summary>
+    public static readonly Vec3 HammerOffset = new(1.5f, 0.5f, 0);
+    /// <summary>Angle the hammer swings to.</summary>
+    public const float HammerSwing = 85f;
+    /// <summary>How much wider the ring booster's view gets, and how long it holds.</summary>
+    public const float RingZoom = 1.5f, RingZoomSeconds = 0.75f, RingHoldSeconds = 2.5f;
+
+    /// <summary>The line-clear band.</summary>
+    public ClearFruit? clearFruit;
+    /// <summary>Plays the container's shake when told "DoShake".</summary>
+    public ContainerShake? ringShake;
+
+    readonly List<ItemFruit> _smallest = new();
+
+    /// <summary>True when the board holds a Cherry or a Blueberry.</summary>
+    public bool IsRemoveFruitSmallest()
+    {
+        for (var i = 0; i < itemFruits.Count; i++)
+            if (itemFruits[i].index <= 1) return true;
+        return false;
+    }
+
+    /// <summary>True when the board holds at least one fruit (despite the name).</summary>
+    public bool IsNoneFruit() => itemFruits.Count > 0;
+
+    /// <summary>
+    /// True when some fruit can be tapped for a booster: on the board, solid and not being merged
+    /// (and, for the upgrade, not of the top kind). Target mode has no way out but a valid tap.
+    /// </summary>
+    public bool HasTarget(bool forUpgrade)
+    {
+        for (var i = 0; i < itemFruits.Count; i++)
+        {
+            var f = itemFruits[i];
+            if (!f.gameObject.activeInHierarchy || !f.col.enabled || f.isMerge || !f.gameObject.CompareTag(KeySave.tagFruit)) continue;
+            if (forUpgrade && f.index >= KeySave.MaxFruit - 1) continue;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Uses a booster the way its button does. Refused (false, with a console line) when no level
+    /// is in play, another booster waits, or a targeted booster would have nothing to target.
+    /// </summary>
+    public bool UseBooster(string name)
+    {
+        if (!isPlay)
+        {
+            EngineConsole.Warning($"Booster \"{name}\": no level is in play; ignored.");
+            return false;
+        }
+        if (typeEnumBooster != TypeEnumBooster.None || typeEnumBoosterMission != TypeEnumBoosterMission.None)
+        {
+            EngineConsole.Warning($"Booster \"{name}\": another booster waits for its fruit; ignored.");
+            return false;
+        }
+        var canvas = CanvasManager.Instance;
+        switch (name)
+        {
+            case nameof(TypeEnumBooster.RemoveSmallest):
+                if (!IsRemoveFruitSmallest()) return Refuse(name, "there is no Cherry or Blueberry on the board");
+                RemoveFruitSmallest();
+                return true;
+            case nameof(TypeEnumBooster.Bomb):
+                if (!HasTarget(false)) return Refuse(name, "there is no fruit to aim at");
+                typeEnumBooster = TypeEnumBooster.Bomb;
+                OnTargetFruit();
+                return true;
+            case nameof(TypeEnumBooster.Upgrade):
+                if (!HasTarget(true)) return Refuse(name, "there is no fruit to upgrade");
+                typeEnumBooster = TypeEnumBooster.Upgrade;
+                canvas?.Unclick?.SetActive(true);
+                OnTargetFruit();
+                return true;
+            case nameof(TypeEnumBooster.Ring):
+                OnBoosterRing();
+                return true;
+            case nameof(TypeEnumBoosterMission.Hammer):
+                if (!HasTarget(false)) return Refuse(name, "there is no fruit to aim at");
+                typeEnumBoosterMission = TypeEnumBoosterMission.Hammer;
+                OnTargetFruit();
+                return true;
+            case nameof(TypeEnumBoosterMission.Bomb_V):
+            case nameof(TypeEnumBoosterMission.Bomb_H):
+                if (!HasTarget(false)) return Refuse(name, "there is no fruit to aim at");
+                typeEnumBoosterMission = name == nameof(TypeEnumBoosterMission.Bomb_V) ? TypeEnumBoosterMission.Bomb_V : TypeEnumBoosterMission.Bomb_H;
+                canvas?.Unclick?.SetActive(true);
+                OnTargetFruit();
+                return true;
+            case nameof(TypeEnumBoosterMission.Refresh):
+                RefreshFruit();
+                return true;
+            default:
+                return Refuse(name, "there is no booster of that name (RemoveSmallest, Bomb, Upgrade, Ring, Hammer, Bomb_V, Bomb_H, Refresh)");
+        }
+    }
+
+    static bool Refuse(string name, string why)
+    {
+        EngineConsole.Warning($"Booster \"{name}\": {why}; ignored.");
+        return false;
+    }
+
+    /// <summary>Every fruit shows its marker and waits for the player's tap; nothing can be dropped.</summary>
+    public void OnTargetFruit()
+    {
+        var canvas = CanvasManager.Instance;
+        canvas?.Unclick?.SetActive(true);
+        canvas?.GameplayUI.SetActive(false);
+        player.gameObject.SetActive(false);
+        for (var i = 0; i < itemFruits.Count; i++) itemFruits[i].OnTarget();
+    }
+
+    public partial void OffTargetFruit()
+    {
+        CanvasManager.HideUnclick();
+        for (var i = 0; i < itemFruits.Count; i++) itemFruits[i].OffTarget();
+    }
+
+    /// <summary>The end of every targeted booster: the in-play screen and the dropper come back.</summary>
+    void RestorePlay()
+    {
+        CanvasManager.Instance?.GameplayUI.SetActive(true);
+        // Showing the dropper restarts its cooldown.
+        player.gameObject.SetActive(true);
+    }
+
+    /// <summary>Takes a fruit off the board with a burst in its colour.</summary>
+    void RemoveWithBurst(ItemFruit fruit)
+    {
+        if (fruit.inPool) return;
+        var at = fruit.transform.position;
+        itemFruits.Remove(fruit);
+        PoolManager.Instance?.SetItemFruit(fruit);
+        Burst(fruit.index, fruit.radius, at);
+    }
+
+    /// <summary>Every Cherry and Blueberry bursts; no score, no mission.</summary>
+    public void RemoveFruitSmallest()
+    {
+        _smallest.Clear();
+        for (var i = 0; i < itemFruits.Count; i++)
+            if (itemFruits[i].index <= 1) _smallest.Add(itemFruits[i]);
+        if (_smallest.Count > 0) AudioManager.Play(MissionSounds.soundRemove);
+        for (var i = 0; i < _smallest.Count; i++) RemoveWithBurst(_smallest[i]);
+        _smallest.Clear();
+    }
+
+    public partial void OnBoosterBomb(ItemFruit fruit)
+    {
+        OffPhysic();
+        var canvas = CanvasManager.Instance;
+        if (bomb == null)
+        {
+            canvas?.Unclick?.SetActive(false);
+            OnPhysic();
+            RemoveWithBurst(fruit);
+            RestorePlay();
+            return;
+        }
+        bomb.SetActive(true);
+        canvas?.Unclick?.SetActive(true);
+        var t = bomb.transform;
+        Tweens.Kill(t);
+        t.localScale = Vec3.one;
+        t.position = BombStart;
+        t.ScaleTo(0.2f, BoosterStrike).SetDelay(BoosterDelay);
+        StartRoutine(timeOverBomb());
+        t.JumpTo(fruit.transform.position, 0f, 1, BoosterStrike).SetDelay(BoosterDelay).OnComplete(() =>
+        {
+            CanvasManager.HideUnclick();
+            OnPhysic();
+            RemoveWithBurst(fruit);
+            bomb.SetActive(false);
+            RestorePlay();
+        });
+    }
+
+    /// <summary>The bomb's sound as it flies.</summary>
+    public IEnumerator timeOverBomb()
+    {
+        yield return Wait.Seconds(BoosterDelay);
+        AudioManager.Play(MissionSounds.soundBomb);
+    }
+
+    public partial void Upgrade(ItemFruit fruit)
+    {
+        var k = fruit.index;
+        if (k < typeSprites.Length - 1)
+        {
+            var next = k + 1;
+            // A plain change of kind: no score, no hammers, no mission count.
+            fruit.SetFruit(next, typeSprites[next], SpriteAt(sprTargets, next), typeColiders[next]);
+            Burst(next, fruit.radius, fruit.transform.position);
+            AudioManager.Play(MissionSounds.soundUpgrade);
+        }
+        else RemoveWithBurst(fruit);
+        RestorePlay();
+    }
+
+    /// <summary>The container shakes while the view widens for a moment.</summary>
+    public void OnBoosterRing()
+    {
+        var canvas = CanvasManager.Instance;
+        canvas?.GameplayUI.SetActive(false);
+        player.gameObject.SetActive(false);
+        canvas?.Unclick?.SetActive(true);
+        ringShake?.SetTrigger("DoShake");
+        StartRoutine(timeOverBoosterRing());
+    }
+
+    public IEnumerator timeOverBoosterRing()
+    {
+        var cam = cameraMain;
+        var s = cam.orthographicSize;
+        cam.OrthoSizeTo(s + RingZoom, RingZoomSeconds);
+        yield return Wait.Seconds(RingHoldSeconds);
+        CanvasManager.HideUnclick();
+        cam.OrthoSizeTo(s, RingZoomSeconds).OnComplete(() =>
+        {
+            CanvasManager.Instance?.GameplayUI.SetActive(true);
+            player.gameObject.SetActive(true);
+        });
+    }
+
+    public partial void OnBoosterHammer(ItemFruit fruit)
+    {
+        OffPhysic();
+        var canvas = CanvasManager.Instance;
+        if (Hammer == null)
+        {
+            canvas?.Unclick?.SetActive(false);
+            OnPhysic();
+            RemoveWithBurst(fruit);
+            RestorePlay();
+            return;
+        }
+        Hammer.SetActive(true);
+        canvas?.Unclick?.SetActive(true);
+        var t = Hammer.transform;
+        Tweens.Kill(t);
+        t.position = fruit.transform.position + HammerOffset;
+        t.rotation = 0;
+        StartRoutine(timeOverHammer());
+        t.RotateTo(HammerSwing, BoosterStrike).SetDelay(BoosterDelay).OnComplete(() =>
+        {
+            CanvasManager.HideUnclick();
+            OnPhysic();
+            RemoveWithBurst(fruit);
+            Hammer.SetActive(false);
+            RestorePlay();
+        });
+    }
+
+    /// <summary>The hammer's sound, a frame after it appears.</summary>
+    public IEnumerator timeOverHammer()
+    {
+        yield return Wait.Seconds(0f);
+        AudioManager.Play(MissionSounds.soundHammer);
+    }
+
+    public partial void OnClearFruit(bool vertical, Vec3 position, float radius)
+    {
+        var band = clearFruit;
+        if (band == null)
+        {
+            RestorePlay();
+            return;
+        }
+        band.transform.position = position;
+        band.transform.rotation = vertical ? 0f : 90f;
+        band.gameObject.SetActive(true);
+        // The tapped fruit lies in the strip, so at least one fruit restores play.
+        band.Init(radius, vertical);
+    }
+
+    public partial void ClearFruit(ItemFruit fruit)
+    {
+        if (fruit.inPool || !itemFruits.Contains(fruit)) return;
+        RemoveWithBurst(fruit);
+        RestorePlay();
+    }
+
+    /// <summary>A new next fruit; the held one stays.</summary>
+    public void RefreshFruit()
+    {
+        indexFruitNextMission = BoardRandom.DropKind();
+        CanvasManager.Instance?.GetIconFruitNext(FaceOf(indexFruitNextMission));
+    }
+}

@@ -1,0 +1,18 @@
+using Orchard.Engine;
+using Orchard.Game.Services;
+
+namespace Orchard.Game.Board;
+
+/// <summary>A round box that breaks at the first merge against it.</summary>
+public sealed class Feature_BoxCircle : Obstacle
+{
+    public override void UnLock()
+    {
+        if (!gameObject.activeSelf) return;
+        var at = transform.position;
+        AudioManager.Play(MissionSounds.soundFrBox);
+        PoolManager.Instance?.GetBreakBoxCircle(at);
+        GameManager.Instance?.OnCheckMission(ObstacleShapes.BoxCircle, TypeEnumMission.Feature, at);
+        gameObject.SetActive(false);
+    }
+}

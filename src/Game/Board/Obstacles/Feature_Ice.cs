@@ -1,0 +1,64 @@
+using Orchard.Engine;
+using Orchard.Game.Services;
+
+namespace Orchard.Game.Board;
+
+/// <summary>A block of ice holding one fruit still and out of play until a merge breaks it.</summary>
+public sealed class Feature_Ice : Obstacle
+{
+    public SpriteRenderer iconIce = null!;
+    /// <summary>Kind of the frozen fruit.</summary>
+    public int indexFruit;
+    public ItemFruit? itemFruit;
+    /// <summary>Where the fruit lived before it was frozen (the fruit pool's object).</summary>
+    public GameObject? ParentItemFruit;
+
+    /// <summary>Freezes <paramref name="_item"/> inside the block and sizes the block around it.</summary>
+    public void Init(int _indexFruit, ItemFruit _item)
+    {
+        itemFruit = _item;
+        indexFruit = _indexFruit;
+        _item.GetSize();
+        iconIce.transform.localScale = Vec3.one;
+        // Sizes in world units: the fruit and ice pictures need not share a pixel density.
+        var fruitSize = _item.sprite.sprite?.size ?? new Vec2(1, 1);
+        var iceSize = iconIce.sprite?.size ?? new Vec2(1, 1);
+        var s = fruitSize.x < fruitSize.y ? fruitSize.y / iceSize.y : fruitSize.x / iceSize.x;
+        s *= ObstacleShapes.IceMargin;
+        ParentItemFruit = _item.transform.parent?.gameObject;
+        transform.localScale = new Vec3(s, s, s);
+        var t = _item.transform;
+        t.SetParent(transform, false);
+        t.localPosition = Vec3.zero;
+        t.localRotation = 0;
+        // The block is scaled; the fruit inside keeps its own size.
+        t.localScale = new Vec3(1 / s, 1 / s, 1 / s);
+        _item.gameObject.SetActive(true);
+    }
+
+    public override void UnLock()
+    {
+        if (!gameObject.activeSelf) return;
+        var at = transform.position;
+        AudioManager.Play(MissionSounds.soundFrIce);
+        Release();
+        PoolManager.Instance?.GetBreakIce(at);
+        GameManager.Instance?.OnCheckMission(ObstacleShapes.Ice, TypeEnumMission.Feature, at);
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>Frees a fruit still held (when the block goes back to the pool).</summary>
+    public void OnReset() => Release();
+
+    void Release()
+    {
+        var f = itemFruit;
+        if (f == null) return;
+        // Once free the fruit is the board's; the block must not touch it again.
+        itemFruit = null;
+        f.transform.SetParent(ParentItemFruit?.transform, true);
+        f.transform.localScale = Vec3.one;
+        f.OffIce();
+        f.rig.WakeUp();
+    }
+}
