@@ -1,0 +1,136 @@
+using System.Text.Json.Nodes;
+using Orchard.Engine;
+using Orchard.Game.Board;
+using Orchard.Game.Screens;
+
+namespace Orchard.Game.Tests.Missions;
+
+public class MissionFlowTests
+{
+    const float Floor = BoardContent.FloorY;
+    static float R(int kind) => BoardContent.Radii[kind];
+
+    /// <summary>Two Cherries touching on the floor at x; they merge at once.</summary>
+    static TypeFruit[] Pair(float x, float y = Floor) => [L.At(0, x, y + R(0)), L.At(0, x + 2 * R(0) - 0.02f, y + R(0))];
+
+    [Fact]
+    public void A_level_won_by_scripted_play_moves_the_counter_on_and_loads_the_next_level()
+    {
+        using var levels = new LevelFolder()
+            .Write(4, new TypeLevel { typeMissionFruits = [L.Fruit(1, 1)], typeFruits = [.. Pair(-2), L.At(0, 3, Floor + R(0)), L.At(0, 3, Floor + 3.5f)] })
+            .Write(5, new TypeLevel { typeMissionFruits = [L.Fruit(4, 3), L.Feature(ObstacleShapes.Box, 1)], typeBoxes = [new TypeBox { position = L.P(2, -5) }] });
+        using var g = new MissionGame(levels);
+        var script = ScriptPlayer.Parse("""{ "events": [ { "frame": 3, "do": "mission", "level": 4 } ] }""", "win.json");
+        script.Attach(g.Host);
+
+        Assert.True(g.RunUntil(() => GameManager.indexLevelMission == 5, 2), "the level was not won");
+        Assert.False(GameManager.isPlay);
+        Assert.Equal(5, g.Prefs.GetInt(KeySave.IndexLevelMission));
+        Assert.True(GameObject.Find("Canvas/MissionEndNotice")?.activeSelf);
+
+        // The second Blueberry is made on the still-moving board after the win: it counts nothing.
+        g.Seconds(1.5f);
+        Assert.True(g.Board.Count(f => f.index == 1 && f.gameObject.activeSelf) >= 2, "the second pair did not merge");
+        Assert.Equal(5, GameManager.indexLevelMission);
+
+        Assert.True(g.RunUntil(() => GameManager.isPlay, 4), "the next level did not load");
+        var report = (JsonObject)StateReport.Build(g.App)["missions"]!;
+        Assert.Equal("mission", (string?)report["mode"]);
+        Assert.Equal(5, (int)report["levelMission"]!);
+        Assert.Equal("DataLevel/5", (string?)report["asset"]);
+        var slots = (JsonArray)report["slots"]!;
+        Assert.Equal("Fruit", (string?)slots[0]!["type"]);
+        Assert.Equal(4, (int)slots[0]!["index"]!);
+        Assert.Equal(3, (int)slots[0]!["remaining"]!);
+        Assert.True((bool)slots[1]!["active"]!);
+        Assert.False((bool)slots[2]!["shown"]!);
+        var obstacles = (JsonArray)report["obstacles"]!;
+        Assert.Single(obstacles);
+        Assert.Equal("box", (string?)obstacles[0]!["kind"]);
+        Assert.Equal("whole", (string?)obstacles[0]!["state"]);
+        Assert.Equal("LEVEL 6", CanvasManager.Instance!.txtLevel!.text);
+    }
+
+    [Fact]
+    public void Two_missions_of_the_same_kind_fill_in_order_and_dropped_fruits_count_nothing()
+    {
+        using var levels = new LevelFolder().Write(0, new TypeLevel { typeMissionFruits = [L.Fruit(1, 1), L.Fruit(1, 2), L.Fruit(9, 1)] });
+        using var g = new MissionGame(levels);
+        g.Start(0);
+        g.Place(1, 0, 0);
+        g.Gm.Upgrade(g.Place(0, 2, 0));
+        Assert.Equal(1, g.Slot(0).length);
+
+        g.Gm.OnCheckMission(1, TypeEnumMission.Fruit, Vec3.zero);
+        Assert.False(g.Slot(0).isActive);
+        Assert.Equal(2, g.Slot(1).length);
+        g.Gm.OnCheckMission(1, TypeEnumMission.Fruit, Vec3.zero);
+        Assert.Equal(1, g.Slot(1).length);
+        // A unit no open mission wants is simply lost.
+        g.Gm.OnCheckMission(5, TypeEnumMission.Fruit, Vec3.zero);
+        g.Gm.OnCheckMission(1, TypeEnumMission.Feature, Vec3.zero);
+        Assert.Equal(1, g.Slot(1).length);
+        Assert.True(GameManager.isPlay);
+    }
+
+    [Fact]
+    public void Mission_counter_100_loads_asset_0()
+    {
+        using var g = new MissionGame();
+        g.Start(100);
+        Assert.Equal("DataLevel/0", g.Gm.missionAsset);
+        var level0 = LevelGenerator0();
+        Assert.Equal(level0.typeMissionFruits[0].index, g.Slot(0).indexMission);
+        Assert.Equal(level0.typeMissionFruits[0].count, g.Slot(0).length);
+        Assert.Equal(level0.typeFruits.Length, g.Board.Count);
+        Assert.Equal("LEVEL 101", CanvasManager.Instance!.txtLevel!.text);
+    }
+
+    static TypeLevel LevelGenerator0() => Orchard.Game.Content.LevelGenerator.Make(0).typeLevel;
+
+    public static TheoryData<string, string?> BrokenFiles => new()
+    {
+        { "missing", null },
+        { "not JSON", "{ \"typeLevel\": { \"typeMissionFruits\": [ " },
+        { "wrong type", "{ \"typeLevel\": { \"typeMissionFruits\": \"three\" } }" },
+        { "kind out of range", "{ \"typeLevel\": { \"typeMissionFruits\": [ { \"typeEnumMission\": 0, \"index\": 42, \"count\": 1 } ] } }" },
+        { "no level record", "{ }" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_level_file_is_named_and_classic_play_goes_on(string what, string? text)
+    {
+        using var levels = new LevelFolder();
+        if (text != null) levels.WriteText(7, text);
+        var errors = new List<string>();
+        void Catch(ConsoleLevel level, string line)
+        {
+            if (level == ConsoleLevel.Error && line.Contains(levels.Root)) lock (errors) errors.Add(line);
+            if (level == ConsoleLevel.Error && text == null && line.Contains("\"DataLevel/7\"")) lock (errors) errors.Add(line);
+        }
+        EngineConsole.LineWritten += Catch;
+        try
+        {
+            using var g = new MissionGame(levels);
+            g.Place(3, 0, -5);
+            g.Gm.SaveGamePlay();
+            g.Start(7);
+
+            Assert.True(errors.Count > 0, $"no error names the {what} level file");
+            Assert.Contains("DataLevel/7", errors[0]);
+            Assert.False(GameManager.isModeMission);
+            Assert.True(GameManager.isPlay);
+            Assert.True(CanvasManager.Instance!.layoutTopClassic!.activeSelf);
+            Assert.False(CanvasManager.Instance.layoutTopMission!.activeSelf);
+            // The classic board came back as it was saved, and play goes on.
+            Assert.Contains(g.Board, f => f.index == 3);
+            g.Seconds(1);
+            Assert.True(GameManager.isPlay);
+        }
+        finally
+        {
+            EngineConsole.LineWritten -= Catch;
+        }
+    }
+}
