@@ -1,0 +1,257 @@
+using Orchard.Engine;
+using Orchard.Game.Board;
+using Orchard.Game.Screens;
+
+namespace Orchard.Game.Tests.Missions;
+
+public class BoosterTests
+{
+    const float Floor = BoardContent.FloorY;
+    static float R(int kind) => BoardContent.Radii[kind];
+
+    static bool Frozen(MissionGame g) => g.Board.All(f => f.rig.bodyType == RigidbodyType2D.Static);
+    static bool InTargetMode(MissionGame g)
+        => CanvasManager.Instance!.Unclick!.activeSelf && !CanvasManager.Instance.GameplayUI.activeSelf && !g.Gm.player.gameObject.activeSelf;
+    static bool PlayRestored(MissionGame g)
+        => !CanvasManager.Instance!.Unclick!.activeSelf && CanvasManager.Instance.GameplayUI.activeSelf && g.Gm.player.gameObject.activeSelf;
+
+    /// <summary>A mission level that cannot end during a test, with shelves for fruits to sit on.</summary>
+    static LevelFolder Shelves() => new LevelFolder().Write(0, new TypeLevel
+    {
+        typeMissionFruits = [L.Fruit(10, 1)],
+        typeBoxes = [new TypeBox { position = L.P(-3, -3.6f) }, new TypeBox { position = L.P(0, -3.6f) }, new TypeBox { position = L.P(3, -3.6f) }],
+    });
+
+    [Fact]
+    public void Remove_smallest_takes_every_Cherry_and_Blueberry_and_nothing_else()
+    {
+        using var g = new MissionGame();
+        for (var i = 0; i < 4; i++) g.Place(0, -4 + i, -5, frozen: true);
+        g.Place(1, 1, -5, frozen: true);
+        var lemon = g.Place(2, 3, -5, frozen: true);
+        var score = CanvasManager.score;
+        var pooled = g.Pool.itemFruits.Count;
+
+        Assert.True(g.Gm.UseBooster("RemoveSmallest"));
+
+        Assert.Equal([lemon], g.Board);
+        Assert.Equal(pooled + 5, g.Pool.itemFruits.Count);
+        Assert.Equal(score, CanvasManager.score);
+        Assert.True(PlayRestored(g));
+        // With nothing small left the booster is not spent.
+        Assert.False(g.Gm.UseBooster("RemoveSmallest"));
+        Assert.Equal([lemon], g.Board);
+    }
+
+    [Fact]
+    public void The_bomb_waits_for_a_fruit_freezes_the_board_while_it_flies_and_removes_that_fruit()
+    {
+        using var g = new MissionGame();
+        var target = g.Place(3, -2, -5, frozen: true);
+        var other = g.Place(4, 2, -5, frozen: true);
+        var top = g.Place(10, 0, -1, frozen: true);
+        Assert.True(g.Gm.UseBooster("Bomb"));
+        g.Frames(1);
+
+        Assert.Equal(TypeEnumBooster.Bomb, GameManager.typeEnumBooster);
+        Assert.True(InTargetMode(g));
+        Assert.True(target.Target.gameObject.activeSelf && other.Target.gameObject.activeSelf);
+        Assert.False(top.Target.gameObject.activeSelf);
+        // A tap on nothing leaves the booster waiting; there is no other way out.
+        g.Tap(new Vec3(4.5f, 2, 0));
+        g.Seconds(1);
+        Assert.Equal(TypeEnumBooster.Bomb, GameManager.typeEnumBooster);
+        Assert.True(InTargetMode(g));
+
+        g.Tap(target.transform.position);
+        Assert.Equal(TypeEnumBooster.None, GameManager.typeEnumBooster);
+        Assert.False(target.Target.gameObject.activeSelf || other.Target.gameObject.activeSelf);
+        g.Seconds(0.4f);
+        Assert.True(Frozen(g));
+        Assert.Contains(target, g.Board);
+        Assert.True(g.Gm.bomb!.activeSelf);
+        g.Seconds(0.5f);
+        Assert.DoesNotContain(target, g.Board);
+        Assert.Contains(other, g.Board);
+        Assert.False(g.Gm.bomb.activeSelf);
+        Assert.Equal(RigidbodyType2D.Dynamic, other.rig.bodyType);
+        Assert.True(PlayRestored(g));
+    }
+
+    [Fact]
+    public void Upgrade_turns_a_Melon_into_a_WaterMelon_without_hammers_and_ignores_a_WaterMelon()
+    {
+        using var g = new MissionGame();
+        var melon = g.Place(9, -2.5f, -4.5f, frozen: true);
+        var water = g.Place(10, 2.6f, -4.2f, frozen: true);
+        var hammers = CanvasManager.hammer;
+        var score = CanvasManager.score;
+        Assert.True(g.Gm.UseBooster("Upgrade"));
+        g.Frames(1);
+
+        g.Tap(water.transform.position);
+        Assert.Equal(TypeEnumBooster.Upgrade, GameManager.typeEnumBooster);
+        Assert.Equal(10, water.index);
+
+        g.Tap(melon.transform.position);
+        Assert.Equal(TypeEnumBooster.None, GameManager.typeEnumBooster);
+        Assert.Equal(10, melon.index);
+        Assert.Equal(R(10), melon.col.radius, 3);
+        Assert.Equal(hammers, CanvasManager.hammer);
+        Assert.Equal(score, CanvasManager.score);
+        Assert.True(PlayRestored(g));
+    }
+
+    [Fact]
+    public void An_upgraded_fruit_merges_at_once_with_a_neighbour_of_its_new_kind()
+    {
+        using var g = new MissionGame();
+        var lemon = g.Place(2, 0, Floor + R(2));
+        var grape = g.Place(3, R(2) + R(3) + 0.02f, Floor + R(3));
+        g.Frames(30);
+        g.Gm.UseBooster("Upgrade");
+        g.Frames(1);
+        g.Tap(lemon.transform.position);
+        g.Frames(5);
+        Assert.Contains(g.Board, f => f.index == 4);
+        Assert.DoesNotContain(grape, g.Board);
+    }
+
+    [Fact]
+    public void The_ring_shakes_the_container_and_widens_the_view_for_a_moment()
+    {
+        using var g = new MissionGame();
+        var cam = g.Gm.cameraMain;
+        var size = cam.orthographicSize;
+        var box = g.Gm.AnimRingBox!.transform;
+        var rest = box.localPosition;
+        g.Place(2, 0, -5);
+
+        Assert.True(g.Gm.UseBooster("Ring"));
+        g.Frames(6);
+        Assert.True(g.Gm.ringShake!.isShaking);
+        Assert.NotEqual(rest, box.localPosition);
+        Assert.False(g.Gm.player.gameObject.activeSelf);
+        g.Seconds(1.5f);
+        Assert.Equal(size + GameManager.RingZoom, cam.orthographicSize, 2);
+        Assert.Equal(rest, box.localPosition);
+        Assert.False(Frozen(g));
+        g.Seconds(2.6f);
+        Assert.Equal(size, cam.orthographicSize, 2);
+        Assert.True(PlayRestored(g));
+    }
+
+    [Fact]
+    public void The_hammer_freezes_the_board_swings_and_removes_the_tapped_fruit()
+    {
+        using var levels = Shelves();
+        using var g = new MissionGame(levels);
+        g.Start(0);
+        var target = g.Place(2, 0, -3.6f + 0.55f + R(2));
+        var other = g.Place(3, -3, -3.6f + 0.55f + R(3));
+        g.Seconds(0.5f);
+        Assert.True(g.Gm.UseBooster("Hammer"));
+        Assert.Equal(TypeEnumBoosterMission.Hammer, GameManager.typeEnumBoosterMission);
+        g.Frames(1);
+        g.Tap(target.transform.position);
+
+        Assert.Equal(TypeEnumBoosterMission.None, GameManager.typeEnumBoosterMission);
+        g.Seconds(0.6f);
+        Assert.True(Frozen(g));
+        Assert.True(g.Gm.Hammer!.activeSelf);
+        g.Seconds(0.3f);
+        Assert.DoesNotContain(target, g.Board);
+        Assert.Contains(other, g.Board);
+        Assert.False(g.Gm.Hammer.activeSelf);
+        Assert.Equal(GameManager.HammerSwing, g.Gm.Hammer.transform.rotation, 1);
+        Assert.False(Frozen(g));
+        Assert.True(PlayRestored(g));
+    }
+
+    [Theory]
+    [InlineData("Bomb_V")]
+    [InlineData("Bomb_H")]
+    public void A_band_takes_the_fruits_in_the_tapped_fruits_column_or_row(string booster)
+    {
+        using var levels = Shelves();
+        using var g = new MissionGame(levels);
+        g.Start(0);
+        var shelfTop = -3.6f + ObstacleShapes.BoxSide * 0.5f;
+        var left = g.Place(2, -3, shelfTop + R(2));
+        var middle = g.Place(2, 0, shelfTop + R(2));
+        var right = g.Place(2, 3, shelfTop + R(2));
+        var below = g.Place(1, 0, Floor + R(1));
+        var aside = g.Place(3, 4.2f, Floor + R(3));
+        g.Seconds(0.5f);
+
+        Assert.True(g.Gm.UseBooster(booster));
+        g.Frames(1);
+        g.Tap(middle.transform.position);
+        g.Seconds(0.5f);
+
+        var vertical = booster == "Bomb_V";
+        Assert.DoesNotContain(middle, g.Board);
+        Assert.Equal(vertical, !g.Board.Contains(below));
+        Assert.Equal(!vertical, !g.Board.Contains(left));
+        Assert.Equal(!vertical, !g.Board.Contains(right));
+        Assert.Contains(aside, g.Board);
+        Assert.All(g.Gm.feature_Boxes, b => Assert.True(b.gameObject.activeSelf));
+        Assert.True(PlayRestored(g));
+        g.Seconds(1.5f);
+        Assert.False(g.Gm.clearFruit!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Refresh_changes_only_the_next_fruit()
+    {
+        using var levels = Shelves();
+        using var g = new MissionGame(levels);
+        g.Start(0);
+        var held = g.Gm.indexFruitMission;
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 12; i++)
+        {
+            Assert.True(g.Gm.UseBooster("Refresh"));
+            seen.Add(g.Gm.indexFruitNextMission);
+            Assert.Equal(held, g.Gm.indexFruitMission);
+            Assert.Same(g.Gm.typeSprites[g.Gm.indexFruitNextMission].sprites[0], CanvasManager.Instance!.iconNextFruit!.sprite);
+        }
+        Assert.True(seen.Count > 1);
+        Assert.True(PlayRestored(g));
+    }
+
+    [Fact]
+    public void A_targeted_booster_with_nothing_to_target_is_not_started()
+    {
+        using var levels = Shelves();
+        using var g = new MissionGame(levels);
+        g.Start(0);
+        Assert.Empty(g.Board);
+        Assert.False(g.Gm.UseBooster("Hammer"));
+        Assert.False(g.Gm.UseBooster("Bomb_V"));
+        g.Place(10, 0, -1, frozen: true);
+        Assert.False(g.Gm.UseBooster("Upgrade"));
+        Assert.Equal(TypeEnumBoosterMission.None, GameManager.typeEnumBoosterMission);
+        Assert.Equal(TypeEnumBooster.None, GameManager.typeEnumBooster);
+        Assert.True(PlayRestored(g));
+    }
+
+    [Fact]
+    public void A_script_uses_a_booster_and_taps_a_fruit_by_its_board_index()
+    {
+        using var g = new MissionGame();
+        var first = g.Place(4, -2, -5, frozen: true);
+        var second = g.Place(3, 2, -5, frozen: true);
+        var script = ScriptPlayer.Parse("""
+            { "events": [
+              { "frame": 5, "do": "booster", "name": "Bomb" },
+              { "frame": 8, "do": "tapfruit", "index": 1 }
+            ] }
+            """, "bomb.json");
+        script.Attach(g.Host);
+        g.Seconds(2);
+        Assert.Equal([first], g.Board);
+        Assert.False(second.gameObject.activeSelf);
+        Assert.True(PlayRestored(g));
+    }
+}
