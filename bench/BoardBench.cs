@@ -53,6 +53,8 @@ public static class BoardBench
         var rawTicks = new List<double>();
         long frameBytes = 0, rawBytes = 0;
         var raw = Mirror(gm, out var it);
+        // A fresh world fills its contact pool and solver arrays first; measure it once they have grown, like the game's.
+        for (var i = 0; i < Chunk; i++) raw.Step(Step, ref it);
         for (var done = 0; done < measure; done += Chunk)
         {
             var n = Math.Min(Chunk, measure - done);
@@ -96,7 +98,7 @@ public static class BoardBench
         var s0 = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++) Orchard.Game.Screens.CanvasManager.SetScore(1);
         var perScore = (GC.GetAllocatedBytesForCurrentThread() - s0) / 100.0;
-        Console.WriteLine($"  bytes per pooled fruit enabled and disabled (engine body rebuild): {perCycle:0}; per score change (label text): {perScore:0}");
+        Console.WriteLine($"  bytes per pooled fruit enabled and disabled: {perCycle:0}; per score change (two stored values, two label texts): {perScore:0}");
         Console.WriteLine($"  ratio game frame / raw step: {fMed / rMed:0.00} x (median)");
         return 0;
     }

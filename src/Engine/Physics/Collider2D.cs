@@ -24,6 +24,10 @@ public abstract class Collider2D : Component
     internal int _id;
     internal int _index = -1;
     internal bool _dirty;
+    // The trigger state the fixture was last given. The library's own sensors allocate on every
+    // overlap test, so a trigger's fixture stays solid there and its contacts are switched off
+    // before the solver sees them (see PhysicsWorld.Contacts).
+    internal bool _trigger;
     // The collider sits on its body's own object: its frame is the body's, no transform walk needed.
     internal bool _onBodyObject;
     internal Vec2 _syncedPos;
@@ -177,6 +181,7 @@ public abstract class Collider2D : Component
         _id = 0;
         _index = -1;
         _dirty = false;
+        _trigger = false;
         _receivers = Array.Empty<PhysicsReceiver>();
         _receiversBodyObject = null;
         _receiversVersion = _receiversBodyVersion = _receiversEpoch = -1;

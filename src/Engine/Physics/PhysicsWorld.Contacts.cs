@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Orchard.Engine;
@@ -19,6 +21,8 @@ public sealed partial class PhysicsWorld
     HashSet<long> _triggersNow = new();
     HashSet<long> _triggersBefore = new();
     readonly Collision2D _collision = new();
+    PreSolveDelegate? _disableTriggerContacts;
+    int _triggerFixtures;
     bool _dispatching;
 
     /// <summary>
@@ -31,20 +35,44 @@ public sealed partial class PhysicsWorld
     /// <summary>True while contact or pointer callbacks run; physics changes wait until they end.</summary>
     public bool IsDispatching => _dispatching;
 
+    // Triggers are not library sensors: a sensor's overlap test builds two distance proxies (two
+    // arrays) per contact per step. A trigger's fixture is solid to the library, which computes its
+    // manifold without allocating; this hook switches each of its contacts off for the step before
+    // the solver runs, and the report reads the touching state alone.
+    internal void SetTrigger(Collider2D c, bool trigger)
+    {
+        c._trigger = trigger;
+        _triggerFixtures += trigger ? 1 : -1;
+        // Only worlds with triggers pay for a call per contact.
+        _world.ContactManager.PreSolve = _triggerFixtures > 0
+            ? _disableTriggerContacts ??= DisableTriggerContact
+            : null;
+        // The contacts must be evaluated again with the new state, as the library does for sensors.
+        if (c._fixture?.Body is { } body && body.Enabled && body.BodyType != BodyType.Static) body.Awake = true;
+    }
+
+    static void DisableTriggerContact(Contact c, ref Manifold oldManifold)
+    {
+        if (Unsafe.As<Collider2D>(c.FixtureA.Tag)._trigger || Unsafe.As<Collider2D>(c.FixtureB.Tag)._trigger)
+            c.Enabled = false;
+    }
+
     void DispatchContacts()
     {
         _pairs.Clear();
         var head = _world.ContactList;
         for (Contact c = head.Next; c != head; c = c.Next)
         {
-            if (!c.IsTouching || !c.Enabled) continue;
+            if (!c.IsTouching) continue;
             var fa = c.FixtureA;
             var fb = c.FixtureB;
             // Every fixture of this world is tagged with its collider.
             var ca = Unsafe.As<Collider2D>(fa.Tag);
             var cb = Unsafe.As<Collider2D>(fb.Tag);
+            var trigger = ca._trigger || cb._trigger;
+            // A trigger's contact is always switched off; any other switched-off contact is not reported.
+            if (!trigger && !c.Enabled) continue;
             if (!ca._running || !cb._running) continue;
-            var trigger = fa.IsSensor || fb.IsSensor;
             if (!ReportRestingContacts && !fa.Body.Awake && !fb.Body.Awake)
             {
                 // A resting overlap still counts as ongoing, so waking does not read as a new entry.

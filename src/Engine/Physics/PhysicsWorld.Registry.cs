@@ -201,7 +201,7 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < list.Count; i++)
             {
                 var f = list[i]._fixture;
-                if (f != null) f.Shape.Density = f.IsSensor ? 0 : Math.Max(1e-6f, list[i].density);
+                if (f != null) f.Shape.Density = list[i]._trigger ? 0 : Math.Max(1e-6f, list[i].density);
             }
         }
         else
@@ -210,13 +210,13 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < list.Count; i++)
             {
                 var f = list[i]._fixture;
-                if (f != null && !f.IsSensor) solid += f.Shape.MassData.Area;
+                if (f != null && !list[i]._trigger) solid += f.Shape.MassData.Area;
             }
             var d = solid > 0 ? rb.mass / solid : 0;
             for (var i = 0; i < list.Count; i++)
             {
                 var f = list[i]._fixture;
-                if (f != null) f.Shape.Density = f.IsSensor ? 0 : d;
+                if (f != null) f.Shape.Density = list[i]._trigger ? 0 : d;
             }
         }
         b.ResetMassData();
@@ -234,6 +234,7 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < rb._attached.Count; i++)
             {
                 var c = rb._attached[i];
+                if (c._trigger) SetTrigger(c, false);
                 c._fixture = null;
                 c._owner = null;
                 if (!c._destroyed && c._world != null) Queue(c);
@@ -311,6 +312,7 @@ public sealed partial class PhysicsWorld
 
     void DetachCollider(Collider2D c)
     {
+        if (c._trigger) SetTrigger(c, false);
         if (c._ownBody != null)
         {
             _world.Remove(c._ownBody);
@@ -344,7 +346,7 @@ public sealed partial class PhysicsWorld
     {
         var f = c._fixture;
         if (f == null) return;
-        if (f.IsSensor != c.isTrigger) f.IsSensor = c.isTrigger;
+        if (c._trigger != c.isTrigger) SetTrigger(c, c.isTrigger);
         var materialChanged = f.Friction != c.friction || f.Restitution != c.bounciness;
         f.Friction = c.friction;
         f.Restitution = c.bounciness;

@@ -87,4 +87,34 @@ public class SteppingTests
         Assert.Equal(0, allocated);
         Assert.True(touchers.Sum(t => t.stays) > 0 && touchers.Sum(t => t.triggers) > 0);
     }
+
+    [Fact]
+    public void Steps_with_awake_bodies_overlapping_triggers_allocate_nothing()
+    {
+        using var host = PhysicsKit.Host();
+        PhysicsKit.Wall("Zone", Vec2.zero, new Vec2(20, 4), trigger: true);
+        var touchers = new List<Toucher>();
+        for (var i = 0; i < 6; i++)
+        {
+            // Drifting, so nothing falls asleep; pairs overlap, and the first of each pair is a trigger.
+            var ball = PhysicsKit.Ball("Ball" + i, new Vec2(-6 + i / 2 * 4 + i % 2 * 0.6f, 0));
+            var rb = ball.GetComponent<Rigidbody2D>()!;
+            rb.gravityScale = 0;
+            rb.velocity = new Vec2(0.5f, 0);
+            ball.GetComponent<CircleCollider2D>()!.isTrigger = i % 2 == 0;
+            touchers.Add(ball.AddComponent<Toucher>());
+        }
+        host.RunFrames(30);
+        var physics = host.App.Physics;
+        var triggersBefore = touchers.Sum(t => t.triggers);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++) physics.Advance(1f / 60f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Every ball in the zone and both balls of each pair: 6 + 6 reports a step, none solid.
+        Assert.Equal(60 * 12, touchers.Sum(t => t.triggers) - triggersBefore);
+        Assert.Equal(0, touchers.Sum(t => t.stays));
+    }
 }
