@@ -22,6 +22,8 @@ public static class Program
                 return BoardBench.Run(args);
             case "board-shot":
                 return BoardShot.Run(args);
+            case "mission-shot":
+                return MissionShot.Run(args);
             default:
                 Console.Error.WriteLine("usage: bench <name>");
                 return 2;

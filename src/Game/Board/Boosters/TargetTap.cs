@@ -13,7 +13,7 @@ public sealed class TargetTap : Component, IPointerDownHandler
         => GameManager.typeEnumBooster is TypeEnumBooster.Bomb or TypeEnumBooster.Upgrade
            || GameManager.typeEnumBoosterMission is TypeEnumBoosterMission.Hammer or TypeEnumBoosterMission.Bomb_V or TypeEnumBoosterMission.Bomb_H;
 
-    public void OnPointerDown()
+    void IPointerDownHandler.OnPointerDown()
     {
         if (!IsWaiting()) return;
         var cam = GameManager.Instance?.cameraMain ?? Camera.main;

@@ -130,10 +130,12 @@ public static class LevelGenerator
         }
 
         var fruits = new List<TypeFruit>();
-        var starters = rng.Next(0, 3 + (int)MathF.Round(d * 4));
+        // Starting fruits are all of different kinds, so none merge before the player's first drop.
+        var kinds = Enumerable.Range(0, Math.Min(5, 2 + (int)MathF.Round(d * 3)) + 1).OrderBy(_ => rng.Next()).ToList();
+        var starters = Math.Min(kinds.Count, rng.Next(0, 3 + (int)MathF.Round(d * 4)));
         for (var i = 0; i < starters; i++)
         {
-            var kind = rng.Next(0, Math.Min(5, 2 + (int)MathF.Round(d * 3)) + 1);
+            var kind = kinds[i];
             if (b.Place(BoardContent.Radii[kind], -6.3f, -2f, out var p, fruit: true)) fruits.Add(new TypeFruit { index = kind, position = p });
         }
         level.typeFruits = fruits.ToArray();
