@@ -82,7 +82,7 @@ public sealed class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            ApplyFrameRate();
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
             Place(remembered, start);
             if (_options.RememberPlacement && _app.Prefs.GetInt(WindowPlacement.KeyBorderless) == 1) ToggleBorderless();
@@ -127,6 +127,15 @@ public sealed class WindowHost
         _windowed = r;
     }
 
+    int _appliedFrameRate;
+
+    // The game may change its target frame rate at any time; 0 or less means the usual 60.
+    void ApplyFrameRate()
+    {
+        _appliedFrameRate = _app.Clock.targetFrameRate;
+        Raylib.SetTargetFPS(_appliedFrameRate > 0 ? _appliedFrameRate : 60);
+    }
+
     int Loop()
     {
         var frame = 0;
@@ -134,6 +143,7 @@ public sealed class WindowHost
         {
             if (Raylib.WindowShouldClose()) break;
             if (_app.QuitRequested) break;
+            if (_app.Clock.targetFrameRate != _appliedFrameRate) ApplyFrameRate();
             HandleWindowKeys();
             var minimised = Raylib.IsWindowMinimized();
             _focus.Update(_app, Raylib.IsWindowFocused(), minimised);

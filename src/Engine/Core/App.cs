@@ -173,10 +173,21 @@ public sealed partial class App : IDisposable
     internal void Report(Exception e, Component? c)
     {
         ErrorCount++;
-        var where = c == null ? "engine" : $"{c.GetType().Name} on '{c.transform.GetPath()}'";
-        EngineConsole.Error($"Exception in {where}: {e}");
+        var where = c == null ? "engine" : $"{c.GetType().Name} on '{(c._gameObject == null ? "?" : c.transform.GetPath())}'";
         if (Options.RethrowExceptions) throw new AggregateException($"Exception in {where}", e);
+        // Something failing every frame would otherwise write 60 stack traces a second.
+        var key = (object?)c ?? this;
+        _errorCounts ??= new Dictionary<object, int>(ReferenceEqualityComparer.Instance);
+        _errorCounts.TryGetValue(key, out var seen);
+        _errorCounts[key] = ++seen;
+        if (seen <= RepeatedErrorsShown) EngineConsole.Error($"Exception in {where}: {e}");
+        else if (seen == RepeatedErrorsShown + 1) EngineConsole.Error($"Exception in {where} again ({e.GetType().Name}: {e.Message}); further ones are counted, one line per {RepeatedErrorEvery}.");
+        else if (seen % RepeatedErrorEvery == 0) EngineConsole.Error($"Exception in {where}: {seen} so far, latest {e.GetType().Name}: {e.Message}");
     }
+
+    const int RepeatedErrorsShown = 5;
+    const int RepeatedErrorEvery = 600;
+    Dictionary<object, int>? _errorCounts;
 
     // ---- component lifecycle ----
 

@@ -102,7 +102,13 @@ public sealed class SceneManager
         old.isLoaded = false;
         var (name, build) = _builders[buildIndex];
         ActiveScene = new Scene(buildIndex, name) { isLoaded = true };
-        build(ActiveScene);
+        // A scene that fails half-built is logged; what was built stays, and the frame goes on.
+        try { build(ActiveScene); }
+        catch (Exception e) when (!_app.Options.RethrowExceptions)
+        {
+            _app.Report(e, null);
+            EngineConsole.Error($"Scene {buildIndex} \"{name}\" failed while being built.");
+        }
     }
 
     internal IEnumerable<Scene> LoadedScenes()

@@ -17,7 +17,7 @@ public static class Time
     public static float timeScale
     {
         get => C.timeScale;
-        set => C.timeScale = value < 0 ? 0 : value;
+        set => C.timeScale = value < 0 || !float.IsFinite(value) ? 0 : value;
     }
 
     public static int targetFrameRate

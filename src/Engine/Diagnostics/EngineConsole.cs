@@ -29,28 +29,43 @@ public static class EngineConsole
         lock (Gate)
         {
             CloseLogFile();
-            try
-            {
-                Directory.CreateDirectory(folder);
-                var path = Path.Combine(folder, baseName + ".log");
-                if (File.Exists(path) && new FileInfo(path).Length > RotateBytes)
-                {
-                    for (var i = KeptFiles - 1; i >= 1; i--)
-                    {
-                        var from = Path.Combine(folder, $"{baseName}.{i}.log");
-                        var to = Path.Combine(folder, $"{baseName}.{i + 1}.log");
-                        if (File.Exists(from)) File.Move(from, to, overwrite: true);
-                    }
-                    File.Move(path, Path.Combine(folder, $"{baseName}.1.log"), overwrite: true);
-                }
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-                LogFilePath = path;
-            }
-            catch (Exception e)
-            {
-                Console.Error.WriteLine($"[warn] log file not opened in {folder}: {e.Message}");
-            }
+            OpenLogFileLocked(folder, baseName);
         }
+    }
+
+    static void OpenLogFileLocked(string folder, string baseName)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var path = Path.Combine(folder, baseName + ".log");
+            if (File.Exists(path) && new FileInfo(path).Length > RotateBytes)
+            {
+                for (var i = KeptFiles - 1; i >= 1; i--)
+                {
+                    var from = Path.Combine(folder, $"{baseName}.{i}.log");
+                    var to = Path.Combine(folder, $"{baseName}.{i + 1}.log");
+                    if (File.Exists(from)) File.Move(from, to, overwrite: true);
+                }
+                File.Move(path, Path.Combine(folder, $"{baseName}.1.log"), overwrite: true);
+            }
+            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            LogFilePath = path;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"[warn] log file not opened in {folder}: {e.Message}");
+        }
+    }
+
+    static void Reopen()
+    {
+        var folder = Path.GetDirectoryName(LogFilePath)!;
+        var baseName = Path.GetFileNameWithoutExtension(LogFilePath)!;
+        _file?.Dispose();
+        _file = null;
+        // Past the rotation size, so opening moves it along.
+        OpenLogFileLocked(folder, baseName);
     }
 
     public static void CloseLogFile()
@@ -73,7 +88,22 @@ public static class EngineConsole
         lock (Gate)
         {
             if (level >= StderrLevel) Console.Error.WriteLine($"[{tag}] {message}");
-            _file?.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{tag}] {message}");
+            if (_file != null)
+            {
+                try
+                {
+                    _file.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{tag}] {message}");
+                    // A long run that logs a lot moves along too, so the log never fills the disk.
+                    if (_file.BaseStream.Length > RotateBytes * 4 && LogFilePath != null) Reopen();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    // The game goes on without its log file rather than failing the caller.
+                    Console.Error.WriteLine($"[warn] log file write failed, logging to standard error only: {e.Message}");
+                    _file.Dispose();
+                    _file = null;
+                }
+            }
         }
         LineWritten?.Invoke(level, message);
     }

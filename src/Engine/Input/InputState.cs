@@ -24,8 +24,11 @@ public sealed class InputState
     public void PointerDown(Vec2 screen) => _queue.Add(new Event(Kind.Down, screen, Key.None));
     public void PointerMove(Vec2 screen) => _queue.Add(new Event(Kind.Move, screen, Key.None));
     public void PointerUp(Vec2 screen) => _queue.Add(new Event(Kind.Up, screen, Key.None));
-    public void KeyDown(Key key) => _queue.Add(new Event(Kind.KeyDown, default, key));
-    public void KeyUp(Key key) => _queue.Add(new Event(Kind.KeyUp, default, key));
+    public void KeyDown(Key key) { if (Known(key)) _queue.Add(new Event(Kind.KeyDown, default, key)); }
+    public void KeyUp(Key key) { if (Known(key)) _queue.Add(new Event(Kind.KeyUp, default, key)); }
+
+    // Keys from outside (scripts, a newer host) may name values this table has no slot for.
+    static bool Known(Key k) => k > Key.None && k <= Key.RightControl;
 
     /// <summary>A key pressed and released in one frame (scripted key strokes).</summary>
     public void KeyStroke(Key key) { KeyDown(key); KeyUp(key); }
@@ -67,7 +70,7 @@ public sealed class InputState
         _queue.Clear();
     }
 
-    public bool GetKey(Key k) => _keys[(int)k];
-    public bool GetKeyDown(Key k) => _keysDown[(int)k];
-    public bool GetKeyUp(Key k) => _keysUp[(int)k];
+    public bool GetKey(Key k) => Known(k) && _keys[(int)k];
+    public bool GetKeyDown(Key k) => Known(k) && _keysDown[(int)k];
+    public bool GetKeyUp(Key k) => Known(k) && _keysUp[(int)k];
 }

@@ -65,8 +65,20 @@ public sealed class RoutineScheduler
             case null: return true;
             case WaitSeconds s: return (s.scaled ? c.time : c.unscaledTime) >= r.resumeAt;
             case WaitFrames: return c.frameCount >= r.resumeFrame;
-            case WaitCondition w: return w.condition() == w.until;
+            case WaitCondition w: return Holds(r, w);
             default: return true;
+        }
+    }
+
+    // A throwing condition ends its routine, like a throwing body, and the frame goes on.
+    bool Holds(Routine r, WaitCondition w)
+    {
+        try { return w.condition() == w.until; }
+        catch (Exception e)
+        {
+            r.Stop();
+            _app.Report(e, r.Owner);
+            return false;
         }
     }
 
@@ -120,7 +132,8 @@ public sealed class RoutineScheduler
                     r.resumeFrame = _app.Clock.frameCount + Math.Max(1, f.frames);
                     return;
                 case WaitCondition w:
-                    if (w.condition() == w.until) continue;
+                    if (Holds(r, w)) continue;
+                    if (r.IsDone) return;
                     r.wait = w;
                     return;
                 case WaitEndOfFrame e:
