@@ -1,6 +1,5 @@
 using Orchard.Engine;
 using Orvane;
-using Orvane.Analytics;
 using Orvane.Remote;
 
 namespace Orchard.Game.Services;
@@ -27,13 +26,6 @@ public static class KitSetup
             remote.defaultConfigs2 = SdkRemoteDefaults.CreateTextKeyDefaults();
         });
 
-        // Until the analytics adapter exists, the first activated fetch is what "remote ready" means.
-        var previous = SharedRemoteConfigController.OnInitialized.Action;
-        SharedRemoteConfigController.OnInitialized.Action = ok =>
-        {
-            if (ok) FireBaseController.FireBaseRemoteReady = true;
-            previous?.Invoke(ok);
-        };
         remote!.InitRemoteConfig(null);
         return kernel;
     }

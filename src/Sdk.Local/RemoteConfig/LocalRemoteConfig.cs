@@ -30,6 +30,14 @@ public static class LocalRemoteConfig
         return string.IsNullOrWhiteSpace(stored) ? DefaultAddress : stored.Trim();
     }
 
+    /// <summary>An address fit for the log: a URL loses any user name, password, query or fragment.</summary>
+    public static string ForLog(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.IsFile) return address;
+        if (uri.UserInfo.Length == 0 && uri.Query.Length == 0 && uri.Fragment.Length == 0) return address;
+        return $"{uri.Scheme}://{uri.Authority}{uri.AbsolutePath} (credentials and query not logged)";
+    }
+
     /// <summary>
     /// Makes every engine started from now on read remote config through a
     /// <see cref="LocalRemoteConfigService"/>. <paramref name="addressOverride"/>, when given,
@@ -41,7 +49,7 @@ public static class LocalRemoteConfig
         RemoteConfigPlatform.Factory = static () =>
         {
             var address = ResolveAddress();
-            EngineConsole.Log($"Remote config: reading {address}");
+            EngineConsole.Log($"Remote config: reading {ForLog(address)}");
             return new LocalRemoteConfigService(address, Timeout);
         };
     }

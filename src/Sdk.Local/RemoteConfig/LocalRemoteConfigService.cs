@@ -86,7 +86,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
             return;
         }
         _info = _info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
-        var error = load.Exception?.GetBaseException() ?? new RemoteDocumentException($"{Address}: fetch cancelled");
+        var error = load.Exception?.GetBaseException() ?? new RemoteDocumentException($"{LocalRemoteConfig.ForLog(Address)}: fetch cancelled");
         done.SetException(error);
     }
 

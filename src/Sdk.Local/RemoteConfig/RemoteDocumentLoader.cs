@@ -36,11 +36,11 @@ public static class RemoteDocumentLoader
         catch (RemoteDocumentException) { throw; }
         catch (Exception e) when (e is OperationCanceledException or TimeoutException)
         {
-            throw new RemoteDocumentException($"{address} did not answer within {timeout.TotalSeconds:0.###} s", e);
+            throw new RemoteDocumentException($"{LocalRemoteConfig.ForLog(address)} did not answer within {timeout.TotalSeconds:0.###} s", e);
         }
         catch (Exception e)
         {
-            throw new RemoteDocumentException($"{address} could not be read: {e.Message}", e);
+            throw new RemoteDocumentException($"{LocalRemoteConfig.ForLog(address)} could not be read: {e.Message}", e);
         }
         return Parse(text, address);
     }
@@ -51,7 +51,7 @@ public static class RemoteDocumentLoader
         {
             if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) return ReadHttpAsync(uri, ct);
             if (uri.IsFile) return ReadFileAsync(uri.LocalPath, ct);
-            throw new RemoteDocumentException($"{address}: only file paths and http(s) addresses are read");
+            throw new RemoteDocumentException($"{LocalRemoteConfig.ForLog(address)}: only file paths and http(s) addresses are read");
         }
         return ReadFileAsync(Path.GetFullPath(address), ct);
     }

@@ -23,6 +23,9 @@ public static class OrvaneHelper
     {
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
+            // Only our own code may be called to wipe data, never a same-named type of a library.
+            var name = asm.GetName().Name ?? "";
+            if (!name.StartsWith("Orchard", StringComparison.Ordinal) && !name.StartsWith("Orvane", StringComparison.Ordinal)) continue;
             Type[] types;
             try { types = asm.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }

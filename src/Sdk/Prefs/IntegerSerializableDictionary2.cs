@@ -54,6 +54,7 @@ public class IntegerSerializableDictionary2 : BaseSerializableDictionary2<int>
 
     public bool Exist(int key) => Lookup().ContainsKey(key);
 
+    [JsonIgnore]
     public int Count => keys.Count;
 
     public int Sum()

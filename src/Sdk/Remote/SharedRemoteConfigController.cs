@@ -147,9 +147,14 @@ public class SharedRemoteConfigController : Component
         Task fetch;
         try { fetch = Service.FetchAsync(TimeSpan.Zero); }
         catch (Exception e) { fetch = Task.FromException(e); }
+        // A second call while the first is still out gets the same task: complete it once.
+        if (ReferenceEquals(fetch, _awaiting)) return fetch;
+        _awaiting = fetch;
         fetch.ContinueWithOnMainThread(FetchComplete);
         return fetch;
     }
+
+    Task? _awaiting;
 
     /// <summary>Records the outcome, and after a success activates, copies and resolves the fetched values.</summary>
     public void FetchComplete(Task task)

@@ -15,8 +15,12 @@ sealed class FakeRemoteConfigService : IRemoteConfigService
 
     public void SetDefaults(IDictionary<string, object> defaults) => RegisteredDefaults = new Dictionary<string, object>(defaults);
 
+    /// <summary>Like the real service: a fetch asked for while one is out gets the same task.</summary>
+    public bool SharePending;
+
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
+        if (SharePending && PendingFetch is { Task.IsCompleted: false }) return PendingFetch.Task;
         FetchCount++;
         PendingFetch = new TaskCompletionSource();
         Info = Info with { LastFetchStatus = LastFetchStatus.Pending };

@@ -118,4 +118,22 @@ public class FetchFlowTests
         Assert.Equal(30, RemoteConfigKey.interstitial_time_gap.GetValueInt(0));
         Assert.Equal("max", RemoteConfigHelper.GetValueString("mediation_platform"));
     }
+
+    [Fact]
+    public void A_fetch_asked_for_while_one_is_out_completes_once()
+    {
+        var service = new FakeRemoteConfigService { SharePending = true };
+        using var engine = new TestEngine(service: service);
+        var store = StoreWithDefaults(engine);
+        var ready = 0;
+        store.Ready.Action += _ => ready++;
+
+        store.InitRemoteConfig(null);
+        store.FetchDataAsync(false);
+        service.Succeed();
+        engine.Host.RunFrames(2);
+
+        Assert.Equal(1, service.FetchCount);
+        Assert.Equal(1, ready);
+    }
 }
