@@ -24,6 +24,8 @@ public static class Program
                 return BoardShot.Run(args);
             case "mission-shot":
                 return MissionShot.Run(args);
+            case "mission-bot":
+                return MissionBot.Run(args);
             default:
                 Console.Error.WriteLine("usage: bench <name>");
                 return 2;

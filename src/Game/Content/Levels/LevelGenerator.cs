@@ -34,6 +34,9 @@ public static class LevelGenerator
         var d = n / (float)(KeySave.MaxLevel - 1);
         var plan = Plan(n, d, rng);
         var b = new Builder(rng);
+        // Early obstacles sit low, where the pile soon reaches them; later ones float higher.
+        var reach = MathF.Min(1f, 0.25f + d);
+        var solidTop = -4.9f + (ObstacleShapes.HighestPlace + 4.9f) * reach;
         var level = new TypeLevel();
         var missions = new List<TypeMissionFruit>();
 
@@ -59,7 +62,7 @@ public static class LevelGenerator
                     for (var i = 0; i < want; i++)
                     {
                         var kind = rng.Next(0, Math.Min(ObstacleShapes.IceMaxKind, 1 + (int)MathF.Round(d * 4)) + 1);
-                        if (b.Place(ObstacleShapes.Reach(ObstacleShapes.Ice, kind), -6f, -0.5f, out var p))
+                        if (b.Place(ObstacleShapes.Reach(ObstacleShapes.Ice, kind), -6f, MathF.Min(-0.5f, solidTop), out var p))
                             ices.Add(new TypeIce { position = p, indexFruit = kind });
                     }
                     level.typeIces = ices.ToArray();
@@ -86,7 +89,7 @@ public static class LevelGenerator
                     var rocks = new List<TypeRock>();
                     for (var i = 0; i < want; i++)
                     {
-                        if (b.Place(ObstacleShapes.Reach(ObstacleShapes.Rock), -6.2f, ObstacleShapes.HighestPlace, out var p))
+                        if (b.Place(ObstacleShapes.Reach(ObstacleShapes.Rock), -6.2f, solidTop, out var p))
                         {
                             // Levels carry a scale; the pool ignores it, so it varies to make that visible.
                             var s = 0.8f + (float)rng.NextDouble() * 0.4f;
@@ -103,7 +106,7 @@ public static class LevelGenerator
                     var want = 2 + (int)MathF.Round(d * 4) + rng.Next(0, 2);
                     var points = new List<Vec3>();
                     for (var i = 0; i < want; i++)
-                        if (b.Place(ObstacleShapes.Reach(feature), -6.2f, ObstacleShapes.HighestPlace, out var p)) points.Add(p);
+                        if (b.Place(ObstacleShapes.Reach(feature), -6.2f, solidTop, out var p)) points.Add(p);
                     if (feature == ObstacleShapes.Box) level.typeBoxes = points.Select(p => new TypeBox { position = p }).ToArray();
                     else level.typeBoxCircles = points.Select(p => new TypeBoxCircle { position = p }).ToArray();
                     Count(missions, feature, points.Count);
