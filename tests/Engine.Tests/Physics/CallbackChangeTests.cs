@@ -75,7 +75,7 @@ public class CallbackChangeTests
 
     sealed class Fruit : Component
     {
-        public int kind;
+        public int kind = 0;
         public static int merges;
         public static GameObject? made;
 

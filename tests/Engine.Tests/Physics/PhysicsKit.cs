@@ -40,7 +40,7 @@ internal sealed class ContactLog : Component
     public Rigidbody2D? lastBody;
     public int pointerDowns;
     public Action<Collision2D>? onStay;
-    public Action<Collider2D>? onTrigger;
+    public Action<Collider2D>? onTrigger = null;
 
     protected internal override void OnCollisionStay2D(Collision2D c)
     {

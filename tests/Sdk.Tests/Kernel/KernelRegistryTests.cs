@@ -39,7 +39,7 @@ public class KernelRegistryTests
         rig.Build(first, second);
         rig.host.RunSeconds(1.1f);
 
-        Assert.Equal(1, Kernel.Services.Count);
+        Assert.Single(Kernel.Services);
         Assert.True(Kernel.IsReady());
         Assert.Equal((1, 0), (first.registerCalls, second.registerCalls));
     }

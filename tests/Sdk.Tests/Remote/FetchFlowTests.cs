@@ -33,7 +33,10 @@ public class FetchFlowTests
         service.Fetched["show_app_open_ads"] = "true";
         service.Fetched["seconds_to_dispose_ads"] = "2.5";
         service.Fetched["shop_database"] = "{\"price\":1}";
+        // Completed on another thread on purpose: the continuation must still run inside a frame here.
+#pragma warning disable xUnit1031
         Task.Run(service.Succeed).Wait();
+#pragma warning restore xUnit1031
         Assert.Empty(initialized);
         engine.Host.Step();
 
