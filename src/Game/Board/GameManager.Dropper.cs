@@ -10,8 +10,6 @@ public sealed partial class GameManager
     void UpdateDropper()
     {
         if (PlayerController.timeDelay > 0 || typeEnumBooster != TypeEnumBooster.None || !PlayerController.isPlay) return;
-        // A press that starts on the interface neither aims nor releases.
-        if (Input.GetPointerDown()) PlayerController.isMove = !IsOverUI();
         if (!PlayerController.isMove) return;
         if (Input.GetPointer()) player.SetPoint(cameraMain.ScreenToWorldPoint(Input.pointerPosition));
         else if (Input.GetPointerUp()) ReleaseFruit();

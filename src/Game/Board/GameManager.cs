@@ -148,6 +148,9 @@ public sealed partial class GameManager : Component
 
     protected override void Update()
     {
+        // A press that starts on the interface neither aims nor releases, whatever the play state:
+        // a button that starts play on its release must not also drop a fruit in that frame.
+        if (Input.GetPointerDown()) PlayerController.isMove = !IsOverUI();
         if (isPlay) UpdateDropper();
     }
 

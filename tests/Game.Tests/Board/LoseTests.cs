@@ -90,6 +90,30 @@ public class LoseTests
     }
 
     [Fact]
+    public void Pressing_new_game_with_the_pointer_drops_nothing_on_the_fresh_board()
+    {
+        using var g = new BoardGame();
+        g.WaitReady();
+        g.Drop(0f);
+        g.Place(0, 0f, LoseY).isCollision = true;
+        g.Frames(1);
+        Assert.False(GameManager.isPlay);
+        g.WaitReady();
+
+        var button = (RectTransform)CanvasManager.Instance!.LoseUI!.btnNewGame!.transform;
+        var at = Canvas.CanvasToScreenPoint(button.canvasPosition);
+        g.App.Input.PointerDown(at);
+        g.Frames(1);
+        g.App.Input.PointerUp(at);
+        g.Frames(1);
+
+        Assert.True(GameManager.isPlay);
+        Assert.Empty(g.Board);
+        g.Seconds(1f);
+        Assert.Empty(g.Board);
+    }
+
+    [Fact]
     public void Revive_removes_the_fruits_above_the_cut_and_keeps_the_loss_count()
     {
         using var g = new BoardGame();
