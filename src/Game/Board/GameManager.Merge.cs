@@ -11,7 +11,8 @@ public sealed partial class GameManager
 
     struct PendingPair
     {
-        public ItemFruit a, b;
+        // Null once the fruit has started another merge since; that merge's own entry removes it.
+        public ItemFruit? a, b;
         public int dueFrame;
     }
 
@@ -75,7 +76,18 @@ public sealed partial class GameManager
 
     /// <summary>Three frames from now, both fruits leave the board list and go back to the pool.</summary>
     public void timeOverPoolFruit(ItemFruit _item_1, ItemFruit _item_2)
-        => _pendingPairs.Add(new PendingPair { a = _item_1, b = _item_2, dueFrame = Time.frameCount + MergeRemovalFrames });
+    {
+        // A body can be returned early (a booster), handed out again and merge again before an
+        // older entry is due; the older entry must not cut the new merge short.
+        for (var i = 0; i < _pendingPairs.Count; i++)
+        {
+            var p = _pendingPairs[i];
+            if (p.a == _item_1 || p.a == _item_2) p.a = null;
+            if (p.b == _item_1 || p.b == _item_2) p.b = null;
+            _pendingPairs[i] = p;
+        }
+        _pendingPairs.Add(new PendingPair { a = _item_1, b = _item_2, dueFrame = Time.frameCount + MergeRemovalFrames });
+    }
 
     void RemoveMergedPairs()
     {
@@ -91,11 +103,17 @@ public sealed partial class GameManager
                 _pendingPairs[w++] = p;
                 continue;
             }
-            itemFruits.Remove(p.a);
-            itemFruits.Remove(p.b);
-            pool?.SetItemFruit(p.a);
-            pool?.SetItemFruit(p.b);
+            Retire(p.a, pool);
+            Retire(p.b, pool);
         }
         _pendingPairs.RemoveRange(w, _pendingPairs.Count - w);
+    }
+
+    void Retire(ItemFruit? f, PoolManager? pool)
+    {
+        // A body handed out again since has been given a kind, which tags it "Fruit": it is no longer this pair's.
+        if (f == null || !f.CompareTagHell()) return;
+        itemFruits.Remove(f);
+        pool?.SetItemFruit(f);
     }
 }

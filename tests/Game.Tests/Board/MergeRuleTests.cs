@@ -92,6 +92,33 @@ public class MergeRuleTests
     }
 
     [Fact]
+    public void A_merging_fruit_handed_out_again_before_its_removal_stays_on_the_board()
+    {
+        using var g = new BoardGame();
+        var a = g.Place(0, -3f, -5f);
+        var b = g.Place(0, -2f, -5f);
+        g.Gm.MergeItemFruit(a, b);
+        g.Frames(1);
+        // The booster takes the merging Cherries (and their Blueberry) back to the pool at once.
+        g.Gm.RemoveFruitSmallest();
+        g.Place(3, 1f, -5f);
+        var d = g.Place(3, 2f, -5f);
+        g.Gm.MergeItemFruit(g.Board[^2], d);
+        var orange = g.Board[^1];
+        // Both Cherry bodies are back in play: one merging again, one as the new Orange.
+        Assert.Same(a, orange);
+        Assert.Same(b, d);
+
+        g.Frames(GameManager.MergeRemovalFrames - 1);
+        Assert.Contains(orange, g.Board);
+        Assert.Contains(d, g.Board);
+        g.Frames(1);
+        Assert.Equal(new[] { orange }, g.Board);
+        Assert.True(orange.gameObject.activeSelf);
+        Assert.Equal(4, orange.index);
+    }
+
+    [Fact]
     public void Best_score_follows_the_running_score_only_when_it_is_beaten()
     {
         using var g = new BoardGame();
