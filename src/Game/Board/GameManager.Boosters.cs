@@ -134,6 +134,19 @@ public sealed partial class GameManager
         for (var i = 0; i < itemFruits.Count; i++) itemFruits[i].OffTarget();
     }
 
+    /// <summary>
+    /// The board is being emptied: a booster still waiting for one of its fruits is called off,
+    /// or the next level would open in target mode with nothing to tap.
+    /// </summary>
+    void CallOffBooster()
+    {
+        if (!TargetTap.IsWaiting()) return;
+        typeEnumBooster = TypeEnumBooster.None;
+        typeEnumBoosterMission = TypeEnumBoosterMission.None;
+        OffTargetFruit();
+        player.gameObject.SetActive(true);
+    }
+
     /// <summary>The end of every targeted booster: the in-play screen and the dropper come back.</summary>
     void RestorePlay()
     {

@@ -139,6 +139,7 @@ public sealed partial class GameManager
 
     partial void ReLoadObstacles()
     {
+        CallOffBooster();
         var pool = PoolManager.Instance;
         if (pool != null)
         {

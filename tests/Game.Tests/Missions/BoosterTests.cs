@@ -254,4 +254,39 @@ public class BoosterTests
         Assert.False(second.gameObject.activeSelf);
         Assert.True(PlayRestored(g));
     }
+
+    [Fact]
+    public void A_booster_still_waiting_when_the_board_is_emptied_is_called_off()
+    {
+        using var g = new MissionGame();
+        g.Place(3, 0, -5, frozen: true);
+        Assert.True(g.Gm.UseBooster("Bomb"));
+        g.Gm.OnLose();
+        CanvasManager.Instance!.LoseUI!.BtnNewGame();
+        g.Frames(40);
+
+        Assert.Equal(TypeEnumBooster.None, GameManager.typeEnumBooster);
+        Assert.True(PlayRestored(g));
+        Assert.Empty(g.Board);
+        var at = AimScript.ScreenPointFor(1)!.Value;
+        g.App.Input.PointerDown(at);
+        g.Frames(1);
+        g.App.Input.PointerUp(at);
+        g.Frames(2);
+        Assert.Single(g.Board);
+    }
+
+    [Fact]
+    public void A_lost_mission_level_is_tried_again_at_the_same_counter()
+    {
+        using var levels = Shelves();
+        using var g = new MissionGame(levels);
+        g.Start(0);
+        g.Gm.OnLose();
+        Assert.False(GameManager.isPlay);
+        Assert.True(g.RunUntil(() => GameManager.isPlay, 4));
+        Assert.Equal(0, GameManager.indexLevelMission);
+        Assert.True(GameManager.isModeMission);
+        Assert.Equal("DataLevel/0", g.Gm.missionAsset);
+    }
 }
