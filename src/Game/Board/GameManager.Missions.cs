@@ -161,6 +161,9 @@ public sealed partial class GameManager
     {
         feature_Chain_1?.gameObject.SetActive(false);
         feature_Chain_2?.gameObject.SetActive(false);
+        // Until a mission load picks one, no chain belongs to the board.
+        isChain = false;
+        feature_Chain = null;
     }
 
     public partial void OnBreakChain(int index)

@@ -74,6 +74,28 @@ public class MissionFlowTests
     }
 
     [Fact]
+    public void Missions_beyond_the_slots_are_left_out_with_a_warning()
+    {
+        using var levels = new LevelFolder().Write(2, new TypeLevel { typeMissionFruits = [L.Fruit(1, 1), L.Fruit(2, 1), L.Fruit(3, 1), L.Fruit(4, 1), L.Fruit(5, 1)] });
+        var warned = false;
+        void Catch(ConsoleLevel level, string line) => warned |= level == ConsoleLevel.Warning && line.Contains("\"DataLevel/2\" lists 5 missions for 4 slots");
+        EngineConsole.LineWritten += Catch;
+        try
+        {
+            using var g = new MissionGame(levels);
+            g.Start(2);
+            Assert.True(warned);
+            Assert.All(g.Gm.itemMissions, s => Assert.True(s.gameObject.activeSelf && s.isActive));
+            Assert.Equal(4, g.Slot(3).indexMission);
+            Assert.True(GameManager.isPlay);
+        }
+        finally
+        {
+            EngineConsole.LineWritten -= Catch;
+        }
+    }
+
+    [Fact]
     public void Mission_counter_100_loads_asset_0()
     {
         using var g = new MissionGame();

@@ -117,6 +117,8 @@ public class ObstacleTests
         Assert.True(g.RunUntil(() => !ice.gameObject.activeSelf, 1));
         Assert.Equal(0, g.Slot(0).length);
         Assert.True(frozen.col.enabled);
+        // Once free the fruit is the board's: returning the block later must not touch it.
+        Assert.Null(ice.itemFruit);
 
         // The freed Cherry falls onto the Cherry below and the two make a Blueberry.
         Assert.True(g.RunUntil(() => g.Slot(1).length == 0, 4), "the freed fruit did not merge");
