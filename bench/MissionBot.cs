@@ -19,6 +19,7 @@ public static class MissionBot
         var last = args.Length > 2 ? int.Parse(args[2]) : KeySave.MaxLevel - 1;
         var limit = args.Length > 3 ? int.Parse(args[3]) : 250;
         int won = 0, lost = 0, open = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var n = first; n <= last; n++)
         {
             var (result, drops) = Play(n, limit);
@@ -27,12 +28,15 @@ public static class MissionBot
             else if (result == "lost") lost++;
             else open++;
         }
-        Console.WriteLine($"won {won}, lost {lost}, open {open}");
+        Console.WriteLine($"won {won}, lost {lost}, open {open}; {Frames} frames at {clock.Elapsed.TotalMilliseconds / Math.Max(1, Frames):0.000} ms each (set-up included)");
         return 0;
     }
 
+    static long Frames;
+
     static (string, int) Play(int level, int limit)
     {
+        var before = 0L;
         using var host = new HeadlessHost(new AppOptions { Prefs = new MemoryPreferenceStore(), ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content"), ScreenWidth = 1080, ScreenHeight = 1920 });
         BoardRandom.Seed(level + 1);
         var rng = new Random(level);
@@ -44,6 +48,19 @@ public static class MissionBot
         BoosterPanel.SwitchMode(true);
         host.Step();
         var gm = GameManager.Instance!;
+        before = host.App.Clock.frameCount;
+        try
+        {
+            return Drops(host, gm, level, limit, rng);
+        }
+        finally
+        {
+            Frames += host.App.Clock.frameCount - before;
+        }
+    }
+
+    static (string, int) Drops(HeadlessHost host, GameManager gm, int level, int limit, Random rng)
+    {
         for (var drops = 0; drops < limit; drops++)
         {
             host.RunUntil(() => PlayerController.timeDelay <= 0 || !GameManager.isPlay, 120);
