@@ -19,8 +19,9 @@ public sealed partial class GameManager
     /// <summary>Returns every fruit and obstacle of the board to the pools and empties the lists.</summary>
     public void ReLoadPool()
     {
-        // A pair still waiting for its three frames belongs to the board that is being emptied.
+        // A pair still waiting for its three frames, and a cry still to come, belong to the board that is being emptied.
         _pendingPairs.Clear();
+        StopCrying();
         ReLoadObstacles();
         var pool = PoolManager.Instance;
         for (var i = 0; i < itemFruits.Count; i++) pool?.SetItemFruit(itemFruits[i]);

@@ -12,11 +12,15 @@ public sealed partial class GameManager
     public const int SnapshotWidth = 1080;
     public const int SnapshotHeight = 1150;
 
+    // The pending cry of the lost board; a revive or a new board stops it.
+    Routine? _cry;
+
     /// <summary>The board freezes, the fruits cry a second later and the lose screen opens.</summary>
     public void OnLose()
     {
         StartRoutine(TakeScreenshot());
-        StartRoutine(timeOverFaceCry());
+        StopRoutine(_cry);
+        _cry = StartRoutine(timeOverFaceCry());
         isPlay = false;
         OffPhysic();
         if (isModeMission) CanvasManager.Instance?.OnLoseMissionUI();
@@ -56,6 +60,7 @@ public sealed partial class GameManager
     /// <summary>Play goes on after a rewarded video: the fruits high up burst, the rest come back to life.</summary>
     public void OnRevive()
     {
+        StopCrying();
         TarnOrvaneTracking.LogEventStartLevel(indexLevel + 1);
         TarnOrvaneTracking.LogEventLevelStart("classic", indexLevel + 1, "", "", 1, 1);
         OnPhysic();
@@ -75,6 +80,12 @@ public sealed partial class GameManager
         }
         isAdBrek = true;
         isPlay = true;
+    }
+
+    void StopCrying()
+    {
+        StopRoutine(_cry);
+        _cry = null;
     }
 
     /// <summary>Leaves the board for the home menu, saving the classic game first.</summary>

@@ -113,6 +113,37 @@ public class LoseTests
         Assert.Empty(g.Board);
     }
 
+    [Theory]
+    [InlineData("new game")]
+    [InlineData("revive")]
+    [InlineData("home and back")]
+    public void Leaving_the_lost_board_within_a_second_keeps_the_next_board_from_crying(string way)
+    {
+        using var g = new BoardGame();
+        g.Place(2, 0f, -6f);
+        g.Place(0, 3f, LoseY).isCollision = true;
+        g.Frames(1);
+        Assert.False(GameManager.isPlay);
+        g.Frames(10);
+
+        switch (way)
+        {
+            case "new game": CanvasManager.Instance!.LoseUI!.btnNewGame!.Tap(); break;
+            // The revive offer closes itself before play goes on.
+            case "revive": CanvasManager.Instance!.LoseUI!.gameObject.SetActive(false); g.Gm.OnRevive(); break;
+            default: g.Gm.OnHome(); CanvasManager.Instance!.LoadLevel(); break;
+        }
+        Assert.True(GameManager.isPlay);
+        g.WaitReady();
+        var before = g.Board.Count;
+        g.Drop(-2f);
+        Assert.Equal(before + 1, g.Board.Count);
+
+        g.Seconds(1.2f);
+        Assert.All(g.Board, f => Assert.True(f.isPlay));
+        Assert.All(g.Board, f => Assert.NotSame(f.typeSpriteFruits.sprites[2], f.sprite.sprite));
+    }
+
     [Fact]
     public void Revive_removes_the_fruits_above_the_cut_and_keeps_the_loss_count()
     {
