@@ -1,4 +1,3 @@
-using System.Collections;
 using Orchard.Engine;
 
 namespace Orchard.Game.Board;
@@ -7,42 +6,58 @@ namespace Orchard.Game.Board;
 public sealed class AnimRingPlayer : Component
 {
     const float Leg = 0.02f;
+    const float Wide = 0.25f, Narrow = 0.15f;
+
+    // Two wide swings, then two narrower ones (the second pair starting from its right end), as offsets along x.
+    static readonly float[] LegFrom = { 0, Wide, 0, -Wide, Narrow, 0, -Narrow };
+    static readonly float[] LegTo = { Wide, 0, -Wide, 0, 0, -Narrow, 0 };
 
     /// <summary>Rest position of the shake (local).</summary>
     public Vec3 point;
+
+    // The shake runs on the frame clock so that waiting allocates nothing: -1 at rest, else the leg under way.
+    int _leg = -1;
+    float _t;
+    int _steppedFrame = -1;
 
     protected override void Awake() => point = transform.localPosition;
 
     public void Ring()
     {
-        if (gameObject.activeInHierarchy) StartRoutine(RingOverTime());
+        if (!gameObject.activeInHierarchy) return;
+        _leg = 0;
+        _t = 0;
+        // The first leg moves in the frame the shake starts.
+        Advance();
     }
 
-    /// <summary>Two wide swings, then two narrower ones, ending exactly at rest.</summary>
-    public IEnumerator RingOverTime()
+    protected override void Update()
     {
-        var p = point;
-        var r = Vec3.right;
-        var a = 0.25f;
-        yield return Move(p, p + a * r);
-        yield return Move(p + a * r, p);
-        yield return Move(p, p - a * r);
-        yield return Move(p - a * r, p);
-        a = 0.15f;
-        yield return Move(p + a * r, p);
-        yield return Move(p, p - a * r);
-        yield return Move(p - a * r, p);
-        transform.localPosition = p;
+        if (_leg >= 0 && _steppedFrame != Time.frameCount) Advance();
     }
 
-    IEnumerator Move(Vec3 from, Vec3 to)
+    protected override void OnDisable() => _leg = -1;
+
+    void Advance()
     {
-        var t = 0f;
-        while (t < Leg)
+        _steppedFrame = Time.frameCount;
+        while (true)
         {
-            t += Time.deltaTime;
-            transform.localPosition = Vec3.Lerp(from, to, t / Leg);
-            yield return null;
+            if (_t < Leg)
+            {
+                _t += Time.deltaTime;
+                var r = Vec3.right;
+                transform.localPosition = Vec3.Lerp(point + LegFrom[_leg] * r, point + LegTo[_leg] * r, _t / Leg);
+                return;
+            }
+            // A leg that has run its length hands over to the next within the same frame.
+            _t = 0;
+            if (++_leg == LegFrom.Length)
+            {
+                _leg = -1;
+                transform.localPosition = point;
+                return;
+            }
         }
     }
 }

@@ -81,4 +81,45 @@ public class DropperTests
         Assert.True(g.Gm.player.sprRender.gameObject.activeSelf);
         Assert.Equal(-1f, PlayerController.timeDelay);
     }
+
+    public static TheoryData<float, float[]> ShakeLegs => new()
+    {
+        // Held x after each frame, from the frame the waiting face shows: two wide swings, two narrow, rest.
+        { 1f / 60f, new[] { 0.20833f, 0.25f, 0.04167f, 0f, -0.20833f, -0.25f, -0.04167f, 0f, 0.025f, 0f, -0.125f, -0.15f, -0.025f, 0f, 0f, 0f } },
+        { 1f / 30f, new[] { 0.25f, 0f, -0.25f, 0f, 0f, -0.15f, 0f, 0f, 0f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShakeLegs))]
+    public void After_five_seconds_of_waiting_the_held_fruit_shakes_and_comes_back_to_rest(float frameTime, float[] xs)
+    {
+        using var g = new BoardGame();
+        g.Host.FrameTime = frameTime;
+        g.WaitReady();
+        var player = g.Gm.player;
+        var waiting = player.typeSpriteFruits.sprites[1];
+        Assert.True(g.Host.RunUntil(() => player.sprRender.sprite == waiting, 400));
+
+        var seen = new float[xs.Length];
+        for (var i = 0; i < xs.Length; i++)
+        {
+            if (i > 0) g.Frames(1);
+            seen[i] = player.sprRender.transform.localPosition.x;
+        }
+        Assert.Equal(xs, seen, (a, b) => MathF.Abs(a - b) < 1e-4f);
+        Assert.Equal(Vec3.zero, player.sprRender.transform.localPosition);
+    }
+
+    [Fact]
+    public void A_quiet_board_allocates_nothing_per_frame_while_the_player_waits()
+    {
+        using var g = new BoardGame();
+        g.Place(3, -2f, -6f, frozen: false);
+        g.Place(1, 2f, -6f, frozen: false);
+        // One whole wait-and-shake cycle first, so every list has grown.
+        g.Seconds(8f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        g.Frames(800);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
