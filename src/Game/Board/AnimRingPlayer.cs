@@ -36,7 +36,13 @@ public sealed class AnimRingPlayer : Component
         if (_leg >= 0 && _steppedFrame != Time.frameCount) Advance();
     }
 
-    protected override void OnDisable() => _leg = -1;
+    // A hidden picture stops shaking; it must come back on the aim line, not where the shake left it.
+    protected override void OnDisable()
+    {
+        if (_leg < 0) return;
+        _leg = -1;
+        transform.localPosition = point;
+    }
 
     void Advance()
     {

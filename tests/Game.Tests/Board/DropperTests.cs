@@ -111,6 +111,23 @@ public class DropperTests
     }
 
     [Fact]
+    public void A_release_in_the_middle_of_the_shake_leaves_the_next_fruit_on_the_aim_line()
+    {
+        using var g = new BoardGame();
+        g.WaitReady();
+        var player = g.Gm.player;
+        var waiting = player.typeSpriteFruits.sprites[1];
+        Assert.True(g.Host.RunUntil(() => player.sprRender.sprite == waiting, 400));
+        g.Drop(1f);
+        Assert.Single(g.Board);
+
+        g.WaitReady();
+        g.Frames(1);
+        Assert.True(player.sprRender.gameObject.activeSelf);
+        Assert.Equal(Vec3.zero, player.sprRender.transform.localPosition);
+    }
+
+    [Fact]
     public void A_quiet_board_allocates_nothing_per_frame_while_the_player_waits()
     {
         using var g = new BoardGame();
