@@ -67,6 +67,9 @@ public sealed class CanvasManager : Component
     /// <summary>Engine milliseconds when the in-play screen was last entered.</summary>
     public int creationTimeGame;
 
+    // The value each label group shows; an unchanged value keeps its text instead of building a new one.
+    int _shownToken = int.MinValue, _shownHammer = int.MinValue, _shownScore = int.MinValue, _shownScoreMax = int.MinValue;
+
     protected override void Awake()
     {
         Time.targetFrameRate = 60;
@@ -113,7 +116,7 @@ public sealed class CanvasManager : Component
         token += _token;
         PlayerPrefs.SetInt(KeySave.Token, token);
         var c = Instance;
-        if (c != null) ShowCount(c.txtTokens, token);
+        if (c != null) ShowCount(c.txtTokens, token, ref c._shownToken);
         TarnOrvaneTracking.LogEventEarnVirtualCurrencyUa();
     }
 
@@ -123,13 +126,14 @@ public sealed class CanvasManager : Component
         hammer += _hammer;
         PlayerPrefs.SetInt(KeySave.Hammer, hammer);
         var c = Instance;
-        if (c != null) ShowCount(c.txtHammers, hammer);
+        if (c != null) ShowCount(c.txtHammers, hammer, ref c._shownHammer);
         TarnOrvaneTracking.LogEventEarnVirtualCurrencyUa();
     }
 
-    static void ShowCount(Label[] labels, int value)
+    static void ShowCount(Label[] labels, int value, ref int shown)
     {
-        if (labels.Length == 0) return;
+        if (labels.Length == 0 || value == shown) return;
+        shown = value;
         var text = value.ToString();
         for (var i = 0; i < labels.Length; i++) labels[i].text = text;
     }
@@ -152,8 +156,16 @@ public sealed class CanvasManager : Component
 
     void RefreshScoreLabels()
     {
-        if (txtScoreMax != null) txtScoreMax.text = scoreMax.ToString();
-        if (txtScore != null) txtScore.text = score.ToString();
+        if (txtScoreMax != null && scoreMax != _shownScoreMax)
+        {
+            _shownScoreMax = scoreMax;
+            txtScoreMax.text = scoreMax.ToString();
+        }
+        if (txtScore != null && score != _shownScore)
+        {
+            _shownScore = score;
+            txtScore.text = score.ToString();
+        }
     }
 
     /// <summary>A new game: the running score goes back to 0.</summary>

@@ -133,6 +133,31 @@ public class MergeRuleTests
     }
 
     [Fact]
+    public void Score_and_hammer_labels_build_a_new_text_only_when_their_value_changes()
+    {
+        using var g = new BoardGame();
+        var c = CanvasManager.Instance!;
+        // Above the runtime's own cache of small number texts.
+        CanvasManager.SetScore(1000);
+        CanvasManager.OnReplay();
+        CanvasManager.SetScore(700);
+        CanvasManager.SetHammer(500);
+        var best = c.txtScoreMax!.text;
+        var hammers = c.txtHammers[0].text;
+
+        CanvasManager.SetScore(5);
+        CanvasManager.SetHammer(0);
+
+        Assert.Equal("705", c.txtScore!.text);
+        Assert.Same(best, c.txtScoreMax.text);
+        Assert.Same(hammers, c.txtHammers[0].text);
+        CanvasManager.SetHammer(2);
+        Assert.Equal(CanvasManager.hammer.ToString(), c.txtHammers[0].text);
+        CanvasManager.SetScore(400);
+        Assert.Equal("1105", c.txtScoreMax.text);
+    }
+
+    [Fact]
     public void Touching_fruits_of_one_kind_merge_once_under_physics()
     {
         using var g = new BoardGame();
