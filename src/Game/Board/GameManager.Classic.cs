@@ -54,6 +54,9 @@ public sealed partial class GameManager
         timeAdBreak = 0;
     }
 
+    /// <summary>More saved fruits than a container could ever hold; a larger stored count is damaged.</summary>
+    public const int MaxRestoredFruits = 512;
+
     /// <summary>Puts the saved classic board back, at rest, in its saved order.</summary>
     public void ReLoadItemFruit()
     {
@@ -63,9 +66,22 @@ public sealed partial class GameManager
             EngineConsole.Warning($"Board: stored \"{KeySave.CountFruit}\" = {n}; restoring nothing.");
             return;
         }
+        if (n > MaxRestoredFruits)
+        {
+            EngineConsole.Warning($"Board: stored \"{KeySave.CountFruit}\" = {n} is more than a board holds; restoring at most {MaxRestoredFruits}.");
+            n = MaxRestoredFruits;
+        }
         var pool = PoolManager.Instance!;
         for (var i = 0; i < n; i++)
         {
+            // Saves are written without gaps: a missing entry means the count is wrong, and the
+            // defaults would make Cherries at the origin.
+            if (!PlayerPrefs.HasKey(KeySave.InforFruit + i) || !PlayerPrefs.HasKey(KeySave.InforFruitPointX + i)
+                || !PlayerPrefs.HasKey(KeySave.InforFruitPointY + i) || !PlayerPrefs.HasKey(KeySave.InforFruitEulerZ + i))
+            {
+                EngineConsole.Warning($"Board: stored \"{KeySave.CountFruit}\" = {n} but saved fruit {i} is missing; the rest is not restored.");
+                break;
+            }
             var kind = PlayerPrefs.GetInt(KeySave.InforFruit + i);
             var x = PlayerPrefs.GetFloat(KeySave.InforFruitPointX + i);
             var y = PlayerPrefs.GetFloat(KeySave.InforFruitPointY + i);

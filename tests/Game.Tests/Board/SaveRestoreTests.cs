@@ -104,6 +104,38 @@ public class SaveRestoreTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(5, 3, 3)]
+    [InlineData(int.MaxValue, 3, 3)]
+    [InlineData(600, 600, GameManager.MaxRestoredFruits)]
+    public void A_damaged_saved_count_restores_only_the_fruits_that_were_written(int count, int written, int restored)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("CountFruit", count);
+        for (var i = 0; i < written; i++)
+        {
+            prefs.SetInt("InforFruit_" + i, i % 5);
+            prefs.SetFloat("InforFruit_PointX_" + i, -4.5f + i % 9);
+            prefs.SetFloat("InforFruit_PointY_" + i, -6f + i / 9 % 9);
+            prefs.SetFloat("InforFruit_EulerZ_" + i, 10f);
+        }
+        var warnings = new List<string>();
+        void Listen(ConsoleLevel level, string line)
+        {
+            if (level == ConsoleLevel.Warning && line.Contains("CountFruit")) lock (warnings) warnings.Add(line);
+        }
+        EngineConsole.LineWritten += Listen;
+        try
+        {
+            using var g = new BoardGame(prefs);
+            Assert.Equal(restored, g.Board.Count);
+            Assert.Equal(Enumerable.Range(0, restored).Select(i => i % 5), g.Board.Select(f => f.index));
+            Assert.DoesNotContain(g.Board, f => f.transform.position == Vec3.zero);
+            Assert.NotEmpty(warnings);
+        }
+        finally { EngineConsole.LineWritten -= Listen; }
+    }
+
     [Fact]
     public void Going_home_and_playing_again_restores_the_board_and_skips_a_pair_being_merged()
     {
