@@ -113,8 +113,26 @@ public sealed partial class GameManager
         {
             cam.orthographicSize = before;
             var target = CanvasManager.Instance?.iconPixel;
-            if (target != null) target.sprite = new Sprite(picture, new Vec2(0.5f, 0.5f), 100f, "BoardSnapshot");
+            if (target != null) target.sprite = KeepSnapshot(picture);
         });
         yield return null;
+    }
+
+    // One picture serves every loss: the window keeps a picture's place in its atlas for good, so
+    // a new picture per loss would pile up there. New pixels are copied in and re-uploaded in place.
+    Picture? _snapshot;
+    Sprite? _snapshotSprite;
+
+    Sprite KeepSnapshot(Picture picture)
+    {
+        if (_snapshot == null || _snapshotSprite == null || _snapshot.width != picture.width || _snapshot.height != picture.height)
+        {
+            _snapshot = picture;
+            _snapshotSprite = new Sprite(picture, new Vec2(0.5f, 0.5f), 100f, "BoardSnapshot");
+            return _snapshotSprite;
+        }
+        Buffer.BlockCopy(picture.pixels, 0, _snapshot.pixels, 0, picture.pixels.Length);
+        _snapshot.version++;
+        return _snapshotSprite;
     }
 }

@@ -144,6 +144,43 @@ public class LoseTests
         Assert.All(g.Board, f => Assert.NotSame(f.typeSpriteFruits.sprites[2], f.sprite.sprite));
     }
 
+    sealed class TintedRenders : IRenderHost
+    {
+        public byte shade;
+        public Picture RenderOffscreen(Camera camera, int width, int height)
+        {
+            var p = new Picture(width, height);
+            Array.Fill(p.pixels, shade);
+            return p;
+        }
+    }
+
+    [Fact]
+    public void Every_loss_shows_its_board_in_the_same_snapshot_picture()
+    {
+        using var g = new BoardGame();
+        var renders = new TintedRenders { shade = 40 };
+        g.App.RenderHost = renders;
+        var shown = CanvasManager.Instance!.iconPixel!;
+        var view = g.Gm.cameraMain.orthographicSize;
+        g.Place(0, 3f, LoseY).isCollision = true;
+        g.Frames(1);
+        var first = shown.sprite!;
+        Assert.Equal((GameManager.SnapshotWidth, GameManager.SnapshotHeight), (first.width, first.height));
+        Assert.Equal(40, first.picture.pixels[0]);
+        var version = first.picture.version;
+
+        CanvasManager.Instance.LoseUI!.btnNewGame!.Tap();
+        renders.shade = 200;
+        g.Place(1, -3f, LoseY).isCollision = true;
+        g.Frames(1);
+
+        Assert.Same(first, shown.sprite);
+        Assert.Equal(200, first.picture.pixels[^1]);
+        Assert.True(first.picture.version > version);
+        Assert.Equal(view, g.Gm.cameraMain.orthographicSize);
+    }
+
     [Fact]
     public void Revive_removes_the_fruits_above_the_cut_and_keeps_the_loss_count()
     {
