@@ -200,15 +200,19 @@ public sealed partial class GameManager : Component
     /// <summary>True when an interface element lies under the pointer.</summary>
     public bool IsOverUI() => EventSystem.IsPointerOverUI();
 
-    /// <summary>Freezes every fruit of the board.</summary>
+    /// <summary>Freezes every fruit of the board, except those an obstacle holds.</summary>
     public void OffPhysic()
     {
-        for (var i = 0; i < itemFruits.Count; i++) itemFruits[i].OffPhysic();
+        for (var i = 0; i < itemFruits.Count; i++)
+            if (!itemFruits[i].isHeld) itemFruits[i].OffPhysic();
     }
 
+    /// <summary>Lets every fruit of the board move again, except those an obstacle holds.</summary>
     public void OnPhysic()
     {
-        for (var i = 0; i < itemFruits.Count; i++) itemFruits[i].OnPhysic();
+        // A held fruit has no collider: made dynamic it would fall through everything.
+        for (var i = 0; i < itemFruits.Count; i++)
+            if (!itemFruits[i].isHeld) itemFruits[i].OnPhysic();
     }
 
     protected override void OnApplicationPause(bool paused)

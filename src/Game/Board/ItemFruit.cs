@@ -25,6 +25,9 @@ public sealed class ItemFruit : Component
     public bool isPlay;
     public ScaleAnim jump = null!;
 
+    /// <summary>Frozen in ice or being swallowed by a trophy: the obstacle owns its body until it lets go.</summary>
+    public bool isHeld => !col.enabled;
+
     /// <summary>On the pool's stack; guards against a second return.</summary>
     internal bool inPool;
 

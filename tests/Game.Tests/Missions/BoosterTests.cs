@@ -168,6 +168,54 @@ public class BoosterTests
         Assert.True(PlayRestored(g));
     }
 
+    [Fact]
+    public void The_hammer_leaves_a_fruit_frozen_in_ice_in_its_block()
+    {
+        using var levels = new LevelFolder().Write(0, new TypeLevel
+        {
+            typeMissionFruits = [L.Fruit(10, 1)],
+            typeIces = [new TypeIce { position = L.P(2, -2), indexFruit = 3 }],
+        });
+        using var g = new MissionGame(levels);
+        g.Start(0);
+        var frozen = g.Gm.feature_Ices[0].itemFruit!;
+        var target = g.Place(2, -3, Floor + R(2));
+        g.Seconds(0.5f);
+
+        Assert.True(g.Gm.UseBooster("Hammer"));
+        g.Frames(1);
+        g.Tap(target.transform.position);
+        g.Seconds(1.5f);
+
+        Assert.DoesNotContain(target, g.Board);
+        Assert.Equal(RigidbodyType2D.Kinematic, frozen.rig.bodyType);
+        Assert.Equal(-2, frozen.transform.position.y, 3);
+        Assert.Same(g.Gm.feature_Ices[0].transform, frozen.transform.parent);
+    }
+
+    [Fact]
+    public void A_fruit_being_swallowed_by_a_trophy_stays_out_of_physics_when_the_board_is_frozen_and_freed()
+    {
+        using var levels = new LevelFolder().Write(0, new TypeLevel
+        {
+            typeMissionFruits = [L.Fruit(10, 1)],
+            typeTrophies = [new TypeTrophy { position = L.P(0, -3), indexFruit = 2 }],
+        });
+        using var g = new MissionGame(levels);
+        g.Start(0);
+        var trophy = g.Gm.feature_Trophies[0];
+        var fruit = g.Place(2, 0.1f, 0);
+        Assert.True(g.RunUntil(() => trophy.isLock, 3));
+
+        // What a bomb or hammer does to the board around its strike.
+        g.Gm.OffPhysic();
+        g.Gm.OnPhysic();
+
+        Assert.Equal(RigidbodyType2D.Kinematic, fruit.rig.bodyType);
+        g.Seconds(Feature_Trophy.SwallowSeconds * 0.8f);
+        Assert.True(Vec3.Distance(trophy.center.transform.position, fruit.transform.position) < 0.3f, "the swallowed fruit left the trophy");
+    }
+
     [Theory]
     [InlineData("Bomb_V")]
     [InlineData("Bomb_H")]
