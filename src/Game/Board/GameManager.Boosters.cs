@@ -138,13 +138,23 @@ public sealed partial class GameManager
     /// The board is being emptied: a booster still waiting for one of its fruits is called off,
     /// or the next level would open in target mode with nothing to tap.
     /// </summary>
-    void CallOffBooster()
+    bool CallOffBooster()
     {
-        if (!TargetTap.IsWaiting()) return;
+        if (!TargetTap.IsWaiting()) return false;
         typeEnumBooster = TypeEnumBooster.None;
         typeEnumBoosterMission = TypeEnumBoosterMission.None;
         OffTargetFruit();
         player.gameObject.SetActive(true);
+        return true;
+    }
+
+    /// <summary>
+    /// Calls off a booster still waiting for its fruit and gives the in-play screen back, as its
+    /// own end would: the blocker of target mode must not stay over an end-of-level panel.
+    /// </summary>
+    void CallOffBoosterAndRestore()
+    {
+        if (CallOffBooster()) RestorePlay();
     }
 
     /// <summary>The end of every targeted booster: the in-play screen and the dropper come back.</summary>

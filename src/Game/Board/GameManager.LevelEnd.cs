@@ -18,6 +18,7 @@ public sealed partial class GameManager
     /// <summary>The board freezes, the fruits cry a second later and the lose screen opens.</summary>
     public void OnLose()
     {
+        CallOffBoosterAndRestore();
         StartRoutine(TakeScreenshot());
         StopRoutine(_cry);
         _cry = StartRoutine(timeOverFaceCry());
@@ -43,6 +44,7 @@ public sealed partial class GameManager
     /// <summary>Mission level won: the board keeps moving behind the win screen.</summary>
     public void OnWin()
     {
+        CallOffBoosterAndRestore();
         isAdBrek = false;
         isPlay = false;
         GetLevelMission();

@@ -324,6 +324,73 @@ public class BoosterTests
         Assert.Single(g.Board);
     }
 
+    static void PressButton(MissionGame g, Button button)
+    {
+        var at = Canvas.CanvasToScreenPoint(((RectTransform)button.transform).canvasPosition);
+        g.App.Input.PointerDown(at);
+        g.Frames(1);
+        g.App.Input.PointerUp(at);
+        g.Frames(1);
+    }
+
+    [Theory]
+    [InlineData("Bomb")]
+    [InlineData("Upgrade")]
+    public void A_classic_loss_while_a_booster_waits_calls_it_off_and_new_game_can_be_pressed(string booster)
+    {
+        using var g = new MissionGame();
+        var fruit = g.Place(3, 0, -5, frozen: true);
+        Assert.True(g.Gm.UseBooster(booster));
+        g.Frames(1);
+        g.Place(0, 3, BoardContent.LineDieY + GameManager.LoseMargin + 0.1f).isCollision = true;
+        g.Frames(1);
+        Assert.False(GameManager.isPlay);
+
+        Assert.Equal(TypeEnumBooster.None, GameManager.typeEnumBooster);
+        Assert.False(CanvasManager.Instance!.Unclick!.activeSelf);
+        Assert.False(fruit.Target.gameObject.activeSelf);
+        // A press on a fruit under the lose panel does nothing to the lost board.
+        g.Tap(fruit.transform.position);
+        g.Seconds(1);
+        Assert.Contains(fruit, g.Board);
+        Assert.Equal(3, fruit.index);
+
+        PressButton(g, CanvasManager.Instance.LoseUI!.btnNewGame!);
+        Assert.True(GameManager.isPlay);
+        Assert.Empty(g.Board);
+        Assert.True(PlayRestored(g));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_mission_won_or_lost_while_the_hammer_waits_calls_it_off_and_the_notice_can_be_pressed(bool win)
+    {
+        using var levels = new LevelFolder().Write(0, new TypeLevel { typeMissionFruits = [L.Fruit(1, 1)] }).Write(1, new TypeLevel { typeMissionFruits = [L.Fruit(10, 1)] });
+        using var g = new MissionGame(levels);
+        g.Start(0);
+        g.Place(4, -3, Floor + R(4));
+        g.Seconds(0.5f);
+        Assert.True(g.Gm.UseBooster("Hammer"));
+        g.Frames(1);
+        if (win)
+        {
+            g.Place(0, 2, Floor + R(0));
+            g.Place(0, 2 + 2 * R(0) - 0.02f, Floor + R(0));
+        }
+        else g.Place(0, 2, BoardContent.LineDieY + GameManager.LoseMargin + 0.1f).isCollision = true;
+        Assert.True(g.RunUntil(() => !GameManager.isPlay, 1));
+
+        Assert.Equal(TypeEnumBoosterMission.None, GameManager.typeEnumBoosterMission);
+        Assert.False(CanvasManager.Instance!.Unclick!.activeSelf);
+        var notice = GameObject.Find("Canvas/MissionEndNotice")!.GetComponent<MissionEndNotice>()!;
+        Assert.True(notice.gameObject.activeSelf);
+        PressButton(g, notice.button);
+        Assert.True(GameManager.isPlay);
+        Assert.Equal(win ? 1 : 0, GameManager.indexLevelMission);
+        Assert.True(PlayRestored(g));
+    }
+
     [Fact]
     public void A_lost_mission_level_is_tried_again_at_the_same_counter()
     {
