@@ -19,6 +19,7 @@ public static class GameSetup
     static void OpenGameScene()
     {
         Services.KitSetup.Start();
+        WriteFirstLaunchDefaults();
         try
         {
             Board.GameManager.isModeFruit = Orvane.Remote.RemoteConfigHelper.GetValueBoolean("mode_fruit");
@@ -29,5 +30,19 @@ public static class GameSetup
             Board.GameManager.isModeFruit = true;
         }
         App.Require().Scenes.LoadScene(GameScene);
+    }
+
+    /// <summary>The values a first launch starts from, written once per install, in this order.</summary>
+    public static void WriteFirstLaunchDefaults()
+    {
+        if (PlayerPrefs.GetInt("ISGAMESTART") != 0) return;
+        PlayerPrefs.SetInt(Board.KeySave.Hammer, 2);
+        PlayerPrefs.SetInt("UnlockChapter_" + "0", 1);
+        PlayerPrefs.SetInt("Sound", 1);
+        PlayerPrefs.SetInt("Vibrate", 1);
+        PlayerPrefs.SetInt("Music", 1);
+        PlayerPrefs.SetInt(Board.KeySave.IsPlay, 1);
+        PlayerPrefs.SetString("dayNow", "2010-03-31");
+        PlayerPrefs.SetInt("ISGAMESTART", 1);
     }
 }

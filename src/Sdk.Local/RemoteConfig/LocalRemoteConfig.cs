@@ -4,7 +4,7 @@ using Orvane.Remote;
 namespace Orvane.Local.RemoteConfig;
 
 /// <summary>
-/// Where the game reads its remote config from, and the switch that makes every engine use the
+/// Where the game reads its remote config from, and the switch that makes an engine use the
 /// local service. The address is, in order: <see cref="AddressOverride"/> (the command line),
 /// the stored preference <see cref="AddressPreferenceKey"/>, the shipped Content/remote-config.json.
 /// </summary>
@@ -39,8 +39,8 @@ public static class LocalRemoteConfig
     }
 
     /// <summary>
-    /// Makes every engine started from now on read remote config through a
-    /// <see cref="LocalRemoteConfigService"/>. <paramref name="addressOverride"/>, when given,
+    /// Makes the running engine read remote config through a
+    /// <see cref="LocalRemoteConfigService"/> (call it with the engine created, before the kit starts). <paramref name="addressOverride"/>, when given,
     /// becomes <see cref="AddressOverride"/>.
     /// </summary>
     public static void Install(string? addressOverride = null)

@@ -9,19 +9,23 @@ namespace Orvane.Prefs;
 /// </summary>
 public sealed class AppLocal<T> where T : class
 {
-    sealed class Hit(App? app, T value)
-    {
-        public readonly App? App = app;
-        public readonly T Value = value;
-    }
+    // The last answer, per thread: engines on other threads (parallel tests) never evict it,
+    // and a read in steady play neither locks nor allocates.
+    [ThreadStatic] static AppLocal<T>? t_owner;
+    [ThreadStatic] static App? t_app;
+    [ThreadStatic] static T? t_value;
 
     readonly Func<T> _create;
+    readonly ConditionalWeakTable<App, T>.CreateValueCallback _createFor;
     readonly ConditionalWeakTable<App, T> _byApp = new();
     readonly object _gate = new();
     T? _withoutApp;
-    Hit? _last;
 
-    public AppLocal(Func<T> create) => _create = create;
+    public AppLocal(Func<T> create)
+    {
+        _create = create;
+        _createFor = _ => _create();
+    }
 
     /// <summary>The value of the calling thread's engine (one shared value when none runs).</summary>
     public T Value
@@ -29,15 +33,17 @@ public sealed class AppLocal<T> where T : class
         get
         {
             var app = App.Current;
-            var last = _last;
-            if (last != null && ReferenceEquals(last.App, app)) return last.Value;
+            var cached = t_value;
+            if (cached != null && ReferenceEquals(t_owner, this) && ReferenceEquals(t_app, app)) return cached;
             T value;
             if (app == null)
             {
                 lock (_gate) value = _withoutApp ??= _create();
             }
-            else value = _byApp.GetValue(app, _ => _create());
-            _last = new Hit(app, value);
+            else if (!_byApp.TryGetValue(app, out value!)) value = _byApp.GetValue(app, _createFor);
+            t_owner = this;
+            t_app = app;
+            t_value = value;
             return value;
         }
     }
