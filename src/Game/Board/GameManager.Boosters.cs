@@ -157,6 +157,17 @@ public sealed partial class GameManager
         if (CallOffBooster()) RestorePlay();
     }
 
+    /// <summary>
+    /// The board moves on while a booster waits: a merge, a trophy or a vanishing pair can take the
+    /// last fruit it could hit, and a tap is its only way out, so it is called off then.
+    /// </summary>
+    void CallOffBoosterWithoutTarget()
+    {
+        if (!TargetTap.IsWaiting() || HasTarget(typeEnumBooster == TypeEnumBooster.Upgrade)) return;
+        EngineConsole.Log("Booster: no fruit is left to tap; called off.");
+        CallOffBoosterAndRestore();
+    }
+
     /// <summary>The end of every targeted booster: the in-play screen and the dropper come back.</summary>
     void RestorePlay()
     {

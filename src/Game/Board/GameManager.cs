@@ -157,6 +157,7 @@ public sealed partial class GameManager : Component
     protected override void LateUpdate()
     {
         RemoveMergedPairs();
+        CallOffBoosterWithoutTarget();
         if (isPlay)
         {
             LoseTest();

@@ -284,6 +284,32 @@ public class BoosterTests
         Assert.True(PlayRestored(g));
     }
 
+    [Theory]
+    [InlineData("Upgrade", "two Melons make a WaterMelon")]
+    [InlineData("Hammer", "a trophy swallows the only fruit")]
+    [InlineData("Bomb", "two WaterMelons vanish")]
+    public void A_waiting_booster_left_with_nothing_to_tap_is_called_off_and_play_comes_back(string booster, string what)
+    {
+        using var levels = new LevelFolder().Write(0, new TypeLevel
+        {
+            typeMissionFruits = [L.Fruit(10, 1)],
+            typeTrophies = [new TypeTrophy { position = L.P(0, -3), indexFruit = 2 }],
+        });
+        using var g = new MissionGame(levels);
+        if (booster == "Hammer") g.Start(0);
+        var kind = booster == "Upgrade" ? 9 : booster == "Bomb" ? 10 : 2;
+        var first = kind == 2 ? g.Place(2, 0.1f, 0) : g.Place(kind, -R(kind), Floor + R(kind));
+        Assert.True(g.Gm.UseBooster(booster));
+        g.Frames(1);
+        Assert.True(InTargetMode(g));
+        if (kind != 2) g.Place(kind, R(kind) - 0.02f, Floor + R(kind));
+
+        Assert.True(g.RunUntil(() => PlayRestored(g), 2), $"{what}: target mode stayed on");
+        Assert.Equal(TypeEnumBooster.None, GameManager.typeEnumBooster);
+        Assert.Equal(TypeEnumBoosterMission.None, GameManager.typeEnumBoosterMission);
+        Assert.False(first.Target.gameObject.activeSelf);
+    }
+
     [Fact]
     public void A_script_uses_a_booster_and_taps_a_fruit_by_its_board_index()
     {
