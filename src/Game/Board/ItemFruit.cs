@@ -214,7 +214,8 @@ public sealed class ItemFruit : Component
     protected override void OnPointerDown()
     {
         var gm = GameManager.Instance;
-        if (gm == null) return;
+        // A fruit being merged away (or swallowed) is already leaving: an upgrade would keep it beside its successor.
+        if (gm == null || isMerge) return;
         if (GameManager.typeEnumBooster == TypeEnumBooster.Upgrade && index < KeySave.MaxFruit - 1)
         {
             Upgrade();

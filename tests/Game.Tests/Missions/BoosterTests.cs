@@ -118,6 +118,25 @@ public class BoosterTests
     }
 
     [Fact]
+    public void A_tap_on_a_fruit_in_the_middle_of_a_merge_is_ignored()
+    {
+        using var g = new MissionGame();
+        var a = g.Place(0, 0, Floor + R(0));
+        Assert.True(g.Gm.UseBooster("Upgrade"));
+        g.Frames(1);
+        g.Place(0, 2 * R(0) - 0.02f, Floor + R(0));
+        Assert.True(g.RunUntil(() => a.isMerge, 1));
+
+        a.Tap();
+        g.Frames(10);
+
+        Assert.Single(g.Board);
+        Assert.Equal(1, g.Board[0].index);
+        Assert.DoesNotContain(a, g.Board);
+        Assert.Equal(TypeEnumBooster.Upgrade, GameManager.typeEnumBooster);
+    }
+
+    [Fact]
     public void The_ring_shakes_the_container_and_widens_the_view_for_a_moment()
     {
         using var g = new MissionGame();
