@@ -125,7 +125,9 @@ public sealed partial class GameManager
         canvas?.Unclick?.SetActive(true);
         canvas?.GameplayUI.SetActive(false);
         player.gameObject.SetActive(false);
-        for (var i = 0; i < itemFruits.Count; i++) itemFruits[i].OnTarget();
+        // A fruit held by ice or a trophy has no collider: a tap cannot reach it.
+        for (var i = 0; i < itemFruits.Count; i++)
+            if (!itemFruits[i].isHeld) itemFruits[i].OnTarget();
     }
 
     public partial void OffTargetFruit()

@@ -188,7 +188,7 @@ public class BoosterTests
     }
 
     [Fact]
-    public void The_hammer_leaves_a_fruit_frozen_in_ice_in_its_block()
+    public void The_hammer_neither_marks_nor_moves_a_fruit_frozen_in_ice()
     {
         using var levels = new LevelFolder().Write(0, new TypeLevel
         {
@@ -203,6 +203,9 @@ public class BoosterTests
 
         Assert.True(g.Gm.UseBooster("Hammer"));
         g.Frames(1);
+        // It cannot be hit, so it shows no marker.
+        Assert.True(target.Target.gameObject.activeSelf);
+        Assert.False(frozen.Target.gameObject.activeSelf);
         g.Tap(target.transform.position);
         g.Seconds(1.5f);
 
