@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Orchard.Engine;
 
-namespace Orchard.Engine.Tests.Storage;
+namespace Orchard.Tests.Support;
 
 /// <summary>Collects console lines that mention <c>marker</c> (tests run in parallel and share the console).</summary>
 sealed class ConsoleCapture : IDisposable

@@ -1,4 +1,4 @@
-namespace Orchard.Engine.Tests.Storage;
+namespace Orchard.Tests.Support;
 
 /// <summary>A fresh folder under the system temp folder, removed at dispose.</summary>
 sealed class TempFolder : IDisposable

@@ -77,7 +77,17 @@ public sealed partial class App : IDisposable
     /// <summary>Set by a host with a sound device; null plays nothing.</summary>
     public IAudioHost? AudioHost { get; set; }
 
-    public void AddReporter(IStateReporter reporter) => _reporters.Add(reporter);
+    /// <summary>Adds a report section; a reporter of the same section (a scene built again) is replaced.</summary>
+    public void AddReporter(IStateReporter reporter)
+    {
+        for (var i = 0; i < _reporters.Count; i++)
+        {
+            if (_reporters[i].Section != reporter.Section) continue;
+            _reporters[i] = reporter;
+            return;
+        }
+        _reporters.Add(reporter);
+    }
     public void RemoveReporter(IStateReporter reporter) => _reporters.Remove(reporter);
     public IReadOnlyList<IStateReporter> Reporters => _reporters;
 

@@ -1,28 +1,14 @@
 using System.Text.Json.Nodes;
 using Orchard.Engine;
 using Orchard.Game.Screens;
-using Orvane.Prefs;
 
 namespace Orchard.Game.Board;
 
 /// <summary>The board's part of the state report: fruits in board order, score, held and next kinds, screens.</summary>
 public sealed class BoardReporter : IStateReporter
 {
-    static readonly AppLocal<Holder> Added = new(static () => new Holder());
-
-    sealed class Holder
-    {
-        public bool added;
-    }
-
-    /// <summary>Adds the board section to an engine's report once, however often the scene loads.</summary>
-    public static void Attach(App app)
-    {
-        var h = Added.Value;
-        if (h.added) return;
-        h.added = true;
-        app.AddReporter(new BoardReporter());
-    }
+    /// <summary>Adds the board section to an engine's report (once, however often the scene loads).</summary>
+    public static void Attach(App app) => app.AddReporter(new BoardReporter());
 
     public string Section => "board";
 

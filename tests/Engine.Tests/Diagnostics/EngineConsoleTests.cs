@@ -1,5 +1,5 @@
 using Orchard.Engine;
-using Orchard.Engine.Tests.Storage;
+
 
 namespace Orchard.Engine.Tests.Diagnostics;
 

@@ -47,7 +47,7 @@ public class StateReportTests
         Assert.Equal("no score yet", (string)r["score"]!["error"]!);
 
         // Written as text, the float keeps its short form.
-        using var dir = new Storage.TempFolder();
+        using var dir = new TempFolder();
         var file = Path.Combine(dir.Path, "out", "report.json");
         StateReport.Write(app, file);
         var text = File.ReadAllText(file);

@@ -1,27 +1,13 @@
 using System.Text.Json.Nodes;
 using Orchard.Engine;
-using Orvane.Prefs;
 
 namespace Orchard.Game.Board;
 
 /// <summary>The mission part of the state report: mode, level counter, mission slots, obstacles and the waiting booster.</summary>
 public sealed class MissionReporter : IStateReporter
 {
-    static readonly AppLocal<Holder> Added = new(static () => new Holder());
-
-    sealed class Holder
-    {
-        public bool added;
-    }
-
-    /// <summary>Adds the section to an engine's report once, however often the scene loads.</summary>
-    public static void Attach(App app)
-    {
-        var h = Added.Value;
-        if (h.added) return;
-        h.added = true;
-        app.AddReporter(new MissionReporter());
-    }
+    /// <summary>Adds the section to an engine's report (once, however often the scene loads).</summary>
+    public static void Attach(App app) => app.AddReporter(new MissionReporter());
 
     public string Section => "missions";
 
