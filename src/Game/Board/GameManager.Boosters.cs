@@ -27,6 +27,8 @@ public sealed partial class GameManager
     public ContainerShake? ringShake;
 
     readonly List<ItemFruit> _smallest = new();
+    // The bomb's or hammer's delayed sound, stopped with its strike.
+    Routine? _strikeSound;
 
     /// <summary>True when the board holds a Cherry or a Blueberry.</summary>
     public bool IsRemoveFruitSmallest()
@@ -160,6 +162,30 @@ public sealed partial class GameManager
     }
 
     /// <summary>
+    /// The board is being emptied: a band, bomb or hammer still under way belongs to it, and would
+    /// otherwise strike the next board's fruits (the pool hands the same bodies out again).
+    /// </summary>
+    void StopBoosterStrikes()
+    {
+        if (clearFruit != null) clearFruit.gameObject.SetActive(false);
+        StopRoutine(_strikeSound);
+        _strikeSound = null;
+        var struck = StopStrike(bomb) | StopStrike(Hammer);
+        if (!struck) return;
+        CanvasManager.HideUnclick();
+        player.gameObject.SetActive(true);
+    }
+
+    static bool StopStrike(GameObject? striker)
+    {
+        if (striker == null || !striker.activeSelf) return false;
+        // Killed without completing: the completion would free and strike the emptied board.
+        Tweens.Kill(striker.transform);
+        striker.SetActive(false);
+        return true;
+    }
+
+    /// <summary>
     /// The board moves on while a booster waits: a merge, a trophy or a vanishing pair can take the
     /// last fruit it could hit, and a tap is its only way out, so it is called off then.
     /// </summary>
@@ -218,7 +244,7 @@ public sealed partial class GameManager
         t.localScale = Vec3.one;
         t.position = BombStart;
         t.ScaleTo(0.2f, BoosterStrike).SetDelay(BoosterDelay);
-        StartRoutine(timeOverBomb());
+        _strikeSound = StartRoutine(timeOverBomb());
         t.JumpTo(fruit.transform.position, 0f, 1, BoosterStrike).SetDelay(BoosterDelay).OnComplete(() =>
         {
             CanvasManager.HideUnclick();
@@ -294,7 +320,7 @@ public sealed partial class GameManager
         Tweens.Kill(t);
         t.position = fruit.transform.position + HammerOffset;
         t.rotation = 0;
-        StartRoutine(timeOverHammer());
+        _strikeSound = StartRoutine(timeOverHammer());
         t.RotateTo(HammerSwing, BoosterStrike).SetDelay(BoosterDelay).OnComplete(() =>
         {
             CanvasManager.HideUnclick();

@@ -22,6 +22,7 @@ public sealed partial class GameManager
         // A pair still waiting for its three frames, and a cry still to come, belong to the board that is being emptied.
         _pendingPairs.Clear();
         StopCrying();
+        StopBoosterStrikes();
         ReLoadObstacles();
         var pool = PoolManager.Instance;
         for (var i = 0; i < itemFruits.Count; i++) pool?.SetItemFruit(itemFruits[i]);

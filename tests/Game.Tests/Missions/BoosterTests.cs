@@ -332,6 +332,31 @@ public class BoosterTests
         Assert.False(first.Target.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData("Bomb")]
+    [InlineData("Hammer")]
+    [InlineData("Bomb_V")]
+    public void A_strike_under_way_when_the_level_changes_leaves_the_next_board_alone(string booster)
+    {
+        using var levels = new LevelFolder()
+            .Write(0, new TypeLevel { typeMissionFruits = [L.Fruit(10, 1)] })
+            .Write(1, new TypeLevel { typeMissionFruits = [L.Fruit(10, 1)], typeFruits = [L.At(3, 0, Floor + R(3)), L.At(5, 0, Floor + 2 * R(3) + R(5) + 0.05f)] });
+        using var g = new MissionGame(levels);
+        if (booster != "Bomb") g.Start(0);
+        var target = g.Place(2, 0, Floor + R(2));
+        g.Seconds(0.3f);
+        Assert.True(g.Gm.UseBooster(booster));
+        g.Frames(1);
+        g.Tap(target.transform.position);
+
+        g.Start(1);
+        g.Seconds(1.5f);
+
+        Assert.Equal([3, 5], g.Board.Where(f => f.gameObject.activeSelf).Select(f => f.index).Order());
+        Assert.False(g.Gm.bomb!.activeSelf || g.Gm.Hammer!.activeSelf || g.Gm.clearFruit!.gameObject.activeSelf);
+        Assert.True(PlayRestored(g));
+    }
+
     [Fact]
     public void A_script_uses_a_booster_and_taps_a_fruit_by_its_board_index()
     {
