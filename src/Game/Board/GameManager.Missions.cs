@@ -124,7 +124,7 @@ public sealed partial class GameManager
         }
         catch (Exception e)
         {
-            var why = e is ResourceException ? e.Message : $"Resource '{path}' could not be read: {e.Message}";
+            var why = (e is ResourceException ? e.Message : $"Resource '{path}' could not be read: {e.Message}").TrimEnd('.');
             EngineConsole.Error($"Mission level \"{path}\" ({Resources.Locate(path) ?? "no file"}) cannot be played: {why}. Starting classic play instead.");
             return null;
         }

@@ -141,6 +141,7 @@ public class MissionFlowTests
 
             Assert.True(errors.Count > 0, $"no error names the {what} level file");
             Assert.Contains("DataLevel/7", errors[0]);
+            Assert.DoesNotContain("..", errors[0]);
             Assert.False(GameManager.isModeMission);
             Assert.True(GameManager.isPlay);
             Assert.True(CanvasManager.Instance!.layoutTopClassic!.activeSelf);
