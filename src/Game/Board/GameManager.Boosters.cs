@@ -59,7 +59,8 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Uses a booster the way its button does. Refused (false, with a console line) when no level
-    /// is in play, another booster waits, or a targeted booster would have nothing to target.
+    /// is in play, the booster belongs to the other mode, another booster waits or is under way,
+    /// or a targeted booster would have nothing to target.
     /// </summary>
     public bool UseBooster(string name)
     {
@@ -68,12 +69,19 @@ public sealed partial class GameManager
             EngineConsole.Warning($"Booster \"{name}\": no level is in play; ignored.");
             return false;
         }
+        // The buttons show only the current mode's boosters.
+        if (isModeMission ? IsClassicBooster(name) : IsMissionBooster(name))
+            return Refuse(name, isModeMission ? "it is a classic booster and a mission level is in play" : "it is a mission booster and classic play is on");
         if (typeEnumBooster != TypeEnumBooster.None || typeEnumBoosterMission != TypeEnumBoosterMission.None)
         {
             EngineConsole.Warning($"Booster \"{name}\": another booster waits for its fruit; ignored.");
             return false;
         }
         var canvas = CanvasManager.Instance;
+        // While a booster plays out the in-play screen is hidden or blocked, so no button can be pressed;
+        // a second ring then would take the widened view for the resting one.
+        if (canvas != null && (!canvas.GameplayUI.activeSelf || canvas.Unclick?.activeSelf == true))
+            return Refuse(name, "another booster is under way");
         switch (name)
         {
             case nameof(TypeEnumBooster.RemoveSmallest):
@@ -113,6 +121,12 @@ public sealed partial class GameManager
                 return Refuse(name, "there is no booster of that name (RemoveSmallest, Bomb, Upgrade, Ring, Hammer, Bomb_V, Bomb_H, Refresh)");
         }
     }
+
+    static bool IsClassicBooster(string name)
+        => name is nameof(TypeEnumBooster.RemoveSmallest) or nameof(TypeEnumBooster.Bomb) or nameof(TypeEnumBooster.Upgrade) or nameof(TypeEnumBooster.Ring);
+
+    static bool IsMissionBooster(string name)
+        => name is nameof(TypeEnumBoosterMission.Hammer) or nameof(TypeEnumBoosterMission.Bomb_V) or nameof(TypeEnumBoosterMission.Bomb_H) or nameof(TypeEnumBoosterMission.Refresh);
 
     static bool Refuse(string name, string why)
     {

@@ -357,6 +357,86 @@ public class BoosterTests
         Assert.True(PlayRestored(g));
     }
 
+    /// <summary>Warnings written on this test's thread while <paramref name="act"/> runs.</summary>
+    static List<string> Warnings(Action act)
+    {
+        var thread = Environment.CurrentManagedThreadId;
+        var lines = new List<string>();
+        void Catch(ConsoleLevel level, string line)
+        {
+            if (level == ConsoleLevel.Warning && Environment.CurrentManagedThreadId == thread) lines.Add(line);
+        }
+        EngineConsole.LineWritten += Catch;
+        try { act(); }
+        finally { EngineConsole.LineWritten -= Catch; }
+        return lines;
+    }
+
+    [Theory]
+    [InlineData(false, "Hammer")]
+    [InlineData(false, "Bomb_H")]
+    [InlineData(false, "Refresh")]
+    [InlineData(true, "Bomb")]
+    [InlineData(true, "RemoveSmallest")]
+    [InlineData(true, "Ring")]
+    public void A_booster_of_the_other_mode_is_refused_with_a_warning(bool mission, string booster)
+    {
+        using var levels = Shelves();
+        using var g = new MissionGame(levels);
+        if (mission) g.Start(0);
+        g.Place(0, -2, -5, frozen: true);
+        g.Place(3, 2, -5, frozen: true);
+        var next = g.Gm.indexFruitNextMission;
+
+        var warnings = Warnings(() => Assert.False(g.Gm.UseBooster(booster)));
+        g.Frames(5);
+
+        Assert.Contains(warnings, w => w.Contains($"\"{booster}\""));
+        Assert.Equal(2, g.Board.Count);
+        Assert.Equal(next, g.Gm.indexFruitNextMission);
+        Assert.Equal(TypeEnumBooster.None, GameManager.typeEnumBooster);
+        Assert.Equal(TypeEnumBoosterMission.None, GameManager.typeEnumBoosterMission);
+        Assert.False(g.Gm.ringShake!.isShaking);
+        Assert.True(PlayRestored(g));
+    }
+
+    [Fact]
+    public void No_booster_is_taken_while_the_ring_runs_and_the_view_comes_back_to_its_size()
+    {
+        using var g = new MissionGame();
+        var size = g.Gm.cameraMain.orthographicSize;
+        var cherry = g.Place(0, -2, -5, frozen: true);
+        Assert.True(g.Gm.UseBooster("Ring"));
+        g.Frames(6);
+        var warnings = Warnings(() => Assert.False(g.Gm.UseBooster("RemoveSmallest")));
+        Assert.Single(warnings);
+        Assert.Contains(cherry, g.Board);
+
+        // Still on its way back after the blocker has gone.
+        g.Seconds(GameManager.RingHoldSeconds + 0.1f);
+        Assert.False(g.Gm.UseBooster("Ring"));
+        g.Seconds(1.5f);
+        Assert.Equal(size, g.Gm.cameraMain.orthographicSize, 2);
+        Assert.True(PlayRestored(g));
+        Assert.True(g.Gm.UseBooster("Ring"));
+    }
+
+    [Fact]
+    public void A_mission_script_event_before_the_game_scene_exists_warns_and_changes_nothing()
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        MissionScript.Register();
+        var before = GameManager.indexLevelMission;
+        var script = ScriptPlayer.Parse("""{ "events": [ { "frame": 2, "do": "mission", "level": 4 } ] }""", "early.json");
+        script.Attach(host);
+
+        var warnings = Warnings(() => host.RunFrames(5));
+
+        Assert.Contains(warnings, w => w.Contains("\"mission\""));
+        Assert.Equal(before, GameManager.indexLevelMission);
+        Assert.False(GameManager.isModeMission);
+    }
+
     [Fact]
     public void A_script_uses_a_booster_and_taps_a_fruit_by_its_board_index()
     {

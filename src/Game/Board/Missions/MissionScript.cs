@@ -20,7 +20,10 @@ public static class MissionScript
         ScriptPlayer.RegisterHandler("booster", static (_, e) => Booster(e));
         ScriptPlayer.RegisterHandler("tapfruit", static (app, e) => TapFruit(app, e));
         ScriptPlayer.RegisterHandler("mission", static (_, e) => Mission(e));
-        ScriptPlayer.RegisterHandler("classic", static (_, _) => BoosterPanel.SwitchMode(false));
+        ScriptPlayer.RegisterHandler("classic", static (_, _) =>
+        {
+            if (HasGameScene("classic")) BoosterPanel.SwitchMode(false);
+        });
     }
 
     static void Booster(JsonElement e)
@@ -54,6 +57,7 @@ public static class MissionScript
 
     static void Mission(JsonElement e)
     {
+        if (!HasGameScene("mission")) return;
         if (e.TryGetProperty("level", out var lv))
         {
             if (!lv.TryGetInt32(out var level) || level < 0)
@@ -66,6 +70,13 @@ public static class MissionScript
         }
         if (GameManager.isModeMission) Screens.CanvasManager.Instance?.LoadLevel();
         else BoosterPanel.SwitchMode(true);
+    }
+
+    static bool HasGameScene(string evt)
+    {
+        if (GameManager.Instance != null && Screens.CanvasManager.Instance != null) return true;
+        EngineConsole.Warning($"Script: \"{evt}\": the game scene is not loaded yet; skipped.");
+        return false;
     }
 
     /// <summary>Presses the pointer now and lifts it at the end of the frame, so the next frame sees the release.</summary>
