@@ -20,6 +20,8 @@ public static class BoardScene
     static readonly Lazy<(AudioClip drop, AudioClip merge, AudioClip lose)> Clips =
         new(() => (GameSounds.MakeDrop(), GameSounds.MakeMerge(4), GameSounds.MakeLose()));
 
+    static readonly Lazy<AudioClip> Music = new(() => MusicLoop.Build(GameSounds.Music));
+
     static readonly Rgba Sky = Rgba.Hex("#fde7c8");
 
     /// <summary>The scene builder registered for the game scene.</summary>
@@ -117,6 +119,16 @@ public static class BoardScene
         audio.soundDrop = Clips.Value.drop;
         audio.soundMerge = Clips.Value.merge;
         audio.soundLose = Clips.Value.lose;
+        // Without a sound device nothing would hear it: skip synthesising the tune.
+        if (App.Require().AudioHost != null)
+        {
+            var music = new GameObject("Music");
+            music.transform.SetParent(go.transform, false);
+            var source = music.AddComponent<AudioSource>();
+            source.clip = Music.Value;
+            source.loop = true;
+            audio.audioMusic = source;
+        }
         GameObject.DontDestroyOnLoad(go);
         return go;
     }
