@@ -33,6 +33,7 @@ public static class BoardScene
         var gameplay = BuildGameplay(out var player, out var warning, out var lineDie);
         var cover = GameplayScreen.BuildLoadCover();
         var gm = BuildController(camera, gameplay, player, warning, lineDie, cover);
+        gm.gameObject.AddComponent<BackKey>();
         var canvas = GameplayScreen.Build();
         MissionScene.Build(gm, gameplay, canvas, pool?.GetComponent<PoolManager>() ?? PoolManager.Instance);
 

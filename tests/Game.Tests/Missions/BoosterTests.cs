@@ -557,4 +557,26 @@ public class BoosterTests
         Assert.True(GameManager.isModeMission);
         Assert.Equal("DataLevel/0", g.Gm.missionAsset);
     }
+
+    [Theory]
+    [InlineData("Bomb")]
+    [InlineData("Hammer")]
+    public void Esc_calls_off_a_booster_waiting_for_its_fruit_and_play_comes_back(string booster)
+    {
+        using var levels = Shelves();
+        using var g = new MissionGame(levels);
+        if (booster == "Hammer") g.Start(0);
+        var fruit = g.Place(3, 0, -5, frozen: true);
+        Assert.True(g.Gm.UseBooster(booster));
+        g.Frames(1);
+        Assert.True(TargetTap.IsWaiting());
+
+        g.App.Input.KeyStroke(Key.Escape);
+        g.Frames(2);
+
+        Assert.False(TargetTap.IsWaiting());
+        Assert.True(PlayRestored(g));
+        Assert.False(fruit.Target.gameObject.activeSelf);
+        Assert.Contains(fruit, g.Board);
+    }
 }
