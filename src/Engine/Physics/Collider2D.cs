@@ -139,10 +139,15 @@ public abstract class Collider2D : Component
             return _receivers;
         }
         // A fresh array, never refilled in place: a callback may add components mid-dispatch.
-        var list = new List<PhysicsReceiver>();
-        Collect(go, list);
-        if (bodyGo != null) Collect(bodyGo, list);
-        _receivers = list.ToArray();
+        var n = Collect(go, null, 0);
+        if (bodyGo != null) n += Collect(bodyGo, null, 0);
+        var found = n == 0 ? Array.Empty<PhysicsReceiver>() : new PhysicsReceiver[n];
+        if (n > 0)
+        {
+            var at = Collect(go, found, 0);
+            if (bodyGo != null) Collect(bodyGo, found, at);
+        }
+        _receivers = found;
         _receiversVersion = go._componentsVersion;
         _receiversBodyObject = bodyGo;
         _receiversBodyVersion = bodyGo?._componentsVersion ?? -1;
@@ -152,14 +157,19 @@ public abstract class Collider2D : Component
 
     internal void InvalidateReceivers() => _receiversEpoch = -1;
 
-    static void Collect(GameObject go, List<PhysicsReceiver> into)
+    // Counts the receivers on an object, writing them from index at when into is given.
+    static int Collect(GameObject go, PhysicsReceiver[]? into, int at)
     {
         var cs = go.components;
+        var n = 0;
         for (var i = 0; i < cs.Count; i++)
         {
             var m = PhysicsCallbacks.Of(cs[i]);
-            if (m != 0) into.Add(new PhysicsReceiver(cs[i], m));
+            if (m == 0) continue;
+            if (into != null) into[at + n] = new PhysicsReceiver(cs[i], m);
+            n++;
         }
+        return n;
     }
 
     protected internal override void OnEnable()

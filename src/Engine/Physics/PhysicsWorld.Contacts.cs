@@ -17,9 +17,10 @@ public sealed partial class PhysicsWorld
         public ContactPair(Collider2D a, Collider2D b, bool trigger) { this.a = a; this.b = b; this.trigger = trigger; }
     }
 
-    readonly List<ContactPair> _pairs = new();
-    HashSet<long> _triggersNow = new();
-    HashSet<long> _triggersBefore = new();
+    // Sized for a full board so that a pile settling into a few more contacts does not grow them mid-play.
+    readonly List<ContactPair> _pairs = new(256);
+    HashSet<long> _triggersNow = new(64);
+    HashSet<long> _triggersBefore = new(64);
     readonly Collision2D _collision = new();
     PreSolveDelegate? _disableTriggerContacts;
     int _triggerFixtures;

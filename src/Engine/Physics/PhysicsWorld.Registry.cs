@@ -308,6 +308,8 @@ public sealed partial class PhysicsWorld
             c._index = _colliders.Count;
             _colliders.Add(c);
         }
+        // Its receivers are gathered now rather than on its first touch, which may come in settled play.
+        c.Receivers();
     }
 
     void DetachCollider(Collider2D c)
