@@ -20,7 +20,12 @@ public sealed class AnimRingPlayer : Component
     float _t;
     int _steppedFrame = -1;
 
-    protected override void Awake() => point = transform.localPosition;
+    protected override void Awake()
+    {
+        point = transform.localPosition;
+        // Builds the tables now: left to the first shake, their allocation would land in idle play.
+        _ = LegFrom.Length + LegTo.Length;
+    }
 
     public void Ring()
     {
