@@ -1,7 +1,4 @@
-using System.Diagnostics;
-using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using Orchard.Engine;
 using Orchard.Game;
@@ -20,7 +17,7 @@ public static class BoardBench
 {
     const int Target = 250;
     const int Chunk = 50;
-    const float Step = 1f / 60f;
+    const float Step = SideBySide.Step;
     static int TopUps;
 
     public static int Run(string[] args)
@@ -49,40 +46,20 @@ public static class BoardBench
         var drops0 = player.Drops;
         var tops0 = TopUps;
         var counts = new List<int>();
-        var frameTicks = new List<double>();
-        var rawTicks = new List<double>();
-        long frameBytes = 0, rawBytes = 0;
         var raw = Mirror(gm, out var it);
         // A fresh world fills its contact pool and solver arrays first; measure it once they have grown, like the game's.
         for (var i = 0; i < Chunk; i++) raw.Step(Step, ref it);
-        for (var done = 0; done < measure; done += Chunk)
-        {
-            var n = Math.Min(Chunk, measure - done);
-            var b0 = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
-            for (var i = 0; i < n; i++) Frame(host, gm, player, rng, 4);
-            var t1 = Stopwatch.GetTimestamp();
-            var b1 = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < n; i++) raw.Step(Step, ref it);
-            var t2 = Stopwatch.GetTimestamp();
-            var b2 = GC.GetAllocatedBytesForCurrentThread();
-            frameTicks.Add((t1 - t0) / (double)n);
-            rawTicks.Add((t2 - t1) / (double)n);
-            frameBytes += b1 - b0;
-            rawBytes += b2 - b1;
-            counts.Add(gm.itemFruits.Count);
-        }
+        var r = SideBySide.Measure(measure, Chunk, () => Frame(host, gm, player, rng, 4), raw, it, () => counts.Add(gm.itemFruits.Count));
 
-        double Us(double ticks) => ticks * 1e6 / Stopwatch.Frequency;
-        var fMed = Us(Median(frameTicks));
-        var rMed = Us(Median(rawTicks));
+        var fMed = SideBySide.Us(SideBySide.Median(r.engineTicks));
+        var rMed = SideBySide.Us(SideBySide.Median(r.rawTicks));
         Console.WriteLine($"board: classic game, {warmup} frames to fill, {measure} measured (chunks of {Chunk}), drops every cooldown, top-ups to {Target}");
         Console.WriteLine($"  fruits on the board while measured: {counts.Min()}-{counts.Max()}; score gained {Orchard.Game.Screens.CanvasManager.score - merges0}; fruits made by the pool: {player.PoolSize(gm)}");
         var pileTop = float.MinValue;
         foreach (var f in gm.itemFruits) pileTop = MathF.Max(pileTop, f.transform.position.y + f.radius);
         Console.WriteLine($"  events while measured: {TopUps - tops0 + player.Drops - drops0 - (gm.itemFruits.Count - count0)} merges (about), {player.Drops - drops0} drops, {TopUps - tops0} top-ups; pile top y {pileTop:0.0}");
-        Console.WriteLine($"  game frame (input, merges, lose test, physics, contacts): median {fMed,8:0.0} us  mean {Us(frameTicks.Average()),8:0.0} us  {frameBytes / (double)measure,7:0.#} B/frame");
-        Console.WriteLine($"  raw library step of the same bodies:                      median {rMed,8:0.0} us  mean {Us(rawTicks.Average()),8:0.0} us  {rawBytes / (double)measure,7:0.#} B/step");
+        Console.WriteLine($"  game frame (input, merges, lose test, physics, contacts): median {fMed,8:0.0} us  mean {SideBySide.Us(r.engineTicks.Average()),8:0.0} us  {r.engineBytes / (double)measure,7:0.#} B/frame");
+        Console.WriteLine($"  raw library step of the same bodies:                      median {rMed,8:0.0} us  mean {SideBySide.Us(r.rawTicks.Average()),8:0.0} us  {r.rawBytes / (double)measure,7:0.#} B/step");
         // Where a fruit's bytes go: taking a pooled fruit back onto the board and off again, alone.
         var probe = PoolManager.Instance!.GetItemFruit();
         probe.SetFruit(0, gm.typeSprites[0], gm.sprTargets[0], gm.typeColiders[0]);
@@ -159,24 +136,15 @@ public static class BoardBench
     /// <summary>The board's bodies as they stand now, in a bare world with the engine's settings.</summary>
     static World Mirror(GameManager gm, out SolverIterations it)
     {
-        var physics = App.Require().Physics;
-        it = new SolverIterations
-        {
-            VelocityIterations = physics.VelocityIterations,
-            PositionIterations = physics.PositionIterations,
-            TOIVelocityIterations = 8,
-            TOIPositionIterations = 20,
-            AutoClearForces = true,
-        };
-        Settings.ContinuousPhysics = false;
+        it = SideBySide.Solver(App.Require().Physics);
         var world = new World(new AVec2(0, -9.81f));
         var hw = BoardContent.ContainerHalfWidth;
         var t = BoardContent.WallThickness;
         var floor = BoardContent.FloorY;
         var top = BoardContent.WallTop;
-        Wall(world, new AVec2(0, floor - t / 2), hw * 2 + t * 2, t);
-        Wall(world, new AVec2(-hw - t / 2, (floor + top) / 2), t, top - floor);
-        Wall(world, new AVec2(hw + t / 2, (floor + top) / 2), t, top - floor);
+        SideBySide.Wall(world, new AVec2(0, floor - t / 2), hw * 2 + t * 2, t, 0.5f);
+        SideBySide.Wall(world, new AVec2(-hw - t / 2, (floor + top) / 2), t, top - floor, 0.5f);
+        SideBySide.Wall(world, new AVec2(hw + t / 2, (floor + top) / 2), t, top - floor, 0.5f);
         foreach (var f in gm.itemFruits)
         {
             var p = f.transform.position;
@@ -191,20 +159,5 @@ public static class BoardBench
             b.LinearVelocity = new AVec2(f.rig.velocity.x, f.rig.velocity.y);
         }
         return world;
-    }
-
-    static void Wall(World world, AVec2 at, float w, float h)
-    {
-        var b = world.CreateBody(at, 0, BodyType.Static);
-        b.IgnoreCCD = true;
-        var f = b.CreateFixture(new PolygonShape(PolygonTools.CreateRectangle(w / 2, h / 2, AVec2.Zero, 0), 1f));
-        f.Friction = 0.5f;
-    }
-
-    static double Median(List<double> xs)
-    {
-        var a = xs.ToArray();
-        Array.Sort(a);
-        return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
     }
 }

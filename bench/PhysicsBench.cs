@@ -1,7 +1,4 @@
-using System.Diagnostics;
-using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using Orchard.Engine;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -19,7 +16,7 @@ public static class PhysicsBench
     const int Count = 250;
     const float Width = 36f;
     const float WallHeight = 140f;
-    const float Step = 1f / 60f;
+    const float Step = SideBySide.Step;
     const int Chunk = 50;
 
     /// <summary>The trivial game component each body carries.</summary>
@@ -40,16 +37,8 @@ public static class PhysicsBench
         using var host = new HeadlessHost(new AppOptions());
         var physics = host.App.Physics;
         var counters = BuildEngine(spawns);
-        var raw = BuildRaw(spawns, physics.VelocityIterations, physics.PositionIterations, out var rawBodies);
-        var it = new SolverIterations
-        {
-            VelocityIterations = physics.VelocityIterations,
-            PositionIterations = physics.PositionIterations,
-            TOIVelocityIterations = 8,
-            TOIPositionIterations = 20,
-            AutoClearForces = true,
-        };
-        Settings.ContinuousPhysics = false;
+        var raw = BuildRaw(spawns, out var rawBodies);
+        var it = SideBySide.Solver(physics);
 
         for (var i = 0; i < settle; i++)
         {
@@ -57,41 +46,22 @@ public static class PhysicsBench
             raw.Step(Step, ref it);
         }
 
-        // Alternate chunks so both see the same machine state (clock boost, caches, other load).
-        var engineTicks = new List<double>();
-        var rawTicks = new List<double>();
-        long engineBytes = 0, rawBytes = 0;
         var steps0 = physics.StepCount;
-        for (var done = 0; done < measure; done += Chunk)
-        {
-            var n = Math.Min(Chunk, measure - done);
-            var b0 = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
-            for (var i = 0; i < n; i++) host.Step();
-            var t1 = Stopwatch.GetTimestamp();
-            var b1 = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < n; i++) raw.Step(Step, ref it);
-            var t2 = Stopwatch.GetTimestamp();
-            var b2 = GC.GetAllocatedBytesForCurrentThread();
-            engineTicks.Add((t1 - t0) / (double)n);
-            rawTicks.Add((t2 - t1) / (double)n);
-            engineBytes += b1 - b0;
-            rawBytes += b2 - b1;
-        }
+        var r = SideBySide.Measure(measure, Chunk, host.Step, raw, it);
         if (physics.StepCount - steps0 != measure)
             Console.Error.WriteLine($"warning: the engine took {physics.StepCount - steps0} steps for {measure} frames");
 
-        var engineUs = Median(engineTicks) * 1e6 / Stopwatch.Frequency;
-        var rawUs = Median(rawTicks) * 1e6 / Stopwatch.Frequency;
-        var engineMean = engineTicks.Average() * 1e6 / Stopwatch.Frequency;
-        var rawMean = rawTicks.Average() * 1e6 / Stopwatch.Frequency;
+        var engineUs = SideBySide.Us(SideBySide.Median(r.engineTicks));
+        var rawUs = SideBySide.Us(SideBySide.Median(r.rawTicks));
+        var engineMean = SideBySide.Us(r.engineTicks.Average());
+        var rawMean = SideBySide.Us(r.rawTicks.Average());
         long stays = 0;
         foreach (var c in counters) stays += c.stays;
 
         Console.WriteLine($"physics: {Count} circles (r 0.3-2.1) in a {Width}-wide box, {settle} steps to settle, {measure} measured, chunks of {Chunk}");
         Console.WriteLine($"  solver: {physics.VelocityIterations} velocity / {physics.PositionIterations} position iterations, continuous collision off");
-        Console.WriteLine($"  engine frame (1 step + contact reports): median {engineUs,8:0.0} us  mean {engineMean,8:0.0} us  {engineBytes / (double)measure,6:0.#} B/frame");
-        Console.WriteLine($"  raw library step:                       median {rawUs,8:0.0} us  mean {rawMean,8:0.0} us  {rawBytes / (double)measure,6:0.#} B/step");
+        Console.WriteLine($"  engine frame (1 step + contact reports): median {engineUs,8:0.0} us  mean {engineMean,8:0.0} us  {r.engineBytes / (double)measure,6:0.#} B/frame");
+        Console.WriteLine($"  raw library step:                       median {rawUs,8:0.0} us  mean {rawMean,8:0.0} us  {r.rawBytes / (double)measure,6:0.#} B/step");
         Console.WriteLine($"  ratio engine/raw: {engineUs / rawUs:0.00} x (median), {engineMean / rawMean:0.00} x (mean)");
         Console.WriteLine($"  contact reports per frame: {stays / (double)(settle + measure):0}, awake bodies: engine {Awake(counters)}, raw {Awake(rawBodies)}");
         Console.WriteLine($"  pile top: engine {Top(counters):0.00}, raw {Top(rawBodies):0.00}; same bodies in the same places: {(Same(counters, rawBodies) ? "yes" : "no")}");
@@ -145,12 +115,12 @@ public static class PhysicsBench
         GameObject.Instantiate(template);
     }
 
-    static World BuildRaw(List<Spawn> spawns, int velocityIterations, int positionIterations, out List<Body> bodies)
+    static World BuildRaw(List<Spawn> spawns, out List<Body> bodies)
     {
         var world = new World(new AVec2(0, -9.81f));
-        RawWall(world, new AVec2(0, -1), Width + 4, 2);
-        RawWall(world, new AVec2(-Width / 2 - 1, WallHeight / 2), 2, WallHeight);
-        RawWall(world, new AVec2(Width / 2 + 1, WallHeight / 2), 2, WallHeight);
+        SideBySide.Wall(world, new AVec2(0, -1), Width + 4, 2, 0.4f);
+        SideBySide.Wall(world, new AVec2(-Width / 2 - 1, WallHeight / 2), 2, WallHeight, 0.4f);
+        SideBySide.Wall(world, new AVec2(Width / 2 + 1, WallHeight / 2), 2, WallHeight, 0.4f);
         bodies = new List<Body>(spawns.Count);
         foreach (var s in spawns)
         {
@@ -167,22 +137,6 @@ public static class PhysicsBench
             bodies.Add(b);
         }
         return world;
-    }
-
-    static void RawWall(World world, AVec2 at, float w, float h)
-    {
-        var b = world.CreateBody(at, 0, BodyType.Static);
-        b.IgnoreCCD = true;
-        var f = b.CreateFixture(new PolygonShape(PolygonTools.CreateRectangle(w / 2, h / 2, AVec2.Zero, 0), 1f));
-        f.Friction = 0.4f;
-        f.Restitution = 0;
-    }
-
-    static double Median(List<double> xs)
-    {
-        var a = xs.ToArray();
-        Array.Sort(a);
-        return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
     }
 
     static int Awake(List<ContactCounter> cs) { var n = 0; foreach (var c in cs) if (c.GetComponent<Rigidbody2D>()!.IsAwake()) n++; return n; }
