@@ -61,16 +61,14 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
             && DateTime.UtcNow - _info.FetchTime < cacheExpiration)
             return Task.CompletedTask;
 
-        var queue = MainThreadQueue.Current;
         // Completed from the main-thread queue, so continuations attached to it run inside a frame.
         var done = new TaskCompletionSource();
         _pending = done;
         _info = _info with { LastFetchStatus = LastFetchStatus.Pending };
         var address = Address;
         var timeout = Timeout;
-        Task.Run(() => RemoteDocumentLoader.LoadAsync(address, timeout))
-            .ContinueWith(t => queue.Post(() => Finish(t, done)), CancellationToken.None,
-                TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        var load = Task.Run(() => RemoteDocumentLoader.LoadAsync(address, timeout));
+        load.ContinueWithOnMainThread(_ => Finish(load, done));
         return done.Task;
     }
 
