@@ -14,15 +14,8 @@ public class IntScriptSetSprite : IntScript
 
     public override void OnChanged(int val)
     {
-        bool off;
-        switch (compareType)
-        {
-            case 0: off = val < value; break;
-            case 1: off = value < val; break;
-            default:
-                EngineConsole.Error($"IntScriptSetSprite on '{transform.GetPath()}': unknown compare type {compareType}.");
-                return;
-        }
-        if (image != null) image.sprite = off ? spriteOff : spriteOn;
+        // The field stays a plain number (0 or 1), which is how the compare modes are numbered.
+        if (IntCompare.IsOn((IntCompareType)compareType, val, value, this) is not bool on) return;
+        if (image != null) image.sprite = on ? spriteOn : spriteOff;
     }
 }
