@@ -60,13 +60,15 @@ public static class RemoteDocumentLoader
 
     static async Task<string> ReadHttpAsync(Uri uri, CancellationToken ct)
     {
+        // The messages name the address as it is logged: without credentials or query.
+        var name = LocalRemoteConfig.ForLog(uri.OriginalString);
         using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, ct);
         if (response.StatusCode != HttpStatusCode.OK)
-            throw new RemoteDocumentException($"{uri} answered {(int)response.StatusCode} {response.ReasonPhrase}");
+            throw new RemoteDocumentException($"{name} answered {(int)response.StatusCode} {response.ReasonPhrase}");
         if (response.Content.Headers.ContentLength > MaxDocumentBytes)
-            throw new RemoteDocumentException($"{uri} sent a document larger than {MaxDocumentBytes} bytes");
+            throw new RemoteDocumentException($"{name} sent a document larger than {MaxDocumentBytes} bytes");
         await using var body = await response.Content.ReadAsStreamAsync(ct);
-        return await ReadCappedAsync(body, uri.ToString(), ct);
+        return await ReadCappedAsync(body, name, ct);
     }
 
     static async Task<string> ReadFileAsync(string path, CancellationToken ct)

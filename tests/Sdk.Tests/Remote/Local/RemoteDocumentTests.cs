@@ -75,6 +75,22 @@ public class RemoteDocumentTests
         }
     }
 
+    [Theory]
+    [InlineData(404)]
+    [InlineData(200)]
+    public async Task A_refused_or_oversized_answer_is_reported_without_the_address_credentials_or_query(int status)
+    {
+        var body = status == 200 ? new string(' ', RemoteDocumentLoader.MaxDocumentBytes + 1) : "";
+        using var server = new LoopbackHttpServer((status, body));
+        var address = server.Url.Replace("http://", "http://ops:hunter2@") + "?token=abc123";
+
+        var e = await Assert.ThrowsAsync<RemoteDocumentException>(() => RemoteDocumentLoader.LoadAsync(address, TimeSpan.FromSeconds(5)));
+
+        Assert.Contains(server.Url, e.Message);
+        Assert.DoesNotContain("hunter2", e.Message);
+        Assert.DoesNotContain("abc123", e.Message);
+    }
+
     static string ShippedDocument([CallerFilePath] string here = "")
     {
         for (var dir = Path.GetDirectoryName(here); dir != null; dir = Path.GetDirectoryName(dir))
