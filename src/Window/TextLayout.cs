@@ -26,16 +26,19 @@ sealed class TextLayout
     public int count;
     public int Builds { get; private set; }
 
-    public bool Matches(Label l, in Rect r)
-        => ReferenceEquals(_text, l.text) && _fontSize == l.fontSize && _rect == r && _align == l.alignment
-           && _valign == l.verticalAlignment && _wrap == l.wordWrap && _shrink == l.shrinkToFit && _lineSpacing == l.lineSpacing;
+    public bool Matches(Label l, in Rect r) => ReferenceEquals(_text, l.text) && SettingsMatch(l, r);
+
+    /// <summary>Everything the layout was built from but the text.</summary>
+    bool SettingsMatch(Label l, in Rect r)
+        => _fontSize == l.fontSize && _rect == r && _align == l.alignment && _valign == l.verticalAlignment
+           && _wrap == l.wordWrap && _shrink == l.shrinkToFit && _lineSpacing == l.lineSpacing;
 
     public void Update(Label l, in Rect r, GameFont font)
     {
-        if (Matches(l, r)) return;
+        var settings = SettingsMatch(l, r);
+        if (settings && ReferenceEquals(_text, l.text)) return;
         // Equal text in a new string object: keep the quads, remember the new reference.
-        var same = _text != null && _text == l.text && _fontSize == l.fontSize && _rect == r && _align == l.alignment
-                   && _valign == l.verticalAlignment && _wrap == l.wordWrap && _shrink == l.shrinkToFit && _lineSpacing == l.lineSpacing;
+        var same = settings && _text != null && _text == l.text;
         _text = l.text;
         if (same) return;
         _fontSize = l.fontSize; _rect = r; _align = l.alignment; _valign = l.verticalAlignment;
