@@ -35,7 +35,6 @@ public static class EventSystem
         var hit = hitIndex < 0 ? null : ui.list[hitIndex].graphic;
         ui.pointerOverUI = hit != null;
         ui.hovered = hit?.gameObject;
-        ui.processedFrame = input.frame;
 
         if (input.pointerPressed)
         {

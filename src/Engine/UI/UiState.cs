@@ -11,8 +11,6 @@ internal sealed class UiState
     internal Component? pressed;
     internal bool pointerOverUI;
     internal GameObject? hovered;
-    /// <summary>The frame whose input the pointer state above reflects.</summary>
-    internal int processedFrame = -1;
 
     internal void Register(Canvas c)
     {
