@@ -152,9 +152,8 @@ public sealed class WindowHost
             {
                 FeedInput();
                 _app.Frame(dt);
-                _audio?.Update();
             }
-            else _audio?.Update();
+            _audio?.Update();
 
             Raylib.BeginDrawing();
             Letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _app.ScreenWidth, _app.ScreenHeight);
