@@ -47,9 +47,5 @@ public sealed partial class GameManager
         AudioManager.Play(AudioManager.Instance?.soundDrop);
     }
 
-    Sprite? FaceOf(int kind)
-    {
-        var s = typeSprites[kind].sprites;
-        return s.Length > 0 ? s[0] : null;
-    }
+    Sprite? FaceOf(int kind) => typeSprites[kind].Face(0);
 }

@@ -38,10 +38,9 @@ public sealed class ItemFruit : Component
     /// <summary>Gives the body a kind (dropped, restored or level fruit).</summary>
     public void SetFruit(int _index, TypeSpriteFruit _typeSpriteFruits, Sprite? _sprTarget, TypeColider _typeColider)
     {
-        col.isTrigger = false;
         typeSpriteFruits = _typeSpriteFruits;
         index = _index;
-        ApplyKind(_typeSpriteFruits, _sprTarget, _typeColider);
+        ApplyKind(_sprTarget, _typeColider);
         OnReset();
     }
 
@@ -51,12 +50,10 @@ public sealed class ItemFruit : Component
         col.isTrigger = false;
         index = _index;
         if (GameManager.isModeMission) OnMission();
-        typeSpriteFruits = _typeSpriteFruits;
-        ApplyKind(_typeSpriteFruits, _sprTarget, _typeColider);
-        OnReset();
+        SetFruit(_index, _typeSpriteFruits, _sprTarget, _typeColider);
     }
 
-    void ApplyKind(TypeSpriteFruit pictures, Sprite? target, TypeColider circle)
+    void ApplyKind(Sprite? target, TypeColider circle)
     {
         sprite.sprite = Face(0);
         radius = circle.radius;
@@ -65,7 +62,7 @@ public sealed class ItemFruit : Component
         Target.sprite = target;
     }
 
-    Sprite? Face(int i) => typeSpriteFruits.sprites.Length > i ? typeSpriteFruits.sprites[i] : null;
+    Sprite? Face(int i) => typeSpriteFruits.Face(i);
 
     /// <summary>Back to a live, solid, dynamic "Fruit" of scale 1.</summary>
     public void OnReset()

@@ -57,7 +57,7 @@ public sealed class PlayerController : Component
         sprRender.sprite = Face(0);
     }
 
-    Sprite? Face(int i) => typeSpriteFruits.sprites.Length > i ? typeSpriteFruits.sprites[i] : null;
+    Sprite? Face(int i) => typeSpriteFruits.Face(i);
 
     /// <summary>Follows a world point sideways, within the dropper's range.</summary>
     public void SetPoint(Vec3 _point)

@@ -7,4 +7,7 @@ public sealed class TypeSpriteFruit
 {
     /// <summary>At least three: 0 normal, 1 the idle second face, 2 crying.</summary>
     public Sprite[] sprites = Array.Empty<Sprite>();
+
+    /// <summary>Face <paramref name="i"/>, or null when the kind has fewer pictures.</summary>
+    public Sprite? Face(int i) => i < sprites.Length ? sprites[i] : null;
 }
