@@ -242,31 +242,30 @@ public sealed partial class GameManager
     public partial void OnBoosterBomb(ItemFruit fruit)
     {
         OffPhysic();
-        var canvas = CanvasManager.Instance;
         if (bomb == null)
         {
-            canvas?.Unclick?.SetActive(false);
-            OnPhysic();
-            RemoveWithBurst(fruit);
-            RestorePlay();
+            EndStrike(fruit, null);
             return;
         }
         bomb.SetActive(true);
-        canvas?.Unclick?.SetActive(true);
+        CanvasManager.Instance?.Unclick?.SetActive(true);
         var t = bomb.transform;
         Tweens.Kill(t);
         t.localScale = Vec3.one;
         t.position = BombStart;
         t.ScaleTo(0.2f, BoosterStrike).SetDelay(BoosterDelay);
         _strikeSound = StartRoutine(timeOverBomb());
-        t.JumpTo(fruit.transform.position, 0f, 1, BoosterStrike).SetDelay(BoosterDelay).OnComplete(() =>
-        {
-            CanvasManager.HideUnclick();
-            OnPhysic();
-            RemoveWithBurst(fruit);
-            bomb.SetActive(false);
-            RestorePlay();
-        });
+        t.JumpTo(fruit.transform.position, 0f, 1, BoosterStrike).SetDelay(BoosterDelay).OnComplete(() => EndStrike(fruit, bomb));
+    }
+
+    /// <summary>The bomb or hammer reached its fruit (or there is none to show): the fruit bursts and play comes back.</summary>
+    void EndStrike(ItemFruit fruit, GameObject? striker)
+    {
+        CanvasManager.HideUnclick();
+        OnPhysic();
+        RemoveWithBurst(fruit);
+        striker?.SetActive(false);
+        RestorePlay();
     }
 
     /// <summary>The bomb's sound as it flies.</summary>
@@ -319,30 +318,19 @@ public sealed partial class GameManager
     public partial void OnBoosterHammer(ItemFruit fruit)
     {
         OffPhysic();
-        var canvas = CanvasManager.Instance;
         if (Hammer == null)
         {
-            canvas?.Unclick?.SetActive(false);
-            OnPhysic();
-            RemoveWithBurst(fruit);
-            RestorePlay();
+            EndStrike(fruit, null);
             return;
         }
         Hammer.SetActive(true);
-        canvas?.Unclick?.SetActive(true);
+        CanvasManager.Instance?.Unclick?.SetActive(true);
         var t = Hammer.transform;
         Tweens.Kill(t);
         t.position = fruit.transform.position + HammerOffset;
         t.rotation = 0;
         _strikeSound = StartRoutine(timeOverHammer());
-        t.RotateTo(HammerSwing, BoosterStrike).SetDelay(BoosterDelay).OnComplete(() =>
-        {
-            CanvasManager.HideUnclick();
-            OnPhysic();
-            RemoveWithBurst(fruit);
-            Hammer.SetActive(false);
-            RestorePlay();
-        });
+        t.RotateTo(HammerSwing, BoosterStrike).SetDelay(BoosterDelay).OnComplete(() => EndStrike(fruit, Hammer));
     }
 
     /// <summary>The hammer's sound, a frame after it appears.</summary>
