@@ -76,7 +76,7 @@ public sealed class GameObject
         UpdateActiveInHierarchy();
     }
 
-    void SetSceneRecursive(Scene? s)
+    internal void SetSceneRecursive(Scene? s)
     {
         _scene = s;
         foreach (var c in transform._children) c.gameObject.SetSceneRecursive(s);
@@ -190,17 +190,15 @@ public sealed class GameObject
     /// <summary>Turns a freshly built copy into a scene object of the active scene.</summary>
     internal void AdoptIntoScene(Scene scene)
     {
-        _isTemplate = false;
-        _scene = scene;
-        foreach (var c in transform._children) c.gameObject.AdoptChildren(scene);
+        AdoptTree(scene);
         if (transform._parent == null) scene.AddRoot(this);
     }
 
-    void AdoptChildren(Scene scene)
+    void AdoptTree(Scene scene)
     {
         _isTemplate = false;
         _scene = scene;
-        foreach (var c in transform._children) c.gameObject.AdoptChildren(scene);
+        foreach (var c in transform._children) c.gameObject.AdoptTree(scene);
     }
 
     /// <summary>Copies an object and its children, with components, as a new scene object.</summary>

@@ -52,7 +52,8 @@ internal static class ObjectCloner
         var t = (Transform)Memberwise(src.transform);
         t.ResetForClone();
         t._parent = null;
-        ClearChildren(t);
+        // The memberwise copy shares the source's child list; give the copy its own.
+        t._children = new List<Transform>();
         t.CopyFrom(src.transform);
         // Built inactive so no callback sees a half-wired copy.
         var dst = new GameObject(app, src.name, t, template: true) { layer = src.layer, tag = src.tag };
@@ -77,12 +78,6 @@ internal static class ObjectCloner
             t._children.Add(cd.transform);
         }
         return dst;
-    }
-
-    static void ClearChildren(Transform t)
-    {
-        // The memberwise copy shares the source's child list; give the copy its own.
-        typeof(Transform).GetField("_children", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(t, new List<Transform>());
     }
 
     static void Remap(Component c, Dictionary<object, object> map)

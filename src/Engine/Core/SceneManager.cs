@@ -58,14 +58,8 @@ public sealed class SceneManager
     internal void MakePersistent(GameObject root)
     {
         root._scene?.RemoveRoot(root);
-        SetScene(root, _persistent);
+        root.SetSceneRecursive(_persistent);
         _persistent.AddRoot(root);
-    }
-
-    static void SetScene(GameObject go, Scene s)
-    {
-        go._scene = s;
-        foreach (var c in go.transform.children) SetScene(c.gameObject, s);
     }
 
     /// <summary>End of frame: background loads advance, a requested load happens.</summary>

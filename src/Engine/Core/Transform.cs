@@ -10,7 +10,8 @@ public class Transform : Component
     float _localRotation;
     Vec3 _localScale = Vec3.one;
     internal Transform? _parent;
-    internal readonly List<Transform> _children = new();
+    // Not readonly: a template copy starts from a memberwise clone and needs a list of its own.
+    internal List<Transform> _children = new();
 
     public Transform? parent => _parent;
     public int childCount => _children.Count;
