@@ -282,7 +282,7 @@ public sealed partial class GameManager
         {
             var next = k + 1;
             // A plain change of kind: no score, no hammers, no mission count.
-            fruit.SetFruit(next, typeSprites[next], SpriteAt(sprTargets, next), typeColiders[next]);
+            SetKind(fruit, next);
             Burst(next, fruit.radius, fruit.transform.position);
             AudioManager.Play(MissionSounds.soundUpgrade);
         }

@@ -95,7 +95,7 @@ public sealed partial class GameManager
             }
             var f = pool.GetItemFruit();
             itemFruits.Add(f);
-            f.SetFruit(kind, typeSprites[kind], SpriteAt(sprTargets, kind), typeColiders[kind]);
+            SetKind(f, kind);
             f.gameObject.SetActive(true);
             f.transform.position = new Vec3(x, y, 0);
             f.transform.rotation = z;

@@ -22,7 +22,7 @@ public sealed partial class GameManager
         var held = mission ? indexFruitMission : indexFruit;
         var f = PoolManager.Instance!.GetItemFruit();
         itemFruits.Add(f);
-        f.SetFruit(held, typeSprites[held], SpriteAt(sprTargets, held), typeColiders[held]);
+        SetKind(f, held);
         f.gameObject.SetActive(true);
         player.DropFruit(f);
         int next;

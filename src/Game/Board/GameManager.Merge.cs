@@ -64,6 +64,9 @@ public sealed partial class GameManager
 
     static Sprite? SpriteAt(Sprite?[] table, int i) => i < table.Length ? table[i] : null;
 
+    /// <summary>Gives a body the pictures, marker and circle of <paramref name="kind"/> in the current skin.</summary>
+    void SetKind(ItemFruit fruit, int kind) => fruit.SetFruit(kind, typeSprites[kind], SpriteAt(sprTargets, kind), typeColiders[kind]);
+
     /// <summary>A pooled burst in the colour of <paramref name="kind"/>, sized to <paramref name="radius"/>.</summary>
     internal void Burst(int kind, float radius, Vec3 at)
     {

@@ -64,7 +64,7 @@ public sealed partial class GameManager
         {
             var fruit = pool.GetItemFruit();
             itemFruits.Add(fruit);
-            fruit.SetFruit(f.index, typeSprites[f.index], SpriteAt(sprTargets, f.index), typeColiders[f.index]);
+            SetKind(fruit, f.index);
             fruit.gameObject.SetActive(true);
             fruit.transform.position = f.position;
             fruit.transform.rotation = 0;
@@ -77,7 +77,7 @@ public sealed partial class GameManager
             feature_Ices.Add(block);
             var fruit = pool.GetItemFruit();
             itemFruits.Add(fruit);
-            fruit.SetFruit(ice.indexFruit, typeSprites[ice.indexFruit], SpriteAt(sprTargets, ice.indexFruit), typeColiders[ice.indexFruit]);
+            SetKind(fruit, ice.indexFruit);
             block.Init(ice.indexFruit, fruit);
         }
         foreach (var t in level.typeTrophies)
