@@ -82,7 +82,7 @@ public static class GameSounds
             b.Tone(i * 0.11f, lead.At(SynthNotes.Frequency(notes[i]), 0.08f));
             b.Tone(i * 0.11f, bell.At(SynthNotes.Frequency(notes[i] + 12), 0.06f));
         }
-        foreach (var n in new[] { 72, 76, 79, 84 })
+        foreach (var n in notes)
             b.Tone(0.5f, new SynthTone(SynthWave.Triangle, SynthNotes.Frequency(n), 0.45f, Env(0.01f, 0.3f, 0.5f, 0.55f), 0.3f) { vibratoRate = 5.5f, vibratoDepth = 0.12f });
         b.Tone(0.5f, new SynthTone(SynthWave.Sine, SynthNotes.Frequency(48), 0.4f, Env(0.005f, 0.3f, 0.4f, 0.4f), 0.5f));
         b.Echo(0.12f, 0.3f, 0.25f);
