@@ -16,7 +16,6 @@ sealed class WorldRenderer
 
     Entry[] _entries = new Entry[256];
     long[] _keys = new long[256];
-    readonly List<ParticleBurst> _bursts = new();
 
     public int SpritesDrawn { get; private set; }
     public int ParticlesDrawn { get; private set; }
@@ -48,9 +47,8 @@ sealed class WorldRenderer
     int Collect(App app)
     {
         var sprites = app.Rendering.sprites;
-        _bursts.Clear();
-        app.FindObjectsOfType(_bursts);
-        var need = sprites.Count + _bursts.Count;
+        var bursts = app.Rendering.bursts;
+        var need = sprites.Count + bursts.Count;
         if (_entries.Length < need)
         {
             Array.Resize(ref _entries, Math.Max(need, _entries.Length * 2));
@@ -64,14 +62,13 @@ sealed class WorldRenderer
             _keys[n] = SortKey(s.sortingLayer, s.sortingOrder, s._seq);
             _entries[n++] = new Entry { sprite = s };
         }
-        for (var i = 0; i < _bursts.Count; i++)
+        for (var i = 0; i < bursts.Count; i++)
         {
-            var b = _bursts[i];
+            var b = bursts[i];
             if (b.aliveCount == 0) continue;
             _keys[n] = SortKey(b.sortingLayer, b.sortingOrder, int.MaxValue - i);
             _entries[n++] = new Entry { burst = b };
         }
-        _bursts.Clear();
         // Sorting by primitive keys takes no comparer, so it allocates nothing.
         Array.Sort(_keys, _entries, 0, n);
         return n;

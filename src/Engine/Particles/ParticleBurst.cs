@@ -109,7 +109,13 @@ public sealed class ParticleBurst : Component
 
     protected internal override void LateUpdate() => Simulate(Time.deltaTime);
 
-    protected internal override void OnDisable() => _count = 0;
+    protected internal override void OnEnable() => gameObject.App.Rendering.bursts.Add(this);
+
+    protected internal override void OnDisable()
+    {
+        _count = 0;
+        gameObject.App.Rendering.bursts.Remove(this);
+    }
 
     protected internal override void OnCloned(Component source)
     {

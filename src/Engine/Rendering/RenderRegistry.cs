@@ -5,6 +5,8 @@ internal sealed class RenderRegistry
 {
     internal readonly List<Camera> cameras = new();
     internal readonly List<SpriteRenderer> sprites = new();
+    /// <summary>Enabled particle bursts, so the renderer never searches the scene for them.</summary>
+    internal readonly List<ParticleBurst> bursts = new();
     int _seq;
 
     internal void Add(SpriteRenderer r)
