@@ -11,7 +11,10 @@ public static class Resources
 {
     static readonly string[] Extensions = { ".json", ".txt", "" };
 
-    public static string ContentRoot => App.Current?.Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content");
+    /// <summary>The "Content" folder next to the program: where shipped files sit unless a host names another root.</summary>
+    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    public static string ContentRoot => App.Current?.Options.ContentRoot ?? DefaultContentRoot;
 
     /// <summary>The file behind a resource path, or null when there is none.</summary>
     public static string? Locate(string path)

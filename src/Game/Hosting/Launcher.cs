@@ -69,7 +69,7 @@ public static class Launcher
     public static AppOptions AppOptionsFor(IPreferenceStore store) => new()
     {
         Prefs = store,
-        ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content"),
+        ContentRoot = Resources.DefaultContentRoot,
     };
 
     static int RunGame(LaunchOptions options, string dataDir, ScriptPlayer? script)

@@ -37,7 +37,7 @@ public static class WindowRun
         {
             Frames = n,
             ScreenshotPath = screenshot,
-            FontPath = Path.Combine(app.Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"), "Fonts", "Fredoka-SemiBold.ttf"),
+            FontPath = Path.Combine(app.Options.ContentRoot ?? Resources.DefaultContentRoot, "Fonts", "Fredoka-SemiBold.ttf"),
         });
         return host.Run() == 0 ? ExitCodes.Ok : ExitCodes.Failed;
     }
