@@ -150,7 +150,7 @@ public static class LevelRules
             }
             if (!a.fruit) area += MathF.PI * a.r * a.r;
         }
-        var playArea = BoardContent.ContainerHalfWidth * 2 * (GameManager.WarningHeight - BoardContent.FloorY);
+        var playArea = PlayArea;
         if (area > playArea * MaxAreaCover) problems.Add($"obstacles cover {area / playArea:P0} of the container");
         var width = BoardContent.ContainerHalfWidth * 2;
         for (var y = BoardContent.FloorY; y <= ObstacleShapes.HighestPlace + 1.5f; y += 0.1f)
@@ -158,9 +158,7 @@ public static class LevelRules
             var cover = 0f;
             foreach (var a in placed)
             {
-                if (a.fruit) continue;
-                var dy = MathF.Abs(a.y - y);
-                if (dy < a.r) cover += 2 * MathF.Sqrt(a.r * a.r - dy * dy);
+                if (!a.fruit) cover += Chord(a.x, a.y, a.r, y);
             }
             if (chain is { } c && MathF.Abs(y - c.Y) < ObstacleShapes.ShelfThickness) cover += c.Length;
             if (cover > width * MaxRowCover)
@@ -170,6 +168,16 @@ public static class LevelRules
             }
         }
         return problems;
+    }
+
+    /// <summary>The container's area below the warning line, world units squared.</summary>
+    public static float PlayArea => BoardContent.ContainerHalfWidth * 2 * (GameManager.WarningHeight - BoardContent.FloorY);
+
+    /// <summary>Width a circle at (cx, cy) of radius r covers along the row at height y.</summary>
+    public static float Chord(float cx, float cy, float r, float y)
+    {
+        var dy = MathF.Abs(cy - y);
+        return dy < r ? 2 * MathF.Sqrt(r * r - dy * dy) : 0f;
     }
 
     /// <summary>One placed thing as a circle.</summary>

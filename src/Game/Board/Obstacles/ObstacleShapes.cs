@@ -102,7 +102,4 @@ public static class ObstacleShapes
     public static bool Inside(float x, float y, float reach)
         => x - reach >= -BoardContent.ContainerHalfWidth && x + reach <= BoardContent.ContainerHalfWidth
            && y - reach >= BoardContent.FloorY && y <= HighestPlace;
-
-    /// <summary>World position of a level record's point.</summary>
-    public static Vec2 At(Vec3 p) => new(p.x, p.y);
 }

@@ -222,7 +222,7 @@ public static class LevelGenerator
         public bool Place(float reach, float yLow, float yHigh, out Vec3 at, bool fruit = false)
         {
             var w = BoardContent.ContainerHalfWidth - reach - 0.05f;
-            var playArea = BoardContent.ContainerHalfWidth * 2 * (GameManager.WarningHeight - BoardContent.FloorY);
+            var playArea = LevelRules.PlayArea;
             var area = MathF.PI * reach * reach;
             at = default;
             if (!fruit && _area + area > playArea * LevelRules.MaxAreaCover * 0.9f) return false;
@@ -256,19 +256,13 @@ public static class LevelGenerator
             var width = BoardContent.ContainerHalfWidth * 2;
             for (var row = y - reach; row <= y + reach; row += 0.1f)
             {
-                var cover = Chord(x, y, reach, row);
+                var cover = LevelRules.Chord(x, y, reach, row);
                 foreach (var p in _placed)
-                    if (!p.fruit) cover += Chord(p.x, p.y, p.r, row);
+                    if (!p.fruit) cover += LevelRules.Chord(p.x, p.y, p.r, row);
                 if (chain is { } c && MathF.Abs(row - c.Y) < ObstacleShapes.ShelfThickness) cover += c.Length;
                 if (cover > width * LevelRules.MaxRowCover * 0.9f) return true;
             }
             return false;
-        }
-
-        static float Chord(float cx, float cy, float r, float y)
-        {
-            var dy = MathF.Abs(cy - y);
-            return dy < r ? 2 * MathF.Sqrt(r * r - dy * dy) : 0f;
         }
     }
 
