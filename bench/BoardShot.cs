@@ -17,7 +17,7 @@ public static class BoardShot
         var path = args.Length > 1 ? args[1] : Path.Combine("docs", "screenshot-classic.png");
         var prefs = new MemoryPreferenceStore();
         SaveBoard(prefs);
-        var app = new App(new AppOptions { Prefs = prefs, ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content") });
+        var app = new App(new AppOptions { Prefs = prefs, ContentRoot = Resources.DefaultContentRoot });
         BoardRandom.Seed(11);
         GameManager.isModeFruit = true;
         app.Scenes.Register(GameSetup.GameScene, "Game", BoardScene.Build);

@@ -37,7 +37,7 @@ public static class MissionBot
     static (string, int) Play(int level, int limit)
     {
         var before = 0L;
-        using var host = new HeadlessHost(new AppOptions { Prefs = new MemoryPreferenceStore(), ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content"), ScreenWidth = 1080, ScreenHeight = 1920 });
+        using var host = new HeadlessHost(new AppOptions { Prefs = new MemoryPreferenceStore(), ContentRoot = Resources.DefaultContentRoot, ScreenWidth = 1080, ScreenHeight = 1920 });
         BoardRandom.Seed(level + 1);
         var rng = new Random(level);
         GameManager.isModeFruit = true;

@@ -19,7 +19,7 @@ public static class MissionShot
         var booster = args.Length > 3 ? args[3] : null;
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("IsPlay", 1);
-        var app = new App(new AppOptions { Prefs = prefs, ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content") });
+        var app = new App(new AppOptions { Prefs = prefs, ContentRoot = Resources.DefaultContentRoot });
         BoardRandom.Seed(5);
         GameManager.isModeFruit = true;
         app.Scenes.Register(GameSetup.GameScene, "Game", BoardScene.Build);

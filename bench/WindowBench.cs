@@ -32,7 +32,7 @@ public static class WindowBench
             RememberPlacement = false,
             Audio = false,
             Frames = Warmup + Measured,
-            FontPath = Path.Combine(AppContext.BaseDirectory, "Content", "Fonts", "Fredoka-SemiBold.ttf"),
+            FontPath = Path.Combine(Resources.DefaultContentRoot, "Fonts", "Fredoka-SemiBold.ttf"),
             AfterFrame = (h, frame) =>
             {
                 if (frame <= Warmup) return;

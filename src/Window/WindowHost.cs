@@ -105,7 +105,7 @@ public sealed class WindowHost
 
     static string DefaultFontPath(App app)
     {
-        var root = app.Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content");
+        var root = app.Options.ContentRoot ?? Resources.DefaultContentRoot;
         return Path.Combine(root, "Fonts", "Fredoka-SemiBold.ttf");
     }
 
