@@ -30,8 +30,8 @@ public struct Vec2 : IEquatable<Vec2>
 
     public static float Distance(Vec2 a, Vec2 b) => (a - b).magnitude;
     public static float Dot(Vec2 a, Vec2 b) => a.x * b.x + a.y * b.y;
-    public static Vec2 Lerp(Vec2 a, Vec2 b, float t) => new(a.x + (b.x - a.x) * t, a.y + (b.y - a.y) * t);
-    public static Vec2 LerpUnclamped(Vec2 a, Vec2 b, float t) => Lerp(a, b, t);
+    public static Vec2 Lerp(Vec2 a, Vec2 b, float t) => LerpUnclamped(a, b, Math.Clamp(t, 0f, 1f));
+    public static Vec2 LerpUnclamped(Vec2 a, Vec2 b, float t) => new(a.x + (b.x - a.x) * t, a.y + (b.y - a.y) * t);
 
     public readonly bool Equals(Vec2 o) => x == o.x && y == o.y;
     public override readonly bool Equals(object? obj) => obj is Vec2 v && Equals(v);
