@@ -1,3 +1,4 @@
+using Orchard.Authoring;
 using System.Diagnostics;
 using Orchard.Game.Content;
 

@@ -1,3 +1,4 @@
+using Orchard.Authoring;
 using Orchard.Game.Board;
 using Orchard.Game.Content;
 

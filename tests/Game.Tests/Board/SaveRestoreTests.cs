@@ -1,6 +1,5 @@
 using Orchard.Engine;
 using Orchard.Game.Board;
-using Orchard.Game.Hosting;
 using Orchard.Game.Screens;
 
 namespace Orchard.Game.Tests.Board;

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Orchard.Engine;
 using Orchard.Game.Board;
 using Orchard.Game.Content;
+using Orchard.Authoring;
 
 namespace Orchard.Game.Tests.Missions;
 

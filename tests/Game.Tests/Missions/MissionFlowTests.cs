@@ -108,7 +108,7 @@ public class MissionFlowTests
         Assert.Equal("LEVEL 101", CanvasManager.Instance!.txtLevel!.text);
     }
 
-    static TypeLevel LevelGenerator0() => Orchard.Game.Content.LevelGenerator.Make(0).typeLevel;
+    static TypeLevel LevelGenerator0() => Orchard.Authoring.LevelGenerator.Make(0).typeLevel;
 
     public static TheoryData<string, string?> BrokenFiles => new()
     {

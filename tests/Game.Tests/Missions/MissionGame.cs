@@ -1,6 +1,7 @@
 using Orchard.Engine;
 using Orchard.Game.Board;
 using Orchard.Game.Content;
+using Orchard.Authoring;
 using Orchard.Game.Screens;
 
 namespace Orchard.Game.Tests.Missions;

@@ -11,7 +11,7 @@ public class ShippedLevelPlayTests
         for (var n = 0; n < KeySave.MaxLevel; n++)
         {
             g.Start(n);
-            var level = Orchard.Game.Content.LevelGenerator.Make(n).typeLevel;
+            var level = Orchard.Authoring.LevelGenerator.Make(n).typeLevel;
             Assert.Equal($"DataLevel/{n}", g.Gm.missionAsset);
             Assert.Equal(level.typeFruits.Length + level.typeIces.Length, g.Board.Count);
             Assert.Equal(level.typeBoxes.Length, g.Gm.feature_Boxes.Count);

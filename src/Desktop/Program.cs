@@ -1,6 +1,6 @@
-using Orchard.Game.Hosting;
 
-namespace Orchard.Game;
+
+namespace Orchard.Desktop;
 
 public static class Program
 {

@@ -1,6 +1,6 @@
 using System.CommandLine;
 
-namespace Orchard.Game.Hosting;
+namespace Orchard.Desktop;
 
 /// <summary>The game's command line: options into <see cref="LaunchOptions"/>, then the launcher.</summary>
 public static class GameCommandLine

@@ -1,9 +1,10 @@
+using Orchard.Game.Content;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Orchard.Engine;
 using Orchard.Game.Board;
 
-namespace Orchard.Game.Content;
+namespace Orchard.Authoring;
 
 /// <summary>
 /// Makes the hundred mission levels. Each level has its own seed, so the output never changes

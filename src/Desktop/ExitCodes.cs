@@ -1,4 +1,4 @@
-namespace Orchard.Game.Hosting;
+namespace Orchard.Desktop;
 
 /// <summary>Process exit codes of the game.</summary>
 public static class ExitCodes

@@ -1,7 +1,7 @@
 using Orchard.Engine;
 using Orchard.Window;
 
-namespace Orchard.Game.Hosting;
+namespace Orchard.Desktop;
 
 /// <summary>
 /// The windowed path of the launcher. Kept apart so a headless run never loads the window

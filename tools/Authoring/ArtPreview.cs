@@ -1,7 +1,8 @@
+using Orchard.Game.Content;
 using Orchard.Engine;
 using Orchard.Engine.Painting;
 
-namespace Orchard.Game.Content;
+namespace Orchard.Authoring;
 
 /// <summary>Lays the painted art out on review sheets and saves them as PNG files.</summary>
 public static class ArtPreview

@@ -1,6 +1,7 @@
+using Orchard.Game;
 using Orchard.Engine;
 
-namespace Orchard.Game.Hosting;
+namespace Orchard.Desktop;
 
 /// <summary>
 /// Starts the game from <see cref="LaunchOptions"/>: data folder, instance lock, log file,

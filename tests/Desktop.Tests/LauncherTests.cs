@@ -1,10 +1,8 @@
 using System.Text.Json.Nodes;
 using Orchard.Engine;
-using Orchard.Game.Hosting;
 
-namespace Orchard.Game.Tests.Hosting;
+namespace Orchard.Desktop.Tests;
 
-// One class, so its runs (which share the engine console's log file) never overlap.
 public class LauncherTests
 {
     public static TheoryData<int?, string?, int> Runs => new()
@@ -36,9 +34,12 @@ public class LauncherTests
         if (script != null) File.WriteAllText(scriptFile = dir.File("script.json"), script);
         var report = dir.File("report.json");
 
-        var exit = Launcher.Run(new LaunchOptions { DataDir = dir.Path, Headless = true, Frames = frames, Script = scriptFile, Report = report });
+        var args = new List<string> { "--data-dir", dir.Path, "--headless", "--report", report };
+        if (frames is int n) args.AddRange(["--frames", n.ToString()]);
+        if (scriptFile != null) args.AddRange(["--script", scriptFile]);
+        var (exit, _, stderr) = GameProcess.Run([.. args]);
 
-        Assert.Equal(ExitCodes.Ok, exit);
+        Assert.True(exit == 0, stderr);
         var r = JsonNode.Parse(File.ReadAllText(report))!;
         Assert.Equal(expectedFrame, (int)r["frame"]!);
         Assert.Equal(7, (int)r["prefs"]!["Score"]!["value"]!);
@@ -54,13 +55,12 @@ public class LauncherTests
         using var dir = new TempFolder();
         var script = dir.File("broken.json");
         File.WriteAllText(script, """{ "events": [ {"at": 1, "do": "down"} ] }""");
-        using var log = new ConsoleCapture(script);
 
-        var exit = Launcher.Run(new LaunchOptions { DataDir = dir.Path, Headless = true, Script = script, Report = dir.File("report.json") });
+        var (exit, _, stderr) = GameProcess.Run("--data-dir", dir.Path, "--headless", "--script", script, "--report", dir.File("report.json"));
 
-        Assert.Equal(ExitCodes.BadInput, exit);
-        var error = Assert.Single(log.At(ConsoleLevel.Error));
-        Assert.Equal($"Script file {script}: event 0: \"down\" needs numbers \"x\" and \"y\" (screen pixels)", error);
+        Assert.Equal(2, exit);
+        var error = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.EndsWith($"Script file {script}: event 0: \"down\" needs numbers \"x\" and \"y\" (screen pixels)", error);
         Assert.False(File.Exists(dir.File("report.json")));
     }
 
@@ -68,14 +68,13 @@ public class LauncherTests
     public void A_second_copy_on_the_same_data_folder_is_refused_and_leaves_the_first_copys_files_alone()
     {
         using var dir = new TempFolder();
-        using var log = new ConsoleCapture(dir.Path);
         Assert.True(InstanceLock.TryAcquire(dir.Path, out var first, out _));
         using (first)
         {
-            var exit = Launcher.Run(new LaunchOptions { DataDir = dir.Path, Headless = true, Frames = 1, Report = dir.File("report.json") });
+            var (exit, _, stderr) = GameProcess.Run("--data-dir", dir.Path, "--headless", "--frames", "1", "--report", dir.File("report.json"));
 
-            Assert.Equal(ExitCodes.AlreadyRunning, exit);
-            Assert.Contains($"Orchard is already running with data folder {dir.Path}.", log.At(ConsoleLevel.Error));
+            Assert.Equal(3, exit);
+            Assert.Contains($"Orchard is already running with data folder {dir.Path}.", stderr);
             Assert.False(File.Exists(dir.File("orchard.log")));
             Assert.False(File.Exists(dir.File("prefs.db")));
             Assert.False(File.Exists(dir.File("report.json")));
@@ -90,9 +89,9 @@ public class LauncherTests
         new Random(3).NextBytes(garbage);
         File.WriteAllBytes(dir.File("prefs.db"), garbage);
 
-        var exit = Launcher.Run(new LaunchOptions { DataDir = dir.Path, Headless = true, Frames = 3, Report = dir.File("report.json") });
+        var (exit, _, stderr) = GameProcess.Run("--data-dir", dir.Path, "--headless", "--frames", "3", "--report", dir.File("report.json"));
 
-        Assert.Equal(ExitCodes.Ok, exit);
+        Assert.True(exit == 0, stderr);
         var moved = Assert.Single(Directory.GetFiles(dir.Path, "prefs.db.corrupt-*"));
         Assert.Equal(garbage, File.ReadAllBytes(moved));
         Assert.Contains($"[warn] Preference store: {dir.File("prefs.db")} was damaged", File.ReadAllText(dir.File("orchard.log")));

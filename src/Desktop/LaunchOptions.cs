@@ -1,4 +1,4 @@
-namespace Orchard.Game.Hosting;
+namespace Orchard.Desktop;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions

@@ -1,0 +1,68 @@
+using System.Text.Json.Nodes;
+using Orchard.Engine;
+
+namespace Orchard.Desktop.Tests;
+
+public class GameCommandLineTests
+{
+    [Fact]
+    public void Options_reach_the_launcher()
+    {
+        using var dir = new TempFolder();
+        var script = dir.File("s.json");
+        File.WriteAllText(script, """{ "events": [ {"frame": 3, "do": "key", "key": "Escape"} ] }""");
+        var report = dir.File("r.json");
+
+        var (exit, _, stderr) = RunGame("--headless", "--frames", "5", "--data-dir", dir.Path, "--script", script, "--report", report);
+
+        Assert.True(exit == 0, stderr);
+        Assert.Equal(5, (int)JsonNode.Parse(File.ReadAllText(report))!["frame"]!);
+        Assert.Contains($"Orchard starting with data folder {dir.Path}", File.ReadAllText(dir.File("orchard.log")));
+    }
+
+    [Fact]
+    public void The_built_game_runs_headless_frames_and_writes_its_report()
+    {
+        using var dir = new TempFolder();
+        using (var seed = new SqlitePreferenceStore(dir.File("prefs.db")))
+            seed.SetFloat("Volume", 0.75f);
+        var report = dir.File("report.json");
+
+        var (exit, _, stderr) = RunGame("--headless", "--frames", "5", "--data-dir", dir.Path, "--report", report);
+
+        Assert.True(exit == 0, stderr);
+        var r = JsonNode.Parse(File.ReadAllText(report))!;
+        Assert.Equal(5, (int)r["frame"]!);
+        Assert.Equal("float", (string)r["prefs"]!["Volume"]!["kind"]!);
+        Assert.Equal(0.75f, (float)r["prefs"]!["Volume"]!["value"]!);
+    }
+
+    [Theory]
+    [InlineData("script", 2, "is not valid JSON")]
+    [InlineData("--frames -1", 1, "--frames must be 0 or more.")]
+    [InlineData("--no-such-option", 1, "--no-such-option")]
+    public void A_bad_command_line_gives_a_clear_message_and_no_crash_trace(string problem, int expectedExit, string message)
+    {
+        using var dir = new TempFolder();
+        var args = new List<string> { "--headless", "--data-dir", dir.Path };
+        if (problem == "script")
+        {
+            var script = dir.File("broken.json");
+            File.WriteAllText(script, "{ \"events\": [ ");
+            args.AddRange(["--script", script]);
+            message = $"Script file {script} {message}";
+        }
+        else
+        {
+            args.AddRange(problem.Split(' '));
+        }
+
+        var (exit, _, stderr) = RunGame([.. args]);
+
+        Assert.Equal(expectedExit, exit);
+        Assert.Contains(message, stderr);
+        Assert.DoesNotContain("   at ", stderr);
+    }
+
+    static (int exit, string stdout, string stderr) RunGame(params string[] args) => GameProcess.Run(args);
+}

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace Orchard.Tests.Support;
+
+/// <summary>Runs the built program (<c>src/Desktop</c>, same configuration as the tests) as a child process.</summary>
+static class GameProcess
+{
+    /// <summary>The program's entry assembly, beside the test output of the same configuration.</summary>
+    public static string ProgramPath
+    {
+        get
+        {
+            var testBin = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+            // tests/<Project>/bin/<Configuration>/<framework>
+            var framework = Path.GetFileName(testBin);
+            var configuration = Path.GetFileName(Path.GetDirectoryName(testBin)!);
+            var repo = Path.GetFullPath(Path.Combine(testBin, "..", "..", "..", "..", ".."));
+            var path = Path.Combine(repo, "src", "Desktop", "bin", configuration, framework, "Orchard.dll");
+            if (!File.Exists(path)) throw new FileNotFoundException($"Build the program first (dotnet build Orchard.slnx -c {configuration}): {path} is missing.");
+            return path;
+        }
+    }
+
+    public static ProcessStartInfo StartInfo(params string[] args) => new(DotnetHost(), [ProgramPath, .. args])
+    {
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+        UseShellExecute = false,
+    };
+
+    /// <summary>Runs the program to its end; returns its exit code and both streams.</summary>
+    public static (int exit, string stdout, string stderr) Run(params string[] args)
+    {
+        using var p = Process.Start(StartInfo(args))!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not exit");
+        }
+        return (p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+    }
+
+    static string DotnetHost()
+    {
+        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli)) return fromCli;
+        var self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
+    }
+}
