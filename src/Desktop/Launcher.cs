@@ -91,7 +91,7 @@ public static class Launcher
         var exit = ExitCodes.Ok;
         try
         {
-            InstallPlatform(options);
+            InstallPlatform(options, dataDir);
             GameSetup.Configure(host.App);
             if (options.Headless)
             {
@@ -113,8 +113,9 @@ public static class Launcher
     }
 
     /// <summary>The desktop stand-ins behind the kit's outside services, for the running engine.</summary>
-    public static void InstallPlatform(LaunchOptions options)
+    public static void InstallPlatform(LaunchOptions options, string dataDir)
     {
+        Orvane.Local.LevelPacks.LocalLevelPacks.Install(dataDir);
         Orvane.Local.RemoteConfig.LocalRemoteConfig.Install(options.RemoteConfig);
         Orvane.Device.DeviceFacilities.Current = new Orvane.Local.Device.DesktopDeviceFacilities();
     }

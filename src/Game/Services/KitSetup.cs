@@ -1,5 +1,6 @@
 using Orchard.Engine;
 using Orvane;
+using Orvane.Data;
 using Orvane.Remote;
 
 namespace Orchard.Game.Services;
@@ -24,7 +25,11 @@ public static class KitSetup
             remote = child.AddComponent<RemoteConfigController>();
             remote.defaultRemoteDatabase = SdkRemoteDefaults.CreateDatabase();
             remote.defaultConfigs2 = SdkRemoteDefaults.CreateTextKeyDefaults();
+            var levels = new GameObject("DownloadLevel");
+            levels.transform.SetParent(go.transform, false);
+            levels.AddComponent<DownloadLevelManager>();
         });
+        App.Require().AddReporter(new LevelPackReporter());
 
         remote!.InitRemoteConfig(null);
         return kernel;
