@@ -58,11 +58,22 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Uses a booster the way its button does. Refused (false, with a console line) when no level
-    /// is in play, the booster belongs to the other mode, another booster waits or is under way,
-    /// or a targeted booster would have nothing to target.
+    /// Uses a booster on the board straight away, without a button's count. Refused (false, with a
+    /// console line) as <see cref="CanUseBooster"/> says.
     /// </summary>
     public bool UseBooster(string name)
+    {
+        if (!CanUseBooster(name)) return false;
+        ApplyBooster(name);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a booster may act now. Refused (false, with a console line) when no level is in
+    /// play, the booster belongs to the other mode, another booster waits or is under way, or a
+    /// targeted booster would have nothing to target.
+    /// </summary>
+    public bool CanUseBooster(string name)
     {
         if (!isPlay)
         {
@@ -82,43 +93,51 @@ public sealed partial class GameManager
         // a second ring then would take the widened view for the resting one.
         if (canvas != null && (!canvas.GameplayUI.activeSelf || canvas.Unclick?.activeSelf == true))
             return Refuse(name, "another booster is under way");
+        return name switch
+        {
+            nameof(TypeEnumBooster.RemoveSmallest) => IsRemoveFruitSmallest() || Refuse(name, "there is no Cherry or Blueberry on the board"),
+            nameof(TypeEnumBooster.Bomb) or nameof(TypeEnumBoosterMission.Hammer) or nameof(TypeEnumBoosterMission.Bomb_V) or nameof(TypeEnumBoosterMission.Bomb_H)
+                => HasTarget(false) || Refuse(name, "there is no fruit to aim at"),
+            nameof(TypeEnumBooster.Upgrade) => HasTarget(true) || Refuse(name, "there is no fruit to upgrade"),
+            nameof(TypeEnumBooster.Ring) or nameof(TypeEnumBoosterMission.Refresh) => true,
+            _ => Refuse(name, "there is no booster of that name (RemoveSmallest, Bomb, Upgrade, Ring, Hammer, Bomb_V, Bomb_H, Refresh)"),
+        };
+    }
+
+    /// <summary>The board's side of a booster, once it may act.</summary>
+    public void ApplyBooster(string name)
+    {
+        var canvas = CanvasManager.Instance;
         switch (name)
         {
             case nameof(TypeEnumBooster.RemoveSmallest):
-                if (!IsRemoveFruitSmallest()) return Refuse(name, "there is no Cherry or Blueberry on the board");
                 RemoveFruitSmallest();
-                return true;
+                break;
             case nameof(TypeEnumBooster.Bomb):
-                if (!HasTarget(false)) return Refuse(name, "there is no fruit to aim at");
                 typeEnumBooster = TypeEnumBooster.Bomb;
                 OnTargetFruit();
-                return true;
+                break;
             case nameof(TypeEnumBooster.Upgrade):
-                if (!HasTarget(true)) return Refuse(name, "there is no fruit to upgrade");
                 typeEnumBooster = TypeEnumBooster.Upgrade;
                 canvas?.Unclick?.SetActive(true);
                 OnTargetFruit();
-                return true;
+                break;
             case nameof(TypeEnumBooster.Ring):
                 OnBoosterRing();
-                return true;
+                break;
             case nameof(TypeEnumBoosterMission.Hammer):
-                if (!HasTarget(false)) return Refuse(name, "there is no fruit to aim at");
                 typeEnumBoosterMission = TypeEnumBoosterMission.Hammer;
                 OnTargetFruit();
-                return true;
+                break;
             case nameof(TypeEnumBoosterMission.Bomb_V):
             case nameof(TypeEnumBoosterMission.Bomb_H):
-                if (!HasTarget(false)) return Refuse(name, "there is no fruit to aim at");
                 typeEnumBoosterMission = name == nameof(TypeEnumBoosterMission.Bomb_V) ? TypeEnumBoosterMission.Bomb_V : TypeEnumBoosterMission.Bomb_H;
                 canvas?.Unclick?.SetActive(true);
                 OnTargetFruit();
-                return true;
+                break;
             case nameof(TypeEnumBoosterMission.Refresh):
                 RefreshFruit();
-                return true;
-            default:
-                return Refuse(name, "there is no booster of that name (RemoveSmallest, Bomb, Upgrade, Ring, Hammer, Bomb_V, Bomb_H, Refresh)");
+                break;
         }
     }
 

@@ -9,7 +9,7 @@ namespace Orchard.Game.Screens;
 /// The game scene's interface controller: the in-play screen, the currencies, the running score
 /// with its best value, the next-fruit icon, and starting a level.
 /// </summary>
-public sealed class CanvasManager : Component
+public sealed partial class CanvasManager : Component
 {
     static readonly AppLocal<State> Shared = new(static () => new State());
 
@@ -60,9 +60,6 @@ public sealed class CanvasManager : Component
     /// <summary>Receives the picture of the board taken at a loss.</summary>
     public Image? iconPixel;
     public RectTransform? rectCanvas;
-    public TabGetHammer? tabGetHammer;
-    /// <summary>Shown after a classic loss until the level-end screens exist: a plain new-game offer.</summary>
-    public LosePanel? LoseUI;
 
     /// <summary>Engine milliseconds when the in-play screen was last entered.</summary>
     public int creationTimeGame;
@@ -95,6 +92,7 @@ public sealed class CanvasManager : Component
         SetHammer(0);
         SetToken(0);
         RefreshScoreLabels();
+        InitBoosters();
         // Without a home menu yet, every launch opens on classic play as it does with "IsPlay" set.
         if (PlayerPrefs.GetInt(KeySave.IsPlay) == 0 && MenuUI != null)
         {
@@ -202,8 +200,9 @@ public sealed class CanvasManager : Component
         layoutTopClassic?.SetActive(!mission);
         MenuUI?.SetActive(false);
         GameplayUI.SetActive(true);
-        LoseUI?.gameObject.SetActive(false);
+        HideLevelEndStandIns();
         OnGp();
+        if (mission) UnlockForMissionLevel();
         GameManager.Instance?.LoadLevel();
     }
 
@@ -213,13 +212,6 @@ public sealed class CanvasManager : Component
     }
 
     void OnGp() => creationTimeGame = (int)(Time.time * 1000);
-
-    /// <summary>A classic game was lost.</summary>
-    public void OnLoseUI() => LoseUI?.Show();
-
-    public void OnLoseMissionUI() => MissionEndNotice.ShowLose();
-
-    public void OnWinUI() => MissionEndNotice.ShowWin();
 
     /// <summary>The in-play ad-break countdown ran out.</summary>
     public void CallOpenAppInGame() { }

@@ -26,9 +26,9 @@ public static class GameplayScreen
         cm.layoutTopMission.SetActive(false);
         cm.layoutBottomMission = UiBuild.Node("LayoutBottomMission", gameplay, new Vec2(0.5f, 0), Vec2.zero, new Vec2(1080, 220), new Vec2(0.5f, 0)).gameObject;
         cm.layoutBottomMission.SetActive(false);
-        cm.tabGetHammer = cm.layoutTopClassic!.AddComponent<TabGetHammer>();
+        cm.tabGetHammer = BuildHammerTab(cm, root);
 
-        cm.LoseUI = BuildLosePanel(cm, root);
+        cm.losePanel = BuildLosePanel(cm, root);
 
         var unclick = UiBuild.Fill("Unclick", root);
         unclick.gameObject.AddComponent<Canvas>().overrideSorting = true;
@@ -75,6 +75,25 @@ public static class GameplayScreen
         cm.iconNextFruit = UiBuild.Image(icon, null, Rgba.white, false);
         cm.iconNextFruit.preserveAspect = true;
         cm.iconNextFruitPop = icon.gameObject.AddComponent<ScaleAnim>();
+    }
+
+    /// <summary>The hammer tab at the left edge, resting off screen; it sits on the canvas itself, so it works in every mode.</summary>
+    static TabGetHammer BuildHammerTab(CanvasManager cm, RectTransform root)
+    {
+        var holder = UiBuild.Fill("TabGetHammer", root);
+        var canvas = holder.gameObject.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = 12;
+        var tab = UiBuild.Node("RectMain", holder, new Vec2(0, 1), new Vec2(TabGetHammer.HiddenX, -300), new Vec2(220, 110), new Vec2(0, 1));
+        UiBuild.Image(tab, UiArt.CounterPill(220, 110), Rgba.white, false);
+        var icon = UiBuild.Node("IconHammer", tab, new Vec2(0, 0.5f), new Vec2(62, 2), new Vec2(84, 84));
+        UiBuild.Image(icon, IconArt.Build(IconKind.Hammer, 84), Rgba.white, false);
+        var count = UiBuild.Label(UiBuild.Node("TxtHammer", tab, new Vec2(0, 0.5f), new Vec2(112, 0), new Vec2(100, 80), new Vec2(0, 0.5f)), "0", 54, Rgba.white, TextAlign.Left);
+        cm.txtHammers = new[] { cm.txtHammers[0], count };
+        var t = holder.gameObject.AddComponent<TabGetHammer>();
+        t.rectMain = tab;
+        t.rectIconHammer = icon;
+        return t;
     }
 
     static LosePanel BuildLosePanel(CanvasManager cm, RectTransform root)

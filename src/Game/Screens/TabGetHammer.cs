@@ -1,10 +1,71 @@
 using Orchard.Engine;
+using Orchard.Game.Board;
+using Orchard.Game.Services;
 
 namespace Orchard.Game.Screens;
 
-/// <summary>The hammer tab that hammers earned on the board fly to.</summary>
+/// <summary>
+/// The hammer tab: it slides in from the left edge for each grant, the hammers fly from where they
+/// were earned to its icon, and each grant adds its hammers as its last icon lands.
+/// </summary>
 public sealed class TabGetHammer : Component
 {
-    /// <summary>Hammers earned at a world point; for now they are added at once.</summary>
-    public void OnRectHammer(Vec3 point, int count) => CanvasManager.SetHammer(count);
+    /// <summary>Anchored x of the tab in view and at rest off screen.</summary>
+    public const float ShownX = 18f, HiddenX = -230f;
+    public const float SlideSeconds = 0.5f, StaySeconds = 2.5f;
+
+    /// <summary>The sliding tab.</summary>
+    public RectTransform rectMain = null!;
+    /// <summary>Where the hammer icons land.</summary>
+    public RectTransform rectIconHammer = null!;
+    /// <summary>Serial of the latest grant.</summary>
+    public int index;
+
+    // Grants whose tab was still sliding in when a newer grant restarted the slide: they fly when it arrives.
+    readonly List<(int serial, Vec3 from, int count)> _waiting = new();
+    // Grants whose icons are in the air.
+    int _flying;
+
+    /// <summary>Hammers earned at a world point: the tab comes in and they fly to it.</summary>
+    public void OnRectHammer(Vec3 _startPoint, int _length)
+    {
+        if (_length <= 0) return;
+        index += 1;
+        _waiting.Add((index, _startPoint, _length));
+        Tweens.Kill(rectMain);
+        rectMain.AnchorPosTo(new Vec2(ShownX, rectMain.anchoredPosition.y), SlideSeconds).OnComplete(FlyWaiting);
+    }
+
+    /// <summary>Hammers granted and not yet added (still sliding in or in flight).</summary>
+    public int Pending
+    {
+        get
+        {
+            var n = _flying;
+            for (var i = 0; i < _waiting.Count; i++) n += _waiting[i].count;
+            return n;
+        }
+    }
+
+    void FlyWaiting()
+    {
+        for (var i = 0; i < _waiting.Count; i++)
+        {
+            var (serial, from, count) = _waiting[i];
+            _flying += count;
+            HammerFlight.Fly(from, rectIconHammer, count, () => Landed(serial, count));
+        }
+        _waiting.Clear();
+    }
+
+    void Landed(int serial, int count)
+    {
+        _flying -= count;
+        TarnOrvaneTracking.LogEventEarnVirtualCurrency("ingame", "ingame", LevelEndScreen.ClassicLevelText, "", "ingame", "hammer", "hammer", count, "non_iap", " ", "");
+        CanvasManager.SetHammer(count);
+        // Only the newest grant sends the tab back; an older one landing must not pull it away.
+        if (serial != index) return;
+        Tweens.Kill(rectMain);
+        rectMain.AnchorPosTo(new Vec2(HiddenX, rectMain.anchoredPosition.y), SlideSeconds).SetDelay(StaySeconds);
+    }
 }

@@ -4,7 +4,7 @@ namespace Orchard.Game.Services;
 /// The game's analytics calls. The board calls these by name; the events themselves are built
 /// and posted by the analytics work, which fills these bodies in.
 /// </summary>
-public static class TarnOrvaneTracking
+public static partial class TarnOrvaneTracking
 {
     public static void LogEventStartLevel(int level) { }
 

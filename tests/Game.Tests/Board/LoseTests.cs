@@ -21,7 +21,7 @@ public class LoseTests
         Assert.False(GameManager.isPlay);
         Assert.Equal(1, g.Prefs.GetInt("Lose"));
         Assert.Equal(1, g.Prefs.GetInt("IndexLose"));
-        Assert.True(CanvasManager.Instance!.LoseUI!.gameObject.activeSelf);
+        Assert.True(CanvasManager.Instance!.losePanel!.gameObject.activeSelf);
         Assert.All(g.Board, f => Assert.Equal(RigidbodyType2D.Static, f.rig.bodyType));
         g.Frames(10);
         Assert.Equal(1, g.Prefs.GetInt("IndexLose"));
@@ -79,14 +79,14 @@ public class LoseTests
         g.Frames(1);
         Assert.False(GameManager.isPlay);
 
-        CanvasManager.Instance!.LoseUI!.btnNewGame!.Tap();
+        CanvasManager.Instance!.losePanel!.btnNewGame!.Tap();
 
         Assert.True(GameManager.isPlay);
         Assert.Empty(g.Board);
         Assert.Equal(0, CanvasManager.score);
         Assert.Equal(40, CanvasManager.scoreMax);
         Assert.Equal(0, g.Prefs.GetInt("Lose"));
-        Assert.False(CanvasManager.Instance.LoseUI.gameObject.activeSelf);
+        Assert.False(CanvasManager.Instance.losePanel.gameObject.activeSelf);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public class LoseTests
         Assert.False(GameManager.isPlay);
         g.WaitReady();
 
-        var button = (RectTransform)CanvasManager.Instance!.LoseUI!.btnNewGame!.transform;
+        var button = (RectTransform)CanvasManager.Instance!.losePanel!.btnNewGame!.transform;
         var at = Canvas.CanvasToScreenPoint(button.canvasPosition);
         g.App.Input.PointerDown(at);
         g.Frames(1);
@@ -128,9 +128,9 @@ public class LoseTests
 
         switch (way)
         {
-            case "new game": CanvasManager.Instance!.LoseUI!.btnNewGame!.Tap(); break;
+            case "new game": CanvasManager.Instance!.losePanel!.btnNewGame!.Tap(); break;
             // The revive offer closes itself before play goes on.
-            case "revive": CanvasManager.Instance!.LoseUI!.gameObject.SetActive(false); g.Gm.OnRevive(); break;
+            case "revive": CanvasManager.Instance!.losePanel!.gameObject.SetActive(false); g.Gm.OnRevive(); break;
             default: g.Gm.OnHome(); CanvasManager.Instance!.LoadLevel(); break;
         }
         Assert.True(GameManager.isPlay);
@@ -170,7 +170,7 @@ public class LoseTests
         Assert.Equal(40, first.picture.pixels[0]);
         var version = first.picture.version;
 
-        CanvasManager.Instance.LoseUI!.btnNewGame!.Tap();
+        CanvasManager.Instance.losePanel!.btnNewGame!.Tap();
         renders.shade = 200;
         g.Place(1, -3f, LoseY).isCollision = true;
         g.Frames(1);

@@ -30,8 +30,6 @@ public class MergeRuleTests
         Assert.Equal(new Vec3(-1f, -1f, 0), made.transform.position);
         Assert.Equal(BoardContent.Scores[kind], g.Score - scoreBefore);
         Assert.Equal(g.Score, g.Prefs.GetInt("Score"));
-        Assert.Equal(hammers, CanvasManager.hammer - hammersBefore);
-        Assert.Equal(hammersBefore + hammers, g.Prefs.GetInt("Hammer"));
         Assert.Equal(vibration == 0 ? 0 : 1, Vibration.requestCount - vibrationsBefore);
         if (vibration != 0) Assert.Equal(vibration, Vibration.lastMilliseconds);
         Assert.Equal("Hell", a.tag);
@@ -46,6 +44,11 @@ public class MergeRuleTests
         Assert.Single(g.Board);
         Assert.False(a.gameObject.activeSelf);
         Assert.Contains(a, g.Pool.itemFruits);
+
+        // Earned hammers fly to the hammer tab and count when they land.
+        g.Seconds(2f);
+        Assert.Equal(hammers, CanvasManager.hammer - hammersBefore);
+        Assert.Equal(hammersBefore + hammers, g.Prefs.GetInt("Hammer"));
     }
 
     [Fact]

@@ -463,7 +463,7 @@ public class BoosterTests
         g.Place(3, 0, -5, frozen: true);
         Assert.True(g.Gm.UseBooster("Bomb"));
         g.Gm.OnLose();
-        CanvasManager.Instance!.LoseUI!.BtnNewGame();
+        CanvasManager.Instance!.losePanel!.BtnNewGame();
         g.Frames(40);
 
         Assert.Equal(TypeEnumBooster.None, GameManager.typeEnumBooster);
@@ -508,7 +508,7 @@ public class BoosterTests
         Assert.Contains(fruit, g.Board);
         Assert.Equal(3, fruit.index);
 
-        PressButton(g, CanvasManager.Instance.LoseUI!.btnNewGame!);
+        PressButton(g, CanvasManager.Instance.losePanel!.btnNewGame!);
         Assert.True(GameManager.isPlay);
         Assert.Empty(g.Board);
         Assert.True(PlayRestored(g));

@@ -1,0 +1,69 @@
+using System.Collections;
+using Orchard.Engine;
+using Orchard.Game.Services;
+
+namespace Orchard.Game.Screens;
+
+/// <summary>The boosters of a chapter gift (classic booster button indices).</summary>
+public sealed class typeGiftBooster
+{
+    public int[] indexTypes = Array.Empty<int>();
+}
+
+/// <summary>The gift of classic boosters for a finished chapter, granted as it opens.</summary>
+public sealed class GiftBoosterManager : Component
+{
+    /// <summary>Height the gift icons are drawn at.</summary>
+    public const float IconHeight = 200f;
+    /// <summary>Seconds before the close button comes back.</summary>
+    public const float CloseDelay = 1.5f;
+
+    public typeGiftBooster[] typeGiftBoosters = Array.Empty<typeGiftBooster>();
+    /// <summary>Icon per classic booster index.</summary>
+    public Sprite?[] sprites = Array.Empty<Sprite?>();
+    /// <summary>The image slots.</summary>
+    public Image[] icon = Array.Empty<Image>();
+    public string[] nameboosters = Array.Empty<string>();
+    public GameObject? closeBtn;
+
+    protected override void OnEnable()
+    {
+        var chapter = StoryGate.indexStory - 1;
+        if (chapter < 0 || chapter >= typeGiftBoosters.Length)
+        {
+            EngineConsole.Warning($"Gift boosters: no gift for chapter {chapter + 1}; nothing granted.");
+            for (var k = 0; k < icon.Length; k++) icon[k].gameObject.SetActive(false);
+        }
+        else Grant(typeGiftBoosters[chapter]);
+        closeBtn?.SetActive(false);
+        StartRoutine(ShowClose());
+    }
+
+    void Grant(typeGiftBooster g)
+    {
+        var buttons = CanvasManager.Instance?.itemBoosters ?? Array.Empty<ItemBooster>();
+        for (var k = 0; k < icon.Length; k++)
+        {
+            var slot = icon[k];
+            var type = k < g.indexTypes.Length ? g.indexTypes[k] : -1;
+            var valid = type >= 0 && type < buttons.Length;
+            slot.gameObject.SetActive(valid);
+            if (!valid) continue;
+            slot.sprite = type < sprites.Length ? sprites[type] : null;
+            slot.SetNativeSize();
+            if (slot.transform is RectTransform rt && rt.sizeDelta.y > 0)
+                rt.sizeDelta = new Vec2(rt.sizeDelta.x * IconHeight / rt.sizeDelta.y, IconHeight);
+            buttons[type].OnPlus(1);
+            var name = type < nameboosters.Length ? nameboosters[type] : "";
+            TarnOrvaneTracking.LogEventEarnVirtualCurrency("outgame", "home", LevelEndScreen.ClassicLevelText, "", "giftbooster", name, "booster", 1, "non_iap", "feature ", "level_chest");
+        }
+    }
+
+    IEnumerator ShowClose()
+    {
+        yield return Wait.Seconds(CloseDelay);
+        closeBtn?.SetActive(true);
+    }
+
+    public void BtnClose() => PopupClose.Off(this, null);
+}

@@ -1,0 +1,17 @@
+using Orchard.Engine;
+using Orchard.Game.Services;
+
+namespace Orchard.Game.Screens;
+
+/// <summary>The token panel, opened when a shop is short of tokens and from the home menu.</summary>
+public sealed class MiniShopManager : Component
+{
+    float _openedAt;
+
+    protected override void OnEnable() => _openedAt = Time.unscaledTime;
+
+    protected override void OnDisable()
+        => TarnOrvaneTracking.LogEventAppSpentTime("outgame", "outgame", "minishop_ticket", (int)((Time.unscaledTime - _openedAt) * 1000));
+
+    public void BtnClose() => PopupClose.Off(this, null);
+}
