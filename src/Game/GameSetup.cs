@@ -11,7 +11,12 @@ public static class GameSetup
     public static void Configure(App app)
     {
         app.Scenes.Register(StartupScene, "Startup", static _ => OpenGameScene());
-        app.Scenes.Register(GameScene, "Game", Board.BoardScene.Build);
+        app.Scenes.Register(GameScene, "Game", static scene =>
+        {
+            Board.BoardScene.Build(scene);
+            // From here on no app-open ad may cover the game.
+            Orvane.Kernel.loadingComplete = true;
+        });
         app.Scenes.LoadSceneNow(StartupScene);
     }
 

@@ -1,5 +1,6 @@
 using Orchard.Engine;
 using Orvane;
+using Orvane.Ads;
 using Orvane.Data;
 using Orvane.Remote;
 
@@ -7,7 +8,7 @@ namespace Orchard.Game.Services;
 
 /// <summary>
 /// Brings up the service kit with the start-up scene: the persistent kernel object, the
-/// remote-config store under it, and the first fetch.
+/// remote-config store and the ads manager under it, and the first fetch.
 /// </summary>
 public static class KitSetup
 {
@@ -28,8 +29,15 @@ public static class KitSetup
             var levels = new GameObject("DownloadLevel");
             levels.transform.SetParent(go.transform, false);
             levels.AddComponent<DownloadLevelManager>();
+
+            // After the remote-config store: the manager reads the platform when it wakes.
+            var ads = new GameObject("Ads");
+            ads.transform.SetParent(go.transform, false);
+            AdNetworks.Attach(ads);
+            ads.AddComponent<AdsManager>().countDownFirstTime = AdNetworks.FirstRunCountDown;
         });
         App.Require().AddReporter(new LevelPackReporter());
+        AdsReporter.Attach(App.Require());
 
         remote!.InitRemoteConfig(null);
         return kernel;

@@ -1,12 +1,15 @@
 using Orchard.Game.Board;
 using Orchard.Game.Screens;
+using Orvane;
+using Orvane.Ads;
+using Orvane.Remote;
 
 namespace Orchard.Game.Services;
 
 /// <summary>
-/// The game's one entry for interstitials and rewarded videos. Until the ads manager is wired
-/// behind it, no advertisement is ever shown: an interstitial continues at once and a rewarded
-/// video is never ready.
+/// The game's one entry for interstitials and rewarded videos. It turns the ads manager's
+/// answers into the calling screen's continuations: an interstitial always continues (after
+/// the ad, or at once when none shows); a rewarded video runs <c>eventDone</c> only when it pays.
 /// </summary>
 public static class OrvaneTarnbyAdsManager
 {
@@ -18,15 +21,48 @@ public static class OrvaneTarnbyAdsManager
     {
         CanvasManager.isFocusAds = false;
         GameManager.timeAdBreak = 0;
-        TimeGapInter = DateTime.UtcNow.ToString();
-        eventDone?.Invoke();
+        var start = RemoteConfigController.GetValue(RemoteConfigKey.start_level_show_interstitial).LongValue;
+        if (GameManager.isModeMission && GameManager.indexLevelMission < start)
+        {
+            eventDone?.Invoke();
+            CanvasManager.isFocusAds = true;
+            return;
+        }
+        void Continue()
+        {
+            TimeGapInter = DateTime.UtcNow.ToString();
+            eventDone?.Invoke();
+        }
+        var ads = Kernel.Resolve<AdsManager>();
+        // Without the kit there is no ad to wait for.
+        if (ads == null)
+        {
+            Continue();
+            return;
+        }
+        ads.ShowInterstitial("", int.MinValue, false, false, Continue, 0);
     }
 
-    /// <summary>Shows a rewarded video; <paramref name="eventDone"/> runs only when it grants its reward.</summary>
+    /// <summary>
+    /// Shows a rewarded video; <paramref name="eventDone"/> runs only when it grants its reward.
+    /// Not ready: <paramref name="eventFail"/> runs at once. Closed early: neither runs.
+    /// </summary>
     public static void ShowVideoAds(Action? eventDone, Action? eventFail, VideoRewardedLogBasic? log)
     {
         CanvasManager.isFocusAds = false;
-        CanvasManager.isFocusAds = true;
-        eventFail?.Invoke();
+        var ads = Kernel.Resolve<AdsManager>();
+        if (ads == null || !ads.IsVideoAdsReady())
+        {
+            CanvasManager.isFocusAds = true;
+            eventFail?.Invoke();
+            return;
+        }
+        TarnOrvaneTracking.LogEventShowReward();
+        ads.ShowVideoAds(() =>
+        {
+            TarnOrvaneTracking.LogEventCompleteReward();
+            TimeGapInter = DateTime.UtcNow.ToString();
+            eventDone?.Invoke();
+        }, log?.placement ?? "", null);
     }
 }

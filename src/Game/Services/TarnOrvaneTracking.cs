@@ -13,4 +13,10 @@ public static partial class TarnOrvaneTracking
     public static void LogEventLevelUp(string mode, int level) { }
 
     public static void LogEventEarnVirtualCurrencyUa() { }
+
+    /// <summary>A rewarded video is about to show.</summary>
+    public static void LogEventShowReward() { }
+
+    /// <summary>A rewarded video paid its reward.</summary>
+    public static void LogEventCompleteReward() { }
 }

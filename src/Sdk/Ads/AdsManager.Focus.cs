@@ -1,0 +1,142 @@
+using System.Collections;
+using Orchard.Engine;
+using Orvane.Analytics;
+using Orvane.Diagnostics;
+using Orvane.Remote;
+
+namespace Orvane.Ads;
+
+public partial class AdsManager
+{
+    const float TooLongAway = 1800f;
+    const float TooSoonAfterStart = 3f;
+    const float ConsentRetryAfter = 30f;
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        UIDebugLog.Log0("OnApplicationPause:pauseStatus=" + paused, false, LogType.Service);
+        if (paused) _applicationOutTime = Time.realtimeSinceStartup;
+    }
+
+    /// <summary>The focus rules: on coming back, maybe the on-focus interstitial.</summary>
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        // Only an ad gives the time scale back; a pause popup keeps its frozen time.
+        if (hasFocus && TimeFrozenByAd)
+        {
+            Time.timeScale = 1;
+            TimeFrozenByAd = false;
+        }
+        UIDebugLog.Log0("OnApplicationFocus:hasFocus=" + hasFocus, false, LogType.Service);
+        if (Time.time > ConsentRetryAfter) LoadGdpr();
+        if (!hasFocus)
+        {
+            _lastOutFocusTime = DateTime.Now;
+            _applicationOutTime = Time.realtimeSinceStartup;
+            _outFocusRealTime = Time.realtimeSinceStartup;
+            return;
+        }
+        if (!Initialized || _outFocusRealTime == null) return;
+
+        if (RemoteConfigKey.turn_off_focus_ads.GetValueBoolean())
+        {
+            UIDebugLog.Log("RemoteConfigKey.turn_off_focus_ads.GetValueBoolean()" + "True", false, LogType.Ads);
+            StartShopCountDownIfNeeded();
+            return;
+        }
+
+        var now = Time.realtimeSinceStartup;
+        var awaySeconds = (long)(now - _outFocusRealTime.Value);
+        if (FireBaseController.FireBaseRemoteReady && awaySeconds > RemoteConfigKey.seconds_to_dispose_ads.GetValueInt(0))
+        {
+            (Kernel.Resolve<AdsManager>() ?? this).ClearAds();
+            AppLeaving = 0;
+            UIDebugLog.Log("Show inters fail :Dispose all ads", false, LogType.Ads);
+            return;
+        }
+        if (!Kernel.IsReady())
+        {
+            AppLeaving = 0;
+            UIDebugLog.Log("Show inters fail : Kernel not ready", false, LogType.Ads);
+            return;
+        }
+        if (Time.time < TooSoonAfterStart)
+        {
+            AppLeaving = 0;
+            UIDebugLog.Log("Show inters fail : Time too soon < 3s", false, LogType.Ads);
+            return;
+        }
+        if (!OnApplicationFocusValid())
+        {
+            UIDebugLog.Log("Show inters fail : OnApplicationFocusValid is False", false, LogType.Ads);
+            return;
+        }
+        var out_ = now - _applicationOutTime;
+        if (out_ > TooLongAway)
+        {
+            UIDebugLog.Log("Show inters fail : _applicationOutTime too long", false, LogType.Ads);
+            _applicationOutTime = now;
+            AppLeaving = 0;
+            return;
+        }
+        if (out_ >= RemoteConfigKey.min_seconds_out_focus.GetValueInt(10))
+        {
+            StartRoutine(ShowIntersOnFocusSoon());
+            return;
+        }
+        AppLeaving = 0;
+        UIDebugLog.Log("Show inters fail : _applicationOutTime too short", false, LogType.Ads);
+    }
+
+    IEnumerator ShowIntersOnFocusSoon()
+    {
+        yield return Wait.Seconds(0.1f);
+        ShowIntersOnFocus();
+    }
+
+    /// <summary>The interstitial shown on coming back to the app.</summary>
+    public void ShowIntersOnFocus()
+    {
+        var retriever = Kernel.ParameterValueRetriever;
+        var log = new InterstitialRequest(OnFocusPlacement, retriever.LevelDisplay, retriever.Mode);
+        if (!ShowInterstitial(log, true, inFocusIntersLevelCondition, null, 0)) OnInterstitialAdsNotShow?.Invoke(true);
+        StartShopCountDownIfNeeded();
+        if (BannerOpened) StartRoutine(WaitForBannerOpenedFalse());
+    }
+
+    void StartShopCountDownIfNeeded()
+    {
+        if (AppLeaving > 0 && !countingDown) StartRoutine(WaitForShopClosed());
+    }
+
+    /// <summary>Counts <see cref="AppLeaving"/> down to 0, one a second.</summary>
+    public IEnumerator WaitForShopClosed()
+    {
+        countingDown = true;
+        var second = Wait.Seconds(1f);
+        while (AppLeaving > 0)
+        {
+            AppLeaving--;
+            yield return second;
+        }
+        countingDown = false;
+    }
+
+    public IEnumerator WaitForBannerOpenedFalse()
+    {
+        yield return Wait.Seconds(3f);
+        BannerOpened = false;
+    }
+
+    public IEnumerator WaitForInterstitialOpenedFalse()
+    {
+        yield return Wait.Seconds(3f);
+        OpenAdsOrInterstitialOpened = false;
+    }
+
+    public IEnumerator WaitForVideoOpenedFalse()
+    {
+        yield return Wait.Seconds(3f);
+        VideoOpened = false;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Orvane;
+
+/// <summary>Mediation platform in revenue and duration events; the member name is the wire text.</summary>
+public enum AdsPlatform
+{
+    applovinmax = 0,
+    googleadmob = 1,
+    ironsource = 2,
+}
