@@ -74,6 +74,31 @@ public class MissionFlowTests
     }
 
     [Fact]
+    public void A_slot_shows_each_unit_three_quarters_of_a_second_after_it_even_in_a_steady_stream()
+    {
+        using var levels = new LevelFolder().Write(0, new TypeLevel { typeMissionFruits = [L.Feature(ObstacleShapes.Rock, 4), L.Fruit(9, 1)] });
+        using var g = new MissionGame(levels);
+        g.Start(0);
+        var slot = g.Slot(0);
+        string Shown() => slot.txtLength.gameObject.activeSelf ? slot.txtLength.text : "tick";
+        Assert.Equal("4", Shown());
+
+        // Four rocks 0.25 s apart (15 frames): each count lands 45 frames after its rock.
+        var seen = new List<(int frame, string text)>();
+        for (var frame = 0; frame < 160; frame++)
+        {
+            if (frame % 15 == 0 && frame < 60) g.Gm.OnCheckMission(ObstacleShapes.Rock, TypeEnumMission.Feature, Vec3.zero);
+            g.Frames(1);
+            var text = Shown();
+            if (seen.Count == 0 ? text != "4" : text != seen[^1].text) seen.Add((frame, text));
+        }
+        Assert.Equal(["3", "2", "1", "tick"], seen.Select(s => s.text));
+        Assert.All(seen.Select((s, i) => s.frame - 15 * i), d => Assert.InRange(d, 44, 46));
+        Assert.True(slot.tick.activeSelf);
+        Assert.False(slot.light.activeSelf, "the highlight stayed on");
+    }
+
+    [Fact]
     public void Missions_beyond_the_slots_are_left_out_with_a_warning()
     {
         using var levels = new LevelFolder().Write(2, new TypeLevel { typeMissionFruits = [L.Fruit(1, 1), L.Fruit(2, 1), L.Fruit(3, 1), L.Fruit(4, 1), L.Fruit(5, 1)] });

@@ -24,10 +24,15 @@ public sealed class ItemMission : Component
     /// <summary>Shown briefly when the mission completes.</summary>
     public GameObject light = null!;
 
-    // The display routine runs on the frame clock so counting allocates nothing:
-    // 0 idle, 1 waiting to show the count, 2 waiting to hide the highlight.
-    int _phase;
-    float _left;
+    // Each counted unit is shown ShowDelay after it, in order, with the count it left behind;
+    // a steady stream therefore ticks the label down as it goes instead of holding it back.
+    // Times come from the frame clock so counting allocates nothing once the ring has grown.
+    float _now;
+    float[] _due = new float[16];
+    int[] _shows = new int[16];
+    int _head, _count;
+    // When the highlight of a completed slot goes; negative while none is due.
+    float _lightOff = -1;
 
     static readonly string[] Numbers = MakeNumbers(200);
 
@@ -55,39 +60,69 @@ public sealed class ItemMission : Component
         txtLength.gameObject.SetActive(true);
         tick.SetActive(false);
         light.SetActive(false);
-        _phase = 0;
+        ClearPending();
     }
 
-    /// <summary>One more counted; the slot shows it after a short delay.</summary>
+    /// <summary>One more counted; the slot shows it <see cref="ShowDelay"/> seconds later.</summary>
     public void OnComplete()
     {
         length -= 1;
         if (length <= 0) isActive = false;
-        _phase = 1;
-        _left = ShowDelay;
+        if (_count == _due.Length) Grow();
+        var at = (_head + _count) % _due.Length;
+        _due[at] = _now + ShowDelay;
+        _shows[at] = length;
+        _count++;
+    }
+
+    void Grow()
+    {
+        var due = new float[_due.Length * 2];
+        var shows = new int[_due.Length * 2];
+        for (var i = 0; i < _count; i++)
+        {
+            due[i] = _due[(_head + i) % _due.Length];
+            shows[i] = _shows[(_head + i) % _due.Length];
+        }
+        _due = due;
+        _shows = shows;
+        _head = 0;
     }
 
     protected override void Update()
     {
-        if (_phase == 0) return;
-        _left -= Time.deltaTime;
-        if (_left > 0) return;
-        if (_phase == 1)
+        if (_count == 0 && _lightOff < 0) return;
+        _now += Time.deltaTime;
+        while (_count > 0 && _due[_head] <= _now)
         {
-            txtLength.gameObject.SetActive(isActive);
-            txtLength.text = Text(Math.Max(0, length));
-            tick.SetActive(!isActive);
-            light.SetActive(!isActive);
-            _phase = 2;
-            _left = LightSeconds;
+            Show(_shows[_head]);
+            _head = (_head + 1) % _due.Length;
+            _count--;
         }
-        else
+        if (_lightOff >= 0 && _lightOff <= _now)
         {
-            if (!isActive) light.SetActive(false);
-            _phase = 0;
+            light.SetActive(false);
+            _lightOff = -1;
         }
     }
 
+    void Show(int left)
+    {
+        var done = left <= 0;
+        txtLength.gameObject.SetActive(!done);
+        txtLength.text = Text(Math.Max(0, left));
+        tick.SetActive(done);
+        light.SetActive(done);
+        if (done) _lightOff = _now + LightSeconds;
+    }
+
+    void ClearPending()
+    {
+        _head = _count = 0;
+        _lightOff = -1;
+        _now = 0;
+    }
+
     // A hidden slot drops its pending display, as a routine on it would end.
-    protected override void OnDisable() => _phase = 0;
+    protected override void OnDisable() => ClearPending();
 }
