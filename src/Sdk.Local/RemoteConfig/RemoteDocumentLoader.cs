@@ -16,8 +16,12 @@ public static class RemoteDocumentLoader
     /// <summary>Documents larger than this are refused rather than read into memory.</summary>
     public const int MaxDocumentBytes = 1 << 20;
 
+    /// <summary>Redirects followed before a request is given up.</summary>
+    public const int MaxRedirects = 5;
+
     // One client for the process, as sockets are pooled; each request carries its own time limit.
-    static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    // Redirects are followed here, not by the handler, so that each hop's scheme is checked.
+    static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), AllowAutoRedirect = false })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
@@ -62,13 +66,38 @@ public static class RemoteDocumentLoader
     {
         // The messages name the address as it is logged: without credentials or query.
         var name = LocalRemoteConfig.ForLog(uri.OriginalString);
-        using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, ct);
-        if (response.StatusCode != HttpStatusCode.OK)
-            throw new RemoteDocumentException($"{name} answered {(int)response.StatusCode} {response.ReasonPhrase}");
-        if (response.Content.Headers.ContentLength > MaxDocumentBytes)
-            throw new RemoteDocumentException($"{name} sent a document larger than {MaxDocumentBytes} bytes");
-        await using var body = await response.Content.ReadAsStreamAsync(ct);
-        return await ReadCappedAsync(body, name, ct);
+        for (var hops = 0; ; hops++)
+        {
+            using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, ct);
+            if (IsRedirect(response.StatusCode) && response.Headers.Location is { } location)
+            {
+                if (hops == MaxRedirects)
+                    throw new RemoteDocumentException($"{name} redirected more than {MaxRedirects} times");
+                uri = Redirected(uri, location, name);
+                continue;
+            }
+            if (response.StatusCode != HttpStatusCode.OK)
+                throw new RemoteDocumentException($"{name} answered {(int)response.StatusCode} {response.ReasonPhrase}");
+            if (response.Content.Headers.ContentLength > MaxDocumentBytes)
+                throw new RemoteDocumentException($"{name} sent a document larger than {MaxDocumentBytes} bytes");
+            await using var body = await response.Content.ReadAsStreamAsync(ct);
+            return await ReadCappedAsync(body, name, ct);
+        }
+    }
+
+    static bool IsRedirect(HttpStatusCode code) => code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    // Only http and https are followed, and never from https down to plain http.
+    static Uri Redirected(Uri from, Uri location, string name)
+    {
+        var to = location.IsAbsoluteUri ? location : new Uri(from, location);
+        var scheme = to.Scheme;
+        if (scheme != Uri.UriSchemeHttp && scheme != Uri.UriSchemeHttps)
+            throw new RemoteDocumentException($"{name} redirected to a {scheme}: address; only http and https are followed");
+        if (from.Scheme == Uri.UriSchemeHttps && scheme == Uri.UriSchemeHttp)
+            throw new RemoteDocumentException($"{name} redirected from https to plain http; only http and https are followed, never to a weaker one");
+        return to;
     }
 
     static async Task<string> ReadFileAsync(string path, CancellationToken ct)

@@ -26,6 +26,8 @@ sealed class LoopbackHttpServer : IDisposable
     public int Port { get; }
     public string Url => $"http://127.0.0.1:{Port}/remote-config.json";
     public (int status, string body)? Answer { get; set; }
+    /// <summary>Sent as the answer's Location header when set (for redirects).</summary>
+    public string? Location { get; set; }
     public int Requests => Volatile.Read(ref _requests);
 
     async Task AcceptLoop()
@@ -59,7 +61,8 @@ sealed class LoopbackHttpServer : IDisposable
                 return;
             }
             var body = Encoding.UTF8.GetBytes(a.body);
-            var header = $"HTTP/1.1 {a.status} {(a.status == 200 ? "OK" : "Oops")}\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+            var header = $"HTTP/1.1 {a.status} {(a.status == 200 ? "OK" : "Oops")}\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\n"
+                + (Location != null ? $"Location: {Location}\r\n" : "") + "Connection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(header), _stop.Token);
             await stream.WriteAsync(body, _stop.Token);
             client.Dispose();

@@ -91,6 +91,39 @@ public class RemoteDocumentTests
         Assert.DoesNotContain("abc123", e.Message);
     }
 
+    [Theory]
+    [InlineData("ftp://127.0.0.1/remote-config.json")]
+    [InlineData("gopher://127.0.0.1/1")]
+    [InlineData("ws://127.0.0.1/remote-config.json")]
+    [InlineData("file:///etc/passwd")]
+    public async Task A_redirect_is_followed_only_to_http_or_https(string elsewhere)
+    {
+        using var target = new LoopbackHttpServer((200, """{ "gap": 30 }"""));
+        using var server = new LoopbackHttpServer((302, ""));
+
+        server.Location = target.Url;
+        var values = await RemoteDocumentLoader.LoadAsync(server.Url, TimeSpan.FromSeconds(5));
+        Assert.Equal("30", values["gap"]);
+
+        server.Location = elsewhere;
+        var e = await Assert.ThrowsAsync<RemoteDocumentException>(() => RemoteDocumentLoader.LoadAsync(server.Url, TimeSpan.FromSeconds(5)));
+        Assert.Contains(server.Url, e.Message);
+        Assert.Contains(new Uri(elsewhere).Scheme + ":", e.Message);
+        Assert.Contains("only http and https", e.Message);
+    }
+
+    [Fact]
+    public async Task A_redirect_loop_ends_with_a_message()
+    {
+        using var server = new LoopbackHttpServer((301, ""));
+        server.Location = "/remote-config.json";
+
+        var e = await Assert.ThrowsAsync<RemoteDocumentException>(() => RemoteDocumentLoader.LoadAsync(server.Url, TimeSpan.FromSeconds(5)));
+
+        Assert.Contains("redirect", e.Message);
+        Assert.InRange(server.Requests, 2, RemoteDocumentLoader.MaxRedirects + 1);
+    }
+
     static string ShippedDocument([CallerFilePath] string here = "")
     {
         for (var dir = Path.GetDirectoryName(here); dir != null; dir = Path.GetDirectoryName(dir))
