@@ -28,18 +28,36 @@ public static class Resources
         return null;
     }
 
-    /// <summary>Reads a text resource; a missing file is an error that names it.</summary>
-    public static string LoadText(string path)
+    /// <summary>Largest text resource read unless the caller names its own limit.</summary>
+    public const int DefaultMaxTextBytes = 4 << 20;
+
+    /// <summary>Reads a text resource; a missing, oversized or unreadable file is an error that names it.</summary>
+    public static string LoadText(string path, int maxBytes = DefaultMaxTextBytes)
     {
         var file = Locate(path) ?? throw new ResourceException($"Resource '{path}' not found (looked for {Path.Combine(ContentRoot, path)}.json).");
-        try { return File.ReadAllText(file); }
+        try
+        {
+            // Read through a cap rather than trusting the length: a device or a growing file has none.
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var text = new MemoryStream();
+            var chunk = new byte[16 * 1024];
+            int n;
+            while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                if (text.Length + n > maxBytes) throw new ResourceException($"Resource '{path}' at {file} is larger than {maxBytes} bytes.");
+                text.Write(chunk, 0, n);
+            }
+            text.Position = 0;
+            return new StreamReader(text, System.Text.Encoding.UTF8, true).ReadToEnd();
+        }
+        catch (ResourceException) { throw; }
         catch (Exception e) { throw new ResourceException($"Resource '{path}' could not be read from {file}: {e.Message}", e); }
     }
 
     /// <summary>Reads and parses a JSON resource; malformed content is an error that names the file.</summary>
-    public static T LoadJson<T>(string path, System.Text.Json.JsonSerializerOptions? options = null)
+    public static T LoadJson<T>(string path, System.Text.Json.JsonSerializerOptions? options = null, int maxBytes = DefaultMaxTextBytes)
     {
-        var text = LoadText(path);
+        var text = LoadText(path, maxBytes);
         try
         {
             return System.Text.Json.JsonSerializer.Deserialize<T>(text, options ?? JsonDefaults)

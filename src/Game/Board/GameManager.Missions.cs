@@ -120,7 +120,7 @@ public sealed partial class GameManager
         DataLevel? data;
         try
         {
-            data = Resources.LoadJson<DataLevel>(path);
+            data = Resources.LoadJson<DataLevel>(path, maxBytes: LevelRules.MaxLevelBytes);
         }
         catch (Exception e)
         {

@@ -146,7 +146,20 @@ public class MissionFlowTests
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void A_broken_level_file_is_named_and_classic_play_goes_on(string what, string? text)
+    public void A_broken_level_file_is_named_and_classic_play_goes_on(string what, string? text) => RefusedForClassic(what, text, null);
+
+    [Theory]
+    [InlineData("typeFruits", "{ \"index\": 0, \"position\": { \"x\": 0, \"y\": -4 } }", 5000, "5000 fruits, more than")]
+    [InlineData("typeRocks", "{ }", 100_000, "larger than")]
+    [InlineData("typeBoxes", "{ }", 200, "200 boxes, more than")]
+    public void A_level_of_huge_content_is_refused_with_a_message_naming_the_file(string list, string item, int count, string why)
+    {
+        var items = string.Join(",", Enumerable.Repeat(item, count));
+        var text = $$"""{ "typeLevel": { "typeMissionFruits": [ { "typeEnumMission": 0, "index": 2, "count": 1 } ], "{{list}}": [ {{items}} ] } }""";
+        RefusedForClassic($"{count} {list}", text, why);
+    }
+
+    static void RefusedForClassic(string what, string? text, string? why)
     {
         using var levels = new LevelFolder();
         if (text != null) levels.WriteText(7, text);
@@ -167,6 +180,7 @@ public class MissionFlowTests
             Assert.True(errors.Count > 0, $"no error names the {what} level file");
             Assert.Contains("DataLevel/7", errors[0]);
             Assert.DoesNotContain("..", errors[0]);
+            if (why != null) Assert.Contains(why, errors[0]);
             Assert.False(GameManager.isModeMission);
             Assert.True(GameManager.isPlay);
             Assert.True(CanvasManager.Instance!.layoutTopClassic!.activeSelf);

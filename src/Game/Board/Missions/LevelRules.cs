@@ -20,6 +20,18 @@ public static class LevelRules
     /// <summary>Share of the play area the obstacles may cover.</summary>
     public const float MaxAreaCover = 0.24f;
 
+    /// <summary>Largest level file read; the shipped ones are a few kilobytes.</summary>
+    public const int MaxLevelBytes = 256 * 1024;
+
+    /// <summary>Most starting fruits a level may place: the board holds a few hundred in all.</summary>
+    public const int MaxStartFruits = 60;
+
+    /// <summary>Most obstacles of one kind a level may place; more could not fit the container.</summary>
+    public const int MaxObstaclesOfAKind = 24;
+
+    /// <summary>Most missions a level may list (the screen shows fewer and leaves the rest out).</summary>
+    public const int MaxMissions = 16;
+
     /// <summary>
     /// Fills missing lists with empty ones and checks every number the board indexes tables with.
     /// Returns the problems that make the record unusable (empty when it can be built).
@@ -41,6 +53,16 @@ public static class LevelRules
         l.typeRocks ??= Array.Empty<TypeRock>();
         l.typeTrophies ??= Array.Empty<TypeTrophy>();
         l.typeLock ??= new TypeLock();
+
+        // Sizes first: a level far beyond them would cost seconds a frame, and checking it item by item would too.
+        Cap(problems, "missions", l.typeMissionFruits.Length, MaxMissions);
+        Cap(problems, "fruits", l.typeFruits.Length, MaxStartFruits);
+        Cap(problems, "boxes", l.typeBoxes.Length, MaxObstaclesOfAKind);
+        Cap(problems, "circle boxes", l.typeBoxCircles.Length, MaxObstaclesOfAKind);
+        Cap(problems, "ice blocks", l.typeIces.Length, MaxObstaclesOfAKind);
+        Cap(problems, "rocks", l.typeRocks.Length, MaxObstaclesOfAKind);
+        Cap(problems, "trophies", l.typeTrophies.Length, MaxObstaclesOfAKind);
+        if (problems.Count > 0) return problems;
 
         if (l.typeMissionFruits.Length == 0) problems.Add("it lists no missions");
         for (var i = 0; i < l.typeMissionFruits.Length; i++)
@@ -83,6 +105,11 @@ public static class LevelRules
         }
         if (l.typeLock.isActive) Kind(problems, "the chain", l.typeLock.indexFruit);
         return problems;
+    }
+
+    static void Cap(List<string> problems, string what, int have, int most)
+    {
+        if (have > most) problems.Add($"it has {have} {what}, more than {most}");
     }
 
     static void Kind(List<string> problems, string what, int kind)
