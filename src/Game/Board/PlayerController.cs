@@ -13,6 +13,11 @@ public sealed class PlayerController : Component
     public const float Range = 4.8f;
     /// <summary>Seconds between a release and the next fruit.</summary>
     public const float Cooldown = 0.5f;
+    /// <summary>
+    /// Largest sideways nudge a released fruit gets, world units: a pixel or two, too little to see,
+    /// but a fruit released onto another is never balanced exactly on its top and rolls off as it would.
+    /// </summary>
+    public const float ReleaseNudge = 0.02f;
 
     static readonly AppLocal<Holder> Shared = new(static () => new Holder());
 
@@ -73,6 +78,9 @@ public sealed class PlayerController : Component
         sprRender.gameObject.SetActive(false);
         Ray.SetActive(false);
         timeDelay = Cooldown;
+        // At either end of the range the nudge goes inward.
+        var nudge = BoardRandom.Nudge(ReleaseNudge);
+        at.x = Mathf.Clamp(MathF.Abs(at.x + nudge) > Range ? at.x - nudge : at.x + nudge, -Range, Range);
         _itemFruit.transform.position = at;
         _itemFruit.transform.rotation = 0;
     }

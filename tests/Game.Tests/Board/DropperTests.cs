@@ -23,13 +23,35 @@ public class DropperTests
         Assert.Single(g.Board);
         var f = g.Board[0];
         Assert.Equal(held, f.index);
-        Assert.Equal(expectedX, f.transform.position.x, 2);
+        // The fruit leaves a hair to one side of the dropper (never beyond its range), so no stack balances.
+        Assert.InRange(MathF.Abs(f.transform.position.x - expectedX), PlayerController.ReleaseNudge / 2 - 1e-4f, PlayerController.ReleaseNudge + 1e-4f);
+        Assert.InRange(f.transform.position.x, -PlayerController.Range, PlayerController.Range);
         Assert.Equal(expectedX, g.Gm.player.transform.position.x, 3);
         Assert.Equal(next, g.Gm.indexFruit);
         Assert.InRange(g.Gm.indexFruitNext, 0, 4);
         Assert.Equal(g.Gm.indexFruit, g.Prefs.GetInt("IndexFruit"));
         Assert.Equal(g.Gm.indexFruitNext, g.Prefs.GetInt("IndexFruitNext"));
         Assert.Same(g.Gm.typeSprites[g.Gm.indexFruitNext].sprites[0], CanvasManager.Instance!.iconNextFruit!.sprite);
+    }
+
+    [Theory]
+    [InlineData(1, 0.7f)]
+    [InlineData(2, -2f)]
+    public void Fifteen_releases_at_one_spot_roll_off_each_other_instead_of_standing_in_a_column(int seed, float x)
+    {
+        using var g = new BoardGame(seed: seed);
+        for (var i = 0; i < 15; i++)
+        {
+            g.WaitReady();
+            g.Drop(x);
+        }
+        g.Seconds(4);
+
+        var fruits = g.Board.Where(f => f.gameObject.activeSelf).ToList();
+        var column = fruits.Count(f => MathF.Abs(f.transform.position.x - x) < 0.05f);
+        var top = fruits.Max(f => f.transform.position.y + BoardContent.Radii[f.index]);
+        Assert.True(column <= 2, $"{column} of {fruits.Count} fruits still stand in the release column");
+        Assert.True(top < BoardContent.FloorY + 3, $"the pile stands {top - BoardContent.FloorY:0.0} units high");
     }
 
     [Fact]
