@@ -25,6 +25,7 @@ public sealed class WindowHost
     WindowRect _windowed;
     bool _borderless;
     bool _pointerDown;
+    MouseButtonEvents? _buttons;
     Vec2 _lastPointer = new(float.NaN, float.NaN);
 
     public WindowHost(App app, WindowOptions options)
@@ -82,6 +83,7 @@ public sealed class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            _buttons = MouseButtonEvents.Attach();
             ApplyFrameRate();
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
             Place(remembered, start);
@@ -180,10 +182,47 @@ public sealed class WindowHost
     {
         var input = _app.Input;
         var m = Raylib.GetMousePosition();
+        var p = ToCanvas(m.X, m.Y);
+        if (_buttons is { Active: true }) FeedButtonChanges(input, p);
+        else FeedButtonState(input, p);
+        _lastPointer = p;
+
+        foreach (var (native, key) in KeyMap.Pairs)
+        {
+            if (Raylib.IsKeyPressed(native)) input.KeyDown(key);
+            if (Raylib.IsKeyReleased(native)) input.KeyUp(key);
+        }
+    }
+
+    Vec2 ToCanvas(float x, float y)
+    {
         // Mouse coordinates are in screen units; the canvas is laid out in render pixels.
         var sx = Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1f;
         var sy = Raylib.GetScreenHeight() > 0 ? Raylib.GetRenderHeight() / (float)Raylib.GetScreenHeight() : 1f;
-        var p = Letterbox.scale > 0 ? Letterbox.WindowToCanvas(new Vec2(m.X * sx, m.Y * sy)) : new Vec2(m.X, m.Y);
+        return Letterbox.scale > 0 ? Letterbox.WindowToCanvas(new Vec2(x * sx, y * sy)) : new Vec2(x, y);
+    }
+
+    // Plays the queued button changes one a frame, so a click however short is a press in one
+    // frame and a release in the next, as every reader of the per-frame state expects.
+    void FeedButtonChanges(InputState input, Vec2 now)
+    {
+        while (_buttons!.TryPeek(out var change))
+        {
+            _buttons.Take();
+            if (change.down == _pointerDown) continue;
+            var at = ToCanvas(change.x, change.y);
+            _pointerDown = change.down;
+            if (change.down) input.PointerDown(at);
+            else input.PointerUp(at);
+            // The cursor may have gone on since; a held pointer follows it in the same frame.
+            if (change.down && now != at) input.PointerMove(now);
+            return;
+        }
+        if (now != _lastPointer) input.PointerMove(now);
+    }
+
+    void FeedButtonState(InputState input, Vec2 p)
+    {
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_pointerDown)
         {
             _pointerDown = true;
@@ -194,13 +233,6 @@ public sealed class WindowHost
         {
             _pointerDown = false;
             input.PointerUp(p);
-        }
-        _lastPointer = p;
-
-        foreach (var (native, key) in KeyMap.Pairs)
-        {
-            if (Raylib.IsKeyPressed(native)) input.KeyDown(key);
-            if (Raylib.IsKeyReleased(native)) input.KeyUp(key);
         }
     }
 
@@ -295,6 +327,8 @@ public sealed class WindowHost
         _renderer = null;
         _audio?.Dispose();
         _audio = null;
+        _buttons?.Dispose();
+        _buttons = null;
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }
