@@ -1,29 +1,30 @@
 using Orchard.Engine;
 using Orvane;
 using Orvane.Ads;
+using Orvane.Analytics;
 using Orvane.Data;
 using Orvane.Remote;
 
 namespace Orchard.Game.Services;
 
 /// <summary>
-/// Brings up the service kit with the start-up scene: the persistent kernel object, the
-/// remote-config store and the ads manager under it, and the first fetch.
+/// Brings up the service kit with the start-up scene: the persistent kernel object with the
+/// remote-config store, the level downloader, the ads manager and the analytics adapter under
+/// it. The adapter starts the first remote-config fetch once its dependency check passed.
 /// </summary>
 public static class KitSetup
 {
-    /// <summary>Creates the kernel (once per run) and starts the first remote-config fetch.</summary>
+    /// <summary>Creates the kernel (once per run).</summary>
     public static Kernel Start()
     {
         var running = Kernel.kernel;
         if (running != null && !running.gameObject.destroyed) return running;
 
-        RemoteConfigController? remote = null;
-        var kernel = Kernel.CreateObject((go, _) =>
+        var kernel = Kernel.CreateObject((go, kernel) =>
         {
             var child = new GameObject("RemoteConfig");
             child.transform.SetParent(go.transform, false);
-            remote = child.AddComponent<RemoteConfigController>();
+            var remote = child.AddComponent<RemoteConfigController>();
             remote.defaultRemoteDatabase = SdkRemoteDefaults.CreateDatabase();
             remote.defaultConfigs2 = SdkRemoteDefaults.CreateTextKeyDefaults();
             var levels = new GameObject("DownloadLevel");
@@ -35,11 +36,17 @@ public static class KitSetup
             ads.transform.SetParent(go.transform, false);
             AdNetworks.Attach(ads);
             ads.AddComponent<AdsManager>().countDownFirstTime = AdNetworks.FirstRunCountDown;
+
+            var analytics = new GameObject("FireBase");
+            analytics.transform.SetParent(go.transform, false);
+            var adapter = analytics.AddComponent<FireBaseController>();
+            adapter.remoteConfigController = remote;
+            // The first launch holds the kit back (4 s at most) so remote values are in before play uses them.
+            adapter.waitFirstTime = true;
+            kernel.fireBase = adapter;
         });
         App.Require().AddReporter(new LevelPackReporter());
         AdsReporter.Attach(App.Require());
-
-        remote!.InitRemoteConfig(null);
         return kernel;
     }
 }

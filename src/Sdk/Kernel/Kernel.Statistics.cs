@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvane.Analytics;
 
 namespace Orvane;
 
@@ -13,7 +14,7 @@ public partial class Kernel
     void ReportFrameRate()
     {
         var fps = ReportedFrameRate.ToString(CultureInfo.InvariantCulture);
-        EventSink.LogEvent("statistics", new[] { new LogParameter("fps_value", fps) });
+        FireBaseController.LogEvent("statistics", "fps_value", fps);
     }
 
     /// <summary>
@@ -26,7 +27,7 @@ public partial class Kernel
         var flag = _logSystemState;
         if (flag == null || flag.Value != 0) return;
         flag.Value = 1;
-        EventSink.SetUserProperty("system_memory", ram.ToString(CultureInfo.InvariantCulture));
-        EventSink.SetUserProperty("device_segment", segment.ToString());
+        FireBaseController.SetUserProperty("system_memory", ram.ToString(CultureInfo.InvariantCulture));
+        FireBaseController.SetUserProperty("device_segment", segment.ToString());
     }
 }

@@ -37,7 +37,6 @@ public partial class Kernel : Component
         public ILogParameterValueRetriever? retriever;
         public DeviceSegment segment;
         public int ram;
-        public IKitEventSink sink = new OutboxEventSink();
     }
 
     static readonly AppLocal<Statics> State = new(() => new Statics());
@@ -110,13 +109,6 @@ public partial class Kernel : Component
 
     /// <summary>Memory in whole thousands of megabytes.</summary>
     public static int ram => State.Value.ram;
-
-    /// <summary>Where the log calls send their events.</summary>
-    public static IKitEventSink EventSink
-    {
-        get => State.Value.sink;
-        set => State.Value.sink = value ?? throw new ArgumentNullException(nameof(value));
-    }
 
     public static bool IsReady() => State.Value.ready;
 
@@ -308,7 +300,7 @@ public partial class Kernel : Component
                 continue;
             }
             if (log) UIDebugLog.Log(type.FullName + " is not ready " + type.Name, false, LogType.Service);
-            if (logFirebase) EventSink.LogEvent("service_not_ready", new[] { new LogParameter("name", type.Name) });
+            if (logFirebase) FireBaseController.LogEvent("service_not_ready", "name", type.Name);
             return false;
         }
         return true;

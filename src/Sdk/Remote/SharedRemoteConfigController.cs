@@ -199,8 +199,8 @@ public class SharedRemoteConfigController : Component
         }
 
         SafeInvoke(Ready.Action, true);
-        AnalyticsOutbox.Send(AnalyticsChannel.Attribution, "LaunchApp");
-        AnalyticsOutbox.Send(AnalyticsChannel.Analytics, "app_loading");
+        AnalyticsPlatform.Attribution.SendEvent("LaunchApp", null);
+        FireBaseController.LogEvent(EventNameEnum.app_loading);
     }
 
     /// <summary>Loads one collection per key, integers then texts; a bad one is reported and left empty.</summary>
@@ -229,7 +229,7 @@ public class SharedRemoteConfigController : Component
         try { load(); }
         catch (Exception e)
         {
-            AnalyticsOutbox.Send(AnalyticsChannel.CrashReport, $"{key}: {e.Message}");
+            FireBaseController.LogCrashException(new InvalidDataException($"{key}: {e.Message}", e));
             EngineConsole.Error($"Remote per-level collection {key} could not be read: {e.Message}");
             EngineConsole.Error(key + ":" + key.GetValueString(false));
         }

@@ -35,7 +35,7 @@ public class KernelDeviceTests
         foreach (var e in stats)
         {
             var p = Assert.Single(e.parameters);
-            Assert.Equal(("fps_value", reported), (p.stringKey, p.stringValue));
+            Assert.Equal(("fps_value", reported), (p.Name, p.Text));
         }
     }
 

@@ -10,7 +10,7 @@ public class KernelLogTests
         public void StartEnableBanner() => started++;
     }
 
-    static string Describe(LogParameter p) => p.stringKey + "=" + p.ValueText;
+    static string Describe(Orvane.Analytics.AnalyticsParameter p) => p.ToString();
 
     [Fact]
     public void An_interstitial_goes_to_analytics_with_placement_level_and_mode_and_to_attribution_as_an_ad_view()
@@ -19,7 +19,7 @@ public class KernelLogTests
         PlayerPrefs.SetInt(DummyLogParameterValueRetriever.LevelKey, 12);
         PlayerPrefs.SetString(DummyLogParameterValueRetriever.ModeKey, "endless");
         rig.Build();
-        var caller = new List<LogParameter> { new("ad_source", "net") };
+        var caller = new List<global::LogParameter> { new("ad_source", "net") };
 
         Kernel.LogInterstitial("ad_break", caller);
 
@@ -34,7 +34,7 @@ public class KernelLogTests
         {
             ["ad_source"] = "net", ["placement"] = "ad_break", ["level"] = null, ["mode"] = "endless", ["af_adrev_ad_type"] = "show_interstitial",
         }, values);
-        Assert.Equal(("show_interstitial", (Dictionary<string, string?>?)null), rig.sink.attribution[1]);
+        Assert.Equal(("show_interstitial", (IReadOnlyDictionary<string, string?>?)null), rig.sink.attribution[1]);
     }
 
     [Theory]

@@ -58,7 +58,7 @@ public class KernelReadinessTests
             Assert.Equal("Service:Orvane " + typeof(OtherFakeService).FullName + " is not ready " + nameof(OtherFakeService), diagnostics[0].line);
             var notReady = Assert.Single(rig.sink.Named("service_not_ready"));
             var p = Assert.Single(notReady.parameters);
-            Assert.Equal(("name", nameof(OtherFakeService)), (p.stringKey, p.stringValue));
+            Assert.Equal(("name", nameof(OtherFakeService)), (p.Name, p.Text));
             Assert.Contains("time out CheckService ready", errors);
         }
         finally

@@ -1,4 +1,5 @@
 using Orchard.Engine;
+using Orvane.Analytics;
 using Orvane.Device;
 
 namespace Orvane.Sdk.Tests;
@@ -18,22 +19,16 @@ public class FakeService : BaseService
 
 public sealed class OtherFakeService : FakeService { }
 
-/// <summary>Records what the kernel sends to the analytics and attribution services.</summary>
-public sealed class RecordingSink : IKitEventSink
+/// <summary>What the kernel sent to the analytics and attribution services, read from the in-memory platform.</summary>
+public sealed class RecordingSink
 {
-    public readonly List<(string name, LogParameter[] parameters, float time)> events = new();
-    public readonly List<(string name, Dictionary<string, string?>? values)> attribution = new();
-    public readonly List<(string name, string value)> userProperties = new();
+    public readonly InMemoryAnalyticsPlatform platform = new();
 
-    public void LogEvent(string eventName, IReadOnlyList<LogParameter> parameters)
-        => events.Add((eventName, parameters.ToArray(), App.Current != null ? Time.time : 0));
+    public List<(string name, AnalyticsParameter[] parameters)> events => platform.Events.ToList().Select(e => (e.Name, e.Parameters)).ToList();
+    public List<(string name, IReadOnlyDictionary<string, string?>? values)> attribution => platform.Attribution.Select(a => (a.Name, a.Values)).ToList();
+    public List<(string name, string value)> userProperties => platform.UserProperties;
 
-    public void SetUserProperty(string name, string value) => userProperties.Add((name, value));
-
-    public void SendAttribution(string eventName, IReadOnlyDictionary<string, string?>? values)
-        => attribution.Add((eventName, values == null ? null : new Dictionary<string, string?>(values)));
-
-    public IEnumerable<(string name, LogParameter[] parameters, float time)> Named(string name) => events.Where(e => e.name == name);
+    public IEnumerable<(string name, AnalyticsParameter[] parameters)> Named(string name) => events.Where(e => e.name == name);
 }
 
 /// <summary>A headless engine with a kernel object, its services added before the kernel.</summary>
@@ -49,7 +44,9 @@ public sealed class KernelRig : IDisposable
     {
         host = new HeadlessHost(new AppOptions { RethrowExceptions = true, Prefs = prefs }, frameTime);
         DeviceFacilities.Current = device;
-        Kernel.EventSink = sink;
+        AnalyticsPlatform.Install(sink.platform);
+        // The kernel's log calls go out only once the analytics dependencies are known to be there.
+        FireBaseController.DependencyStatusAvailable = true;
     }
 
     /// <summary>Builds the kernel object with each service on a child of its own.</summary>

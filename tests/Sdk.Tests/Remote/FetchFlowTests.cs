@@ -20,6 +20,7 @@ public class FetchFlowTests
     {
         var service = new FakeRemoteConfigService();
         using var engine = new TestEngine(service: service);
+        FireBaseController.DependencyStatusAvailable = true;
         var store = StoreWithDefaults(engine);
         var initialized = new List<(bool value, int thread, int frame)>();
         var ready = 0;
@@ -51,8 +52,8 @@ public class FetchFlowTests
         Assert.False(PlayerPrefs.HasKey("remote_value_shop_database"));
         Assert.Equal(new[] { "Fetch completed successfully!", "Remote data loaded and ready (last fetch time 01/01/2030 00:00:00)." },
             engine.Texts.Where(t => t.StartsWith("Fetch") || t.StartsWith("Remote data")));
-        Assert.Equal(new[] { new SentEvent(AnalyticsChannel.Attribution, "LaunchApp"), new SentEvent(AnalyticsChannel.Analytics, "app_loading") },
-            AnalyticsOutbox.SentEvents);
+        Assert.Equal(new[] { "LaunchApp" }, AnalyticsPlatform.Memory.Attribution.Select(a => a.Name));
+        Assert.Equal(new[] { "app_loading" }, AnalyticsPlatform.Recent.ToList().Select(e => e.Name));
 
         // A later success in the same run reaches Ready but not the cleared OnInitialized.
         SharedRemoteConfigController.OnInitialized.Action += v => initialized.Add((v, 0, 0));
@@ -91,7 +92,9 @@ public class FetchFlowTests
         Assert.False(PlayerPrefs.HasKey("remote_value_interstitial_time_gap"));
         Assert.Null(store.GetIntCollectionByKey(RemoteConfigKey.by_level_condition_interstitial_time_gap));
         Assert.Equal(30, RemoteConfigKey.interstitial_time_gap.GetValueInt(0));
-        Assert.Equal(2, AnalyticsOutbox.SentEvents.Count);
+        // Launch announced to attribution; "app_loading" dropped, as the analytics dependencies were never confirmed.
+        Assert.Single(AnalyticsPlatform.Memory.Attribution);
+        Assert.Empty(AnalyticsPlatform.Recent.ToList());
     }
 
     [Fact]

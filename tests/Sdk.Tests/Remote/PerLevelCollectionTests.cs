@@ -96,7 +96,7 @@ public class PerLevelCollectionTests
         Assert.Equal(30, store.GetValueByLevel(RemoteConfigKey.by_level_times_lose_show_interstitial, 5, 99));
         Assert.Equal("banner-a", store.GetValueByLevel(RemoteConfigKey.by_level_condition_max_banner_id, 5, "x"));
         Assert.Contains(engine.Lines, l => l.level == ConsoleLevel.Error && l.text == "by_level_condition_interstitial_time_gap:" + broken);
-        Assert.Single(AnalyticsOutbox.SentEvents, e => e.Channel == AnalyticsChannel.CrashReport);
+        Assert.Single(AnalyticsPlatform.Memory.CrashReports);
     }
 
     [Fact]

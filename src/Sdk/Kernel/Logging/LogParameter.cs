@@ -1,7 +1,12 @@
 using System.Globalization;
+using Orvane;
+using Orvane.Analytics;
 
-/// <summary>One typed parameter of an analytics event, as the kernel's log calls take it.</summary>
-public class LogParameter
+/// <summary>
+/// One typed parameter of an analytics event, as the kernel's log calls and the analytics adapter
+/// take it. Its analytics form is built once, here; booleans go out as "True"/"False".
+/// </summary>
+public class LogParameter : ILogParameter
 {
     public string stringKey;
     public ParamType type;
@@ -18,6 +23,7 @@ public class LogParameter
         stringValue = value;
         type = ParamType.StringType;
         this.order = order;
+        Param = CreateFirebaseParam();
     }
 
     public LogParameter(string name, int value, int order = 0)
@@ -26,6 +32,7 @@ public class LogParameter
         intValue = value;
         type = ParamType.IntType;
         this.order = order;
+        Param = CreateFirebaseParam();
     }
 
     public LogParameter(string name, float value, int order = 0)
@@ -34,6 +41,7 @@ public class LogParameter
         floatValue = value;
         type = ParamType.FloatType;
         this.order = order;
+        Param = CreateFirebaseParam();
     }
 
     public LogParameter(string name, bool value, int order = 0)
@@ -42,9 +50,26 @@ public class LogParameter
         boolValue = value;
         type = ParamType.BooleanType;
         this.order = order;
+        Param = CreateFirebaseParam();
     }
 
-    /// <summary>The text an analytics service receives: booleans as "True"/"False", numbers invariant.</summary>
+    public LogParameter(ParameterEnum name, string value, int order = 0) : this(name.ToString(), value, order) { }
+    public LogParameter(ParameterEnum name, int value, int order = 0) : this(name.ToString(), value, order) { }
+    public LogParameter(ParameterEnum name, float value, int order = 0) : this(name.ToString(), value, order) { }
+    public LogParameter(ParameterEnum name, bool value, int order = 0) : this(name.ToString(), value, order) { }
+
+    /// <summary>The parameter as the analytics service receives it.</summary>
+    public AnalyticsParameter Param { get; }
+
+    AnalyticsParameter CreateFirebaseParam() => type switch
+    {
+        ParamType.StringType => new AnalyticsParameter(stringKey, stringValue ?? ""),
+        ParamType.IntType => new AnalyticsParameter(stringKey, (long)intValue),
+        ParamType.FloatType => new AnalyticsParameter(stringKey, (double)floatValue),
+        _ => new AnalyticsParameter(stringKey, boolValue ? "True" : "False"),
+    };
+
+    /// <summary>The value as text: booleans "True"/"False", numbers in the invariant culture.</summary>
     public string ValueText => type switch
     {
         ParamType.StringType => stringValue ?? "",
