@@ -1,46 +1,38 @@
-using System.Globalization;
-using Orchard.Engine;
-
 namespace Orvane.Ads;
 
 /// <summary>The analytics events that belong to shown ads.</summary>
 static class AdsEvents
 {
-    sealed class Names { public string interstitial = "", rewarded = ""; }
-
-    static readonly Prefs.AppLocal<Names> Current = new(() => new Names());
-
     /// <summary>Placement of the interstitial being shown; revenue reports read it.</summary>
-    public static string InterstitialLogName { get => Current.Value.interstitial; set => Current.Value.interstitial = value ?? ""; }
+    public static string InterstitialLogName
+    {
+        get => OrvaneAnalyticTracker.InterstitialLogName;
+        set => OrvaneAnalyticTracker.InterstitialLogName = value;
+    }
 
     /// <summary>Placement of the rewarded video being shown.</summary>
-    public static string RewardedLogPlacement { get => Current.Value.rewarded; set => Current.Value.rewarded = value ?? ""; }
+    public static string RewardedLogPlacement
+    {
+        get => OrvaneAnalyticTracker.RewardedLogPlacement;
+        set => OrvaneAnalyticTracker.RewardedLogPlacement = value;
+    }
 
     // Not remembered as the last screen: the screen under the ad stays the last one.
     public static void PostScreenView(string screen)
-        => Kernel.EventSink.LogEvent("screen_view", new[] { new LogParameter("screen_name", screen) });
+        => new OrvaneLogScreenView { screen_name = screen, saveLastScreen = false }.Post();
 
+    /// <summary>"show_interstitial", which also counts toward the interstitial milestones.</summary>
     public static void PostInterstitial(InterstitialRequest log)
     {
-        var list = new List<LogParameter> { new("placement", log.placement) };
-        if (log.level != int.MinValue) list.Add(new LogParameter("level", log.level));
-        if (!string.IsNullOrEmpty(log.mode)) list.Add(new LogParameter("mode", log.mode));
-        Kernel.EventSink.LogEvent("show_interstitial", list);
+        var e = new OrvaneLogShowInterstitial { placement = log.placement, level = log.level, mode = log.mode ?? "" };
+        e.Post();
     }
 
     public static void PostVideoRewarded(string placement)
-        => Kernel.EventSink.LogEvent("video_rewarded", new[] { new LogParameter("placement", placement) });
+        => OrvaneLogCreator.CreateDefaultLogRewarded(placement, "", "").Post();
 
     public static void PostNoAdsFailure()
-    {
-        Kernel.EventSink.LogEvent("show_interstitial_fail_no_ads", Array.Empty<LogParameter>());
-        Kernel.EventSink.SendAttribution("show_interstitial_fail_no_ads", null);
-    }
+        => new CustomOrvaneLog("show_interstitial_fail_no_ads").Post(true);
 
-    public static void PostAtt(string status)
-        => Kernel.EventSink.LogEvent("att_status", new[]
-        {
-            new LogParameter("status", status),
-            new LogParameter("time_since_start", (Time.realtimeSinceStartup * 1000f).ToString(CultureInfo.InvariantCulture)),
-        });
+    public static void PostAtt(string status) => new OrvaneLogATT { status = status }.Post();
 }

@@ -29,7 +29,7 @@ public partial class AdsManager
     /// Posts the kit's interstitial log for <paramref name="placementName"/>, then asks for an
     /// interstitial with no level condition and no continuation.
     /// </summary>
-    public bool ShowInterstitial(string placementName, bool isOnFocus, int level, List<LogParameter>? logs)
+    public bool ShowInterstitial(string placementName, bool isOnFocus, int level, List<global::LogParameter>? logs)
     {
         Kernel.LogInterstitial(placementName, logs);
         return ShowInterstitial(new InterstitialRequest(placementName, level, "classic"), isOnFocus, false, null, 0);
@@ -205,7 +205,7 @@ public partial class AdsManager
         AdsEvents.PostScreenView(nameof(ParameterValue.IntersAds));
         onInterstitialShow.Action?.Invoke(true);
         AdsEvents.PostInterstitial(log);
-        Kernel.LogAppFlyer(EventNameEnumForAf.af_ad_view, new List<LogParameter> { new("af_adrev_ad_type", "show_interstitial") });
+        Kernel.LogAppFlyer(EventNameEnumForAf.af_ad_view, new List<global::LogParameter> { new("af_adrev_ad_type", "show_interstitial") });
         Kernel.LogAppFlyer(EventNameEnumForAf.show_interstitial);
         UIDebugLog.Log("ShowInterstitial invoked", false, LogType.Ads);
     }

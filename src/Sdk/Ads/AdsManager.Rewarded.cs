@@ -13,7 +13,7 @@ public partial class AdsManager
     /// runs only when the reward is granted. With no video ready nothing happens: callers check
     /// <see cref="IsVideoAdsReady"/> first.
     /// </summary>
-    public void ShowVideoAds(Action? rewardedAction, string placementName, List<LogParameter>? logs)
+    public void ShowVideoAds(Action? rewardedAction, string placementName, List<global::LogParameter>? logs)
     {
         SetRewardedLogName(placementName);
         _timeStartVideo = Time.unscaledTime;
@@ -51,6 +51,6 @@ public partial class AdsManager
         log?.Invoke();
         isVideoReady = IsVideoAdsReady();
         Kernel.LogAppFlyer(EventNameEnumForAf.video_rewarded);
-        Kernel.LogAppFlyer(EventNameEnumForAf.af_ad_view, new List<LogParameter> { new("af_adrev_ad_type", "video_rewarded") });
+        Kernel.LogAppFlyer(EventNameEnumForAf.af_ad_view, new List<global::LogParameter> { new("af_adrev_ad_type", "video_rewarded") });
     }
 }

@@ -168,7 +168,7 @@ public class DownloadLevelManager : BaseService
     static void ReportPhase(string phase, string id)
     {
         if (PlayerPrefs.HasKey(LogKey)) return;
-        Kernel.LogFirebase(EventNameEnum.download_level_data, new List<LogParameter>
+        Kernel.LogFirebase(EventNameEnum.download_level_data, new List<global::LogParameter>
         {
             new("phase", phase),
             new("map_id", id),

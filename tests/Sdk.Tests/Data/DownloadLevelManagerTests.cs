@@ -49,7 +49,7 @@ public class DownloadLevelManagerTests
         }
 
         public IEnumerable<(string phase, string map)> Phases => rig.sink.Named("download_level_data")
-            .Select(e => (e.parameters.First(p => p.stringKey == "phase").stringValue!, e.parameters.First(p => p.stringKey == "map_id").stringValue!));
+            .Select(e => (e.parameters.First(p => p.Name == "phase").Text, e.parameters.First(p => p.Name == "map_id").Text));
 
         public void RunUntilDone()
         {

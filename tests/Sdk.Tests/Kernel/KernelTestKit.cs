@@ -47,6 +47,7 @@ public sealed class KernelRig : IDisposable
         AnalyticsPlatform.Install(sink.platform);
         // The kernel's log calls go out only once the analytics dependencies are known to be there.
         FireBaseController.DependencyStatusAvailable = true;
+        OrvaneAnalyticTracker.FirebaseReady = true;
     }
 
     /// <summary>Builds the kernel object with each service on a child of its own.</summary>
