@@ -10,4 +10,6 @@ public static class ExitCodes
     public const int BadInput = 2;
     /// <summary>Another copy holds the data folder.</summary>
     public const int AlreadyRunning = 3;
+    /// <summary>The run ended, but its last changes could not be saved (the reason is logged).</summary>
+    public const int NotSaved = 4;
 }

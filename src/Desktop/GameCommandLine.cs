@@ -9,25 +9,61 @@ public static class GameCommandLine
     public static int Run(string[] args, Func<LaunchOptions, int>? launch = null)
         => Build(launch ?? Launcher.Run).Parse(args).Invoke();
 
+    /// <summary>
+    /// A whole number 0 or more that fits in an int; anything else ("abc", "1e12", "99999999999")
+    /// is a parse error with a message, never an exception out of the parser.
+    /// </summary>
+    static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult r, string option)
+    {
+        if (r.Tokens.Count == 0) return null;
+        var text = r.Tokens[^1].Value;
+        if (!long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n))
+        {
+            r.AddError($"{option} needs a whole number of 0 or more, not \"{text}\".");
+            return null;
+        }
+        if (n < 0)
+        {
+            r.AddError($"{option} must be 0 or more.");
+            return null;
+        }
+        if (n > int.MaxValue)
+        {
+            r.AddError($"{option} {text} is too large (at most {int.MaxValue}).");
+            return null;
+        }
+        return (int)n;
+    }
+
     public static RootCommand Build(Func<LaunchOptions, int> launch)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for prefs.db, the log files and the lock (default: the per-user data folder).", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window." };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
-        frames.Validators.Add(r =>
+        var frames = new Option<int?>("--frames")
         {
-            if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames must be 0 or more.");
-        });
+            Description = "Run this many frames, then exit.",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--frames"),
+        };
         var script = new Option<string?>("--script") { Description = "Play the input events of this JSON file.", HelpName = "FILE" };
         var report = new Option<string?>("--report") { Description = "Write a JSON state report to this file at exit.", HelpName = "FILE" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after the last frame (with --frames N; not with --headless).", HelpName = "FILE" };
 
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed every random source of the run (default: one is drawn, logged and reported).",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--seed"),
+        };
+        var record = new Option<string?>("--record") { Description = "Windowed: write the player's input to this file as a script, to replay with the same --seed.", HelpName = "FILE" };
+        var verbose = new Option<bool>("--verbose") { Description = "Show every log line on standard error, not only warnings and errors." };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read remote config from this file or http(s) address (default: the stored setting, else the shipped remote-config.json).", HelpName = "ADDRESS" };
 
-        var root = new RootCommand("Orchard, a physics merge puzzle.") { dataDir, headless, frames, script, report, remoteConfig, screenshot };
+        var root = new RootCommand("Orchard, a physics merge puzzle.") { dataDir, headless, frames, script, report, remoteConfig, screenshot, seed, record, verbose };
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) != null) r.AddError("--screenshot needs the window; leave out --headless.");
+            if (r.GetValue(headless) && r.GetValue(record) != null) r.AddError("--record records the player in the window; leave out --headless.");
         });
         root.SetAction(pr => launch(new LaunchOptions
         {
@@ -38,6 +74,9 @@ public static class GameCommandLine
             Report = pr.GetValue(report),
             Screenshot = pr.GetValue(screenshot),
             RemoteConfig = pr.GetValue(remoteConfig),
+            Seed = pr.GetValue(seed),
+            Record = pr.GetValue(record),
+            Verbose = pr.GetValue(verbose),
         }));
         return root;
     }

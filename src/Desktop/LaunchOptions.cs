@@ -15,6 +15,12 @@ public sealed record LaunchOptions
     public string? Report { get; init; }
     /// <summary>PNG of the window saved after the last frame (windowed runs only).</summary>
     public string? Screenshot { get; init; }
+    /// <summary>Seed of every random source of the run; null draws one (logged and reported).</summary>
+    public int? Seed { get; init; }
+    /// <summary>Windowed: write the player's input to this file as a script at exit.</summary>
+    public string? Record { get; init; }
+    /// <summary>Mirror every console line to standard error, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
     /// <summary>Remote-config address for this run: a file path or an http(s) URL.</summary>
     public string? RemoteConfig { get; init; }
 }

@@ -15,6 +15,15 @@ public static class Launcher
     /// <summary>Runs the game; returns the process exit code (see <see cref="ExitCodes"/>).</summary>
     public static int Run(LaunchOptions options)
     {
+        if (options.Verbose) EngineConsole.StderrLevel = ConsoleLevel.Info;
+        // Output paths are checked before the run, so a long run is not lost to a bad path at its end.
+        foreach (var (option, path) in new[] { ("--report", options.Report), ("--record", options.Record) })
+        {
+            if (path == null || PathProbe.OutputProblem(path) is not { } problem) continue;
+            EngineConsole.Error($"{option}: {problem}");
+            return ExitCodes.Failed;
+        }
+
         string dataDir;
         try
         {
@@ -41,10 +50,14 @@ public static class Launcher
             }
         }
 
-        if (!InstanceLock.TryAcquire(dataDir, out var held, out var refusal))
+        switch (InstanceLock.Acquire(dataDir, out var held, out var refusal))
         {
-            EngineConsole.Error(refusal);
-            return ExitCodes.AlreadyRunning;
+            case LockOutcome.Held:
+                EngineConsole.Error(refusal);
+                return ExitCodes.AlreadyRunning;
+            case LockOutcome.Unusable:
+                EngineConsole.Error(refusal);
+                return ExitCodes.BadInput;
         }
         using (held)
         {
@@ -67,10 +80,11 @@ public static class Launcher
     }
 
     /// <summary>The engine set-up every host of the game shares.</summary>
-    public static AppOptions AppOptionsFor(IPreferenceStore store) => new()
+    public static AppOptions AppOptionsFor(IPreferenceStore store, int? seed = null) => new()
     {
         Prefs = store,
         ContentRoot = Resources.DefaultContentRoot,
+        Seed = seed,
     };
 
     static int RunGame(LaunchOptions options, string dataDir, ScriptPlayer? script)
@@ -80,7 +94,8 @@ public static class Launcher
         HeadlessHost host;
         try
         {
-            host = new HeadlessHost(AppOptionsFor(store));
+            // A recorded script carries the seed it was played with.
+            host = new HeadlessHost(AppOptionsFor(store, options.Seed ?? script?.Seed));
         }
         catch
         {
@@ -89,8 +104,10 @@ public static class Launcher
         }
 
         var exit = ExitCodes.Ok;
+        using var signals = new QuitSignals(host.App);
         try
         {
+            EngineConsole.Log($"Seed {host.App.Seed} (replay with --seed {host.App.Seed})");
             InstallPlatform(options, dataDir);
             GameSetup.Configure(host.App);
             if (options.Headless)
@@ -98,7 +115,8 @@ public static class Launcher
                 script?.Attach(host);
                 RunHeadless(host, options.Frames, script);
             }
-            else if (WindowRun.Run(host.App, options) is var windowExit and not ExitCodes.Ok) return windowExit;
+            else if (WindowRun.Run(host.App, options, script) is var windowExit and not ExitCodes.Ok) return windowExit;
+            if (signals.Received is { } signal) EngineConsole.Log($"Orchard quitting on {signal}");
             EngineConsole.Log($"Orchard stopping after {host.App.Clock.frameCount} frame(s)");
             // Quit first: what the quit callbacks save belongs in the report's prefs.
             host.App.Quit();
@@ -108,6 +126,11 @@ public static class Launcher
         {
             // Quit callbacks (if not run yet), the store flushed and closed.
             host.Dispose();
+        }
+        if (store.LostChanges && exit == ExitCodes.Ok)
+        {
+            EngineConsole.Error($"Orchard quit without saving its last changes to {store.FilePath} (see the lines above).");
+            exit = ExitCodes.NotSaved;
         }
         return exit;
     }

@@ -12,12 +12,29 @@ public static class WindowRun
     /// <summary>Frames run when a screenshot is asked for without a frame count.</summary>
     public const int DefaultScreenshotFrames = 120;
 
-    /// <summary>Runs the game in its window as the command line asked; returns the exit code.</summary>
-    public static int Run(App app, LaunchOptions options)
+    /// <summary>
+    /// Runs the game in its window as the command line asked; returns the exit code. A script plays
+    /// at real speed and the window stays open after it (until closed, <c>--frames N</c> or its quit);
+    /// with <c>--record</c> the player's input is saved as a script when the window closes.
+    /// </summary>
+    public static int Run(App app, LaunchOptions options, ScriptPlayer? script = null)
     {
-        if (options.Script != null)
-            EngineConsole.Warning("--script plays in headless runs only (add --headless); the window ignores it.");
-        return Run(app, options.Frames, options.Screenshot);
+        var recorder = options.Record != null ? new InputRecorder() : null;
+        var exit = Run(app, options.Frames, options.Screenshot, script == null ? null : script.Tick, recorder);
+        if (recorder != null && exit == ExitCodes.Ok)
+        {
+            try
+            {
+                recorder.Save(options.Record!, app.Seed, app.Clock.frameCount);
+                EngineConsole.Log($"Recorded {recorder.Count} input event(s) in {options.Record} (seed {app.Seed}).");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineConsole.Error($"Could not write the recording {options.Record}: {e.Message}");
+                exit = ExitCodes.Failed;
+            }
+        }
+        return exit;
     }
 
     /// <summary>
@@ -25,7 +42,7 @@ public static class WindowRun
     /// frames; with <paramref name="screenshot"/>, saves the last frame there as a PNG. Returns
     /// 0, or <see cref="ExitCodes.Failed"/> when the window cannot open (the reason is logged).
     /// </summary>
-    public static int Run(App app, int? frames, string? screenshot)
+    public static int Run(App app, int? frames, string? screenshot, Action<App>? beforeFrame = null, InputRecorder? recorder = null)
     {
         var n = frames ?? 0;
         if (screenshot != null && n <= 0)
@@ -38,6 +55,8 @@ public static class WindowRun
             Frames = n,
             ScreenshotPath = screenshot,
             FontPath = Path.Combine(app.Options.ContentRoot ?? Resources.DefaultContentRoot, "Fonts", "Fredoka-SemiBold.ttf"),
+            BeforeFrame = beforeFrame,
+            Recorder = recorder,
         });
         return host.Run() == 0 ? ExitCodes.Ok : ExitCodes.Failed;
     }

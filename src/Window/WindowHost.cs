@@ -14,6 +14,9 @@ public sealed class WindowHost
     /// <summary>Longest frame the engine is told about, so a stall (or a restore) is not one giant step.</summary>
     const float MaxFrameTime = 1f / 15f;
 
+    /// <summary>Frame time of a recorded run: the headless host's.</summary>
+    const float RecordedFrameTime = 1f / 60f;
+
     /// <summary>Exit code when no window could be opened (no display or no graphics device).</summary>
     public const int ExitNoWindow = 1;
 
@@ -96,7 +99,8 @@ public sealed class WindowHost
             }
             _renderer = new Renderer(_app, _options.FontPath ?? DefaultFontPath(_app));
             _app.RenderHost = _renderer;
-            _app.UseWallClock = true;
+            // A recording must replay headless frame for frame, so its clock steps as a headless one does.
+            _app.UseWallClock = _options.Recorder == null;
             return Loop();
         }
         finally
@@ -148,11 +152,14 @@ public sealed class WindowHost
             if (_app.Clock.targetFrameRate != _appliedFrameRate) ApplyFrameRate();
             HandleWindowKeys();
             var minimised = Raylib.IsWindowMinimized();
+            var wasAway = _focus.away;
             _focus.Update(_app, Raylib.IsWindowFocused(), minimised);
-            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            if (_focus.away != wasAway) _options.Recorder?.Focus(_app.Clock.frameCount + 1, !_focus.away);
+            var dt = _options.Recorder != null ? RecordedFrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             if (!minimised)
             {
                 FeedInput();
+                _options.BeforeFrame?.Invoke(_app);
                 _app.Frame(dt);
             }
             _audio?.Update();
@@ -166,6 +173,8 @@ public sealed class WindowHost
                 _renderer!.DrawFrame(Letterbox, _options.Backdrop);
                 LastDrawMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 LastDrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                // Screenshots a script asked for show the frame that saw the request.
+                while (_app.TryTakeScreenshotRequest(out var shot)) SaveScreenshot(shot);
             }
             frame++;
             var last = _options.Frames > 0 && frame >= _options.Frames;
@@ -189,7 +198,11 @@ public sealed class WindowHost
 
         foreach (var (native, key) in KeyMap.Pairs)
         {
-            if (Raylib.IsKeyPressed(native)) input.KeyDown(key);
+            if (Raylib.IsKeyPressed(native))
+            {
+                input.KeyDown(key);
+                _options.Recorder?.KeyPress(_app.Clock.frameCount + 1, key);
+            }
             if (Raylib.IsKeyReleased(native)) input.KeyUp(key);
         }
     }
@@ -212,13 +225,13 @@ public sealed class WindowHost
             if (change.down == _pointerDown) continue;
             var at = ToCanvas(change.x, change.y);
             _pointerDown = change.down;
-            if (change.down) input.PointerDown(at);
-            else input.PointerUp(at);
+            if (change.down) PointerDown(input, at);
+            else PointerUp(input, at);
             // The cursor may have gone on since; a held pointer follows it in the same frame.
-            if (change.down && now != at) input.PointerMove(now);
+            if (change.down && now != at) PointerMove(input, now);
             return;
         }
-        if (now != _lastPointer) input.PointerMove(now);
+        if (now != _lastPointer) PointerMove(input, now);
     }
 
     void FeedButtonState(InputState input, Vec2 p)
@@ -226,14 +239,34 @@ public sealed class WindowHost
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_pointerDown)
         {
             _pointerDown = true;
-            input.PointerDown(p);
+            PointerDown(input, p);
         }
-        else if (p != _lastPointer) input.PointerMove(p);
+        else if (p != _lastPointer) PointerMove(input, p);
         if (_pointerDown && !Raylib.IsMouseButtonDown(MouseButton.Left))
         {
             _pointerDown = false;
-            input.PointerUp(p);
+            PointerUp(input, p);
         }
+    }
+
+    // Every pointer change reaches the engine through these, so a recording sees what the game saw.
+    void PointerDown(InputState input, Vec2 at)
+    {
+        input.PointerDown(at);
+        _options.Recorder?.PointerDown(_app.Clock.frameCount + 1, at);
+    }
+
+    void PointerUp(InputState input, Vec2 at)
+    {
+        input.PointerUp(at);
+        _options.Recorder?.PointerUp(_app.Clock.frameCount + 1, at);
+    }
+
+    void PointerMove(InputState input, Vec2 at)
+    {
+        input.PointerMove(at);
+        // Hovering changes nothing in the game; only drags are worth a line each frame.
+        if (_pointerDown) _options.Recorder?.PointerMove(_app.Clock.frameCount + 1, at);
     }
 
     void HandleWindowKeys()
@@ -279,6 +312,7 @@ public sealed class WindowHost
     {
         try
         {
+            if (PathProbe.OutputProblem(path) is { } problem) throw new IOException(problem);
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.WriteAllBytes(path, EncodeScreenPng());

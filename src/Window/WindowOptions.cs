@@ -21,6 +21,10 @@ public sealed class WindowOptions
     public string? FontPath { get; init; }
     /// <summary>Open the sound device (tests may keep it closed).</summary>
     public bool Audio { get; init; } = true;
+    /// <summary>Called just before each engine frame runs, after the window's own input (a script plays here).</summary>
+    public Action<App>? BeforeFrame { get; init; }
+    /// <summary>Writes down the player's input; the clock then steps 1/60 s a frame, as headless runs do, so the recording replays exactly.</summary>
+    public InputRecorder? Recorder { get; init; }
     /// <summary>Called after every frame is drawn, with its number (1 for the first).</summary>
     public Action<WindowHost, int>? AfterFrame { get; init; }
 }

@@ -40,6 +40,11 @@ public class GameCommandLineTests
     [Theory]
     [InlineData("script", 2, "is not valid JSON")]
     [InlineData("--frames -1", 1, "--frames must be 0 or more.")]
+    [InlineData("--frames abc", 1, "--frames needs a whole number of 0 or more, not \"abc\".")]
+    [InlineData("--frames 1e12", 1, "--frames needs a whole number of 0 or more, not \"1e12\".")]
+    [InlineData("--frames 99999999999", 1, "--frames 99999999999 is too large (at most 2147483647).")]
+    [InlineData("--seed 3.5", 1, "--seed needs a whole number of 0 or more, not \"3.5\".")]
+    [InlineData("--record r.json", 1, "--record records the player in the window; leave out --headless.")]
     [InlineData("--no-such-option", 1, "--no-such-option")]
     public void A_bad_command_line_gives_a_clear_message_and_no_crash_trace(string problem, int expectedExit, string message)
     {
@@ -62,6 +67,23 @@ public class GameCommandLineTests
         Assert.Equal(expectedExit, exit);
         Assert.Contains(message, stderr);
         Assert.DoesNotContain("   at ", stderr);
+    }
+
+    [Fact]
+    public void The_terminal_shows_warnings_and_errors_only_unless_verbose_and_the_log_keeps_everything()
+    {
+        using var dir = new TempFolder();
+
+        var (exit, _, stderr) = RunGame("--headless", "--frames", "3", "--data-dir", dir.Path);
+        Assert.True(exit == 0, stderr);
+        Assert.DoesNotContain("[info]", stderr);
+        var log = File.ReadAllText(dir.File("orchard.log"));
+        Assert.Contains("[info] Orchard starting", log);
+        Assert.Contains("[info] Orchard stopping after 3 frame(s)", log);
+
+        (exit, _, stderr) = RunGame("--headless", "--frames", "3", "--data-dir", dir.Path, "--verbose");
+        Assert.True(exit == 0, stderr);
+        Assert.Contains($"[info] Orchard starting with data folder {dir.Path}", stderr);
     }
 
     static (int exit, string stdout, string stderr) RunGame(params string[] args) => GameProcess.Run(args);

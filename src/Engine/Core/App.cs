@@ -41,6 +41,28 @@ public sealed partial class App : IDisposable
         Physics = new PhysicsWorld(this);
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
+        Seed = Options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+    }
+
+    /// <summary>The seed of this run: the one asked for, or one drawn at start. The same seed and input replay the same game.</summary>
+    public int Seed { get; }
+
+    readonly Dictionary<string, Random> _randoms = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The generator of one random source of the run (<paramref name="stream"/> names it: "board",
+    /// "particles"), seeded from <see cref="Seed"/> and the name, so sources do not disturb each
+    /// other's draws. The same name gives the same generator for the life of the engine.
+    /// </summary>
+    public Random RandomFor(string stream)
+    {
+        if (_randoms.TryGetValue(stream, out var r)) return r;
+        // FNV-1a: string.GetHashCode differs from run to run.
+        var h = 2166136261u;
+        foreach (var ch in stream) h = (h ^ ch) * 16777619u;
+        r = new Random(unchecked(Seed ^ (int)h));
+        _randoms[stream] = r;
+        return r;
     }
 
     public AppOptions Options { get; }
@@ -62,11 +84,21 @@ public sealed partial class App : IDisposable
     public bool IsPaused => _paused;
     public bool IsFocused => _focused;
     public bool IsQuitting => _quitting;
-    public bool QuitRequested { get; private set; }
+    // Set from a signal handler's thread too.
+    volatile bool _quitRequested;
+    public bool QuitRequested => _quitRequested;
     public int ErrorCount { get; private set; }
 
     /// <summary>Asks the host to stop after this frame (quit callbacks run then).</summary>
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => _quitRequested = true;
+
+    readonly Queue<string> _screenshots = new();
+
+    /// <summary>Asks the host that draws to save the next drawn frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _screenshots.Enqueue(path);
+
+    /// <summary>The host takes the next screenshot asked for; false when none is waiting.</summary>
+    public bool TryTakeScreenshotRequest([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? path) => _screenshots.TryDequeue(out path);
 
     /// <summary>Off-screen renders asked for this frame; the window host fills them, headless answers blank.</summary>
     public List<RenderRequest> RenderRequests { get; } = new();

@@ -9,6 +9,8 @@ public sealed class AppOptions
     public string? ContentRoot { get; init; }
     public int ScreenWidth { get; init; } = 1080;
     public int ScreenHeight { get; init; } = 1920;
+    /// <summary>Seed every random source of the run draws from; null draws one (see <see cref="App.Seed"/>).</summary>
+    public int? Seed { get; init; }
     /// <summary>Tests want a failing callback to fail the test; the shipped game logs and goes on.</summary>
     public bool RethrowExceptions { get; init; }
 }

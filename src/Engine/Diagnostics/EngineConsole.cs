@@ -18,8 +18,11 @@ public static class EngineConsole
     /// <summary>Every line written, for tests and the on-screen log.</summary>
     public static event Action<ConsoleLevel, string>? LineWritten;
 
-    /// <summary>Lines below this level are not written to standard error (the file gets all).</summary>
-    public static ConsoleLevel StderrLevel { get; set; } = ConsoleLevel.Info;
+    /// <summary>
+    /// Lines below this level are not written to standard error (the file gets all): a player's
+    /// terminal shows warnings and errors; <c>--verbose</c> lowers it to everything.
+    /// </summary>
+    public static ConsoleLevel StderrLevel { get; set; } = ConsoleLevel.Warning;
 
     public static string? LogFilePath { get; private set; }
 
@@ -54,7 +57,7 @@ public static class EngineConsole
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"[warn] log file not opened in {folder}: {e.Message}");
+            StandardError($"[warn] log file not opened in {folder}: {e.Message}");
         }
     }
 
@@ -62,8 +65,7 @@ public static class EngineConsole
     {
         var folder = Path.GetDirectoryName(LogFilePath)!;
         var baseName = Path.GetFileNameWithoutExtension(LogFilePath)!;
-        _file?.Dispose();
-        _file = null;
+        DropFile();
         // Past the rotation size, so opening moves it along.
         OpenLogFileLocked(folder, baseName);
     }
@@ -72,8 +74,7 @@ public static class EngineConsole
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            DropFile();
             LogFilePath = null;
         }
     }
@@ -87,7 +88,8 @@ public static class EngineConsole
         var tag = level switch { ConsoleLevel.Warning => "warn", ConsoleLevel.Error => "error", _ => "info" };
         lock (Gate)
         {
-            if (level >= StderrLevel) Console.Error.WriteLine($"[{tag}] {message}");
+            var mirrored = level >= StderrLevel;
+            if (mirrored) StandardError($"[{tag}] {message}");
             if (_file != null)
             {
                 try
@@ -98,13 +100,33 @@ public static class EngineConsole
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {
-                    // The game goes on without its log file rather than failing the caller.
-                    Console.Error.WriteLine($"[warn] log file write failed, logging to standard error only: {e.Message}");
-                    _file.Dispose();
-                    _file = null;
+                    // A full disk: the game goes on, its log on standard error from here on.
+                    DropFile();
+                    StandardError($"[warn] log file write failed, logging to standard error only: {e.Message}");
+                    StderrLevel = ConsoleLevel.Info;
+                    if (!mirrored) StandardError($"[{tag}] {message}");
                 }
             }
         }
         LineWritten?.Invoke(level, message);
+    }
+
+    /// <summary>Closes the log file; a writer that cannot flush what it holds (the disk is full) is let go all the same.</summary>
+    static void DropFile()
+    {
+        var f = _file;
+        _file = null;
+        if (f == null) return;
+        try { f.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            try { f.BaseStream.Dispose(); } catch (Exception) { /* the handle is gone either way */ }
+        }
+    }
+
+    static void StandardError(string line)
+    {
+        try { Console.Error.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { /* nowhere left to tell */ }
     }
 }

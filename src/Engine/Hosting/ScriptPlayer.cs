@@ -13,27 +13,40 @@ namespace Orchard.Engine;
 public sealed class ScriptPlayer
 {
     static readonly ConcurrentDictionary<string, Action<App, JsonElement>> Handlers = new(StringComparer.Ordinal);
-    static readonly HashSet<string> BuiltIn = new(StringComparer.Ordinal) { "down", "move", "up", "key", "tap", "focus", "pause", "quit" };
+    static readonly HashSet<string> BuiltIn = new(StringComparer.Ordinal) { "down", "move", "up", "key", "tap", "focus", "pause", "quit", "screenshot" };
 
     sealed class Entry
     {
+        public int order;
         public float? at;
         public int? frame;
         public string kind = "";
         public JsonElement data;
-        public bool played;
     }
 
     readonly Entry[] _events;
+    // Each clock's events sorted by when they are due (file order among equals), each with a cursor:
+    // a frame looks only at the events it plays, however long the script.
+    readonly Entry[] _byTime, _byFrame;
+    int _nextTime, _nextFrame;
+    readonly List<Entry> _due = new();
     int _remaining;
 
     ScriptPlayer(string source, Entry[] events)
     {
         Source = source;
         _events = events;
+        _byTime = Array.FindAll(events, static e => e.at != null);
+        _byFrame = Array.FindAll(events, static e => e.frame != null);
+        // Stable: the order field breaks ties.
+        Array.Sort(_byTime, static (a, b) => a.at!.Value != b.at!.Value ? a.at.Value.CompareTo(b.at.Value) : a.order.CompareTo(b.order));
+        Array.Sort(_byFrame, static (a, b) => a.frame!.Value != b.frame!.Value ? a.frame.Value.CompareTo(b.frame.Value) : a.order.CompareTo(b.order));
         _remaining = events.Length;
         if (_remaining == 0) FinishedAt = 0;
     }
+
+    /// <summary>The seed the script was recorded with (its top-level "seed"), or null.</summary>
+    public int? Seed { get; private init; }
 
     /// <summary>The file (or name) the script came from.</summary>
     public string Source { get; }
@@ -60,13 +73,40 @@ public sealed class ScriptPlayer
 
     public static bool UnregisterHandler(string name) => Handlers.TryRemove(name, out _);
 
-    /// <summary>Reads a script file; throws <see cref="ScriptPlayerException"/> naming the file when it is missing or malformed.</summary>
+    /// <summary>Largest script file read; a recorded hour of play is far below it.</summary>
+    public const int MaxScriptBytes = 16 << 20;
+
+    /// <summary>Reads a script file; throws <see cref="ScriptPlayerException"/> naming the file when it is missing, not a regular file, too large or malformed.</summary>
     public static ScriptPlayer Load(string path)
     {
+        switch (PathProbe.Target(path))
+        {
+            case PathKind.Missing:
+                throw new ScriptPlayerException($"Script file {path} was not found.");
+            case PathKind.RegularFile:
+                break;
+            case PathKind.Directory:
+                throw new ScriptPlayerException($"Script file {path} is a folder, not a file.");
+            default:
+                // Reading a device or a pipe could block for ever or never end.
+                throw new ScriptPlayerException($"Script file {path} is not a regular file (a device, pipe or socket).");
+        }
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (s.Length > MaxScriptBytes) throw TooLarge(path);
+            var buffer = new byte[(int)s.Length];
+            var read = 0;
+            while (read < buffer.Length)
+            {
+                var n = s.Read(buffer, read, buffer.Length - read);
+                if (n == 0) break;
+                read += n;
+            }
+            // A file still growing under us is read no further than its size at open.
+            var bom = read >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
+            text = System.Text.Encoding.UTF8.GetString(buffer, bom, read - bom);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -78,6 +118,9 @@ public sealed class ScriptPlayer
         }
         return Parse(text, path);
     }
+
+    static ScriptPlayerException TooLarge(string path)
+        => new($"Script file {path} is larger than {MaxScriptBytes} bytes.");
 
     /// <summary>Parses script text; <paramref name="source"/> names it in error messages.</summary>
     public static ScriptPlayer Parse(string json, string source = "script")
@@ -96,6 +139,13 @@ public sealed class ScriptPlayer
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("events", out var list) || list.ValueKind != JsonValueKind.Array)
                 throw new ScriptPlayerException($"Script file {source}: expected an object with an \"events\" array.");
+            int? seed = null;
+            if (root.TryGetProperty("seed", out var sv))
+            {
+                if (sv.ValueKind != JsonValueKind.Number || !sv.TryGetInt32(out var n) || n < 0)
+                    throw new ScriptPlayerException($"Script file {source}: \"seed\" must be a whole number, 0 or more.");
+                seed = n;
+            }
             var events = new Entry[list.GetArrayLength()];
             var i = 0;
             foreach (var e in list.EnumerateArray())
@@ -103,7 +153,7 @@ public sealed class ScriptPlayer
                 events[i] = ParseEvent(e, i, source);
                 i++;
             }
-            return new ScriptPlayer(source, events);
+            return new ScriptPlayer(source, events) { Seed = seed };
         }
     }
 
@@ -112,7 +162,7 @@ public sealed class ScriptPlayer
         string Fail(string problem) => throw new ScriptPlayerException($"Script file {source}: event {index}: {problem}");
 
         if (e.ValueKind != JsonValueKind.Object) Fail("expected an object");
-        var entry = new Entry { data = e.Clone() };
+        var entry = new Entry { order = index, data = e.Clone() };
         if (!e.TryGetProperty("do", out var kind) || kind.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(kind.GetString()))
             Fail("needs a \"do\" text");
         entry.kind = kind.GetString()!;
@@ -146,6 +196,10 @@ public sealed class ScriptPlayer
                 if (!e.TryGetProperty("path", out var p) || p.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(p.GetString()))
                     Fail("\"tap\" needs a \"path\" to an object");
                 break;
+            case "screenshot":
+                if (!e.TryGetProperty("path", out var f) || f.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(f.GetString()))
+                    Fail("\"screenshot\" needs a \"path\" for the PNG file");
+                break;
             case "focus" or "pause":
                 if (!e.TryGetProperty("value", out var v) || v.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
                     Fail($"\"{entry.kind}\" needs \"value\": true or false");
@@ -169,17 +223,19 @@ public sealed class ScriptPlayer
         if (_remaining == 0) return;
         var now = app.Clock.unscaledTime;
         var coming = app.Clock.frameCount + 1;
-        foreach (var e in _events)
+        // Summed frame times drift a little below the exact value.
+        while (_nextTime < _byTime.Length && now + 1e-4f >= _byTime[_nextTime].at!.Value) _due.Add(_byTime[_nextTime++]);
+        while (_nextFrame < _byFrame.Length && coming >= _byFrame[_nextFrame].frame!.Value) _due.Add(_byFrame[_nextFrame++]);
+        if (_due.Count == 0) return;
+        // Events due together play in file order, whichever clock they name.
+        if (_due.Count > 1) _due.Sort(static (a, b) => a.order.CompareTo(b.order));
+        for (var i = 0; i < _due.Count; i++)
         {
-            if (e.played) continue;
-            // Summed frame times drift a little below the exact value.
-            var due = e.at is float t ? now + 1e-4f >= t : coming >= e.frame!.Value;
-            if (!due) continue;
-            e.played = true;
             _remaining--;
-            Play(app, e);
-            if (_remaining == 0) FinishedAt = now;
+            Play(app, _due[i]);
         }
+        _due.Clear();
+        if (_remaining == 0) FinishedAt = now;
     }
 
     void Play(App app, Entry e)
@@ -210,10 +266,22 @@ public sealed class ScriptPlayer
                 break;
             case "pause": app.SetPaused(d.GetProperty("value").GetBoolean()); break;
             case "quit": app.RequestQuit(); break;
+            case "screenshot":
+                var file = d.GetProperty("path").GetString()!;
+                if (app.RenderHost == null)
+                    EngineConsole.Warning($"Script {Source}: screenshot {file} (at {When(e)}) needs the window; skipped in a headless run.");
+                else
+                    app.RequestScreenshot(file);
+                break;
             default:
                 if (Handlers.TryGetValue(e.kind, out var handler))
                 {
                     try { handler(app, d); }
+                    // JsonElement's getters throw these on a value of another JSON type ("level": "7").
+                    catch (Exception ex) when (ex is InvalidOperationException or KeyNotFoundException or FormatException)
+                    {
+                        EngineConsole.Warning($"Script {Source}: event \"{e.kind}\" (at {When(e)}) has a value of the wrong kind ({ex.Message}); skipped.");
+                    }
                     catch (Exception ex) { app.Report(ex, null); }
                 }
                 else

@@ -10,7 +10,7 @@ namespace Orchard.Engine;
 public static class StateReport
 {
     static readonly HashSet<string> Reserved = new(StringComparer.Ordinal)
-        { "frame", "time", "unscaledTime", "realtimeSinceStartup", "timeScale", "prefs", "objects" };
+        { "seed", "frame", "time", "unscaledTime", "realtimeSinceStartup", "timeScale", "prefs", "objects" };
 
     static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
@@ -19,6 +19,7 @@ public static class StateReport
         var c = app.Clock;
         var report = new JsonObject
         {
+            ["seed"] = app.Seed,
             ["frame"] = c.frameCount,
             ["time"] = Number(c.time),
             ["unscaledTime"] = Number(c.unscaledTime),
@@ -47,16 +48,34 @@ public static class StateReport
         return report;
     }
 
-    /// <summary>Writes the report to <paramref name="path"/>, whole or not at all; IO errors reach the caller.</summary>
-    public static void Write(App app, string path)
+    /// <summary>
+    /// Writes the report to <paramref name="path"/>, whole or not at all; IO errors reach the caller.
+    /// Only a regular file is replaced: a device, a pipe, a link or a folder there is refused.
+    /// </summary>
+    public static void Write(App app, string path) => WriteFile(path, Build(app).ToJsonString(Indented));
+
+    /// <summary>Replaces the regular file at <paramref name="path"/> with <paramref name="text"/> through a temporary file and a rename.</summary>
+    public static void WriteFile(string path, string text)
     {
-        var json = Build(app).ToJsonString(Indented);
+        var problem = PathProbe.OutputProblem(path);
+        if (problem != null) throw new IOException(problem);
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = full + ".tmp";
-        File.WriteAllText(tmp, json);
-        File.Move(tmp, full, overwrite: true);
+        // A fresh name, created new: whatever a stale temporary name holds (a link, say) is never written through.
+        var tmp = $"{full}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            using (var s = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var w = new StreamWriter(s))
+                w.Write(text);
+            File.Move(tmp, full, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 
     static JsonObject Prefs(IPreferenceStore store)

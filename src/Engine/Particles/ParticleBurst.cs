@@ -51,7 +51,7 @@ public sealed class ParticleBurst : Component
             Array.Copy(_particles, grown, _count);
             _particles = grown;
         }
-        var rng = _random ??= new Random();
+        var rng = _random ??= App.Require().RandomFor("particles");
         var origin = transform.position;
         var scale = MathF.Abs(transform.lossyScale.x);
         for (var i = 0; i < count; i++)

@@ -39,6 +39,16 @@ public static class DataFolder
         {
             throw new IOException($"Cannot create the data folder {path}: {e.Message}", e);
         }
+        // The store keeps its journal files beside it: a folder that takes no new file cannot hold the game's data.
+        var probe = Path.Combine(path, $".write-check-{Guid.NewGuid():N}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Cannot write to the data folder {path}: {e.Message}", e);
+        }
         return path;
     }
 }

@@ -21,8 +21,16 @@ public sealed class InstanceLock : IDisposable
 
     public string FilePath { get; }
 
-    /// <summary>Takes the lock of <paramref name="dataFolder"/>; false with a message for the player when it is held.</summary>
+    /// <summary>Takes the lock of <paramref name="dataFolder"/>; false with a message for the player when it is held or cannot be taken.</summary>
     public static bool TryAcquire(string dataFolder, [NotNullWhen(true)] out InstanceLock? held, out string message)
+        => Acquire(dataFolder, out held, out message) == LockOutcome.Acquired;
+
+    /// <summary>
+    /// Takes the lock of <paramref name="dataFolder"/>. <see cref="LockOutcome.Held"/> means another
+    /// copy runs there; <see cref="LockOutcome.Unusable"/> that no lock can be made at all (a read-only
+    /// folder, a folder where the lock file belongs), with <paramref name="message"/> saying which.
+    /// </summary>
+    public static LockOutcome Acquire(string dataFolder, out InstanceLock? held, out string message)
     {
         var path = Path.Combine(dataFolder, FileName);
         held = null;
@@ -31,20 +39,17 @@ public sealed class InstanceLock : IDisposable
         {
             stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (UnauthorizedAccessException e)
-        {
-            message = $"Cannot create the lock file {path}: {e.Message}";
-            return false;
-        }
-        catch (IOException e) when (!IsSharingViolation(e))
-        {
-            message = $"Cannot create the lock file {path}: {e.Message}";
-            return false;
-        }
-        catch (IOException)
+        catch (IOException e) when (IsSharingViolation(e))
         {
             message = $"Orchard is already running with data folder {dataFolder}.";
-            return false;
+            return LockOutcome.Held;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            message = PathProbe.Of(path) == PathKind.Directory
+                ? $"Cannot create the lock file {path}: a folder of that name is in the way."
+                : $"Cannot create the lock file {path}: {e.Message}";
+            return LockOutcome.Unusable;
         }
         try
         {
@@ -56,7 +61,7 @@ public sealed class InstanceLock : IDisposable
         catch (IOException) { }
         held = new InstanceLock(path, stream);
         message = "";
-        return true;
+        return LockOutcome.Acquired;
     }
 
     static bool IsSharingViolation(IOException e)

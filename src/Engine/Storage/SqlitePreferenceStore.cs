@@ -47,6 +47,12 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     /// <summary>True while some change has not reached the file.</summary>
     public bool HasPendingWrites => _clearAll || _dirty.Count > 0;
 
+    /// <summary>
+    /// True once a change of this run is known not to have reached the file: the store had no file,
+    /// or changes were still pending when it closed. The launcher turns this into its exit code.
+    /// </summary>
+    public bool LostChanges { get; private set; }
+
     /// <summary>Flushes that failed since the last one that succeeded.</summary>
     internal int FailedFlushes => _failedFlushes;
 
@@ -82,6 +88,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         {
             _dirty.Clear();
             _clearAll = false;
+            LostChanges = true;
             return;
         }
         // Each busy attempt blocks the frame for the driver's timeout, so a held file is retried only now and then.
@@ -146,32 +153,42 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
 
     public override void Dispose()
     {
-        if (_db == null) return;
+        if (_db == null)
+        {
+            if (HasPendingWrites) LostChanges = true;
+            return;
+        }
         _retryAt = 0; // the last chance: try even while backing off
         Flush();
         if (HasPendingWrites)
-            EngineConsole.Error($"Preference store: {_dirty.Count} change(s) could not be saved to {FilePath}.");
+        {
+            LostChanges = true;
+            EngineConsole.Error($"Preference store: {_dirty.Count} change(s) could not be saved to {FilePath}; the last changes of this run are lost.");
+        }
         Close();
     }
 
     void Open()
     {
-        string? damage;
-        try
+        string? damage = NotAFile();
+        if (damage == null)
         {
-            damage = OpenAndLoad();
-            if (damage == null) return;
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
-        {
-            damage = e.Message;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            EngineConsole.Error($"Preference store: cannot open {FilePath}: {e.Message}. Settings will not be saved this run.");
-            Close();
-            values.Clear();
-            return;
+            try
+            {
+                damage = OpenAndLoad();
+                if (damage == null) return;
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+            {
+                damage = e.Message;
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                EngineConsole.Error($"Preference store: cannot open {FilePath}: {e.Message}. Settings will not be saved this run.");
+                Close();
+                values.Clear();
+                return;
+            }
         }
 
         Close();
@@ -188,6 +205,43 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             Close();
             values.Clear();
         }
+    }
+
+    /// <summary>
+    /// What stands where the file belongs when it can never open as one (a folder, a device, a link
+    /// to nothing), or null. Such a thing stays wrong on every start unless it is moved aside.
+    /// </summary>
+    string? NotAFile()
+    {
+        var entry = PathProbe.Of(FilePath);
+        if (entry == PathKind.Missing) return null;
+        return PathProbe.Target(FilePath) switch
+        {
+            PathKind.RegularFile => null,
+            PathKind.Directory => "a folder stands in its place",
+            PathKind.Missing => "it is a link to nothing",
+            _ => "it is not a regular file",
+        };
+    }
+
+    /// <summary>The store's own table: these columns, the key its primary key. Anything else there is another program's file.</summary>
+    string? ForeignTable()
+    {
+        var columns = new List<string>();
+        var keyIsPrimary = false;
+        using (var cmd = _db!.CreateCommand())
+        {
+            cmd.CommandText = "SELECT name, pk FROM pragma_table_info('prefs');";
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+            {
+                var name = r.GetString(0);
+                columns.Add(name);
+                if (name == "key" && r.GetInt64(1) == 1) keyIsPrimary = true;
+            }
+        }
+        if (columns is ["key", "kind", "value"] && keyIsPrimary) return null;
+        return $"its prefs table is not the game's (columns: {string.Join(", ", columns)})";
     }
 
     /// <summary>Opens the file and loads every row; returns a description of damage, or null.</summary>
@@ -211,6 +265,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         var check = Scalar("PRAGMA quick_check;") as string;
         if (!string.Equals(check, "ok", StringComparison.Ordinal)) return $"integrity check failed: {check}";
         Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+        var foreign = ForeignTable();
+        if (foreign != null) return foreign;
         Load();
         Prepare();
         return null;
@@ -280,10 +336,20 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         SqliteConnection.ClearAllPools();
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{FilePath}.corrupt-{stamp}";
-        for (var i = 1; File.Exists(target); i++) target = $"{FilePath}.corrupt-{stamp}-{i}";
+        for (var i = 1; PathProbe.Of(target) != PathKind.Missing; i++) target = $"{FilePath}.corrupt-{stamp}-{i}";
         try
         {
-            if (File.Exists(FilePath)) File.Move(FilePath, target);
+            // The entry itself moves: a link, not what it points to; a folder, whole.
+            switch (PathProbe.Of(FilePath))
+            {
+                // The managed API refuses to move a link to a folder as a file; as a folder it renames the link.
+                case PathKind.Directory:
+                case PathKind.Link when PathProbe.Target(FilePath) == PathKind.Directory:
+                    Directory.Move(FilePath, target);
+                    break;
+                case PathKind.Missing: break;
+                default: File.Move(FilePath, target); break;
+            }
             // SQLite's own naming, so the three files still open together.
             foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
                 if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, target + suffix);

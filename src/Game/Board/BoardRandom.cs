@@ -2,14 +2,14 @@ using Orvane.Prefs;
 
 namespace Orchard.Game.Board;
 
-/// <summary>The board's random draws, one generator per engine so tests and benchmarks can seed it.</summary>
+/// <summary>The board's random draws, one generator per engine, drawn from the run's seed (tests and benchmarks may seed it apart).</summary>
 public static class BoardRandom
 {
     static readonly AppLocal<Holder> State = new(static () => new Holder());
 
     sealed class Holder
     {
-        public Random random = new();
+        public Random random = Orchard.Engine.App.Current?.RandomFor("board") ?? new Random(0);
     }
 
     /// <summary>Makes every later draw of this engine repeatable.</summary>

@@ -136,4 +136,112 @@ public class ScriptPlayerTests
         var e = Assert.Throws<ScriptPlayerException>(() => ScriptPlayer.Load(path));
         Assert.Equal($"Script file {path} was not found.", e.Message);
     }
+
+    [Fact]
+    public void Events_listed_out_of_time_order_play_when_due_and_ties_in_file_order()
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        var witness = new GameObject("Witness").AddComponent<Witness>();
+        var name = "order-" + Guid.NewGuid().ToString("N")[..8];
+        var played = new List<string>();
+        ScriptPlayer.RegisterHandler(name, (app, e) => played.Add($"{app.Clock.frameCount + 1}:{e.GetProperty("n").GetInt32()}"));
+        try
+        {
+            // Frame n begins at (n - 1) / 60 s, so "at" 0.5 is frame 31.
+            var script = ScriptPlayer.Parse($$"""
+                { "events": [
+                  {"frame": 40, "do": "{{name}}", "n": 0},
+                  {"at": 0.5, "do": "{{name}}", "n": 1},
+                  {"frame": 31, "do": "{{name}}", "n": 2},
+                  {"at": 0.1, "do": "{{name}}", "n": 3},
+                  {"frame": 40, "do": "{{name}}", "n": 4},
+                  {"frame": 2, "do": "key", "key": "Escape"}
+                ] }
+                """);
+            script.Attach(host);
+            host.RunFrames(60);
+
+            Assert.Equal(new[] { "7:3", "31:1", "31:2", "40:0", "40:4" }, played);
+            Assert.Equal(new[] { "2: Escape" }, witness.log);
+            Assert.True(script.IsFinished);
+        }
+        finally
+        {
+            ScriptPlayer.UnregisterHandler(name);
+        }
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_json_kind_is_a_warning_and_the_script_goes_on()
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        var name = "typed-" + Guid.NewGuid().ToString("N")[..8];
+        var levels = new List<int>();
+        ScriptPlayer.RegisterHandler(name, (_, e) => levels.Add(e.GetProperty("level").GetInt32()));
+        try
+        {
+            var source = "typed-" + Guid.NewGuid().ToString("N")[..8] + ".json";
+            using var log = new ConsoleCapture(source);
+            var script = ScriptPlayer.Parse($$"""
+                { "events": [
+                  {"frame": 1, "do": "{{name}}", "level": "7"},
+                  {"frame": 2, "do": "{{name}}"},
+                  {"frame": 3, "do": "{{name}}", "level": 8}
+                ] }
+                """, source);
+            script.Attach(host);
+            host.RunFrames(4);
+
+            Assert.Equal(new[] { 8 }, levels);
+            Assert.Equal(2, log.At(ConsoleLevel.Warning).Count(w => w.Contains($"event \"{name}\"") && w.Contains("wrong kind")));
+            Assert.Equal(0, host.App.ErrorCount);
+        }
+        finally
+        {
+            ScriptPlayer.UnregisterHandler(name);
+        }
+    }
+
+    [Fact]
+    public void A_screenshot_event_asks_the_drawing_host_and_is_a_warning_headless()
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        var source = "shot-" + Guid.NewGuid().ToString("N")[..8] + ".json";
+        using var log = new ConsoleCapture(source);
+        var script = ScriptPlayer.Parse("""{ "events": [ {"frame": 2, "do": "screenshot", "path": "board.png"} ] }""", source);
+        script.Attach(host);
+        host.RunFrames(3);
+
+        Assert.Contains(log.At(ConsoleLevel.Warning), w => w.Contains("screenshot board.png") && w.Contains("needs the window"));
+        Assert.False(host.App.TryTakeScreenshotRequest(out _));
+        var e = Assert.Throws<ScriptPlayerException>(() => ScriptPlayer.Parse("""{ "events": [ {"frame": 2, "do": "screenshot"} ] }""", "bad.json"));
+        Assert.Contains("\"screenshot\" needs a \"path\"", e.Message);
+    }
+
+    [Fact]
+    public void A_script_names_its_seed_and_a_bad_seed_is_refused()
+    {
+        Assert.Equal(1234, ScriptPlayer.Parse("""{ "seed": 1234, "events": [] }""").Seed);
+        Assert.Null(ScriptPlayer.Parse("""{ "events": [] }""").Seed);
+        var e = Assert.Throws<ScriptPlayerException>(() => ScriptPlayer.Parse("""{ "seed": "x", "events": [] }""", "bad.json"));
+        Assert.Contains("\"seed\" must be", e.Message);
+    }
+
+    [Fact]
+    public void A_script_that_is_not_a_regular_file_or_too_large_is_refused_without_reading_it()
+    {
+        using var dir = new TempFolder();
+        var big = dir.File("big.json");
+        using (var f = File.Create(big)) f.SetLength(ScriptPlayer.MaxScriptBytes + 1L);
+
+        Assert.Contains("larger than", Assert.Throws<ScriptPlayerException>(() => ScriptPlayer.Load(big)).Message);
+        Assert.Contains("is a folder", Assert.Throws<ScriptPlayerException>(() => ScriptPlayer.Load(dir.Path)).Message);
+        if (File.Exists("/dev/zero"))
+            Assert.Equal("Script file /dev/zero is not a regular file (a device, pipe or socket).", Assert.Throws<ScriptPlayerException>(() => ScriptPlayer.Load("/dev/zero")).Message);
+        // A link to a good script is read like the script.
+        var real = dir.File("real.json");
+        File.WriteAllText(real, "\uFEFF{ \"events\": [ {\"frame\": 1, \"do\": \"quit\"} ] }");
+        File.CreateSymbolicLink(dir.File("link.json"), real);
+        Assert.Equal(1, ScriptPlayer.Load(dir.File("link.json")).EventCount);
+    }
 }

@@ -135,9 +135,33 @@ public class SqlitePreferenceStoreTests
         }
         store.Dispose();
 
+        Assert.False(store.LostChanges);
         Assert.Contains(log.At(ConsoleLevel.Warning), w => w.Contains("locked"));
         using var reopened = new SqlitePreferenceStore(path);
         Assert.Equal(2, reopened.GetInt("a"));
+    }
+
+    [Fact]
+    public void Changes_still_held_off_at_close_are_reported_lost()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        using var log = new ConsoleCapture(path);
+        var store = new SqlitePreferenceStore(path);
+        store.SetInt("a", 1);
+        store.Flush();
+        using (var side = Open(path))
+        {
+            Run(side, "BEGIN IMMEDIATE;");
+            store.SetInt("a", 2);
+            store.Dispose();
+            Run(side, "ROLLBACK;");
+        }
+
+        Assert.True(store.LostChanges);
+        Assert.Single(log.At(ConsoleLevel.Error), e => e.Contains("1 change(s) could not be saved"));
+        using var reopened = new SqlitePreferenceStore(path);
+        Assert.Equal(1, reopened.GetInt("a"));
     }
 
     [Fact]
@@ -220,6 +244,74 @@ public class SqlitePreferenceStoreTests
             Assert.Equal(1, store.GetInt("fresh"));
     }
 
+    /// <summary>Things that are not the store's file would stop saving on every start if left where they are.</summary>
+    [Theory]
+    [InlineData("another program's table")]
+    [InlineData("a prefs table without its key")]
+    [InlineData("a folder")]
+    [InlineData("a link to nothing")]
+    [InlineData("a link to a folder")]
+    public void What_can_never_open_as_the_store_is_moved_aside_and_saving_works_from_the_first_start(string thing)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        switch (thing)
+        {
+            case "another program's table":
+                using (var c = Open(path)) Run(c, "CREATE TABLE prefs (name TEXT, setting BLOB); INSERT INTO prefs VALUES ('theirs', x'01');");
+                break;
+            case "a prefs table without its key":
+                using (var c = Open(path)) Run(c, "CREATE TABLE prefs (key TEXT, kind INTEGER, value);");
+                break;
+            case "a folder":
+                Directory.CreateDirectory(Path.Combine(path, "inside"));
+                break;
+            case "a link to nothing":
+                File.CreateSymbolicLink(path, dir.File("gone/nowhere.db"));
+                break;
+            default:
+                Directory.CreateDirectory(dir.File("elsewhere"));
+                File.CreateSymbolicLink(path, dir.File("elsewhere"));
+                break;
+        }
+
+        using var log = new ConsoleCapture(path);
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            Assert.True(store.IsPersistent);
+            Assert.NotNull(store.MovedAsidePath);
+            Assert.NotEqual(PathKind.Missing, PathProbe.Of(store.MovedAsidePath!));
+            Assert.Contains(log.At(ConsoleLevel.Warning), w => w.Contains(store.MovedAsidePath!));
+            Assert.DoesNotContain(log.Lines, l => l.text.Contains("will not be saved"));
+            store.SetInt("fresh", 1);
+        }
+        Assert.Equal(PathKind.RegularFile, PathProbe.Of(path));
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            Assert.Null(store.MovedAsidePath);
+            Assert.Equal(1, store.GetInt("fresh"));
+            Assert.False(store.LostChanges);
+        }
+    }
+
+    [Fact]
+    public void A_working_link_to_the_store_is_followed_and_kept()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("synced"));
+        var real = dir.File("synced/prefs.db");
+        var path = dir.File("prefs.db");
+        using (var store = new SqlitePreferenceStore(real)) store.SetInt("a", 1);
+        File.CreateSymbolicLink(path, real);
+
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            Assert.Null(store.MovedAsidePath);
+            Assert.Equal(1, store.GetInt("a"));
+        }
+        Assert.Equal(PathKind.Link, PathProbe.Of(path));
+    }
+
     [Fact]
     public void Rows_the_store_cannot_read_are_skipped_and_the_rest_load()
     {
@@ -252,10 +344,12 @@ public class SqlitePreferenceStoreTests
         using var store = new SqlitePreferenceStore(path);
 
         Assert.False(store.IsPersistent);
+        Assert.False(store.LostChanges);
         store.SetInt("a", 3);
         store.Flush();
         Assert.Equal(3, store.GetInt("a"));
         Assert.False(store.HasPendingWrites);
+        Assert.True(store.LostChanges);
         Assert.Contains(log.At(ConsoleLevel.Error), e => e.Contains("will not be saved this run"));
     }
 

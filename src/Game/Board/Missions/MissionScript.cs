@@ -41,7 +41,7 @@ public static class MissionScript
     static void TapFruit(App app, JsonElement e)
     {
         var gm = GameManager.Instance;
-        if (!e.TryGetProperty("index", out var iv) || !iv.TryGetInt32(out var index))
+        if (!e.TryGetProperty("index", out var iv) || iv.ValueKind != JsonValueKind.Number || !iv.TryGetInt32(out var index))
         {
             EngineConsole.Warning("Script: \"tapfruit\" needs a whole number \"index\" into the board list; skipped.");
             return;
@@ -60,7 +60,7 @@ public static class MissionScript
         if (!HasGameScene("mission")) return;
         if (e.TryGetProperty("level", out var lv))
         {
-            if (!lv.TryGetInt32(out var level) || level < 0)
+            if (lv.ValueKind != JsonValueKind.Number || !lv.TryGetInt32(out var level) || level < 0)
             {
                 EngineConsole.Warning("Script: \"mission\": \"level\" must be a whole number, 0 or more; skipped.");
                 return;
