@@ -59,7 +59,9 @@ public static class GameCommandLine
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line on standard error, not only warnings and errors." };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read remote config from this file or http(s) address (default: the stored setting, else the shipped remote-config.json).", HelpName = "ADDRESS" };
 
-        var root = new RootCommand("Orchard, a physics merge puzzle.") { dataDir, headless, frames, script, report, remoteConfig, screenshot, seed, record, verbose };
+        var adNetwork = new Option<string?>("--ad-network") { Description = "Read the test advertisement network's fill settings from this JSON file.", HelpName = "FILE" };
+
+        var root = new RootCommand("Orchard, a physics merge puzzle.") { dataDir, headless, frames, script, report, remoteConfig, adNetwork, screenshot, seed, record, verbose };
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) != null) r.AddError("--screenshot needs the window; leave out --headless.");
@@ -77,6 +79,7 @@ public static class GameCommandLine
             Seed = pr.GetValue(seed),
             Record = pr.GetValue(record),
             Verbose = pr.GetValue(verbose),
+            AdNetwork = pr.GetValue(adNetwork),
         }));
         return root;
     }

@@ -23,4 +23,6 @@ public sealed record LaunchOptions
     public bool Verbose { get; init; }
     /// <summary>Remote-config address for this run: a file path or an http(s) URL.</summary>
     public string? RemoteConfig { get; init; }
+    /// <summary>"--ad-network FILE": how the test advertisement network fills (default: every format, after a short delay).</summary>
+    public string? AdNetwork { get; init; }
 }

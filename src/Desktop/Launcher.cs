@@ -139,6 +139,8 @@ public static class Launcher
     public static void InstallPlatform(LaunchOptions options, string dataDir)
     {
         Orvane.Local.LevelPacks.LocalLevelPacks.Install(dataDir);
+        Orvane.Local.TestAds.TestAds.Install(options.AdNetwork);
+        Orvane.Social.SocialPlatform.Factory = static () => new Orvane.Local.Social.LocalSocialService();
         Orvane.Local.RemoteConfig.LocalRemoteConfig.Install(options.RemoteConfig);
         Orvane.Device.DeviceFacilities.Current = new Orvane.Local.Device.DesktopDeviceFacilities();
     }
