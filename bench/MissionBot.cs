@@ -45,7 +45,7 @@ public static class MissionBot
         host.App.Scenes.LoadSceneNow(GameSetup.GameScene);
         host.RunUntil(() => GameManager.isPlay, 600);
         GameManager.indexLevelMission = level;
-        BoosterPanel.SwitchMode(true);
+        MissionScript.SwitchMode(true);
         host.Step();
         var gm = GameManager.Instance!;
         before = host.App.Clock.frameCount;

@@ -38,7 +38,7 @@ public static class MissionShot
                 if (frame == start)
                 {
                     GameManager.indexLevelMission = level;
-                    BoosterPanel.SwitchMode(true);
+                    MissionScript.SwitchMode(true);
                 }
                 if (frame == total - 60) allocated = GC.GetAllocatedBytesForCurrentThread();
                 if (frame == total - 30) allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;

@@ -104,9 +104,13 @@ public sealed partial class GameManager
         };
     }
 
+    /// <summary>Run when the booster now waiting for its fruit is called off without acting (Esc, the hint's cancel, the level ending).</summary>
+    public Action? onCalledOff;
+
     /// <summary>The board's side of a booster, once it may act.</summary>
-    public void ApplyBooster(string name)
+    public void ApplyBooster(string name, Action? calledOff = null)
     {
+        onCalledOff = calledOff;
         var canvas = CanvasManager.Instance;
         switch (name)
         {
@@ -178,6 +182,10 @@ public sealed partial class GameManager
     bool CallOffBooster()
     {
         if (!TargetTap.IsWaiting()) return false;
+        // It never acted: the button that spent it gets it back.
+        var refund = onCalledOff;
+        onCalledOff = null;
+        refund?.Invoke();
         typeEnumBooster = TypeEnumBooster.None;
         typeEnumBoosterMission = TypeEnumBoosterMission.None;
         OffTargetFruit();
@@ -232,7 +240,9 @@ public sealed partial class GameManager
     /// <summary>The end of every targeted booster: the in-play screen and the dropper come back.</summary>
     void RestorePlay()
     {
-        CanvasManager.Instance?.GameplayUI.SetActive(true);
+        var canvas = CanvasManager.Instance;
+        canvas?.GameplayUI.SetActive(true);
+        canvas?.useBoosterUI?.SetActive(false);
         // Showing the dropper restarts its cooldown.
         player.gameObject.SetActive(true);
     }

@@ -139,12 +139,14 @@ public sealed partial class CanvasManager : Component
     /// <summary>Adds to the running score; a new best is stored too.</summary>
     public static void SetScore(int _score)
     {
+        var bestBefore = scoreMax;
         score += _score;
         PlayerPrefs.SetInt(KeySave.Score, score);
         if (score > scoreMax)
         {
             scoreMax = score;
             PlayerPrefs.SetInt(KeySave.ScoreMax, scoreMax);
+            BestScoreManager.OnNewBest(bestBefore);
         }
         var c = Instance;
         if (c == null) return;

@@ -45,7 +45,7 @@ sealed class MissionGame : IDisposable
     {
         GameManager.indexLevelMission = level;
         if (GameManager.isModeMission) CanvasManager.Instance!.LoadLevel();
-        else Assert.True(BoosterPanel.SwitchMode(true));
+        else Assert.True(MissionScript.SwitchMode(true));
         Host.Step();
     }
 

@@ -22,7 +22,7 @@ public static class MissionScript
         ScriptPlayer.RegisterHandler("mission", static (_, e) => Mission(e));
         ScriptPlayer.RegisterHandler("classic", static (_, _) =>
         {
-            if (HasGameScene("classic")) BoosterPanel.SwitchMode(false);
+            if (HasGameScene("classic")) SwitchMode(false);
         });
     }
 
@@ -69,7 +69,24 @@ public static class MissionScript
             PlayerPrefs.SetInt(KeySave.IndexLevelMission, level);
         }
         if (GameManager.isModeMission) Screens.CanvasManager.Instance?.LoadLevel();
-        else BoosterPanel.SwitchMode(true);
+        else SwitchMode(true);
+    }
+
+    /// <summary>Leaves the current level for the other mode, as the home menu's play buttons would; the classic board is saved on the way out.</summary>
+    public static bool SwitchMode(bool toMission)
+    {
+        var gm = GameManager.Instance;
+        var canvas = Screens.CanvasManager.Instance;
+        if (gm == null || canvas == null || GameManager.isModeMission == toMission) return false;
+        if (GameManager.typeEnumBooster != TypeEnumBooster.None || GameManager.typeEnumBoosterMission != TypeEnumBoosterMission.None)
+        {
+            EngineConsole.Warning("Mode switch: a booster waits for its fruit; ignored.");
+            return false;
+        }
+        gm.SaveGamePlay();
+        GameManager.isModeMission = toMission;
+        canvas.LoadLevel();
+        return true;
     }
 
     static bool HasGameScene(string evt)

@@ -81,10 +81,10 @@ public sealed class ItemBooster : Component
 
     void UseOwned()
     {
-        OnUse();
         Length -= 1;
         PlayerPrefs.SetInt(KeySave.LengthBooster + index, Length);
         Refresh();
+        OnUse();
     }
 
     /// <summary>Logs the use and hands the effect to the board.</summary>
@@ -104,6 +104,7 @@ public sealed class ItemBooster : Component
                 canvas?.OnUseBoosterUI(UselBoosterManager.HintPick);
                 break;
         }
-        GameManager.Instance?.ApplyBooster(Name);
+        // A booster called off before it found its fruit goes back into the count.
+        GameManager.Instance?.ApplyBooster(Name, () => OnPlus(1));
     }
 }

@@ -78,10 +78,10 @@ public sealed class ItemBoosterMission : Component
             canvas.OnMissionBooster(index);
             return;
         }
-        OnUse();
         Length -= 1;
         PlayerPrefs.SetInt(KeySave.LengthBoosterMission + index, Length);
         Refresh();
+        OnUse();
     }
 
     public void OnUse()
@@ -101,6 +101,6 @@ public sealed class ItemBoosterMission : Component
                 canvas?.OnUseBoosterUI(UselBoosterManager.HintPick);
                 break;
         }
-        GameManager.Instance?.ApplyBooster(Name);
+        GameManager.Instance?.ApplyBooster(Name, () => OnPlus(1));
     }
 }

@@ -1,17 +1,91 @@
 using Orchard.Engine;
 using Orchard.Game.Board;
+using Orchard.Game.Services;
+using Orvane.Prefs;
 
 namespace Orchard.Game.Screens;
 
-/// <summary>The new-best popup of a classic game: the board waits while it celebrates.</summary>
+/// <summary>
+/// The new-best popup of a classic game: once per game, the first time the running score passes a
+/// best score above 0. The board waits while it celebrates.
+/// </summary>
 public sealed class BestScoreManager : Component
 {
+    static readonly AppLocal<Holder> Shared = new(static () => new Holder());
+
+    sealed class Holder
+    {
+        public bool pending;
+    }
+
     public Label? txtScore;
+    /// <summary>The trophy that pops in.</summary>
+    public RectTransform? trophy;
+    /// <summary>Sparkles thrown out from the trophy.</summary>
+    public RectTransform[] sparkles = Array.Empty<RectTransform>();
+
+    /// <summary>True between a new best worth celebrating and its popup opening.</summary>
+    public static bool pending => Shared.Value.pending;
+
+    /// <summary>
+    /// The score just went above the best. The popup is due when the beaten best was above 0 and
+    /// the game has not shown it yet ("IsOnBestScore"); it opens once the board is free.
+    /// </summary>
+    public static void OnNewBest(int beaten)
+    {
+        if (beaten <= 0 || GameManager.isModeMission || !GameManager.isPlay) return;
+        if (PlayerPrefs.GetInt(KeySave.IsOnBestScore) != 0) return;
+        PlayerPrefs.SetInt(KeySave.IsOnBestScore, 1);
+        Shared.Value.pending = true;
+    }
+
+    /// <summary>Opens a due popup when play allows it (no booster waiting or under way); a game that ended drops it.</summary>
+    public static void OpenWhenFree(CanvasManager cm)
+    {
+        if (!Shared.Value.pending) return;
+        if (!GameManager.isPlay || GameManager.isModeMission)
+        {
+            Shared.Value.pending = false;
+            return;
+        }
+        if (TargetTap.IsWaiting() || cm.Unclick?.activeSelf == true || !cm.GameplayUI.activeSelf) return;
+        Shared.Value.pending = false;
+        cm.BestScoreUI?.SetActive(true);
+    }
 
     protected override void OnEnable()
     {
         GameManager.Instance?.OffPhysic();
         if (txtScore != null) txtScore.text = CanvasManager.score.ToString();
+        Celebrate();
+    }
+
+    void Celebrate()
+    {
+        AudioManager.Play(LevelEndSounds.soundWin);
+        if (trophy != null)
+        {
+            trophy.localScale = Vec3.zero;
+            trophy.ScaleTo(1f, 0.45f).SetEase(Ease.OutBack).SetUnscaled();
+        }
+        for (var i = 0; i < sparkles.Length; i++)
+        {
+            var s = sparkles[i];
+            var angle = i * MathF.Tau / sparkles.Length;
+            var home = s.anchoredPosition;
+            s.gameObject.SetActive(true);
+            s.localScale = Vec3.one * 0.3f;
+            var img = s.GetComponent<Image>();
+            if (img != null) img.color = Rgba.white;
+            var to = home + new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * (260f + 60f * (i % 3));
+            s.AnchorPosTo(to, 0.7f).SetEase(Ease.OutQuad).SetUnscaled().OnComplete(() =>
+            {
+                s.gameObject.SetActive(false);
+                s.anchoredPosition = home;
+            });
+            s.ScaleTo(1.1f, 0.35f).SetUnscaled();
+            img?.FadeTo(0f, 0.35f).SetDelay(0.35f).SetUnscaled();
+        }
     }
 
     public void BtnClose() => PopupClose.Off(this, () => GameManager.Instance?.OnPhysic());

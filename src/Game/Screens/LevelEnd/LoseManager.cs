@@ -21,6 +21,11 @@ public sealed class LoseManager : LevelEndScreen
     /// <summary>Length of the revive countdown, seconds.</summary>
     public float timeRevive = 5f;
     public Label? txtScore;
+    /// <summary>The score line of the revive offer.</summary>
+    public Label? txtScoreRevive;
+    /// <summary>The best score on the game-over panel, and its ribbon when this game set it.</summary>
+    public Label? txtBest;
+    public GameObject? newBest;
     /// <summary>The countdown number.</summary>
     public Label? txtRevive;
     /// <summary>The countdown ring.</summary>
@@ -54,7 +59,11 @@ public sealed class LoseManager : LevelEndScreen
     {
         yield return Wait.Seconds(ShowDelay);
         MainUI.SetActive(true);
-        if (txtScore != null) txtScore.text = "Score : " + CanvasManager.score;
+        var scoreLine = "Score : " + CanvasManager.score;
+        if (txtScore != null) txtScore.text = scoreLine;
+        if (txtScoreRevive != null) txtScoreRevive.text = scoreLine;
+        if (txtBest != null) txtBest.text = "BEST " + CanvasManager.scoreMax;
+        newBest?.SetActive(CanvasManager.score > 0 && CanvasManager.score >= CanvasManager.scoreMax);
         var playTime = (int)GameManager.play_time;
         if (PlayerPrefs.GetInt(KeySave.IndexLose) < 2)
         {

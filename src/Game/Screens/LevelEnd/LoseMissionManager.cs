@@ -10,6 +10,7 @@ public sealed class LoseMissionManager : LevelEndScreen
 {
     /// <summary>The screen's content, hidden for the first 2 s.</summary>
     public GameObject Main = null!;
+    public Label? txtLevel;
 
     bool _restarting;
 
@@ -25,6 +26,7 @@ public sealed class LoseMissionManager : LevelEndScreen
     public IEnumerator timeOverShow()
     {
         Main.SetActive(false);
+        if (txtLevel != null) txtLevel.text = "LEVEL " + (GameManager.indexLevelMission + 1);
         yield return Wait.Seconds(ShowDelay);
         AudioManager.Play(AudioManager.Instance?.soundLose);
         Main.SetActive(true);

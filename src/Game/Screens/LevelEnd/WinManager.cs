@@ -1,5 +1,6 @@
 using System.Collections;
 using Orchard.Engine;
+using Orchard.Game.Board;
 using Orchard.Game.Services;
 
 namespace Orchard.Game.Screens;
@@ -15,6 +16,8 @@ public sealed class WinManager : LevelEndScreen
 
     /// <summary>The screen's content, hidden for the first 2 s.</summary>
     public GameObject Main = null!;
+    /// <summary>The level just won.</summary>
+    public Label? txtLevel;
 
     // One claim per win: a second tap while an advertisement runs must not pay twice.
     bool _claimed;
@@ -37,6 +40,8 @@ public sealed class WinManager : LevelEndScreen
     public IEnumerator timeOverShow()
     {
         Main.SetActive(false);
+        // The counter has already moved on to the next level.
+        if (txtLevel != null) txtLevel.text = "LEVEL " + GameManager.indexLevelMission;
         yield return Wait.Seconds(ShowDelay);
         TarnOrvaneTracking.LogEventCompleteLevel(Level);
         TarnOrvaneTracking.LogEventshowUI("auto", "win", "open", "ingame", "ingame", "win");

@@ -1,0 +1,268 @@
+using Orchard.Engine;
+using Orchard.Game.Board;
+using Orchard.Game.Content;
+
+namespace Orchard.Game.Screens;
+
+/// <summary>
+/// Builds the level-end screens (classic lose, mission win and lose), the keep-playing invitation,
+/// the in-play ad-break notice and the best-score popup, and hands them to the screen controller.
+/// </summary>
+public static class LevelEndScene
+{
+    /// <summary>Under the other popups, so the ranks or the mini shop open over a level-end screen.</summary>
+    public const int LayerLevelEnd = CanvasManager.LayerPopup - 2;
+
+    static readonly Rgba Ink = PopupBuilder.Ink;
+
+    public static void Build(CanvasManager cm)
+    {
+        var root = cm.transform;
+        cm.LoseUI = BuildLose(cm, root);
+        cm.WinUI = BuildWin(root);
+        cm.LoseMissionUI = BuildLoseMission(root);
+        cm.KeepPlayingUI = BuildKeepPlaying(root);
+        cm.AdsBreakUIinGame = BuildAdBreak(root);
+        cm.BestScoreUI = BuildBestScore(root);
+    }
+
+    /// <summary>A level-end screen's root: it covers the board (taking no taps) and starts hidden.</summary>
+    static RectTransform ScreenRoot(string name, Transform parent)
+    {
+        var root = UiBuild.Fill(name, parent);
+        var canvas = root.gameObject.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = LayerLevelEnd;
+        UiBuild.Image(root, null, Rgba.clear);
+        root.gameObject.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A panel of a level-end screen, shown and hidden by the screen (its fade comes with it).</summary>
+    static Popup Panel(Transform parent, PopupLayout layout)
+    {
+        layout.sortingOrder = LayerLevelEnd;
+        return PopupBuilder.Build(parent, layout);
+    }
+
+    static GameObject BuildLose(CanvasManager cm, Transform parent)
+    {
+        var root = ScreenRoot("LoseUI", parent);
+        var main = UiBuild.Fill("MainUI", root);
+
+        var lose = root.gameObject.AddComponent<LoseManager>();
+        lose.MainUI = main.gameObject;
+
+        var revive = Panel(main, new PopupLayout
+        {
+            name = "ReviveUI",
+            title = "CONTINUE?",
+            size = new Vec2(860, 1160),
+            header = UiArt.Blue,
+            texts =
+            {
+                new PopupText("TxtScore", "Score : 0", new Vec2(0, 330), new Vec2(700, 80), 56, Ink),
+                new PopupText("TxtHint", "Watch a short video to clear the top of the pile and keep playing!", new Vec2(0, -150), new Vec2(700, 150), 42, Ink),
+            },
+            buttons =
+            {
+                new PopupButton("BtnContine", "REVIVE", UiArt.Green, new Vec2(0, -320), new Vec2(560, 150), IconKind.Video, lose.BtnContine),
+                new PopupButton("BtnCloseRevive", "NO, THANKS", UiArt.Orange, new Vec2(0, -480), new Vec2(420, 110), null, lose.BtnCloseRevive),
+            },
+        });
+        var ringNode = UiBuild.Node("Countdown", revive.panel, new Vec2(0.5f, 0.5f), new Vec2(0, 100), new Vec2(300, 300));
+        UiBuild.Image(ringNode, LevelEndArt.RingBack(300), Rgba.white, false);
+        var ring = UiBuild.Image(UiBuild.Node("Process", ringNode, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(300, 300)), LevelEndArt.RingFill(300, UiArt.Orange), Rgba.white, false);
+        ring.type = ImageType.Filled;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillOrigin = 2;
+        ring.fillClockwise = true;
+        lose.process = ring;
+        lose.txtRevive = PopupBuilder.Caption(UiBuild.Node("TxtRevive", ringNode, new Vec2(0.5f, 0.5f), new Vec2(0, 6), new Vec2(200, 170)), "5", 150, Rgba.Hex("#c0602a"), Rgba.white);
+        lose.txtScoreRevive = revive.Text("TxtScore");
+        lose.ReviveUI = revive.gameObject;
+
+        var over = Panel(main, new PopupLayout
+        {
+            name = "GameOverUI",
+            title = "GAME OVER",
+            size = new Vec2(880, 1400),
+            offset = new Vec2(0, 30),
+            header = UiArt.Orange,
+            texts =
+            {
+                new PopupText("TxtScore", "Score : 0", new Vec2(0, -300), new Vec2(700, 90), 64, Ink),
+                new PopupText("TxtBest", "BEST 0", new Vec2(0, -380), new Vec2(700, 60), 44, Rgba.Hex("#b0703a")),
+            },
+            buttons =
+            {
+                new PopupButton("BtnRetry", "PLAY AGAIN", UiArt.Green, new Vec2(0, -505), new Vec2(560, 150), IconKind.Replay, lose.BtnRetry),
+                new PopupButton("BtnNext", null, UiArt.Blue, new Vec2(-330, -505), new Vec2(130, 130), IconKind.Home, lose.BtnNext),
+                new PopupButton("BtnRank", null, UiArt.Purple, new Vec2(330, -505), new Vec2(130, 130), IconKind.Trophy, lose.BtnRank),
+            },
+        });
+        // The picture of the lost board, framed.
+        var frame = UiBuild.Node("Board", over.panel, new Vec2(0.5f, 0.5f), new Vec2(0, 150), new Vec2(640, 680));
+        UiBuild.Image(frame, UiArt.Panel(640, 680, null, Rgba.Hex("#fde7c8"), "shot_frame"), Rgba.white, false);
+        var shot = UiBuild.Image(UiBuild.Node("IconPixel", frame, new Vec2(0.5f, 0.5f), new Vec2(0, 6), new Vec2(580, 617)), null, Rgba.white, false);
+        shot.preserveAspect = true;
+        cm.iconPixel = shot;
+        var ribbon = UiBuild.Node("NewBest", over.panel, new Vec2(0.5f, 0.5f), new Vec2(0, -205), new Vec2(520, 120));
+        UiBuild.Image(ribbon, LevelEndArt.Ribbon(520, 120, UiArt.Pink), Rgba.white, false);
+        PopupBuilder.Caption(UiBuild.Node("Text", ribbon, new Vec2(0.5f, 0.5f), new Vec2(0, 8), new Vec2(400, 80)), "NEW BEST!", 56, Rgba.Hex("#a0304a"), Rgba.white);
+        lose.newBest = ribbon.gameObject;
+        lose.txtScore = over.Text("TxtScore");
+        lose.txtBest = over.Text("TxtBest");
+        lose.GameOverUI = over.gameObject;
+        return root.gameObject;
+    }
+
+    static GameObject BuildWin(Transform parent)
+    {
+        var root = ScreenRoot("WinUI", parent);
+        var win = root.gameObject.AddComponent<WinManager>();
+        var main = Panel(root, new PopupLayout
+        {
+            name = "Main",
+            title = "LEVEL COMPLETE!",
+            size = new Vec2(860, 1100),
+            header = UiArt.Green,
+            texts =
+            {
+                new PopupText("TxtLevel", "LEVEL 1", new Vec2(0, 330), new Vec2(600, 80), 60, Ink),
+                new PopupText("TxtReward", "REWARD", new Vec2(0, -20), new Vec2(600, 60), 44, Rgba.Hex("#b0703a")),
+                new PopupText("TxtTokens", "x3", new Vec2(-60, -110), new Vec2(160, 90), 64, Ink),
+                new PopupText("TxtHammers", "x1", new Vec2(250, -110), new Vec2(160, 90), 64, Ink),
+            },
+            images =
+            {
+                new PopupImage("IconToken", IconArt.Build(IconKind.Coin, 110), new Vec2(-170, -110), new Vec2(110, 110)),
+                new PopupImage("IconHammer", IconArt.Build(IconKind.Hammer, 110), new Vec2(140, -110), new Vec2(110, 110)),
+            },
+            buttons =
+            {
+                new PopupButton("BtnClaimX2", "CLAIM x2", UiArt.Orange, new Vec2(0, -290), new Vec2(560, 150), IconKind.Video, win.BtnClaimX2),
+                new PopupButton("BtnClaim", "CLAIM", UiArt.Green, new Vec2(0, -450), new Vec2(420, 120), null, win.BtnClaim),
+            },
+        });
+        for (var i = 0; i < 3; i++)
+        {
+            var x = (i - 1) * 200f;
+            var y = i == 1 ? 170f : 135f;
+            var size = i == 1 ? 200f : 160f;
+            UiBuild.Image(UiBuild.Node("Star" + i, main.panel, new Vec2(0.5f, 0.5f), new Vec2(x, y), new Vec2(size, size)), LevelEndArt.Star((int)size, true), Rgba.white, false);
+        }
+        win.Main = main.gameObject;
+        win.txtLevel = main.Text("TxtLevel");
+        return root.gameObject;
+    }
+
+    static GameObject BuildLoseMission(Transform parent)
+    {
+        var root = ScreenRoot("LoseMissionUI", parent);
+        var lose = root.gameObject.AddComponent<LoseMissionManager>();
+        var main = Panel(root, new PopupLayout
+        {
+            name = "Main",
+            title = "LEVEL FAILED",
+            size = new Vec2(860, 900),
+            header = UiArt.Red,
+            texts =
+            {
+                new PopupText("TxtLevel", "LEVEL 1", new Vec2(0, 200), new Vec2(600, 80), 60, Ink),
+                new PopupText("TxtHint", "The fruit piled up past the line. Give it another go!", new Vec2(0, 20), new Vec2(700, 150), 44, Ink),
+            },
+            buttons =
+            {
+                new PopupButton("BtnRestart", "TRY AGAIN", UiArt.Green, new Vec2(0, -260), new Vec2(560, 150), IconKind.Replay, lose.BtnRestart),
+            },
+        });
+        lose.Main = main.gameObject;
+        lose.txtLevel = main.Text("TxtLevel");
+        return root.gameObject;
+    }
+
+    static GameObject BuildKeepPlaying(Transform parent)
+    {
+        var popup = PopupBuilder.Build(parent, new PopupLayout
+        {
+            name = "KeepPlayingUI",
+            title = "NEED HAMMERS",
+            size = new Vec2(860, 860),
+            header = UiArt.Blue,
+            closeButton = true,
+            texts = { new PopupText("TxtContent", "Big merges and mission wins earn hammers. Play a level to earn more!", new Vec2(0, 40), new Vec2(700, 200), 46, Ink) },
+            images = { new PopupImage("Icon", IconArt.Build(IconKind.Hammer, 160), new Vec2(0, 230), new Vec2(160, 160)) },
+            buttons = { new PopupButton("BtnPlay", "PLAY", UiArt.Green, new Vec2(0, -250), new Vec2(520, 150), IconKind.Play) },
+        });
+        var keep = popup.Add<KeepPlayingManager>();
+        keep.animPopup = popup.anim;
+        popup.Button("BtnPlay").onClick += keep.BtnPlay;
+        popup.Button("BtnClose").onClick += keep.BtnClose;
+        return popup.gameObject;
+    }
+
+    static GameObject BuildAdBreak(Transform parent)
+    {
+        var root = UiBuild.Fill("AdsBreakUIinGame", parent);
+        var canvas = root.gameObject.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = CanvasManager.LayerAdBreak;
+        UiBuild.Image(root, null, new Rgba(0.16f, 0.08f, 0.1f, 0.35f));
+        var panel = UiBuild.Node("Panel", root, new Vec2(0.5f, 0.5f), new Vec2(0, 120), new Vec2(640, 560));
+        UiBuild.Image(panel, UiArt.Panel(640, 560, UiArt.Purple, null, "adbreak_panel"), Rgba.white);
+        PopupBuilder.Caption(UiBuild.Node("Title", panel, new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(520, 90)), "AD BREAK", 60, Rgba.Lerp(UiArt.Purple, Rgba.black, 0.35f), Rgba.white);
+        UiBuild.Label(UiBuild.Node("Caption", panel, new Vec2(0.5f, 0), new Vec2(0, 80), new Vec2(560, 60)), "A short break in...", 42, Ink);
+        var ringNode = UiBuild.Node("Countdown", panel, new Vec2(0.5f, 0.5f), new Vec2(0, -10), new Vec2(240, 240));
+        UiBuild.Image(ringNode, LevelEndArt.RingBack(240), Rgba.white, false);
+        var ring = UiBuild.Image(UiBuild.Node("Process", ringNode, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(240, 240)), LevelEndArt.RingFill(240, UiArt.Purple), Rgba.white, false);
+        ring.type = ImageType.Filled;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillOrigin = 2;
+        var notice = root.gameObject.AddComponent<AdBreakInGameUI>();
+        notice.process = ring;
+        notice.txtCountDown = PopupBuilder.Caption(UiBuild.Node("TxtCountDown", ringNode, new Vec2(0.5f, 0.5f), new Vec2(0, 5), new Vec2(160, 130)), "3", 110, Rgba.Lerp(UiArt.Purple, Rgba.black, 0.35f), Rgba.white);
+        root.gameObject.SetActive(false);
+        return root.gameObject;
+    }
+
+    static GameObject BuildBestScore(Transform parent)
+    {
+        var popup = PopupBuilder.Build(parent, new PopupLayout
+        {
+            name = "BestScoreUI",
+            title = "NEW BEST!",
+            size = new Vec2(820, 900),
+            header = UiArt.Pink,
+            texts =
+            {
+                new PopupText("TxtCaption", "You beat your best score!", new Vec2(0, -60), new Vec2(680, 70), 44, Ink),
+                new PopupText("TxtScore", "0", new Vec2(0, -160), new Vec2(680, 130), 110, UiArt.Orange, outlined: true),
+            },
+            images = { new PopupImage("Trophy", IconArt.Build(IconKind.Trophy, 240), new Vec2(0, 160), new Vec2(240, 240)) },
+            buttons = { new PopupButton("BtnClose", "GREAT!", UiArt.Green, new Vec2(0, -320), new Vec2(480, 140)) },
+        });
+        var best = popup.Add<BestScoreManager>();
+        best.animPopup = popup.anim;
+        best.txtScore = popup.Text("TxtScore");
+        best.trophy = popup.Picture("Trophy").rectTransform;
+        best.sparkles = Sparkles(popup.panel, new Vec2(0, 160), 12);
+        popup.Button("BtnClose").onClick += best.BtnClose;
+        return popup.gameObject;
+    }
+
+    /// <summary>Sparkles resting at a point, thrown outwards by their owner.</summary>
+    public static RectTransform[] Sparkles(RectTransform parent, Vec2 at, int count)
+    {
+        var colours = new[] { UiArt.Orange, UiArt.Pink, UiArt.Green, UiArt.Blue };
+        var list = new RectTransform[count];
+        for (var i = 0; i < count; i++)
+        {
+            var node = UiBuild.Node("Sparkle" + i, parent, new Vec2(0.5f, 0.5f), at, new Vec2(70, 70));
+            UiBuild.Image(node, LevelEndArt.Sparkle(70, colours[i % colours.Length]), Rgba.white, false);
+            node.gameObject.SetActive(false);
+            list[i] = node;
+        }
+        return list;
+    }
+}
