@@ -2,14 +2,17 @@ using Orchard.Engine;
 using Orvane;
 using Orvane.Ads;
 using Orvane.Analytics;
+using Orvane.Attribution;
 using Orvane.Data;
 using Orvane.Remote;
+using Orvane.Social;
 
 namespace Orchard.Game.Services;
 
 /// <summary>
 /// Brings up the service kit with the start-up scene: the persistent kernel object with the
-/// remote-config store, the level downloader, the ads manager and the analytics adapter under
+/// remote-config store, the level downloader, the ads manager, the attribution and social
+/// adapters and the analytics adapter under
 /// it. The adapter starts the first remote-config fetch once its dependency check passed.
 /// </summary>
 public static class KitSetup
@@ -36,6 +39,13 @@ public static class KitSetup
             ads.transform.SetParent(go.transform, false);
             AdNetworks.Attach(ads);
             ads.AddComponent<AdsManager>().countDownFirstTime = AdNetworks.FirstRunCountDown;
+
+            var attribution = new GameObject("AppFlyer");
+            attribution.transform.SetParent(go.transform, false);
+            attribution.AddComponent<AppFlyerController>();
+            var social = new GameObject("Facebook");
+            social.transform.SetParent(go.transform, false);
+            social.AddComponent<FacebookController>();
 
             var analytics = new GameObject("FireBase");
             analytics.transform.SetParent(go.transform, false);
