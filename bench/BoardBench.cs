@@ -18,7 +18,7 @@ public static class BoardBench
     const int Target = 250;
     const int Chunk = 50;
     const float Step = SideBySide.Step;
-    static int TopUps;
+    static int _topUps;
 
     public static int Run(string[] args)
     {
@@ -44,7 +44,7 @@ public static class BoardBench
         var merges0 = (long)Orchard.Game.Screens.CanvasManager.score;
         var count0 = gm.itemFruits.Count;
         var drops0 = player.Drops;
-        var tops0 = TopUps;
+        var tops0 = _topUps;
         var counts = new List<int>();
         var raw = Mirror(gm, out var it);
         // A fresh world fills its contact pool and solver arrays first; measure it once they have grown, like the game's.
@@ -57,7 +57,7 @@ public static class BoardBench
         Console.WriteLine($"  fruits on the board while measured: {counts.Min()}-{counts.Max()}; score gained {Orchard.Game.Screens.CanvasManager.score - merges0}; fruits made by the pool: {player.PoolSize(gm)}");
         var pileTop = float.MinValue;
         foreach (var f in gm.itemFruits) pileTop = MathF.Max(pileTop, f.transform.position.y + f.radius);
-        Console.WriteLine($"  events while measured: {TopUps - tops0 + player.Drops - drops0 - (gm.itemFruits.Count - count0)} merges (about), {player.Drops - drops0} drops, {TopUps - tops0} top-ups; pile top y {pileTop:0.0}");
+        Console.WriteLine($"  events while measured: {_topUps - tops0 + player.Drops - drops0 - (gm.itemFruits.Count - count0)} merges (about), {player.Drops - drops0} drops, {_topUps - tops0} top-ups; pile top y {pileTop:0.0}");
         Console.WriteLine($"  game frame (input, merges, lose test, physics, contacts): median {fMed,8:0.0} us  mean {SideBySide.Us(r.engineTicks.Average()),8:0.0} us  {r.engineBytes / (double)measure,7:0.#} B/frame");
         Console.WriteLine($"  raw library step of the same bodies:                      median {rMed,8:0.0} us  mean {SideBySide.Us(r.rawTicks.Average()),8:0.0} us  {r.rawBytes / (double)measure,7:0.#} B/step");
         // Where a fruit's bytes go: taking a pooled fruit back onto the board and off again, alone.
@@ -91,7 +91,7 @@ public static class BoardBench
     static void TopUp(GameManager gm, Random rng)
     {
         var kind = rng.Next(0, 5);
-        TopUps++;
+        _topUps++;
         var f = PoolManager.Instance!.GetItemFruit();
         gm.itemFruits.Add(f);
         f.SetFruit(kind, gm.typeSprites[kind], gm.sprTargets[kind], gm.typeColiders[kind]);

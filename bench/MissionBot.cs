@@ -28,11 +28,11 @@ public static class MissionBot
             else if (result == "lost") lost++;
             else open++;
         }
-        Console.WriteLine($"won {won}, lost {lost}, open {open}; {Frames} frames at {clock.Elapsed.TotalMilliseconds / Math.Max(1, Frames):0.000} ms each (set-up included)");
+        Console.WriteLine($"won {won}, lost {lost}, open {open}; {_frames} frames at {clock.Elapsed.TotalMilliseconds / Math.Max(1, _frames):0.000} ms each (set-up included)");
         return 0;
     }
 
-    static long Frames;
+    static long _frames;
 
     static (string, int) Play(int level, int limit)
     {
@@ -55,7 +55,7 @@ public static class MissionBot
         }
         finally
         {
-            Frames += host.App.Clock.frameCount - before;
+            _frames += host.App.Clock.frameCount - before;
         }
     }
 

@@ -116,7 +116,12 @@ public class DrawingTests
 
             var host = new WindowHost(app, new WindowOptions
             {
-                Width = 540, Height = 960, RememberPlacement = false, Audio = false, Frames = 8, ScreenshotPath = path,
+                Width = 540,
+                Height = 960,
+                RememberPlacement = false,
+                Audio = false,
+                Frames = 8,
+                ScreenshotPath = path,
                 FontPath = Path.Combine(AppContext.BaseDirectory, "Content", "Fonts", "Fredoka-SemiBold.ttf"),
                 AfterFrame = (_, f) =>
                 {

@@ -48,7 +48,7 @@ sealed class SmokeScene
         var buttonGo = Element(canvasGo, "Play", new Vec2(0.5f, 0), new Vec2(0, 500), new Vec2(600, 200));
         buttonGo.AddComponent<Image>().color = Blue;
         button = buttonGo.AddComponent<Button>();
-        button.onClick += () => clicks++;
+        button.Clicked += () => clicks++;
         var text = new GameObject("Text", new RectTransform());
         text.transform.SetParent(buttonGo.transform, false);
         ((RectTransform)text.transform).Stretch();

@@ -11,6 +11,6 @@ public sealed class SceneLoad
     public float progress { get; internal set; }
     public bool allowSceneActivation { get; set; } = true;
     public bool isDone { get; internal set; }
-    public event Action<SceneLoad>? completed;
-    internal void RaiseCompleted() => completed?.Invoke(this);
+    public event Action<SceneLoad>? Completed;
+    internal void RaiseCompleted() => Completed?.Invoke(this);
 }

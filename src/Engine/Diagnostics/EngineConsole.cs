@@ -94,7 +94,7 @@ public static class EngineConsole
             {
                 try
                 {
-                    _file.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{tag}] {message}");
+                    _file.WriteLine($"{WallClock.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{tag}] {message}");
                     // A long run that logs a lot moves along too, so the log never fills the disk.
                     if (_file.BaseStream.Length > RotateBytes * 4 && LogFilePath != null) Reopen();
                 }
@@ -124,9 +124,12 @@ public static class EngineConsole
         }
     }
 
+    // The one writer to the process console: everything else logs through this class.
     static void StandardError(string line)
     {
+#pragma warning disable RS0030
         try { Console.Error.WriteLine(line); }
+#pragma warning restore RS0030
         catch (Exception e) when (e is IOException or ObjectDisposedException) { /* nowhere left to tell */ }
     }
 }

@@ -159,7 +159,7 @@ public sealed partial class PhysicsWorld
         if (bullet != rb._countedBullet)
         {
             rb._countedBullet = bullet;
-            if (bullet) Interlocked.Increment(ref s_liveBullets); else Interlocked.Decrement(ref s_liveBullets);
+            if (bullet) Interlocked.Increment(ref _liveBullets); else Interlocked.Decrement(ref _liveBullets);
         }
         if (b.Enabled != want)
         {
@@ -240,7 +240,7 @@ public sealed partial class PhysicsWorld
                 if (!c._destroyed && c._world != null) Queue(c);
             }
             rb._attached.Clear();
-            if (rb._countedBullet) { rb._countedBullet = false; Interlocked.Decrement(ref s_liveBullets); }
+            if (rb._countedBullet) { rb._countedBullet = false; Interlocked.Decrement(ref _liveBullets); }
             _world.Remove(b);
             rb._body = null;
         }

@@ -11,7 +11,7 @@ namespace Orchard.Engine;
 public sealed partial class PhysicsWorld : IDisposable
 {
     // Bullets in any world of the process; the library's continuous-collision switch is global.
-    static int s_liveBullets;
+    static int _liveBullets;
 
     readonly App _app;
     readonly World _world;
@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_disposed) return;
         Flush();
         BeforeStep();
-        Settings.ContinuousPhysics = Volatile.Read(ref s_liveBullets) > 0;
+        Settings.ContinuousPhysics = Volatile.Read(ref _liveBullets) > 0;
         var it = new SolverIterations
         {
             VelocityIterations = Math.Max(1, VelocityIterations),
@@ -182,7 +182,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb._countedBullet) { Interlocked.Decrement(ref s_liveBullets); rb._countedBullet = false; }
+            if (rb._countedBullet) { Interlocked.Decrement(ref _liveBullets); rb._countedBullet = false; }
         }
         _bodies.Clear();
         _colliders.Clear();

@@ -334,7 +334,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     bool MoveAside(string reason)
     {
         SqliteConnection.ClearAllPools();
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{FilePath}.corrupt-{stamp}";
         for (var i = 1; PathProbe.Of(target) != PathKind.Missing; i++) target = $"{FilePath}.corrupt-{stamp}-{i}";
         try

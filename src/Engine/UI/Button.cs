@@ -7,9 +7,9 @@ namespace Orchard.Engine;
 public sealed class Button : Component, ITapTarget, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     public bool interactable = true;
-    public event Action? onClick;
-    public event Action? onPress;
-    public event Action? onRelease;
+    public event Action? Clicked;
+    public event Action? Pressed;
+    public event Action? Released;
 
     /// <summary>True between a press on the button and its release.</summary>
     public bool isPressed { get; private set; }
@@ -27,29 +27,29 @@ public sealed class Button : Component, ITapTarget, IPointerDownHandler, IPointe
     public void Tap()
     {
         if (!IsInteractable()) return;
-        onPress?.Invoke();
-        onRelease?.Invoke();
-        onClick?.Invoke();
+        Pressed?.Invoke();
+        Released?.Invoke();
+        Clicked?.Invoke();
     }
 
     void IPointerDownHandler.OnPointerDown()
     {
         if (!IsInteractable()) return;
         isPressed = true;
-        onPress?.Invoke();
+        Pressed?.Invoke();
     }
 
     void IPointerUpHandler.OnPointerUp()
     {
         if (!isPressed) return;
         isPressed = false;
-        onRelease?.Invoke();
+        Released?.Invoke();
     }
 
     void IPointerClickHandler.OnPointerClick()
     {
         if (!IsInteractable()) return;
-        onClick?.Invoke();
+        Clicked?.Invoke();
     }
 
     protected internal override void OnDisable() => isPressed = false;

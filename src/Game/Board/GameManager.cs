@@ -1,5 +1,4 @@
 using Orchard.Engine;
-using Orvane.Prefs;
 using Orvane.Remote;
 
 namespace Orchard.Game.Board;

@@ -1,5 +1,4 @@
 using Orchard.Engine;
-using Orvane.Prefs;
 
 namespace Orchard.Game.Board;
 

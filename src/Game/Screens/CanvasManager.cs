@@ -1,7 +1,6 @@
 using Orchard.Engine;
 using Orchard.Game.Board;
 using Orchard.Game.Services;
-using Orvane.Prefs;
 
 namespace Orchard.Game.Screens;
 

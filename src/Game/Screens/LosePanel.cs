@@ -11,7 +11,7 @@ public sealed class LosePanel : Component
 
     protected override void Awake()
     {
-        if (btnNewGame != null) btnNewGame.onClick += BtnNewGame;
+        if (btnNewGame != null) btnNewGame.Clicked += BtnNewGame;
     }
 
     public void Show()

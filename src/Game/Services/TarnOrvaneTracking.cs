@@ -16,7 +16,7 @@ public static class TarnOrvaneTracking
 
     sealed class Run { public int countCompleteReward = 1; }
 
-    static readonly Orvane.Prefs.AppLocal<Run> Current = new(() => new Run());
+    static readonly Orchard.Engine.AppLocal<Run> Current = new(() => new Run());
 
     /// <summary>The number the next rewarded completion is named by (1 in every run).</summary>
     public static int CountCompleteReward

@@ -58,7 +58,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
         EnsureLoaded();
         if (_pending != null) return _pending.Task;
         if (cacheExpiration > TimeSpan.Zero && _fetched == null && _info.FetchTime != DateTime.MinValue
-            && DateTime.UtcNow - _info.FetchTime < cacheExpiration)
+            && WallClock.UtcNow - _info.FetchTime < cacheExpiration)
             return Task.CompletedTask;
 
         // Completed from the main-thread queue, so continuations attached to it run inside a frame.
@@ -77,8 +77,10 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
         _pending = null;
         if (load.IsCompletedSuccessfully)
         {
+#pragma warning disable RS0030 // the task has finished (checked above), so this never waits
             _fetched = load.Result;
-            _fetchedAt = DateTime.UtcNow;
+#pragma warning restore RS0030
+            _fetchedAt = WallClock.UtcNow;
             _info = new RemoteConfigFetchInfo(LastFetchStatus.Success, FetchFailureReason.Invalid, _info.ThrottledEndTime, _fetchedAt);
             done.SetResult();
             return;

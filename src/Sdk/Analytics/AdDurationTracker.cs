@@ -1,3 +1,4 @@
+using Orchard.Engine;
 using Orvane.Prefs;
 
 namespace Orvane.Analytics;

@@ -50,7 +50,7 @@ public interface ILevelPackSource
 /// <summary>The platform's level-pack source; none until the host installs one.</summary>
 public static class LevelPackPlatform
 {
-    static readonly Prefs.AppLocal<Holder> Live = new(() => new Holder());
+    static readonly Orchard.Engine.AppLocal<Holder> Live = new(() => new Holder());
 
     sealed class Holder { public ILevelPackSource? source; }
 

@@ -1,4 +1,4 @@
-using Orvane.Prefs;
+using Orchard.Engine;
 
 namespace Orvane.Device;
 

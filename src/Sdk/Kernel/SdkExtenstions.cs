@@ -1,3 +1,5 @@
+using Orchard.Engine;
+
 namespace Orvane;
 
 /// <summary>Small helpers shared by the kit's services.</summary>
@@ -27,7 +29,7 @@ public static class SdkExtenstions
     public static int GetEpochDate(int day, int month, int year) => GetEpochDate(new DateTime(year, month, day));
 
     /// <summary>Today's local date as days since 1970.</summary>
-    public static int GetEpochDate() => GetEpochDate(DateTime.Now.Date);
+    public static int GetEpochDate() => GetEpochDate(WallClock.Today);
 
     /// <summary>Marks an asset changed for the editor; nothing to do at run time.</summary>
     public static void SetDirty(object? target) { }

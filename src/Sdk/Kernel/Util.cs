@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Security.Cryptography;
+using Orchard.Engine;
 
 namespace OrvaneARM;
 
@@ -8,18 +10,14 @@ public static class Util
     const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
     const int AutoIdLength = 24;
 
-    static Random? _random;
-
+    // The attribution helpers keep the names the kit's callers know.
+#pragma warning disable IDE1006
     /// <summary>UTC milliseconds since 1970, "-", and 24 random letters and digits.</summary>
     public static string generateOrvaneARMUserID()
-        => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture) + "-" + _AutoId();
+        => new DateTimeOffset(WallClock.UtcNow).ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture) + "-" + _AutoId();
 
     /// <summary>24 characters drawn uniformly from letters and digits.</summary>
-    public static string _AutoId()
-    {
-        var random = _random ??= new Random();
-        Span<char> id = stackalloc char[AutoIdLength];
-        for (var i = 0; i < id.Length; i++) id[i] = Alphabet[random.Next(Alphabet.Length)];
-        return new string(id);
-    }
+    // Drawn from the system's generator: two installs must never share an id, whatever a test seeds.
+    public static string _AutoId() => RandomNumberGenerator.GetString(Alphabet, AutoIdLength);
+#pragma warning restore IDE1006
 }

@@ -52,7 +52,7 @@ public interface IAdMediationService
 /// <summary>The running engine's mediation service; the host installs one.</summary>
 public static class MediationPlatform
 {
-    static readonly Prefs.AppLocal<Holder> Live = new(() => new Holder());
+    static readonly Orchard.Engine.AppLocal<Holder> Live = new(() => new Holder());
 
     sealed class Holder { public IAdMediationService? service; }
 

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using Orchard.Engine;
-using Orvane.Prefs;
 
 namespace Orvane.Remote;
 

@@ -34,7 +34,7 @@ public interface ISocialService
 /// <summary>The running engine's social service; none until the host installs one.</summary>
 public static class SocialPlatform
 {
-    static readonly Prefs.AppLocal<Holder> Live = new(() => new Holder());
+    static readonly Orchard.Engine.AppLocal<Holder> Live = new(() => new Holder());
 
     sealed class Holder { public ISocialService? service; }
 

@@ -17,7 +17,7 @@ public class NoInternetPanel : Component
     protected override void Start()
     {
         popup?.SetActive(false);
-        if (continueButton != null) continueButton.onClick += OnContinueClick;
+        if (continueButton != null) continueButton.Clicked += OnContinueClick;
         Kernel.OnInternetDisconnected += OnNoInternet;
         _listening = true;
     }
@@ -26,7 +26,7 @@ public class NoInternetPanel : Component
     {
         if (!_listening) return;
         Kernel.OnInternetDisconnected -= OnNoInternet;
-        if (continueButton != null) continueButton.onClick -= OnContinueClick;
+        if (continueButton != null) continueButton.Clicked -= OnContinueClick;
     }
 
     void OnNoInternet()

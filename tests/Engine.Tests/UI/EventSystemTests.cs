@@ -60,7 +60,7 @@ public class EventSystemTests
         var buttonImage = UiFixture.Image(panel.gameObject, "panel-button", 200, 200, 100, 100);
         var button = buttonImage.gameObject.AddComponent<Button>();
         var clicks = 0;
-        button.onClick += () => clicks++;
+        button.Clicked += () => clicks++;
 
         Assert.Equal(expectedHit, HitAt(540, 960)?.name);
         host.Input.PointerDown(UiFixture.Screen(540, 960));
@@ -85,9 +85,9 @@ public class EventSystemTests
         icon.rectTransform!.anchorMin = icon.rectTransform.anchorMax = new Vec2(0.5f, 0.5f);
         var button = img.gameObject.AddComponent<Button>();
         var log = new List<string>();
-        button.onPress += () => log.Add("press");
-        button.onRelease += () => log.Add("release");
-        button.onClick += () => log.Add("click");
+        button.Pressed += () => log.Add("press");
+        button.Released += () => log.Add("release");
+        button.Clicked += () => log.Add("click");
 
         host.Input.PointerDown(UiFixture.Screen(downX, downY));
         host.Step();
@@ -107,7 +107,7 @@ public class EventSystemTests
         var canvas = UiFixture.Canvas();
         var button = UiFixture.Image(canvas, "b", 300, 300, 100, 100).gameObject.AddComponent<Button>();
         var clicks = 0;
-        button.onClick += () => clicks++;
+        button.Clicked += () => clicks++;
         host.Input.PointerDown(UiFixture.Screen(300, 300));
         host.Input.PointerUp(UiFixture.Screen(300, 300));
         host.Step();
@@ -163,7 +163,7 @@ public class EventSystemTests
         var canvas = UiFixture.Canvas();
         var button = UiFixture.Image(canvas, "b", 300, 300, 100, 100).gameObject.AddComponent<Button>();
         var clicks = 0;
-        button.onClick += () => clicks++;
+        button.Clicked += () => clicks++;
         var blocker = new GameObject("blocker", new RectTransform());
         blocker.transform.SetParent(canvas.transform, false);
         blocker.AddComponent<InputBlocker>();

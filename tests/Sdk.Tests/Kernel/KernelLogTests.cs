@@ -32,7 +32,11 @@ public class KernelLogTests
         Assert.Equal("af_ad_view", view);
         Assert.Equal(new Dictionary<string, string?>
         {
-            ["ad_source"] = "net", ["placement"] = "ad_break", ["level"] = null, ["mode"] = "endless", ["af_adrev_ad_type"] = "show_interstitial",
+            ["ad_source"] = "net",
+            ["placement"] = "ad_break",
+            ["level"] = null,
+            ["mode"] = "endless",
+            ["af_adrev_ad_type"] = "show_interstitial",
         }, values);
         Assert.Equal(("show_interstitial", (IReadOnlyDictionary<string, string?>?)null), rig.sink.attribution[1]);
     }

@@ -48,11 +48,16 @@ public class RemoteBackedPrefTests
 
         object expected = (kind, adopted) switch
         {
-            ("int", true) => 12, ("int", false) => 3,
-            ("string", true) => "iron_source", ("string", false) => "max",
-            ("bool", true) => true, ("bool", false) => false,
-            ("float", true) => 2.5f, ("float", false) => 1f,
-            (_, true) => "2,5", _ => "1",
+            ("int", true) => 12,
+            ("int", false) => 3,
+            ("string", true) => "iron_source",
+            ("string", false) => "max",
+            ("bool", true) => true,
+            ("bool", false) => false,
+            ("float", true) => 2.5f,
+            ("float", false) => 1f,
+            (_, true) => "2,5",
+            _ => "1",
         };
         Assert.Equal(expected, read);
         Assert.Equal(adopted, PlayerPrefs.HasKey("remote_setting"));

@@ -62,11 +62,11 @@ public sealed class BoosterPanel : Component
             var x = (i - boosters.Length * 0.5f) * Step;
             var node = UiBuild.Node("Btn" + booster, group, new Vec2(0.5f, 0.5f), new Vec2(x, 0), new Vec2(Size, Size));
             UiBuild.Image(node, UiArt.BoosterButton(boosters[i].icon, (int)Size, colour), Rgba.white);
-            node.gameObject.AddComponent<Button>().onClick += () => GameManager.Instance?.UseBooster(booster);
+            node.gameObject.AddComponent<Button>().Clicked += () => GameManager.Instance?.UseBooster(booster);
         }
         var sw = UiBuild.Node(switchName, group, new Vec2(0.5f, 0.5f), new Vec2(boosters.Length * 0.5f * Step + 40, 0), new Vec2(Size, Size));
         UiBuild.Image(sw, UiArt.RoundButton(switchIcon, (int)Size, UiArt.Green), Rgba.white);
-        sw.gameObject.AddComponent<Button>().onClick += onSwitch;
+        sw.gameObject.AddComponent<Button>().Clicked += onSwitch;
         return group.gameObject;
     }
 

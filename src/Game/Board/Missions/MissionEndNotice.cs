@@ -1,7 +1,6 @@
 using Orchard.Engine;
 using Orchard.Game.Content;
 using Orchard.Game.Screens;
-using Orvane.Prefs;
 
 namespace Orchard.Game.Board;
 
@@ -84,7 +83,7 @@ public sealed class MissionEndNotice : Component
         notice.title = title;
         notice.caption = caption;
         notice.button = btn.gameObject.AddComponent<Button>();
-        notice.button.onClick += notice.GoOn;
+        notice.button.Clicked += notice.GoOn;
         root.gameObject.SetActive(false);
         Shared.Value.instance = notice;
     }

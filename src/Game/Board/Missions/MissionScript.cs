@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Orchard.Engine;
-using Orvane.Prefs;
 
 namespace Orchard.Game.Board;
 

@@ -1,3 +1,4 @@
+using Orchard.Engine;
 using System.Globalization;
 using Orvane.Prefs;
 using Orvane.Remote;

@@ -17,8 +17,13 @@ public class RemoteDocumentTests
 
         Assert.Equal(new Dictionary<string, string>
         {
-            ["a"] = "x", ["b"] = "12", ["c"] = "1.5", ["d"] = "true", ["e"] = "false",
-            ["f"] = "{\"data\": [{\"key\": 0, \"value\": 3}]}", ["h"] = "[1, 2]",
+            ["a"] = "x",
+            ["b"] = "12",
+            ["c"] = "1.5",
+            ["d"] = "true",
+            ["e"] = "false",
+            ["f"] = "{\"data\": [{\"key\": 0, \"value\": 3}]}",
+            ["h"] = "[1, 2]",
         }, values);
     }
 

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
-using Orchard.Engine;
 
-namespace Orvane.Prefs;
+namespace Orchard.Engine;
 
 /// <summary>
 /// A value that belongs to the running engine rather than to the process: each new
@@ -11,9 +10,9 @@ public sealed class AppLocal<T> where T : class
 {
     // The last answer, per thread: engines on other threads (parallel tests) never evict it,
     // and a read in steady play neither locks nor allocates.
-    [ThreadStatic] static AppLocal<T>? t_owner;
-    [ThreadStatic] static App? t_app;
-    [ThreadStatic] static T? t_value;
+    [ThreadStatic] static AppLocal<T>? _tOwner;
+    [ThreadStatic] static App? _tApp;
+    [ThreadStatic] static T? _tValue;
 
     readonly Func<T> _create;
     readonly ConditionalWeakTable<App, T>.CreateValueCallback _createFor;
@@ -33,17 +32,17 @@ public sealed class AppLocal<T> where T : class
         get
         {
             var app = App.Current;
-            var cached = t_value;
-            if (cached != null && ReferenceEquals(t_owner, this) && ReferenceEquals(t_app, app)) return cached;
+            var cached = _tValue;
+            if (cached != null && ReferenceEquals(_tOwner, this) && ReferenceEquals(_tApp, app)) return cached;
             T value;
             if (app == null)
             {
                 lock (_gate) value = _withoutApp ??= _create();
             }
             else if (!_byApp.TryGetValue(app, out value!)) value = _byApp.GetValue(app, _createFor);
-            t_owner = this;
-            t_app = app;
-            t_value = value;
+            _tOwner = this;
+            _tApp = app;
+            _tValue = value;
             return value;
         }
     }
