@@ -298,9 +298,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The bomb's sound as it flies.</summary>
-#pragma warning disable IDE1006 // timed routines keep the timeOver names the board's callers use
     public IEnumerator timeOverBomb()
-#pragma warning restore IDE1006
     {
         yield return Wait.Seconds(BoosterDelay);
         AudioManager.Play(MissionSounds.soundBomb);
@@ -332,9 +330,7 @@ public sealed partial class GameManager
         StartRoutine(timeOverBoosterRing());
     }
 
-#pragma warning disable IDE1006 // timed routines keep the timeOver names the board's callers use
     public IEnumerator timeOverBoosterRing()
-#pragma warning restore IDE1006
     {
         var cam = cameraMain;
         var s = cam.orthographicSize;
@@ -367,9 +363,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The hammer's sound, a frame after it appears.</summary>
-#pragma warning disable IDE1006 // timed routines keep the timeOver names the board's callers use
     public IEnumerator timeOverHammer()
-#pragma warning restore IDE1006
     {
         yield return Wait.Seconds(0f);
         AudioManager.Play(MissionSounds.soundHammer);

@@ -35,9 +35,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>One second after a loss every fruit shows its crying face.</summary>
-#pragma warning disable IDE1006 // timed routines keep the timeOver names the board's callers use
     public IEnumerator timeOverFaceCry()
-#pragma warning restore IDE1006
     {
         yield return Wait.Seconds(1f);
         for (var i = 0; i < itemFruits.Count; i++) itemFruits[i].OnCry();

@@ -78,9 +78,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Three frames from now, both fruits leave the board list and go back to the pool.</summary>
-#pragma warning disable IDE1006 // timed routines keep the timeOver names the board's callers use
     public void timeOverPoolFruit(ItemFruit _item_1, ItemFruit _item_2)
-#pragma warning restore IDE1006
     {
         // A body can be returned early (a booster), handed out again and merge again before an
         // older entry is due; the older entry must not cut the new merge short.

@@ -32,10 +32,8 @@ public static class KeySave
     public static readonly string InforFruitPointX = "InforFruit_PointX_";
     public static readonly string InforFruitPointY = "InforFruit_PointY_";
     public static readonly string InforFruitEulerZ = "InforFruit_EulerZ_";
-#pragma warning disable IDE1006 // the daily keys keep the lower-case names their texts have
     public const string ymd = "yyyy-MM-dd";
     public const string dayNow = "dayNow";
-#pragma warning restore IDE1006
     public const string IndexDaily = "IndexDaily";
     public const string GiftDaily = "GiftDaily_";
     public const string IsOnBestScore = "IsOnBestScore";

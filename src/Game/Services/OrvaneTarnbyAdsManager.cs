@@ -1,3 +1,4 @@
+using Orchard.Engine;
 using Orchard.Game.Board;
 using Orchard.Game.Screens;
 using Orvane;
@@ -30,7 +31,7 @@ public static class OrvaneTarnbyAdsManager
         }
         void Continue()
         {
-            TimeGapInter = DateTime.UtcNow.ToString();
+            TimeGapInter = WallClock.UtcNow.ToString();
             eventDone?.Invoke();
         }
         var ads = Kernel.Resolve<AdsManager>();
@@ -61,7 +62,7 @@ public static class OrvaneTarnbyAdsManager
         ads.ShowVideoAds(() =>
         {
             TarnOrvaneTracking.LogEventCompleteReward();
-            TimeGapInter = DateTime.UtcNow.ToString();
+            TimeGapInter = WallClock.UtcNow.ToString();
             eventDone?.Invoke();
         }, log?.placement ?? "", null);
     }

@@ -31,7 +31,7 @@ public partial class AdsManager
         if (Time.time > ConsentRetryAfter) LoadGdpr();
         if (!hasFocus)
         {
-            _lastOutFocusTime = DateTime.Now;
+            _lastOutFocusTime = WallClock.Now;
             _applicationOutTime = Time.realtimeSinceStartup;
             _outFocusRealTime = Time.realtimeSinceStartup;
             return;

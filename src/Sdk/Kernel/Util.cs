@@ -10,8 +10,6 @@ public static class Util
     const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
     const int AutoIdLength = 24;
 
-    // The attribution helpers keep the names the kit's callers know.
-#pragma warning disable IDE1006
     /// <summary>UTC milliseconds since 1970, "-", and 24 random letters and digits.</summary>
     public static string generateOrvaneARMUserID()
         => new DateTimeOffset(WallClock.UtcNow).ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture) + "-" + _AutoId();
@@ -19,5 +17,4 @@ public static class Util
     /// <summary>24 characters drawn uniformly from letters and digits.</summary>
     // Drawn from the system's generator: two installs must never share an id, whatever a test seeds.
     public static string _AutoId() => RandomNumberGenerator.GetString(Alphabet, AutoIdLength);
-#pragma warning restore IDE1006
 }

@@ -55,9 +55,7 @@ public sealed class ClearFruit : Component
         t.MoveTo(to, HalfSeconds);
     }
 
-#pragma warning disable IDE1006 // timed routines keep the timeOver names the board's callers use
     public IEnumerator timeOverOffClearFruit()
-#pragma warning restore IDE1006
     {
         yield return Wait.Seconds(ActiveSeconds);
         colider.enabled = false;

@@ -38,26 +38,26 @@ public abstract class LevelEndScreen : Component
     /// <summary>Marks the screen open, for its time on screen.</summary>
     protected void MarkOpened()
     {
-        TimeStart = DateTime.Now;
+        TimeStart = WallClock.Now;
         _openedAt = Time.unscaledTime;
     }
 
     /// <summary>Marks the screen closed; returns its whole time on screen in milliseconds.</summary>
     protected int MarkClosed()
     {
-        TimeEnd = DateTime.Now;
+        TimeEnd = WallClock.Now;
         return (int)((Time.unscaledTime - _openedAt) * 1000);
     }
 
     protected void StartTiming()
     {
-        dateNow = DateTime.Now;
+        dateNow = WallClock.Now;
         creationTime = EngineMs;
     }
 
     protected void EndTiming(string location, string screen, string placement)
     {
-        dateNow = DateTime.Now;
+        dateNow = WallClock.Now;
         TarnOrvaneTracking.LogEventAppSpentTime(location, screen, placement, EngineMs - creationTime);
     }
 
