@@ -12,7 +12,7 @@ public class RunEndingTests
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("HUP")]
-    public void A_quit_signal_ends_the_run_the_normal_way(string signal)
+    public async Task A_quit_signal_ends_the_run_the_normal_way(string signal)
     {
         if (OperatingSystem.IsWindows()) return;
         using var dir = new TempFolder();
@@ -32,7 +32,7 @@ public class RunEndingTests
             if (!game.HasExited) game.Kill();
         }
 
-        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {stderr.Result}");
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await stderr}");
         var log = File.ReadAllText(dir.File("orchard.log"));
         Assert.Contains($"[info] Orchard quitting on SIG{signal}", log);
         Assert.Contains("[info] Orchard stopping after", log);

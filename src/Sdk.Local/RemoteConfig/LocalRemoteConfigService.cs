@@ -77,9 +77,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
         _pending = null;
         if (load.IsCompletedSuccessfully)
         {
-#pragma warning disable RS0030 // the task has finished (checked above), so this never waits
-            _fetched = load.Result;
-#pragma warning restore RS0030
+            _fetched = load.FinishedResult();
             _fetchedAt = WallClock.UtcNow;
             _info = new RemoteConfigFetchInfo(LastFetchStatus.Success, FetchFailureReason.Invalid, _info.ThrottledEndTime, _fetchedAt);
             done.SetResult();

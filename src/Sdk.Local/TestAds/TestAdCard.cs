@@ -69,7 +69,7 @@ public sealed class TestAdCard : Component
 
         var advertiser = LocalUi.Node("Advertiser", card, new Vec2(0, 40), new Vec2(760, 560));
         advertiser.gameObject.AddComponent<Image>().sprite = LocalUi.PanelSprite(760, 560, tint);
-        advertiser.gameObject.AddComponent<Button>().onClick += () => network.CardClicked(c);
+        advertiser.gameObject.AddComponent<Button>().Clicked += () => network.CardClicked(c);
         LocalUi.Text(advertiser, "Text", "Open advertiser", new Vec2(0, 30), 60, Rgba.white, 700);
         LocalUi.Text(advertiser, "Note", "(counts a click; nothing opens)", new Vec2(0, -60), 34, Rgba.white, 700);
 

@@ -54,7 +54,7 @@ public sealed class TestAdView : Component
         v._content = bar.gameObject;
         v._background = bar.gameObject.AddComponent<Image>();
         v._background.color = Rgba.Hex("#3c2f4a");
-        bar.gameObject.AddComponent<Button>().onClick += () =>
+        bar.gameObject.AddComponent<Button>().Clicked += () =>
         {
             if (v.Info != null) network.ViewClicked(v);
         };

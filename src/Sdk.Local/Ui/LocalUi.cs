@@ -63,7 +63,7 @@ public static class LocalUi
         var node = Node(name, parent, at, size);
         node.gameObject.AddComponent<Image>().sprite = ButtonSprite((int)size.x, (int)size.y, colour);
         var button = node.gameObject.AddComponent<Button>();
-        button.onClick += click;
+        button.Clicked += click;
         Text(node, "Label", text, Vec2.zero, MathF.Min(52, size.y * 0.4f), Rgba.white, size.x);
         return button;
     }

@@ -135,7 +135,7 @@ public partial class FireBaseController : BaseService
 
     void OnDependencyChecked(Task task)
     {
-        var status = task.IsCompletedSuccessfully ? ((Task<DependencyStatus>)task).Result : DependencyStatus.UnavailableOther;
+        var status = task.IsCompletedSuccessfully ? ((Task<DependencyStatus>)task).FinishedResult() : DependencyStatus.UnavailableOther;
         dependencyStatus = status;
         EngineConsole.Log("CheckAndFixDependenciesAsync " + status);
         if (status != DependencyStatus.Available)
@@ -206,7 +206,7 @@ public partial class FireBaseController : BaseService
         id.ContinueWithOnMainThread(t =>
         {
             if (!LogTaskCompletion(t, "Installations")) return;
-            FirebaseInstanceId = ((Task<string>)t).Result;
+            FirebaseInstanceId = ((Task<string>)t).FinishedResult();
             EngineConsole.Log(string.Format(CultureInfo.InvariantCulture, "Installations {0}", FirebaseInstanceId));
         });
 

@@ -5,9 +5,7 @@ using Orchard.Game.Services;
 namespace Orchard.Game.Screens;
 
 /// <summary>The boosters of a chapter gift (classic booster button indices).</summary>
-#pragma warning disable IDE1006 // the record keeps the lower-case name the chapter data uses
 public sealed class typeGiftBooster
-#pragma warning restore IDE1006
 {
     public int[] indexTypes = Array.Empty<int>();
 }

@@ -1,3 +1,5 @@
+using Orchard.Engine;
+
 namespace Orvane.Analytics;
 
 /// <summary>
@@ -22,7 +24,7 @@ public class InMemoryAnalyticsPlatform : IAnalyticsService, IAttributionService,
     public List<Exception> CrashReports { get; } = new();
     public List<string> Topics { get; } = new();
 
-    protected virtual DateTime Now => DateTime.UtcNow;
+    protected virtual DateTime Now => WallClock.UtcNow;
 
     public virtual void SetAnalyticsCollectionEnabled(bool enabled) => CollectionEnabled = enabled;
 
