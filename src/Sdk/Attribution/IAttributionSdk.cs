@@ -30,7 +30,7 @@ public interface IAttributionSdk
 /// <summary>The running engine's attribution service life cycle; the host installs one.</summary>
 public static class AttributionPlatform
 {
-    static readonly Prefs.AppLocal<Holder> Live = new(() => new Holder());
+    static readonly Orchard.Engine.AppLocal<Holder> Live = new(() => new Holder());
 
     sealed class Holder { public IAttributionSdk? sdk; }
 
