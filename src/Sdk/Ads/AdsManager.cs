@@ -124,7 +124,8 @@ public partial class AdsManager : BaseService, IBannerService
         {
             var adapter = adapters[i];
             adapter.SetupAction(i, _onAnAdsInstanceInitialized, onVideoLoaded, onVideoRewarded, onBannerShow, true, null);
-            _screenContainer[adapter.GetType()] = adapter;
+            // Two of one type: the first answers Resolve.
+            _screenContainer.TryAdd(adapter.GetType(), adapter);
         }
     }
 
