@@ -7,6 +7,8 @@ public partial class AdsManager
     protected Action? _rewardedAction;
     // Posted when the current video pays.
     Action? _videoLog;
+    // A shown video waits for its reward; reports without one are ignored.
+    bool _videoPending;
 
     /// <summary>
     /// Shows a rewarded video from the first ready adapter; <paramref name="rewardedAction"/>
@@ -19,6 +21,7 @@ public partial class AdsManager
         _timeStartVideo = Time.unscaledTime;
         _videoLog = () => AdsEvents.PostVideoRewarded(placementName);
         _rewardedAction = rewardedAction;
+        _videoPending = false;
         foreach (var adapter in _readyAdsInstances)
         {
             if (!adapter.IsVideoAdsReady()) continue;
@@ -26,6 +29,7 @@ public partial class AdsManager
             VideoOpened = true;
             _lastTimeShowInters = Time.time;
             VideosShown++;
+            _videoPending = true;
             adapter.ShowVideoAds();
             Kernel.LogStartVideo(AdsEvents.RewardedLogPlacement);
             AdsEvents.PostScreenView(nameof(ParameterValue.RewardedAds));
@@ -41,7 +45,9 @@ public partial class AdsManager
 
     protected virtual void OnVideoFinishHandler()
     {
-        // Taken once: a second reward report of the same video grants nothing more.
+        // Once per shown video: a second report, or one with no video shown, grants nothing.
+        if (!_videoPending) return;
+        _videoPending = false;
         var reward = _rewardedAction;
         var log = _videoLog;
         _rewardedAction = null;

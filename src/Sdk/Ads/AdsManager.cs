@@ -183,6 +183,8 @@ public partial class AdsManager : BaseService, IBannerService
         // An adapter that reports twice is counted once.
         if (_readyAdsInstances.Contains(adapter)) return;
         _readyAdsInstances.Add(adapter);
+        // An adapter may announce its video before it counts as ready.
+        isVideoReady = IsVideoAdsReady();
         EngineConsole.Log(string.Format("[orvane check iron source] - loaded ads instance {0} / {1}", _readyAdsInstances.Count, adapters.Count));
         if (_readyAdsInstances.Count != adapters.Count) return;
         onReady.Action?.Invoke();

@@ -104,6 +104,8 @@ public sealed class ScriptedAdapter : AdsInstance
         OnBannerShow.Action?.Invoke(false);
     }
 
+    public override AdsState StateOf(AdTypeLog format) => format == AdTypeLog.banner ? banner : base.StateOf(format);
+
     public override void HideNativeBanner() { }
     public override void ShowNativeBanner() { }
     public override bool IsNativeReady() => false;
