@@ -41,7 +41,7 @@ public static class OrvaneTarnbyAdsManager
             Continue();
             return;
         }
-        ads.ShowInterstitial("", int.MinValue, false, false, Continue, 0);
+        ads.ShowInterstitial(new OrvaneLogShowInterstitial(), false, false, Continue, 0);
     }
 
     /// <summary>
@@ -59,11 +59,20 @@ public static class OrvaneTarnbyAdsManager
             return;
         }
         TarnOrvaneTracking.LogEventShowReward();
+        var video = log == null ? null : new OrvaneLogVideoRewarded
+        {
+            mode = log.mode,
+            level = log.level,
+            placement = log.placement,
+            item_type = log.item_type,
+            item_id = log.item_id,
+            phase = 0,
+        };
         ads.ShowVideoAds(() =>
         {
             TarnOrvaneTracking.LogEventCompleteReward();
             TimeGapInter = WallClock.UtcNow.ToString();
             eventDone?.Invoke();
-        }, log?.placement ?? "", null);
+        }, video);
     }
 }

@@ -22,14 +22,7 @@ static class AdsEvents
         => new OrvaneLogScreenView { screen_name = screen, saveLastScreen = false }.Post();
 
     /// <summary>"show_interstitial", which also counts toward the interstitial milestones.</summary>
-    public static void PostInterstitial(InterstitialRequest log)
-    {
-        var e = new OrvaneLogShowInterstitial { placement = log.placement, level = log.level, mode = log.mode ?? "" };
-        e.Post();
-    }
-
-    public static void PostVideoRewarded(string placement)
-        => OrvaneLogCreator.CreateDefaultLogRewarded(placement, "", "").Post();
+    public static void PostInterstitial(OrvaneLogShowInterstitial log) => log.Post();
 
     public static void PostNoAdsFailure()
         => new CustomOrvaneLog("show_interstitial_fail_no_ads").Post(true);

@@ -97,8 +97,7 @@ public partial class AdsManager
     /// <summary>The interstitial shown on coming back to the app.</summary>
     public void ShowIntersOnFocus()
     {
-        var retriever = Kernel.ParameterValueRetriever;
-        var log = new InterstitialRequest(OnFocusPlacement, retriever.LevelDisplay, retriever.Mode);
+        var log = OrvaneLogCreator.CreateDefaultLogInterstitial(OnFocusPlacement);
         if (!ShowInterstitial(log, true, inFocusIntersLevelCondition, null, 0)) OnInterstitialAdsNotShow?.Invoke(true);
         StartShopCountDownIfNeeded();
         if (BannerOpened) StartRoutine(WaitForBannerOpenedFalse());

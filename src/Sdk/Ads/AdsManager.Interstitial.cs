@@ -22,20 +22,7 @@ public partial class AdsManager
     /// continuation has already run. With a loading curtain the continuation runs as the
     /// curtain lifts, after the close report or <see cref="timeOutInter"/>, whichever is first.
     /// </summary>
-    public bool ShowInterstitial(string placement, int level, bool isOnFocus, bool conditionLevel, Action? actionAfterAds, int loadingIndex)
-        => ShowInterstitial(new InterstitialRequest(placement, level), isOnFocus, conditionLevel, actionAfterAds, loadingIndex);
-
-    /// <summary>
-    /// Posts the kit's interstitial log for <paramref name="placementName"/>, then asks for an
-    /// interstitial with no level condition and no continuation.
-    /// </summary>
-    public bool ShowInterstitial(string placementName, bool isOnFocus, int level, List<global::LogParameter>? logs)
-    {
-        Kernel.LogInterstitial(placementName, logs);
-        return ShowInterstitial(new InterstitialRequest(placementName, level, "classic"), isOnFocus, false, null, 0);
-    }
-
-    bool ShowInterstitial(InterstitialRequest log, bool isOnFocus, bool conditionLevel, Action? actionAfterAds, int loadingIndex)
+    public bool ShowInterstitial(OrvaneLogShowInterstitial log, bool isOnFocus, bool conditionLevel, Action? actionAfterAds, int loadingIndex)
     {
         if (!ValidTimePlayShowAds)
         {
@@ -77,6 +64,17 @@ public partial class AdsManager
         return true;
     }
 
+    /// <summary>
+    /// Posts the kit's interstitial log for <paramref name="placementName"/>, then asks for an
+    /// interstitial with no level condition and no continuation.
+    /// </summary>
+    public bool ShowInterstitial(string placementName, bool isOnFocus, int level, List<global::LogParameter>? logs)
+    {
+        Kernel.LogInterstitial(placementName, logs);
+        var log = new OrvaneLogShowInterstitial { level = level, mode = "classic", placement = placementName };
+        return ShowInterstitial(log, isOnFocus, false, null, 0);
+    }
+
     static bool IsIgnoredPlacement(string placement, out string part)
     {
         part = "";
@@ -100,7 +98,7 @@ public partial class AdsManager
         if (found.Count > 0) found[0].Register();
     }
 
-    IEnumerator IeShowInterInTransition(InterstitialRequest log, AdsInstance source, Action? nextGame, bool isOnFocus, int loadingIndex, int request)
+    IEnumerator IeShowInterInTransition(OrvaneLogShowInterstitial log, AdsInstance source, Action? nextGame, bool isOnFocus, int loadingIndex, int request)
     {
         callbackInter = nextGame;
         waitCallbackInter = null;
@@ -145,7 +143,7 @@ public partial class AdsManager
         if (AppLeaving > 0) return RefusedByFlag("AppLeaving", AppLeaving.ToString(CultureInfo.InvariantCulture));
 
         var startLevel = RemoteConfigKey.start_level_show_interstitial.GetValueInt(0);
-        if (conditionLevel && level < startLevel)
+        if (conditionLevel && (long)level < startLevel)
         {
             UIDebugLog.Log(string.Format(CultureInfo.InvariantCulture,
                 "Couldn't start inters Ads : Level condition not valid {0}={1} < {2}(condition)", "level", level, startLevel), false, LogType.Ads);
@@ -197,7 +195,7 @@ public partial class AdsManager
 
     static string Seconds(float s) => s.ToString("0.##", CultureInfo.InvariantCulture);
 
-    void ShowInters(InterstitialRequest log, bool isOnFocus, AdsInstance source)
+    void ShowInters(OrvaneLogShowInterstitial log, bool isOnFocus, AdsInstance source)
     {
         source.ShowInterstitial(isOnFocus);
         _lastTimeShowInters = Time.time;

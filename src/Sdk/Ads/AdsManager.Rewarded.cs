@@ -1,4 +1,5 @@
 using Orchard.Engine;
+using KernelParameter = global::LogParameter;
 
 namespace Orvane.Ads;
 
@@ -6,7 +7,7 @@ public partial class AdsManager
 {
     protected Action? _rewardedAction;
     // Posted when the current video pays.
-    Action? _videoLog;
+    protected OrvaneLogVideoRewarded? _videoLog;
     // A shown video waits for its reward; reports without one are ignored.
     bool _videoPending;
 
@@ -15,11 +16,11 @@ public partial class AdsManager
     /// runs only when the reward is granted. With no video ready nothing happens: callers check
     /// <see cref="IsVideoAdsReady"/> first.
     /// </summary>
-    public void ShowVideoAds(Action? rewardedAction, string placementName, List<global::LogParameter>? logs)
+    public void ShowVideoAds(Action? rewardedAction, OrvaneLogVideoRewarded? log)
     {
-        SetRewardedLogName(placementName);
+        SetRewardedLogName(log);
         _timeStartVideo = Time.unscaledTime;
-        _videoLog = () => AdsEvents.PostVideoRewarded(placementName);
+        _videoLog = log;
         _rewardedAction = rewardedAction;
         _videoPending = false;
         foreach (var adapter in _readyAdsInstances)
@@ -37,10 +38,14 @@ public partial class AdsManager
         }
     }
 
+    /// <summary>As the form above, with a video record for <paramref name="placementName"/>; <paramref name="logs"/> is not used.</summary>
+    public void ShowVideoAds(Action? rewardedAction, string placementName, List<KernelParameter>? logs)
+        => ShowVideoAds(rewardedAction, new OrvaneLogVideoRewarded { placement = placementName });
+
     /// <summary>Remembers the rewarded placement for the revenue reports.</summary>
-    public virtual void SetRewardedLogName(string? placement)
+    public virtual void SetRewardedLogName(OrvaneLogVideoRewarded? log)
     {
-        if (placement != null) AdsEvents.RewardedLogPlacement = placement;
+        if (log != null) AdsEvents.RewardedLogPlacement = log.placement;
     }
 
     protected virtual void OnVideoFinishHandler()
@@ -54,9 +59,9 @@ public partial class AdsManager
         _videoLog = null;
         RewardsGranted++;
         reward?.Invoke();
-        log?.Invoke();
+        log?.Post();
         isVideoReady = IsVideoAdsReady();
         Kernel.LogAppFlyer(EventNameEnumForAf.video_rewarded);
-        Kernel.LogAppFlyer(EventNameEnumForAf.af_ad_view, new List<global::LogParameter> { new("af_adrev_ad_type", "video_rewarded") });
+        Kernel.LogAppFlyer(EventNameEnumForAf.af_ad_view, new List<KernelParameter> { new("af_adrev_ad_type", "video_rewarded") });
     }
 }

@@ -60,7 +60,7 @@ public class AdapterSelectionTests
         var continued = 0;
         var rewarded = 0;
 
-        Assert.False(rig.ads.ShowInterstitial("retry", 3, false, false, () => continued++, 0));
+        Assert.False(rig.ads.Interstitial("retry", 3, () => continued++));
         rig.ads.ShowVideoAds(() => rewarded++, "booster", null);
 
         Assert.Empty(rig.ads.ActiveAdapters);

@@ -1,5 +1,6 @@
 using Orchard.Engine;
 using Orvane.Ads;
+using Orvane.Analytics;
 using Orvane.Device;
 using Orvane.Diagnostics;
 using Orvane.Remote;
@@ -33,7 +34,9 @@ sealed class AdsRig : IDisposable, IOnScreenDebugLog
         this.prefs = prefs ?? new MemoryPreferenceStore();
         host = new HeadlessHost(new AppOptions { RethrowExceptions = true, Prefs = this.prefs }, Frame);
         DeviceFacilities.Current = device;
-        Kernel.EventSink = sink;
+        AnalyticsPlatform.Install(sink.platform);
+        FireBaseController.DependencyStatusAvailable = true;
+        OrvaneAnalyticTracker.FirebaseReady = true;
         RemoteConfigPlatform.Service = remote;
         UIDebugLog.Screen = this;
         _listener = (_, line) =>
@@ -119,9 +122,25 @@ sealed class AdsRig : IDisposable, IOnScreenDebugLog
 
     public IEnumerable<string> EventNames => sink.events.Select(e => e.name);
 
+    /// <summary>The text of parameter <paramref name="name"/> of the <paramref name="index"/>th event.</summary>
+    public string Param(int index, string name) => sink.events[index].parameters.First(p => p.Name == name).Text;
+
+    public void ClearEvents()
+    {
+        sink.platform.Events.Clear();
+        sink.platform.Attribution.Clear();
+    }
+
     public void Dispose()
     {
         EngineConsole.LineWritten -= _listener;
         host.Dispose();
     }
+}
+
+static class AdsRequests
+{
+    /// <summary>An interstitial request as a game screen makes one.</summary>
+    public static bool Interstitial(this AdsManager ads, string placement, int level, Action? after = null, bool conditionLevel = false)
+        => ads.ShowInterstitial(new OrvaneLogShowInterstitial { placement = placement, level = level }, false, conditionLevel, after, 0);
 }

@@ -32,12 +32,12 @@ public class ConsentAndReportTests
         var net = new ScriptedAdapter { interstitialReady = true, videoReady = true };
         rig.Build(0, net);
         rig.RunUntilReady();
-        rig.ads.ShowInterstitial("claim", 1, false, false, null, 0);
+        rig.ads.Interstitial("claim", 1, null);
         net.CloseInterstitial();
         rig.ads.ShowVideoAds(null, "booster", null);
         net.GrantReward();
         net.CloseVideo();
-        rig.ads.ShowInterstitial("retry", 1, false, false, null, 0);
+        rig.ads.Interstitial("retry", 1, null);
 
         var report = new AdsReporter().Report()!;
 

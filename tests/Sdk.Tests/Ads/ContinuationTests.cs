@@ -32,7 +32,7 @@ public class ContinuationTests
         var shownAt = -1f;
         rig.ads.onInterstitialShow.Action += _ => shownAt = Time.time;
 
-        Assert.True(rig.ads.ShowInterstitial("retry", 3, false, false, () => runs.Add(Time.time), 0));
+        Assert.True(rig.ads.Interstitial("retry", 3, () => runs.Add(Time.time)));
         Assert.True(curtain.isShowing);
         Assert.Empty(runs);
         rig.host.RunUntil(() => shownAt >= 0, 40);
@@ -57,7 +57,7 @@ public class ContinuationTests
         net.failInterstitialDisplay = displayFails;
         var runs = 0;
 
-        Assert.True(rig.ads.ShowInterstitial("retry", 3, false, false, () => runs++, 0));
+        Assert.True(rig.ads.Interstitial("retry", 3, () => runs++));
         rig.RunSeconds(1);
         if (!displayFails)
         {
@@ -82,11 +82,11 @@ public class ContinuationTests
         var first = 0;
         var second = 0;
 
-        rig.ads.ShowInterstitial("claim", 3, false, false, () => first++, 0);
+        rig.ads.Interstitial("claim", 3, () => first++);
         rig.host.RunUntil(() => net.interstitialShows == 1, 40);
         net.CloseInterstitial();
         rig.host.RunUntil(() => first == 1, 40);
-        rig.ads.ShowInterstitial("retry", 3, false, false, () => second++, 0);
+        rig.ads.Interstitial("retry", 3, () => second++);
         rig.host.RunUntil(() => net.interstitialShows == 2, 40);
         // The first request's time-out falls in here; the second ad is still up.
         rig.RunSeconds(4f);

@@ -50,7 +50,7 @@ public class FocusRuleTests
             Assert.Contains(line, rig.Lines(LogType.Ads));
             Assert.Equal(0, AdsManager.AppLeaving);
         }
-        else Assert.Equal(AdsManager.OnFocusPlacement, rig.sink.Named("show_interstitial").Single().parameters[0].stringValue);
+        else Assert.Equal(AdsManager.OnFocusPlacement, rig.sink.Named("show_interstitial").Single().parameters.First(p => p.Name == "placement").Text);
         Assert.Equal(0, notShown);
     }
 

@@ -31,7 +31,7 @@ public class InterstitialRuleTests
             rig.RunSeconds(2);
             var continued = 0;
 
-            Assert.False(rig.ads.ShowInterstitial("claim", 3, false, false, () => continued++, 0));
+            Assert.False(rig.ads.Interstitial("claim", 3, () => continued++));
             Assert.Equal(1, continued);
             Assert.Equal(0, net.interstitialShows);
             Assert.Equal(3, rig.ads.CountDownLeft);
@@ -67,7 +67,7 @@ public class InterstitialRuleTests
         using var _ = rig;
         var continued = 0;
 
-        Assert.Equal(shown, rig.ads.ShowInterstitial(placement, 3, false, false, () => continued++, 0));
+        Assert.Equal(shown, rig.ads.Interstitial(placement, 3, () => continued++));
 
         Assert.Equal(shown ? 1 : 0, net.interstitialShows);
         Assert.Equal(shown ? 0 : 1, continued);
@@ -84,7 +84,7 @@ public class InterstitialRuleTests
         rig.RunSeconds(10);
         var continued = 0;
 
-        Assert.False(rig.ads.ShowInterstitial("retry", 3, false, false, () => continued++, 0));
+        Assert.False(rig.ads.Interstitial("retry", 3, () => continued++));
 
         Assert.Equal(1, continued);
         Assert.Equal(0, net.interstitialShows);
@@ -101,24 +101,22 @@ public class InterstitialRuleTests
         rig.RunUntilTime(5);
         var shows = new List<bool>();
         rig.ads.onInterstitialShow.Action += shows.Add;
-        rig.sink.events.Clear();
-        rig.sink.attribution.Clear();
+        rig.ClearEvents();
 
-        Assert.True(rig.ads.ShowInterstitial("claim", 7, false, false, null, 0));
+        Assert.True(rig.ads.Interstitial("claim", 7, null));
 
         Assert.Equal(1, net.interstitialShows);
         Assert.Equal(new[] { true }, shows);
-        Assert.Equal(new[] { "screen_view", "show_interstitial" }, rig.EventNames);
-        Assert.Equal("screen_name=IntersAds", Describe(rig.sink.events[0].parameters[0]));
-        Assert.Equal("placement=claim", Describe(rig.sink.events[1].parameters[0]));
-        Assert.Equal(new[] { "af_ad_view", "show_interstitial" }, rig.sink.attribution.Select(a => a.name));
-        Assert.Equal("show_interstitial", rig.sink.attribution[0].values!["af_adrev_ad_type"]);
+        // The first interstitial also reaches the first interstitial milestone.
+        Assert.Equal(new[] { "screen_view", "show_interstitial", "show_interstitial_times_0001" }, rig.EventNames);
+        Assert.Equal("IntersAds", rig.Param(0, "screen_name"));
+        Assert.Equal("claim", rig.Param(1, "placement"));
+        Assert.Equal(new[] { "show_interstitial_times_0001", "af_ad_view", "show_interstitial" }, rig.sink.attribution.Select(a => a.name));
+        Assert.Equal("show_interstitial", rig.sink.attribution[1].values!["af_adrev_ad_type"]);
         Assert.Contains("ShowInterstitial invoked", rig.Lines(LogType.Ads));
         Assert.Equal(Time.time, AdsManager._lastTimeShowInters);
         Assert.Equal(1, rig.ads.InterstitialsShown);
     }
-
-    static string Describe(LogParameter p) => p.stringKey + "=" + p.ValueText;
 
     [Theory]
     [InlineData(12, true, 20)]
@@ -132,7 +130,7 @@ public class InterstitialRuleTests
         rig.RunUntilTime(40);
         AdsManager._lastTimeShowInters = Time.time - 30;
 
-        Assert.Equal(shown, rig.ads.ShowInterstitial("retry", level, false, false, null, 0));
+        Assert.Equal(shown, rig.ads.Interstitial("retry", level, null));
 
         Assert.Equal(shown ? 1 : 0, net.interstitialShows);
         if (!shown) Assert.Contains($"Couldn't start inters Ads : Time gap invalid 30 < interstitial_time_gap={gap})", rig.Lines(LogType.Ads));
@@ -156,7 +154,7 @@ public class InterstitialRuleTests
             case "AppLeaving": AdsManager.AppLeaving = 10; break;
         }
 
-        Assert.False(rig.ads.ShowInterstitial("retry", 2, false, conditionLevel: true, null, 0));
+        Assert.False(rig.ads.Interstitial("retry", 2, null, conditionLevel: true));
 
         Assert.Equal(0, net.interstitialShows);
         Assert.Contains(line, rig.Lines(LogType.Ads));
@@ -171,22 +169,22 @@ public class InterstitialRuleTests
         int Failures() => rig.EventNames.Count(n => n == "show_interstitial_fail_no_ads");
 
         rig.RunUntilTime(70);
-        Assert.False(rig.ads.ShowInterstitial("retry", 3, false, false, null, 0));
+        Assert.False(rig.ads.Interstitial("retry", 3, null));
         Assert.Equal(1, Failures());
         Assert.Contains(rig.sink.attribution, a => a.name == "show_interstitial_fail_no_ads");
         Assert.Contains("Couldn't start inters Ads : No ads ready, total source =1", rig.Lines(LogType.Ads));
 
         rig.RunSeconds(10);
-        rig.ads.ShowInterstitial("retry", 3, false, false, null, 0);
+        rig.ads.Interstitial("retry", 3, null);
         Assert.Equal(1, Failures());
 
         rig.RunSeconds(55);
         rig.device.InternetReachability = NetworkReachability.NotReachable;
-        rig.ads.ShowInterstitial("retry", 3, false, false, null, 0);
+        rig.ads.Interstitial("retry", 3, null);
         Assert.Equal(1, Failures());
 
         rig.device.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        rig.ads.ShowInterstitial("retry", 3, false, false, null, 0);
+        rig.ads.Interstitial("retry", 3, null);
         Assert.Equal(2, Failures());
     }
 }

@@ -11,7 +11,7 @@ public class RewardedTests
         using var rig = new AdsRig();
         var net = new ScriptedAdapter();
         rig.Start(net);
-        rig.sink.events.Clear();
+        rig.ClearEvents();
         var rewarded = 0;
 
         rig.ads.ShowVideoAds(() => rewarded++, "booster_bomb", null);
@@ -29,14 +29,14 @@ public class RewardedTests
         using var rig = new AdsRig();
         var net = new ScriptedAdapter { videoReady = true };
         rig.Start(net);
-        rig.sink.events.Clear();
+        rig.ClearEvents();
         var rewarded = 0;
 
         rig.ads.ShowVideoAds(() => rewarded++, "booster_bomb", null);
         Assert.True(AdsManager.VideoOpened);
         Assert.Equal(new[] { "show_video", "screen_view" }, rig.EventNames);
-        Assert.Equal("booster_bomb", rig.sink.events[0].parameters[0].stringValue);
-        Assert.Equal("RewardedAds", rig.sink.events[1].parameters[0].stringValue);
+        Assert.Equal("booster_bomb", rig.Param(0, "placement"));
+        Assert.Equal("RewardedAds", rig.Param(1, "screen_name"));
 
         net.GrantReward();
         net.GrantReward();
@@ -78,7 +78,7 @@ public class RewardedTests
 
         Assert.Equal(1, net.videoShows);
         Assert.False(AdsManager.VideoOpened);
-        Assert.True(rig.ads.ShowInterstitial("retry", 3, false, false, null, 0));
+        Assert.True(rig.ads.Interstitial("retry", 3, null));
         Assert.Equal(0, rewarded);
     }
 
@@ -107,7 +107,7 @@ public class RewardedTests
         var continued = 0;
 
         Assert.False(rig.ads.IsVideoAdsReady());
-        Assert.False(rig.ads.ShowInterstitial("retry", 3, false, false, () => continued++, 0));
+        Assert.False(rig.ads.Interstitial("retry", 3, () => continued++));
         Assert.Equal(1, continued);
         Assert.True(rig.ads.ConsentReady);
     }
