@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
-using Orchard.Engine;
 
-namespace Orvane.Remote;
+namespace Orchard.Engine;
 
 /// <summary>
 /// Brings work finished on other threads back to the engine's main thread: posted actions run
@@ -35,7 +34,7 @@ public sealed class MainThreadQueue : Component
     /// <summary>Queues an action; safe from any thread.</summary>
     public void Post(Action action) => _pending.Enqueue(action);
 
-    protected override void Update() => Drain();
+    protected internal override void Update() => Drain();
 
     /// <summary>Runs everything queued, including what the actions themselves queue.</summary>
     public void Drain()
