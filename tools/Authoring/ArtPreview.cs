@@ -69,10 +69,45 @@ public static class ArtPreview
         return SpriteSheet.ContactSheet(list, 8, cell, Rgba.Hex("#fdf3e7"));
     }
 
+    /// <summary>
+    /// Every story picture: the backdrop with every part whole, the same with every part broken,
+    /// then each part's card (broken) and its repaired piece.
+    /// </summary>
+    public static Picture StorySheet(float scale = 0.5f)
+    {
+        var list = new List<Sprite>();
+        foreach (var id in StoryArt.SceneIds)
+        {
+            list.Add(StoryArt.Thumbnail(id, scale));
+            list.Add(Composed(id, scale, broken: true));
+            foreach (var part in StoryArt.Find(id)!.parts)
+            {
+                list.Add(StoryArt.CardSprite(id, part.id, 200));
+                list.Add(StoryArt.PartSprite(id, part.id, false, 0.6f));
+            }
+        }
+        return SpriteSheet.ContactSheet(list, 8, (int)(StoryArt.Width * scale), Rgba.Hex("#fdf3e7"));
+    }
+
+    /// <summary>A picture as the home screen lays it out: the backdrop and every part, broken or whole.</summary>
+    public static Sprite Composed(string sceneId, float scale, bool broken)
+    {
+        var back = StoryArt.BackdropSprite(sceneId, scale);
+        var p = new Painter(back.picture);
+        foreach (var part in StoryArt.Find(sceneId)!.parts)
+        {
+            var s = StoryArt.PartSprite(sceneId, part.id, broken, scale);
+            var c = StoryArt.PartCentre(sceneId, part.id) * scale;
+            p.DrawPicture(s.picture, c.x - s.width * 0.5f, c.y - s.height * 0.5f, s.width, s.height);
+        }
+        return new Sprite(p.ToPicture(), null, 100f, sceneId + (broken ? "_broken" : "_whole"));
+    }
+
     /// <summary>Writes "fruits.png" and "interface.png" into <paramref name="folder"/>.</summary>
     public static void Save(string folder)
     {
         PngWriter.Save(FruitSheet(), Path.Combine(folder, "fruits.png"));
         PngWriter.Save(InterfaceSheet(), Path.Combine(folder, "interface.png"));
+        PngWriter.Save(StorySheet(), Path.Combine(folder, "story.png"));
     }
 }

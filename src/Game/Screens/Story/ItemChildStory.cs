@@ -1,0 +1,57 @@
+using Orchard.Engine;
+using Orchard.Game.Content;
+
+namespace Orchard.Game.Screens;
+
+/// <summary>One part of a chapter picture: shown broken until its accident is repaired, then whole.</summary>
+public sealed class ItemChildStory : Component
+{
+    public const float UpgradeSeconds = 0.35f, BurstScale = 5f;
+
+    /// <summary>Its fade group.</summary>
+    public CanvasGroup? alpha;
+    /// <summary>The repaired part.</summary>
+    public Image? image;
+    /// <summary>The broken part shown in its place until the repair (a sibling, so it shows while this is hidden).</summary>
+    public Image? broken;
+    public string part = "";
+    public itemStory? story;
+
+    public bool isRepaired => gameObject.activeSelf;
+
+    public void Paint(string picture)
+    {
+        if (StoryArt.Find(picture)?.Find(part) == null) return;
+        if (image != null) image.sprite = StoryArt.PartSprite(picture, part, false);
+        if (broken != null) broken.sprite = StoryArt.PartSprite(picture, part, true);
+    }
+
+    public void ShowRepaired()
+    {
+        transform.KillTweens();
+        if (alpha != null) { Tweens.Kill(alpha); alpha.alpha = 1f; }
+        transform.localScale = Vec3.one;
+        broken?.gameObject.SetActive(false);
+        gameObject.SetActive(true);
+    }
+
+    public void ShowBroken()
+    {
+        gameObject.SetActive(false);
+        broken?.gameObject.SetActive(true);
+    }
+
+    /// <summary>The repair shown: a burst of sparkles, then the part fades in and grows into place.</summary>
+    public void OnUpgrade()
+    {
+        ShowRepaired();
+        if (story?.burst != null && transform is RectTransform rt) story.burst.Play(rt.anchoredPosition, BurstScale);
+        if (alpha != null)
+        {
+            alpha.alpha = 0f;
+            alpha.FadeTo(1f, UpgradeSeconds);
+        }
+        transform.localScale = new Vec3(0.5f, 0.5f, 1f);
+        transform.ScaleTo(new Vec3(1f, 1f, 1f), UpgradeSeconds).SetEase(Ease.OutBack);
+    }
+}

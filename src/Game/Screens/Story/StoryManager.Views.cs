@@ -1,0 +1,7 @@
+namespace Orchard.Game.Screens;
+
+public sealed partial class StoryManager
+{
+    /// <summary>Opens the full-screen viewer on chapter <paramref name="_index"/>'s picture.</summary>
+    public void OnViewStory(int _index) { }
+}
