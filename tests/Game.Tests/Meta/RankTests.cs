@@ -1,6 +1,6 @@
 using Orchard.Engine;
 using Orchard.Game.Screens;
-using Orchard.Game.Services;
+
 
 namespace Orchard.Game.Tests.Meta;
 
@@ -32,7 +32,7 @@ public class RankTests
     public void Three_merges_of_a_fresh_day_fill_the_boards_and_store_every_position()
     {
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
-        GameClock.Use(() => new DateTime(2024, 5, 14, 10, 0, 0));
+        WallClock.Set(() => new DateTime(2024, 5, 14, 10, 0, 0));
         Init();
         foreach (var delta in new[] { 10, 6, 4 })
         {
@@ -65,14 +65,14 @@ public class RankTests
         }
         prefs.SetInt("Rank_notes", 3); // not a board position: left alone
 
-        GameClock.Use(() => new DateTime(2024, 5, 14, 9, 0, 0));
+        WallClock.Set(() => new DateTime(2024, 5, 14, 9, 0, 0));
         Init();
         Assert.Equal(50, RankManager.today.score[0]);
         Assert.Equal(80, RankManager.week.score[0]);
         Assert.False(prefs.HasKey("Rank_2024-05-110"));
         Assert.False(prefs.HasKey("WeekRank_2024-05-052024-05-116"));
 
-        GameClock.Use(() => new DateTime(2024, 5, 19, 9, 0, 0)); // the next Sunday
+        WallClock.Set(() => new DateTime(2024, 5, 19, 9, 0, 0)); // the next Sunday
         Init();
         Assert.Equal(new int[7], RankManager.today.score);
         Assert.Equal(new int[7], RankManager.week.score);

@@ -68,8 +68,26 @@ public static partial class StoryArt
         => Cached(BackdropCache, (sceneId, Key(scale)), () =>
         {
             var s = Require(sceneId);
-            return SpriteBuilder.Build("story_" + sceneId, Px(Width, scale), Px(Height, scale), p => PaintBackdrop(p, s.backdrop, scale));
+            return SpriteBuilder.Build("story_" + sceneId, Px(Width, scale), Px(Height, scale), p =>
+            {
+                PaintBackdrop(p, s.backdrop, scale);
+                p.Fill(Shape.Everything.Subtract(Shape.RoundedRect(0, 0, p.width, p.height, CornerRadius * scale)), Rgba.white, 1f, BlendMode.Erase);
+            });
         });
+
+    /// <summary>Corner radius of a picture, design units.</summary>
+    public const float CornerRadius = 44f;
+
+    /// <summary>The cream frame laid over a full-size picture.</summary>
+    public static Sprite FrameSprite()
+        => Cached(BackdropCache, ("frame", 100), () => SpriteBuilder.Build("story_frame", Width, Height, p =>
+        {
+            var edge = Shape.RoundedRect(0, 0, Width, Height, CornerRadius);
+            p.Fill(edge.InnerOutline(16f), C("#fff3dc"));
+            p.Fill(edge.Grow(-16f).InnerOutline(5f), C("#d9b48c"));
+            p.Fill(edge.InnerOutline(3f), C("#c99a70"));
+            p.Shadow(edge.Grow(-20f).InnerOutline(6f), 0, 3, 6, new Rgba(0.3f, 0.15f, 0.1f, 0.25f));
+        }));
 
     /// <summary>The whole picture with every part repaired: the chapter's icon.</summary>
     public static Sprite Thumbnail(string sceneId, float scale = 0.36f)

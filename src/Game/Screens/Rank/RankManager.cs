@@ -2,7 +2,6 @@ using System.Globalization;
 using Orchard.Engine;
 using Orchard.Game.Board;
 using Orchard.Game.Services;
-using Orvane.Prefs;
 
 namespace Orchard.Game.Screens;
 
@@ -36,7 +35,7 @@ public sealed partial class RankManager : Component
     public static void InitToday()
     {
         var b = Shared.Value;
-        b.todayYmd = Ymd(GameClock.Now);
+        b.todayYmd = Ymd(WallClock.Now);
         RemoveOtherBoards(DayPrefix, 1, b.todayYmd);
         b.today.Load(DayPrefix + b.todayYmd);
     }
@@ -45,7 +44,7 @@ public sealed partial class RankManager : Component
     public static void InitWeek()
     {
         var b = Shared.Value;
-        b.weekYmd = WeekYmd(GameClock.Now);
+        b.weekYmd = WeekYmd(WallClock.Now);
         RemoveOtherBoards(WeekPrefix, 2, b.weekYmd);
         b.week.Load(WeekPrefix + b.weekYmd);
     }

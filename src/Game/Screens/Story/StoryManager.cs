@@ -1,6 +1,5 @@
 using Orchard.Engine;
 using Orchard.Game.Board;
-using Orvane.Prefs;
 
 namespace Orchard.Game.Screens;
 
@@ -52,6 +51,12 @@ public sealed partial class StoryManager : Component
         {
             itemChapters[i].Init(i, i < itemStories.Length ? itemStories[i] : null);
             if (i < itemStories.Length) itemStories[i].gameObject.SetActive(false);
+        }
+        // A run that ended between a chapter's last repair and the story moving on left it complete: move on now.
+        while (IsCurrentComplete() && indexStory < itemChapters.Length - 1)
+        {
+            EngineConsole.Log($"Story: chapter {indexStory + 1} is complete; moving on to chapter {indexStory + 2}.");
+            UpStory();
         }
         Refresh();
     }
