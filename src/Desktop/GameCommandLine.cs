@@ -61,7 +61,9 @@ public static class GameCommandLine
 
         var adNetwork = new Option<string?>("--ad-network") { Description = "Read the test advertisement network's fill settings from this JSON file.", HelpName = "FILE" };
 
-        var root = new RootCommand("Orchard, a physics merge puzzle.") { dataDir, headless, frames, script, report, remoteConfig, adNetwork, screenshot, seed, record, verbose };
+        var analyticsUnavailable = new Option<bool>("--analytics-unavailable") { Description = "Make the analytics dependency check fail: events stay queued and nothing is sent (for trying the not-ready paths)." };
+
+        var root = new RootCommand("Orchard, a physics merge puzzle.") { dataDir, headless, frames, script, report, remoteConfig, adNetwork, screenshot, seed, record, verbose, analyticsUnavailable };
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) != null) r.AddError("--screenshot needs the window; leave out --headless.");
@@ -80,6 +82,7 @@ public static class GameCommandLine
             Record = pr.GetValue(record),
             Verbose = pr.GetValue(verbose),
             AdNetwork = pr.GetValue(adNetwork),
+            AnalyticsUnavailable = pr.GetValue(analyticsUnavailable),
         }));
         return root;
     }

@@ -104,11 +104,12 @@ public static class Launcher
         }
 
         var exit = ExitCodes.Ok;
+        Orvane.Local.Analytics.LocalAnalyticsPlatform? analytics = null;
         using var signals = new QuitSignals(host.App);
         try
         {
             EngineConsole.Log($"Seed {host.App.Seed} (replay with --seed {host.App.Seed})");
-            InstallPlatform(options, dataDir);
+            analytics = InstallPlatform(options, dataDir);
             GameSetup.Configure(host.App);
             if (options.Headless)
             {
@@ -122,10 +123,17 @@ public static class Launcher
             host.App.Quit();
             if (options.Report != null) exit = WriteReport(host.App, options.Report);
         }
+        catch (Exception e)
+        {
+            // The game's own crash report, written before the launcher logs and exits.
+            analytics?.RecordFatal(e);
+            throw;
+        }
         finally
         {
             // Quit callbacks (if not run yet), the store flushed and closed.
             host.Dispose();
+            analytics?.Dispose();
         }
         if (store.LostChanges && exit == ExitCodes.Ok)
         {
@@ -136,13 +144,15 @@ public static class Launcher
     }
 
     /// <summary>The desktop stand-ins behind the kit's outside services, for the running engine.</summary>
-    public static void InstallPlatform(LaunchOptions options, string dataDir)
+    public static Orvane.Local.Analytics.LocalAnalyticsPlatform InstallPlatform(LaunchOptions options, string dataDir)
     {
+        var analytics = Orvane.Local.Analytics.LocalAnalytics.Install(dataDir, !options.AnalyticsUnavailable);
         Orvane.Local.LevelPacks.LocalLevelPacks.Install(dataDir);
         Orvane.Local.TestAds.TestAds.Install(options.AdNetwork);
         Orvane.Social.SocialPlatform.Factory = static () => new Orvane.Local.Social.LocalSocialService();
         Orvane.Local.RemoteConfig.LocalRemoteConfig.Install(options.RemoteConfig);
         Orvane.Device.DeviceFacilities.Current = new Orvane.Local.Device.DesktopDeviceFacilities();
+        return analytics;
     }
 
     /// <summary>

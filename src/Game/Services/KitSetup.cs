@@ -57,6 +57,8 @@ public static class KitSetup
         });
         App.Require().AddReporter(new LevelPackReporter());
         AdsReporter.Attach(App.Require());
+        AnalyticsReporter.Attach(App.Require());
+        AnalyticsOverlay.Create();
         return kernel;
     }
 }

@@ -34,6 +34,7 @@ public partial class FireBaseController : BaseService
     /// <summary>Longest first-run hold, in seconds of frame time.</summary>
     public float timeWait = 4f;
     PlayerPrefInt? _firstTime;
+    bool _firstRunWaitPending;
     PlayerPrefInt? _disableNoti;
     /// <summary>"first_time_check_remote": the first run has been seen.</summary>
     public PlayerPrefInt firstTime => _firstTime ??= new PlayerPrefInt("first_time_check_remote");
@@ -106,6 +107,15 @@ public partial class FireBaseController : BaseService
         firstTime.Value = 1;
         if (!Kernel.IsInternetConnection()) return;
         Initialized = false;
+        // The kernel collects its services while their objects are still waking: the wait starts with the first frame.
+        if (gameObject.activeInHierarchy) StartRoutine(FirstRunWait());
+        else _firstRunWaitPending = true;
+    }
+
+    protected override void Start()
+    {
+        if (!_firstRunWaitPending) return;
+        _firstRunWaitPending = false;
         StartRoutine(FirstRunWait());
     }
 
