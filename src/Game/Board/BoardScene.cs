@@ -16,12 +16,6 @@ public static class BoardScene
     public const int LayerBurst = 8;
     public const int LayerTarget = 9;
 
-    // Synthesised once per process; clips are plain sample data.
-    static readonly Lazy<(AudioClip drop, AudioClip merge, AudioClip lose)> Clips =
-        new(() => (GameSounds.MakeDrop(), GameSounds.MakeMerge(4), GameSounds.MakeLose()));
-
-    static readonly Lazy<AudioClip> Music = new(() => MusicLoop.Build(GameSounds.Music));
-
     static readonly Rgba Sky = Rgba.Hex("#fde7c8");
 
     /// <summary>The scene builder registered for the game scene.</summary>
@@ -29,7 +23,7 @@ public static class BoardScene
     {
         var camera = BuildCamera();
         var pool = BuildPool();
-        var audio = BuildAudio();
+        var audio = AudioManager.CreateObject();
         var gameplay = BuildGameplay(out var player, out var warning, out var lineDie);
         var cover = GameplayScreen.BuildLoadCover();
         var gm = BuildController(camera, gameplay, player, warning, lineDie, cover);
@@ -108,30 +102,6 @@ public static class BoardScene
         var burst = t.AddComponent<MergeFruit>();
         burst.particle = p;
         return t;
-    }
-
-    static GameObject? BuildAudio()
-    {
-        if (AudioManager.Instance != null) return null;
-        var go = new GameObject("AudioManager");
-        go.SetActive(false);
-        go.AddComponent<AudioSource>();
-        var audio = go.AddComponent<AudioManager>();
-        audio.soundDrop = Clips.Value.drop;
-        audio.soundMerge = Clips.Value.merge;
-        audio.soundLose = Clips.Value.lose;
-        // Without a sound device nothing would hear it: skip synthesising the tune.
-        if (App.Require().AudioHost != null)
-        {
-            var music = new GameObject("Music");
-            music.transform.SetParent(go.transform, false);
-            var source = music.AddComponent<AudioSource>();
-            source.clip = Music.Value;
-            source.loop = true;
-            audio.audioMusic = source;
-        }
-        GameObject.DontDestroyOnLoad(go);
-        return go;
     }
 
     static GameObject BuildGameplay(out PlayerController player, out WarningLine warning, out GameObject lineDie)

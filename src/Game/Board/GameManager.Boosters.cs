@@ -263,7 +263,7 @@ public sealed partial class GameManager
         _smallest.Clear();
         for (var i = 0; i < itemFruits.Count; i++)
             if (itemFruits[i].index <= 1) _smallest.Add(itemFruits[i]);
-        if (_smallest.Count > 0) AudioManager.Play(MissionSounds.soundRemove);
+        if (_smallest.Count > 0) AudioManager.Play(AudioManager.Instance?.soundRemove);
         for (var i = 0; i < _smallest.Count; i++) RemoveWithBurst(_smallest[i]);
         _smallest.Clear();
     }
@@ -301,7 +301,7 @@ public sealed partial class GameManager
     public IEnumerator timeOverBomb()
     {
         yield return Wait.Seconds(BoosterDelay);
-        AudioManager.Play(MissionSounds.soundBomb);
+        AudioManager.Play(AudioManager.Instance?.soundBomb);
     }
 
     public partial void Upgrade(ItemFruit fruit)
@@ -313,7 +313,7 @@ public sealed partial class GameManager
             // A plain change of kind: no score, no hammers, no mission count.
             SetKind(fruit, next);
             Burst(next, fruit.radius, fruit.transform.position);
-            AudioManager.Play(MissionSounds.soundUpgrade);
+            AudioManager.Play(AudioManager.Instance?.soundUpgrade);
         }
         else RemoveWithBurst(fruit);
         RestorePlay();
@@ -366,7 +366,7 @@ public sealed partial class GameManager
     public IEnumerator timeOverHammer()
     {
         yield return Wait.Seconds(0f);
-        AudioManager.Play(MissionSounds.soundHammer);
+        AudioManager.Play(AudioManager.Instance?.soundHammer);
     }
 
     public partial void OnClearFruit(bool vertical, Vec3 position, float radius)

@@ -1,4 +1,5 @@
 using Orchard.Engine;
+using TarnbyxOrvane;
 using Orchard.Game.Board;
 using Orchard.Game.Services;
 
@@ -45,7 +46,7 @@ public sealed partial class CanvasManager
             var b = itemBoosterMissions[i];
             if (b.isLock && b.levelUnLock == GameManager.indexLevelMission) b.UnLock();
         }
-        if (unlockBoosterUI?.GetComponent<UnlockBoosterUI>() is { } u && u.OnNewFeature()) unlockBoosterUI.SetActive(true);
+        if (unlockBoosterUI?.GetComponent<UnlockBoosterUI>() is { } u && u.OnNewFeature()) Show(unlockBoosterUI);
     }
 
     void HideLevelEndStandIns()
@@ -56,42 +57,42 @@ public sealed partial class CanvasManager
 
     public void OnWinUI()
     {
-        if (WinUI != null) WinUI.SetActive(true);
+        if (WinUI != null) Show(WinUI);
         else MissionEndNotice.ShowWin();
     }
 
     /// <summary>A classic game was lost.</summary>
     public void OnLoseUI()
     {
-        if (LoseUI != null) LoseUI.SetActive(true);
+        if (LoseUI != null) Show(LoseUI);
         else losePanel?.Show();
     }
 
     public void OnLoseMissionUI()
     {
-        if (LoseMissionUI != null) LoseMissionUI.SetActive(true);
+        if (LoseMissionUI != null) Show(LoseMissionUI);
         else MissionEndNotice.ShowLose();
     }
 
-    public void OnKeepPlayingUI() => KeepPlayingUI?.SetActive(true);
+    public void OnKeepPlayingUI() => Show(KeepPlayingUI);
 
     /// <summary>The classic shop for a booster with none left; the board waits.</summary>
     public void OnBoosterUI(int _index)
     {
         GameManager.Instance?.OffPhysic();
-        BoosterUI?.SetActive(true);
+        Show(BoosterUI);
         BoosterUI?.GetComponent<BoosterManager>()?.On(_index);
     }
 
     public void OnMissionBooster(int _index)
     {
-        boosterMissionManager?.SetActive(true);
+        Show(boosterMissionManager);
         boosterMissionManager?.GetComponent<BoosterMissionManager>()?.Init(_index);
     }
 
     public void OnUseBoosterUI(int _index)
     {
-        useBoosterUI?.SetActive(true);
+        Show(useBoosterUI);
         useBoosterUI?.GetComponent<UselBoosterManager>()?.Init(_index);
     }
 
@@ -105,14 +106,14 @@ public sealed partial class CanvasManager
             return;
         }
         GameManager.Instance?.OffPhysic();
-        t.gameObject.SetActive(true);
+        Show(t.gameObject);
         t.On(_index, _ac);
     }
 
     public void OnMiniShop()
     {
         TarnOrvaneTracking.LogEventClickIconShortcut("classic", LevelEndScreen.ClassicLevelText, "", "home", "minishop");
-        MiniShopUI?.SetActive(true);
+        Show(MiniShopUI);
     }
 
     /// <summary>Restarts the no-small-fruit notice.</summary>

@@ -1,12 +1,14 @@
 using Orchard.Engine;
+using TarnbyxOrvane;
 using Orchard.Game.Board;
 using Orchard.Game.Services;
 
 namespace Orchard.Game.Screens;
 
 /// <summary>
-/// The game scene's interface controller: the in-play screen, the currencies, the running score
-/// with its best value, the next-fruit icon, and starting a level.
+/// The game scene's interface controller: the home menu and the in-play screen, every popup's
+/// opener, the currencies, the running score with its best value, the next-fruit icon, starting a
+/// level, the time spent on each screen and the ad-break notices.
 /// </summary>
 public sealed partial class CanvasManager : Component
 {
@@ -33,6 +35,7 @@ public sealed partial class CanvasManager : Component
     public static int score { get => Shared.Value.score; private set => Shared.Value.score = value; }
     /// <summary>The best running score ever reached (stored "ScoreMax").</summary>
     public static int scoreMax { get => Shared.Value.scoreMax; private set => Shared.Value.scoreMax = value; }
+    /// <summary>True when the last focus loss was not caused by one of the game's own advertisements.</summary>
     public static bool isFocusAds { get => Shared.Value.isFocusAds; set => Shared.Value.isFocusAds = value; }
     public static float widthCanvas { get => Shared.Value.widthCanvas; private set => Shared.Value.widthCanvas = value; }
     public static float heightCanvas { get => Shared.Value.heightCanvas; private set => Shared.Value.heightCanvas = value; }
@@ -40,11 +43,20 @@ public sealed partial class CanvasManager : Component
     /// <summary>Box the next-fruit picture is fitted into, canvas units.</summary>
     public const float NextFruitBox = 85f;
 
+    /// <summary>Sorting orders of the interface layers, bottom to top.</summary>
+    public const int LayerTutorial = 15, LayerPopup = 20, LayerAdBreak = 30, LayerIcons = 40, LayerUnclick = 50, LayerFps = 200;
+
+    // Screens.
     public GameObject? MenuUI;
     public GameObject GameplayUI = null!;
+    public GameObject? MainHomeUI;
+    public GameObject[] tabMenus = Array.Empty<GameObject>();
+    public LayoutGroupTab? layoutGroupTab;
     public GameObject? layoutTopClassic;
     public GameObject? layoutTopMission;
     public GameObject? layoutBottomMission;
+
+    // Widgets.
     public Label[] txtTokens = Array.Empty<Label>();
     public Label[] txtHammers = Array.Empty<Label>();
     public Label? txtScore;
@@ -54,12 +66,18 @@ public sealed partial class CanvasManager : Component
     public Image? iconNextFruit;
     public ScaleAnim? iconNextFruitPop;
     public Label? txtLevel;
-    /// <summary>Full-screen input blocker.</summary>
-    public GameObject? Unclick;
     /// <summary>Receives the picture of the board taken at a loss.</summary>
     public Image? iconPixel;
     public RectTransform? rectCanvas;
+    /// <summary>Full-screen input blocker; see <see cref="RaiseUnclick"/>.</summary>
+    public GameObject? Unclick;
 
+    /// <summary>Index of the shown home tab.</summary>
+    public int indexTab = 1;
+    /// <summary>Moment of the last home entry or exit, or focus loss.</summary>
+    public DateTime dateNow;
+    /// <summary>Engine milliseconds when the home screen was last entered.</summary>
+    public int creationTime;
     /// <summary>Engine milliseconds when the in-play screen was last entered.</summary>
     public int creationTimeGame;
 
@@ -79,6 +97,7 @@ public sealed partial class CanvasManager : Component
         token = PlayerPrefs.GetInt(KeySave.Token);
         score = PlayerPrefs.GetInt(KeySave.Score);
         scoreMax = PlayerPrefs.GetInt(KeySave.ScoreMax);
+        indexTab = 1;
     }
 
     protected override void OnDestroy()
@@ -92,17 +111,28 @@ public sealed partial class CanvasManager : Component
         SetToken(0);
         RefreshScoreLabels();
         InitBoosters();
-        // Without a home menu yet, every launch opens on classic play as it does with "IsPlay" set.
-        if (PlayerPrefs.GetInt(KeySave.IsPlay) == 0 && MenuUI != null)
-        {
-            MenuUI.SetActive(true);
-            GameplayUI.SetActive(false);
-        }
-        else
+        StoryManager.Instance?.Init();
+        RankManager.InitToday();
+        RankManager.InitWeek();
+        RankManager.InitAll();
+        InitChapterBtn();
+        if (PlayerPrefs.GetInt(KeySave.IsPlay) != 0)
         {
             GameManager.isModeMission = false;
             OnGp();
             LoadLevel();
+        }
+        else
+        {
+            MenuUI?.SetActive(true);
+            GameplayUI.SetActive(false);
+            if (TutorialManager.isTutorial) Show(tutorialManager);
+            else if (PlayerPrefs.GetInt(DailyReward.KeyGiftDaily + DailyReward.indexDaily) == 0)
+            {
+                TarnOrvaneTracking.LogEventshowUI("auto", "daily_reward", "open", "OutGame", "home", "daily_reward");
+                Show(DailyRewardUI);
+            }
+            OnMain();
         }
         SetTextLevel();
     }
@@ -135,7 +165,7 @@ public sealed partial class CanvasManager : Component
         for (var i = 0; i < labels.Length; i++) labels[i].text = text;
     }
 
-    /// <summary>Adds to the running score; a new best is stored too.</summary>
+    /// <summary>Adds to the running score; a new best is stored too. The rank boards follow every call.</summary>
     public static void SetScore(int _score)
     {
         var bestBefore = scoreMax;
@@ -148,9 +178,14 @@ public sealed partial class CanvasManager : Component
             BestScoreManager.OnNewBest(bestBefore);
         }
         var c = Instance;
-        if (c == null) return;
-        c.RefreshScoreLabels();
-        if (_score != 0) c.LayoutScore?.Play(0.92f, 1f, 0.35f, Ease.OutBack);
+        if (c != null)
+        {
+            c.RefreshScoreLabels();
+            if (_score != 0) c.LayoutScore?.Play(0.92f, 1f, 0.35f, Ease.OutBack);
+        }
+        RankManager.SetRankToDay();
+        RankManager.SetRankWeek();
+        RankManager.SetRankAll();
     }
 
     void RefreshScoreLabels()
@@ -202,6 +237,7 @@ public sealed partial class CanvasManager : Component
         MenuUI?.SetActive(false);
         GameplayUI.SetActive(true);
         HideLevelEndStandIns();
+        OffMain();
         OnGp();
         if (mission) UnlockForMissionLevel();
         GameManager.Instance?.LoadLevel();
@@ -212,11 +248,15 @@ public sealed partial class CanvasManager : Component
         if (txtLevel != null) txtLevel.text = "LEVEL " + (GameManager.indexLevelMission + 1);
     }
 
-    void OnGp() => creationTimeGame = (int)(Time.time * 1000);
+    /// <summary>Back to the home menu from play.</summary>
+    public void OnHome()
+    {
+        if (TutorialManager.isTutorial) Show(tutorialManager);
+        MenuUI?.SetActive(true);
+        GameplayUI.SetActive(false);
+        OnMain();
+    }
 
-    /// <summary>The in-play ad-break countdown ran out.</summary>
-    public void CallOpenAppInGame() { }
-
-    /// <summary>Lets the interface take input again.</summary>
-    public static void HideUnclick() => Instance?.Unclick?.SetActive(false);
+    /// <summary>The decimal level text the log calls carry: the classic counter + 1.</summary>
+    internal static string LevelText => (GameManager.indexLevel + 1).ToString();
 }

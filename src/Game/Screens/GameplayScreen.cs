@@ -30,10 +30,13 @@ public static class GameplayScreen
 
         cm.losePanel = BuildLosePanel(cm, root);
 
+        IconLayer.Build(root, cm);
+
         var unclick = UiBuild.Fill("Unclick", root);
         unclick.gameObject.AddComponent<Canvas>().overrideSorting = true;
-        unclick.GetComponent<Canvas>()!.sortingOrder = 50;
+        unclick.GetComponent<Canvas>()!.sortingOrder = CanvasManager.LayerUnclick;
         UiBuild.Image(unclick, null, Rgba.clear);
+        unclick.gameObject.AddComponent<UnclickWatch>();
         unclick.gameObject.SetActive(false);
         cm.Unclick = unclick.gameObject;
         return cm;
@@ -98,29 +101,26 @@ public static class GameplayScreen
 
     static LosePanel BuildLosePanel(CanvasManager cm, RectTransform root)
     {
-        var lose = UiBuild.Fill("LoseUI", root);
-        var canvas = lose.gameObject.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = 10;
-        UiBuild.Image(lose, null, new Rgba(0.1f, 0.05f, 0.02f, 0.6f));
-        var panel = UiBuild.Node("Panel", lose, new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(860, 1120));
-        UiBuild.Image(panel, UiArt.Panel(860, 1120, UiArt.Orange, null, "lose_panel"), Rgba.white);
-        var title = UiBuild.Label(UiBuild.Node("Title", panel, new Vec2(0.5f, 1), new Vec2(0, -90), new Vec2(760, 110)), "GAME OVER", 96, Rgba.white);
-        title.outlineColor = Rgba.Hex("#c0502a");
-        title.outlineWidth = 7;
-        var shot = UiBuild.Node("IconPixel", panel, new Vec2(0.5f, 0.5f), new Vec2(0, 90), new Vec2(560, 596));
-        cm.iconPixel = UiBuild.Image(shot, null, Rgba.white, false);
-        cm.iconPixel.preserveAspect = true;
-        UiBuild.Label(UiBuild.Node("Caption", panel, new Vec2(0.5f, 0), new Vec2(0, 330), new Vec2(600, 50)), "SCORE", 44, Rgba.Hex("#b0703a"));
-        var lp = lose.gameObject.AddComponent<LosePanel>();
-        lp.txtScore = UiBuild.Label(UiBuild.Node("TxtScore", panel, new Vec2(0.5f, 0), new Vec2(0, 265), new Vec2(600, 90)), "0", 80, Ink);
-        var btn = UiBuild.Node("BtnNewGame", panel, new Vec2(0.5f, 0), new Vec2(0, 120), new Vec2(560, 150));
-        UiBuild.Image(btn, UiArt.PillButton(560, 150, UiArt.Green, "new_game"), Rgba.white);
-        var txt = UiBuild.Label(UiBuild.Node("Text", btn, new Vec2(0.5f, 0.5f), new Vec2(0, 6), new Vec2(520, 110)), "NEW GAME", 64, Rgba.white);
-        txt.outlineColor = Rgba.Hex("#2f7a24");
-        txt.outlineWidth = 5;
-        lp.btnNewGame = btn.gameObject.AddComponent<Button>();
-        lose.gameObject.SetActive(false);
+        var p = PopupBuilder.Build(root, new PopupLayout
+        {
+            name = "LoseUI",
+            title = "GAME OVER",
+            size = new Vec2(860, 1120),
+            offset = new Vec2(0, 40),
+            sortingOrder = CanvasManager.LayerPopup - 10,
+            dim = 0.6f,
+            texts =
+            {
+                new PopupText("Caption", "SCORE", new Vec2(0, -255), new Vec2(600, 50), 44, Rgba.Hex("#b0703a")),
+                new PopupText("TxtScore", "0", new Vec2(0, -325), new Vec2(600, 90), 80),
+            },
+            images = { new PopupImage("IconPixel", null, new Vec2(0, 90), new Vec2(560, 596)) },
+            buttons = { new PopupButton("BtnNewGame", "NEW GAME", UiArt.Green, new Vec2(0, -485), new Vec2(560, 150)) },
+        });
+        cm.iconPixel = p.Picture("IconPixel");
+        var lp = p.Add<LosePanel>();
+        lp.txtScore = p.Text("TxtScore");
+        lp.btnNewGame = p.Button("BtnNewGame");
         return lp;
     }
 

@@ -7,17 +7,17 @@ namespace Orchard.Game.Screens;
 public sealed class LosePanel : Component
 {
     public Label? txtScore;
-    public Button? btnNewGame;
+    public ButtonTouch? btnNewGame;
 
     protected override void Awake()
     {
-        if (btnNewGame != null) btnNewGame.Clicked += BtnNewGame;
+        if (btnNewGame != null) btnNewGame.onClick += BtnNewGame;
     }
 
     public void Show()
     {
         if (txtScore != null) txtScore.text = CanvasManager.score.ToString();
-        gameObject.SetActive(true);
+        CanvasManager.Show(gameObject);
     }
 
     public void BtnNewGame()

@@ -1,4 +1,5 @@
 using Orchard.Engine;
+using TarnbyxOrvane;
 using Orchard.Game.Board;
 using Orchard.Game.Services;
 
@@ -53,7 +54,8 @@ public sealed class TabGetHammer : Component
         {
             var (serial, from, count) = _waiting[i];
             _flying += count;
-            HammerFlight.Fly(from, rectIconHammer, count, () => Landed(serial, count));
+            if (PoolIconUI.Instance is { } pool) pool.AnimateHammer(from, rectIconHammer, count, () => Landed(serial, count));
+            else Landed(serial, count);
         }
         _waiting.Clear();
     }

@@ -1,4 +1,5 @@
 using Orchard.Engine;
+using Orchard.Game.Content;
 
 namespace Orchard.Game.Screens;
 
@@ -45,5 +46,38 @@ public static class UiBuild
         l.alignment = align;
         l.wordWrap = false;
         return l;
+    }
+
+    /// <summary>
+    /// A candy button centred on a point of its parent: a pill with a caption (an icon before it when
+    /// given), or a round icon button without a caption. Its <see cref="ButtonTouch"/> is returned.
+    /// </summary>
+    public static ButtonTouch Button(RectTransform parent, PopupButton spec, Vec2? anchor = null)
+    {
+        var w = (int)spec.size.x;
+        var h = (int)spec.size.y;
+        var node = Node(spec.name, parent, anchor ?? new Vec2(0.5f, 0.5f), spec.position, spec.size);
+        if (spec.text == null)
+        {
+            Image(node, UiArt.RoundButton(spec.icon ?? IconKind.Check, Math.Max(w, h), spec.colour, "round_" + spec.name), Rgba.white);
+        }
+        else
+        {
+            Image(node, UiArt.PillButton(w, h, spec.colour, "pill_" + spec.name), Rgba.white);
+            var textX = 0f;
+            var textW = w - h * 0.5f;
+            if (spec.icon is IconKind icon)
+            {
+                var s = h * 0.62f;
+                Image(Node("Icon", node, new Vec2(0, 0.5f), new Vec2(h * 0.28f + s * 0.5f, h * 0.04f), new Vec2(s, s)), IconArt.Build(icon, (int)s), Rgba.white, false);
+                textX = s * 0.45f;
+                textW -= s;
+            }
+            PopupBuilder.Caption(Node("Text", node, new Vec2(0.5f, 0.5f), new Vec2(textX, h * 0.05f), new Vec2(textW, h * 0.7f)), spec.text,
+                h * 0.42f, Rgba.Lerp(spec.colour, Rgba.black, 0.35f), Rgba.white);
+        }
+        var b = node.gameObject.AddComponent<ButtonTouch>();
+        if (spec.click != null) b.onClick += spec.click;
+        return b;
     }
 }

@@ -1,8 +1,12 @@
 using Orchard.Engine;
+using Orchard.Game.Content;
 
 namespace Orchard.Game.Services;
 
-/// <summary>The one sound player: effect clips through its source, and the looping music.</summary>
+/// <summary>
+/// The one sound player: every effect clip of the game through its effects source, and the
+/// looping music. It survives scene loads; a second one removes itself.
+/// </summary>
 public sealed class AudioManager : Component
 {
     static readonly AppLocal<Holder> Shared = new(static () => new Holder());
@@ -10,9 +14,15 @@ public sealed class AudioManager : Component
     sealed class Holder
     {
         public AudioManager? instance;
+        public int indexSound = App.Current == null ? 0 : PlayerPrefs.GetInt("Sound");
+        public int indexMusic = App.Current == null ? 0 : PlayerPrefs.GetInt("Music");
     }
 
     public static AudioManager? Instance => Shared.Value.instance;
+    /// <summary>1 while effects play (stored "Sound").</summary>
+    public static int indexSound { get => Shared.Value.indexSound; set => Shared.Value.indexSound = value; }
+    /// <summary>Non-zero while the music is audible (stored "Music").</summary>
+    public static int indexMusic { get => Shared.Value.indexMusic; set => Shared.Value.indexMusic = value; }
 
     /// <summary>Music plays at this volume while it is switched on.</summary>
     public const float MusicVolume = 0.7f;
@@ -20,11 +30,68 @@ public sealed class AudioManager : Component
     public AudioSource? audioSource;
     /// <summary>The music source: a looping clip on the host's music channel.</summary>
     public AudioSource? audioMusic;
-    public AudioClip? soundMerge;
-    public AudioClip? soundDrop;
-    public AudioClip? soundLose;
+    public AudioClip? soundButton, soundMerge, soundDrop, soundLose, soundBomb, soundUpgrade, soundRemove, soundCounDown,
+        soundFrBox, soundFrIce, soundFrTrophy, soundFrChain, soundFrRock, soundWin, soundHammer;
+
+    /// <summary>Effects played since the engine started (each one that passed the sound switch).</summary>
+    public int playedCount { get; private set; }
+    /// <summary>The last effect played, or null.</summary>
+    public AudioClip? lastPlayed { get; private set; }
 
     bool _duplicate;
+
+    // Synthesised once per process; clips are plain sample data shared by every engine.
+    static readonly Lazy<AudioClip[]> Effects = new(static () =>
+    {
+        var clips = new AudioClip[15];
+        Parallel.For(0, clips.Length, i => clips[i] = i switch
+        {
+            0 => GameSounds.MakeClick(),
+            1 => GameSounds.MakeMerge(4),
+            2 => GameSounds.MakeDrop(),
+            3 => GameSounds.MakeLose(),
+            4 => GameSounds.MakeBomb(),
+            5 => GameSounds.MakeCoin(),
+            6 => GameSounds.MakeBooster(),
+            7 => GameSounds.MakeCountDown(),
+            8 => GameSounds.MakeFrBox(),
+            9 => GameSounds.MakeFrIce(),
+            10 => GameSounds.MakeFrTrophy(),
+            11 => GameSounds.MakeFrChain(),
+            12 => GameSounds.MakeFrRock(),
+            13 => GameSounds.MakeWin(),
+            _ => GameSounds.MakeHammer(),
+        });
+        return clips;
+    });
+
+    static readonly Lazy<AudioClip> Music = new(static () => MusicLoop.Build(GameSounds.Music));
+
+    /// <summary>The sound player with every clip, kept across scenes; null when one already exists.</summary>
+    public static GameObject? CreateObject()
+    {
+        if (Instance != null) return null;
+        var go = new GameObject("AudioManager");
+        go.SetActive(false);
+        go.AddComponent<AudioSource>();
+        var a = go.AddComponent<AudioManager>();
+        var e = Effects.Value;
+        (a.soundButton, a.soundMerge, a.soundDrop, a.soundLose, a.soundBomb) = (e[0], e[1], e[2], e[3], e[4]);
+        (a.soundUpgrade, a.soundRemove, a.soundCounDown, a.soundFrBox, a.soundFrIce) = (e[5], e[6], e[7], e[8], e[9]);
+        (a.soundFrTrophy, a.soundFrChain, a.soundFrRock, a.soundWin, a.soundHammer) = (e[10], e[11], e[12], e[13], e[14]);
+        // Without a sound device nothing would hear it: skip synthesising the tune.
+        if (App.Require().AudioHost != null)
+        {
+            var music = new GameObject("Music");
+            music.transform.SetParent(go.transform, false);
+            var source = music.AddComponent<AudioSource>();
+            source.clip = Music.Value;
+            source.loop = true;
+            a.audioMusic = source;
+        }
+        GameObject.DontDestroyOnLoad(go);
+        return go;
+    }
 
     protected override void Awake()
     {
@@ -41,8 +108,7 @@ public sealed class AudioManager : Component
     protected override void Start()
     {
         if (_duplicate || audioMusic?.clip == null) return;
-        // The music switch is stored as "Music"; a first launch turns it on.
-        SetMusic(PlayerPrefs.GetInt("Music"));
+        SetMusic(indexMusic);
         audioMusic.Play();
     }
 
@@ -57,10 +123,13 @@ public sealed class AudioManager : Component
         if (!_duplicate && Shared.Value.instance == this) Shared.Value.instance = null;
     }
 
-    /// <summary>Plays a clip once on the effects source.</summary>
+    /// <summary>Plays a clip once on the effects source, while sound is switched on.</summary>
     public void OnSound(AudioClip? clip)
     {
-        if (clip != null) audioSource?.PlayOneShot(clip);
+        if (clip == null || indexSound != 1) return;
+        playedCount++;
+        lastPlayed = clip;
+        audioSource?.PlayOneShot(clip);
     }
 
     /// <summary>Plays through the sound player when there is one.</summary>

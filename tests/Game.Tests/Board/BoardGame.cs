@@ -10,6 +10,9 @@ sealed class BoardGame : IDisposable
     public BoardGame(IPreferenceStore? prefs = null, int seed = 7, int width = 1080, int height = 1920, bool viaSetup = false)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
+        // The switches and the start on play, as a first launch leaves them.
+        foreach (var key in new[] { "Sound", "Vibrate", "Music", KeySave.IsPlay })
+            if (!Prefs.HasKey(key)) Prefs.SetInt(key, 1);
         Host = new HeadlessHost(new AppOptions { RethrowExceptions = true, Prefs = Prefs, ScreenWidth = width, ScreenHeight = height });
         BoardRandom.Seed(seed);
         if (viaSetup) GameSetup.Configure(App);

@@ -477,7 +477,7 @@ public class BoosterTests
         Assert.Single(g.Board);
     }
 
-    static void PressButton(MissionGame g, Button button)
+    static void PressButton(MissionGame g, Component button)
     {
         var at = Canvas.CanvasToScreenPoint(((RectTransform)button.transform).canvasPosition);
         g.App.Input.PointerDown(at);

@@ -16,6 +16,8 @@ sealed class MissionGame : IDisposable
     {
         Levels = levels;
         Prefs = prefs ?? new MemoryPreferenceStore();
+        // A first launch leaves the game opening on play.
+        if (!Prefs.HasKey(KeySave.IsPlay)) Prefs.SetInt(KeySave.IsPlay, 1);
         Host = new HeadlessHost(new AppOptions
         {
             RethrowExceptions = true,

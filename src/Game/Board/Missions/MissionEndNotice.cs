@@ -23,7 +23,7 @@ public sealed class MissionEndNotice : Component
 
     public Label title = null!;
     public Label caption = null!;
-    public Button button = null!;
+    public ButtonTouch button = null!;
 
     float _left;
 
@@ -39,7 +39,7 @@ public sealed class MissionEndNotice : Component
         title.text = text;
         caption.text = action;
         _left = AutoSeconds;
-        gameObject.SetActive(true);
+        CanvasManager.Show(gameObject);
     }
 
     protected override void OnDestroy()
@@ -64,27 +64,23 @@ public sealed class MissionEndNotice : Component
 
     public static void Build(CanvasManager cm)
     {
-        var root = UiBuild.Fill("MissionEndNotice", cm.transform);
-        var canvas = root.gameObject.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = 20;
-        UiBuild.Image(root, null, new Rgba(0.1f, 0.05f, 0.02f, 0.45f));
-        var panel = UiBuild.Node("Panel", root, new Vec2(0.5f, 0.5f), new Vec2(0, 60), new Vec2(820, 460));
-        UiBuild.Image(panel, UiArt.Panel(820, 460, UiArt.Green, null, "mission_end"), Rgba.white);
-        var title = UiBuild.Label(UiBuild.Node("Title", panel, new Vec2(0.5f, 1), new Vec2(0, -120), new Vec2(760, 100)), "", 72, Rgba.white);
-        title.outlineColor = Rgba.Hex("#2f7a24");
-        title.outlineWidth = 6;
-        var btn = UiBuild.Node("BtnGoOn", panel, new Vec2(0.5f, 0), new Vec2(0, 70), new Vec2(440, 130));
-        UiBuild.Image(btn, UiArt.PillButton(440, 130, UiArt.Orange, "mission_go_on"), Rgba.white);
-        var caption = UiBuild.Label(UiBuild.Node("Text", btn, new Vec2(0.5f, 0.5f), new Vec2(0, 6), new Vec2(400, 100)), "", 60, Rgba.white);
-        caption.outlineColor = Rgba.Hex("#b0602a");
-        caption.outlineWidth = 5;
-        var notice = root.gameObject.AddComponent<MissionEndNotice>();
-        notice.title = title;
-        notice.caption = caption;
-        notice.button = btn.gameObject.AddComponent<Button>();
-        notice.button.Clicked += notice.GoOn;
-        root.gameObject.SetActive(false);
+        var p = PopupBuilder.Build(cm.transform, new PopupLayout
+        {
+            name = "MissionEndNotice",
+            size = new Vec2(820, 460),
+            offset = new Vec2(0, 60),
+            header = null,
+            fill = Rgba.Hex("#eaffd8"),
+            sortingOrder = CanvasManager.LayerPopup,
+            dim = 0.45f,
+            texts = { new PopupText("Title", "", new Vec2(0, 110), new Vec2(760, 100), 72, UiArt.Green, outlined: true) },
+            buttons = { new PopupButton("BtnGoOn", "", UiArt.Orange, new Vec2(0, -95), new Vec2(440, 130)) },
+        });
+        var notice = p.Add<MissionEndNotice>();
+        notice.title = p.Text("Title");
+        notice.button = p.Button("BtnGoOn");
+        notice.caption = notice.button.GetComponentInChildren<Label>(true)!;
+        notice.button.onClick += notice.GoOn;
         Shared.Value.instance = notice;
     }
 }

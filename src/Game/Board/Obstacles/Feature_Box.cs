@@ -10,7 +10,7 @@ public sealed class Feature_Box : Obstacle
     {
         if (!gameObject.activeSelf) return;
         var at = transform.position;
-        AudioManager.Play(MissionSounds.soundFrBox);
+        AudioManager.Play(AudioManager.Instance?.soundFrBox);
         PoolManager.Instance?.GetBreakBox(at);
         GameManager.Instance?.OnCheckMission(ObstacleShapes.Box, TypeEnumMission.Feature, at);
         // It stays in the level's list until the next load returns it.

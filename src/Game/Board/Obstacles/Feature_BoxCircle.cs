@@ -10,7 +10,7 @@ public sealed class Feature_BoxCircle : Obstacle
     {
         if (!gameObject.activeSelf) return;
         var at = transform.position;
-        AudioManager.Play(MissionSounds.soundFrBox);
+        AudioManager.Play(AudioManager.Instance?.soundFrBox);
         PoolManager.Instance?.GetBreakBoxCircle(at);
         GameManager.Instance?.OnCheckMission(ObstacleShapes.BoxCircle, TypeEnumMission.Feature, at);
         gameObject.SetActive(false);

@@ -59,7 +59,7 @@ public sealed class Feature_Chain : Component
     /// <summary>The chain snaps and the shelf falls open.</summary>
     public void OnBreak()
     {
-        AudioManager.Play(MissionSounds.soundFrChain);
+        AudioManager.Play(AudioManager.Instance?.soundFrChain);
         var at = transform.position;
         GameManager.Instance?.OnCheckMission(ObstacleShapes.Chain, TypeEnumMission.Feature, at, at);
         rigBreak.isKinematic = false;

@@ -40,7 +40,7 @@ public sealed class Feature_Ice : Obstacle
     {
         if (!gameObject.activeSelf) return;
         var at = transform.position;
-        AudioManager.Play(MissionSounds.soundFrIce);
+        AudioManager.Play(AudioManager.Instance?.soundFrIce);
         Release();
         PoolManager.Instance?.GetBreakIce(at);
         GameManager.Instance?.OnCheckMission(ObstacleShapes.Ice, TypeEnumMission.Feature, at);

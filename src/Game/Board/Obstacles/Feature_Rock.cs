@@ -9,7 +9,7 @@ public sealed class Feature_Rock : Obstacle
     public override void UnLock()
     {
         var at = transform.position;
-        AudioManager.Play(MissionSounds.soundFrRock);
+        AudioManager.Play(AudioManager.Instance?.soundFrRock);
         PoolManager.Instance?.GetBreakRock(at);
         GameManager.Instance?.OnCheckMission(ObstacleShapes.Rock, TypeEnumMission.Feature, at);
     }

@@ -68,7 +68,7 @@ public sealed class Feature_Trophy : Component
     /// <summary>The trophy has its fruit: it counts.</summary>
     public void UnLock()
     {
-        AudioManager.Play(MissionSounds.soundFrTrophy);
+        AudioManager.Play(AudioManager.Instance?.soundFrTrophy);
         GameManager.Instance?.OnCheckMission(ObstacleShapes.Trophy, TypeEnumMission.Feature, transform.position);
     }
 

@@ -6,7 +6,8 @@ namespace Orchard.Game.Content;
 public static class GameSounds
 {
     public const string Drop = "drop", Click = "click", Win = "win", Lose = "lose", Booster = "booster",
-        Bomb = "bomb", Hammer = "hammer", Coin = "coin", Music = "music";
+        Bomb = "bomb", Hammer = "hammer", Coin = "coin", Music = "music", CountDown = "count_down",
+        FrBox = "fr_box", FrIce = "fr_ice", FrRock = "fr_rock", FrTrophy = "fr_trophy", FrChain = "fr_chain";
 
     /// <summary>Name of the merge sound of a fruit kind ("merge_0" ... "merge_10").</summary>
     public static string MergeName(int kind) => "merge_" + Math.Clamp(kind, 0, FruitArt.Kinds - 1);
@@ -140,5 +141,53 @@ public static class GameSounds
         b.Tone(0.07f, chime.At(SynthNotes.Frequency("E6"), 0.12f) with { envelope = Env(0.002f, 0.1f, 0.5f, 0.22f) });
         b.Tone(0.07f, new SynthTone(SynthWave.Sine, SynthNotes.Frequency("E7"), 0.05f, Env(0.002f, 0.1f, 0.2f, 0.2f), 0.12f));
         return b.LowPass(4500f).FadeOut(0.03f).Normalize(0.65f).ToClip(Coin);
+    }
+
+    /// <summary>A soft wooden tick for each second of a countdown.</summary>
+    public static AudioClip MakeCountDown()
+    {
+        var b = new SynthBuffer(0.25f);
+        b.Tone(0f, new SynthTone(SynthWave.Sine, SynthNotes.Frequency(81), 0.03f, Env(0.001f, 0.06f, 0.15f, 0.12f), 0.7f));
+        b.Tone(0f, new SynthTone(SynthWave.Triangle, SynthNotes.Frequency(93), 0.01f, Env(0.001f, 0.03f, 0f, 0.05f), 0.25f));
+        return b.LowPass(5000f).FadeOut(0.02f).Normalize(0.6f).ToClip(CountDown);
+    }
+
+    /// <summary>A box or circle box breaking: a woody knock with a burst of noise.</summary>
+    public static AudioClip MakeFrBox() => Crack(FrBox, 180f, 0.9f);
+
+    /// <summary>A rock breaking: the knock, lower and duller.</summary>
+    public static AudioClip MakeFrRock() => Crack(FrRock, 90f, 0.5f);
+
+    /// <summary>Ice shattering into bright splinters.</summary>
+    public static AudioClip MakeFrIce()
+    {
+        var b = new SynthBuffer(0.5f);
+        b.Tone(0f, new SynthTone(SynthWave.Noise, 0f, 0.03f, Env(0.001f, 0.1f, 0.1f, 0.2f), 0.5f));
+        for (var i = 0; i < 4; i++)
+            b.Tone(0.03f * i, new SynthTone(SynthWave.Sine, SynthNotes.Frequency(88 + i * 3), 0.02f, Env(0.001f, 0.08f, 0.1f, 0.15f), 0.3f));
+        return b.HighPass(800f).Normalize(0.6f).ToClip(FrIce);
+    }
+
+    /// <summary>A trophy taken: a rising chime.</summary>
+    public static AudioClip MakeFrTrophy() => Chime(FrTrophy, 72);
+
+    /// <summary>The chain breaking: the chime an octave up.</summary>
+    public static AudioClip MakeFrChain() => Chime(FrChain, 84);
+
+    static AudioClip Crack(string name, float pitch, float brightness)
+    {
+        var b = new SynthBuffer(0.3f);
+        b.Tone(0f, new SynthTone(SynthWave.Noise, 0f, 0.02f, Env(0.001f, 0.06f, 0.1f, 0.1f), 0.7f));
+        b.Tone(0f, new SynthTone(SynthWave.Triangle, pitch * 2f, 0.02f, Env(0.002f, 0.08f, 0.2f, 0.1f), 0.6f).Sweep(pitch));
+        return b.LowPass(1200f + 3000f * brightness).Normalize(0.7f).ToClip(name);
+    }
+
+    static AudioClip Chime(string name, int midi)
+    {
+        var b = new SynthBuffer(0.8f);
+        int[] steps = { 0, 4, 7, 12 };
+        for (var i = 0; i < steps.Length; i++)
+            b.Tone(0.07f * i, new SynthTone(SynthWave.Sine, SynthNotes.Frequency(midi + steps[i]), 0.05f, Env(0.003f, 0.2f, 0.2f, 0.3f), 0.45f));
+        return b.Normalize(0.6f).ToClip(name);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Orchard.Engine;
+using TarnbyxOrvane;
 using Orchard.Game.Services;
 
 namespace Orchard.Game.Screens;
@@ -28,7 +29,7 @@ public sealed class GiftBoosterManager : Component
 
     protected override void OnEnable()
     {
-        var chapter = StoryGate.indexStory - 1;
+        var chapter = StoryManager.indexStory - 1;
         if (chapter < 0 || chapter >= typeGiftBoosters.Length)
         {
             EngineConsole.Warning($"Gift boosters: no gift for chapter {chapter + 1}; nothing granted.");

@@ -1,4 +1,5 @@
 using Orchard.Engine;
+using TarnbyxOrvane;
 using Orchard.Game.Services;
 
 namespace Orchard.Game.Screens;

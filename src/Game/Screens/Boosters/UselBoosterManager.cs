@@ -1,4 +1,5 @@
 using Orchard.Engine;
+using TarnbyxOrvane;
 using Orchard.Game.Board;
 using Orchard.Game.Services;
 

@@ -62,7 +62,7 @@ public sealed class BestScoreManager : Component
 
     void Celebrate()
     {
-        AudioManager.Play(LevelEndSounds.soundWin);
+        AudioManager.Play(AudioManager.Instance?.soundWin);
         if (trophy != null)
         {
             trophy.localScale = Vec3.zero;

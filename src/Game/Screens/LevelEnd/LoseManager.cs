@@ -1,5 +1,6 @@
 using System.Collections;
 using Orchard.Engine;
+using TarnbyxOrvane;
 using Orchard.Game.Board;
 using Orchard.Game.Services;
 
@@ -73,7 +74,7 @@ public sealed class LoseManager : LevelEndScreen
             GameOverUI.SetActive(false);
             isRevie = true;
             StartRoutine(timeOverRevive());
-            AudioManager.Play(LevelEndSounds.CountDown);
+            AudioManager.Play(AudioManager.Instance?.soundCounDown);
             TarnOrvaneTracking.LogEventLevelEnd("classic", LevelText, "", 1, playTime, 0, "", 0, CanvasManager.score, CanvasManager.scoreMax, true, "lose", 0);
         }
         else
@@ -101,7 +102,7 @@ public sealed class LoseManager : LevelEndScreen
             yield return null;
         }
         if (!isRevie) yield break;
-        if (TutorialGate.isTutorial) StartRoutine(timeOverOnHomeTutorial());
+        if (TutorialManager.isTutorial) StartRoutine(timeOverOnHomeTutorial());
         else OnGameOver();
     }
 
@@ -119,9 +120,9 @@ public sealed class LoseManager : LevelEndScreen
     public IEnumerator timeOverOnHomeTutorial()
     {
         var canvas = CanvasManager.Instance;
-        canvas?.ShowUnclick();
-        yield return Wait.Seconds(TutorialHomeDelay);
-        canvas?.HideUnclickOnce();
+        CanvasManager.RaiseUnclick();
+        try { yield return Wait.Seconds(TutorialHomeDelay); }
+        finally { CanvasManager.LowerUnclick(); }
         canvas?.OnHome();
         GameManager.Instance?.OnHome();
         Hide();

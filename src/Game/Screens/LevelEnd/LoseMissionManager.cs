@@ -1,5 +1,6 @@
 using System.Collections;
 using Orchard.Engine;
+using TarnbyxOrvane;
 using Orchard.Game.Board;
 using Orchard.Game.Services;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Orchard.Engine;
 using Orchard.Game.Board;
+using TarnbyxOrvane;
 using Orchard.Game.Services;
 
 namespace Orchard.Game.Screens;
@@ -45,7 +46,7 @@ public sealed class WinManager : LevelEndScreen
         yield return Wait.Seconds(ShowDelay);
         TarnOrvaneTracking.LogEventCompleteLevel(Level);
         TarnOrvaneTracking.LogEventshowUI("auto", "win", "open", "ingame", "ingame", "win");
-        AudioManager.Play(LevelEndSounds.soundWin);
+        AudioManager.Play(AudioManager.Instance?.soundWin);
         Main.SetActive(true);
     }
 

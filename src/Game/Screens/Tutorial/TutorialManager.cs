@@ -1,0 +1,106 @@
+using Orchard.Engine;
+using TarnbyxOrvane;
+using Orchard.Game.Services;
+
+namespace Orchard.Game.Screens;
+
+/// <summary>
+/// The two-step first-play tutorial on the home menu: a hand on the chapter button, then on the
+/// repair button of the first accident card. While a step runs, only buttons marked for the
+/// tutorial react.
+/// </summary>
+public sealed class TutorialManager : Component
+{
+    static readonly AppLocal<State> Shared = new(static () => new State());
+
+    sealed class State
+    {
+        public bool isTutorial;
+        public TypeTutorialUI typeTutorial;
+    }
+
+    /// <summary>The tutorial is due (stored "IsTutorial" is 0).</summary>
+    public static bool isTutorial { get => Shared.Value.isTutorial; set => Shared.Value.isTutorial = value; }
+    /// <summary>The step pointed at now; None outside the tutorial.</summary>
+    public static TypeTutorialUI typeTutorial { get => Shared.Value.typeTutorial; set => Shared.Value.typeTutorial = value; }
+
+    public const string KeyIsTutorial = "IsTutorial";
+
+    public GameObject? panelTutorial;
+    public RectTransform? hand;
+    public RectTransform? ChapterBtn;
+    public RectTransform? ItemAccBtn;
+
+    bool _begun;
+    Canvas? _spotlight;
+    float _bob;
+
+    protected override void OnEnable()
+    {
+        if (_begun) return;
+        _begun = true;
+        TarnOrvaneTracking.LogEventTutorialBegin("chapter_button", 1);
+        typeTutorial = TypeTutorialUI.OpenChapter;
+        PointAt(ChapterBtn);
+        Spotlight(ChapterBtn);
+        panelTutorial?.SetActive(true);
+    }
+
+    /// <summary>The chapter button was tapped: the hand moves on to the accident card.</summary>
+    public void Step2()
+    {
+        TarnOrvaneTracking.LogEventTutorialComplete("chapter_button", 1);
+        TarnOrvaneTracking.LogEventTutorialBegin("upgrade_itemchapter", 2);
+        TarnOrvaneTracking.LogEventCompleteTutGameplay();
+        isTutorial = false;
+        PlayerPrefs.SetInt(KeyIsTutorial, 1);
+        typeTutorial = TypeTutorialUI.itemAccident;
+        Spotlight(null);
+        PointAt(ItemAccBtn);
+    }
+
+    /// <summary>Hides the dimming panel and the hand.</summary>
+    public void OffPanel()
+    {
+        Spotlight(null);
+        panelTutorial?.SetActive(false);
+        hand?.gameObject.SetActive(false);
+    }
+
+    void PointAt(RectTransform? target)
+    {
+        if (hand == null) return;
+        if (target == null)
+        {
+            hand.gameObject.SetActive(false);
+            return;
+        }
+        hand.SetParent(target, false);
+        hand.anchorMin = hand.anchorMax = new Vec2(0.5f, 0.5f);
+        hand.anchoredPosition = Vec2.zero;
+        hand.SetAsLastSibling();
+        hand.gameObject.SetActive(true);
+        _bob = 0;
+    }
+
+    // The pointed-at control draws above the dimming panel while its step runs.
+    void Spotlight(RectTransform? target)
+    {
+        if (_spotlight != null) _spotlight.enabled = false;
+        _spotlight = null;
+        if (target == null) return;
+        var c = target.GetComponent<Canvas>() ?? target.gameObject.AddComponent<Canvas>();
+        c.overrideSorting = true;
+        c.sortingOrder = CanvasManager.LayerTutorial + 1;
+        c.enabled = true;
+        _spotlight = c;
+    }
+
+    protected override void Update()
+    {
+        if (hand == null || !hand.gameObject.activeInHierarchy) return;
+        _bob += Time.unscaledDeltaTime;
+        // A gentle tap-tap motion: the hand's picture sits in a child that moves.
+        if (hand.childCount > 0) hand.GetChild(0).localPosition = new Vec3(0, -18f * MathF.Abs(MathF.Sin(_bob * 3.2f)), 0);
+    }
+}

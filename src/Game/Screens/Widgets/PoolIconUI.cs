@@ -1,0 +1,198 @@
+using Orchard.Engine;
+
+namespace Orchard.Game.Screens;
+
+/// <summary>
+/// The flying reward icons: tokens to their counter, hammers from the board to the hammer tab or
+/// from the hammer counter to an accident, mission pictures from the board to their slot. Each
+/// kind has a fixed ring of icons used in turn; a burst larger than its ring reuses icons still
+/// in flight and cuts their flights short, but a flight that carries a completion still runs it.
+/// </summary>
+public sealed class PoolIconUI : Component
+{
+    static readonly AppLocal<Holder> Shared = new(static () => new Holder());
+
+    sealed class Holder
+    {
+        public PoolIconUI? instance;
+    }
+
+    public static PoolIconUI? Instance => Shared.Value.instance;
+
+    /// <summary>Height of a flying mission picture, canvas units.</summary>
+    public const float MissionIconHeight = 80f;
+    /// <summary>Height of the arc of a hammer flying to an accident, world units.</summary>
+    public const float AccidentJump = 1f;
+
+    public RectTransform[] iconHammers = Array.Empty<RectTransform>();
+    /// <summary>The hammer counter: where accident flights start.</summary>
+    public RectTransform? iconHammer;
+    public int index;
+    public RectTransform[] iconTokens = Array.Empty<RectTransform>();
+    public int indexToken;
+    public Image[] iconMissions = Array.Empty<Image>();
+    public int indexMissionIcon;
+
+    /// <summary>The completion each icon's flight still owes, keyed by the icon.</summary>
+    readonly Dictionary<Transform, Action> _owed = new();
+
+    protected override void Awake()
+    {
+        Shared.Value.instance ??= this;
+        foreach (var i in iconHammers) i.gameObject.SetActive(false);
+        foreach (var i in iconTokens) i.gameObject.SetActive(false);
+        foreach (var i in iconMissions) i.gameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Shared.Value.instance == this) Shared.Value.instance = null;
+    }
+
+    /// <summary>Adds the tokens at once, then flies <paramref name="count"/> token icons from a world point to a target.</summary>
+    public void AnimateToken(Vec3 _startPoint, RectTransform _endPoint, int count)
+    {
+        CanvasManager.SetToken(count);
+        if (iconTokens.Length == 0) return;
+        var from = ToLayer(Canvas.WorldToCanvasPoint(_startPoint));
+        for (var i = 0; i < count; i++)
+        {
+            var icon = Take(iconTokens, ref indexToken);
+            Place(icon, from, 1f);
+            var hold = UiRandom.Range(0.3f, 0.6f);
+            var travel = UiRandom.Range(0.4f, 0.6f);
+            icon.AnchorPosTo(TargetOf(_endPoint), travel).SetDelay(hold).SetEase(Ease.InQuad)
+                .OnComplete(() => icon.gameObject.SetActive(false));
+        }
+    }
+
+    /// <summary>
+    /// Flies hammers from a world point on the board: each bursts out to a random spot, then to the
+    /// target, which pops as each lands; the last landing runs <paramref name="_ac"/>.
+    /// </summary>
+    public void AnimateHammer(Vec3 _startPoint, RectTransform _endPoint, int count, Action? _ac)
+    {
+        if (count <= 0 || iconHammers.Length == 0)
+        {
+            _ac?.Invoke();
+            return;
+        }
+        var p = ToLayer(Canvas.WorldToCanvasPoint(_startPoint));
+        for (var i = 0; i < count; i++)
+        {
+            var icon = Take(iconHammers, ref index);
+            Place(icon, p, 1f);
+            var last = i == count - 1;
+            if (last && _ac != null) _owed[icon] = _ac;
+            var spread = new Vec2(UiRandom.Range(-150f, 150f), UiRandom.Range(-150f, 150f));
+            var burst = UiRandom.Range(0.3f, 0.6f);
+            var travel = UiRandom.Range(0.4f, 0.6f);
+            icon.AnchorPosTo(p + spread, burst).SetEase(Ease.Linear).OnComplete(() =>
+                icon.AnchorPosTo(TargetOf(_endPoint), travel).SetEase(Ease.InQuad).OnComplete(() =>
+                {
+                    Pop(_endPoint);
+                    Land(icon);
+                }));
+        }
+    }
+
+    /// <summary>Flies hammers from the hammer counter onto an accident card in an arc; the last landing runs <paramref name="_ac"/>.</summary>
+    public void AnimateHammerAccident(RectTransform _endPoint, int count, Action? _ac)
+    {
+        // A repair of nothing still completes; waiting for icons that never fly would lose it.
+        if (count <= 0 || iconHammers.Length == 0)
+        {
+            _ac?.Invoke();
+            return;
+        }
+        var from = iconHammer != null ? ToLayer(iconHammer.canvasPosition) : ToLayer(new Vec2(Canvas.ReferenceWidth * 0.5f, Canvas.ReferenceHeight * 0.5f));
+        var arc = ArcHeight();
+        for (var i = 0; i < count; i++)
+        {
+            var icon = Take(iconHammers, ref index);
+            Place(icon, from, 0.9f);
+            if (i == count - 1 && _ac != null) _owed[icon] = _ac;
+            icon.ScaleTo(1f, 0.7f).SetEase(Ease.Linear);
+            var to = TargetOf(_endPoint);
+            var start = from;
+            Tweens.Float(0f, 1f, UiRandom.Range(0.25f, 0.5f), e =>
+            {
+                var at = Vec2.LerpUnclamped(start, to, e);
+                var phase = Mathf.Clamp01(e);
+                icon.anchoredPosition = new Vec2(at.x, at.y + arc * 4f * phase * (1f - phase));
+            }, icon).SetEase(Ease.InQuad).OnComplete(() => Land(icon));
+        }
+    }
+
+    /// <summary>A mission picture flies from one world point to another after a short wait.</summary>
+    public void AnimIconMission(Vec3 _point_1, Vec3 _point_2, Sprite? _spr)
+    {
+        if (iconMissions.Length == 0 || _spr == null) return;
+        var img = iconMissions[indexMissionIcon];
+        indexMissionIcon = (indexMissionIcon + 1) % iconMissions.Length;
+        var icon = (RectTransform)img.transform;
+        Tweens.Kill(icon);
+        img.sprite = _spr;
+        icon.sizeDelta = new Vec2(_spr.height > 0 ? _spr.width * MissionIconHeight / _spr.height : MissionIconHeight, MissionIconHeight);
+        Place(icon, ToLayer(Canvas.WorldToCanvasPoint(_point_1)), 1f);
+        icon.AnchorPosTo(ToLayer(Canvas.WorldToCanvasPoint(_point_2)), 0.75f).SetDelay(0.35f).SetEase(Ease.OutQuad)
+            .OnComplete(() => icon.gameObject.SetActive(false));
+    }
+
+    /// <summary>The next icon of a ring; one still flying with a completion owed pays it now.</summary>
+    RectTransform Take(RectTransform[] ring, ref int next)
+    {
+        var icon = ring[next];
+        next = (next + 1) % ring.Length;
+        Tweens.Kill(icon);
+        if (_owed.Remove(icon, out var owed))
+        {
+            icon.gameObject.SetActive(false);
+            owed();
+        }
+        return icon;
+    }
+
+    void Land(RectTransform icon)
+    {
+        icon.gameObject.SetActive(false);
+        if (_owed.Remove(icon, out var owed)) owed();
+    }
+
+    static void Place(RectTransform icon, Vec2 layerPoint, float scale)
+    {
+        icon.anchoredPosition = layerPoint;
+        icon.localScale = new Vec3(scale, scale, 1);
+        icon.SetAsLastSibling();
+        icon.gameObject.SetActive(true);
+    }
+
+    static void Pop(RectTransform target)
+    {
+        Tweens.Kill(target);
+        target.localScale = new Vec3(0.8f, 0.8f, 1);
+        target.ScaleTo(1f, 0.2f);
+    }
+
+    /// <summary>A canvas point as a position in this layer (icons are anchored at its bottom-left corner).</summary>
+    Vec2 ToLayer(Vec2 canvasPoint)
+    {
+        var rt = transform as RectTransform;
+        if (rt == null) return canvasPoint;
+        var m = rt.localToCanvas;
+        if (!m.TryInvert(out var inv)) return canvasPoint;
+        var local = inv.Apply(canvasPoint);
+        var r = rt.rect;
+        return new Vec2(local.x - r.xMin, local.y - r.yMin);
+    }
+
+    Vec2 TargetOf(RectTransform target) => ToLayer(target.canvasPosition);
+
+    float ArcHeight()
+    {
+        var a = Canvas.WorldToCanvasPoint(Vec3.zero);
+        var b = Canvas.WorldToCanvasPoint(new Vec3(0, AccidentJump, 0));
+        var h = MathF.Abs(b.y - a.y);
+        return h > 0 ? h : 100f;
+    }
+}

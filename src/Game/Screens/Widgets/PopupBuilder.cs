@@ -1,0 +1,83 @@
+using Orchard.Engine;
+using Orchard.Game.Content;
+
+namespace Orchard.Game.Screens;
+
+/// <summary>
+/// Builds a popup from its <see cref="PopupLayout"/>: a dark backdrop that catches the pointer,
+/// a rounded panel with an optional title band and close button, its texts, pictures and
+/// buttons, and the <see cref="AnimPopup"/> fade. The popup starts hidden.
+/// </summary>
+public static class PopupBuilder
+{
+    public static readonly Rgba Ink = Rgba.Hex("#5a3a2a");
+
+    public static Popup Build(Transform parent, PopupLayout layout)
+    {
+        var root = UiBuild.Fill(layout.name, parent);
+        var canvas = root.gameObject.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = layout.sortingOrder;
+        UiBuild.Image(root, null, new Rgba(0.16f, 0.08f, 0.1f, layout.dim));
+        var group = root.gameObject.AddComponent<CanvasGroup>();
+
+        var w = (int)layout.size.x;
+        var h = (int)layout.size.y;
+        var panel = UiBuild.Node("Panel", root, new Vec2(0.5f, 0.5f), layout.offset, layout.size);
+        UiBuild.Image(panel, UiArt.Panel(w, h, layout.header, layout.fill, "panel_" + layout.name), Rgba.white);
+
+        var anim = root.gameObject.AddComponent<AnimPopup>();
+        anim._time = layout.fade;
+        anim.canvasGroup = group;
+        anim.panel = panel;
+        var popup = new Popup(root, panel, anim);
+
+        if (layout.title != null)
+        {
+            // The band's height follows the panel art: a fifth of the panel, at most 120.
+            var band = MathF.Min(h * 0.2f, 120f);
+            var titleY = h * 0.5f - MathF.Max(6f, MathF.Min(w, h) * 0.03f) - band * 0.5f - 4f;
+            popup.title = Caption(UiBuild.Node("Title", panel, new Vec2(0.5f, 0.5f), new Vec2(0, titleY), new Vec2(w - 200, band)), layout.title,
+                MathF.Min(band * 0.62f, 72f), layout.header is Rgba hc ? Rgba.Lerp(hc, Rgba.black, 0.35f) : (Rgba?)null, layout.header == null ? Ink : Rgba.white);
+        }
+        if (layout.closeButton)
+        {
+            var close = new PopupButton("BtnClose", null, UiArt.Red, new Vec2(w * 0.5f - 46f, h * 0.5f - 46f), new Vec2(112, 112), IconKind.Close);
+            popup.buttons[close.name] = UiBuild.Button(panel, close);
+        }
+        foreach (var t in layout.texts)
+        {
+            var node = UiBuild.Node(t.name, panel, new Vec2(0.5f, 0.5f), t.position, t.size);
+            var label = t.outlined
+                ? Caption(node, t.text, t.fontSize, Rgba.Lerp(t.colour ?? UiArt.Orange, Rgba.black, 0.35f), t.colour ?? Rgba.white)
+                : UiBuild.Label(node, t.text, t.fontSize, t.colour ?? Ink);
+            if (!t.outlined) label.wordWrap = true;
+            popup.texts[t.name] = label;
+        }
+        foreach (var i in layout.images)
+        {
+            var img = UiBuild.Image(UiBuild.Node(i.name, panel, new Vec2(0.5f, 0.5f), i.position, i.size), i.sprite, Rgba.white, false);
+            img.preserveAspect = i.preserveAspect;
+            popup.images[i.name] = img;
+        }
+        foreach (var b in layout.buttons) popup.buttons[b.name] = UiBuild.Button(panel, b);
+
+        root.gameObject.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>A bold caption: white (or <paramref name="colour"/>) with a dark outline and a soft drop shadow.</summary>
+    public static Label Caption(RectTransform node, string text, float size, Rgba? outline, Rgba colour)
+    {
+        var l = UiBuild.Label(node, text, size, colour);
+        l.shrinkToFit = true;
+        if (outline is Rgba o)
+        {
+            l.outlineColor = o;
+            l.outlineWidth = MathF.Max(3f, size * 0.08f);
+            l.shadowColor = o.WithAlpha(0.45f);
+            l.shadowOffset = new Vec2(0, -MathF.Max(3f, size * 0.07f));
+        }
+        return l;
+    }
+}
