@@ -26,6 +26,7 @@ public static class GameplayScreen
         cm.layoutTopMission.SetActive(false);
         cm.layoutBottomMission = UiBuild.Node("LayoutBottomMission", gameplay, new Vec2(0.5f, 0), Vec2.zero, new Vec2(1080, 220), new Vec2(0.5f, 0)).gameObject;
         cm.layoutBottomMission.SetActive(false);
+        BannerBackdrop.Build(root);
         cm.tabGetHammer = BuildHammerTab(cm, root);
 
         cm.losePanel = BuildLosePanel(cm, root);

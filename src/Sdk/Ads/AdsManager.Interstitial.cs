@@ -93,9 +93,22 @@ public partial class AdsManager
     protected void CheckLoadLoadingTransition()
     {
         if (LoadingTransition.Instance != null) return;
+        var scenes = App.Require().Scenes;
+        var found = FindCurtain(scenes.ActiveScene) ?? FindCurtain(scenes.PersistentScene);
+        found?.Register();
+    }
+
+    // Inactive objects count: a curtain is kept hidden until it is needed.
+    static LoadingTransition? FindCurtain(Scene? scene)
+    {
+        if (scene == null) return null;
         var found = new List<LoadingTransition>();
-        App.Require().FindObjectsOfType(found);
-        if (found.Count > 0) found[0].Register();
+        foreach (var root in scene.roots)
+        {
+            root.GetComponentsInChildren(found, includeInactive: true);
+            if (found.Count > 0) return found[0];
+        }
+        return null;
     }
 
     IEnumerator IeShowInterInTransition(OrvaneLogShowInterstitial log, AdsInstance source, Action? nextGame, bool isOnFocus, int loadingIndex, int request)

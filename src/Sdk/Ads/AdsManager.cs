@@ -123,6 +123,8 @@ public partial class AdsManager : BaseService, IBannerService
         for (var i = 0; i < adapters.Length; i++)
         {
             var adapter = adapters[i];
+            // Told before the network starts: only a player's yes counts as consent.
+            adapter.OnTrackingYes(AdsConsent.Status == ConsentStatus.Given);
             adapter.SetupAction(i, _onAnAdsInstanceInitialized, onVideoLoaded, onVideoRewarded, onBannerShow, true, null);
             // Two of one type: the first answers Resolve.
             _screenContainer.TryAdd(adapter.GetType(), adapter);

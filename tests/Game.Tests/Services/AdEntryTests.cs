@@ -127,4 +127,27 @@ public class AdEntryTests
         Assert.Equal(AdNetworks.FirstRunCountDown, ads.countDownFirstTime);
         Assert.Contains(game.App.Reporters, r => r.Section == "ads");
     }
+
+    [Fact]
+    public void The_banner_backdrop_stays_hidden_without_a_banner_and_reloading_the_scene_keeps_one_listener()
+    {
+        using var game = new BoardGame(viaSetup: true);
+        game.Seconds(3);
+        var ads = Kernel.Resolve<AdsManager>()!;
+        int Listeners() => ads.onBannerShow.Action!.GetInvocationList().Length;
+        var withOne = Listeners();
+
+        for (var i = 0; i < 3; i++)
+        {
+            game.App.Scenes.LoadScene(GameSetup.GameScene);
+            game.Seconds(1);
+        }
+
+        Assert.Equal(withOne, Listeners());
+        var backdrops = new List<SyncToBanner>();
+        foreach (var root in game.App.Scenes.ActiveScene.roots) root.GetComponentsInChildren(backdrops, includeInactive: true);
+        var backdrop = Assert.Single(backdrops);
+        Assert.False(backdrop.gameObject.activeSelf);
+        Assert.True(backdrop.IsSubscribed);
+    }
 }

@@ -101,7 +101,7 @@ sealed class AdsRig : IDisposable, IOnScreenDebugLog
     }
 
     /// <summary>A loading curtain in the scene, as the game would place one.</summary>
-    public LoadingTransition AddCurtain()
+    public LoadingTransition AddCurtain(bool wake = true)
     {
         var go = new GameObject("LoadingTransition", new RectTransform());
         go.SetActive(false);
@@ -109,7 +109,7 @@ sealed class AdsRig : IDisposable, IOnScreenDebugLog
         var group = go.AddComponent<CanvasGroup>();
         var curtain = go.AddComponent<LoadingTransition>();
         curtain.canvasGroup = group;
-        go.SetActive(true);
+        if (wake) go.SetActive(true);
         return curtain;
     }
 

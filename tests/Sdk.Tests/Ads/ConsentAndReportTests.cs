@@ -7,9 +7,11 @@ namespace Orvane.Sdk.Tests.Ads;
 public class ConsentAndReportTests
 {
     [Fact]
-    public void The_consent_prompt_asks_nothing_is_ready_and_leaves_consent_not_asked()
+    public void The_consent_prompt_asks_nothing_is_ready_and_the_networks_are_told_there_is_no_consent()
     {
         using var rig = new AdsRig();
+        var net = new ScriptedAdapter();
+        rig.Start(net);
         var ask = new GameObject("Consent").AddComponent<AskGDPRScript>();
         var completed = 0;
         var updates = new List<bool>();
@@ -22,6 +24,7 @@ public class ConsentAndReportTests
         Assert.Empty(updates);
         Assert.Equal(ConsentStatus.NotAsked, ask.Status);
         Assert.Equal(ConsentStatus.NotAsked, AdsConsent.Status);
+        Assert.False(net.consentTold);
     }
 
     [Fact]

@@ -47,6 +47,23 @@ public class ContinuationTests
         if (end == End.CloseAt1s) Assert.True(runs[0] < shownAt + 2);
     }
 
+    [Fact]
+    public void A_curtain_that_never_woke_is_found_in_the_scene_and_used()
+    {
+        var (rig, net) = Ready();
+        using var _ = rig;
+        var curtain = rig.AddCurtain(wake: false);
+        var runs = 0;
+
+        Assert.True(rig.ads.Interstitial("retry", 3, () => runs++));
+
+        Assert.Same(curtain, Orvane.Views.LoadingTransition.Instance);
+        Assert.True(curtain.isShowing);
+        rig.RunSeconds(10);
+        Assert.Equal(1, runs);
+        Assert.Equal(1, net.interstitialShows);
+    }
+
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 1)]

@@ -17,6 +17,10 @@ public sealed class ScriptedAdapter : AdsInstance
     public int interstitialShows, videoShows, newAdsRequests, gdprLoads;
     public AdsState banner = AdsState.Loaded;
     public bool interstitialOnScreen, videoOnScreen;
+    /// <summary>What the manager said about consent, or null before it said anything.</summary>
+    public bool? consentTold;
+
+    public override void OnTrackingYes(bool value) => consentTold = value;
 
     public override void SetupAction(int index, IntAction onInitialized, BooleanAction onVideoAdsLoaded, BaseAction onVideoAdsRewarded,
         BooleanAction bannerShowed, bool bannerShow, BaseAction? onPaidAd)
