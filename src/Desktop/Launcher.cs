@@ -54,12 +54,15 @@ public static class Launcher
         {
             case LockOutcome.Held:
                 EngineConsole.Error(refusal);
+                // A player who double-clicked sees the game come forward, or at least this message.
+                if (!options.Headless) WindowRun.ShowRefusal(dataDir, refusal);
                 return ExitCodes.AlreadyRunning;
             case LockOutcome.Unusable:
                 EngineConsole.Error(refusal);
                 return ExitCodes.BadInput;
         }
         using (held)
+        using (InstanceChannel.Listen(dataDir, windowExpected: !options.Headless))
         {
             // Only the copy holding the lock may rotate and write the logs.
             EngineConsole.OpenLogFile(dataDir);

@@ -54,10 +54,36 @@ public static class WindowRun
         {
             Frames = n,
             ScreenshotPath = screenshot,
-            FontPath = Path.Combine(app.Options.ContentRoot ?? Resources.DefaultContentRoot, "Fonts", "Fredoka-SemiBold.ttf"),
+            FontPath = FontPath(app.Options.ContentRoot),
             BeforeFrame = beforeFrame,
             Recorder = recorder,
+            RaiseRequested = static () => InstanceChannel.Current?.TakeRaiseRequest() == true,
         });
-        return host.Run() == 0 ? ExitCodes.Ok : ExitCodes.Failed;
+        try
+        {
+            return host.Run() == 0 ? ExitCodes.Ok : ExitCodes.Failed;
+        }
+        finally
+        {
+            // Once the window is gone a second copy is told at once to show its own message.
+            if (InstanceChannel.Current is { } channel) channel.WindowExpected = false;
+        }
+    }
+
+    static string FontPath(string? contentRoot) => Path.Combine(contentRoot ?? Resources.DefaultContentRoot, "Fonts", "Fredoka-SemiBold.ttf");
+
+    /// <summary>
+    /// For a second copy on a held data folder: asks the running copy to bring its window to the
+    /// front, and when it cannot (it runs headless, or does not answer), shows the refusal in a
+    /// small window of its own (nothing when there is no display).
+    /// </summary>
+    public static void ShowRefusal(string dataDir, string refusal)
+    {
+        if (InstanceChannel.AskToRaise(dataDir, InstanceChannel.TakeWait + TimeSpan.FromSeconds(1)))
+        {
+            EngineConsole.Log("The running copy's window was brought to the front.");
+            return;
+        }
+        MessageWindow.Show("Orchard", refusal, FontPath(null));
     }
 }

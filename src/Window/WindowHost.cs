@@ -151,6 +151,7 @@ public sealed class WindowHost
             if (_app.QuitRequested) break;
             if (_app.Clock.targetFrameRate != _appliedFrameRate) ApplyFrameRate();
             HandleWindowKeys();
+            if (_options.RaiseRequested?.Invoke() == true) BringToFront();
             var minimised = Raylib.IsWindowMinimized();
             var wasAway = _focus.away;
             _focus.Update(_app, Raylib.IsWindowFocused(), minimised);
@@ -276,6 +277,14 @@ public sealed class WindowHost
             ToggleBorderless();
     }
 
+    /// <summary>Shows the window over the others and gives it the focus, out of the task bar if minimised.</summary>
+    public void BringToFront()
+    {
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+        EngineConsole.Log("Another copy was started on the same data folder: the window is brought to the front.");
+    }
+
     /// <summary>Switches between the window and borderless full screen, restoring the window's size and place.</summary>
     public void ToggleBorderless()
     {
@@ -325,7 +334,7 @@ public sealed class WindowHost
     }
 
     /// <summary>The window's current pixels as PNG bytes.</summary>
-    static unsafe byte[] EncodeScreenPng()
+    internal static unsafe byte[] EncodeScreenPng()
     {
         Rlgl.DrawRenderBatchActive();
         var img = Raylib.LoadImageFromScreen();

@@ -25,6 +25,8 @@ public sealed class WindowOptions
     public Action<App>? BeforeFrame { get; init; }
     /// <summary>Writes down the player's input; the clock then steps 1/60 s a frame, as headless runs do, so the recording replays exactly.</summary>
     public InputRecorder? Recorder { get; init; }
+    /// <summary>Asked every frame; true when another copy of the game wants this window brought to the front.</summary>
+    public Func<bool>? RaiseRequested { get; init; }
     /// <summary>Called after every frame is drawn, with its number (1 for the first).</summary>
     public Action<WindowHost, int>? AfterFrame { get; init; }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
 using Orchard.Engine;
 
 namespace Orchard.Window.Tests;
@@ -7,38 +5,10 @@ namespace Orchard.Window.Tests;
 /// <summary>Real mouse clicks sent through the X server, as a player's (or xdotool's) arrive.</summary>
 public class PointerInputTests
 {
-    [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(IntPtr name);
-    [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
-    [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
-    [DllImport("libXtst.so.6")] static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
-    [DllImport("libXtst.so.6")] static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, ulong delay);
-
-    /// <summary>Moves the pointer to a window point and sends press and release with no time between them.</summary>
-    static void InstantClicks(int x, int y, int clicks)
-    {
-        var d = XOpenDisplay(IntPtr.Zero);
-        Assert.NotEqual(IntPtr.Zero, d);
-        try
-        {
-            var at = Raylib.GetWindowPosition();
-            XTestFakeMotionEvent(d, -1, (int)at.X + x, (int)at.Y + y, 0);
-            for (var i = 0; i < clicks; i++)
-            {
-                XTestFakeButtonEvent(d, 1, true, 0);
-                XTestFakeButtonEvent(d, 1, false, 0);
-            }
-            XFlush(d);
-        }
-        finally
-        {
-            XCloseDisplay(d);
-        }
-    }
-
     [DisplayFact]
     public void A_click_whose_press_and_release_come_together_is_a_press_and_then_a_release()
     {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libXtst.so.6", out _)) return;
+        if (!FakeMouse.Available) return;
         using var app = new App(new AppOptions { RethrowExceptions = true });
         var frames = new List<(bool pressed, bool held, bool released, Vec2 at)>();
         var host = new WindowHost(app, new WindowOptions
@@ -50,8 +20,8 @@ public class PointerInputTests
             {
                 var i = app.Input;
                 if (f > 4) frames.Add((i.pointerPressed, i.pointerHeld, i.pointerReleased, i.pointerPosition));
-                if (f == 4) InstantClicks(270, 480, 1);
-                if (f == 20) InstantClicks(135, 240, 2);
+                if (f == 4) FakeMouse.InstantClicks(270, 480, 1);
+                if (f == 20) FakeMouse.InstantClicks(135, 240, 2);
             },
         });
         Assert.Equal(0, host.Run());
@@ -69,5 +39,33 @@ public class PointerInputTests
         Assert.InRange(presses[0].s.at.x, 535, 545);
         Assert.InRange(presses[0].s.at.y, 955, 965);
         Assert.InRange(presses[2].s.at.x, 265, 275);
+    }
+
+    [DisplayFact]
+    public void The_refusal_window_shows_its_message_and_closes_on_an_instant_click_on_OK()
+    {
+        if (!FakeMouse.Available) return;
+        var font = Path.Combine(AppContext.BaseDirectory, "Content", "Fonts", "Fredoka-SemiBold.ttf");
+        const string message = "Orchard is already running with data folder /home/pip/.local/share/Orchard.";
+        var shown = 0;
+        byte[]? png = null;
+        var opened = MessageWindow.Show("Orchard", message, font, frames: 300, beforeFrameEnds: f =>
+        {
+            shown = f;
+            if (f == 3) png = MessageWindow.Capture();
+            // The OK button sits centred at the bottom.
+            if (f == 5) FakeMouse.InstantClicks(240, 175, 1);
+        });
+        Assert.True(opened);
+        Assert.InRange(shown, 5, 12);
+        var keep = Environment.GetEnvironmentVariable("ORCHARD_KEEP_SHOTS");
+        var file = Path.Combine(keep is { Length: > 0 } ? Directory.CreateDirectory(keep).FullName : Path.GetTempPath(), keep is { Length: > 0 } ? "refusal.png" : $"orchard-refusal-{Guid.NewGuid():N}.png");
+        File.WriteAllBytes(file, png!);
+        var shot = Shot.Load(file);
+        if (keep is not { Length: > 0 }) File.Delete(file);
+        Assert.True(shot.DistinctColours() > 4, "the window is blank");
+        // The message's ink on the light backdrop, and the button's coral.
+        Assert.True(shot.Count(new Rect(20, 20, 440, 90), new Rgba(74 / 255f, 58 / 255f, 52 / 255f)) > 300, "no message text");
+        Assert.True(Shot.Near(shot.At(180, 165), new Rgba(240 / 255f, 128 / 255f, 96 / 255f), 0.12f) || Shot.Near(shot.At(180, 165), new Rgba(246 / 255f, 150 / 255f, 118 / 255f), 0.12f), $"button shows {shot.At(180, 165)}");
     }
 }

@@ -1,0 +1,38 @@
+using System.Diagnostics;
+using Orchard.Engine;
+
+namespace Orchard.Desktop.Tests;
+
+public class SecondCopyTests
+{
+    [Fact]
+    public void A_second_copy_brings_the_running_window_to_the_front_and_exits_with_3()
+    {
+        // Both copies open windows; without a display there is nothing to bring forward.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        using var dir = new TempFolder();
+        using var first = Process.Start(GameProcess.StartInfo("--data-dir", dir.Path, "--frames", "420"))!;
+        var firstOut = first.StandardOutput.ReadToEndAsync();
+        var firstErr = first.StandardError.ReadToEndAsync();
+        try
+        {
+            var socket = Path.Combine(dir.Path, InstanceChannel.FileName);
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (!File.Exists(socket) && !first.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
+            Assert.True(File.Exists(socket), "the first copy never listened: " + (first.HasExited ? firstErr.Result : "still starting"));
+
+            var (exit, _, stderr) = GameProcess.Run("--data-dir", dir.Path, "--frames", "1");
+
+            Assert.Equal(3, exit);
+            Assert.Contains($"Orchard is already running with data folder {dir.Path}.", stderr);
+            Assert.True(first.WaitForExit(60_000), "the first copy did not finish its frames");
+            Assert.True(first.ExitCode == 0, firstErr.Result);
+            Assert.Contains("Another copy was started on the same data folder: the window is brought to the front.", File.ReadAllText(dir.File("orchard.log")));
+            Assert.False(File.Exists(socket), "the socket file outlived the copy");
+        }
+        finally
+        {
+            if (!first.HasExited) first.Kill();
+        }
+    }
+}
