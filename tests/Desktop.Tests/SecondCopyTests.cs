@@ -6,7 +6,7 @@ namespace Orchard.Desktop.Tests;
 public class SecondCopyTests
 {
     [Fact]
-    public void A_second_copy_brings_the_running_window_to_the_front_and_exits_with_3()
+    public async Task A_second_copy_brings_the_running_window_to_the_front_and_exits_with_3()
     {
         // Both copies open windows; without a display there is nothing to bring forward.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
@@ -19,14 +19,14 @@ public class SecondCopyTests
             var socket = Path.Combine(dir.Path, InstanceChannel.FileName);
             var until = DateTime.UtcNow.AddSeconds(60);
             while (!File.Exists(socket) && !first.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
-            Assert.True(File.Exists(socket), "the first copy never listened: " + (first.HasExited ? firstErr.Result : "still starting"));
+            Assert.True(File.Exists(socket), "the first copy never listened: " + (first.HasExited ? await firstErr : "still starting"));
 
             var (exit, _, stderr) = GameProcess.Run("--data-dir", dir.Path, "--frames", "1");
 
             Assert.Equal(3, exit);
             Assert.Contains($"Orchard is already running with data folder {dir.Path}.", stderr);
             Assert.True(first.WaitForExit(60_000), "the first copy did not finish its frames");
-            Assert.True(first.ExitCode == 0, firstErr.Result);
+            Assert.True(first.ExitCode == 0, await firstErr);
             Assert.Contains("Another copy was started on the same data folder: the window is brought to the front.", File.ReadAllText(dir.File("orchard.log")));
             Assert.False(File.Exists(socket), "the socket file outlived the copy");
         }

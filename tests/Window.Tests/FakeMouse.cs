@@ -15,9 +15,14 @@ static class FakeMouse
     /// <summary>True where clicks can be sent (Linux with the test extension's library).</summary>
     public static bool Available => OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libXtst.so.6", out _);
 
-    /// <summary>Moves the pointer to a point of the open window and sends presses and releases with no time between them.</summary>
+    /// <summary>
+    /// Moves the pointer to a point of the open window and sends presses and releases with no
+    /// time between them. The window is raised first: other test runs may have windows open on
+    /// the same display.
+    /// </summary>
     public static void InstantClicks(int x, int y, int clicks)
     {
+        Raylib.SetWindowFocused();
         var d = XOpenDisplay(IntPtr.Zero);
         Assert.NotEqual(IntPtr.Zero, d);
         try

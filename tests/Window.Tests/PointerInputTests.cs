@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Orchard.Engine;
 
 namespace Orchard.Window.Tests;
@@ -19,6 +20,8 @@ public class PointerInputTests
             AfterFrame = (h, f) =>
             {
                 var i = app.Input;
+                // Out of the way of windows other test runs open in the middle of the screen.
+                if (f == 1) Raylib.SetWindowPosition(0, 40);
                 if (f > 4) frames.Add((i.pointerPressed, i.pointerHeld, i.pointerReleased, i.pointerPosition));
                 if (f == 4) FakeMouse.InstantClicks(270, 480, 1);
                 if (f == 20) FakeMouse.InstantClicks(135, 240, 2);
@@ -52,6 +55,7 @@ public class PointerInputTests
         var opened = MessageWindow.Show("Orchard", message, font, frames: 300, beforeFrameEnds: f =>
         {
             shown = f;
+            if (f == 1) Raylib.SetWindowPosition(790, 1700);
             if (f == 3) png = MessageWindow.Capture();
             // The OK button sits centred at the bottom.
             if (f == 5) FakeMouse.InstantClicks(240, 175, 1);

@@ -145,8 +145,8 @@ public sealed class InstanceChannel : IDisposable
     {
         var before = Volatile.Read(ref _taken);
         Interlocked.Increment(ref _waiting);
-        var until = DateTime.UtcNow + TakeWait;
-        while (DateTime.UtcNow < until)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (waited.Elapsed < TakeWait)
         {
             if (Volatile.Read(ref _taken) > before) return true;
             await Task.Delay(15, ct);

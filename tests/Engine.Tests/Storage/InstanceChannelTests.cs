@@ -8,7 +8,7 @@ public class InstanceChannelTests
     static readonly TimeSpan Answer = InstanceChannel.TakeWait + TimeSpan.FromSeconds(1);
 
     [Fact]
-    public void A_second_copy_is_told_raised_only_when_the_running_window_takes_its_request()
+    public async Task A_second_copy_is_told_raised_only_when_the_running_window_takes_its_request()
     {
         using var dir = new TempFolder();
         // Nobody listens yet: the answer is no, at once.
@@ -39,7 +39,7 @@ public class InstanceChannelTests
             });
             Assert.True(InstanceChannel.AskToRaise(dir.Path, Answer));
             window.Cancel();
-            frames.Wait();
+            await frames;
             Assert.Equal(1, taken);
 
             // A window that stopped taking them: the request runs out and is not left for later.
