@@ -16,6 +16,7 @@ public static class AdNetworks
     /// </summary>
     public static void Attach(GameObject go)
     {
+        go.AddComponent<AdsInstanceMaxLovin>();
         go.AddComponent<AdsInstanceIronSource>();
     }
 }
