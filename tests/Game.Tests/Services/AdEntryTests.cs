@@ -115,13 +115,13 @@ public class AdEntryTests
     }
 
     [Fact]
-    public void The_shipped_game_has_a_never_paying_network_only_and_no_app_open_ad_once_play_began()
+    public void The_shipped_game_picks_the_mediation_network_never_a_paying_placeholder_and_no_app_open_ad_once_play_began()
     {
         using var game = new BoardGame(viaSetup: true);
         game.Seconds(3);
         var ads = Kernel.Resolve<AdsManager>()!;
 
-        Assert.Equal(new[] { typeof(AdsInstanceIronSource) }, ads.ActiveAdapters.Select(a => a.GetType()));
+        Assert.Equal(new[] { typeof(AdsInstanceMaxLovin) }, ads.ActiveAdapters.Select(a => a.GetType()));
         Assert.Empty(ads.gameObject.components.OfType<AdsInstanceAdmob>());
         Assert.True(Kernel.loadingComplete);
         Assert.Equal(AdNetworks.FirstRunCountDown, ads.countDownFirstTime);
