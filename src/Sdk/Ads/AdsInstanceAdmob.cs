@@ -7,7 +7,7 @@ namespace Orvane.Ads;
 /// A stand-in network that is always ready and grants a rewarded video at once, without
 /// showing anything. For development only: a shipped game never has it as its only adapter.
 /// </summary>
-public class AdsInstanceAdmob : AdsInstance
+public class AdsInstanceAdmob : AdsInstancePlaceholder
 {
     /// <summary>Network settings kept for the scene; nothing reads them.</summary>
     public string appId = "";
@@ -39,20 +39,5 @@ public class AdsInstanceAdmob : AdsInstance
 
     public override void LoadVideoAds() => VideoLoaded.Action?.Invoke(true);
     public override void RequestNewAds() => VideoLoaded.Action?.Invoke(true);
-    public override bool IsInitialized() => true;
     public override bool IsRemoteActive() => false;
-
-    public override bool IsInterstitialReady() => false;
-    public override void ShowInterstitial(bool isOnFocus) { }
-    public override void CheckShowBanner() { }
-    public override bool BannerIsShowing() => false;
-    public override bool IntersIsShowing() => false;
-    public override bool VideoIsShowing() => false;
-    public override void DestroyBanner() { }
-    public override void HideBanner() { }
-    public override void ShowBanner() { }
-    public override void HideNativeBanner() { }
-    public override void ShowNativeBanner() { }
-    public override bool IsNativeReady() => false;
-    public override void ShowDebugger() { }
 }
