@@ -31,12 +31,7 @@ public sealed partial class GameManager
     Routine? _strikeSound;
 
     /// <summary>True when the board holds a Cherry or a Blueberry.</summary>
-    public bool IsRemoveFruitSmallest()
-    {
-        for (var i = 0; i < itemFruits.Count; i++)
-            if (itemFruits[i].index <= 1) return true;
-        return false;
-    }
+    public bool IsRemoveFruitSmallest() => Boosters.HasSmallest();
 
     /// <summary>True when the board holds at least one fruit (despite the name).</summary>
     public bool IsNoneFruit() => itemFruits.Count > 0;
@@ -45,17 +40,7 @@ public sealed partial class GameManager
     /// True when some fruit can be tapped for a booster: on the board, solid and not being merged
     /// (and, for the upgrade, not of the top kind). Target mode has no way out but a valid tap.
     /// </summary>
-    public bool HasTarget(bool forUpgrade)
-    {
-        for (var i = 0; i < itemFruits.Count; i++)
-        {
-            var f = itemFruits[i];
-            if (!f.gameObject.activeInHierarchy || !f.col.enabled || f.isMerge || !f.gameObject.CompareTag(KeySave.tagFruit)) continue;
-            if (forUpgrade && f.index >= KeySave.MaxFruit - 1) continue;
-            return true;
-        }
-        return false;
-    }
+    public bool HasTarget(bool forUpgrade) => Boosters.HasTarget(forUpgrade);
 
     /// <summary>
     /// Uses a booster on the board straight away, without a button's count. Refused (false, with a
@@ -73,36 +58,7 @@ public sealed partial class GameManager
     /// play, the booster belongs to the other mode, another booster waits or is under way, or a
     /// targeted booster would have nothing to target.
     /// </summary>
-    public bool CanUseBooster(string name)
-    {
-        if (!isPlay)
-        {
-            EngineConsole.Warning($"Booster \"{name}\": no level is in play; ignored.");
-            return false;
-        }
-        // The buttons show only the current mode's boosters.
-        if (isModeMission ? IsClassicBooster(name) : IsMissionBooster(name))
-            return Refuse(name, isModeMission ? "it is a classic booster and a mission level is in play" : "it is a mission booster and classic play is on");
-        if (typeEnumBooster != TypeEnumBooster.None || typeEnumBoosterMission != TypeEnumBoosterMission.None)
-        {
-            EngineConsole.Warning($"Booster \"{name}\": another booster waits for its fruit; ignored.");
-            return false;
-        }
-        var canvas = CanvasManager.Instance;
-        // While a booster plays out the in-play screen is hidden or blocked, so no button can be pressed;
-        // a second ring then would take the widened view for the resting one.
-        if (canvas != null && (!canvas.GameplayUI.activeSelf || canvas.Unclick?.activeSelf == true))
-            return Refuse(name, "another booster is under way");
-        return name switch
-        {
-            nameof(TypeEnumBooster.RemoveSmallest) => IsRemoveFruitSmallest() || Refuse(name, "there is no Cherry or Blueberry on the board"),
-            nameof(TypeEnumBooster.Bomb) or nameof(TypeEnumBoosterMission.Hammer) or nameof(TypeEnumBoosterMission.Bomb_V) or nameof(TypeEnumBoosterMission.Bomb_H)
-                => HasTarget(false) || Refuse(name, "there is no fruit to aim at"),
-            nameof(TypeEnumBooster.Upgrade) => HasTarget(true) || Refuse(name, "there is no fruit to upgrade"),
-            nameof(TypeEnumBooster.Ring) or nameof(TypeEnumBoosterMission.Refresh) => true,
-            _ => Refuse(name, "there is no booster of that name (RemoveSmallest, Bomb, Upgrade, Ring, Hammer, Bomb_V, Bomb_H, Refresh)"),
-        };
-    }
+    public bool CanUseBooster(string name) => Boosters.CanUse(name);
 
     /// <summary>Run when the booster now waiting for its fruit is called off without acting (Esc, the hint's cancel, the level ending).</summary>
     public Action? onCalledOff;
@@ -145,18 +101,6 @@ public sealed partial class GameManager
         }
     }
 
-    static bool IsClassicBooster(string name)
-        => name is nameof(TypeEnumBooster.RemoveSmallest) or nameof(TypeEnumBooster.Bomb) or nameof(TypeEnumBooster.Upgrade) or nameof(TypeEnumBooster.Ring);
-
-    static bool IsMissionBooster(string name)
-        => name is nameof(TypeEnumBoosterMission.Hammer) or nameof(TypeEnumBoosterMission.Bomb_V) or nameof(TypeEnumBoosterMission.Bomb_H) or nameof(TypeEnumBoosterMission.Refresh);
-
-    static bool Refuse(string name, string why)
-    {
-        EngineConsole.Warning($"Booster \"{name}\": {why}; ignored.");
-        return false;
-    }
-
     /// <summary>Every fruit shows its marker and waits for the player's tap; nothing can be dropped.</summary>
     public void OnTargetFruit()
     {
@@ -164,15 +108,13 @@ public sealed partial class GameManager
         canvas?.Unclick?.SetActive(true);
         canvas?.GameplayUI.SetActive(false);
         player.gameObject.SetActive(false);
-        // A fruit held by ice or a trophy has no collider: a tap cannot reach it.
-        for (var i = 0; i < itemFruits.Count; i++)
-            if (!itemFruits[i].isHeld) itemFruits[i].OnTarget();
+        Boosters.ShowTargets();
     }
 
     public partial void OffTargetFruit()
     {
         CanvasManager.HideUnclick();
-        for (var i = 0; i < itemFruits.Count; i++) itemFruits[i].OffTarget();
+        Boosters.HideTargets();
     }
 
     /// <summary>
@@ -252,8 +194,7 @@ public sealed partial class GameManager
     {
         if (fruit.inPool) return;
         var at = fruit.transform.position;
-        itemFruits.Remove(fruit);
-        PoolManager.Instance?.SetItemFruit(fruit);
+        Board.Remove(fruit);
         Burst(fruit.index, fruit.radius, at);
     }
 

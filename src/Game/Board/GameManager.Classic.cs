@@ -20,13 +20,10 @@ public sealed partial class GameManager
     public void ReLoadPool()
     {
         // A pair still waiting for its three frames, and a cry still to come, belong to the board that is being emptied.
-        _pendingPairs.Clear();
         StopCrying();
         StopBoosterStrikes();
         ReLoadObstacles();
-        var pool = PoolManager.Instance;
-        for (var i = 0; i < itemFruits.Count; i++) pool?.SetItemFruit(itemFruits[i]);
-        itemFruits.Clear();
+        Board.Clear();
     }
 
     /// <summary>Continues the saved classic game, or starts a fresh one after a loss.</summary>
@@ -94,7 +91,7 @@ public sealed partial class GameManager
                 continue;
             }
             var f = pool.GetItemFruit();
-            itemFruits.Add(f);
+            Board.Add(f);
             SetKind(f, kind);
             f.gameObject.SetActive(true);
             f.transform.position = new Vec3(x, y, 0);

@@ -63,7 +63,7 @@ public sealed partial class GameManager
         foreach (var f in level.typeFruits)
         {
             var fruit = pool.GetItemFruit();
-            itemFruits.Add(fruit);
+            Board.Add(fruit);
             SetKind(fruit, f.index);
             fruit.gameObject.SetActive(true);
             fruit.transform.position = f.position;
@@ -76,7 +76,7 @@ public sealed partial class GameManager
             var block = pool.GetFeatureIce(ice.position);
             feature_Ices.Add(block);
             var fruit = pool.GetItemFruit();
-            itemFruits.Add(fruit);
+            Board.Add(fruit);
             SetKind(fruit, ice.indexFruit);
             block.Init(ice.indexFruit, fruit);
         }
@@ -166,74 +166,13 @@ public sealed partial class GameManager
         feature_Chain = null;
     }
 
-    public partial void OnBreakChain(int index)
-    {
-        var chain = feature_Chain;
-        if (!isChain || chain == null || !chain.isLock || index != chain.indexFruit) return;
-        chain.isLock = false;
-        chain.OnBreak();
-    }
+    public partial void OnBreakChain(int index) => Missions.BreakChain(index);
 
-    public partial void OnCheckMission(int index, TypeEnumMission type, Vec3 position)
-    {
-        if (!isPlay) return;
-        var slot = FindOpenSlot(index, type);
-        if (slot != null)
-        {
-            slot.OnComplete();
-            // A trophy flies off by itself.
-            if (!(type == TypeEnumMission.Feature && index == ObstacleShapes.Trophy)) OnAnimMission(position, SlotPoint(slot), type, index);
-        }
-        WinIfDone();
-    }
+    public partial void OnCheckMission(int index, TypeEnumMission type, Vec3 position) => Missions.Count(index, type, position);
 
     /// <summary>The chain's count: the same, but its icon never flies.</summary>
-    public void OnCheckMission(int index, TypeEnumMission type, Vec3 position, Vec3 positionEnd)
-    {
-        if (!isPlay) return;
-        var slot = FindOpenSlot(index, type);
-        if (slot != null)
-        {
-            slot.OnComplete();
-            if (index != ObstacleShapes.Trophy && type != TypeEnumMission.Feature) OnAnimMission(position, SlotPoint(slot), type, index);
-        }
-        WinIfDone();
-    }
-
-    ItemMission? FindOpenSlot(int index, TypeEnumMission type)
-    {
-        for (var i = 0; i < itemMissions.Length; i++)
-        {
-            var s = itemMissions[i];
-            if (s.isActive && s.indexMission == index && s.typeEnumMission == type) return s;
-        }
-        return null;
-    }
-
-    void WinIfDone()
-    {
-        var any = false;
-        for (var i = 0; i < itemMissions.Length; i++)
-        {
-            if (!itemMissions[i].gameObject.activeSelf) continue;
-            any = true;
-            if (itemMissions[i].isActive) return;
-        }
-        // Without a single mission shown there is nothing to have won.
-        if (any) OnWin();
-    }
+    public void OnCheckMission(int index, TypeEnumMission type, Vec3 position, Vec3 positionEnd) => Missions.CountChain(index, type, position);
 
     /// <summary>A counted icon flies between two world points (from the board to its slot).</summary>
-    public void OnAnimMission(Vec3 _point_1, Vec3 _point_2, TypeEnumMission _type, int _index)
-    {
-        var sprite = _type == TypeEnumMission.Feature ? SpriteAt(sprMissionFeature, _index) : SpriteAt(sprMissionMain, _index);
-        iconFlight?.Fly(_point_1, _point_2, sprite);
-    }
-
-    /// <summary>Where a slot's icon sits, in world units.</summary>
-    static Vec3 SlotPoint(ItemMission slot)
-    {
-        var rt = slot.icon.transform as RectTransform;
-        return rt == null ? slot.transform.position : Canvas.CanvasToWorldPoint(rt.canvasPosition);
-    }
+    public void OnAnimMission(Vec3 _point_1, Vec3 _point_2, TypeEnumMission _type, int _index) => Missions.Fly(_point_1, _point_2, _type, _index);
 }

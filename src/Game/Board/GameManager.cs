@@ -4,9 +4,12 @@ using Orvane.Remote;
 namespace Orchard.Game.Board;
 
 /// <summary>
-/// The play controller of the game scene: play state, level loading, the board list, the merge
-/// rule, the dropper input, the lose test, the in-play ad timer, saving and restoring the
-/// classic board, and loss, revive, new game and return home.
+/// The play controller of the game scene: the play state and the scene's board data, and the
+/// one place the rest of the game calls. The work is done by the plain parts it owns: the fruit
+/// <see cref="Board"/> and its pending pairs, the <see cref="Merges"/> rule, the
+/// <see cref="Drops"/> of the dropper, the <see cref="Missions"/> count and the
+/// <see cref="Boosters"/> rules. Level loading, saving, the lose test's outcome, the in-play ad
+/// timer, loss, revive, new game and return home stay here.
 /// </summary>
 public sealed partial class GameManager : Component
 {
@@ -93,6 +96,23 @@ public sealed partial class GameManager : Component
     /// <summary>Guide overlay, classic mode only.</summary>
     public GameObject? guide;
 
+    FruitBoard? _board;
+    MergeRule? _merges;
+    Dropper? _drops;
+    MissionTracker? _missions;
+    BoosterControl? _boosters;
+
+    /// <summary>The fruits on the board and the merged pairs waiting to leave it.</summary>
+    public FruitBoard Board => _board ??= new FruitBoard(this, itemFruits);
+    /// <summary>The merge rule.</summary>
+    public MergeRule Merges => _merges ??= new MergeRule(this, Board);
+    /// <summary>The dropper's aim and release.</summary>
+    public Dropper Drops => _drops ??= new Dropper(this, Board);
+    /// <summary>Mission counting, the chain and the win.</summary>
+    public MissionTracker Missions => _missions ??= new MissionTracker(this);
+    /// <summary>Which booster may act, what it may hit, and what a tap on a fruit does.</summary>
+    public BoosterControl Boosters => _boosters ??= new BoosterControl(this, Board);
+
     protected override void Awake()
     {
         if (isModeFruit)
@@ -107,6 +127,8 @@ public sealed partial class GameManager : Component
         }
         play_time = 0;
         Instance ??= this;
+        // The bodies the pool lends from now on report their contacts to this board.
+        if (Instance == this && PoolManager.Instance is { } pool) pool.board = Board;
         indexLevel = PlayerPrefs.GetInt(KeySave.IndexLevel);
         indexLevelMission = PlayerPrefs.GetInt(KeySave.IndexLevelMission);
         indexFruit = ValidDropKind(PlayerPrefs.GetInt(KeySave.IndexFruit), KeySave.IndexFruit);
@@ -116,6 +138,7 @@ public sealed partial class GameManager : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        if (_board != null && PoolManager.Instance is { } pool && pool.board == _board) pool.board = null;
     }
 
     protected override void Start()
@@ -150,12 +173,12 @@ public sealed partial class GameManager : Component
         // A press that starts on the interface neither aims nor releases, whatever the play state:
         // a button that starts play on its release must not also drop a fruit in that frame.
         if (Input.GetPointerDown()) PlayerController.isMove = !IsOverUI();
-        if (isPlay) UpdateDropper();
+        if (isPlay) Drops.Update();
     }
 
     protected override void LateUpdate()
     {
-        RemoveMergedPairs();
+        Board.RemoveDuePairs();
         CallOffBoosterWithoutTarget();
         if (isPlay)
         {
@@ -176,44 +199,17 @@ public sealed partial class GameManager : Component
     /// <summary>Walks the board in order; a frame counts at most one loss.</summary>
     void LoseTest()
     {
-        var warning = false;
-        var dieAt = LineDie.transform.position.y + LoseMargin;
-        for (var i = 0; i < itemFruits.Count; i++)
-        {
-            var f = itemFruits[i];
-            if (!f.isCollision) continue;
-            var y = f.transform.position.y;
-            if (y > WarningHeight && !warning)
-            {
-                if (!warningLine.isWarning) warningLine.On();
-                warning = true;
-            }
-            if (y > dieAt)
-            {
-                OnLose();
-                break;
-            }
-        }
-        if (!warning && warningLine.isWarning) warningLine.Off();
+        if (Board.LoseTest(warningLine, WarningHeight, LineDie.transform.position.y + LoseMargin)) OnLose();
     }
 
     /// <summary>True when an interface element lies under the pointer.</summary>
     public bool IsOverUI() => EventSystem.IsPointerOverUI();
 
     /// <summary>Freezes every fruit of the board, except those an obstacle holds.</summary>
-    public void OffPhysic()
-    {
-        for (var i = 0; i < itemFruits.Count; i++)
-            if (!itemFruits[i].isHeld) itemFruits[i].OffPhysic();
-    }
+    public void OffPhysic() => Board.SetPhysics(false);
 
     /// <summary>Lets every fruit of the board move again, except those an obstacle holds.</summary>
-    public void OnPhysic()
-    {
-        // A held fruit has no collider: made dynamic it would fall through everything.
-        for (var i = 0; i < itemFruits.Count; i++)
-            if (!itemFruits[i].isHeld) itemFruits[i].OnPhysic();
-    }
+    public void OnPhysic() => Board.SetPhysics(true);
 
     protected override void OnApplicationPause(bool paused)
     {

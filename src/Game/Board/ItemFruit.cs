@@ -1,5 +1,4 @@
 using Orchard.Engine;
-using Orchard.Game.Screens;
 
 namespace Orchard.Game.Board;
 
@@ -30,6 +29,9 @@ public sealed class ItemFruit : Component
 
     /// <summary>On the pool's stack; guards against a second return.</summary>
     internal bool inPool;
+
+    /// <summary>The board the pool lent this body to; contacts, taps and made kinds are reported there.</summary>
+    internal IFruitContacts? board;
 
     // The idle face routine runs on the frame clock: 0 ended, 1 waiting timeFace, 2 showing face 1.
     int _facePhase;
@@ -131,18 +133,13 @@ public sealed class ItemFruit : Component
         col.enabled = true;
     }
 
-    public void OnMission()
-    {
-        var gm = GameManager.Instance;
-        if (gm == null) return;
-        gm.OnBreakChain(index);
-        gm.OnCheckMission(index, TypeEnumMission.Fruit, transform.position);
-    }
+    /// <summary>Counts this fruit's kind toward the missions (it may break the chain).</summary>
+    public void OnMission() => board?.Made(this);
 
     /// <summary>Tagged as one of a merging pair.</summary>
     internal bool CompareTagHell() => gameObject.CompareTag(KeySave.tagHell);
 
-    public void Upgrade() => GameManager.Instance?.Upgrade(this);
+    public void Upgrade() => board?.Upgrade(this);
 
     /// <summary>Stops every tween on the fruit.</summary>
     public void Kill()
@@ -196,49 +193,17 @@ public sealed class ItemFruit : Component
         var other = collision.gameObject;
         if (!other.CompareTag(KeySave.tagFruit)) return;
         var b = other.GetComponent<ItemFruit>();
-        if (b != null && b.index == index) GameManager.Instance?.MergeItemFruit(this, b);
+        if (b != null && b.index == index) board?.Touched(this, b);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.gameObject.CompareTag(KeySave.tagClearFruit)) GameManager.Instance?.ClearFruit(this);
+        if (other.gameObject.CompareTag(KeySave.tagClearFruit)) board?.EnteredBand(this);
     }
 
     /// <summary>A tap that reached the fruit another way than its collider (through the input blocker of target mode).</summary>
     internal void Tap() => OnPointerDown();
 
     /// <summary>A tap on the fruit answers the booster that waits for a target.</summary>
-    protected override void OnPointerDown()
-    {
-        var gm = GameManager.Instance;
-        // A fruit being merged away (or swallowed) is already leaving: an upgrade would keep it beside its successor.
-        if (gm == null || isMerge) return;
-        if (GameManager.typeEnumBooster == TypeEnumBooster.Upgrade && index < KeySave.MaxFruit - 1)
-        {
-            Upgrade();
-            GameManager.typeEnumBooster = TypeEnumBooster.None;
-            gm.OffTargetFruit();
-            CanvasManager.HideUnclick();
-        }
-        else if (GameManager.typeEnumBooster == TypeEnumBooster.Bomb)
-        {
-            gm.OffTargetFruit();
-            gm.OnBoosterBomb(this);
-            GameManager.typeEnumBooster = TypeEnumBooster.None;
-            CanvasManager.HideUnclick();
-        }
-        else if (GameManager.typeEnumBoosterMission == TypeEnumBoosterMission.Bomb_V || GameManager.typeEnumBoosterMission == TypeEnumBoosterMission.Bomb_H)
-        {
-            gm.OffTargetFruit();
-            gm.OnClearFruit(GameManager.typeEnumBoosterMission == TypeEnumBoosterMission.Bomb_V, transform.position, col.radius);
-            GameManager.typeEnumBoosterMission = TypeEnumBoosterMission.None;
-        }
-        else if (GameManager.typeEnumBoosterMission == TypeEnumBoosterMission.Hammer)
-        {
-            gm.OffTargetFruit();
-            gm.OnBoosterHammer(this);
-            GameManager.typeEnumBoosterMission = TypeEnumBoosterMission.None;
-            CanvasManager.HideUnclick();
-        }
-    }
+    protected override void OnPointerDown() => board?.Tapped(this);
 }

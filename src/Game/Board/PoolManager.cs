@@ -25,6 +25,9 @@ public sealed partial class PoolManager : Component
     /// <summary>Inactive bursts, newest last.</summary>
     public List<MergeFruit> mergeFruits = new();
 
+    /// <summary>The board that borrows the fruits; each body lent reports to it.</summary>
+    internal IFruitContacts? board;
+
     bool _duplicate;
 
     protected override void Awake()
@@ -37,6 +40,7 @@ public sealed partial class PoolManager : Component
         }
         Shared.Value.instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
+        board ??= GameManager.Instance?.Board;
     }
 
     protected override void OnDestroy()
@@ -63,6 +67,7 @@ public sealed partial class PoolManager : Component
             fruit = go.GetComponent<ItemFruit>()!;
         }
         fruit.inPool = false;
+        fruit.board = board;
         return fruit;
     }
 

@@ -1,0 +1,81 @@
+using Orchard.Engine;
+using Orchard.Game.Screens;
+using Orchard.Game.Services;
+
+namespace Orchard.Game.Board;
+
+/// <summary>
+/// Two touching fruits of one kind become one of the next kind at their midpoint and score; two
+/// WaterMelons vanish. The pair leaves the board a few frames later, as a trigger meanwhile.
+/// </summary>
+public sealed class MergeRule
+{
+    /// <summary>Frames a merged pair stays (as a trigger) before it goes back to the pool.</summary>
+    public const int RemovalFrames = 3;
+
+    readonly GameManager _gm;
+    readonly FruitBoard _board;
+
+    public MergeRule(GameManager gm, FruitBoard board)
+    {
+        _gm = gm;
+        _board = board;
+    }
+
+    public void Merge(ItemFruit f1, ItemFruit f2)
+    {
+        var k = f1.index;
+        if (k < KeySave.MaxFruit - 1)
+        {
+            if (f1.isMerge || f2.isMerge) return;
+            f1.gameObject.tag = KeySave.tagHell;
+            f2.gameObject.tag = KeySave.tagHell;
+            CanvasManager.SetScore(ScoreOf(k));
+            if (k > 4) Vibration.VibrateAndroid(150);
+            f1.isMerge = true;
+            f2.isMerge = true;
+            f1.OnTrigger();
+            f2.OnTrigger();
+            var mid = (f1.transform.position + f2.transform.position) * 0.5f;
+            var n = PoolManager.Instance!.GetItemFruit();
+            n.transform.position = mid;
+            _board.RemoveLater(f1, f2, RemovalFrames);
+            var next = k + 1;
+            // Counted before the new fruit takes its kind, as a fruit made any other way is.
+            if (GameManager.isModeMission) _gm.Missions.FruitMade(next, mid);
+            _gm.SetKind(n, next);
+            n.gameObject.SetActive(true);
+            n.Jump();
+            if (next >= 8) CanvasManager.Instance?.tabGetHammer?.OnRectHammer(mid, next - 7);
+            Burst(next, n.radius, n.transform.position);
+            _board.Add(n);
+            AudioManager.Play(AudioManager.Instance?.soundMerge);
+        }
+        else
+        {
+            f1.gameObject.tag = KeySave.tagHell;
+            f2.gameObject.tag = KeySave.tagHell;
+            Vibration.VibrateAndroid(50);
+            Burst(f1.index, f1.radius, f1.transform.position);
+            Burst(f2.index, f2.radius, f2.transform.position);
+            _board.RemoveLater(f1, f2, RemovalFrames);
+        }
+    }
+
+    int ScoreOf(int kind)
+    {
+        var table = _gm.scoreFruits;
+        return kind < table.Length ? table[kind] : 0;
+    }
+
+    /// <summary>A pooled burst in the colour of <paramref name="kind"/>, sized to <paramref name="radius"/>.</summary>
+    public void Burst(int kind, float radius, Vec3 at)
+    {
+        var pool = PoolManager.Instance;
+        if (pool == null) return;
+        var burst = pool.GetMergeFruit();
+        var colors = _gm.colorMerges;
+        burst.On(kind < colors.Length ? colors[kind] : Rgba.white, radius);
+        burst.transform.position = at;
+    }
+}
