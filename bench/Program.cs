@@ -20,6 +20,8 @@ public static class Program
                 return WindowBench.Run();
             case "board":
                 return BoardBench.Run(args);
+            case "board-save":
+                return BoardSaveBench.Run(args);
             case "board-shot":
                 return BoardShot.Run(args);
             case "mission-shot":

@@ -15,8 +15,20 @@ public class MemoryPreferenceStore : IPreferenceStore
     public string GetString(string key, string defaultValue = "")
         => values.TryGetValue(key, out var v) && v.kind == PrefKind.String ? (string)v.value : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, PrefKind.Int, value);
-    public void SetFloat(string key, float value) => Set(key, PrefKind.Float, value);
+    // An unchanged value returns before it is boxed: the game stores the same values again and
+    // again (a resting board every few seconds), and that must cost neither a write nor an allocation.
+    public void SetInt(string key, int value)
+    {
+        if (key != null && values.TryGetValue(key, out var v) && v.kind == PrefKind.Int && (int)v.value == value) return;
+        Set(key!, PrefKind.Int, value);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        if (key != null && values.TryGetValue(key, out var v) && v.kind == PrefKind.Float && ((float)v.value).Equals(value)) return;
+        Set(key!, PrefKind.Float, value);
+    }
+
     public void SetString(string key, string value) => Set(key, PrefKind.String, value ?? "");
 
     protected virtual void Set(string key, PrefKind kind, object value)

@@ -22,6 +22,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     bool _clearAll;
     SqliteConnection? _db;
+    WalCheckpointer? _checkpointer;
     SqliteCommand? _upsert, _delete, _deleteAll;
     SqliteParameter? _upsertKey, _upsertKind, _upsertValue, _deleteKey;
     bool _failing;
@@ -118,6 +119,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
                 }
             }
             tx.Commit();
+            _checkpointer?.Committed();
             _dirty.Clear();
             _clearAll = false;
             _retryAt = 0;
@@ -262,6 +264,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         _db.Open();
         Execute("PRAGMA journal_mode=WAL;");
         Execute("PRAGMA synchronous=NORMAL;");
+        // Checkpoints run off the main thread (see WalCheckpointer); closing the store does a last one.
+        Execute("PRAGMA wal_autocheckpoint=0;");
         var check = Scalar("PRAGMA quick_check;") as string;
         if (!string.Equals(check, "ok", StringComparison.Ordinal)) return $"integrity check failed: {check}";
         Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
@@ -269,6 +273,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         if (foreign != null) return foreign;
         Load();
         Prepare();
+        _checkpointer = new WalCheckpointer(cs, TimeSpan.FromSeconds(2));
         return null;
     }
 
@@ -380,6 +385,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
 
     void Close()
     {
+        _checkpointer?.Dispose();
+        _checkpointer = null;
         _upsert?.Dispose();
         _delete?.Dispose();
         _deleteAll?.Dispose();

@@ -55,6 +55,9 @@ public sealed partial class GameManager
     /// <summary>More saved fruits than a container could ever hold; a larger stored count is damaged.</summary>
     public const int MaxRestoredFruits = 512;
 
+    /// <summary>How far outside the container a saved fruit may lie and still be put back (inside it); farther out it was edited or damaged.</summary>
+    public const float RestoreTolerance = 1f;
+
     /// <summary>Puts the saved classic board back, at rest, in its saved order.</summary>
     public void ReLoadItemFruit()
     {
@@ -70,33 +73,45 @@ public sealed partial class GameManager
             n = MaxRestoredFruits;
         }
         var pool = PoolManager.Instance!;
+        var missing = 0;
         for (var i = 0; i < n; i++)
         {
-            // Saves are written without gaps: a missing entry means the count is wrong, and the
-            // defaults would make Cherries at the origin.
-            if (!PlayerPrefs.HasKey(KeySave.InforFruit + i) || !PlayerPrefs.HasKey(KeySave.InforFruitPointX + i)
-                || !PlayerPrefs.HasKey(KeySave.InforFruitPointY + i) || !PlayerPrefs.HasKey(KeySave.InforFruitEulerZ + i))
+            // A fruit whose keys are gone (a row the store could not read) is skipped, not defaulted
+            // to a Cherry at the origin; the fruits after it are still the board.
+            if (!PlayerPrefs.HasKey(SavedFruitKeys.Kind(i)) || !PlayerPrefs.HasKey(SavedFruitKeys.X(i))
+                || !PlayerPrefs.HasKey(SavedFruitKeys.Y(i)) || !PlayerPrefs.HasKey(SavedFruitKeys.Rotation(i)))
             {
-                EngineConsole.Warning($"Board: stored \"{KeySave.CountFruit}\" = {n} but saved fruit {i} is missing; the rest is not restored.");
-                break;
+                missing++;
+                continue;
             }
-            var kind = PlayerPrefs.GetInt(KeySave.InforFruit + i);
-            var x = PlayerPrefs.GetFloat(KeySave.InforFruitPointX + i);
-            var y = PlayerPrefs.GetFloat(KeySave.InforFruitPointY + i);
-            var z = PlayerPrefs.GetFloat(KeySave.InforFruitEulerZ + i);
+            var kind = PlayerPrefs.GetInt(SavedFruitKeys.Kind(i));
+            var x = PlayerPrefs.GetFloat(SavedFruitKeys.X(i));
+            var y = PlayerPrefs.GetFloat(SavedFruitKeys.Y(i));
+            var z = PlayerPrefs.GetFloat(SavedFruitKeys.Rotation(i));
             // A damaged entry costs one fruit, never the rest of the board.
             if (kind < 0 || kind >= KeySave.MaxFruit || !float.IsFinite(x) || !float.IsFinite(y) || !float.IsFinite(z))
             {
                 EngineConsole.Warning($"Board: saved fruit {i} (kind {kind}, {x}, {y}, {z}) is not valid; skipped.");
                 continue;
             }
+            var r = BoardContent.Radii[kind];
+            var inner = BoardContent.ContainerHalfWidth - r;
+            var bottom = BoardContent.FloorY + r;
+            if (MathF.Abs(x) > inner + RestoreTolerance || y < bottom - RestoreTolerance || y > BoardContent.WallTop)
+            {
+                EngineConsole.Warning($"Board: saved fruit {i} (kind {kind}) lies outside the container at ({x}, {y}); skipped.");
+                continue;
+            }
             var f = pool.GetItemFruit();
             Board.Add(f);
             SetKind(f, kind);
             f.gameObject.SetActive(true);
-            f.transform.position = new Vec3(x, y, 0);
+            // Just outside (a wall's width) is put back inside, where the physics would have kept it.
+            f.transform.position = new Vec3(Math.Clamp(x, -inner, inner), MathF.Max(y, bottom), 0);
             f.transform.rotation = z;
         }
+        if (missing > 0)
+            EngineConsole.Warning($"Board: stored \"{KeySave.CountFruit}\" = {n} but {missing} saved fruit(s) could not be read; the other fruits are restored.");
     }
 
     /// <summary>Writes the classic board: count, then kind, x, y and rotation of each fruit in order.</summary>
@@ -104,6 +119,7 @@ public sealed partial class GameManager
     {
         // Only the classic load reads these keys back; a mission board must not replace the classic one.
         if (!isPlay || isModeMission) return;
+        _autosave.Saved();
         var count = 0;
         for (var i = 0; i < itemFruits.Count; i++)
         {
@@ -111,10 +127,11 @@ public sealed partial class GameManager
             // A pair being merged already has its successor in the list.
             if (f.CompareTagHell()) continue;
             var p = f.transform.position;
-            PlayerPrefs.SetInt(KeySave.InforFruit + count, f.index);
-            PlayerPrefs.SetFloat(KeySave.InforFruitPointX + count, p.x);
-            PlayerPrefs.SetFloat(KeySave.InforFruitPointY + count, p.y);
-            PlayerPrefs.SetFloat(KeySave.InforFruitEulerZ + count, f.transform.rotation);
+            // The store writes only values that changed, so a resting fruit costs nothing here.
+            PlayerPrefs.SetInt(SavedFruitKeys.Kind(count), f.index);
+            PlayerPrefs.SetFloat(SavedFruitKeys.X(count), p.x);
+            PlayerPrefs.SetFloat(SavedFruitKeys.Y(count), p.y);
+            PlayerPrefs.SetFloat(SavedFruitKeys.Rotation(count), f.transform.rotation);
             count++;
         }
         PlayerPrefs.SetInt(KeySave.CountFruit, count);

@@ -75,6 +75,12 @@ public sealed partial class GameManager : Component
     /// <summary>Every fruit on the board, in the order added.</summary>
     public List<ItemFruit> itemFruits = new();
 
+    // The classic board is saved during play too, so a crash or a kill loses at most a moment of it.
+    readonly ClassicAutosave _autosave = new();
+
+    /// <summary>When the classic board is saved during play; the dropper and the merge rule tell it of their changes.</summary>
+    public ClassicAutosave Autosave => _autosave;
+
     /// <summary>The container, shaken by the ring booster.</summary>
     public GameObject? AnimRingBox;
     public Camera cameraMain = null!;
@@ -184,6 +190,8 @@ public sealed partial class GameManager : Component
         {
             LoseTest();
             play_time += Time.deltaTime;
+            // After the lose test: a loss ends play, and that board is not continued.
+            if (isPlay && !isModeMission && _autosave.Due(Time.unscaledDeltaTime)) SaveGamePlay();
         }
         if (isAdBrek && !isModeMission)
         {

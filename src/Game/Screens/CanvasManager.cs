@@ -140,7 +140,7 @@ public sealed partial class CanvasManager : Component
     /// <summary>Adds a signed number of tokens, stores and shows them.</summary>
     public static void SetToken(int _token)
     {
-        token += _token;
+        token = SaturatingAdd(token, _token);
         PlayerPrefs.SetInt(KeySave.Token, token);
         var c = Instance;
         if (c != null) ShowCount(c.txtTokens, token, ref c._shownToken);
@@ -150,7 +150,7 @@ public sealed partial class CanvasManager : Component
     /// <summary>Adds a signed number of hammers, stores and shows them.</summary>
     public static void SetHammer(int _hammer)
     {
-        hammer += _hammer;
+        hammer = SaturatingAdd(hammer, _hammer);
         PlayerPrefs.SetInt(KeySave.Hammer, hammer);
         var c = Instance;
         if (c != null) ShowCount(c.txtHammers, hammer, ref c._shownHammer);
@@ -165,11 +165,17 @@ public sealed partial class CanvasManager : Component
         for (var i = 0; i < labels.Length; i++) labels[i].text = text;
     }
 
+    /// <summary>
+    /// An edited save can hold a count next to the integer limit; adding to it stops at the limit
+    /// instead of wrapping round to a negative number.
+    /// </summary>
+    public static int SaturatingAdd(int value, int add) => (int)Math.Clamp((long)value + add, int.MinValue, int.MaxValue);
+
     /// <summary>Adds to the running score; a new best is stored too. The rank boards follow every call.</summary>
     public static void SetScore(int _score)
     {
         var bestBefore = scoreMax;
-        score += _score;
+        score = SaturatingAdd(score, _score);
         PlayerPrefs.SetInt(KeySave.Score, score);
         if (score > scoreMax)
         {

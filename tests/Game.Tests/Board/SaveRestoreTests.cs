@@ -157,4 +157,112 @@ public class SaveRestoreTests : IDisposable
         g.Frames(GameManager.MergeRemovalFrames + 1);
         Assert.Equal(3, g.Board.Count);
     }
+
+    /// <summary>Remembers which keys each flush (one transaction in the real store) carried.</summary>
+    sealed class FlushLog : MemoryPreferenceStore
+    {
+        readonly HashSet<string> _changed = new();
+        public readonly List<HashSet<string>> flushes = new();
+
+        protected override void Set(string key, PrefKind kind, object value)
+        {
+            base.Set(key, kind, value);
+            _changed.Add(key);
+        }
+
+        public override void Flush()
+        {
+            if (_changed.Count == 0) return;
+            flushes.Add(new HashSet<string>(_changed));
+            _changed.Clear();
+        }
+    }
+
+    static bool TouchesBoard(HashSet<string> keys) => keys.Any(k => k == "CountFruit" || k.StartsWith("InforFruit_", StringComparison.Ordinal));
+
+    [Fact]
+    public void During_play_the_board_is_stored_with_every_score_and_every_release_without_a_pause_or_quit()
+    {
+        var prefs = new FlushLog();
+        using var g = new BoardGame(prefs);
+        var rng = new Random(4);
+        for (var i = 0; i < 40 && GameManager.isPlay; i++)
+        {
+            g.WaitReady();
+            g.Drop((float)(rng.NextDouble() * 9 - 4.5));
+        }
+        Assert.True(CanvasManager.score > 0, "no merge happened");
+
+        // The score and the dropper's kinds never reach the file without the board that goes with them.
+        var scored = prefs.flushes.Where(f => f.Contains("Score")).ToList();
+        var released = prefs.flushes.Where(f => f.Contains("IndexFruit") || f.Contains("IndexFruitNext")).ToList();
+        Assert.NotEmpty(scored);
+        Assert.NotEmpty(released);
+        Assert.All(scored, f => Assert.True(TouchesBoard(f), "a score was stored without its board: " + string.Join(",", f)));
+        Assert.All(released, f => Assert.True(TouchesBoard(f), "a release was stored without its fruit"));
+
+        // Left alone, a board that is still rolling is stored again, exactly as it lies, within two seconds.
+        g.Seconds(0.5f);
+        bool StoredAsItLies()
+        {
+            var live = g.Board.Where(f => !f.CompareTagHell()).ToList();
+            if (g.Prefs.GetInt("CountFruit") != live.Count) return false;
+            for (var i = 0; i < live.Count; i++)
+            {
+                var p = live[i].transform.position;
+                if (g.Prefs.GetInt("InforFruit_" + i) != live[i].index || g.Prefs.GetFloat("InforFruit_PointX_" + i) != p.x || g.Prefs.GetFloat("InforFruit_PointY_" + i) != p.y) return false;
+            }
+            return true;
+        }
+        var frames = 0;
+        while (!StoredAsItLies() && frames <= 121)
+        {
+            g.Frames(1);
+            frames++;
+        }
+        Assert.True(frames <= 121, "the board was not stored within two seconds of play");
+    }
+
+    [Fact]
+    public void A_score_next_to_the_integer_limit_stops_there_instead_of_wrapping()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("Score", int.MaxValue - 2);
+        prefs.SetInt("ScoreMax", int.MaxValue - 2);
+        using var g = new BoardGame(prefs);
+        g.Gm.MergeItemFruit(g.Place(3, -1f, -6f), g.Place(3, -0.2f, -6f));
+
+        Assert.Equal(int.MaxValue, CanvasManager.score);
+        Assert.Equal(int.MaxValue, CanvasManager.scoreMax);
+        Assert.Equal(int.MaxValue, prefs.GetInt("Score"));
+        Assert.Equal(int.MinValue, CanvasManager.SaturatingAdd(int.MinValue + 1, -5));
+    }
+
+    [Fact]
+    public void An_edited_board_keeps_what_can_be_kept_a_fruit_far_outside_is_skipped_one_just_outside_is_put_inside()
+    {
+        var prefs = new MemoryPreferenceStore();
+        void Fruit(int i, int kind, float x, float y)
+        {
+            prefs.SetInt("InforFruit_" + i, kind);
+            prefs.SetFloat("InforFruit_PointX_" + i, x);
+            prefs.SetFloat("InforFruit_PointY_" + i, y);
+            prefs.SetFloat("InforFruit_EulerZ_" + i, 0f);
+        }
+        prefs.SetInt("CountFruit", 6);
+        Fruit(0, 1, -2f, -6f);
+        Fruit(1, 2, 400f, -6f);                                   // far outside: skipped
+        Fruit(2, 3, BoardContent.ContainerHalfWidth + 0.2f, -6f);  // in the wall: put inside
+        Fruit(3, 0, 0f, -1e9f);                                   // far below the floor: skipped
+        Fruit(4, 4, 1f, -5f);
+        prefs.DeleteKey("InforFruit_PointY_4");                   // a row the store could not read
+        Fruit(5, 2, 2f, BoardContent.FloorY - 0.3f);              // just below the floor: put on it
+
+        using var g = new BoardGame(prefs);
+
+        Assert.Equal(new[] { 1, 3, 2 }, g.Board.Select(f => f.index));
+        Assert.Equal(-2f, g.Board[0].transform.position.x);
+        Assert.Equal(BoardContent.ContainerHalfWidth - BoardContent.Radii[3], g.Board[1].transform.position.x, 4);
+        Assert.Equal(BoardContent.FloorY + BoardContent.Radii[2], g.Board[2].transform.position.y, 4);
+    }
 }

@@ -53,6 +53,8 @@ public sealed class Dropper
             gm.indexFruitNext = BoardRandom.DropKind();
             PlayerPrefs.SetInt(KeySave.IndexFruit, gm.indexFruit);
             PlayerPrefs.SetInt(KeySave.IndexFruitNext, gm.indexFruitNext);
+            // The released fruit is stored with the kinds that moved on, or a kill would lose it.
+            gm.Autosave.BoardChanged();
             held = gm.indexFruit;
             next = gm.indexFruitNext;
         }

@@ -31,6 +31,8 @@ public sealed class MergeRule
             f1.gameObject.tag = KeySave.tagHell;
             f2.gameObject.tag = KeySave.tagHell;
             CanvasManager.SetScore(ScoreOf(k));
+            // The board that earned the score is stored in the same flush as the score.
+            _gm.Autosave.BoardChanged();
             if (k > 4) Vibration.VibrateAndroid(150);
             f1.isMerge = true;
             f2.isMerge = true;
@@ -53,6 +55,7 @@ public sealed class MergeRule
         }
         else
         {
+            _gm.Autosave.BoardChanged();
             f1.gameObject.tag = KeySave.tagHell;
             f2.gameObject.tag = KeySave.tagHell;
             Vibration.VibrateAndroid(50);

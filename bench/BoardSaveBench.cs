@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Orchard.Engine;
+using Orchard.Game;
+using Orchard.Game.Board;
+
+namespace Orchard.Bench;
+
+/// <summary>
+/// What saving the classic board during play costs with the game's SQLite store: a board of N fruits
+/// (placed in rows, at rest) saved and flushed in one frame's transaction, when every fruit moved
+/// since the last save (the worst case: a shake, a revive), when one fruit moved (a release, a
+/// merge nearby) and when nothing did (a resting board's periodic save). Managed bytes per save too.
+/// Usage: board-save [fruits] [repeats]
+/// </summary>
+public static class BoardSaveBench
+{
+    public static int Run(string[] args)
+    {
+        var fruits = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 80;
+        var repeats = args.Length > 2 && int.TryParse(args[2], out var r) ? r : 200;
+        var dir = Directory.CreateTempSubdirectory("orchard-board-save-").FullName;
+        try
+        {
+            using var host = new HeadlessHost(new AppOptions { Prefs = new SqlitePreferenceStore(Path.Combine(dir, "prefs.db")) });
+            var app = host.App;
+            BoardRandom.Seed(1);
+            GameManager.isModeFruit = true;
+            app.Scenes.Register(GameSetup.GameScene, "Game", BoardScene.Build);
+            app.Scenes.LoadSceneNow(GameSetup.GameScene);
+            host.RunUntil(() => GameManager.isPlay, 10);
+            var gm = GameManager.Instance!;
+            for (var i = 0; i < fruits; i++)
+            {
+                var f = PoolManager.Instance!.GetItemFruit();
+                gm.itemFruits.Add(f);
+                f.SetFruit(i % 5, gm.typeSprites[i % 5], gm.sprTargets[i % 5], gm.typeColiders[i % 5]);
+                f.gameObject.SetActive(true);
+                f.transform.position = new Vec3(-4.5f + i % 10, -6f + i / 10 * 0.9f, 0);
+                f.OffPhysic();
+            }
+            gm.SaveGamePlay();
+            app.Prefs.Flush();
+
+            var all = Time(repeats, gm, app, step => { foreach (var f in gm.itemFruits) Nudge(f, step); });
+            var one = Time(repeats, gm, app, step => Nudge(gm.itemFruits[step % gm.itemFruits.Count], step));
+            var none = Time(repeats, gm, app, _ => { });
+            Console.WriteLine($"board-save: {fruits} fruits, SQLite store (WAL, synchronous=NORMAL), {repeats} saves each, save + flush in one transaction");
+            Print("every fruit moved", all);
+            Print("one fruit moved  ", one);
+            Print("nothing moved    ", none);
+            return 0;
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    static void Nudge(ItemFruit f, int step)
+    {
+        var p = f.transform.position;
+        f.transform.position = new Vec3(p.x, p.y + ((step & 1) == 0 ? 0.001f : -0.001f), 0);
+        f.transform.rotation = (f.transform.rotation + 0.5f) % 360f;
+    }
+
+    static (List<double> us, double bytes) Time(int repeats, GameManager gm, App app, Action<int> change)
+    {
+        var us = new List<double>(repeats);
+        long bytes = 0;
+        for (var i = 0; i < repeats; i++)
+        {
+            change(i);
+            var b = GC.GetAllocatedBytesForCurrentThread();
+            var t = Stopwatch.GetTimestamp();
+            gm.SaveGamePlay();
+            app.Prefs.Flush();
+            us.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds * 1000);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b;
+        }
+        return (us, bytes / (double)repeats);
+    }
+
+    static void Print(string what, (List<double> us, double bytes) r)
+    {
+        var sorted = r.us.Order().ToList();
+        Console.WriteLine($"  {what}: median {sorted[sorted.Count / 2],8:0.0} us  p95 {sorted[(int)(sorted.Count * 0.95)],8:0.0} us  max {sorted[^1],8:0.0} us  {r.bytes,8:0} B/save");
+    }
+}

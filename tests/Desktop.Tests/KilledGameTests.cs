@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Orchard.Engine;
+
+namespace Orchard.Desktop.Tests;
+
+public class KilledGameTests
+{
+    /// <summary>
+    /// kill -9 at random moments of a played classic game: each time the stored board is there,
+    /// whole, inside the container, and the next start continues it with its score.
+    /// </summary>
+    [Fact]
+    public void A_game_killed_at_any_moment_keeps_its_board_and_score_together()
+    {
+        using var dir = new TempFolder();
+        var script = dir.File("drops.json");
+        File.WriteAllText(script, DropScript(600));
+        var rng = new Random(Environment.TickCount);
+        for (var round = 0; round < 4; round++)
+        {
+            var data = dir.File("data" + round);
+            var delay = rng.Next(100, 1200);
+            using (var game = Process.Start(GameProcess.StartInfo("--headless", "--seed", (round + 3).ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--script", script))!)
+            {
+                _ = game.StandardError.ReadToEndAsync();
+                var started = Stopwatch.StartNew();
+                while (!(File.Exists(Path.Combine(data, "orchard.log")) && Shared(Path.Combine(data, "orchard.log")).Contains("Orvane Log: level_start")))
+                {
+                    Assert.False(game.HasExited, "the game ended before it was killed");
+                    Assert.True(started.Elapsed < TimeSpan.FromSeconds(60), "the game did not start");
+                    Thread.Sleep(10);
+                }
+                Thread.Sleep(delay);
+                Assert.False(game.HasExited, "the script ran out before the kill");
+                game.Kill(); // SIGKILL: no quit path at all
+                game.WaitForExit();
+            }
+
+            int count, score;
+            using (var store = new SqlitePreferenceStore(Path.Combine(data, DataFolder.PrefsFileName)))
+            {
+                Assert.Null(store.MovedAsidePath);
+                count = store.GetInt("CountFruit");
+                score = store.GetInt("Score");
+                var lost = store.GetInt("Lose") == 1;
+                Assert.True(lost || count > 0, $"round {round}: killed after {delay} ms, the board was lost");
+                for (var i = 0; i < count; i++)
+                {
+                    Assert.True(store.HasKey("InforFruit_" + i) && store.HasKey("InforFruit_PointX_" + i) && store.HasKey("InforFruit_PointY_" + i), $"fruit {i} of {count} is incomplete");
+                    Assert.InRange(store.GetInt("InforFruit_" + i), 0, 10);
+                    Assert.InRange(store.GetFloat("InforFruit_PointX_" + i), -5.4f, 5.4f);
+                }
+                if (lost) continue;
+            }
+
+            // Classic play starts in the second frame, with the board restored and not yet moved.
+            var report = dir.File($"report{round}.json");
+            var (exit, _, stderr) = GameProcess.Run("--headless", "--frames", "2", "--data-dir", data, "--report", report);
+            Assert.True(exit == 0, stderr);
+            var board = JsonNode.Parse(File.ReadAllText(report))!["board"]!;
+            Assert.Equal(count, board["fruits"]!.AsArray().Count);
+            Assert.Equal(score, (int)board["score"]!);
+        }
+    }
+
+    static string DropScript(int drops)
+    {
+        var r = new Random(1);
+        var events = Enumerable.Range(0, drops).Select(i =>
+            $"{{\"at\": {(1 + i * 0.55).ToString(CultureInfo.InvariantCulture)}, \"do\": \"drop\", \"x\": {(r.NextDouble() * 9.6 - 4.8).ToString("0.00", CultureInfo.InvariantCulture)}}}");
+        return "{ \"events\": [\n" + string.Join(",\n", events) + "\n] }";
+    }
+
+    static string Shared(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(s).ReadToEnd();
+    }
+}
