@@ -25,6 +25,8 @@ public sealed record LaunchOptions
     public string? RemoteConfig { get; init; }
     /// <summary>"--ad-network FILE": how the test advertisement network fills (default: every format, after a short delay).</summary>
     public string? AdNetwork { get; init; }
+    /// <summary>"--conversion FILE": conversion data the attribution service delivers after it starts.</summary>
+    public string? Conversion { get; init; }
     /// <summary>The analytics dependency check fails, so events stay queued and direct logs are dropped.</summary>
     public bool AnalyticsUnavailable { get; init; }
 }

@@ -137,6 +137,7 @@ public static class Launcher
             // Quit callbacks (if not run yet), the store flushed and closed.
             host.Dispose();
             analytics?.Dispose();
+            Orvane.Local.Attribution.LocalAttribution.Current?.Dispose();
         }
         if (store.LostChanges && exit == ExitCodes.Ok)
         {
@@ -150,6 +151,7 @@ public static class Launcher
     public static Orvane.Local.Analytics.LocalAnalyticsPlatform InstallPlatform(LaunchOptions options, string dataDir)
     {
         var analytics = Orvane.Local.Analytics.LocalAnalytics.Install(dataDir, !options.AnalyticsUnavailable);
+        Orvane.Local.Attribution.LocalAttribution.Install(analytics, options.Conversion);
         Orvane.Local.LevelPacks.LocalLevelPacks.Install(dataDir);
         Orvane.Local.TestAds.TestAds.Install(options.AdNetwork);
         Orvane.Social.SocialPlatform.Factory = static () => new Orvane.Local.Social.LocalSocialService();

@@ -157,7 +157,10 @@ public sealed partial class GameManager : Component
     {
         try
         {
-            return (int)RemoteConfigController.GetValue("time_ad_break_ingame").LongValue;
+            // Before the first fetch has finished the key reads as 0, which would put an ad break
+            // on every frame; the built-in 10 s holds until a real gap is known.
+            var seconds = RemoteConfigController.GetValue("time_ad_break_ingame").LongValue;
+            return seconds > 0 ? seconds : 10;
         }
         catch (Exception e)
         {

@@ -128,6 +128,9 @@ public sealed partial class CanvasManager
     public void CallOpenAppInGame()
     {
         if (Kernel.Resolve<AdsManager>() is not { } ads || !ads.IsInterstitialAdsReady()) return;
+        // One break at a time: a second would pay its tokens twice.
+        if (_adBreakRunning) return;
+        _adBreakRunning = true;
         Show(AdsBreakUIinGame);
         StartRoutine(AdBreak(AdBreakInGameSeconds, BreakAdsInGame));
     }
@@ -136,9 +139,16 @@ public sealed partial class CanvasManager
     public void CallOpenApp()
     {
         if (Kernel.Resolve<AdsManager>() is not { } ads || !ads.IsInterstitialAdsReady()) return;
+        if (_adBreakRunning) return;
+        _adBreakRunning = true;
         Show(AdsBreakUI);
         StartRoutine(AdBreak(AdBreakHomeSeconds, BreakAds));
     }
+
+    bool _adBreakRunning;
+
+    /// <summary>An ad break's notice is up or its advertisement is out.</summary>
+    public bool AdBreakRunning => _adBreakRunning;
 
     IEnumerator AdBreak(float wait, Action after)
     {
@@ -146,9 +156,14 @@ public sealed partial class CanvasManager
         isFocusAds = false;
         GameManager.timeAdBreak = 0;
         var ads = Kernel.Resolve<AdsManager>();
+        void Done()
+        {
+            _adBreakRunning = false;
+            after();
+        }
         // No level condition, no focus flag, loading curtain 0; the ads manager runs the step after it (or at once).
-        if (ads == null) after();
-        else ads.ShowInterstitial(new OrvaneLogShowInterstitial { level = GameManager.indexLevel, mode = "classic", placement = "BreakAds" }, false, false, after, 0);
+        if (ads == null) Done();
+        else ads.ShowInterstitial(new OrvaneLogShowInterstitial { level = GameManager.indexLevel, mode = "classic", placement = "BreakAds" }, false, false, Done, 0);
     }
 
     void BreakAdsInGame()

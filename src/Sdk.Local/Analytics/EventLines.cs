@@ -78,6 +78,24 @@ public static class EventLines
             w.WriteString("stack", e.ToString());
         });
 
+    /// <summary>An attribution record: its kind ("event", "ad_revenue" or "sdk"), name, text values and revenue.</summary>
+    public static byte[] Attribution(DateTime utc, string session, string kind, string name, IReadOnlyDictionary<string, string?>? values, double? revenue = null)
+        => Write(w =>
+        {
+            Head(w, utc, session);
+            w.WriteString("kind", kind);
+            w.WriteString("name", name);
+            if (revenue is double r && double.IsFinite(r)) w.WriteNumber("revenue", r);
+            w.WriteStartObject("values");
+            if (values != null)
+                foreach (var (k, v) in values)
+                {
+                    if (v == null) w.WriteNull(k);
+                    else w.WriteString(k, v);
+                }
+            w.WriteEndObject();
+        });
+
     static void Head(Utf8JsonWriter w, DateTime utc, string session)
     {
         w.WriteString("time", Time(utc));
