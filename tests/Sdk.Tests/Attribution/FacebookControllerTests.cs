@@ -63,3 +63,30 @@ public class FacebookControllerTests
         Assert.Equal(1f, Time.timeScale);
     }
 }
+
+public class SocialLoginFocusTests
+{
+    [Fact]
+    public void Coming_back_from_a_real_login_within_ten_seconds_shows_no_on_focus_interstitial()
+    {
+        using var rig = new Orvane.Sdk.Tests.Ads.AdsRig();
+        rig.Set(Orvane.Remote.RemoteConfigKey.interstitial_time_gap, 0)
+            .Set(Orvane.Remote.RemoteConfigKey.min_seconds_out_focus, 10)
+            .Set(Orvane.Remote.RemoteConfigKey.seconds_to_dispose_ads, 1800);
+        var net = new Orvane.Sdk.Tests.Ads.ScriptedAdapter { interstitialReady = true };
+        rig.Start(net);
+        rig.RunUntilTime(5);
+        SocialPlatform.Service = new LocalSocialService();
+        var fb = new GameObject("Facebook").AddComponent<FacebookController>();
+        fb.Register();
+        rig.RunSeconds(0.5f);
+
+        fb.LoginWithFacebook();
+        rig.RunSeconds(12);
+        StandInRig.Tap("LoginDialog/Panel/BtnContinue");
+        rig.RunSeconds(1);
+
+        Assert.Equal(0, net.interstitialShows);
+        Assert.Contains(rig.Lines(Orvane.Diagnostics.LogType.Ads), l => l.StartsWith("Couldn't start inters Ads :'AppLeaving:"));
+    }
+}
