@@ -370,21 +370,21 @@ public class SqlitePreferenceStoreTests
         _ => s.GetString(key, "-"),
     };
 
-    static SqliteConnection Open(string path)
+    internal static SqliteConnection Open(string path)
     {
         var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         c.Open();
         return c;
     }
 
-    static void Run(SqliteConnection c, string sql)
+    internal static void Run(SqliteConnection c, string sql)
     {
         using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
     }
 
-    static List<string> Keys(SqliteConnection c)
+    internal static List<string> Keys(SqliteConnection c)
     {
         using var cmd = c.CreateCommand();
         cmd.CommandText = "SELECT key FROM prefs ORDER BY key;";

@@ -37,6 +37,50 @@ public class TypedGetterTests
         Assert.Equal(!registeredDefault && !(fetched && status >= ConfigFetchStatus.Fetched), warned);
     }
 
+    // seconds_to_dispose_ads read as a double, show_banner_enable as a switch; null = no fetched value / no default.
+    [Theory]
+    [InlineData(null, null, 0.0, null, null, false)]
+    [InlineData(null, 0.25f, 0.25, null, true, true)]
+    [InlineData("0.75", 0.25f, 0.75, "false", true, false)]
+    [InlineData("-1.5", null, -1.5, "true", false, true)]
+    [InlineData(null, -2f, -2.0, "1", null, true)]
+    public void A_fetched_double_or_switch_beats_the_default_which_beats_the_getters_own_zero(
+        string? fetchedDouble, float? defaultDouble, double expectedDouble, string? fetchedSwitch, bool? defaultSwitch, bool expectedSwitch)
+    {
+        var service = new FakeRemoteConfigService();
+        using var engine = new TestEngine(service: service);
+        engine.AddStore(s =>
+        {
+            if (defaultDouble is float d) s.defaultConfigs.Add(new RemoteConfigDefaultByKey(RemoteConfigKey.seconds_to_dispose_ads, d));
+            if (defaultSwitch is bool b) s.defaultConfigs.Add(new RemoteConfigDefaultByKey(RemoteConfigKey.show_banner_enable, b));
+        });
+        if (fetchedDouble != null) service.Active["seconds_to_dispose_ads"] = fetchedDouble;
+        if (fetchedSwitch != null) service.Active["show_banner_enable"] = fetchedSwitch;
+        SharedRemoteConfigController.FetchStatus = ConfigFetchStatus.Fetched;
+
+        Assert.Equal(expectedDouble, RemoteConfigKey.seconds_to_dispose_ads.GetValueDouble(), 5);
+        Assert.Equal(expectedDouble, RemoteConfigHelper.GetValueDouble("seconds_to_dispose_ads"), 5);
+        Assert.Equal(expectedSwitch, RemoteConfigKey.show_banner_enable.GetValueBoolean());
+        Assert.Equal(expectedSwitch, RemoteConfigHelper.GetValueBoolean("show_banner_enable"));
+    }
+
+    [Fact]
+    public void A_text_read_by_name_falls_back_to_its_local_copy_then_to_the_default()
+    {
+        var service = new FakeRemoteConfigService();
+        using var engine = new TestEngine(service: service);
+        engine.AddStore(s => s.defaultConfigs2.Add(new RemoteConfigDefaultByString { key = "store_name", dataType = DataType.String, defaultString = "shipped" }));
+        SharedRemoteConfigController.FetchStatus = ConfigFetchStatus.FetchedFail;
+        Assert.Equal("shipped", RemoteConfigHelper.GetValueString("store_name"));
+
+        PlayerPrefs.SetString("remote_value_store_name", "kept from last launch");
+        Assert.Equal("kept from last launch", RemoteConfigHelper.GetValueString("store_name"));
+
+        service.Active["store_name"] = "fetched";
+        SharedRemoteConfigController.FetchStatus = ConfigFetchStatus.Fetched;
+        Assert.Equal("fetched", RemoteConfigHelper.GetValueString("store_name"));
+    }
+
     [Fact]
     public void Before_any_fetch_an_unconfigured_key_answers_the_callers_fallback()
     {
