@@ -244,4 +244,30 @@ public class ScriptPlayerTests
         File.CreateSymbolicLink(dir.File("link.json"), real);
         Assert.Equal(1, ScriptPlayer.Load(dir.File("link.json")).EventCount);
     }
+
+    [Fact]
+    public void A_move_event_moves_the_pointer_whether_it_is_held_or_not()
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        var script = ScriptPlayer.Parse("""
+            { "events": [
+              {"frame": 2, "do": "move", "x": 100, "y": 200},
+              {"frame": 4, "do": "down", "x": 100, "y": 200},
+              {"frame": 6, "do": "move", "x": 300, "y": 250},
+              {"frame": 8, "do": "up", "x": 300, "y": 250}
+            ] }
+            """, "moves.json");
+        script.Attach(host);
+        var input = host.App.Input;
+
+        host.RunFrames(2);
+        Assert.Equal(new Vec2(100, 200), input.pointerPosition);
+        Assert.False(input.pointerHeld);
+        host.RunFrames(4);
+        Assert.Equal(new Vec2(300, 250), input.pointerPosition);
+        Assert.True(input.pointerHeld);
+        Assert.False(input.pointerPressed || input.pointerReleased);
+        host.RunFrames(2);
+        Assert.True(input.pointerReleased);
+    }
 }

@@ -89,19 +89,49 @@ public class DropperTests
     }
 
     [Fact]
-    public void The_held_fruit_is_hidden_while_cooling_down_and_shown_when_ready()
+    public void The_held_fruit_and_the_aim_line_are_hidden_while_cooling_down_and_come_back_after_each_drop()
     {
         using var g = new BoardGame();
         g.WaitReady();
         g.Frames(1);
         Assert.True(g.Gm.player.sprRender.gameObject.activeSelf);
-        g.Drop(0f);
-        Assert.False(g.Gm.player.sprRender.gameObject.activeSelf);
-        Assert.False(g.Gm.player.Ray.activeSelf);
+        Assert.True(g.Gm.player.Ray.activeSelf);
+        foreach (var x in new[] { 0f, 2f })
+        {
+            g.Drop(x);
+            Assert.False(g.Gm.player.sprRender.gameObject.activeSelf);
+            Assert.False(g.Gm.player.Ray.activeSelf);
+            g.WaitReady();
+            g.Frames(1);
+            Assert.True(g.Gm.player.sprRender.gameObject.activeSelf);
+            Assert.True(g.Gm.player.Ray.activeSelf, "the aim line did not come back");
+            Assert.Equal(-1f, PlayerController.timeDelay);
+        }
+    }
+
+    [Fact]
+    public void A_waiting_dropper_changes_face_every_six_seconds_and_a_release_starts_the_count_again()
+    {
+        using var g = new BoardGame();
         g.WaitReady();
         g.Frames(1);
-        Assert.True(g.Gm.player.sprRender.gameObject.activeSelf);
-        Assert.Equal(-1f, PlayerController.timeDelay);
+        var player = g.Gm.player;
+        var rest = player.typeSpriteFruits.sprites[0];
+        var waiting = player.typeSpriteFruits.sprites[1];
+        // Frames (at 60 a second) until the face is next the given one.
+        int Until(Sprite face) { var n = 0; while (player.sprRender.sprite != face && n < 1000) { g.Frames(1); n++; } return n; }
+
+        Assert.InRange(Until(waiting), 298, 302);
+        Assert.InRange(Until(rest), 70, 74);
+        // The count started again at the rest face: another five seconds to the next change.
+        Assert.InRange(Until(waiting), 298, 302);
+        Assert.InRange(Until(rest), 70, 74);
+
+        g.Seconds(3);
+        g.Drop(1f);
+        g.WaitReady();
+        Assert.Same(player.typeSpriteFruits.sprites[0], player.sprRender.sprite);
+        Assert.InRange(Until(player.typeSpriteFruits.sprites[1]), 298, 304);
     }
 
     public static TheoryData<float, float[]> ShakeLegs => new()

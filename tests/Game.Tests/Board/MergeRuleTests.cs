@@ -121,6 +121,45 @@ public class MergeRuleTests
         Assert.Equal(4, orange.index);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Two_merges_within_three_frames_of_each_other_both_finish_and_leave_nothing_behind(int framesApart)
+    {
+        using var g = new BoardGame();
+        var a1 = g.Place(0, -3f, -5f);
+        var a2 = g.Place(0, -2.5f, -5f);
+        var b1 = g.Place(2, 2f, -5f);
+        var b2 = g.Place(2, 2.8f, -5f);
+        g.Gm.MergeItemFruit(a1, a2);
+        g.Frames(framesApart);
+        g.Gm.MergeItemFruit(b1, b2);
+        Assert.Equal(2, g.Gm.PendingMergeCount);
+
+        g.Frames(GameManager.MergeRemovalFrames - framesApart);
+        // The first pair is gone on time while the second is still merging.
+        Assert.DoesNotContain(a1, g.Board);
+        Assert.DoesNotContain(a2, g.Board);
+        Assert.Contains(b1, g.Board);
+        g.Frames(framesApart);
+        Assert.Equal([1, 3], g.Board.Select(f => f.index).Order());
+        Assert.All(g.Board, f => Assert.Equal(KeySave.tagFruit, f.gameObject.tag));
+        Assert.Equal(0, g.Gm.PendingMergeCount);
+
+        // A steady stream of merges, one every frame (and the merges its Blueberries make), keeps only a few frames' worth.
+        var most = 0;
+        for (var i = 0; i < 30; i++)
+        {
+            g.Gm.MergeItemFruit(g.Place(0, -4f + i % 8, -3f), g.Place(0, -3.6f + i % 8, -3f));
+            most = Math.Max(most, g.Gm.PendingMergeCount);
+            g.Frames(1);
+        }
+        g.Frames(GameManager.MergeRemovalFrames);
+        Assert.InRange(most, 1, 12);
+        Assert.Equal(0, g.Gm.PendingMergeCount);
+        Assert.DoesNotContain(g.Board, f => f.index == 0);
+    }
+
     [Fact]
     public void Best_score_follows_the_running_score_only_when_it_is_beaten()
     {

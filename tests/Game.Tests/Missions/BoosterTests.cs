@@ -437,6 +437,27 @@ public class BoosterTests
         Assert.False(GameManager.isModeMission);
     }
 
+    [Theory]
+    [InlineData("-1")]
+    [InlineData("2.5")]
+    [InlineData("\"7\"")]
+    [InlineData("99999999999")]
+    public void A_mission_script_event_with_a_level_that_is_not_a_counter_is_refused_and_play_goes_on(string level)
+    {
+        using var g = new MissionGame();
+        var before = GameManager.indexLevelMission;
+        var script = ScriptPlayer.Parse($$"""{ "events": [ { "frame": 3, "do": "mission", "level": {{level}} } ] }""", "level.json");
+        script.Attach(g.Host);
+
+        var warnings = Warnings(() => g.Frames(5));
+
+        Assert.Contains(warnings, w => w.Contains("\"level\" must be a whole number, 0 or more"));
+        Assert.Equal(before, GameManager.indexLevelMission);
+        Assert.Equal(before, g.Prefs.GetInt(KeySave.IndexLevelMission, before));
+        Assert.False(GameManager.isModeMission);
+        Assert.True(GameManager.isPlay);
+    }
+
     [Fact]
     public void A_script_uses_a_booster_and_taps_a_fruit_by_its_board_index()
     {

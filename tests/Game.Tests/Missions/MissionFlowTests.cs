@@ -99,6 +99,46 @@ public class MissionFlowTests
     }
 
     [Fact]
+    public void A_level_whose_last_open_goal_is_the_chain_is_won_when_the_chain_breaks()
+    {
+        using var levels = new LevelFolder()
+            .Write(0, new TypeLevel { typeMissionFruits = [L.Fruit(2, 1), L.Feature(ObstacleShapes.Chain, 1)], typeLock = new TypeLock { isActive = true, indexFruit = 3 } })
+            .Write(1, new TypeLevel { typeMissionFruits = [L.Fruit(9, 1)] });
+        using var g = new MissionGame(levels);
+        g.Start(0);
+        g.Gm.OnCheckMission(2, TypeEnumMission.Fruit, Vec3.zero);
+        Assert.False(g.Slot(0).isActive);
+        Assert.True(GameManager.isPlay);
+
+        g.Gm.OnBreakChain(3);
+
+        Assert.False(g.Slot(1).isActive);
+        Assert.False(GameManager.isPlay);
+        Assert.Equal(1, GameManager.indexLevelMission);
+    }
+
+    [Fact]
+    public void A_level_showing_no_goal_is_never_won_whatever_is_counted()
+    {
+        using var levels = new LevelFolder().Write(0, new TypeLevel { typeMissionFruits = [L.Fruit(2, 1)] });
+        using var g = new MissionGame(levels);
+        g.Start(0);
+        foreach (var slot in g.Gm.itemMissions)
+        {
+            slot.OnReset();
+            slot.gameObject.SetActive(false);
+        }
+
+        g.Gm.OnCheckMission(2, TypeEnumMission.Fruit, Vec3.zero);
+        g.Gm.OnCheckMission(ObstacleShapes.Rock, TypeEnumMission.Feature, Vec3.zero);
+        g.Gm.OnCheckMission(ObstacleShapes.Chain, TypeEnumMission.Feature, Vec3.zero, Vec3.zero);
+        g.Frames(2);
+
+        Assert.True(GameManager.isPlay);
+        Assert.Equal(0, GameManager.indexLevelMission);
+    }
+
+    [Fact]
     public void Missions_beyond_the_slots_are_left_out_with_a_warning()
     {
         using var levels = new LevelFolder().Write(2, new TypeLevel { typeMissionFruits = [L.Fruit(1, 1), L.Fruit(2, 1), L.Fruit(3, 1), L.Fruit(4, 1), L.Fruit(5, 1)] });
