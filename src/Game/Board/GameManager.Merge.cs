@@ -7,9 +7,6 @@ public sealed partial class GameManager
     /// <summary>Frames a merged pair stays (as a trigger) before it goes back to the pool.</summary>
     public const int MergeRemovalFrames = MergeRule.RemovalFrames;
 
-    /// <summary>Merged pairs still waiting for their removal (tests watch it stay small).</summary>
-    internal int PendingMergeCount => _pendingPairs.Count;
-
     /// <summary>Two touching fruits of one kind become one of the next kind at their midpoint; two WaterMelons vanish.</summary>
     public void MergeItemFruit(ItemFruit _itemFruit1, ItemFruit _itemFruit2) => Merges.Merge(_itemFruit1, _itemFruit2);
 

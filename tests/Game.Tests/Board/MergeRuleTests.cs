@@ -134,7 +134,7 @@ public class MergeRuleTests
         g.Gm.MergeItemFruit(a1, a2);
         g.Frames(framesApart);
         g.Gm.MergeItemFruit(b1, b2);
-        Assert.Equal(2, g.Gm.PendingMergeCount);
+        Assert.Equal(2, g.Gm.Board.PendingCount);
 
         g.Frames(GameManager.MergeRemovalFrames - framesApart);
         // The first pair is gone on time while the second is still merging.
@@ -144,19 +144,19 @@ public class MergeRuleTests
         g.Frames(framesApart);
         Assert.Equal([1, 3], g.Board.Select(f => f.index).Order());
         Assert.All(g.Board, f => Assert.Equal(KeySave.tagFruit, f.gameObject.tag));
-        Assert.Equal(0, g.Gm.PendingMergeCount);
+        Assert.Equal(0, g.Gm.Board.PendingCount);
 
         // A steady stream of merges, one every frame (and the merges its Blueberries make), keeps only a few frames' worth.
         var most = 0;
         for (var i = 0; i < 30; i++)
         {
             g.Gm.MergeItemFruit(g.Place(0, -4f + i % 8, -3f), g.Place(0, -3.6f + i % 8, -3f));
-            most = Math.Max(most, g.Gm.PendingMergeCount);
+            most = Math.Max(most, g.Gm.Board.PendingCount);
             g.Frames(1);
         }
         g.Frames(GameManager.MergeRemovalFrames);
         Assert.InRange(most, 1, 12);
-        Assert.Equal(0, g.Gm.PendingMergeCount);
+        Assert.Equal(0, g.Gm.Board.PendingCount);
         Assert.DoesNotContain(g.Board, f => f.index == 0);
     }
 

@@ -46,7 +46,10 @@ public class ClassicBoardGuardTests
             case "home": g.Gm.OnHome(); break;
             case "back to classic":
                 Assert.True(Orchard.Game.Board.BoosterPanel.SwitchMode(false));
+                Assert.Equal(saved, ClassicKeys(g.Prefs));
+                // Classic play then goes on with the board it left, and saves that as it goes.
                 g.Frames(1);
+                saved = ClassicKeys(g.Prefs);
                 Assert.Equal([5, 7], g.Board.Select(f => f.index).Order());
                 break;
             case "seconds of play": g.Seconds(3); break;
