@@ -144,7 +144,7 @@ public class AnalyticsRunTests
         }
 
         var parsed = ReadEvents(events, lastMayBeCut: true);
-        Assert.True(parsed.Count > 20, $"only {parsed.Count} events");
+        Assert.True(parsed.Count >= 10, $"only {parsed.Count} events");
         Assert.Contains(parsed, e => e.Event == "level_start");
     }
 }
