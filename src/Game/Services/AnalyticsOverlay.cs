@@ -23,7 +23,7 @@ public sealed class AnalyticsOverlay : Component
     static readonly Rgba ParamColour = Rgba.Hex("#f3ece4");
     static readonly Rgba HeaderColour = Rgba.Hex("#9be89b");
 
-    public GameObject panel = null!;
+    public GameObject? panel;
     public Label header = null!;
     public readonly Label[] names = new Label[Rows];
     public readonly Label[] details = new Label[Rows];
@@ -33,9 +33,9 @@ public sealed class AnalyticsOverlay : Component
     int _shownQueued = -1;
 
     /// <summary>Whether the overlay is on screen.</summary>
-    public bool Shown => panel.activeSelf;
+    public bool Shown => panel != null && panel.activeSelf;
 
-    /// <summary>Builds the overlay (hidden) on a persistent object of its own.</summary>
+    /// <summary>The overlay's persistent object; its panel is painted on the first F10, not at start-up.</summary>
     public static AnalyticsOverlay Create()
     {
         var root = UiBuild.Fill("AnalyticsOverlay", null);
@@ -43,23 +43,26 @@ public sealed class AnalyticsOverlay : Component
         var canvas = root.gameObject.AddComponent<Canvas>();
         canvas.overrideSorting = true;
         canvas.sortingOrder = 90;
-        var overlay = root.gameObject.AddComponent<AnalyticsOverlay>();
+        return root.gameObject.AddComponent<AnalyticsOverlay>();
+    }
 
-        var panel = UiBuild.Node("Panel", root, new Vec2(0.5f, 1), new Vec2(0, -30), new Vec2(PanelWidth, PanelHeight), new Vec2(0.5f, 1));
-        UiBuild.Image(panel, PanelSprite(), Rgba.white, catchesPointer: false);
-        overlay.panel = panel.gameObject;
-        overlay.header = UiBuild.Label(UiBuild.Node("Header", panel, new Vec2(0, 1), new Vec2(40, -30), new Vec2(PanelWidth - 80, 56), new Vec2(0, 1)),
+    void Build()
+    {
+        var root = (RectTransform)transform;
+        var node = UiBuild.Node("Panel", root, new Vec2(0.5f, 1), new Vec2(0, -30), new Vec2(PanelWidth, PanelHeight), new Vec2(0.5f, 1));
+        UiBuild.Image(node, PanelSprite(), Rgba.white, catchesPointer: false);
+        panel = node.gameObject;
+        header = UiBuild.Label(UiBuild.Node("Header", node, new Vec2(0, 1), new Vec2(40, -30), new Vec2(PanelWidth - 80, 56), new Vec2(0, 1)),
             "Analytics", 38, HeaderColour, TextAlign.Left);
         for (var i = 0; i < Rows; i++)
         {
             var y = -104 - i * 76;
-            overlay.names[i] = UiBuild.Label(UiBuild.Node("Name" + i, panel, new Vec2(0, 1), new Vec2(40, y), new Vec2(PanelWidth - 80, 36), new Vec2(0, 1)),
+            names[i] = UiBuild.Label(UiBuild.Node("Name" + i, node, new Vec2(0, 1), new Vec2(40, y), new Vec2(PanelWidth - 80, 36), new Vec2(0, 1)),
                 "", 30, NameColour, TextAlign.Left);
-            overlay.details[i] = UiBuild.Label(UiBuild.Node("Params" + i, panel, new Vec2(0, 1), new Vec2(56, y - 36), new Vec2(PanelWidth - 96, 32), new Vec2(0, 1)),
+            details[i] = UiBuild.Label(UiBuild.Node("Params" + i, node, new Vec2(0, 1), new Vec2(56, y - 36), new Vec2(PanelWidth - 96, 32), new Vec2(0, 1)),
                 "", 24, ParamColour, TextAlign.Left);
         }
-        panel.gameObject.SetActive(false);
-        return overlay;
+        panel.SetActive(false);
     }
 
     static Sprite PanelSprite() => SpriteBuilder.Build("analytics_overlay", PanelWidth, PanelHeight, p =>
@@ -77,7 +80,7 @@ public sealed class AnalyticsOverlay : Component
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.F10)) Toggle();
-        if (!panel.activeSelf) return;
+        if (!Shown) return;
         var queued = OrvaneTrackingHelper.QueuedCount;
         if (!_dirty && queued == _shownQueued && AnalyticsPlatform.Recent.Total == _shownTotal) return;
         Refresh();
@@ -85,7 +88,8 @@ public sealed class AnalyticsOverlay : Component
 
     public void Toggle()
     {
-        panel.SetActive(!panel.activeSelf);
+        if (panel == null) Build();
+        panel!.SetActive(!panel.activeSelf);
         _dirty = true;
         if (panel.activeSelf) Refresh();
     }
