@@ -26,6 +26,8 @@ public struct Rgba : IEquatable<Rgba>
     public static Rgba FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     public readonly Rgba WithAlpha(float alpha) => new(r, g, b, alpha);
+    /// <summary>Each channel clamped to 0-1 (an overshooting blend must not leave the range).</summary>
+    public readonly Rgba Clamped() => new(Mathf.Clamp01(r), Mathf.Clamp01(g), Mathf.Clamp01(b), Mathf.Clamp01(a));
     public static Rgba Lerp(Rgba x, Rgba y, float t) => new(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
     public static Rgba operator *(Rgba x, Rgba y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
 

@@ -4,26 +4,18 @@ namespace Orchard.Engine;
 /// An eased change of a value over time. Configure with the fluent setters right after creating it;
 /// it starts on the next tween tick (a tween created during the tick starts on the following one),
 /// waits out its delay, then reads the value it starts from. The default ease is
-/// <see cref="Ease.OutQuad"/>.
+/// <see cref="Ease.OutQuad"/>. Tweens read as sentences:
+/// <c>panel.FadeTo(1, 0.2f).Then(label.FadeTo(1, 0.2f), 0.1f).Then(OnShown)</c>.
 /// </summary>
 /// <remarks>
 /// Tween objects are not reused: code may keep a reference to a finished tween and kill it later,
-/// and that must never reach a newer tween.
+/// and that must never reach a newer tween (a looping chain replays its own tweens only).
 /// </remarks>
-public class Tween
+public abstract class Tween
 {
     internal TweenManager? manager;
-    internal TweenKind kind;
     /// <summary>The object whose value changes (a transform, renderer, ...); null for float tweens.</summary>
     internal object? subject;
-    internal Vec3 fromV, toV;
-    internal Rgba fromC, toC;
-    internal float fromF, toF;
-    internal float jumpHeight;
-    internal int jumpCount;
-    /// <summary>Set for <see cref="TransformTweens.RotateBy"/>: toF is already the turn to make.</summary>
-    internal bool turnIsLiteral;
-    internal Action<float>? apply;
     internal Action? onComplete;
     internal Func<float, float>? curve;
     internal float delayLeft;
@@ -31,8 +23,15 @@ public class Tween
     internal float position;   // seconds into the current round
     internal long round;       // rounds finished (only its parity is kept for endless loops)
 
-    /// <summary>Creates an inert tween that is not scheduled; use the tween extension methods instead.</summary>
-    public Tween() { }
+    // Sequencing: a held tween waits for the one before it in its chain.
+    internal bool held;
+    internal Tween? next;
+    internal Tween? chainHead;
+    internal int chainLoops = 1;   // rounds of the whole chain, kept on its head; -1 endless
+    internal int chainRound;
+    internal float baseDelay;       // the delay to wait again when a looping chain replays
+    internal bool inList;
+    internal long releasedTick;     // the tick its predecessor ended in; it starts on the next           // in the manager's lists (a replay must not add it twice)
 
     public object? target { get; internal set; }
     /// <summary>Length of one round in seconds.</summary>
@@ -48,7 +47,7 @@ public class Tween
     public LoopType loopType { get; private set; }
     public bool isUnscaled { get; private set; }
     /// <summary>Past its delay and running.</summary>
-    public bool isPlaying => isActive && started;
+    public bool isPlaying => isActive && started && !held;
 
     public Tween SetEase(Ease ease)
     {
@@ -70,6 +69,7 @@ public class Tween
         if (started) return this;
         delay = seconds > 0 ? seconds : 0;
         delayLeft = delay;
+        baseDelay = delay;
         return this;
     }
 
@@ -105,6 +105,45 @@ public class Tween
         return this;
     }
 
+    /// <summary>
+    /// Plays <paramref name="following"/> once this tween has finished, <paramref name="gap"/> seconds
+    /// later (on top of its own delay); it reads its start value only then. Returns it, so a chain
+    /// goes on: <c>a.Then(b).Then(c, 0.5f)</c>. Killing a tween of the chain stops the rest of it.
+    /// </summary>
+    public Tween Then(Tween following, float gap = 0f)
+    {
+        if (following == this || following.started) throw new InvalidOperationException("Only a tween that has not started can follow another.");
+        following.held = true;
+        following.chainHead = chainHead ?? this;
+        chainHead ??= this;
+        if (gap > 0f)
+        {
+            following.delay += gap;
+            following.delayLeft += gap;
+            following.baseDelay += gap;
+        }
+        next = following;
+        return following;
+    }
+
+    /// <summary>Runs <paramref name="action"/> when this tween finishes, after any completion set before.</summary>
+    public Tween Then(Action action)
+    {
+        onComplete += action;
+        return this;
+    }
+
+    /// <summary>
+    /// Plays the chain that this tween ends (from its first tween) <paramref name="rounds"/> times in
+    /// all; -1 repeats it until killed. For a tween on its own this is <see cref="SetLoops"/>.
+    /// </summary>
+    public Tween Loop(int rounds = -1)
+    {
+        if (chainHead == null) return SetLoops(rounds);
+        chainHead.chainLoops = rounds < 0 ? -1 : Math.Max(1, rounds);
+        return this;
+    }
+
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end value and runs its completion.</summary>
     public void Kill(bool complete = false) => manager?.KillOne(this, complete);
 
@@ -114,52 +153,20 @@ public class Tween
     internal float Evaluate(float t) => curve != null ? curve(t) : Easing.Evaluate(ease, t);
 
     /// <summary>Reads the start value; runs once, when the delay is over.</summary>
-    internal void Begin()
+    internal abstract void Begin();
+
+    /// <summary>Writes the value at eased progress <paramref name="e"/>.</summary>
+    internal abstract void ApplyValue(float e);
+
+    /// <summary>Ready to play again from the start, as a looping chain replays it.</summary>
+    internal void Rearm()
     {
-        switch (kind)
-        {
-            case TweenKind.Move:
-            case TweenKind.Jump:
-                fromV = ((Transform)subject!).position;
-                break;
-            case TweenKind.LocalMove:
-                fromV = ((Transform)subject!).localPosition;
-                break;
-            case TweenKind.Scale:
-                fromV = ((Transform)subject!).localScale;
-                break;
-            case TweenKind.Rotate:
-                fromF = ((Transform)subject!).rotation;
-                // toF holds the requested angle until now; from here on it is the turn to make.
-                if (!turnIsLiteral) toF = ShortTurn(fromF, toF);
-                break;
-            case TweenKind.SpriteColor:
-                fromC = ((SpriteRenderer)subject!).color;
-                break;
-            case TweenKind.SpriteFade:
-                fromF = ((SpriteRenderer)subject!).color.a;
-                break;
-            case TweenKind.GraphicColor:
-                fromC = ((Graphic)subject!).color;
-                break;
-            case TweenKind.GraphicFade:
-                fromF = ((Graphic)subject!).color.a;
-                break;
-            case TweenKind.GroupFade:
-                fromF = ((CanvasGroup)subject!).alpha;
-                break;
-            case TweenKind.Size:
-                var r = (RectTransform)subject!;
-                fromV = new Vec3(r.sizeDelta.x, r.sizeDelta.y);
-                break;
-            case TweenKind.AnchorPos:
-                var a = (RectTransform)subject!;
-                fromV = new Vec3(a.anchoredPosition.x, a.anchoredPosition.y);
-                break;
-            case TweenKind.OrthoSize:
-                fromF = ((Camera)subject!).orthographicSize;
-                break;
-        }
+        started = false;
+        position = 0f;
+        round = 0;
+        delayLeft = baseDelay;
+        isComplete = false;
+        isActive = true;
     }
 
     /// <summary>The signed turn in (-180, 180] that takes <paramref name="from"/> to <paramref name="to"/>.</summary>
@@ -168,82 +175,46 @@ public class Tween
         var d = Mathf.Repeat360(to - from);
         return d > 180f ? d - 360f : d;
     }
+}
 
-    /// <summary>Writes the value at eased progress <paramref name="e"/>.</summary>
-    internal void ApplyValue(float e)
+/// <summary>
+/// A tween of one value of <typeparamref name="TSubject"/>, read and written through the cached
+/// accessors of a <see cref="TweenProperty{TSubject, TValue}"/>: a tick calls two delegates and
+/// allocates nothing.
+/// </summary>
+public class Tween<TSubject, TValue> : Tween where TSubject : class
+{
+    internal readonly TSubject owner;
+    internal readonly TweenProperty<TSubject, TValue> property;
+    internal TValue from = default!;
+    internal TValue to;
+    readonly TValue _requested;
+
+    internal Tween(TSubject owner, TweenProperty<TSubject, TValue> property, TValue to)
     {
-        switch (kind)
-        {
-            case TweenKind.Float:
-                apply?.Invoke(fromF + (toF - fromF) * e);
-                break;
-            case TweenKind.Move:
-                ((Transform)subject!).position = Vec3.LerpUnclamped(fromV, toV, e);
-                break;
-            case TweenKind.LocalMove:
-                ((Transform)subject!).localPosition = Vec3.LerpUnclamped(fromV, toV, e);
-                break;
-            case TweenKind.Scale:
-                ((Transform)subject!).localScale = Vec3.LerpUnclamped(fromV, toV, e);
-                break;
-            case TweenKind.Rotate:
-                ((Transform)subject!).rotation = fromF + toF * e;
-                break;
-            case TweenKind.Jump:
-                ((Transform)subject!).position = JumpPoint(e);
-                break;
-            case TweenKind.SpriteColor:
-                ((SpriteRenderer)subject!).color = ClampColor(Rgba.Lerp(fromC, toC, e));
-                break;
-            case TweenKind.SpriteFade:
-            {
-                var s = (SpriteRenderer)subject!;
-                s.color = s.color.WithAlpha(Mathf.Clamp01(fromF + (toF - fromF) * e));
-                break;
-            }
-            case TweenKind.GraphicColor:
-                ((Graphic)subject!).color = ClampColor(Rgba.Lerp(fromC, toC, e));
-                break;
-            case TweenKind.GraphicFade:
-            {
-                var g = (Graphic)subject!;
-                g.color = g.color.WithAlpha(Mathf.Clamp01(fromF + (toF - fromF) * e));
-                break;
-            }
-            case TweenKind.GroupFade:
-                ((CanvasGroup)subject!).alpha = Mathf.Clamp01(fromF + (toF - fromF) * e);
-                break;
-            case TweenKind.Size:
-            {
-                var v = Vec3.LerpUnclamped(fromV, toV, e);
-                ((RectTransform)subject!).sizeDelta = new Vec2(v.x, v.y);
-                break;
-            }
-            case TweenKind.AnchorPos:
-            {
-                var v = Vec3.LerpUnclamped(fromV, toV, e);
-                ((RectTransform)subject!).anchoredPosition = new Vec2(v.x, v.y);
-                break;
-            }
-            case TweenKind.OrthoSize:
-                // An overshooting ease must not flip or collapse the view.
-                ((Camera)subject!).orthographicSize = MathF.Max(0.001f, fromF + (toF - fromF) * e);
-                break;
-        }
+        this.owner = owner;
+        this.property = property;
+        this.to = to;
+        _requested = to;
+        subject = owner;
+        target = owner;
     }
 
-    /// <summary>The straight move plus the arcs: each jump is a parabola of <see cref="jumpHeight"/> over its share of the path.</summary>
-    Vec3 JumpPoint(float e)
+    /// <summary>The value the tween starts from (read when its delay is over).</summary>
+    public TValue startValue => from;
+
+    /// <summary>The value the tween ends on.</summary>
+    public TValue endValue => to;
+
+    internal override void Begin()
     {
-        var p = Vec3.LerpUnclamped(fromV, toV, e);
-        if (jumpHeight == 0f) return p;
-        var n = Math.Max(1, jumpCount);
-        var s = Mathf.Clamp01(e) * n;
-        if (s >= n) return p;
-        var phase = s - MathF.Floor(s);
-        p.y += jumpHeight * 4f * phase * (1f - phase);
-        return p;
+        from = property.get(owner);
+        // A replayed chain resolves its end again from where it then stands.
+        to = property.end == null ? _requested : property.end(from, _requested);
     }
 
-    static Rgba ClampColor(Rgba c) => new(Mathf.Clamp01(c.r), Mathf.Clamp01(c.g), Mathf.Clamp01(c.b), Mathf.Clamp01(c.a));
+    internal override void ApplyValue(float e) => property.set(owner, Interpolate(e));
+
+    /// <summary>The value at eased progress <paramref name="e"/> (beyond 0-1 for an overshooting ease).</summary>
+    protected virtual TValue Interpolate(float e) => property.lerp(from, to, e);
 }

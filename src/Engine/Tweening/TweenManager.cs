@@ -9,6 +9,9 @@ public sealed class TweenManager
     // created inside the tick (a completion starting the next step) waits a frame.
     readonly List<Tween> _added = new();
 
+    // Counts ticks, so a tween released by another's end waits for the next one, as a tween made then would.
+    long _tick;
+
     internal TweenManager(App app) { _app = app; }
 
     /// <summary>Tweens scheduled and not yet finished or killed.</summary>
@@ -23,23 +26,23 @@ public sealed class TweenManager
         }
     }
 
-    internal Tween Create(TweenKind kind, object? subject, float duration)
+    /// <summary>The tweens of the engine <paramref name="subject"/> belongs to (the running one for plain values).</summary>
+    internal static TweenManager Of(object? subject)
+        => (subject is Component c && c._gameObject != null ? c._gameObject.App : App.Require()).Tweens;
+
+    internal T Schedule<T>(T t, float duration) where T : Tween
     {
-        var t = new Tween
-        {
-            manager = this,
-            kind = kind,
-            subject = subject,
-            target = subject,
-            duration = duration > 0 ? duration : 0,
-            isActive = true,
-        };
+        t.manager = this;
+        t.duration = duration > 0 ? duration : 0;
+        t.isActive = true;
+        t.inList = true;
         _added.Add(t);
         return t;
     }
 
     internal void Tick(float scaledDelta, float unscaledDelta)
     {
+        _tick++;
         try
         {
             for (var i = 0; i < _added.Count; i++) _live.Add(_added[i]);
@@ -88,6 +91,8 @@ public sealed class TweenManager
         if (!complete)
         {
             t.isActive = false;
+            // The rest of its chain waited for it: it will not play either.
+            for (var n = t.next; n != null && n.isActive; n = n.next) n.isActive = false;
             return;
         }
         if (!t.started)
@@ -100,6 +105,7 @@ public sealed class TweenManager
 
     void Advance(Tween t, float dt)
     {
+        if (t.held || t.releasedTick == _tick) return;
         if (!IsAlive(t.subject) || (!ReferenceEquals(t.target, t.subject) && !IsAlive(t.target)))
         {
             // The object went away or was switched off: stop quietly, no completion.
@@ -151,9 +157,37 @@ public sealed class TweenManager
         t.isActive = false;
         t.isComplete = true;
         var done = t.onComplete;
-        if (done == null) return;
-        try { done(); }
-        catch (Exception e) { _app.Report(e, OwnerOf(t)); }
+        if (done != null)
+        {
+            try { done(); }
+            catch (Exception e) { _app.Report(e, OwnerOf(t)); }
+        }
+        if (t.next is { } following)
+        {
+            if (following.isActive) Release(following);
+        }
+        else if (t.chainHead is { } head) Replay(head);
+    }
+
+    /// <summary>The last tween of a looping chain finished: the chain plays again from its first tween.</summary>
+    void Replay(Tween head)
+    {
+        if (head.chainLoops >= 0 && ++head.chainRound >= head.chainLoops) return;
+        for (var n = head; n != null; n = n.next)
+        {
+            n.Rearm();
+            n.held = true;
+            if (n.inList) continue;
+            n.inList = true;
+            _added.Add(n);
+        }
+        Release(head);
+    }
+
+    void Release(Tween t)
+    {
+        t.held = false;
+        t.releasedTick = _tick;
     }
 
     void Apply(Tween t, float eased)
@@ -188,6 +222,7 @@ public sealed class TweenManager
         {
             var t = _live[r];
             if (t.isActive) _live[w++] = t;
+            else t.inList = false;
         }
         if (w < _live.Count) _live.RemoveRange(w, _live.Count - w);
     }

@@ -9,14 +9,22 @@ public static class Tweens
     /// </summary>
     public static Tween Float(float from, float to, float duration, Action<float> apply, object? target = null)
     {
-        var t = App.Require().Tweens.Create(TweenKind.Float, null, duration);
-        t.fromF = from;
-        t.toF = to;
-        t.apply = apply;
+        var t = App.Require().Tweens.Schedule(new FloatTween(from, to, apply), duration);
         t.target = target;
         return t;
     }
 
+    /// <summary>A pause of <paramref name="seconds"/> to chain between tweens or before an action: <c>Tweens.Wait(1).Then(Show)</c>.</summary>
+    public static Tween Wait(float seconds, object? target = null) => Float(0f, 1f, seconds, static _ => { }, target).SetEase(Ease.Linear);
+
     /// <summary>Kills every tween of a target; returns how many.</summary>
     public static int Kill(object target, bool complete = false) => App.Require().Tweens.Kill(target, complete);
+
+    /// <summary>A fixed range fed to a callback; nothing to read when it starts.</summary>
+    sealed class FloatTween(float from, float to, Action<float> apply) : Tween
+    {
+        internal override void Begin() { }
+
+        internal override void ApplyValue(float e) => apply(from + (to - from) * e);
+    }
 }

@@ -3,43 +3,24 @@ namespace Orchard.Engine;
 /// <summary>Tweens of interface elements; the element (graphic, group or rect) is the tween's target.</summary>
 public static class UiTweens
 {
+    static readonly TweenProperty<Graphic, Rgba> Color = new(static g => g.color, static (g, c) => g.color = c.Clamped(), TweenLerp.Color);
+    static readonly TweenProperty<Graphic, float> Alpha = new(static g => g.color.a, static (g, a) => g.color = g.color.WithAlpha(Mathf.Clamp01(a)), TweenLerp.Float);
+    static readonly TweenProperty<CanvasGroup, float> GroupAlpha = new(static g => g.alpha, static (g, a) => g.alpha = Mathf.Clamp01(a), TweenLerp.Float);
+    static readonly TweenProperty<RectTransform, Vec2> SizeDelta = new(static r => r.sizeDelta, static (r, v) => r.sizeDelta = v, TweenLerp.Vec2);
+    static readonly TweenProperty<RectTransform, Vec2> AnchoredPosition = new(static r => r.anchoredPosition, static (r, v) => r.anchoredPosition = v, TweenLerp.Vec2);
+
     /// <summary>Changes the whole colour of an image or label, alpha included.</summary>
-    public static Tween ColorTo(this Graphic g, Rgba to, float duration)
-    {
-        var tw = g.gameObject.App.Tweens.Create(TweenKind.GraphicColor, g, duration);
-        tw.toC = to;
-        return tw;
-    }
+    public static Tween ColorTo(this Graphic g, Rgba to, float duration) => Color.To(g, to, duration);
 
     /// <summary>Changes only the alpha of an image or label.</summary>
-    public static Tween FadeTo(this Graphic g, float alpha, float duration)
-    {
-        var tw = g.gameObject.App.Tweens.Create(TweenKind.GraphicFade, g, duration);
-        tw.toF = alpha;
-        return tw;
-    }
+    public static Tween FadeTo(this Graphic g, float alpha, float duration) => Alpha.To(g, alpha, duration);
 
     /// <summary>Fades a whole group.</summary>
-    public static Tween FadeTo(this CanvasGroup g, float alpha, float duration)
-    {
-        var tw = g.gameObject.App.Tweens.Create(TweenKind.GroupFade, g, duration);
-        tw.toF = alpha;
-        return tw;
-    }
+    public static Tween FadeTo(this CanvasGroup g, float alpha, float duration) => GroupAlpha.To(g, alpha, duration);
 
     /// <summary>Changes <see cref="RectTransform.sizeDelta"/>.</summary>
-    public static Tween SizeTo(this RectTransform r, Vec2 size, float duration)
-    {
-        var tw = r.gameObject.App.Tweens.Create(TweenKind.Size, r, duration);
-        tw.toV = new Vec3(size.x, size.y);
-        return tw;
-    }
+    public static Tween SizeTo(this RectTransform r, Vec2 size, float duration) => SizeDelta.To(r, size, duration);
 
     /// <summary>Changes <see cref="RectTransform.anchoredPosition"/>.</summary>
-    public static Tween AnchorPosTo(this RectTransform r, Vec2 pos, float duration)
-    {
-        var tw = r.gameObject.App.Tweens.Create(TweenKind.AnchorPos, r, duration);
-        tw.toV = new Vec3(pos.x, pos.y);
-        return tw;
-    }
+    public static Tween AnchorPosTo(this RectTransform r, Vec2 pos, float duration) => AnchoredPosition.To(r, pos, duration);
 }
