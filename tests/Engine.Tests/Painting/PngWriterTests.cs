@@ -8,10 +8,22 @@ namespace Orchard.Engine.Tests.Painting;
 
 public class PngWriterTests
 {
-    [Fact]
-    public void Crc32_matches_the_standard_check_value()
+    /// <summary>The PNG chunk checksum (CRC-32, reflected 0xEDB88320), computed bit by bit.</summary>
+    static uint Crc32(ReadOnlySpan<byte> data)
     {
-        Assert.Equal(0xCBF43926u, Crc32.Compute(Encoding.ASCII.GetBytes("123456789")));
+        var c = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            c ^= b;
+            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+        }
+        return c ^ 0xFFFFFFFFu;
+    }
+
+    static byte Paeth(byte a, byte b, byte c)
+    {
+        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
     [Fact]
@@ -22,6 +34,7 @@ public class PngWriterTests
         rng.NextBytes(pic.pixels);
 
         var bytes = PngWriter.Encode(pic);
+        Assert.Equal(0xCBF43926u, Crc32(Encoding.ASCII.GetBytes("123456789")));
 
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, bytes[..8]);
         var idat = new MemoryStream();
@@ -33,7 +46,7 @@ public class PngWriterTests
             var type = Encoding.ASCII.GetString(bytes, at + 4, 4);
             var body = bytes.AsSpan(at + 8, len);
             uint crc = BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(at + 8 + len));
-            Assert.Equal(Crc32.Compute(bytes.AsSpan(at + 4, len + 4)), crc);
+            Assert.Equal(Crc32(bytes.AsSpan(at + 4, len + 4)), crc);
             types.Add(type);
             if (type == "IHDR")
             {
@@ -58,7 +71,17 @@ public class PngWriterTests
             {
                 byte v = rows[y * (stride + 1) + 1 + i];
                 byte left = i >= 4 ? decoded[y * stride + i - 4] : (byte)0;
-                decoded[y * stride + i] = filter == 1 ? (byte)(v + left) : v;
+                byte up = y > 0 ? decoded[(y - 1) * stride + i] : (byte)0;
+                byte upLeft = y > 0 && i >= 4 ? decoded[(y - 1) * stride + i - 4] : (byte)0;
+                decoded[y * stride + i] = filter switch
+                {
+                    0 => v,
+                    1 => (byte)(v + left),
+                    2 => (byte)(v + up),
+                    3 => (byte)(v + (left + up) / 2),
+                    4 => (byte)(v + Paeth(left, up, upLeft)),
+                    _ => throw new InvalidDataException($"filter {filter}"),
+                };
             }
         }
         Assert.Equal(pic.pixels, decoded);
