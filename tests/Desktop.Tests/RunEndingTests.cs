@@ -23,7 +23,8 @@ public class RunEndingTests
         {
             // The seed line comes after the handlers are in place.
             WaitFor(() => File.Exists(dir.File("orchard.log")) && ReadShared(dir.File("orchard.log")).Contains("[info] Seed "), game);
-            Thread.Sleep(500); // headless frames run far faster than real time: the game is well under way
+            // The board is in play once its level has started; a busy machine may take a while to get there.
+            WaitFor(() => ReadShared(dir.File("orchard.log")).Contains("Orvane Log: level_start"), game);
             using (var kill = Process.Start(new ProcessStartInfo("kill", ["-" + signal, game.Id.ToString()]))!) kill.WaitForExit();
             Assert.True(game.WaitForExit(30_000), "the game did not quit on the signal");
         }
