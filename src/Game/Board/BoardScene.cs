@@ -29,6 +29,7 @@ public static class BoardScene
         var gm = BuildController(camera, gameplay, player, warning, lineDie, cover);
         gm.gameObject.AddComponent<BackKey>();
         var canvas = GameplayScreen.Build();
+        MetaScene.Attach(canvas);
         MissionScene.Build(gm, gameplay, canvas, pool?.GetComponent<PoolManager>() ?? PoolManager.Instance);
 
         // Wired first, woken in this order: the controller's creation reads the skin and tables.

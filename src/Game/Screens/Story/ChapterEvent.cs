@@ -2,7 +2,7 @@ using Orchard.Engine;
 
 namespace Orchard.Game.Screens;
 
-/// <summary>The chapter button of the home menu: the chapter's name, its progress, and a lock until it is unlocked.</summary>
+/// <summary>The chapter button of the home menu: the chapter's number, its progress, and a lock until it is unlocked.</summary>
 public sealed class ChapterEvent : Component
 {
     public Label? txtChapter;

@@ -53,6 +53,12 @@ public sealed class PoolIconUI : Component
     public void AnimateToken(Vec3 _startPoint, RectTransform _endPoint, int count)
     {
         CanvasManager.SetToken(count);
+        FlyTokens(_startPoint, _endPoint, count);
+    }
+
+    /// <summary>Flies <paramref name="count"/> token icons from a world point to a target without paying anything (a claim that paid already).</summary>
+    public void FlyTokens(Vec3 _startPoint, RectTransform _endPoint, int count)
+    {
         if (iconTokens.Length == 0) return;
         var from = ToLayer(Canvas.WorldToCanvasPoint(_startPoint));
         for (var i = 0; i < count; i++)

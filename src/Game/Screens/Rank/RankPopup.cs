@@ -1,0 +1,58 @@
+using Orchard.Engine;
+using Orchard.Game.Content;
+
+namespace Orchard.Game.Screens;
+
+/// <summary>Builds the rank popup: "Canvas/RankUI/Panel/BtnToday", "BtnWeek", "BtnAll", "BtnClose".</summary>
+public static class RankPopup
+{
+    static readonly string[] Tabs = { "BtnToday", "BtnWeek", "BtnAll" };
+    static readonly string[] Captions = { "TODAY", "WEEK", "ALL TIME" };
+    static readonly Rgba[] Medals = { Rgba.Hex("#ffc93c"), Rgba.Hex("#c9d3dc"), Rgba.Hex("#e0a070") };
+
+    public static RankManager Build(CanvasManager cm)
+    {
+        var p = PopupBuilder.Build(cm.transform, new PopupLayout
+        {
+            name = "RankUI",
+            title = "MY BEST SCORES",
+            header = UiArt.Purple,
+            size = new Vec2(940, 1420),
+            closeButton = true,
+        });
+        var m = p.Add<RankManager>();
+        m.animPopup = p.anim;
+        p.Button("BtnClose").onClick += m.BtnClose;
+
+        m.GroupBtns = new ButtonTouch[Tabs.Length];
+        for (var i = 0; i < Tabs.Length; i++)
+        {
+            var index = i;
+            m.GroupBtns[i] = UiBuild.Button(p.panel, new PopupButton(Tabs[i], Captions[i], UiArt.Blue, new Vec2(-280 + i * 280, 470), new Vec2(260, 110)));
+            m.GroupBtns[i].onClick += () => m.BtnOnRank(index);
+        }
+        var choose = UiBuild.Node("Choose", p.panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(200, 18));
+        UiBuild.Image(choose, UiArt.BarFill(200, 18, UiArt.Orange), Rgba.white, false);
+        m.Choose = choose;
+
+        m.itemRanks = new ItemRank[TypeRank.Length];
+        for (var k = 0; k < m.itemRanks.Length; k++) m.itemRanks[k] = Row(p.panel, k, new Vec2(0, 320 - k * 124));
+        PopupBuilder.Caption(UiBuild.Node("TxtAbout", p.panel, new Vec2(0.5f, 0.5f), new Vec2(0, -600), new Vec2(820, 60)), "Every score you reach on this device.", 38, null, UiArt.Brown);
+        cm.RankUI = p.gameObject;
+        return m;
+    }
+
+    static ItemRank Row(RectTransform panel, int k, Vec2 at)
+    {
+        var node = UiBuild.Node("Row" + k, panel, new Vec2(0.5f, 0.5f), at, new Vec2(820, 110));
+        UiBuild.Image(node, UiArt.Panel(820, 110, null, k % 2 == 0 ? Rgba.Hex("#fff6e6") : Rgba.Hex("#fdebd2"), k % 2 == 0 ? "rank_row" : "rank_row_alt"), Rgba.white, false);
+        var r = node.gameObject.AddComponent<ItemRank>();
+        var place = UiBuild.Node("Place", node, new Vec2(0, 0.5f), new Vec2(80, 2), new Vec2(84, 84));
+        if (k < Medals.Length) r.medal = UiBuild.Image(place, UiArt.Badge(84, Medals[k]), Rgba.white, false);
+        r.txtIndex = PopupBuilder.Caption(UiBuild.Node("TxtIndex", place, new Vec2(0.5f, 0.5f), new Vec2(0, 2), new Vec2(84, 70)), "", 48, k < Medals.Length ? Rgba.Lerp(Medals[k], Rgba.black, 0.45f) : null, k < Medals.Length ? Rgba.white : UiArt.Brown);
+        UiBuild.Image(UiBuild.Node("Star", node, new Vec2(1, 0.5f), new Vec2(-66, 2), new Vec2(64, 64)), IconArt.Build(IconKind.Star, 64), Rgba.white, false);
+        r.txtScore = PopupBuilder.Caption(UiBuild.Node("TxtScore", node, new Vec2(1, 0.5f), new Vec2(-120, 2), new Vec2(420, 80), new Vec2(1, 0.5f)), "-", 58, null, PopupBuilder.Ink);
+        r.txtScore.alignment = TextAlign.Right;
+        return r;
+    }
+}

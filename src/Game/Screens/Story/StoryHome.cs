@@ -1,0 +1,189 @@
+using Orchard.Engine;
+using Orchard.Game.Content;
+
+namespace Orchard.Game.Screens;
+
+/// <summary>
+/// Builds the story on the home menu: the chapter pictures with their parts, the chapter button
+/// under them, and the scrolling chapter list (a full-screen popup, "Canvas/StoryListUI").
+/// </summary>
+public static class StoryHome
+{
+    public const float EntryHeight = 430f, EntryGap = 40f;
+    static readonly Rgba Ink = PopupBuilder.Ink;
+
+    /// <summary>One chapter picture: the backdrop, then per part its broken look and its repaired item, then the sparkles.</summary>
+    public static itemStory BuildPicture(RectTransform parent, int chapter, ChapterPage page)
+    {
+        var node = UiBuild.Node("Story" + chapter, parent, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(StoryArt.Width, StoryArt.Height));
+        var story = node.gameObject.AddComponent<itemStory>();
+        story.picture = page.picture;
+        story.parent = parent;
+        story.backdrop = UiBuild.Image(UiBuild.Fill("Backdrop", node), null, Rgba.white, false);
+        var scene = StoryArt.Find(page.picture)!;
+        var order = new List<Transform>();
+        var byPart = new Dictionary<string, ItemChildStory>(StringComparer.Ordinal);
+        // Parts are laid in the picture's drawing order, so a door sits on its wall whichever is repaired first.
+        foreach (var part in scene.parts)
+        {
+            var centre = StoryArt.PartCentre(page.picture, part.id);
+            var size = StoryArt.PartSize(page.picture, part.id);
+            var at = new Vec2(centre.x - StoryArt.Width * 0.5f, StoryArt.Height * 0.5f - centre.y);
+            var broken = UiBuild.Image(UiBuild.Node("Broken_" + part.id, node, new Vec2(0.5f, 0.5f), at, size), null, Rgba.white, false);
+            var whole = UiBuild.Node(part.id, node, new Vec2(0.5f, 0.5f), at, size);
+            var item = whole.gameObject.AddComponent<ItemChildStory>();
+            item.part = part.id;
+            item.story = story;
+            item.image = UiBuild.Image(whole, null, Rgba.white, false);
+            item.broken = broken;
+            item.alpha = whole.gameObject.AddComponent<CanvasGroup>();
+            item.alpha.blocksRaycasts = false;
+            whole.gameObject.SetActive(false);
+            byPart[part.id] = item;
+        }
+        var items = new List<ItemChildStory>();
+        foreach (var step in page.steps)
+            foreach (var a in step) items.Add(byPart[a.part]);
+        // A part no accident of the chapter restores is simply whole.
+        foreach (var item in byPart.Values)
+            if (!items.Contains(item)) item.ShowRepaired();
+        story.items = items.ToArray();
+        UiBuild.Image(UiBuild.Fill("Frame", node), StoryArt.FrameSprite(), Rgba.white, false);
+        story.burst = BuildBurst(node);
+        node.gameObject.SetActive(false);
+        return story;
+    }
+
+    static UiBurst BuildBurst(RectTransform parent)
+    {
+        var node = UiBuild.Node("Burst", parent, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(10, 10));
+        var burst = node.gameObject.AddComponent<UiBurst>();
+        burst.sparks = new Image[18];
+        Rgba[] tints = { Rgba.Hex("#fff3a0"), Rgba.white, Rgba.Hex("#ffd166"), Rgba.Hex("#ff9fc0") };
+        for (var i = 0; i < burst.sparks.Length; i++)
+        {
+            var s = UiBuild.Image(UiBuild.Node("Spark" + i, node, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(20, 20)), EffectArt.Sparkle(), tints[i % tints.Length], false);
+            s.gameObject.SetActive(false);
+            burst.sparks[i] = s;
+        }
+        return burst;
+    }
+
+    /// <summary>The chapter button: "Chapter N", the chapter's progress, and a hammer or a padlock for its two looks.</summary>
+    public static ChapterEvent BuildChapterButton(CanvasManager cm, RectTransform parent, Vec2 at, Vec2 anchor)
+    {
+        var btn = UiBuild.Button(parent, new PopupButton("BtnChapter", null, UiArt.Orange, at, new Vec2(640, 170)), anchor);
+        var node = (RectTransform)btn.transform;
+        // The round-button art is replaced by a wide card.
+        node.gameObject.GetComponent<Image>()!.sprite = UiArt.PillButton(640, 170, UiArt.Orange, "chapter_button");
+        var ev = node.gameObject.AddComponent<ChapterEvent>();
+        ev.txtChapter = PopupBuilder.Caption(UiBuild.Node("TxtChapter", node, new Vec2(0.5f, 0.5f), new Vec2(50, 34), new Vec2(420, 70)), "Chapter 1", 58, Rgba.Hex("#b0501a"), Rgba.white);
+        var bar = UiBuild.Node("Progress", node, new Vec2(0.5f, 0.5f), new Vec2(50, -30), new Vec2(400, 40));
+        UiBuild.Image(bar, UiArt.BarBack(400, 40), Rgba.white, false);
+        ev.process = UiBuild.Image(UiBuild.Fill("Fill", bar), UiArt.BarFill(400, 40, UiArt.Green), Rgba.white, false);
+        ev.process.type = ImageType.Filled;
+        ev.process.fillMethod = FillMethod.Horizontal;
+        var unlock = UiBuild.Node("UnLock", node, new Vec2(0, 0.5f), new Vec2(100, 6), new Vec2(120, 120));
+        UiBuild.Image(unlock, IconArt.Build(IconKind.Hammer, 120), Rgba.white, false);
+        var locked = UiBuild.Node("Lock", node, new Vec2(0, 0.5f), new Vec2(100, 6), new Vec2(120, 120));
+        UiBuild.Image(locked, IconArt.Build(IconKind.Gift, 120), Rgba.white, false);
+        var badge = UiBuild.Node("New", locked, new Vec2(1, 1), new Vec2(-10, -10), new Vec2(86, 86));
+        UiBuild.Image(badge, UiArt.Badge(86), Rgba.white, false);
+        PopupBuilder.Caption(UiBuild.Node("Text", badge, new Vec2(0.5f, 0.5f), new Vec2(0, 2), new Vec2(80, 50)), "NEW", 30, Rgba.Hex("#a0202a"), Rgba.white);
+        ev.UnLock = unlock.gameObject;
+        ev.Lock = locked.gameObject;
+        btn.typeTutorial = TypeTutorialUI.OpenChapter;
+        btn.onClick += () => CanvasManager.Instance?.BtnOnAccidentUI();
+        cm.chapterEvent = ev;
+        return ev;
+    }
+
+    /// <summary>The scrolling list of chapters, as a full-screen popup; returns it and fills the story's list fields.</summary>
+    public static ItemChapter[] BuildList(CanvasManager cm, StoryManager story, StoryBook book)
+    {
+        var p = PopupBuilder.Build(cm.transform, new PopupLayout
+        {
+            name = "StoryListUI",
+            title = null,
+            header = null,
+            size = new Vec2(Canvas.ReferenceWidth, Canvas.ReferenceHeight),
+            fill = Rgba.Hex("#fff1dc"),
+            dim = 0f,
+        });
+        var list = p.Add<StoryList>();
+        list.storyManager = story;
+        // The viewport catches drags that start between the entries.
+        var viewport = UiBuild.Node("Viewport", p.panel, new Vec2(0.5f, 1), new Vec2(0, -250), new Vec2(1000, 1500), new Vec2(0.5f, 1));
+        UiBuild.Image(viewport, null, Rgba.clear);
+        var height = book.chapters.Count * (EntryHeight + EntryGap) + EntryGap;
+        var content = UiBuild.Node("Content", viewport, new Vec2(0.5f, 1), Vec2.zero, new Vec2(1000, height), new Vec2(0.5f, 1));
+        story.rectContent = content;
+        story.rectContentMain = viewport;
+        var chapters = new ItemChapter[book.chapters.Count];
+        for (var i = 0; i < chapters.Length; i++) chapters[i] = Entry(content, i, book.chapters[i]);
+
+        // Covers over the ends of the list: entries scrolled past them slide underneath.
+        var top = UiBuild.Node("Top", p.panel, new Vec2(0.5f, 1), Vec2.zero, new Vec2(Canvas.ReferenceWidth, 250), new Vec2(0.5f, 1));
+        UiBuild.Image(top, UiArt.Panel((int)Canvas.ReferenceWidth, 250, UiArt.Green, Rgba.Hex("#fff1dc"), "story_list_top"), Rgba.white);
+        PopupBuilder.Caption(UiBuild.Node("Title", top, new Vec2(0.5f, 1), new Vec2(0, -72), new Vec2(800, 100)), "MY ORCHARD", 74, Rgba.Hex("#2f7a24"), Rgba.white);
+        PopupBuilder.Caption(UiBuild.Node("TxtAbout", top, new Vec2(0.5f, 0), new Vec2(0, 50), new Vec2(900, 56)), "Repair every chapter to bring the orchard back", 38, null, UiArt.Brown);
+        var bottom = UiBuild.Node("Bottom", p.panel, new Vec2(0.5f, 0), Vec2.zero, new Vec2(Canvas.ReferenceWidth, 170), new Vec2(0.5f, 0));
+        UiBuild.Image(bottom, UiArt.Panel((int)Canvas.ReferenceWidth, 190, null, Rgba.Hex("#fff1dc"), "story_list_bottom"), Rgba.white);
+        var close = UiBuild.Button(bottom, new PopupButton("BtnClose", "BACK", UiArt.Orange, new Vec2(0, 6), new Vec2(420, 130), IconKind.Home));
+        close.onClick += () => p.anim.Off();
+        p.buttons["BtnClose"] = close;
+        cm.storyListUI = p.gameObject;
+        return chapters;
+    }
+
+    /// <summary>One chapter's entry, with its accidents as the content gives them.</summary>
+    static ItemChapter Entry(RectTransform content, int index, ChapterPage page)
+    {
+        var node = UiBuild.Node("Chapter" + index, content, new Vec2(0.5f, 1), new Vec2(0, -EntryGap - index * (EntryHeight + EntryGap)), new Vec2(940, EntryHeight), new Vec2(0.5f, 1));
+        var c = node.gameObject.AddComponent<ItemChapter>();
+        c.index = index;
+        c.Name = page.name;
+        c.icon = StoryArt.Thumbnail(page.picture);
+        c.rect = node;
+        c.typeStepAccidents = new TypeStepAccident[page.steps.Count];
+        for (var s = 0; s < page.steps.Count; s++)
+        {
+            var step = page.steps[s];
+            c.typeStepAccidents[s] = new TypeStepAccident { typeAccidents = new TypeAccident[step.Count] };
+            for (var a = 0; a < step.Count; a++)
+                c.typeStepAccidents[s].typeAccidents[a] = new TypeAccident
+                {
+                    LengthHammer = step[a].hammers,
+                    content = step[a].text,
+                    part = step[a].part,
+                    sprite = StoryArt.CardSprite(page.picture, step[a].part),
+                };
+        }
+        UiBuild.Image(node, UiArt.Panel(940, (int)EntryHeight, null, Rgba.Hex("#fffaf0"), "chapter_entry"), Rgba.white);
+        var thumb = UiBuild.Node("Icon", node, new Vec2(0, 0.5f), new Vec2(220, 6), new Vec2(380, 289));
+        c.iconImage = UiBuild.Image(thumb, c.icon, Rgba.white, false);
+        c.iconImage.preserveAspect = true;
+        c.txtChapter = PopupBuilder.Caption(UiBuild.Node("TxtChapter", node, new Vec2(0, 1), new Vec2(660, -80), new Vec2(460, 70)), "Chapter " + (c.index + 1), 56, Rgba.Hex("#b0501a"), Rgba.white);
+        c.txtName = UiBuild.Label(UiBuild.Node("TxtName", node, new Vec2(0, 1), new Vec2(660, -150), new Vec2(460, 60)), c.Name, 44, Ink);
+        c.txtName.shrinkToFit = true;
+
+        var layout = UiBuild.Node("LayoutProcess", node, new Vec2(0, 0), new Vec2(660, 110), new Vec2(440, 60));
+        UiBuild.Image(layout, UiArt.BarBack(440, 60), Rgba.white, false);
+        c.process = UiBuild.Image(UiBuild.Fill("Fill", layout), UiArt.BarFill(440, 60, UiArt.Green), Rgba.white, false);
+        c.process.type = ImageType.Filled;
+        c.process.fillMethod = FillMethod.Horizontal;
+        c.txtProcess = PopupBuilder.Caption(UiBuild.Node("TxtProcess", layout, new Vec2(0.5f, 0.5f), new Vec2(0, 2), new Vec2(420, 54)), "0/0", 40, Rgba.Hex("#2f7a24"), Rgba.white);
+        c.LayoutProcess = layout.gameObject;
+
+        var view = UiBuild.Button(node, new PopupButton("ViewBtn", "VIEW", UiArt.Blue, new Vec2(660, 110), new Vec2(320, 120), IconKind.Star), new Vec2(0, 0));
+        view.onClick += c.BtnView;
+        c.ViewBtn = view.gameObject;
+
+        var lockNode = UiBuild.Node("IconLock", node, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(940, EntryHeight));
+        UiBuild.Image(lockNode, UiArt.Panel(940, (int)EntryHeight, null, Rgba.Hex("#6a5a6a"), "chapter_locked"), new Rgba(1, 1, 1, 0.7f), false);
+        UiBuild.Image(UiBuild.Node("Padlock", lockNode, new Vec2(0.5f, 0.5f), new Vec2(0, 20), new Vec2(180, 180)), ObstacleArt.Padlock(1f), Rgba.white, false).preserveAspect = true;
+        PopupBuilder.Caption(UiBuild.Node("Text", lockNode, new Vec2(0.5f, 0.5f), new Vec2(0, -120), new Vec2(800, 70)), "Finish the chapter before", 44, Rgba.Hex("#3a2a3a"), Rgba.white);
+        c.iconLock = lockNode.gameObject;
+        return c;
+    }
+}

@@ -1,0 +1,56 @@
+using Orchard.Engine;
+using Orchard.Game.Services;
+
+namespace Orchard.Game.Screens;
+
+/// <summary>The full-screen viewer of a chapter picture, opened from the chapter list.</summary>
+public sealed class ViewStoryManager : Component
+{
+    /// <summary>Where the viewed picture is shown.</summary>
+    public Transform? parentMain;
+    public AnimPopup? animPopup;
+
+    itemStory? _story;
+    int _shownAt;
+
+    /// <summary>Shows <paramref name="_story"/> in the viewer.</summary>
+    public void On(itemStory _story)
+    {
+        TarnOrvaneTracking.LogEventshowUI("user", "viewfullstory", "open", "OutGame", "home", "viewfullstory");
+        this._story = _story;
+        _story.parent ??= _story.transform.parent;
+        _story.gameObject.SetActive(true);
+        if (parentMain != null) _story.transform.SetParent(parentMain, false);
+        CanvasManager.Show(gameObject);
+    }
+
+    public void BtnClose()
+    {
+        if (animPopup is { isClosing: true }) return;
+        if (animPopup != null) animPopup.Off(PutBack);
+        else
+        {
+            PutBack();
+            gameObject.SetActive(false);
+        }
+    }
+
+    // The picture goes home before the home picture is chosen again, so viewing the current one leaves it showing.
+    void PutBack()
+    {
+        var s = _story;
+        _story = null;
+        if (s == null) return;
+        s.gameObject.SetActive(false);
+        if (s.parent != null) s.transform.SetParent(s.parent, false);
+        StoryManager.Instance?.Refresh();
+    }
+
+    protected override void OnEnable() => _shownAt = MetaTime.Ms;
+
+    protected override void OnDisable()
+    {
+        TarnOrvaneTracking.LogEventAppSpentTime("outgame", "viewfullstory", "all", MetaTime.Ms - _shownAt);
+        PutBack();
+    }
+}
