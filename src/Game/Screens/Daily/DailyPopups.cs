@@ -55,7 +55,8 @@ public static class DailyPopups
         var node = UiBuild.Node("Day" + (k + 1), panel, new Vec2(0.5f, 0.5f), at, size);
         var today = UiBuild.Node("TodayUI", node, new Vec2(0.5f, 0.5f), Vec2.zero, size + new Vec2(26, 26));
         UiBuild.Image(today, UiArt.Panel((int)size.x + 26, (int)size.y + 26, null, Rgba.Hex("#ffd166"), "daily_today"), Rgba.white, false);
-        UiBuild.Image(node, UiArt.Panel((int)size.x, (int)size.y, UiArt.Orange, Rgba.Hex("#fff6e6"), big ? "daily_day_big" : "daily_day"), Rgba.white, false);
+        // The card on a child of its own, so today's glow (an earlier child) shows behind it.
+        UiBuild.Image(UiBuild.Fill("Card", node), UiArt.Panel((int)size.x, (int)size.y, UiArt.Orange, Rgba.Hex("#fff6e6"), big ? "daily_day_big" : "daily_day"), Rgba.white, false);
         var d = node.gameObject.AddComponent<ItemDailyReward>();
         d.Length = tokens;
         d.todayUI = today.gameObject;

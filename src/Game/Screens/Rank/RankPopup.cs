@@ -1,4 +1,5 @@
 using Orchard.Engine;
+using Orchard.Engine.Painting;
 using Orchard.Game.Content;
 
 namespace Orchard.Game.Screens;
@@ -42,13 +43,24 @@ public static class RankPopup
         return m;
     }
 
+    /// <summary>A round medal in its metal's colour, with a rim and a shine.</summary>
+    static Sprite Medal(int size, Rgba metal) => SpriteBuilder.Build("medal", size, size, p =>
+    {
+        float c = size * 0.5f;
+        var disc = Shape.Circle(c, c, size * 0.44f);
+        p.Shadow(disc, 0, size * 0.04f, size * 0.04f, new Rgba(0.3f, 0.15f, 0.1f, 0.3f));
+        p.Fill(disc, Rgba.Lerp(metal, Rgba.black, 0.25f));
+        p.Fill(disc.Grow(-size * 0.06f), Fill.Linear(0, c - size * 0.4f, 0, c + size * 0.4f, Rgba.Lerp(metal, Rgba.white, 0.45f), metal));
+        p.Gloss(c - size * 0.12f, c - size * 0.18f, size * 0.16f, size * 0.08f, 0.6f);
+    });
+
     static ItemRank Row(RectTransform panel, int k, Vec2 at)
     {
         var node = UiBuild.Node("Row" + k, panel, new Vec2(0.5f, 0.5f), at, new Vec2(820, 110));
         UiBuild.Image(node, UiArt.Panel(820, 110, null, k % 2 == 0 ? Rgba.Hex("#fff6e6") : Rgba.Hex("#fdebd2"), k % 2 == 0 ? "rank_row" : "rank_row_alt"), Rgba.white, false);
         var r = node.gameObject.AddComponent<ItemRank>();
         var place = UiBuild.Node("Place", node, new Vec2(0, 0.5f), new Vec2(80, 2), new Vec2(84, 84));
-        if (k < Medals.Length) r.medal = UiBuild.Image(place, UiArt.Badge(84, Medals[k]), Rgba.white, false);
+        if (k < Medals.Length) r.medal = UiBuild.Image(place, Medal(84, Medals[k]), Rgba.white, false);
         r.txtIndex = PopupBuilder.Caption(UiBuild.Node("TxtIndex", place, new Vec2(0.5f, 0.5f), new Vec2(0, 2), new Vec2(84, 70)), "", 48, k < Medals.Length ? Rgba.Lerp(Medals[k], Rgba.black, 0.45f) : null, k < Medals.Length ? Rgba.white : UiArt.Brown);
         UiBuild.Image(UiBuild.Node("Star", node, new Vec2(1, 0.5f), new Vec2(-66, 2), new Vec2(64, 64)), IconArt.Build(IconKind.Star, 64), Rgba.white, false);
         r.txtScore = PopupBuilder.Caption(UiBuild.Node("TxtScore", node, new Vec2(1, 0.5f), new Vec2(-120, 2), new Vec2(420, 80), new Vec2(1, 0.5f)), "-", 58, null, PopupBuilder.Ink);

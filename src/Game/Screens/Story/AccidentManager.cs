@@ -17,6 +17,8 @@ public sealed class AccidentManager : Component
     public Image? process;
     public Label? txtChapter;
     public AnimPopup? animPopup;
+    /// <summary>The popup's own hammer counter: repairs fly from it when the scene names no other.</summary>
+    public RectTransform? hammerIcon;
 
     /// <summary>True from a repair's tap to the end of its chain: every card and the close button stay inert.</summary>
     public bool isClaiming { get; internal set; }

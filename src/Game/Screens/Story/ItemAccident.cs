@@ -70,6 +70,7 @@ public sealed class ItemAccident : Component
         EngineConsole.Log($"Story: chapter {a.indexChapter + 1}, accident {a.index + 1} ({a.part}) repaired for {a.LengthHammer} hammers; {CanvasManager.hammer} left.");
 
         var pool = PoolIconUI.Instance;
+        if (pool != null && pool.iconHammer == null) pool.iconHammer = m.hammerIcon;
         var target = ClaimBtn?.transform as RectTransform ?? transform as RectTransform;
         if (pool != null && target != null) pool.AnimateHammerAccident(target, a.LengthHammer, () => Landed(a, m));
         else Landed(a, m);

@@ -124,11 +124,13 @@ public static class StoryHome
 
         // Covers over the ends of the list: entries scrolled past them slide underneath.
         var top = UiBuild.Node("Top", p.panel, new Vec2(0.5f, 1), Vec2.zero, new Vec2(Canvas.ReferenceWidth, 250), new Vec2(0.5f, 1));
-        UiBuild.Image(top, UiArt.Panel((int)Canvas.ReferenceWidth, 250, UiArt.Green, Rgba.Hex("#fff1dc"), "story_list_top"), Rgba.white);
+        UiBuild.Image(UiBuild.Fill("Solid", top), UiArt.White(), Rgba.Hex("#fff1dc"), false);
+        UiBuild.Image(UiBuild.Fill("Band", top), UiArt.Panel((int)Canvas.ReferenceWidth, 250, UiArt.Green, Rgba.Hex("#fff1dc"), "story_list_top"), Rgba.white);
         PopupBuilder.Caption(UiBuild.Node("Title", top, new Vec2(0.5f, 1), new Vec2(0, -72), new Vec2(800, 100)), "MY ORCHARD", 74, Rgba.Hex("#2f7a24"), Rgba.white);
         PopupBuilder.Caption(UiBuild.Node("TxtAbout", top, new Vec2(0.5f, 0), new Vec2(0, 50), new Vec2(900, 56)), "Repair every chapter to bring the orchard back", 38, null, UiArt.Brown);
         var bottom = UiBuild.Node("Bottom", p.panel, new Vec2(0.5f, 0), Vec2.zero, new Vec2(Canvas.ReferenceWidth, 170), new Vec2(0.5f, 0));
-        UiBuild.Image(bottom, UiArt.Panel((int)Canvas.ReferenceWidth, 190, null, Rgba.Hex("#fff1dc"), "story_list_bottom"), Rgba.white);
+        UiBuild.Image(UiBuild.Fill("Solid", bottom), UiArt.White(), Rgba.Hex("#fff1dc"), false);
+        UiBuild.Image(UiBuild.Fill("Band", bottom), UiArt.Panel((int)Canvas.ReferenceWidth, 190, null, Rgba.Hex("#fff1dc"), "story_list_bottom"), Rgba.white);
         var close = UiBuild.Button(bottom, new PopupButton("BtnClose", "BACK", UiArt.Orange, new Vec2(0, 6), new Vec2(420, 130), IconKind.Home));
         close.onClick += () => p.anim.Off();
         p.buttons["BtnClose"] = close;
@@ -182,7 +184,7 @@ public static class StoryHome
         var lockNode = UiBuild.Node("IconLock", node, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(940, EntryHeight));
         UiBuild.Image(lockNode, UiArt.Panel(940, (int)EntryHeight, null, Rgba.Hex("#6a5a6a"), "chapter_locked"), new Rgba(1, 1, 1, 0.7f), false);
         UiBuild.Image(UiBuild.Node("Padlock", lockNode, new Vec2(0.5f, 0.5f), new Vec2(0, 20), new Vec2(180, 180)), ObstacleArt.Padlock(1f), Rgba.white, false).preserveAspect = true;
-        PopupBuilder.Caption(UiBuild.Node("Text", lockNode, new Vec2(0.5f, 0.5f), new Vec2(0, -120), new Vec2(800, 70)), "Finish the chapter before", 44, Rgba.Hex("#3a2a3a"), Rgba.white);
+        PopupBuilder.Caption(UiBuild.Node("Text", lockNode, new Vec2(0.5f, 0.5f), new Vec2(0, -120), new Vec2(800, 70)), "Repair the chapters before it", 44, Rgba.Hex("#3a2a3a"), Rgba.white);
         c.iconLock = lockNode.gameObject;
         return c;
     }

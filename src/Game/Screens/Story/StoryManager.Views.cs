@@ -11,7 +11,7 @@ public sealed partial class StoryManager
     public void OnViewStory(int _index)
     {
         if (_index < 0 || _index >= itemStories.Length || viewStoryManager == null) return;
-        viewStoryManager.On(itemStories[_index]);
+        viewStoryManager.On(itemStories[_index], _index < itemChapters.Length ? itemChapters[_index].Name : null);
     }
 
     /// <summary>Fills the new-chapter popup with the current chapter's picture and name.</summary>

@@ -17,12 +17,12 @@ public static class StoryPopups
             name = "AccidentUI",
             title = "The Accident",
             header = UiArt.Orange,
-            size = new Vec2(980, 1380),
+            size = new Vec2(980, 1300),
             offset = new Vec2(0, 20),
             closeButton = true,
             texts =
             {
-                new PopupText("TxtHint", "Merge big fruits and win missions to earn hammers.", new Vec2(0, -610), new Vec2(840, 90), 36, UiArt.Brown),
+                new PopupText("TxtHint", "Merge big fruits and win missions to earn hammers.", new Vec2(0, -580), new Vec2(840, 70), 34, UiArt.Brown),
             },
         });
         var m = p.Add<AccidentManager>();
@@ -30,10 +30,18 @@ public static class StoryPopups
         m.storyManager = story;
         m.txtChapter = p.title;
         p.Button("BtnClose").onClick += m.BtnClose;
-        (m.process, m.txtProcess) = ProgressBar(p.panel, new Vec2(0, 460), 700, 60);
+        (m.process, m.txtProcess) = ProgressBar(p.panel, new Vec2(0, 430), 700, 60);
+        // What the player owns, where the hammers fly from.
+        var own = UiBuild.Node("Hammers", p.panel, new Vec2(0.5f, 0.5f), new Vec2(0, -480), new Vec2(300, 96));
+        UiBuild.Image(own, UiArt.CounterPill(300, 96), Rgba.white, false);
+        var ownIcon = UiBuild.Node("Icon", own, new Vec2(0, 0.5f), new Vec2(52, 2), new Vec2(84, 84));
+        UiBuild.Image(ownIcon, IconArt.Build(IconKind.Hammer, 84), Rgba.white, false);
+        var ownCount = UiBuild.Label(UiBuild.Node("TxtHammer", own, new Vec2(0, 0.5f), new Vec2(108, 0), new Vec2(170, 76), new Vec2(0, 0.5f)), CanvasManager.hammer.ToString(), 54, Rgba.white, TextAlign.Left);
+        cm.txtHammers = [.. cm.txtHammers, ownCount];
+        m.hammerIcon = ownIcon;
 
         m.itemAccidents = new ItemAccident[CardSlots];
-        for (var i = 0; i < CardSlots; i++) m.itemAccidents[i] = Card(p.panel, i, new Vec2(0, 250 - i * 300));
+        for (var i = 0; i < CardSlots; i++) m.itemAccidents[i] = Card(p.panel, i, new Vec2(0, 230 - i * 300));
         cm.AccidentUI = p.gameObject;
         return m;
     }
@@ -56,7 +64,7 @@ public static class StoryPopups
         UiBuild.Image(node, UiArt.Panel(880, 280, null, Rgba.Hex("#fffaf0"), "accident_card"), Rgba.white);
         var card = node.gameObject.AddComponent<ItemAccident>();
         var frame = UiBuild.Node("Frame", node, new Vec2(0, 0.5f), new Vec2(140, 4), new Vec2(220, 220));
-        UiBuild.Image(frame, UiArt.Badge(220, Rgba.Hex("#ffe2b8")), Rgba.white, false);
+        UiBuild.Image(frame, UiArt.Panel(220, 220, null, Rgba.Hex("#ffe9c8"), "accident_frame"), Rgba.white, false);
         card.icon = UiBuild.Image(UiBuild.Node("Icon", frame, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(200, 200)), null, Rgba.white, false);
         card.icon.preserveAspect = true;
         card.txtContent = UiBuild.Label(UiBuild.Node("TxtContent", node, new Vec2(0, 0.5f), new Vec2(270, 14), new Vec2(330, 200), new Vec2(0, 0.5f)), "", 38, Ink, TextAlign.Left);
@@ -111,14 +119,15 @@ public static class StoryPopups
             name = "ViewStoryUI",
             title = "MY ORCHARD",
             header = UiArt.Green,
-            size = new Vec2(1060, 1120),
+            size = new Vec2(1060, 1240),
             dim = 0.75f,
             closeButton = true,
-            buttons = { new PopupButton("BtnOk", "LOVELY!", UiArt.Orange, new Vec2(0, -440), new Vec2(460, 140), IconKind.Check) },
+            buttons = { new PopupButton("BtnOk", "LOVELY!", UiArt.Orange, new Vec2(0, -500), new Vec2(460, 140), IconKind.Check) },
         });
         var m = p.Add<ViewStoryManager>();
         m.animPopup = p.anim;
-        m.parentMain = UiBuild.Node("ParentMain", p.panel, new Vec2(0.5f, 0.5f), new Vec2(0, 20), new Vec2(StoryArt.Width, StoryArt.Height));
+        m.txtName = p.title;
+        m.parentMain = UiBuild.Node("ParentMain", p.panel, new Vec2(0.5f, 0.5f), new Vec2(0, -20), new Vec2(StoryArt.Width, StoryArt.Height));
         m.parentMain.SetAsFirstSibling();
         p.Button("BtnClose").onClick += m.BtnClose;
         p.Button("BtnOk").onClick += m.BtnClose;

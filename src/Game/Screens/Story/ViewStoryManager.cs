@@ -9,13 +9,16 @@ public sealed class ViewStoryManager : Component
     /// <summary>Where the viewed picture is shown.</summary>
     public Transform? parentMain;
     public AnimPopup? animPopup;
+    /// <summary>The viewer's title: the chapter's name.</summary>
+    public Label? txtName;
 
     itemStory? _story;
     int _shownAt;
 
     /// <summary>Shows <paramref name="_story"/> in the viewer.</summary>
-    public void On(itemStory _story)
+    public void On(itemStory _story, string? _name = null)
     {
+        if (txtName != null && _name != null) txtName.text = _name;
         TarnOrvaneTracking.LogEventshowUI("user", "viewfullstory", "open", "OutGame", "home", "viewfullstory");
         this._story = _story;
         _story.parent ??= _story.transform.parent;
