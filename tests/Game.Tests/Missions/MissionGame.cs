@@ -100,6 +100,13 @@ sealed class LevelFolder : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "orchard-levels-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, "DataLevel"));
+        // The rest of the shipped content the scene reads, so only the levels differ.
+        foreach (var folder in new[] { "Story", "Daily" })
+        {
+            Directory.CreateDirectory(Path.Combine(Root, folder));
+            foreach (var f in Directory.GetFiles(Path.Combine(Resources.DefaultContentRoot, folder)))
+                File.Copy(f, Path.Combine(Root, folder, Path.GetFileName(f)));
+        }
     }
 
     public string Root { get; }

@@ -88,6 +88,8 @@ public sealed class DailyReward : Component
     {
         PlayerPrefs.SetInt(KeyGiftDaily + indexDaily, state);
         CanvasManager.SetToken(day.Length);
+        // The claim and its tokens in one transaction now, not at the end of the frame.
+        PlayerPrefs.Save();
         EngineConsole.Log($"Daily reward: day {indexDaily} claimed{(state == 2 ? " with the video" : "")}, {day.Length} tokens paid; {CanvasManager.token} now.");
         ShowButtons();
         notifitionDaily?.OffNoti();

@@ -66,6 +66,8 @@ public sealed class ItemAccident : Component
         CanvasManager.SetHammer(-a.LengthHammer);
         PlayerPrefs.SetInt(a.Key, 1);
         a.isDone = true;
+        // Both written in one transaction now, not at the end of the frame.
+        PlayerPrefs.Save();
         TarnOrvaneTracking.LogEventSpendVirtualCurrency("outgame", "home", "hammer", "hammer", a.LengthHammer.ToString(), "outgame", "", "", "classic", CanvasManager.LevelText, "");
         EngineConsole.Log($"Story: chapter {a.indexChapter + 1}, accident {a.index + 1} ({a.part}) repaired for {a.LengthHammer} hammers; {CanvasManager.hammer} left.");
 
