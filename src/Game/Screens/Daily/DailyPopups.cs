@@ -54,9 +54,9 @@ public static class DailyPopups
     {
         var node = UiBuild.Node("Day" + (k + 1), panel, new Vec2(0.5f, 0.5f), at, size);
         var today = UiBuild.Node("TodayUI", node, new Vec2(0.5f, 0.5f), Vec2.zero, size + new Vec2(26, 26));
-        UiBuild.Image(today, UiArt.Panel((int)size.x + 26, (int)size.y + 26, null, Rgba.Hex("#ffd166"), "daily_today"), Rgba.white, false);
+        MetaArt.Lazy(today, () => MetaArt.Panel((int)size.x + 26, (int)size.y + 26, null, Rgba.Hex("#ffd166"), "daily_today"), Rgba.white, false);
         // The card on a child of its own, so today's glow (an earlier child) shows behind it.
-        UiBuild.Image(UiBuild.Fill("Card", node), UiArt.Panel((int)size.x, (int)size.y, UiArt.Orange, Rgba.Hex("#fff6e6"), big ? "daily_day_big" : "daily_day"), Rgba.white, false);
+        MetaArt.Lazy(UiBuild.Fill("Card", node), () => MetaArt.Panel((int)size.x, (int)size.y, UiArt.Orange, Rgba.Hex("#fff6e6"), big ? "daily_day_big" : "daily_day"), Rgba.white, false);
         var d = node.gameObject.AddComponent<ItemDailyReward>();
         d.Length = tokens;
         d.todayUI = today.gameObject;
@@ -65,12 +65,12 @@ public static class DailyPopups
         for (var c = 0; c < coins; c++)
         {
             var x = (c - (coins - 1) * 0.5f) * (big ? 90 : 34);
-            UiBuild.Image(UiBuild.Node("Coin" + c, node, new Vec2(0.5f, 0.5f), new Vec2(x, big ? 0 : 4 + (c % 2) * 10), new Vec2(big ? 110 : 100, big ? 110 : 100)), IconArt.Build(IconKind.Coin, 110), Rgba.white, false);
+            UiBuild.Image(UiBuild.Node("Coin" + c, node, new Vec2(0.5f, 0.5f), new Vec2(x, big ? 0 : 4 + (c % 2) * 10), new Vec2(big ? 110 : 100, big ? 110 : 100)), MetaArt.Icon(IconKind.Coin, 110), Rgba.white, false);
         }
         d.txtLength = PopupBuilder.Caption(UiBuild.Node("TxtLength", node, new Vec2(0.5f, 0), new Vec2(0, 44), new Vec2(size.x - 40, 60)), "x" + tokens, 50, UiArt.Brown, Rgba.white);
         var done = UiBuild.Node("DoneUI", node, new Vec2(0.5f, 0.5f), Vec2.zero, size);
-        UiBuild.Image(done, UiArt.Panel((int)size.x, (int)size.y, null, Rgba.Hex("#6a4a3a"), "daily_done"), new Rgba(1, 1, 1, 0.55f), false);
-        UiBuild.Image(UiBuild.Node("Check", done, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(140, 140)), UiArt.RoundButton(IconKind.Check, 140, UiArt.Green, "daily_check"), Rgba.white, false);
+        MetaArt.Lazy(done, () => MetaArt.Panel((int)size.x, (int)size.y, null, Rgba.Hex("#6a4a3a"), "daily_done"), new Rgba(1, 1, 1, 0.55f), false);
+        UiBuild.Image(UiBuild.Node("Check", done, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(140, 140)), MetaArt.Round(IconKind.Check, 140, UiArt.Green, "daily_check"), Rgba.white, false);
         d.doneUI = done.gameObject;
         return d;
     }
@@ -83,7 +83,7 @@ public static class DailyPopups
             title = "YOUR GIFT",
             header = UiArt.Pink,
             size = new Vec2(820, 860),
-            images = { new PopupImage("Icon", IconArt.Build(IconKind.Coin, 300), new Vec2(0, 90), new Vec2(300, 300)) },
+            images = { new PopupImage("Icon", MetaArt.Icon(IconKind.Coin, 300), new Vec2(0, 90), new Vec2(300, 300)) },
             texts = { new PopupText("TxtLength", "x0", new Vec2(0, -140), new Vec2(600, 110), 96, UiArt.Orange, outlined: true) },
             buttons = { new PopupButton("BtnClaim", "COLLECT", UiArt.Green, new Vec2(0, -300), new Vec2(500, 150), IconKind.Check) },
         });

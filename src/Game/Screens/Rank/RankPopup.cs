@@ -33,7 +33,7 @@ public static class RankPopup
             m.GroupBtns[i].onClick += () => m.BtnOnRank(index);
         }
         var choose = UiBuild.Node("Choose", p.panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(200, 18));
-        UiBuild.Image(choose, UiArt.BarFill(200, 18, UiArt.Orange), Rgba.white, false);
+        UiBuild.Image(choose, MetaArt.BarFill(200, 18, UiArt.Orange), Rgba.white, false);
         m.Choose = choose;
 
         m.itemRanks = new ItemRank[TypeRank.Length];
@@ -44,7 +44,7 @@ public static class RankPopup
     }
 
     /// <summary>A round medal in its metal's colour, with a rim and a shine.</summary>
-    static Sprite Medal(int size, Rgba metal) => SpriteBuilder.Build("medal", size, size, p =>
+    static Sprite Medal(int size, Rgba metal) => MetaArt.Once($"medal {size} {metal}", () => SpriteBuilder.Build("medal", size, size, p =>
     {
         float c = size * 0.5f;
         var disc = Shape.Circle(c, c, size * 0.44f);
@@ -52,17 +52,17 @@ public static class RankPopup
         p.Fill(disc, Rgba.Lerp(metal, Rgba.black, 0.25f));
         p.Fill(disc.Grow(-size * 0.06f), Fill.Linear(0, c - size * 0.4f, 0, c + size * 0.4f, Rgba.Lerp(metal, Rgba.white, 0.45f), metal));
         p.Gloss(c - size * 0.12f, c - size * 0.18f, size * 0.16f, size * 0.08f, 0.6f);
-    });
+    }));
 
     static ItemRank Row(RectTransform panel, int k, Vec2 at)
     {
         var node = UiBuild.Node("Row" + k, panel, new Vec2(0.5f, 0.5f), at, new Vec2(820, 110));
-        UiBuild.Image(node, UiArt.Panel(820, 110, null, k % 2 == 0 ? Rgba.Hex("#fff6e6") : Rgba.Hex("#fdebd2"), k % 2 == 0 ? "rank_row" : "rank_row_alt"), Rgba.white, false);
+        MetaArt.Lazy(node, () => MetaArt.Panel(820, 110, null, k % 2 == 0 ? Rgba.Hex("#fff6e6") : Rgba.Hex("#fdebd2"), k % 2 == 0 ? "rank_row" : "rank_row_alt"), Rgba.white, false);
         var r = node.gameObject.AddComponent<ItemRank>();
         var place = UiBuild.Node("Place", node, new Vec2(0, 0.5f), new Vec2(80, 2), new Vec2(84, 84));
         if (k < Medals.Length) r.medal = UiBuild.Image(place, Medal(84, Medals[k]), Rgba.white, false);
         r.txtIndex = PopupBuilder.Caption(UiBuild.Node("TxtIndex", place, new Vec2(0.5f, 0.5f), new Vec2(0, 2), new Vec2(84, 70)), "", 48, k < Medals.Length ? Rgba.Lerp(Medals[k], Rgba.black, 0.45f) : null, k < Medals.Length ? Rgba.white : UiArt.Brown);
-        UiBuild.Image(UiBuild.Node("Star", node, new Vec2(1, 0.5f), new Vec2(-66, 2), new Vec2(64, 64)), IconArt.Build(IconKind.Star, 64), Rgba.white, false);
+        UiBuild.Image(UiBuild.Node("Star", node, new Vec2(1, 0.5f), new Vec2(-66, 2), new Vec2(64, 64)), MetaArt.Icon(IconKind.Star, 64), Rgba.white, false);
         r.txtScore = PopupBuilder.Caption(UiBuild.Node("TxtScore", node, new Vec2(1, 0.5f), new Vec2(-120, 2), new Vec2(420, 80), new Vec2(1, 0.5f)), "-", 58, null, PopupBuilder.Ink);
         r.txtScore.alignment = TextAlign.Right;
         return r;

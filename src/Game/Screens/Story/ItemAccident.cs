@@ -27,7 +27,7 @@ public sealed class ItemAccident : Component
         if (txtLength != null) txtLength.text = "x" + _typeAccident.LengthHammer;
         if (icon != null)
         {
-            icon.sprite = _typeAccident.sprite;
+            icon.sprite = _typeAccident.Picture();
             icon.SetNativeSize();
         }
     }

@@ -16,6 +16,8 @@ public sealed class ItemChapter : Component
     public RectTransform? rect;
     /// <summary>The chapter's picture, as the list and the new-chapter popup show it.</summary>
     public Sprite? icon;
+    /// <summary>Which picture of the story art the chapter shows.</summary>
+    public string picture = "";
     public itemStory? ItemStory;
 
     public Label? txtChapter;
@@ -28,6 +30,9 @@ public sealed class ItemChapter : Component
     public GameObject? iconLock;
     public Image? iconImage;
 
+    /// <summary>The chapter's picture, painted the first time something shows it.</summary>
+    public Sprite Icon() => icon ??= Orchard.Game.Content.StoryArt.Find(picture) != null ? Orchard.Game.Content.StoryArt.Thumbnail(picture) : Orchard.Game.Content.UiArt.White();
+
     /// <summary>Repaired share of the chapter, 0 to 1 (an empty chapter counts as finished).</summary>
     public float Progress => LengthItem <= 0 ? 1f : Math.Clamp(countItem / (float)LengthItem, 0f, 1f);
 
@@ -38,7 +43,6 @@ public sealed class ItemChapter : Component
     {
         ItemStory = _itemStory;
         if (txtName != null) txtName.text = Name;
-        if (iconImage != null) iconImage.sprite = icon;
         index = _index;
         countItem = 0;
         LengthItem = 0;

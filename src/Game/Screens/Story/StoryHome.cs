@@ -48,7 +48,7 @@ public static class StoryHome
         foreach (var item in byPart.Values)
             if (!items.Contains(item)) item.ShowRepaired();
         story.items = items.ToArray();
-        UiBuild.Image(UiBuild.Fill("Frame", node), StoryArt.FrameSprite(), Rgba.white, false);
+        MetaArt.Lazy(UiBuild.Fill("Frame", node), StoryArt.FrameSprite, Rgba.white, false);
         story.burst = BuildBurst(node);
         node.gameObject.SetActive(false);
         return story;
@@ -62,7 +62,7 @@ public static class StoryHome
         Rgba[] tints = { Rgba.Hex("#fff3a0"), Rgba.white, Rgba.Hex("#ffd166"), Rgba.Hex("#ff9fc0") };
         for (var i = 0; i < burst.sparks.Length; i++)
         {
-            var s = UiBuild.Image(UiBuild.Node("Spark" + i, node, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(20, 20)), EffectArt.Sparkle(), tints[i % tints.Length], false);
+            var s = UiBuild.Image(UiBuild.Node("Spark" + i, node, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(20, 20)), MetaArt.Once("sparkle", () => EffectArt.Sparkle()), tints[i % tints.Length], false);
             s.gameObject.SetActive(false);
             burst.sparks[i] = s;
         }
@@ -79,14 +79,14 @@ public static class StoryHome
         var ev = node.gameObject.AddComponent<ChapterEvent>();
         ev.txtChapter = PopupBuilder.Caption(UiBuild.Node("TxtChapter", node, new Vec2(0.5f, 0.5f), new Vec2(50, 34), new Vec2(420, 70)), "Chapter 1", 58, Rgba.Hex("#b0501a"), Rgba.white);
         var bar = UiBuild.Node("Progress", node, new Vec2(0.5f, 0.5f), new Vec2(50, -30), new Vec2(400, 40));
-        UiBuild.Image(bar, UiArt.BarBack(400, 40), Rgba.white, false);
-        ev.process = UiBuild.Image(UiBuild.Fill("Fill", bar), UiArt.BarFill(400, 40, UiArt.Green), Rgba.white, false);
+        UiBuild.Image(bar, MetaArt.BarBack(400, 40), Rgba.white, false);
+        ev.process = UiBuild.Image(UiBuild.Fill("Fill", bar), MetaArt.BarFill(400, 40, UiArt.Green), Rgba.white, false);
         ev.process.type = ImageType.Filled;
         ev.process.fillMethod = FillMethod.Horizontal;
         var unlock = UiBuild.Node("UnLock", node, new Vec2(0, 0.5f), new Vec2(100, 6), new Vec2(120, 120));
-        UiBuild.Image(unlock, IconArt.Build(IconKind.Hammer, 120), Rgba.white, false);
+        UiBuild.Image(unlock, MetaArt.Icon(IconKind.Hammer, 120), Rgba.white, false);
         var locked = UiBuild.Node("Lock", node, new Vec2(0, 0.5f), new Vec2(100, 6), new Vec2(120, 120));
-        UiBuild.Image(locked, IconArt.Build(IconKind.Gift, 120), Rgba.white, false);
+        UiBuild.Image(locked, MetaArt.Icon(IconKind.Gift, 120), Rgba.white, false);
         var badge = UiBuild.Node("New", locked, new Vec2(1, 1), new Vec2(-10, -10), new Vec2(86, 86));
         UiBuild.Image(badge, UiArt.Badge(86), Rgba.white, false);
         PopupBuilder.Caption(UiBuild.Node("Text", badge, new Vec2(0.5f, 0.5f), new Vec2(0, 2), new Vec2(80, 50)), "NEW", 30, Rgba.Hex("#a0202a"), Rgba.white);
@@ -125,12 +125,12 @@ public static class StoryHome
         // Covers over the ends of the list: entries scrolled past them slide underneath.
         var top = UiBuild.Node("Top", p.panel, new Vec2(0.5f, 1), Vec2.zero, new Vec2(Canvas.ReferenceWidth, 250), new Vec2(0.5f, 1));
         UiBuild.Image(UiBuild.Fill("Solid", top), UiArt.White(), Rgba.Hex("#fff1dc"), false);
-        UiBuild.Image(UiBuild.Fill("Band", top), UiArt.Panel((int)Canvas.ReferenceWidth, 250, UiArt.Green, Rgba.Hex("#fff1dc"), "story_list_top"), Rgba.white);
+        MetaArt.Lazy(UiBuild.Fill("Band", top), () => MetaArt.Panel((int)Canvas.ReferenceWidth, 250, UiArt.Green, Rgba.Hex("#fff1dc"), "story_list_top"), Rgba.white);
         PopupBuilder.Caption(UiBuild.Node("Title", top, new Vec2(0.5f, 1), new Vec2(0, -72), new Vec2(800, 100)), "MY ORCHARD", 74, Rgba.Hex("#2f7a24"), Rgba.white);
         PopupBuilder.Caption(UiBuild.Node("TxtAbout", top, new Vec2(0.5f, 0), new Vec2(0, 50), new Vec2(900, 56)), "Repair every chapter to bring the orchard back", 38, null, UiArt.Brown);
         var bottom = UiBuild.Node("Bottom", p.panel, new Vec2(0.5f, 0), Vec2.zero, new Vec2(Canvas.ReferenceWidth, 170), new Vec2(0.5f, 0));
         UiBuild.Image(UiBuild.Fill("Solid", bottom), UiArt.White(), Rgba.Hex("#fff1dc"), false);
-        UiBuild.Image(UiBuild.Fill("Band", bottom), UiArt.Panel((int)Canvas.ReferenceWidth, 190, null, Rgba.Hex("#fff1dc"), "story_list_bottom"), Rgba.white);
+        MetaArt.Lazy(UiBuild.Fill("Band", bottom), () => MetaArt.Panel((int)Canvas.ReferenceWidth, 190, null, Rgba.Hex("#fff1dc"), "story_list_bottom"), Rgba.white);
         var close = UiBuild.Button(bottom, new PopupButton("BtnClose", "BACK", UiArt.Orange, new Vec2(0, 6), new Vec2(420, 130), IconKind.Home));
         close.onClick += () => p.anim.Off();
         p.buttons["BtnClose"] = close;
@@ -145,7 +145,7 @@ public static class StoryHome
         var c = node.gameObject.AddComponent<ItemChapter>();
         c.index = index;
         c.Name = page.name;
-        c.icon = StoryArt.Thumbnail(page.picture);
+        c.picture = page.picture;
         c.rect = node;
         c.typeStepAccidents = new TypeStepAccident[page.steps.Count];
         for (var s = 0; s < page.steps.Count; s++)
@@ -158,20 +158,21 @@ public static class StoryHome
                     LengthHammer = step[a].hammers,
                     content = step[a].text,
                     part = step[a].part,
-                    sprite = StoryArt.CardSprite(page.picture, step[a].part),
+                    picture = page.picture,
                 };
         }
-        UiBuild.Image(node, UiArt.Panel(940, (int)EntryHeight, null, Rgba.Hex("#fffaf0"), "chapter_entry"), Rgba.white);
+        MetaArt.Lazy(node, () => MetaArt.Panel(940, (int)EntryHeight, null, Rgba.Hex("#fffaf0"), "chapter_entry"), Rgba.white);
         var thumb = UiBuild.Node("Icon", node, new Vec2(0, 0.5f), new Vec2(220, 6), new Vec2(380, 289));
-        c.iconImage = UiBuild.Image(thumb, c.icon, Rgba.white, false);
+        c.iconImage = UiBuild.Image(thumb, null, Rgba.white, false);
+        LazySprite.Add(c.iconImage, c.Icon);
         c.iconImage.preserveAspect = true;
         c.txtChapter = PopupBuilder.Caption(UiBuild.Node("TxtChapter", node, new Vec2(0, 1), new Vec2(660, -80), new Vec2(460, 70)), "Chapter " + (c.index + 1), 56, Rgba.Hex("#b0501a"), Rgba.white);
         c.txtName = UiBuild.Label(UiBuild.Node("TxtName", node, new Vec2(0, 1), new Vec2(660, -150), new Vec2(460, 60)), c.Name, 44, Ink);
         c.txtName.shrinkToFit = true;
 
         var layout = UiBuild.Node("LayoutProcess", node, new Vec2(0, 0), new Vec2(660, 110), new Vec2(440, 60));
-        UiBuild.Image(layout, UiArt.BarBack(440, 60), Rgba.white, false);
-        c.process = UiBuild.Image(UiBuild.Fill("Fill", layout), UiArt.BarFill(440, 60, UiArt.Green), Rgba.white, false);
+        UiBuild.Image(layout, MetaArt.BarBack(440, 60), Rgba.white, false);
+        c.process = UiBuild.Image(UiBuild.Fill("Fill", layout), MetaArt.BarFill(440, 60, UiArt.Green), Rgba.white, false);
         c.process.type = ImageType.Filled;
         c.process.fillMethod = FillMethod.Horizontal;
         c.txtProcess = PopupBuilder.Caption(UiBuild.Node("TxtProcess", layout, new Vec2(0.5f, 0.5f), new Vec2(0, 2), new Vec2(420, 54)), "0/0", 40, Rgba.Hex("#2f7a24"), Rgba.white);
@@ -182,7 +183,7 @@ public static class StoryHome
         c.ViewBtn = view.gameObject;
 
         var lockNode = UiBuild.Node("IconLock", node, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(940, EntryHeight));
-        UiBuild.Image(lockNode, UiArt.Panel(940, (int)EntryHeight, null, Rgba.Hex("#6a5a6a"), "chapter_locked"), new Rgba(1, 1, 1, 0.7f), false);
+        MetaArt.Lazy(lockNode, () => MetaArt.Panel(940, (int)EntryHeight, null, Rgba.Hex("#6a5a6a"), "chapter_locked"), new Rgba(1, 1, 1, 0.7f), false);
         UiBuild.Image(UiBuild.Node("Padlock", lockNode, new Vec2(0.5f, 0.5f), new Vec2(0, 20), new Vec2(180, 180)), ObstacleArt.Padlock(1f), Rgba.white, false).preserveAspect = true;
         PopupBuilder.Caption(UiBuild.Node("Text", lockNode, new Vec2(0.5f, 0.5f), new Vec2(0, -120), new Vec2(800, 70)), "Repair the chapters before it", 44, Rgba.Hex("#3a2a3a"), Rgba.white);
         c.iconLock = lockNode.gameObject;

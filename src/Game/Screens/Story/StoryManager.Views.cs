@@ -18,6 +18,6 @@ public sealed partial class StoryManager
     public void OnNewChapter()
     {
         var c = Current;
-        if (c != null) newChapterManager?.On(c.icon, c.Name);
+        if (c != null) newChapterManager?.On(c.Icon(), c.Name);
     }
 }

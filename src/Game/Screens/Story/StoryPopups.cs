@@ -35,7 +35,7 @@ public static class StoryPopups
         var own = UiBuild.Node("Hammers", p.panel, new Vec2(0.5f, 0.5f), new Vec2(0, -480), new Vec2(300, 96));
         UiBuild.Image(own, UiArt.CounterPill(300, 96), Rgba.white, false);
         var ownIcon = UiBuild.Node("Icon", own, new Vec2(0, 0.5f), new Vec2(52, 2), new Vec2(84, 84));
-        UiBuild.Image(ownIcon, IconArt.Build(IconKind.Hammer, 84), Rgba.white, false);
+        UiBuild.Image(ownIcon, MetaArt.Icon(IconKind.Hammer, 84), Rgba.white, false);
         var ownCount = UiBuild.Label(UiBuild.Node("TxtHammer", own, new Vec2(0, 0.5f), new Vec2(108, 0), new Vec2(170, 76), new Vec2(0, 0.5f)), CanvasManager.hammer.ToString(), 54, Rgba.white, TextAlign.Left);
         cm.txtHammers = [.. cm.txtHammers, ownCount];
         m.hammerIcon = ownIcon;
@@ -50,8 +50,8 @@ public static class StoryPopups
     public static (Image fill, Label count) ProgressBar(RectTransform parent, Vec2 at, int width, int height)
     {
         var bar = UiBuild.Node("Progress", parent, new Vec2(0.5f, 0.5f), at, new Vec2(width, height));
-        UiBuild.Image(bar, UiArt.BarBack(width, height), Rgba.white, false);
-        var fill = UiBuild.Image(UiBuild.Fill("Fill", bar), UiArt.BarFill(width, height, UiArt.Green), Rgba.white, false);
+        UiBuild.Image(bar, MetaArt.BarBack(width, height), Rgba.white, false);
+        var fill = UiBuild.Image(UiBuild.Fill("Fill", bar), MetaArt.BarFill(width, height, UiArt.Green), Rgba.white, false);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         var count = PopupBuilder.Caption(UiBuild.Node("TxtProcess", bar, new Vec2(0.5f, 0.5f), new Vec2(0, 2), new Vec2(width, height * 0.9f)), "0/0", height * 0.62f, Rgba.Hex("#2f7a24"), Rgba.white);
@@ -61,10 +61,10 @@ public static class StoryPopups
     static ItemAccident Card(RectTransform panel, int slot, Vec2 at)
     {
         var node = UiBuild.Node("Card" + slot, panel, new Vec2(0.5f, 0.5f), at, new Vec2(880, 280));
-        UiBuild.Image(node, UiArt.Panel(880, 280, null, Rgba.Hex("#fffaf0"), "accident_card"), Rgba.white);
+        MetaArt.Lazy(node, () => MetaArt.Panel(880, 280, null, Rgba.Hex("#fffaf0"), "accident_card"), Rgba.white);
         var card = node.gameObject.AddComponent<ItemAccident>();
         var frame = UiBuild.Node("Frame", node, new Vec2(0, 0.5f), new Vec2(140, 4), new Vec2(220, 220));
-        UiBuild.Image(frame, UiArt.Panel(220, 220, null, Rgba.Hex("#ffe9c8"), "accident_frame"), Rgba.white, false);
+        MetaArt.Lazy(frame, () => MetaArt.Panel(220, 220, null, Rgba.Hex("#ffe9c8"), "accident_frame"), Rgba.white, false);
         card.icon = UiBuild.Image(UiBuild.Node("Icon", frame, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(200, 200)), null, Rgba.white, false);
         card.icon.preserveAspect = true;
         card.txtContent = UiBuild.Label(UiBuild.Node("TxtContent", node, new Vec2(0, 0.5f), new Vec2(270, 14), new Vec2(330, 200), new Vec2(0, 0.5f)), "", 38, Ink, TextAlign.Left);
@@ -76,7 +76,7 @@ public static class StoryPopups
         btn.onClick += card.BtnClaim;
         card.ClaimBtn = btn;
         var cost = UiBuild.Node("Cost", node, new Vec2(1, 0.5f), new Vec2(-150, 62), new Vec2(200, 64));
-        UiBuild.Image(UiBuild.Node("Icon", cost, new Vec2(0, 0.5f), new Vec2(40, 0), new Vec2(60, 60)), IconArt.Build(IconKind.Hammer, 60), Rgba.white, false);
+        UiBuild.Image(UiBuild.Node("Icon", cost, new Vec2(0, 0.5f), new Vec2(40, 0), new Vec2(60, 60)), MetaArt.Icon(IconKind.Hammer, 60), Rgba.white, false);
         card.txtLength = PopupBuilder.Caption(UiBuild.Node("TxtLength", cost, new Vec2(0, 0.5f), new Vec2(80, 0), new Vec2(120, 60), new Vec2(0, 0.5f)), "x1", 48, UiArt.Brown, Rgba.white);
         card.txtLength.alignment = TextAlign.Left;
         return card;

@@ -18,6 +18,11 @@ public sealed class TypeAccident
     public Sprite? sprite;
     /// <summary>The part of the chapter picture it restores.</summary>
     public string part = "";
+    /// <summary>The chapter picture the part belongs to.</summary>
+    public string picture = "";
+
+    /// <summary>The card picture, painted the first time a card shows it.</summary>
+    public Sprite? Picture() => sprite ??= Orchard.Game.Content.StoryArt.Find(picture)?.Find(part) == null ? null : Orchard.Game.Content.StoryArt.CardSprite(picture, part);
 
     /// <summary>The stored key of its repair: chapter + "LengthChapter_" + accident.</summary>
     public string Key => StoryKeys.Repaired(indexChapter, index);

@@ -24,7 +24,8 @@ public static class PopupBuilder
         var w = (int)layout.size.x;
         var h = (int)layout.size.y;
         var panel = UiBuild.Node("Panel", root, new Vec2(0.5f, 0.5f), layout.offset, layout.size);
-        UiBuild.Image(panel, UiArt.Panel(w, h, layout.header, layout.fill, "panel_" + layout.name), Rgba.white);
+        // Painted when the popup first opens: a big panel costs a good part of a frame.
+        LazySprite.Add(UiBuild.Image(panel, null, Rgba.white), () => UiArt.Panel(w, h, layout.header, layout.fill, "panel_" + layout.name));
 
         var anim = root.gameObject.AddComponent<AnimPopup>();
         anim._time = layout.fade;
