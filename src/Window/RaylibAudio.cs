@@ -31,7 +31,7 @@ public sealed class RaylibAudio : IAudioHost, IDisposable
     /// <summary>Opens the device; logs one line and stays silent when there is none.</summary>
     public RaylibAudio()
     {
-        Raylib.InitAudioDevice();
+        using (new QuietNativeOutput()) Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready) EngineConsole.Warning("Audio: no sound device could be opened; the game runs silent.");
     }

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+
+namespace Orchard.Desktop.Tests;
+
+/// <summary>The program in its window (under the test run's display): scripts, screenshots, recordings, the terminal.</summary>
+public class WindowRunTests
+{
+    static bool HasDisplay => !OperatingSystem.IsWindows() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    [Fact]
+    public void A_script_plays_in_the_window_and_its_screenshot_event_saves_that_moment()
+    {
+        if (!HasDisplay) return;
+        using var dir = new TempFolder();
+        var shot = dir.File("shots/after-drop.png");
+        var script = dir.File("s.json");
+        File.WriteAllText(script, $$"""
+            { "events": [
+              {"frame": 60, "do": "drop", "x": -2},
+              {"frame": 90, "do": "screenshot", "path": "{{shot}}"}
+            ] }
+            """);
+        var report = dir.File("r.json");
+
+        var (exit, _, stderr) = Run("--frames", "100", "--data-dir", dir.File("data"), "--script", script, "--report", report);
+
+        Assert.True(exit == 0, stderr);
+        var png = File.ReadAllBytes(shot);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        Assert.Single(JsonNode.Parse(File.ReadAllText(report))!["board"]!["fruits"]!.AsArray());
+    }
+
+    [Fact]
+    public void Without_a_sound_device_one_line_says_so_and_the_sound_libraries_stay_quiet()
+    {
+        if (!HasDisplay) return;
+        using var dir = new TempFolder();
+        // An ALSA set-up with no devices at all: what a machine without sound hardware has.
+        File.WriteAllText(dir.File("alsa.conf"), "\n");
+        var psi = GameProcess.StartInfo("--frames", "5", "--data-dir", dir.File("data"));
+        psi.Environment["ALSA_CONFIG_PATH"] = dir.File("alsa.conf");
+
+        var (exit, stdout, stderr) = Finish(psi);
+
+        Assert.True(exit == 0, stderr);
+        Assert.Single(stderr.Split('\n'), l => l.Contains("Audio:"));
+        Assert.Contains("[warn] Audio: no sound device could be opened; the game runs silent.", stderr);
+        Assert.DoesNotContain("ALSA", stderr + stdout);
+    }
+
+    /// <summary>
+    /// A player clicks in the window while it records; the recording, played headless, gives the
+    /// same game: same board, same score, same frame.
+    /// </summary>
+    [Fact]
+    public void A_recorded_window_session_replays_headless_to_the_same_report()
+    {
+        if (!HasDisplay || !File.Exists("/usr/bin/xdotool")) return;
+        using var dir = new TempFolder();
+        var recording = dir.File("session.json");
+        var windowReport = dir.File("window.json");
+        var psi = GameProcess.StartInfo("--frames", "420", "--seed", "77", "--data-dir", dir.File("w"), "--record", recording, "--report", windowReport);
+        using (var game = Process.Start(psi)!)
+        {
+            var stderr = game.StandardError.ReadToEndAsync();
+            var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Orchard").Split('\n')[0].Trim();
+            Thread.Sleep(1500);
+            foreach (var x in new[] { 120, 400, 270, 200 })
+            {
+                Xdotool("mousemove", "--window", window, x.ToString(), "420");
+                Xdotool("mousedown", "1");
+                Thread.Sleep(120);
+                Xdotool("mousemove", "--window", window, (x + 15).ToString(), "430");
+                Thread.Sleep(120);
+                Xdotool("mouseup", "1");
+                Thread.Sleep(700);
+            }
+            Assert.True(game.WaitForExit(120_000), "the window did not close after its frames");
+            Assert.True(game.ExitCode == 0, Text(stderr));
+        }
+        var headlessReport = dir.File("headless.json");
+        var (exit, _, err) = GameProcess.Run("--headless", "--data-dir", dir.File("h"), "--script", recording, "--report", headlessReport);
+        Assert.True(exit == 0, err);
+
+        var w = JsonNode.Parse(File.ReadAllText(windowReport))!;
+        var h = JsonNode.Parse(File.ReadAllText(headlessReport))!;
+        Assert.Equal(77, (int)h["seed"]!);
+        Assert.Equal((int)w["frame"]!, (int)h["frame"]!);
+        Assert.True(w["board"]!["fruits"]!.AsArray().Count >= 2, "the clicks did not drop fruits: " + File.ReadAllText(recording));
+        Assert.Equal(w["board"]!.ToJsonString(), h["board"]!.ToJsonString());
+    }
+
+    static (int exit, string stdout, string stderr) Run(params string[] args) => Finish(GameProcess.StartInfo(args));
+
+    static (int exit, string stdout, string stderr) Finish(ProcessStartInfo psi)
+    {
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not exit");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    static string Text(Task<string> stream) => stream.GetAwaiter().GetResult();
+
+    static string Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, UseShellExecute = false };
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+}
