@@ -21,13 +21,20 @@ public static class BoardSaveBench
         var dir = Directory.CreateTempSubdirectory("orchard-board-save-").FullName;
         try
         {
-            using var host = new HeadlessHost(new AppOptions { Prefs = new SqlitePreferenceStore(Path.Combine(dir, "prefs.db")) });
+            var store = new SqlitePreferenceStore(Path.Combine(dir, "prefs.db"));
+            // The game scene opens straight into classic play, as after a first launch.
+            store.SetInt(KeySave.IsPlay, 1);
+            using var host = new HeadlessHost(new AppOptions { Prefs = store });
             var app = host.App;
             BoardRandom.Seed(1);
             GameManager.isModeFruit = true;
             app.Scenes.Register(GameSetup.GameScene, "Game", BoardScene.Build);
             app.Scenes.LoadSceneNow(GameSetup.GameScene);
-            host.RunUntil(() => GameManager.isPlay, 10);
+            if (!host.RunUntil(() => GameManager.isPlay, 10))
+            {
+                Console.Error.WriteLine("board-save: classic play did not start");
+                return 1;
+            }
             var gm = GameManager.Instance!;
             for (var i = 0; i < fruits; i++)
             {
