@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
 using Orchard.Engine;
 
 namespace Orchard.Desktop.Tests;
@@ -21,15 +22,16 @@ public class KilledGameTests
         for (var round = 0; round < 4; round++)
         {
             var data = dir.File("data" + round);
-            var delay = rng.Next(100, 1200);
+            var delay = rng.Next(0, 1000);
             using (var game = Process.Start(GameProcess.StartInfo("--headless", "--seed", (round + 3).ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--script", script))!)
             {
                 _ = game.StandardError.ReadToEndAsync();
+                // Killed only once a few fruits are down, however slowly a loaded machine runs the game.
                 var started = Stopwatch.StartNew();
-                while (!(File.Exists(Path.Combine(data, "orchard.log")) && Shared(Path.Combine(data, "orchard.log")).Contains("Orvane Log: level_start")))
+                while (StoredCount(Path.Combine(data, DataFolder.PrefsFileName)) < 3)
                 {
                     Assert.False(game.HasExited, "the game ended before it was killed");
-                    Assert.True(started.Elapsed < TimeSpan.FromSeconds(60), "the game did not start");
+                    Assert.True(started.Elapsed < TimeSpan.FromSeconds(60), "the game did not start dropping");
                     Thread.Sleep(10);
                 }
                 Thread.Sleep(delay);
@@ -73,9 +75,18 @@ public class KilledGameTests
         return "{ \"events\": [\n" + string.Join(",\n", events) + "\n] }";
     }
 
-    static string Shared(string path)
+    /// <summary>The stored "CountFruit" as the running game last committed it (a reader beside the writer), or -1.</summary>
+    static long StoredCount(string path)
     {
-        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(s).ReadToEnd();
+        if (!File.Exists(path)) return -1;
+        try
+        {
+            using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 1 }.ToString());
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "SELECT value FROM prefs WHERE key = 'CountFruit';";
+            return cmd.ExecuteScalar() is long n ? n : -1;
+        }
+        catch (SqliteException) { return -1; }
     }
 }

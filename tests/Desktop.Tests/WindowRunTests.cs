@@ -60,12 +60,16 @@ public class WindowRunTests
         using var dir = new TempFolder();
         var recording = dir.File("session.json");
         var windowReport = dir.File("window.json");
-        var psi = GameProcess.StartInfo("--frames", "420", "--seed", "77", "--data-dir", dir.File("w"), "--record", recording, "--report", windowReport);
+        var psi = GameProcess.StartInfo("--frames", "600", "--seed", "77", "--data-dir", dir.File("w"), "--record", recording, "--report", windowReport);
         using (var game = Process.Start(psi)!)
         {
             var stderr = game.StandardError.ReadToEndAsync();
             var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Orchard").Split('\n')[0].Trim();
-            Thread.Sleep(1500);
+            // Clicks count from the moment classic play has begun, however slowly a loaded machine draws.
+            var log = Path.Combine(dir.File("w"), "orchard.log");
+            var waited = Stopwatch.StartNew();
+            while (!(File.Exists(log) && Shared(log).Contains("Orvane Log: level_start")) && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(20);
+            Thread.Sleep(300);
             foreach (var x in new[] { 120, 400, 270, 200 })
             {
                 Xdotool("mousemove", "--window", window, x.ToString(), "420");
@@ -104,6 +108,12 @@ public class WindowRunTests
             throw new TimeoutException("the game did not exit");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    static string Shared(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(s).ReadToEnd();
     }
 
     static string Text(Task<string> stream) => stream.GetAwaiter().GetResult();
