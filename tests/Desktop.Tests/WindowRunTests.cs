@@ -56,15 +56,19 @@ public class WindowRunTests
     [Fact]
     public void A_recorded_window_session_replays_headless_to_the_same_report()
     {
-        if (!HasDisplay || !File.Exists("/usr/bin/xdotool")) return;
+        if (!HasDisplay || !File.Exists("/usr/bin/xdotool") || !File.Exists("/usr/bin/Xvfb")) return;
         using var dir = new TempFolder();
         var recording = dir.File("session.json");
         var windowReport = dir.File("window.json");
+        // A display of its own: another test's window on the shared one would take the focus, and
+        // a window without focus pauses the game.
+        using var display = PrivateDisplay.Start();
         var psi = GameProcess.StartInfo("--frames", "600", "--seed", "77", "--data-dir", dir.File("w"), "--record", recording, "--report", windowReport);
+        psi.Environment["DISPLAY"] = display.Name;
         using (var game = Process.Start(psi)!)
         {
             var stderr = game.StandardError.ReadToEndAsync();
-            var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Orchard").Split('\n')[0].Trim();
+            var window = Xdotool(display, "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Orchard").Split('\n')[0].Trim();
             // Clicks count from the moment classic play has begun, however slowly a loaded machine draws.
             var log = Path.Combine(dir.File("w"), "orchard.log");
             var waited = Stopwatch.StartNew();
@@ -72,12 +76,12 @@ public class WindowRunTests
             Thread.Sleep(300);
             foreach (var x in new[] { 120, 400, 270, 200 })
             {
-                Xdotool("mousemove", "--window", window, x.ToString(), "420");
-                Xdotool("mousedown", "1");
+                Xdotool(display, "mousemove", "--window", window, x.ToString(), "420");
+                Xdotool(display, "mousedown", "1");
                 Thread.Sleep(120);
-                Xdotool("mousemove", "--window", window, (x + 15).ToString(), "430");
+                Xdotool(display, "mousemove", "--window", window, (x + 15).ToString(), "430");
                 Thread.Sleep(120);
-                Xdotool("mouseup", "1");
+                Xdotool(display, "mouseup", "1");
                 Thread.Sleep(700);
             }
             Assert.True(game.WaitForExit(120_000), "the window did not close after its frames");
@@ -118,12 +122,49 @@ public class WindowRunTests
 
     static string Text(Task<string> stream) => stream.GetAwaiter().GetResult();
 
-    static string Xdotool(params string[] args)
+    static string Xdotool(PrivateDisplay display, params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, UseShellExecute = false };
+        psi.Environment["DISPLAY"] = display.Name;
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         return output;
+    }
+
+    /// <summary>An Xvfb server on a free display number, stopped at dispose.</summary>
+    sealed class PrivateDisplay : IDisposable
+    {
+        readonly Process _server;
+
+        PrivateDisplay(Process server, string name)
+        {
+            _server = server;
+            Name = name;
+        }
+
+        public string Name { get; }
+
+        public static PrivateDisplay Start()
+        {
+            // -displayfd: the server picks a free number and writes it once it accepts clients.
+            var server = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x2000x24", "-nolisten", "tcp"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            })!;
+            _ = server.StandardError.ReadToEndAsync();
+            var number = server.StandardOutput.ReadLine();
+            if (string.IsNullOrWhiteSpace(number)) throw new InvalidOperationException("Xvfb did not start");
+            return new PrivateDisplay(server, ":" + number.Trim());
+        }
+
+        public void Dispose()
+        {
+            if (!_server.HasExited) _server.Kill();
+            _server.WaitForExit();
+            _server.Dispose();
+        }
     }
 }
