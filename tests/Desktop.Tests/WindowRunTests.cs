@@ -74,8 +74,10 @@ public class WindowRunTests
             var waited = Stopwatch.StartNew();
             while (!(File.Exists(log) && Shared(log).Contains("Orvane Log: level_start")) && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(20);
             Thread.Sleep(300);
-            foreach (var x in new[] { 120, 400, 270, 200 })
+            // A loaded machine may still be in its first slow frames for the first clicks; later ones land in play.
+            foreach (var x in new[] { 120, 400, 270, 200, 330, 160, 440, 250 })
             {
+                if (game.HasExited) break;
                 Xdotool(display, "mousemove", "--window", window, x.ToString(), "420");
                 Xdotool(display, "mousedown", "1");
                 Thread.Sleep(120);
