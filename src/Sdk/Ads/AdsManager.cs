@@ -119,6 +119,9 @@ public partial class AdsManager : BaseService, IBannerService
     IEnumerator SetupAdapters()
     {
         yield return Wait.Seconds(SetupDelay);
+        // No network starts, and no ad is requested, while the consent prompt waits for the player.
+        while (AdsConsent.Pending) yield return null;
+        AdsConsent.Changed += TellAdapters;
         var adapters = _adsInstances ??= SelectAdapters();
         for (var i = 0; i < adapters.Length; i++)
         {
@@ -129,6 +132,17 @@ public partial class AdsManager : BaseService, IBannerService
             // Two of one type: the first answers Resolve.
             _screenContainer.TryAdd(adapter.GetType(), adapter);
         }
+    }
+
+    void TellAdapters(ConsentStatus status)
+    {
+        foreach (var a in _adsInstances ?? Array.Empty<AdsInstance>()) a.OnTrackingYes(status == ConsentStatus.Given);
+    }
+
+    protected override void OnDestroy()
+    {
+        AdsConsent.Changed -= TellAdapters;
+        base.OnDestroy();
     }
 
     /// <summary>The first-run count-down starts here unless it ran out on an earlier run.</summary>

@@ -101,6 +101,7 @@ public class AppFlyerController : BaseService, IConversionListener
         sdk.InitSdk(StripSpaces(devKey), StripSpaces(appID_GP), this);
         SetConsent(sdk);
         sdk.StartSdk();
+        AdsConsent.Changed += OnConsentChanged;
         StartRoutine(InitializeLater());
         StartRoutine(SetUserIds());
     }
@@ -111,6 +112,10 @@ public class AppFlyerController : BaseService, IConversionListener
         var given = AdsConsent.Status == ConsentStatus.Given;
         sdk.SetConsentData(true, given, given);
     }
+
+    void OnConsentChanged(ConsentStatus _) => ReloadGdprConsent();
+
+    protected override void OnDestroy() => AdsConsent.Changed -= OnConsentChanged;
 
     public void ReloadGdprConsent()
     {
