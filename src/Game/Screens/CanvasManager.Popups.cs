@@ -96,7 +96,8 @@ public sealed partial class CanvasManager
     /// <summary>The chapter gift, right after a finished chapter moved the story on to a fresh one.</summary>
     public void GetGiftBooster()
     {
-        if (ChapterProgress() <= 0f) Show(GiftBoosterUI);
+        // Only a chapter that was just finished gives its gift: the fresh one after it has no repair yet.
+        if (StoryManager.Instance?.IsGiftDue() == true) Show(GiftBoosterUI);
     }
 
     /// <summary>Refreshes the chapter button from the current chapter's progress.</summary>
@@ -107,11 +108,7 @@ public sealed partial class CanvasManager
         chapterEvent.Refessh();
     }
 
-    static float ChapterProgress()
-    {
-        var c = StoryManager.Instance?.Current;
-        return c == null || c.LengthItem <= 0 ? 0f : c.countItem / (float)c.LengthItem;
-    }
+    static float ChapterProgress() => StoryManager.Instance?.Current?.Progress ?? 0f;
 
     /// <summary>A new chapter was unlocked: its accidents open.</summary>
     public void UnlockChapter()

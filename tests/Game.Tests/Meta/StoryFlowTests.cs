@@ -49,7 +49,18 @@ public class StoryFlowTests
         Assert.True(g.Story.itemStories[0].gameObject.activeInHierarchy);
         Assert.All(g.Story.itemStories[0].items, i => Assert.True(i.isRepaired));
         for (var k = 0; k < 5; k++) Assert.Equal(1, g.Prefs.GetInt("0LengthChapter_" + k));
+        Assert.True(g.Story.IsGiftDue());
         if (g.Cm.GiftBoosterUI != null) Assert.True(g.Cm.GiftBoosterUI.activeInHierarchy, "the chapter gift did not open");
+    }
+
+    [Fact]
+    public void The_chapter_gift_never_opens_for_a_chapter_that_is_not_finished()
+    {
+        using var g = new MetaGame();
+        Assert.False(g.Story.IsGiftDue()); // chapter 1, nothing repaired yet
+        g.Cm.GetGiftBooster();
+        g.Frames(30);
+        Assert.False(g.Cm.GiftBoosterUI?.activeInHierarchy ?? false);
     }
 
     [Fact]

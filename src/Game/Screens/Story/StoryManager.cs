@@ -113,6 +113,16 @@ public sealed partial class StoryManager : Component
         return true;
     }
 
+    /// <summary>
+    /// True right after a chapter was finished and the story moved on: the chapter before the
+    /// current one is complete and the current one has no repair yet. Chapter 0 has none before it.
+    /// </summary>
+    public bool IsGiftDue()
+    {
+        var c = Current;
+        return c != null && indexStory > 0 && c.countItem == 0 && itemChapters[indexStory - 1].IsComplete;
+    }
+
     /// <summary>Scrolls the list so the current chapter is in view.</summary>
     public void ScrollToCurrent()
     {
