@@ -53,8 +53,8 @@ public static class DailyPopups
     static ItemDailyReward Day(RectTransform panel, int k, Vec2 at, Vec2 size, int tokens, bool big)
     {
         var node = UiBuild.Node("Day" + (k + 1), panel, new Vec2(0.5f, 0.5f), at, size);
-        var today = UiBuild.Node("TodayUI", node, new Vec2(0.5f, 0.5f), Vec2.zero, size + new Vec2(26, 26));
-        MetaArt.Lazy(today, () => MetaArt.Panel((int)size.x + 26, (int)size.y + 26, null, Rgba.Hex("#ffd166"), "daily_today"), Rgba.white, false);
+        var today = UiBuild.Node("TodayUI", node, new Vec2(0.5f, 0.5f), Vec2.zero, size + new Vec2(40, 40));
+        MetaArt.Lazy(today, () => MetaArt.Panel((int)size.x + 40, (int)size.y + 40, null, Rgba.Hex("#ffb52e"), "daily_today"), Rgba.white, false);
         // The card on a child of its own, so today's glow (an earlier child) shows behind it.
         MetaArt.Lazy(UiBuild.Fill("Card", node), () => MetaArt.Panel((int)size.x, (int)size.y, UiArt.Orange, Rgba.Hex("#fff6e6"), big ? "daily_day_big" : "daily_day"), Rgba.white, false);
         var d = node.gameObject.AddComponent<ItemDailyReward>();
