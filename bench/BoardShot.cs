@@ -47,7 +47,7 @@ public static class BoardShot
     }
 
     /// <summary>A board the game would have saved: big fruits at the bottom, smaller ones above.</summary>
-    static void SaveBoard(IPreferenceStore prefs)
+    public static void SaveBoard(IPreferenceStore prefs)
     {
         var f = BoardContent.FloorY;
         var r = BoardContent.Radii;

@@ -26,6 +26,8 @@ public static class Program
                 return BoardShot.Run(args);
             case "mission-shot":
                 return MissionShot.Run(args);
+            case "levelend-shot":
+                return LevelEndShot.Run(args);
             case "mission-bot":
                 return MissionBot.Run(args);
             default:

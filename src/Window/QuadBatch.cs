@@ -43,6 +43,9 @@ sealed class QuadBatch
         _mode = mode;
         Rlgl.SetTexture(texture);
         Rlgl.Begin(mode);
+        // The GPU batch gives a new draw its default (white) texture when the draw mode changes,
+        // so triangles after quads would lose theirs: name it again once the mode is set.
+        if (mode != DrawMode.Quads) Rlgl.SetTexture(texture);
         _open = true;
     }
 

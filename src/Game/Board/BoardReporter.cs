@@ -39,7 +39,7 @@ public sealed class BoardReporter : IStateReporter
             AddIfShown(screens, cm.GameplayUI, "GameplayUI");
             AddIfShown(screens, cm.layoutTopClassic, "layoutTopClassic");
             AddIfShown(screens, cm.layoutTopMission, "layoutTopMission");
-            AddIfShown(screens, cm.LoseUI ?? cm.losePanel?.gameObject, "LoseUI");
+            AddIfShown(screens, cm.LoseUI, "LoseUI");
             AddIfShown(screens, cm.Unclick, "Unclick");
         }
         return new JsonObject

@@ -23,8 +23,6 @@ public sealed partial class CanvasManager
     public GameObject? KeepPlayingUI;
     public GameObject? AdsBreakUIinGame;
     public GameObject? BestScoreUI;
-    /// <summary>Stand-in shown after a classic loss while <see cref="LoseUI"/> is not built.</summary>
-    public LosePanel? losePanel;
 
     public ItemBooster[] itemBoosters = Array.Empty<ItemBooster>();
     public ItemBoosterMission[] itemBoosterMissions = Array.Empty<ItemBoosterMission>();
@@ -49,30 +47,20 @@ public sealed partial class CanvasManager
         if (unlockBoosterUI?.GetComponent<UnlockBoosterUI>() is { } u && u.OnNewFeature()) Show(unlockBoosterUI);
     }
 
-    void HideLevelEndStandIns()
+    /// <summary>A level starts: an end screen of the level before is over, whichever way play came back.</summary>
+    void HideLevelEnd()
     {
-        losePanel?.gameObject.SetActive(false);
-        MissionEndNotice.HideAll();
+        LoseUI?.SetActive(false);
+        WinUI?.SetActive(false);
+        LoseMissionUI?.SetActive(false);
     }
 
-    public void OnWinUI()
-    {
-        if (WinUI != null) Show(WinUI);
-        else MissionEndNotice.ShowWin();
-    }
+    public void OnWinUI() => Show(WinUI);
 
     /// <summary>A classic game was lost.</summary>
-    public void OnLoseUI()
-    {
-        if (LoseUI != null) Show(LoseUI);
-        else losePanel?.Show();
-    }
+    public void OnLoseUI() => Show(LoseUI);
 
-    public void OnLoseMissionUI()
-    {
-        if (LoseMissionUI != null) Show(LoseMissionUI);
-        else MissionEndNotice.ShowLose();
-    }
+    public void OnLoseMissionUI() => Show(LoseMissionUI);
 
     public void OnKeepPlayingUI() => Show(KeepPlayingUI);
 

@@ -97,6 +97,8 @@ public sealed partial class CanvasManager : Component
         token = PlayerPrefs.GetInt(KeySave.Token);
         score = PlayerPrefs.GetInt(KeySave.Score);
         scoreMax = PlayerPrefs.GetInt(KeySave.ScoreMax);
+        // A game that already holds the best has nothing left to beat.
+        BestScoreManager.OnNewGame(score < scoreMax ? scoreMax : 0);
         indexTab = 1;
     }
 
@@ -181,7 +183,7 @@ public sealed partial class CanvasManager : Component
         {
             scoreMax = score;
             PlayerPrefs.SetInt(KeySave.ScoreMax, scoreMax);
-            BestScoreManager.OnNewBest(bestBefore);
+            BestScoreManager.OnNewBest(score);
         }
         var c = Instance;
         if (c != null)
@@ -213,6 +215,7 @@ public sealed partial class CanvasManager : Component
     {
         score = 0;
         PlayerPrefs.SetInt(KeySave.Score, score);
+        BestScoreManager.OnNewGame(scoreMax);
         SetScore(0);
     }
 
@@ -242,8 +245,8 @@ public sealed partial class CanvasManager : Component
         layoutTopClassic?.SetActive(!mission);
         MenuUI?.SetActive(false);
         GameplayUI.SetActive(true);
-        HideLevelEndStandIns();
         OffMain();
+        HideLevelEnd();
         OnGp();
         if (mission) UnlockForMissionLevel();
         GameManager.Instance?.LoadLevel();

@@ -4,7 +4,7 @@ using Orchard.Game.Content;
 
 namespace Orchard.Game.Screens;
 
-/// <summary>Builds the game scene's interface: the in-play screen with the classic top bar, the lose panel and the input blocker.</summary>
+/// <summary>Builds the game scene's interface: the in-play screen with the classic top bar, the level-end screens, the booster buttons and popups, and the input blocker.</summary>
 public static class GameplayScreen
 {
     static readonly Rgba Ink = Rgba.Hex("#5a3a2a");
@@ -29,7 +29,8 @@ public static class GameplayScreen
         BannerBackdrop.Build(root);
         cm.tabGetHammer = BuildHammerTab(cm, root);
 
-        cm.losePanel = BuildLosePanel(cm, root);
+        LevelEndScene.Build(cm);
+        BoosterScene.Build(cm);
 
         IconLayer.Build(root, cm);
 
@@ -98,31 +99,6 @@ public static class GameplayScreen
         t.rectMain = tab;
         t.rectIconHammer = icon;
         return t;
-    }
-
-    static LosePanel BuildLosePanel(CanvasManager cm, RectTransform root)
-    {
-        var p = PopupBuilder.Build(root, new PopupLayout
-        {
-            name = "LoseUI",
-            title = "GAME OVER",
-            size = new Vec2(860, 1120),
-            offset = new Vec2(0, 40),
-            sortingOrder = CanvasManager.LayerPopup - 10,
-            dim = 0.6f,
-            texts =
-            {
-                new PopupText("Caption", "SCORE", new Vec2(0, -255), new Vec2(600, 50), 44, Rgba.Hex("#b0703a")),
-                new PopupText("TxtScore", "0", new Vec2(0, -325), new Vec2(600, 90), 80),
-            },
-            images = { new PopupImage("IconPixel", null, new Vec2(0, 90), new Vec2(560, 596)) },
-            buttons = { new PopupButton("BtnNewGame", "NEW GAME", UiArt.Green, new Vec2(0, -485), new Vec2(560, 150)) },
-        });
-        cm.iconPixel = p.Picture("IconPixel");
-        var lp = p.Add<LosePanel>();
-        lp.txtScore = p.Text("TxtScore");
-        lp.btnNewGame = p.Button("BtnNewGame");
-        return lp;
     }
 
     /// <summary>The cover shown over level changes (inactive).</summary>

@@ -8,6 +8,19 @@ public class LoseTests
 {
     static float LoseY => BoardContent.LineDieY + GameManager.LoseMargin + 0.1f;
 
+    static LoseManager LoseScreen => CanvasManager.Instance!.LoseUI!.GetComponent<LoseManager>()!;
+
+    /// <summary>Presses and releases the pointer on an interface object, a frame each.</summary>
+    static void Press(BoardGame g, string path)
+    {
+        var rt = (RectTransform)GameObject.Find(path)!.transform;
+        var at = Canvas.CanvasToScreenPoint(rt.canvasPosition);
+        g.App.Input.PointerDown(at);
+        g.Frames(1);
+        g.App.Input.PointerUp(at);
+        g.Frames(1);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
@@ -21,7 +34,7 @@ public class LoseTests
         Assert.False(GameManager.isPlay);
         Assert.Equal(1, g.Prefs.GetInt("Lose"));
         Assert.Equal(1, g.Prefs.GetInt("IndexLose"));
-        Assert.True(CanvasManager.Instance!.losePanel!.gameObject.activeSelf);
+        Assert.True(CanvasManager.Instance!.LoseUI!.activeSelf);
         Assert.All(g.Board, f => Assert.Equal(RigidbodyType2D.Static, f.rig.bodyType));
         g.Frames(10);
         Assert.Equal(1, g.Prefs.GetInt("IndexLose"));
@@ -79,14 +92,14 @@ public class LoseTests
         g.Frames(1);
         Assert.False(GameManager.isPlay);
 
-        CanvasManager.Instance!.losePanel!.btnNewGame!.Tap();
+        LoseScreen.BtnRetry();
 
         Assert.True(GameManager.isPlay);
         Assert.Empty(g.Board);
         Assert.Equal(0, CanvasManager.score);
         Assert.Equal(40, CanvasManager.scoreMax);
         Assert.Equal(0, g.Prefs.GetInt("Lose"));
-        Assert.False(CanvasManager.Instance.losePanel.gameObject.activeSelf);
+        Assert.False(CanvasManager.Instance!.LoseUI!.activeSelf);
     }
 
     [Fact]
@@ -100,12 +113,9 @@ public class LoseTests
         Assert.False(GameManager.isPlay);
         g.WaitReady();
 
-        var button = (RectTransform)CanvasManager.Instance!.losePanel!.btnNewGame!.transform;
-        var at = Canvas.CanvasToScreenPoint(button.canvasPosition);
-        g.App.Input.PointerDown(at);
-        g.Frames(1);
-        g.App.Input.PointerUp(at);
-        g.Frames(1);
+        g.Seconds(2.1f);
+        Press(g, "Canvas/LoseUI/MainUI/ReviveUI/Panel/BtnCloseRevive");
+        Press(g, "Canvas/LoseUI/MainUI/GameOverUI/Panel/BtnRetry");
 
         Assert.True(GameManager.isPlay);
         Assert.Empty(g.Board);
@@ -128,9 +138,9 @@ public class LoseTests
 
         switch (way)
         {
-            case "new game": CanvasManager.Instance!.losePanel!.btnNewGame!.Tap(); break;
+            case "new game": LoseScreen.BtnRetry(); break;
             // The revive offer closes itself before play goes on.
-            case "revive": CanvasManager.Instance!.losePanel!.gameObject.SetActive(false); g.Gm.OnRevive(); break;
+            case "revive": LoseScreen.Hide(); g.Gm.OnRevive(); break;
             default: g.Gm.OnHome(); CanvasManager.Instance!.LoadLevel(); break;
         }
         Assert.True(GameManager.isPlay);
@@ -170,7 +180,7 @@ public class LoseTests
         Assert.Equal(40, first.picture.pixels[0]);
         var version = first.picture.version;
 
-        CanvasManager.Instance.losePanel!.btnNewGame!.Tap();
+        LoseScreen.BtnRetry();
         renders.shade = 200;
         g.Place(1, -3f, LoseY).isCollision = true;
         g.Frames(1);

@@ -484,7 +484,7 @@ public class BoosterTests
         g.Place(3, 0, -5, frozen: true);
         Assert.True(g.Gm.UseBooster("Bomb"));
         g.Gm.OnLose();
-        CanvasManager.Instance!.losePanel!.BtnNewGame();
+        CanvasManager.Instance!.LoseUI!.GetComponent<LoseManager>()!.BtnRetry();
         g.Frames(40);
 
         Assert.Equal(TypeEnumBooster.None, GameManager.typeEnumBooster);
@@ -529,7 +529,9 @@ public class BoosterTests
         Assert.Contains(fruit, g.Board);
         Assert.Equal(3, fruit.index);
 
-        PressButton(g, CanvasManager.Instance.losePanel!.btnNewGame!);
+        g.Seconds(2.1f);
+        PressButton(g, GameObject.Find("Canvas/LoseUI/MainUI/ReviveUI/Panel/BtnCloseRevive")!.GetComponent<ButtonTouch>()!);
+        PressButton(g, GameObject.Find("Canvas/LoseUI/MainUI/GameOverUI/Panel/BtnRetry")!.GetComponent<ButtonTouch>()!);
         Assert.True(GameManager.isPlay);
         Assert.Empty(g.Board);
         Assert.True(PlayRestored(g));
@@ -538,7 +540,7 @@ public class BoosterTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_mission_won_or_lost_while_the_hammer_waits_calls_it_off_and_the_notice_can_be_pressed(bool win)
+    public void A_mission_won_or_lost_while_the_hammer_waits_calls_it_off_and_its_screen_can_be_pressed(bool win)
     {
         using var levels = new LevelFolder().Write(0, new TypeLevel { typeMissionFruits = [L.Fruit(1, 1)] }).Write(1, new TypeLevel { typeMissionFruits = [L.Fruit(10, 1)] });
         using var g = new MissionGame(levels);
@@ -557,9 +559,9 @@ public class BoosterTests
 
         Assert.Equal(TypeEnumBoosterMission.None, GameManager.typeEnumBoosterMission);
         Assert.False(CanvasManager.Instance!.Unclick!.activeSelf);
-        var notice = GameObject.Find("Canvas/MissionEndNotice")!.GetComponent<MissionEndNotice>()!;
-        Assert.True(notice.gameObject.activeSelf);
-        PressButton(g, notice.button);
+        g.Seconds(2.1f);
+        var screen = win ? "Canvas/WinUI/Main/Panel/BtnClaim" : "Canvas/LoseMissionUI/Main/Panel/BtnRestart";
+        PressButton(g, GameObject.Find(screen)!.GetComponent<ButtonTouch>()!);
         Assert.True(GameManager.isPlay);
         Assert.Equal(win ? 1 : 0, GameManager.indexLevelMission);
         Assert.True(PlayRestored(g));
@@ -573,6 +575,8 @@ public class BoosterTests
         g.Start(0);
         g.Gm.OnLose();
         Assert.False(GameManager.isPlay);
+        g.Seconds(2.1f);
+        CanvasManager.Instance!.LoseMissionUI!.GetComponent<LoseMissionManager>()!.BtnRestart();
         Assert.True(g.RunUntil(() => GameManager.isPlay, 4));
         Assert.Equal(0, GameManager.indexLevelMission);
         Assert.True(GameManager.isModeMission);

@@ -26,13 +26,15 @@ public class MissionFlowTests
         Assert.True(g.RunUntil(() => GameManager.indexLevelMission == 5, 2), "the level was not won");
         Assert.False(GameManager.isPlay);
         Assert.Equal(5, g.Prefs.GetInt(KeySave.IndexLevelMission));
-        Assert.True(GameObject.Find("Canvas/MissionEndNotice")?.activeSelf);
+        Assert.True(GameObject.Find("Canvas/WinUI")?.activeSelf);
 
         // The second Blueberry is made on the still-moving board after the win: it counts nothing.
         g.Seconds(1.5f);
         Assert.True(g.Board.Count(f => f.index == 1 && f.gameObject.activeSelf) >= 2, "the second pair did not merge");
         Assert.Equal(5, GameManager.indexLevelMission);
 
+        Assert.True(g.RunUntil(() => GameObject.Find("Canvas/WinUI/Main")?.activeSelf == true, 4), "the win screen did not show its content");
+        CanvasManager.Instance!.WinUI!.GetComponent<WinManager>()!.BtnClaim();
         Assert.True(g.RunUntil(() => GameManager.isPlay, 4), "the next level did not load");
         var report = (JsonObject)StateReport.Build(g.App)["missions"]!;
         Assert.Equal("mission", (string?)report["mode"]);

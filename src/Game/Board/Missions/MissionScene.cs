@@ -6,7 +6,7 @@ namespace Orchard.Game.Board;
 
 /// <summary>
 /// Adds the mission and booster pieces to the game scene: obstacle templates on the pool, the two
-/// chain set-ups, the line-clear band, the bomb and hammer, the mission bars and the booster panel.
+/// chain set-ups, the line-clear band, the bomb and hammer, and the mission bars.
 /// Called while the scene is built, before anything wakes.
 /// </summary>
 public static class MissionScene
@@ -29,8 +29,6 @@ public static class MissionScene
         if (gm.AnimRingBox != null) gm.ringShake = gm.AnimRingBox.GetComponent<ContainerShake>() ?? gm.AnimRingBox.AddComponent<ContainerShake>();
         gm.iconFlight = BuildFlight(gameplay.transform);
         gm.itemMissions = MissionBars.Build(canvas);
-        BoosterPanel.Build(canvas);
-        MissionEndNotice.Build(canvas);
         canvas.Unclick?.AddComponent<TargetTap>();
         MissionReporter.Attach(App.Require());
         MissionScript.Register();

@@ -19,6 +19,11 @@ public sealed class BoosterManager : Component
     public Sprite?[] sprCakes = Array.Empty<Sprite?>();
     /// <summary>Analytics names per booster index.</summary>
     public string[] nameBoosters = Array.Empty<string>();
+    /// <summary>The booster's name per index, for the title.</summary>
+    public string[] titles = Array.Empty<string>();
+    public Label? txtTitle;
+    /// <summary>The tokens the player has, under the offer.</summary>
+    public Label? txtOwned;
     public Label? txtContent;
     public Image? icon;
     public int indexBooster, index;
@@ -40,6 +45,8 @@ public sealed class BoosterManager : Component
         _granted = false;
         var fruit = GameManager.isModeFruit;
         if (txtContent != null) txtContent.text = Pick(fruit ? contents : contentCakes, _index) ?? "";
+        if (txtTitle != null) txtTitle.text = Pick(titles, _index) ?? "BOOSTER";
+        if (txtOwned != null) txtOwned.text = "You have " + CanvasManager.token + " tokens";
         if (icon != null)
         {
             icon.sprite = Pick(fruit ? sprs : sprCakes, _index);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Orchard.Engine;
+using Orchard.Game.Board;
 using TarnbyxOrvane;
 using Orchard.Game.Services;
 
@@ -29,7 +30,8 @@ public sealed class GiftBoosterManager : Component
 
     protected override void OnEnable()
     {
-        var chapter = StoryManager.indexStory - 1;
+        // The chapter just finished; without the story on screen, the stored chapter tells.
+        var chapter = (StoryManager.Instance != null ? StoryManager.indexStory : PlayerPrefs.GetInt(KeySave.IndexStory)) - 1;
         if (chapter < 0 || chapter >= typeGiftBoosters.Length)
         {
             EngineConsole.Warning($"Gift boosters: no gift for chapter {chapter + 1}; nothing granted.");

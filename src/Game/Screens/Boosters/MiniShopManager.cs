@@ -7,9 +7,16 @@ namespace Orchard.Game.Screens;
 /// <summary>The token panel, opened when a shop is short of tokens and from the home menu.</summary>
 public sealed class MiniShopManager : Component
 {
+    /// <summary>The tokens owned.</summary>
+    public Label? txtTokens;
+
     float _openedAt;
 
-    protected override void OnEnable() => _openedAt = Time.unscaledTime;
+    protected override void OnEnable()
+    {
+        _openedAt = Time.unscaledTime;
+        if (txtTokens != null) txtTokens.text = CanvasManager.token.ToString();
+    }
 
     protected override void OnDisable()
         => TarnOrvaneTracking.LogEventAppSpentTime("outgame", "outgame", "minishop_ticket", (int)((Time.unscaledTime - _openedAt) * 1000));

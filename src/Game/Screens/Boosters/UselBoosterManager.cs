@@ -9,7 +9,7 @@ namespace Orchard.Game.Screens;
 /// The hint over the board while a booster waits for its fruit: what to tap, and a way out that
 /// calls the booster off as Esc does.
 /// </summary>
-public sealed class UselBoosterManager : Component
+public sealed class UselBoosterManager : Component, IBackHandler
 {
     /// <summary>Hint of the classic bomb.</summary>
     public const int HintBomb = 0;
@@ -35,4 +35,11 @@ public sealed class UselBoosterManager : Component
 
     /// <summary>The hint's cancel button.</summary>
     public void BtnCancel() => GameManager.Instance?.OnBack();
+
+    /// <summary>Esc does what the cancel button does.</summary>
+    public bool OnBack()
+    {
+        BtnCancel();
+        return true;
+    }
 }

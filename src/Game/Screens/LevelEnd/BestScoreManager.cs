@@ -16,6 +16,7 @@ public sealed class BestScoreManager : Component
     sealed class Holder
     {
         public bool pending;
+        public int record;
     }
 
     public Label? txtScore;
@@ -28,12 +29,22 @@ public sealed class BestScoreManager : Component
     public static bool pending => Shared.Value.pending;
 
     /// <summary>
-    /// The score just went above the best. The popup is due when the beaten best was above 0 and
-    /// the game has not shown it yet ("IsOnBestScore"); it opens once the board is free.
+    /// The best score this game has to beat: the best as it stood when the game began (a game
+    /// continued from an earlier run counts from the best it had not reached yet), 0 for none.
     /// </summary>
-    public static void OnNewBest(int beaten)
+    public static int record { get => Shared.Value.record; private set => Shared.Value.record = value; }
+
+    /// <summary>A new classic game starts: the best it has to beat is the best so far.</summary>
+    public static void OnNewGame(int best) => record = best;
+
+    /// <summary>
+    /// The score just went above the best. The popup is due the first time it passes the best
+    /// the game started with, when that was above 0, and the game has not shown it yet
+    /// ("IsOnBestScore"); it opens once the board is free.
+    /// </summary>
+    public static void OnNewBest(int score)
     {
-        if (beaten <= 0 || GameManager.isModeMission || !GameManager.isPlay) return;
+        if (record <= 0 || score <= record || GameManager.isModeMission || !GameManager.isPlay) return;
         if (PlayerPrefs.GetInt(KeySave.IsOnBestScore) != 0) return;
         PlayerPrefs.SetInt(KeySave.IsOnBestScore, 1);
         Shared.Value.pending = true;
@@ -50,7 +61,15 @@ public sealed class BestScoreManager : Component
         }
         if (TargetTap.IsWaiting() || cm.Unclick?.activeSelf == true || !cm.GameplayUI.activeSelf) return;
         Shared.Value.pending = false;
-        cm.BestScoreUI?.SetActive(true);
+        CanvasManager.Show(cm.BestScoreUI);
+    }
+
+    /// <summary>Opens a due popup at the end of the frame that set the new best, once the merge is done.</summary>
+    public sealed class Watch : Component
+    {
+        public CanvasManager cm = null!;
+
+        protected override void LateUpdate() => OpenWhenFree(cm);
     }
 
     protected override void OnEnable()

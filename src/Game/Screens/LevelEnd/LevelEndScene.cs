@@ -24,6 +24,8 @@ public static class LevelEndScene
         cm.KeepPlayingUI = BuildKeepPlaying(root);
         cm.AdsBreakUIinGame = BuildAdBreak(root);
         cm.BestScoreUI = BuildBestScore(root);
+        cm.gameObject.AddComponent<BestScoreManager.Watch>().cm = cm;
+        LevelEndReporter.Attach(App.Require());
     }
 
     /// <summary>A level-end screen's root: it covers the board (taking no taps) and starts hidden.</summary>
@@ -67,7 +69,7 @@ public static class LevelEndScene
             buttons =
             {
                 new PopupButton("BtnContine", "REVIVE", UiArt.Green, new Vec2(0, -320), new Vec2(560, 150), IconKind.Video, lose.BtnContine),
-                new PopupButton("BtnCloseRevive", "NO, THANKS", UiArt.Orange, new Vec2(0, -480), new Vec2(420, 110), null, lose.BtnCloseRevive),
+                new PopupButton("BtnCloseRevive", "NO, THANKS", UiArt.Orange, new Vec2(0, -462), new Vec2(400, 106), null, lose.BtnCloseRevive),
             },
         });
         var ringNode = UiBuild.Node("Countdown", revive.panel, new Vec2(0.5f, 0.5f), new Vec2(0, 100), new Vec2(300, 300));
@@ -91,24 +93,24 @@ public static class LevelEndScene
             header = UiArt.Orange,
             texts =
             {
-                new PopupText("TxtScore", "Score : 0", new Vec2(0, -300), new Vec2(700, 90), 64, Ink),
-                new PopupText("TxtBest", "BEST 0", new Vec2(0, -380), new Vec2(700, 60), 44, Rgba.Hex("#b0703a")),
+                new PopupText("TxtScore", "Score : 0", new Vec2(0, -325), new Vec2(700, 90), 64, Ink),
+                new PopupText("TxtBest", "BEST 0", new Vec2(0, -395), new Vec2(700, 56), 42, Rgba.Hex("#b0703a")),
             },
             buttons =
             {
-                new PopupButton("BtnRetry", "PLAY AGAIN", UiArt.Green, new Vec2(0, -505), new Vec2(560, 150), IconKind.Replay, lose.BtnRetry),
-                new PopupButton("BtnNext", null, UiArt.Blue, new Vec2(-330, -505), new Vec2(130, 130), IconKind.Home, lose.BtnNext),
-                new PopupButton("BtnRank", null, UiArt.Purple, new Vec2(330, -505), new Vec2(130, 130), IconKind.Trophy, lose.BtnRank),
+                new PopupButton("BtnRetry", "PLAY AGAIN", UiArt.Green, new Vec2(0, -510), new Vec2(440, 140), IconKind.Replay, lose.BtnRetry),
+                new PopupButton("BtnNext", null, UiArt.Blue, new Vec2(-310, -510), new Vec2(124, 124), IconKind.Home, lose.BtnNext),
+                new PopupButton("BtnRank", null, UiArt.Purple, new Vec2(310, -510), new Vec2(124, 124), IconKind.Trophy, lose.BtnRank),
             },
         });
         // The picture of the lost board, framed.
-        var frame = UiBuild.Node("Board", over.panel, new Vec2(0.5f, 0.5f), new Vec2(0, 150), new Vec2(640, 680));
-        UiBuild.Image(frame, UiArt.Panel(640, 680, null, Rgba.Hex("#fde7c8"), "shot_frame"), Rgba.white, false);
-        var shot = UiBuild.Image(UiBuild.Node("IconPixel", frame, new Vec2(0.5f, 0.5f), new Vec2(0, 6), new Vec2(580, 617)), null, Rgba.white, false);
+        var frame = UiBuild.Node("Board", over.panel, new Vec2(0.5f, 0.5f), new Vec2(0, 170), new Vec2(600, 620));
+        UiBuild.Image(frame, UiArt.Panel(600, 620, null, Rgba.Hex("#fde7c8"), "shot_frame"), Rgba.white, false);
+        var shot = UiBuild.Image(UiBuild.Node("IconPixel", frame, new Vec2(0.5f, 0.5f), new Vec2(0, 8), new Vec2(520, 554)), null, Rgba.white, false);
         shot.preserveAspect = true;
         cm.iconPixel = shot;
-        var ribbon = UiBuild.Node("NewBest", over.panel, new Vec2(0.5f, 0.5f), new Vec2(0, -205), new Vec2(520, 120));
-        UiBuild.Image(ribbon, LevelEndArt.Ribbon(520, 120, UiArt.Pink), Rgba.white, false);
+        var ribbon = UiBuild.Node("NewBest", over.panel, new Vec2(0.5f, 0.5f), new Vec2(0, -205), new Vec2(500, 112));
+        UiBuild.Image(ribbon, LevelEndArt.Ribbon(500, 112, UiArt.Pink), Rgba.white, false);
         PopupBuilder.Caption(UiBuild.Node("Text", ribbon, new Vec2(0.5f, 0.5f), new Vec2(0, 8), new Vec2(400, 80)), "NEW BEST!", 56, Rgba.Hex("#a0304a"), Rgba.white);
         lose.newBest = ribbon.gameObject;
         lose.txtScore = over.Text("TxtScore");
@@ -142,7 +144,7 @@ public static class LevelEndScene
             buttons =
             {
                 new PopupButton("BtnClaimX2", "CLAIM x2", UiArt.Orange, new Vec2(0, -290), new Vec2(560, 150), IconKind.Video, win.BtnClaimX2),
-                new PopupButton("BtnClaim", "CLAIM", UiArt.Green, new Vec2(0, -450), new Vec2(420, 120), null, win.BtnClaim),
+                new PopupButton("BtnClaim", "CLAIM", UiArt.Green, new Vec2(0, -430), new Vec2(400, 116), null, win.BtnClaim),
             },
         });
         for (var i = 0; i < 3; i++)
@@ -196,7 +198,7 @@ public static class LevelEndScene
             buttons = { new PopupButton("BtnPlay", "PLAY", UiArt.Green, new Vec2(0, -250), new Vec2(520, 150), IconKind.Play) },
         });
         var keep = popup.Add<KeepPlayingManager>();
-        keep.animPopup = popup.anim;
+        // closes through its AnimPopup
         popup.Button("BtnPlay").onClick += keep.BtnPlay;
         popup.Button("BtnClose").onClick += keep.BtnClose;
         return popup.gameObject;
@@ -243,7 +245,7 @@ public static class LevelEndScene
             buttons = { new PopupButton("BtnClose", "GREAT!", UiArt.Green, new Vec2(0, -320), new Vec2(480, 140)) },
         });
         var best = popup.Add<BestScoreManager>();
-        best.animPopup = popup.anim;
+        // closes through its AnimPopup
         best.txtScore = popup.Text("TxtScore");
         best.trophy = popup.Picture("Trophy").rectTransform;
         best.sparkles = Sparkles(popup.panel, new Vec2(0, 160), 12);

@@ -80,13 +80,14 @@ public static class BoosterScene
         return names;
     }
 
-    const float ButtonSize = 170f, ButtonStep = 210f;
+    const float ButtonSize = 170f, ButtonStep = 210f, MissionButtonSize = 132f, MissionButtonStep = 160f;
 
     static void BuildButtons(CanvasManager cm)
     {
-        var bar = UiBuild.Node("BoosterBar", cm.GameplayUI.transform, new Vec2(0.5f, 0), new Vec2(0, 18), new Vec2(1080, 200), new Vec2(0.5f, 0));
-        var classic = UiBuild.Fill("Classic", bar);
-        var mission = UiBuild.Fill("Mission", bar);
+        var bar = UiBuild.Fill("BoosterBar", cm.GameplayUI.transform);
+        // Classic boosters under the board; in a mission the missions sit there, so its boosters go under the level label.
+        var classic = UiBuild.Node("Classic", bar, new Vec2(0.5f, 0), new Vec2(0, 18), new Vec2(1080, 200), new Vec2(0.5f, 0));
+        var mission = UiBuild.Node("Mission", bar, new Vec2(0.5f, 1), new Vec2(0, -112), new Vec2(1080, MissionButtonSize), new Vec2(0.5f, 1));
         var switcher = bar.gameObject.AddComponent<BoosterBar>();
         switcher.classic = classic.gameObject;
         switcher.mission = mission.gameObject;
@@ -94,20 +95,20 @@ public static class BoosterScene
         cm.itemBoosters = new ItemBooster[Classic.Length];
         for (var i = 0; i < Classic.Length; i++)
         {
-            var node = Slot(classic, "Btn" + Classic[i].type, i, Classic.Length, UiArt.BoosterButton(Classic[i].icon, (int)ButtonSize, UiArt.Blue));
+            var node = Slot(classic, "Btn" + Classic[i].type, i, Classic.Length, ButtonSize, ButtonStep, UiArt.BoosterButton(Classic[i].icon, (int)ButtonSize, UiArt.Blue));
             var item = node.gameObject.AddComponent<ItemBooster>();
             item.typeBooster = Classic[i].type;
-            Badges(node, out item.LayoutLength, out item.txtLength, out item.layoutPlus);
+            Badges(node, ButtonSize, out item.LayoutLength, out item.txtLength, out item.layoutPlus);
             node.gameObject.AddComponent<ButtonTouch>().onClick += item.BtnClick;
             cm.itemBoosters[i] = item;
         }
         cm.itemBoosterMissions = new ItemBoosterMission[Mission.Length];
         for (var i = 0; i < Mission.Length; i++)
         {
-            var node = Slot(mission, "Btn" + Mission[i].type, i, Mission.Length, UiArt.BoosterButton(Mission[i].icon, (int)ButtonSize, UiArt.Purple));
+            var node = Slot(mission, "Btn" + Mission[i].type, i, Mission.Length, MissionButtonSize, MissionButtonStep, UiArt.BoosterButton(Mission[i].icon, (int)MissionButtonSize, UiArt.Purple));
             var item = node.gameObject.AddComponent<ItemBoosterMission>();
             item.typeBooster = Mission[i].type;
-            Badges(node, out item.LayoutLength, out item.txtLength, out item.layoutPlus);
+            Badges(node, MissionButtonSize, out item.LayoutLength, out item.txtLength, out item.layoutPlus);
             var unlocked = UiBuild.Fill("ObUnLock", node);
             var locked = UiBuild.Fill("ObLock", node);
             UiBuild.Image(locked, null, new Rgba(0.2f, 0.1f, 0.15f, 0.55f), false);
@@ -121,23 +122,25 @@ public static class BoosterScene
         }
     }
 
-    static RectTransform Slot(RectTransform row, string name, int i, int count, Sprite face)
+    static RectTransform Slot(RectTransform row, string name, int i, int count, float size, float step, Sprite face)
     {
-        var x = (i - (count - 1) * 0.5f) * ButtonStep;
-        var node = UiBuild.Node(name, row, new Vec2(0.5f, 0.5f), new Vec2(x, 0), new Vec2(ButtonSize, ButtonSize));
+        var x = (i - (count - 1) * 0.5f) * step;
+        var node = UiBuild.Node(name, row, new Vec2(0.5f, 0.5f), new Vec2(x, 0), new Vec2(size, size));
         UiBuild.Image(node, face, Rgba.white);
         return node;
     }
 
     /// <summary>The count badge and the plus badge at the button's top right.</summary>
-    static void Badges(RectTransform button, out GameObject? layoutLength, out Label? txtLength, out GameObject? layoutPlus)
+    static void Badges(RectTransform button, float buttonSize, out GameObject? layoutLength, out Label? txtLength, out GameObject? layoutPlus)
     {
-        var count = UiBuild.Node("LayoutLength", button, new Vec2(1, 1), new Vec2(-16, -16), new Vec2(70, 70));
-        UiBuild.Image(count, UiArt.Badge(70), Rgba.white, false);
-        txtLength = PopupBuilder.Caption(UiBuild.Node("TxtLength", count, new Vec2(0.5f, 0.5f), new Vec2(0, 3), new Vec2(60, 54)), "0", 42, Rgba.Hex("#a0202e"), Rgba.white);
-        var plus = UiBuild.Node("LayoutPlus", button, new Vec2(1, 1), new Vec2(-16, -16), new Vec2(70, 70));
-        UiBuild.Image(plus, UiArt.Badge(70, UiArt.Green), Rgba.white, false);
-        UiBuild.Image(UiBuild.Node("Plus", plus, new Vec2(0.5f, 0.5f), new Vec2(0, 2), new Vec2(46, 46)), IconArt.Build(IconKind.Plus, 46), Rgba.white, false);
+        var b = MathF.Round(buttonSize * 0.42f);
+        var inset = -buttonSize * 0.09f;
+        var count = UiBuild.Node("LayoutLength", button, new Vec2(1, 1), new Vec2(inset, inset), new Vec2(b, b));
+        UiBuild.Image(count, UiArt.Badge((int)b), Rgba.white, false);
+        txtLength = PopupBuilder.Caption(UiBuild.Node("TxtLength", count, new Vec2(0.5f, 0.5f), new Vec2(0, b * 0.04f), new Vec2(b * 0.86f, b * 0.78f)), "0", b * 0.6f, Rgba.Hex("#a0202e"), Rgba.white);
+        var plus = UiBuild.Node("LayoutPlus", button, new Vec2(1, 1), new Vec2(inset, inset), new Vec2(b, b));
+        UiBuild.Image(plus, UiArt.Badge((int)b, UiArt.Green), Rgba.white, false);
+        UiBuild.Image(UiBuild.Node("Plus", plus, new Vec2(0.5f, 0.5f), new Vec2(0, b * 0.03f), new Vec2(b * 0.66f, b * 0.66f)), IconArt.Build(IconKind.Plus, (int)(b * 0.66f)), Rgba.white, false);
         plus.gameObject.SetActive(false);
         layoutLength = count.gameObject;
         layoutPlus = plus.gameObject;
@@ -152,7 +155,11 @@ public static class BoosterScene
             size = new Vec2(860, 1000),
             header = UiArt.Blue,
             closeButton = true,
-            texts = { new PopupText("TxtContent", "", new Vec2(0, -20), new Vec2(720, 160), 46, Ink) },
+            texts =
+            {
+                new PopupText("TxtContent", "", new Vec2(0, -10), new Vec2(720, 140), 46, Ink),
+                new PopupText("TxtOwned", "", new Vec2(0, -140), new Vec2(720, 60), 40, Rgba.Hex("#b0703a")),
+            },
             images = { new PopupImage("Icon", null, new Vec2(0, 200), new Vec2(220, 220)) },
             buttons =
             {
@@ -161,10 +168,11 @@ public static class BoosterScene
             },
         });
         var shop = popup.Add<BoosterManager>();
-        shop.animPopup = popup.anim;
+        // closes through its AnimPopup
         shop.txtContent = popup.Text("TxtContent");
         shop.icon = popup.Picture("Icon");
         shop.txtTitle = popup.title;
+        shop.txtOwned = popup.Text("TxtOwned");
         shop.sprs = ClassicIcons(220);
         shop.sprCakes = shop.sprs;
         shop.nameBoosters = ClassicNames();
@@ -201,7 +209,7 @@ public static class BoosterScene
             },
         });
         var shop = popup.Add<BoosterMissionManager>();
-        shop.animPopup = popup.anim;
+        // closes through its AnimPopup
         shop.icon = popup.Picture("Icon");
         shop.txtPrice = popup.Button("BtnBuy").GetComponentInChildren<Label>();
         shop.sprs = MissionIcons(220);
@@ -226,7 +234,7 @@ public static class BoosterScene
             buttons = { new PopupButton("BtnClose", "USE IT!", UiArt.Green, new Vec2(0, -270), new Vec2(480, 150)) },
         });
         var tut = popup.Add<TutorialBoosterManager>();
-        tut.animPopup = popup.anim;
+        // closes through its AnimPopup
         tut.txtContent = popup.Text("TxtContent");
         tut.icon = popup.Picture("Icon");
         tut.sprs = ClassicIcons(220);
@@ -275,7 +283,7 @@ public static class BoosterScene
             buttons = { new PopupButton("BtnClose", "GOT IT", UiArt.Green, new Vec2(0, -270), new Vec2(440, 140)) },
         });
         var unlock = popup.Add<UnlockBoosterUI>();
-        unlock.animPopup = popup.anim;
+        // closes through its AnimPopup
         unlock.txtHeader = popup.title;
         unlock.txtContent = popup.Text("TxtContent");
         unlock.icon = popup.Picture("Icon");
@@ -310,7 +318,7 @@ public static class BoosterScene
             buttons = { new PopupButton("BtnClose", "THANKS!", UiArt.Green, new Vec2(0, -270), new Vec2(440, 140)) },
         });
         var gift = popup.Add<GiftBoosterManager>();
-        gift.animPopup = popup.anim;
+        // closes through its AnimPopup
         gift.closeBtn = popup.Button("BtnClose").gameObject;
         gift.icon = new Image[3];
         for (var k = 0; k < gift.icon.Length; k++)
@@ -342,7 +350,7 @@ public static class BoosterScene
             buttons = { new PopupButton("BtnOk", "OK", UiArt.Green, new Vec2(0, -270), new Vec2(400, 140)) },
         });
         var shop = popup.Add<MiniShopManager>();
-        shop.animPopup = popup.anim;
+        // closes through its AnimPopup
         shop.txtTokens = popup.Text("TxtTokens");
         popup.Button("BtnClose").onClick += shop.BtnClose;
         popup.Button("BtnOk").onClick += shop.BtnClose;
