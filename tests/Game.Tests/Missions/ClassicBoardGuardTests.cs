@@ -1,5 +1,6 @@
 using Orchard.Engine;
 using Orchard.Game.Board;
+using Orchard.Game.Screens;
 
 namespace Orchard.Game.Tests.Missions;
 
@@ -45,7 +46,7 @@ public class ClassicBoardGuardTests
             case "quit": g.App.Quit(); break;
             case "home": g.Gm.OnHome(); break;
             case "back to classic":
-                Assert.True(Orchard.Game.Board.BoosterPanel.SwitchMode(false));
+                Assert.True(MissionScript.SwitchMode(false));
                 Assert.Equal(saved, ClassicKeys(g.Prefs));
                 // Classic play then goes on with the board it left, and saves that as it goes.
                 g.Frames(1);
@@ -54,6 +55,8 @@ public class ClassicBoardGuardTests
                 break;
             case "seconds of play": g.Seconds(3); break;
             case "win, next level, pause":
+                Assert.True(g.RunUntil(() => GameObject.Find("Canvas/WinUI/Main")?.activeSelf == true, 6), "the win screen did not show its content");
+                CanvasManager.Instance!.WinUI!.GetComponent<WinManager>()!.BtnClaim();
                 Assert.True(g.RunUntil(() => GameManager.indexLevelMission == 6 && GameManager.isPlay, 6), "the next level did not start");
                 g.Frames(2);
                 g.App.SetPaused(true);
