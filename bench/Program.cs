@@ -20,6 +20,8 @@ public static class Program
                 return WindowBench.Run();
             case "board":
                 return BoardBench.Run(args);
+            case "script":
+                return ScriptBench.Run(args);
             case "board-save":
                 return BoardSaveBench.Run(args);
             case "board-shot":

@@ -17,7 +17,7 @@ public static class Launcher
     {
         if (options.Verbose) EngineConsole.StderrLevel = ConsoleLevel.Info;
         // Output paths are checked before the run, so a long run is not lost to a bad path at its end.
-        foreach (var (option, path) in new[] { ("--report", options.Report), ("--record", options.Record) })
+        foreach (var (option, path) in new[] { ("--report", options.Report), ("--record", options.Record), ("--screenshot", options.Screenshot) })
         {
             if (path == null || PathProbe.OutputProblem(path) is not { } problem) continue;
             EngineConsole.Error($"{option}: {problem}");
