@@ -116,6 +116,29 @@ public class AnalyticsRunTests
             Assert.Equal(("double", "string"), (e.Kind("value"), e.Kind("is_first_buy")));
         foreach (var e in events.Where(e => e.Event == "use_booster"))
             Assert.Equal("string", e.Kind("name"));
+
+        // The designer's page of the same run: one file, charts inline, nothing to fetch.
+        var page = dir.File("page.html");
+        var (reportExit, _, reportErr) = GameProcess.RunDll(EventReportPath, data, "-o", page);
+        Assert.True(reportExit == 0, reportErr);
+        var html = File.ReadAllText(page);
+        foreach (var part in new[] { "Events by name", "Level funnel", "Sessions", "Ad impressions and revenue over time", "<svg", "level_start", "endless" })
+            Assert.Contains(part, html);
+        Assert.DoesNotContain("<script", html);
+        Assert.DoesNotMatch("(src|href)\\s*=", html);
+        Assert.DoesNotContain("http", html);
+    }
+
+    /// <summary>The report tool built beside the program: tools/EventReport/bin/(configuration)/(framework).</summary>
+    static string EventReportPath
+    {
+        get
+        {
+            var framework = Path.GetDirectoryName(GameProcess.ProgramPath)!;
+            var configuration = Path.GetDirectoryName(framework)!;
+            var repo = Path.GetFullPath(Path.Combine(framework, "..", "..", "..", "..", ".."));
+            return Path.Combine(repo, "tools", "EventReport", "bin", Path.GetFileName(configuration), Path.GetFileName(framework), "Orchard.EventReport.dll");
+        }
     }
 
     [Fact]

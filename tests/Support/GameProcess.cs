@@ -21,7 +21,12 @@ static class GameProcess
         }
     }
 
-    public static ProcessStartInfo StartInfo(params string[] args) => new(DotnetHost(), [ProgramPath, .. args])
+    public static ProcessStartInfo StartInfo(params string[] args) => StartInfoFor(ProgramPath, args);
+
+    /// <summary>Another built program of the repository (a tool), run the same way.</summary>
+    public static (int exit, string stdout, string stderr) RunDll(string dll, params string[] args) => Run(StartInfoFor(dll, args));
+
+    static ProcessStartInfo StartInfoFor(string dll, string[] args) => new(DotnetHost(), [dll, .. args])
     {
         RedirectStandardOutput = true,
         RedirectStandardError = true,
@@ -29,9 +34,11 @@ static class GameProcess
     };
 
     /// <summary>Runs the program to its end; returns its exit code and both streams.</summary>
-    public static (int exit, string stdout, string stderr) Run(params string[] args)
+    public static (int exit, string stdout, string stderr) Run(params string[] args) => Run(StartInfo(args));
+
+    static (int exit, string stdout, string stderr) Run(ProcessStartInfo start)
     {
-        using var p = Process.Start(StartInfo(args))!;
+        using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(120_000))
