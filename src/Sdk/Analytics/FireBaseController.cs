@@ -260,27 +260,14 @@ public partial class FireBaseController : BaseService
     public bool IsNotificationDisable() => disableNoti.Value == 1;
 
     /// <summary>Stops push notifications: the token goes, a new one comes, the topic is left.</summary>
-    public void DisableNotification()
-    {
-        disableNoti.Value = 1;
-        var messaging = AnalyticsPlatform.Messaging;
-        var topic = DefaultTopic;
-        messaging.DeleteTokenAsync().ContinueWithOnMainThread(_ =>
-        {
-            EngineConsole.Log("FirebaseManager - Deleted Token");
-            messaging.GetTokenAsync().ContinueWithOnMainThread(_ =>
-            {
-                EngineConsole.Log("FirebaseManager - Got New Token");
-                messaging.UnsubscribeAsync(topic).ContinueWithOnMainThread(_ =>
-                    EngineConsole.Log("FirebaseManager - UnSubscribed To Topic - " + topic));
-            });
-        });
-    }
+    public void DisableNotification() => RenewToken(false);
 
     /// <summary>Turns push notifications back on, joining the topic again.</summary>
-    public void EnableNotifications()
+    public void EnableNotifications() => RenewToken(true);
+
+    void RenewToken(bool enable)
     {
-        disableNoti.Value = 0;
+        disableNoti.Value = enable ? 0 : 1;
         var messaging = AnalyticsPlatform.Messaging;
         var topic = DefaultTopic;
         messaging.DeleteTokenAsync().ContinueWithOnMainThread(_ =>
@@ -289,8 +276,10 @@ public partial class FireBaseController : BaseService
             messaging.GetTokenAsync().ContinueWithOnMainThread(_ =>
             {
                 EngineConsole.Log("FirebaseManager - Got New Token");
-                messaging.SubscribeAsync(topic).ContinueWithOnMainThread(_ =>
-                    EngineConsole.Log("FirebaseManager - Subscribed To Topic - " + topic));
+                if (enable)
+                    messaging.SubscribeAsync(topic).ContinueWithOnMainThread(_ => EngineConsole.Log("FirebaseManager - Subscribed To Topic - " + topic));
+                else
+                    messaging.UnsubscribeAsync(topic).ContinueWithOnMainThread(_ => EngineConsole.Log("FirebaseManager - UnSubscribed To Topic - " + topic));
             });
         });
     }

@@ -178,4 +178,24 @@ public class AdapterTests
             "level_up(character=hero, level=3)",
         }, rig.Events.Select(e => e.ToString()));
     }
+
+    [Fact]
+    public void Switching_notifications_renews_the_token_and_leaves_or_joins_the_topic_with_its_lines()
+    {
+        using var rig = new AnalyticsRig();
+        var adapter = new GameObject("FireBase").AddComponent<FireBaseController>();
+        adapter.EnableNotifications();
+        rig.host.RunFrames(4);
+        Assert.Equal(new[] { "game" }, rig.platform.Topics);
+        adapter.DisableNotification();
+        rig.host.RunFrames(4);
+
+        Assert.Empty(rig.platform.Topics);
+        Assert.True(adapter.IsNotificationDisable());
+        Assert.Equal(new[]
+        {
+            "FirebaseManager - Deleted Token", "FirebaseManager - Got New Token", "FirebaseManager - Subscribed To Topic - game",
+            "FirebaseManager - Deleted Token", "FirebaseManager - Got New Token", "FirebaseManager - UnSubscribed To Topic - game",
+        }, rig.console.Where(l => l.StartsWith("FirebaseManager", StringComparison.Ordinal)));
+    }
 }
