@@ -168,7 +168,6 @@ public static class BoosterScene
             },
         });
         var shop = popup.Add<BoosterManager>();
-        // closes through its AnimPopup
         shop.txtContent = popup.Text("TxtContent");
         shop.icon = popup.Picture("Icon");
         shop.txtTitle = popup.title;
@@ -209,7 +208,6 @@ public static class BoosterScene
             },
         });
         var shop = popup.Add<BoosterMissionManager>();
-        // closes through its AnimPopup
         shop.icon = popup.Picture("Icon");
         shop.txtPrice = popup.Button("BtnBuy").GetComponentInChildren<Label>();
         shop.sprs = MissionIcons(220);
@@ -234,7 +232,6 @@ public static class BoosterScene
             buttons = { new PopupButton("BtnClose", "USE IT!", UiArt.Green, new Vec2(0, -270), new Vec2(480, 150)) },
         });
         var tut = popup.Add<TutorialBoosterManager>();
-        // closes through its AnimPopup
         tut.txtContent = popup.Text("TxtContent");
         tut.icon = popup.Picture("Icon");
         tut.sprs = ClassicIcons(220);
@@ -283,7 +280,6 @@ public static class BoosterScene
             buttons = { new PopupButton("BtnClose", "GOT IT", UiArt.Green, new Vec2(0, -270), new Vec2(440, 140)) },
         });
         var unlock = popup.Add<UnlockBoosterUI>();
-        // closes through its AnimPopup
         unlock.txtHeader = popup.title;
         unlock.txtContent = popup.Text("TxtContent");
         unlock.icon = popup.Picture("Icon");
@@ -318,7 +314,6 @@ public static class BoosterScene
             buttons = { new PopupButton("BtnClose", "THANKS!", UiArt.Green, new Vec2(0, -270), new Vec2(440, 140)) },
         });
         var gift = popup.Add<GiftBoosterManager>();
-        // closes through its AnimPopup
         gift.closeBtn = popup.Button("BtnClose").gameObject;
         gift.icon = new Image[3];
         for (var k = 0; k < gift.icon.Length; k++)
@@ -350,7 +345,6 @@ public static class BoosterScene
             buttons = { new PopupButton("BtnOk", "OK", UiArt.Green, new Vec2(0, -270), new Vec2(400, 140)) },
         });
         var shop = popup.Add<MiniShopManager>();
-        // closes through its AnimPopup
         shop.txtTokens = popup.Text("TxtTokens");
         popup.Button("BtnClose").onClick += shop.BtnClose;
         popup.Button("BtnOk").onClick += shop.BtnClose;

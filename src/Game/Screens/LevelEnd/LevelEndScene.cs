@@ -72,15 +72,7 @@ public static class LevelEndScene
                 new PopupButton("BtnCloseRevive", "NO, THANKS", UiArt.Orange, new Vec2(0, -462), new Vec2(400, 106), null, lose.BtnCloseRevive),
             },
         });
-        var ringNode = UiBuild.Node("Countdown", revive.panel, new Vec2(0.5f, 0.5f), new Vec2(0, 100), new Vec2(300, 300));
-        UiBuild.Image(ringNode, LevelEndArt.RingBack(300), Rgba.white, false);
-        var ring = UiBuild.Image(UiBuild.Node("Process", ringNode, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(300, 300)), LevelEndArt.RingFill(300, UiArt.Orange), Rgba.white, false);
-        ring.type = ImageType.Filled;
-        ring.fillMethod = FillMethod.Radial360;
-        ring.fillOrigin = 2;
-        ring.fillClockwise = true;
-        lose.process = ring;
-        lose.txtRevive = PopupBuilder.Caption(UiBuild.Node("TxtRevive", ringNode, new Vec2(0.5f, 0.5f), new Vec2(0, 6), new Vec2(200, 170)), "5", 150, Rgba.Hex("#c0602a"), Rgba.white);
+        (lose.process, lose.txtRevive) = Countdown(revive.panel, new Vec2(0, 100), 300, UiArt.Orange, "TxtRevive", "5");
         lose.txtScoreRevive = revive.Text("TxtScore");
         lose.ReviveUI = revive.gameObject;
 
@@ -198,7 +190,6 @@ public static class LevelEndScene
             buttons = { new PopupButton("BtnPlay", "PLAY", UiArt.Green, new Vec2(0, -250), new Vec2(520, 150), IconKind.Play) },
         });
         var keep = popup.Add<KeepPlayingManager>();
-        // closes through its AnimPopup
         popup.Button("BtnPlay").onClick += keep.BtnPlay;
         popup.Button("BtnClose").onClick += keep.BtnClose;
         return popup.gameObject;
@@ -215,15 +206,8 @@ public static class LevelEndScene
         UiBuild.Image(panel, UiArt.Panel(640, 560, UiArt.Purple, null, "adbreak_panel"), Rgba.white);
         PopupBuilder.Caption(UiBuild.Node("Title", panel, new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(520, 90)), "AD BREAK", 60, Rgba.Lerp(UiArt.Purple, Rgba.black, 0.35f), Rgba.white);
         UiBuild.Label(UiBuild.Node("Caption", panel, new Vec2(0.5f, 0), new Vec2(0, 80), new Vec2(560, 60)), "A short break in...", 42, Ink);
-        var ringNode = UiBuild.Node("Countdown", panel, new Vec2(0.5f, 0.5f), new Vec2(0, -10), new Vec2(240, 240));
-        UiBuild.Image(ringNode, LevelEndArt.RingBack(240), Rgba.white, false);
-        var ring = UiBuild.Image(UiBuild.Node("Process", ringNode, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(240, 240)), LevelEndArt.RingFill(240, UiArt.Purple), Rgba.white, false);
-        ring.type = ImageType.Filled;
-        ring.fillMethod = FillMethod.Radial360;
-        ring.fillOrigin = 2;
         var notice = root.gameObject.AddComponent<AdBreakInGameUI>();
-        notice.process = ring;
-        notice.txtCountDown = PopupBuilder.Caption(UiBuild.Node("TxtCountDown", ringNode, new Vec2(0.5f, 0.5f), new Vec2(0, 5), new Vec2(160, 130)), "3", 110, Rgba.Lerp(UiArt.Purple, Rgba.black, 0.35f), Rgba.white);
+        (notice.process, notice.txtCountDown) = Countdown(panel, new Vec2(0, -10), 240, UiArt.Purple, "TxtCountDown", "3");
         root.gameObject.SetActive(false);
         return root.gameObject;
     }
@@ -245,12 +229,26 @@ public static class LevelEndScene
             buttons = { new PopupButton("BtnClose", "GREAT!", UiArt.Green, new Vec2(0, -320), new Vec2(480, 140)) },
         });
         var best = popup.Add<BestScoreManager>();
-        // closes through its AnimPopup
         best.txtScore = popup.Text("TxtScore");
         best.trophy = popup.Picture("Trophy").rectTransform;
         best.sparkles = Sparkles(popup.panel, new Vec2(0, 160), 12);
         popup.Button("BtnClose").onClick += best.BtnClose;
         return popup.gameObject;
+    }
+
+    /// <summary>A countdown: a ring that empties clockwise from the top around a big number.</summary>
+    static (Image ring, Label number) Countdown(RectTransform parent, Vec2 at, int size, Rgba colour, string numberName, string first)
+    {
+        var node = UiBuild.Node("Countdown", parent, new Vec2(0.5f, 0.5f), at, new Vec2(size, size));
+        UiBuild.Image(node, LevelEndArt.RingBack(size), Rgba.white, false);
+        var ring = UiBuild.Image(UiBuild.Node("Process", node, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(size, size)), LevelEndArt.RingFill(size, colour), Rgba.white, false);
+        ring.type = ImageType.Filled;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillOrigin = 2;
+        ring.fillClockwise = true;
+        var number = PopupBuilder.Caption(UiBuild.Node(numberName, node, new Vec2(0.5f, 0.5f), new Vec2(0, size * 0.02f), new Vec2(size * 0.66f, size * 0.56f)), first,
+            size * 0.48f, Rgba.Lerp(colour, Rgba.black, 0.35f), Rgba.white);
+        return (ring, number);
     }
 
     /// <summary>Sparkles resting at a point, thrown outwards by their owner.</summary>
