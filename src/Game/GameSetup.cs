@@ -10,7 +10,7 @@ public static class GameSetup
 
     public static void Configure(App app)
     {
-        app.Scenes.Register(StartupScene, "Startup", static _ => OpenGameScene());
+        app.Scenes.Register(StartupScene, "Startup", static _ => OpenStartup());
         app.Scenes.Register(GameScene, "Game", static scene =>
         {
             Board.BoardScene.Build(scene);
@@ -20,21 +20,14 @@ public static class GameSetup
         app.Scenes.LoadSceneNow(StartupScene);
     }
 
-    // Until the start-up scene has its loader, it picks the skin and goes straight on to play.
-    static void OpenGameScene()
+    // The kit and the sound player live on the persistent scene from here on; the loader opens the game scene.
+    static void OpenStartup()
     {
         Services.KitSetup.Start();
-        WriteFirstLaunchDefaults();
-        try
-        {
-            Board.GameManager.isModeFruit = Orvane.Remote.RemoteConfigHelper.GetValueBoolean("mode_fruit");
-        }
-        catch (Exception e)
-        {
-            EngineConsole.Warning($"Start-up: \"mode_fruit\" could not be read ({e.Message}); using the fruit skin.");
-            Board.GameManager.isModeFruit = true;
-        }
-        App.Require().Scenes.LoadScene(GameScene);
+        Services.AudioManager.CreateObject()?.SetActive(true);
+        App.Require().WindowBackdrop = Screens.StartupScreen.Backdrop;
+        Screens.StartupScreen.Build();
+        Screens.ScreensReporter.Attach(App.Require());
     }
 
     /// <summary>The values a first launch starts from, written once per install, in this order.</summary>

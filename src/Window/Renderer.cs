@@ -41,6 +41,7 @@ public sealed class Renderer : IRenderHost, IDisposable
     public void DrawFrame(in Letterbox lb, Rgba backdrop)
     {
         Raylib.ClearBackground(ToColor(backdrop));
+        if (_app.WindowBackdrop is { } art && (lb.x > 0 || lb.y > 0)) DrawBackdrop(art, lb);
         Raylib.BeginScissorMode(lb.x, lb.y, lb.width, lb.height);
         _batch.Begin();
         var cam = Camera.main;
@@ -53,6 +54,21 @@ public sealed class Renderer : IRenderHost, IDisposable
         _batch.End();
         LastFlushMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>The game's backdrop art over the whole window (the bars beside the canvas), covering it without stretching.</summary>
+    void DrawBackdrop(Sprite art, in Letterbox lb)
+    {
+        var w = lb.x * 2 + lb.width;
+        var h = lb.y * 2 + lb.height;
+        if (art.width <= 0 || art.height <= 0) return;
+        var k = MathF.Max(w / (float)art.width, h / (float)art.height);
+        var dw = art.width * k;
+        var dh = art.height * k;
+        var r = _atlas.Get(art);
+        _batch.Begin();
+        _batch.Quad(r.textureId, Affine2D.identity, new Rect((w - dw) * 0.5f, (h - dh) * 0.5f, dw, dh), r.u0, r.v0, r.u1, r.v1, QuadBatch.Premultiply(Rgba.white));
+        _batch.End();
     }
 
     /// <summary>Renders a camera's view (board only, no UI) into a new picture.</summary>

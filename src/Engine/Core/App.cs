@@ -106,6 +106,9 @@ public sealed partial class App : IDisposable
     /// <summary>Set by a host that draws; headless leaves it null and render requests get blank pictures.</summary>
     public IRenderHost? RenderHost { get; set; }
 
+    /// <summary>Art a window host draws beside the canvas when the window's shape leaves bars; null leaves them plain.</summary>
+    public Sprite? WindowBackdrop { get; set; }
+
     /// <summary>Set by a host with a sound device; null plays nothing.</summary>
     public IAudioHost? AudioHost { get; set; }
 

@@ -30,6 +30,7 @@ public static class BoardScene
         gm.gameObject.AddComponent<BackKey>();
         var canvas = GameplayScreen.Build();
         MetaScene.Attach(canvas);
+        gm.guide = canvas.guide;
         MissionScene.Build(gm, gameplay, canvas, pool?.GetComponent<PoolManager>() ?? PoolManager.Instance);
 
         // Wired first, woken in this order: the controller's creation reads the skin and tables.
@@ -39,6 +40,7 @@ public static class BoardScene
         gm.gameObject.SetActive(true);
         canvas.gameObject.SetActive(true);
         BoardReporter.Attach(App.Require());
+        ScreensReporter.Attach(App.Require());
         AimScript.Register();
     }
 

@@ -182,4 +182,34 @@ public sealed partial class CanvasManager
         if (popup == null || !popup.activeSelf) return;
         PopupClose.Off(popup.transform, null);
     }
+
+    // ---- the back key ----
+
+    /// <summary>
+    /// Esc: the topmost popup closes as its close button would (or does what it says it does); with
+    /// no popup the settings open, in play with the board frozen. Ignored while input is blocked.
+    /// </summary>
+    public bool OnBack()
+    {
+        if (unclickCount > 0) return false;
+        var top = TopPopup();
+        if (top != null)
+        {
+            var cs = top.components;
+            for (var i = 0; i < cs.Count; i++)
+                if (cs[i] is IBackHandler h && cs[i].isActiveAndEnabled) return h.OnBack();
+            var close = top.transform.Find("Panel/BtnClose")?.GetComponent<ButtonTouch>();
+            if (close != null && close.gameObject.activeInHierarchy && close.CanTouch)
+            {
+                close.Tap();
+                return true;
+            }
+            // A popup without a way back (a level-end screen) keeps the key.
+            return false;
+        }
+        if (GameplayUI.activeSelf) BtnOnSetting(false);
+        else if (MenuUI != null && MenuUI.activeSelf) BtnOnSetting(true);
+        else return false;
+        return true;
+    }
 }

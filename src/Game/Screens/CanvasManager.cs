@@ -66,9 +66,13 @@ public sealed partial class CanvasManager : Component
     public Image? iconNextFruit;
     public ScaleAnim? iconNextFruitPop;
     public Label? txtLevel;
+    /// <summary>The home menu's mission button caption, showing the same level.</summary>
+    public Label? txtMissionButton;
     /// <summary>Receives the picture of the board taken at a loss.</summary>
     public Image? iconPixel;
     public RectTransform? rectCanvas;
+    /// <summary>The classic guide overlay; the play controller shows it in classic play only.</summary>
+    public GameObject? guide;
     /// <summary>Full-screen input blocker; see <see cref="RaiseUnclick"/>.</summary>
     public GameObject? Unclick;
 
@@ -254,7 +258,9 @@ public sealed partial class CanvasManager : Component
 
     public void SetTextLevel()
     {
-        if (txtLevel != null) txtLevel.text = "LEVEL " + (GameManager.indexLevelMission + 1);
+        var text = "LEVEL " + (GameManager.indexLevelMission + 1);
+        if (txtLevel != null) txtLevel.text = text;
+        if (txtMissionButton != null) txtMissionButton.text = text;
     }
 
     /// <summary>Back to the home menu from play.</summary>

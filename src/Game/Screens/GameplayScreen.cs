@@ -28,11 +28,21 @@ public static class GameplayScreen
         cm.layoutBottomMission.SetActive(false);
         BannerBackdrop.Build(root);
         cm.tabGetHammer = BuildHammerTab(cm, root);
+        UiBuild.Button(gameplay, new PopupButton("BtnSetting", null, UiArt.Blue, new Vec2(-74, -300), new Vec2(116, 116), IconKind.Pause, () => cm.BtnOnSetting(false)), new Vec2(1, 1));
+        cm.guide = BuildGuide(gameplay);
 
         LevelEndScene.Build(cm);
         BoosterScene.Build(cm);
+        HomeScreen.Build(cm, root);
+        // The home content goes behind the in-play screen in drawing order: the two are never shown together.
+        cm.MenuUI!.transform.SetAsFirstSibling();
+        SettingsPopup.Build(cm, root);
+        AdBreakNotices.Build(cm, root);
+        TutorialPanel.Build(cm, root);
 
-        IconLayer.Build(root, cm);
+        var pool = IconLayer.Build(root, cm);
+        pool.iconHammer = cm.txtHammers.Length > 0 ? cm.txtHammers[^1].transform.parent as RectTransform : null;
+        BuildFps(root);
 
         var unclick = UiBuild.Fill("Unclick", root);
         unclick.gameObject.AddComponent<Canvas>().overrideSorting = true;
@@ -42,6 +52,31 @@ public static class GameplayScreen
         unclick.gameObject.SetActive(false);
         cm.Unclick = unclick.gameObject;
         return cm;
+    }
+
+    /// <summary>The classic guide: a hint under the dropper that the board is aimed by dragging. It never takes the pointer.</summary>
+    static GameObject BuildGuide(RectTransform gameplay)
+    {
+        var node = UiBuild.Node("Guide", gameplay, new Vec2(0.5f, 1), new Vec2(0, -470), new Vec2(700, 84));
+        UiBuild.Image(node, UiArt.CounterPill(700, 84), Rgba.white.WithAlpha(0.8f), false);
+        var hand = UiBuild.Image(UiBuild.Node("Hand", node, new Vec2(0, 0.5f), new Vec2(60, -6), new Vec2(78, 78)), UiArt.Hand(78), Rgba.white, false);
+        hand.raycastTarget = false;
+        var l = UiBuild.Label(UiBuild.Node("Text", node, new Vec2(0.5f, 0.5f), new Vec2(30, 0), new Vec2(560, 64)), "Drag to aim  -  release to drop", 40, Rgba.white);
+        l.shadowColor = Rgba.Hex("#3a2030").WithAlpha(0.5f);
+        node.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        node.gameObject.SetActive(false);
+        return node.gameObject;
+    }
+
+    static void BuildFps(RectTransform root)
+    {
+        var node = UiBuild.Fill("Fps", root);
+        var canvas = node.gameObject.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = CanvasManager.LayerFps;
+        var label = UiBuild.Label(UiBuild.Node("Text", node, new Vec2(0, 1), new Vec2(16, -12), new Vec2(600, 60), new Vec2(0, 1)), "", 38, new Rgba(0, 0, 0.5f, 1), TextAlign.Left);
+        label.enabled = false;
+        node.gameObject.AddComponent<Fps>().label = label;
     }
 
     static void BuildTopClassic(CanvasManager cm, RectTransform gameplay)

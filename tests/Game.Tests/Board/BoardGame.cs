@@ -22,7 +22,8 @@ sealed class BoardGame : IDisposable
             App.Scenes.Register(GameSetup.GameScene, "Game", BoardScene.Build);
             App.Scenes.LoadSceneNow(GameSetup.GameScene);
         }
-        Assert.True(Host.RunUntil(() => GameManager.isPlay, 10), "classic play did not start");
+        // Through the start-up scene play starts after its bar (6 s).
+        Assert.True(Host.RunUntil(() => GameManager.isPlay, viaSetup ? 420 : 10), "classic play did not start");
     }
 
     public IPreferenceStore Prefs { get; }

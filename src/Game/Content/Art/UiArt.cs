@@ -102,6 +102,59 @@ public static class UiArt
             p.Fill(Shape.RoundedRect(height * 0.3f, height * 0.22f, width - height * 0.6f, height * 0.16f, height * 0.08f), Rgba.white.WithAlpha(0.45f), 1f, BlendMode.Atop);
         });
 
+    /// <summary>
+    /// The game's backdrop: a warm sky from cream to peach with soft bubbles and leaves; behind the
+    /// start-up screen, the home menu and the window's bars.
+    /// </summary>
+    public static Sprite Backdrop(int width, int height)
+        => SpriteBuilder.Build("backdrop", width, height, p =>
+        {
+            p.Fill(Shape.Rect(0, 0, width, height), Fill.Linear(0, 0, 0, height, C("#ffe9c4"), C("#ffd3b0"), C("#ffc4a8")));
+            // A fixed scatter, the same on every run.
+            var seed = 7u;
+            float Next() { seed = seed * 1664525u + 1013904223u; return (seed >> 8) / 16777216f; }
+            var s = MathF.Min(width, height);
+            for (var i = 0; i < 26; i++)
+            {
+                float x = Next() * width, y = Next() * height, r = s * (0.02f + 0.06f * Next());
+                p.Fill(Shape.Circle(x, y, r), Rgba.white.WithAlpha(0.10f + 0.12f * Next()));
+            }
+            for (var i = 0; i < 14; i++)
+            {
+                float x = Next() * width, y = Next() * height, l = s * (0.05f + 0.05f * Next());
+                p.Fill(Shape.Leaf(x, y, l, l * 0.45f, Next() * 360f), C("#8fd06a").WithAlpha(0.16f));
+            }
+        });
+
+    /// <summary>A pointing hand (the tutorial's pointer), fingertip at the top centre.</summary>
+    public static Sprite Hand(int size)
+        => SpriteBuilder.Build("hand", size, size, p =>
+        {
+            float u = size / 100f;
+            var finger = Shape.Capsule(50 * u, 14 * u, 50 * u, 52 * u, 10 * u);
+            var palm = Shape.RoundedRect(30 * u, 44 * u, 44 * u, 44 * u, 14 * u);
+            var knuckles = Shape.Capsule(60 * u, 50 * u, 60 * u, 58 * u, 8 * u).Union(Shape.Capsule(70 * u, 54 * u, 70 * u, 62 * u, 7 * u));
+            var thumb = Shape.Capsule(34 * u, 66 * u, 22 * u, 54 * u, 8 * u);
+            var hand = finger.SmoothUnion(palm, 6 * u).Union(knuckles).SmoothUnion(thumb, 4 * u);
+            p.Shadow(hand, 2 * u, 4 * u, 4 * u, new Rgba(0.2f, 0.1f, 0.1f, 0.35f));
+            p.Fill(hand.Grow(3.5f * u), C("#5a3a48"));
+            p.Fill(hand, Fill.Linear(0, 10 * u, 0, 90 * u, Rgba.white, C("#ffe8d6")));
+            p.Fill(Shape.Capsule(46 * u, 18 * u, 46 * u, 34 * u, 2.5f * u), Rgba.white.WithAlpha(0.8f));
+        });
+
+    /// <summary>A home tab's background: a soft rounded top; the selected one brighter with a glow.</summary>
+    public static Sprite Tab(int width, int height, bool selected)
+        => SpriteBuilder.Build(selected ? "tab_select" : "tab_base", width, height, p =>
+        {
+            float r = height * 0.28f;
+            var body = Shape.RoundedRect(4, 6, width - 8, height + r, r);
+            var top = selected ? C("#ffcf5a") : C("#c98a5a");
+            var bottom = selected ? C("#ff9f2e") : C("#a86a44");
+            p.Fill(body.Grow(3), C("#7a4a30"));
+            p.Fill(body, Fill.Linear(0, 6, 0, height, top, bottom));
+            p.Gloss(width * 0.5f, height * 0.22f, width * 0.3f, height * 0.08f, selected ? 0.6f : 0.3f);
+        });
+
     /// <summary>A plain white square; tinted by the host for dimmers and flat fills.</summary>
     public static Sprite White(int size = 8) => SpriteBuilder.Build("white", size, size, p => p.Clear(Rgba.white));
 

@@ -13,6 +13,8 @@ public sealed class ItemSetting : Component
     public GameObject? off;
     public GameObject? off1;
     public GameObject? on;
+    /// <summary>The row's icon while on (its crossed-out twin is <see cref="off1"/>).</summary>
+    public GameObject? onIcon;
 
     protected override void Awake()
     {
@@ -39,7 +41,7 @@ public sealed class ItemSetting : Component
                 AudioManager.indexSound = index;
                 break;
         }
-        // The prefix names what the tap did from the player's side of the old switch art: "off_" on turning on.
+        // The shortcut names are the store's: "off_" when the switch goes on, "on_" when it goes off.
         TarnOrvaneTracking.LogEventClickIconShortcut("classic", CanvasManager.LevelText, "", "setting", (index == 1 ? "off_" : "on_") + name);
     }
 
@@ -48,5 +50,6 @@ public sealed class ItemSetting : Component
         off?.SetActive(index == 0);
         off1?.SetActive(index == 0);
         on?.SetActive(index != 0);
+        onIcon?.SetActive(index != 0);
     }
 }

@@ -33,6 +33,10 @@ public sealed class SettingManager : Component, IBackHandler
     public float height = 691.41f;
     public float point = 192.29f;
     public bool isModeHome;
+    /// <summary>The panel's picture, painted for each of the two heights so its corners stay round.</summary>
+    public Image? panelImage;
+    public Sprite? sprHome;
+    public Sprite? sprPlay;
 
     int _shownAt;
 
@@ -53,6 +57,7 @@ public sealed class SettingManager : Component, IBackHandler
             }
             rect.anchoredPosition = new Vec2(rect.anchoredPosition.x, _isModeHome ? point : PointBase);
             rect.sizeDelta = new Vec2(rect.sizeDelta.x, _isModeHome ? height : heightBase);
+            if (panelImage != null && sprHome != null && sprPlay != null) panelImage.sprite = _isModeHome ? sprHome : sprPlay;
         }
         CloseBtn?.SetActive(_isModeHome);
         QuitBtn?.SetActive(_isModeHome);

@@ -1,0 +1,123 @@
+using System.Collections;
+using System.Globalization;
+using Orchard.Engine;
+using Orchard.Game.Board;
+using Orchard.Game.Services;
+
+namespace Orchard.Game.Screens;
+
+/// <summary>
+/// The start-up scene's loader: writes the first-launch defaults, loads the switches, moves the
+/// daily reward on, picks the skin, and shows a fixed-length bar while the game scene loads behind it.
+/// </summary>
+public sealed class Loading : Component
+{
+    public const string KeyIsGameStart = "ISGAMESTART", KeyDayNow = "dayNow", KeyIndexDaily = "IndexDaily";
+    /// <summary>Seconds the bar pauses full before the game scene comes up.</summary>
+    public const float HoldFull = 1.5f;
+
+    /// <summary>Length of the bar in seconds.</summary>
+    public float time = 4.5f;
+    public float tece;
+    public Image? process;
+    public Image? process1;
+    public GameObject? LoadingFruit;
+    public GameObject? LoadingCake;
+    public SceneLoad? async;
+
+    protected override void Awake()
+    {
+        ReadSkin();
+        Time.targetFrameRate = 60;
+        GameSetup.WriteFirstLaunchDefaults();
+        LoadSwitches();
+        RefreshDaily();
+    }
+
+    /// <summary>The stored switches into the values the game reads.</summary>
+    public static void LoadSwitches()
+    {
+        SettingManager.indexVibrate = PlayerPrefs.GetInt(nameof(TypeSetting.Vibrate));
+        AudioManager.indexSound = PlayerPrefs.GetInt(nameof(TypeSetting.Sound));
+        AudioManager.indexMusic = PlayerPrefs.GetInt(nameof(TypeSetting.Music));
+        TutorialManager.isTutorial = PlayerPrefs.GetInt(TutorialManager.KeyIsTutorial) == 0;
+    }
+
+    protected override void Start()
+    {
+        Vibration.Init();
+        StartRoutine(Bar());
+    }
+
+    IEnumerator Bar()
+    {
+        ReadSkin();
+        LoadingFruit?.SetActive(GameManager.isModeFruit);
+        LoadingCake?.SetActive(!GameManager.isModeFruit);
+        async = App.Require().Scenes.LoadSceneAsync(GameSetup.GameScene);
+        async.allowSceneActivation = false;
+        tece = 0;
+        Fill(0);
+        while (tece < time)
+        {
+            tece += Time.deltaTime;
+            Fill(tece / time);
+            yield return null;
+        }
+        yield return Wait.Seconds(HoldFull);
+        ReadSkin();
+        async.allowSceneActivation = true;
+    }
+
+    void Fill(float t)
+    {
+        t = Mathf.Clamp01(t);
+        if (process != null) process.fillAmount = t;
+        if (process1 != null) process1.fillAmount = t;
+    }
+
+    static void ReadSkin()
+    {
+        try
+        {
+            GameManager.isModeFruit = Orvane.Remote.RemoteConfigHelper.GetValueBoolean("mode_fruit");
+        }
+        catch (Exception e)
+        {
+            EngineConsole.Warning($"Start-up: \"mode_fruit\" could not be read ({e.Message}); using the fruit skin.");
+            GameManager.isModeFruit = true;
+        }
+        EngineConsole.Log($"Start-up: skin {(GameManager.isModeFruit ? "fruit" : "cake")} (\"mode_fruit\" {GameManager.isModeFruit}).");
+    }
+
+    /// <summary>
+    /// Today's day of the daily reward: a new calendar day moves one step (day 8 wraps to 1, missed
+    /// days do not reset it); a restart on the same day keeps the day.
+    /// </summary>
+    public static void RefreshDaily()
+    {
+        var d = PlayerPrefs.GetInt(KeyIndexDaily);
+        var today = WallClock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        if (today != PlayerPrefs.GetString(KeyDayNow, ""))
+        {
+            PlayerPrefs.SetString(KeyDayNow, today);
+            d += 1;
+            if (d >= 8) d = 1;
+        }
+        else
+        {
+            // Same day: today stays today, whether its gift was claimed or not. (A stored day out of
+            // range, from a damaged file, starts the cycle again.)
+            if (d < 1 || d > 7) d = 1;
+            else
+            {
+                DailyReward.indexDaily = d;
+                return;
+            }
+        }
+        if (d < 1 || d > 7) d = 1;
+        PlayerPrefs.SetInt(KeyIndexDaily, d);
+        PlayerPrefs.SetInt(DailyReward.KeyGiftDaily + d, 0);
+        DailyReward.indexDaily = d;
+    }
+}

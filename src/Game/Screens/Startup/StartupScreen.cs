@@ -1,0 +1,81 @@
+using Orchard.Engine;
+using Orchard.Game.Board;
+using Orchard.Game.Content;
+
+namespace Orchard.Game.Screens;
+
+/// <summary>Builds the start-up scene's screen: backdrop, title, the fruit or cake artwork and the loading bar.</summary>
+public static class StartupScreen
+{
+    static readonly Lazy<Sprite> BackdropArt = new(() => UiArt.Backdrop(540, 960));
+
+    /// <summary>The game's backdrop picture (also drawn in the window's bars).</summary>
+    public static Sprite Backdrop => BackdropArt.Value;
+
+    public static Loading Build()
+    {
+        var root = UiBuild.Fill("Loading", null);
+        root.gameObject.SetActive(false);
+        root.gameObject.AddComponent<Canvas>();
+        UiBuild.Image(root, Backdrop, Rgba.white, false);
+        Title(root, new Vec2(0, -330));
+
+        var loading = root.gameObject.AddComponent<Loading>();
+        loading.LoadingFruit = Artwork(root, "LoadingFruit", cake: false);
+        loading.LoadingCake = Artwork(root, "LoadingCake", cake: true);
+
+        var bar = UiBuild.Node("Bar", root, new Vec2(0.5f, 0), new Vec2(0, 330), new Vec2(760, 78));
+        UiBuild.Image(bar, UiArt.BarBack(760, 78), Rgba.white, false);
+        var fill = UiBuild.Node("Process", bar, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(744, 62));
+        loading.process = Filled(fill, UiArt.BarFill(744, 62, UiArt.Green));
+        var shine = UiBuild.Node("Process1", bar, new Vec2(0.5f, 0.5f), new Vec2(0, 10), new Vec2(720, 14));
+        loading.process1 = Filled(shine, UiArt.White());
+        loading.process1.color = Rgba.white.WithAlpha(0.35f);
+        var caption = PopupBuilder.Caption(UiBuild.Node("TxtLoading", root, new Vec2(0.5f, 0), new Vec2(0, 420), new Vec2(600, 70)), "LOADING...", 50, Rgba.Hex("#c0602a"), Rgba.white);
+        caption.shrinkToFit = false;
+        UiBuild.Label(UiBuild.Node("TxtTip", root, new Vec2(0.5f, 0), new Vec2(0, 220), new Vec2(900, 60)), "Merge two alike to grow a bigger one!", 40, Rgba.Hex("#8a5a3c"));
+        root.gameObject.SetActive(true);
+        return loading;
+    }
+
+    static Image Filled(RectTransform node, Sprite sprite)
+    {
+        var img = UiBuild.Image(node, sprite, Rgba.white, false);
+        img.type = ImageType.Filled;
+        img.fillMethod = FillMethod.Horizontal;
+        img.fillAmount = 0;
+        return img;
+    }
+
+    /// <summary>The game's name in big candy letters with a leaf on top.</summary>
+    public static void Title(RectTransform parent, Vec2 at)
+    {
+        var node = UiBuild.Node("Title", parent, new Vec2(0.5f, 1), at, new Vec2(980, 260));
+        var t = PopupBuilder.Caption(node, "ORCHARD", 200, Rgba.Hex("#c0502a"), Rgba.Hex("#fff4e0"));
+        t.outlineWidth = 16;
+        t.shadowOffset = new Vec2(0, -14);
+        t.shadowColor = Rgba.Hex("#7a3010").WithAlpha(0.35f);
+        var sub = PopupBuilder.Caption(UiBuild.Node("Subtitle", node, new Vec2(0.5f, 0), new Vec2(0, -34), new Vec2(700, 70)), "FRUIT MERGE", 60, UiArt.Green, Rgba.white);
+        sub.outlineColor = Rgba.Hex("#2f7a24");
+    }
+
+    /// <summary>A happy pile of the skin's pieces, largest in the middle.</summary>
+    static GameObject Artwork(RectTransform parent, string name, bool cake)
+    {
+        var group = UiBuild.Node(name, parent, new Vec2(0.5f, 0.5f), new Vec2(0, -40), new Vec2(900, 700));
+        var skin = BoardSprites.Skin(cake);
+        (int kind, float x, float y, float size)[] pile =
+        {
+            (1, -330, -210, 170), (3, 300, -200, 230), (0, -150, -270, 130), (2, 120, -270, 150),
+            (6, -200, 20, 330), (4, 230, 40, 270), (9, 0, -60, 430), (0, 370, 120, 110), (5, -380, 140, 190),
+        };
+        foreach (var (kind, x, y, size) in pile)
+        {
+            var sprite = skin[Math.Min(kind, skin.Length - 1)].sprites[0];
+            var img = UiBuild.Image(UiBuild.Node("Piece" + kind, group, new Vec2(0.5f, 0.5f), new Vec2(x, y), new Vec2(size, size)), sprite, Rgba.white, false);
+            img.preserveAspect = true;
+        }
+        group.gameObject.SetActive(false);
+        return group.gameObject;
+    }
+}

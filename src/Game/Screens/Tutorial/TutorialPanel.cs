@@ -1,0 +1,39 @@
+using Orchard.Engine;
+using Orchard.Game.Content;
+
+namespace Orchard.Game.Screens;
+
+/// <summary>Builds the tutorial overlay: a dimming panel (which lets taps through to the marked control) and the pointing hand.</summary>
+public static class TutorialPanel
+{
+    public static TutorialManager Build(CanvasManager cm, RectTransform root)
+    {
+        var node = UiBuild.Fill("TutorialManager", root);
+        var canvas = node.gameObject.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = CanvasManager.LayerTutorial;
+        var panel = UiBuild.Fill("PanelTutorial", node);
+        // Only buttons marked for the step react anyway; the dim itself lets the tap through.
+        UiBuild.Image(panel, null, new Rgba(0.12f, 0.06f, 0.08f, 0.55f), false);
+        var bubble = UiBuild.Node("Bubble", panel, new Vec2(0.5f, 0.5f), new Vec2(0, 330), new Vec2(760, 150));
+        UiBuild.Image(bubble, UiArt.Panel(760, 150, null, null, "tutorial_bubble"), Rgba.white, false);
+        UiBuild.Label(UiBuild.Node("Text", bubble, new Vec2(0.5f, 0.5f), new Vec2(0, 4), new Vec2(680, 110)), "Tap the chapter to fix the story!", 46, PopupBuilder.Ink).wordWrap = true;
+
+        var hand = UiBuild.Node("Hand", node, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(10, 10));
+        // The picture hangs below the pointed-at centre, fingertip up, and taps from there.
+        var picture = UiBuild.Node("Picture", hand, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(200, 200), new Vec2(0.5f, 1f));
+        UiBuild.Image(picture, UiArt.Hand(200), Rgba.white, false);
+        var handCanvas = hand.gameObject.AddComponent<Canvas>();
+        handCanvas.overrideSorting = true;
+        handCanvas.sortingOrder = CanvasManager.LayerIcons - 1;
+        hand.gameObject.SetActive(false);
+
+        var t = node.gameObject.AddComponent<TutorialManager>();
+        t.panelTutorial = panel.gameObject;
+        t.hand = hand;
+        t.ChapterBtn = cm.chapterEvent?.transform as RectTransform;
+        node.gameObject.SetActive(false);
+        cm.tutorialManager = node.gameObject;
+        return t;
+    }
+}
