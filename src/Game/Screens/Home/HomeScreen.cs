@@ -77,16 +77,17 @@ public static class HomeScreen
         main.gameObject.AddComponent<CanvasGroup>();
         var fade = main.gameObject.AddComponent<AnimPopup>();
         fade._time = 0.35f;
+        fade.countsAsPopup = false;
         main.gameObject.AddComponent<MainHome>().animPopup = fade;
         cm.MainHomeUI = main.gameObject;
 
-        StartupScreen.Title(main, new Vec2(0, -150));
+        StartupScreen.Title(main, new Vec2(0, -285));
         ChapterButton(cm, main);
 
         var play = UiBuild.Button(main, new PopupButton("BtnPlay", "PLAY", UiArt.Green, new Vec2(0, 330), new Vec2(620, 180), IconKind.Play, cm.BtnPlay), new Vec2(0.5f, 0));
-        play.GetComponentInChildren<Label>()!.fontSize = 92;
+        play.GetComponentInChildren<Label>(true)!.fontSize = 92;
         var mission = UiBuild.Button(main, new PopupButton("BtnPlayMission", "LEVEL 1", UiArt.Purple, new Vec2(0, 150), new Vec2(520, 140), IconKind.Star, cm.BtnPlayMission), new Vec2(0.5f, 0));
-        cm.txtMissionButton = mission.GetComponentInChildren<Label>();
+        cm.txtMissionButton = mission.GetComponentInChildren<Label>(true);
 
         SideButton(main, "BtnDailyReward", "DAILY", IconKind.Gift, UiArt.Pink, new Vec2(100, -560), cm.BtnDailyReward);
         SideButton(main, "BtnRank", "RANK", IconKind.Trophy, UiArt.Orange, new Vec2(100, -760), cm.BtnOnRank);

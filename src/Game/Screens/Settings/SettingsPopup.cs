@@ -10,7 +10,7 @@ namespace Orchard.Game.Screens;
 /// </summary>
 public static class SettingsPopup
 {
-    public const float PlayHeight = 1000f;
+    public const float PlayHeight = 860f;
 
     static readonly (TypeSetting type, string name, IconKind on, IconKind off)[] Rows =
     {
@@ -43,10 +43,10 @@ public static class SettingsPopup
 
         for (var i = 0; i < Rows.Length; i++) Row(panel, Rows[i], -200 - i * 120);
 
-        var group = UiBuild.Node("GruopInGp", panel, new Vec2(0.5f, 0), new Vec2(0, 190), new Vec2(760, 300));
-        UiBuild.Button(group, new PopupButton("BtnHome", null, UiArt.Orange, new Vec2(-250, 70), new Vec2(170, 170), IconKind.Home, m.BtnHome));
-        UiBuild.Button(group, new PopupButton("BtnReplay", null, UiArt.Pink, new Vec2(250, 70), new Vec2(170, 170), IconKind.Replay, m.BtnReplay));
-        UiBuild.Button(group, new PopupButton("BtnContinue", "CONTINUE", UiArt.Green, new Vec2(0, 70), new Vec2(300, 150), null, m.BtnContinue));
+        var group = UiBuild.Node("GruopInGp", panel, new Vec2(0.5f, 0), new Vec2(0, 120), new Vec2(760, 300));
+        UiBuild.Button(group, new PopupButton("BtnHome", null, UiArt.Orange, new Vec2(-250, 40), new Vec2(170, 170), IconKind.Home, m.BtnHome));
+        UiBuild.Button(group, new PopupButton("BtnReplay", null, UiArt.Pink, new Vec2(250, 40), new Vec2(170, 170), IconKind.Replay, m.BtnReplay));
+        UiBuild.Button(group, new PopupButton("BtnContinue", "CONTINUE", UiArt.Green, new Vec2(0, 40), new Vec2(300, 150), null, m.BtnContinue));
         m.GruopInGp = group.gameObject;
 
         var quit = UiBuild.Button(panel, new PopupButton("BtnQuit", "QUIT GAME", UiArt.Red, new Vec2(0, 95), new Vec2(440, 110), IconKind.Close, m.BtnQuit), new Vec2(0.5f, 0));

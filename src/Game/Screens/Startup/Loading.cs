@@ -66,6 +66,7 @@ public sealed class Loading : Component
         }
         yield return Wait.Seconds(HoldFull);
         ReadSkin();
+        EngineConsole.Log("Start-up: the game scene opens.");
         async.allowSceneActivation = true;
     }
 

@@ -20,6 +20,8 @@ public sealed class AnimPopup : Component
     public Label[] outlines = Array.Empty<Label>();
     public Rgba[] colorShadows = Array.Empty<Rgba>();
     public Rgba[] colorOutlines = Array.Empty<Rgba>();
+    /// <summary>False for faded content that is not a popup (the home content): the back key and the report skip it.</summary>
+    public bool countsAsPopup = true;
 
     const float VisibleFloor = 0.001f;
 
@@ -58,7 +60,7 @@ public sealed class AnimPopup : Component
 
     protected override void OnEnable()
     {
-        CanvasManager.Instance?.NoteShown(gameObject);
+        if (countsAsPopup) CanvasManager.Instance?.NoteShown(gameObject);
         BeginIn(0f);
     }
 
