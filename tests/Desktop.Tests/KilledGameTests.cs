@@ -57,9 +57,9 @@ public class KilledGameTests
                 if (lost) continue;
             }
 
-            // Classic play starts in the second frame, with the board restored and not yet moved.
+            // Classic play starts right after the start-up bar (frame 362), with the board restored and not yet moved.
             var report = dir.File($"report{round}.json");
-            var (exit, _, stderr) = GameProcess.Run("--headless", "--frames", "2", "--data-dir", data, "--report", report);
+            var (exit, _, stderr) = GameProcess.Run("--headless", "--frames", "362", "--data-dir", data, "--report", report);
             Assert.True(exit == 0, stderr);
             var board = JsonNode.Parse(File.ReadAllText(report))!["board"]!;
             Assert.Equal(count, board["fruits"]!.AsArray().Count);

@@ -19,9 +19,10 @@ public class AdBreakTests
         Assert.True(host.RunUntil(() => GameManager.isPlay, 600));
         var tokens = prefs.GetInt("Token", 0);
 
-        host.RunSeconds(30);
+        // The start-up bar takes 6 s, by when the registered 90 s gap is in force (no fetched value yet).
+        host.RunSeconds(200);
 
-        // The built-in 10 s gap and a 3 s notice: two breaks, two tokens each.
+        // A 90 s gap and a 3 s notice: two breaks, two tokens each.
         Assert.InRange(prefs.GetInt("Token", 0) - tokens, 2, 4);
         Assert.True(GameManager.isPlay);
     }
