@@ -59,11 +59,11 @@ public static class UiBuild
         var node = Node(spec.name, parent, anchor ?? new Vec2(0.5f, 0.5f), spec.position, spec.size);
         if (spec.text == null)
         {
-            Image(node, UiArt.RoundButton(spec.icon ?? IconKind.Check, Math.Max(w, h), spec.colour, "round_" + spec.name), Rgba.white);
+            Image(node, UiArt.RoundButton(spec.icon ?? IconKind.Check, Math.Max(w, h), spec.colour), Rgba.white);
         }
         else
         {
-            Image(node, UiArt.PillButton(w, h, spec.colour, "pill_" + spec.name), Rgba.white);
+            Image(node, UiArt.PillButton(w, h, spec.colour), Rgba.white);
             var textX = 0f;
             var textW = w - h * 0.5f;
             if (spec.icon is IconKind icon)

@@ -13,10 +13,10 @@ public static class IconArt
 
     /// <summary>A standalone icon sprite, <paramref name="size"/> pixels square.</summary>
     public static Sprite Build(IconKind kind, int size = 128, Rgba? glyphColour = null, float pixelsPerUnit = 100f)
-        => SpriteBuilder.Build("icon_" + kind, size, size, p =>
+        => ArtCache.Get($"icon|{kind}|{size}|{glyphColour}|{pixelsPerUnit}", () => SpriteBuilder.Build("icon_" + kind, size, size, p =>
         {
             Paint(p, kind, size * 0.5f, size * 0.5f, size * 0.86f, glyphColour ?? Rgba.white, true);
-        }, pixelsPerUnit);
+        }, pixelsPerUnit));
 
     /// <summary>Paints an icon centred on (cx, cy) fitting a <paramref name="size"/> pixel square.</summary>
     public static void Paint(Painter p, IconKind kind, float cx, float cy, float size, Rgba glyph, bool shadow)

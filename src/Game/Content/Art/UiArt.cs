@@ -16,7 +16,7 @@ public static class UiArt
     /// thick soft border and shadow; with <paramref name="header"/> a coloured title band on top.
     /// </summary>
     public static Sprite Panel(int width, int height, Rgba? header = null, Rgba? fill = null, string name = "panel")
-        => SpriteBuilder.Build(name, width, height, p =>
+        => ArtCache.Get($"panel|{name}|{width}|{height}|{header}|{fill}", () => SpriteBuilder.Build(name, width, height, p =>
         {
             float m = MathF.Max(6f, MathF.Min(width, height) * 0.03f);
             float r = MathF.Min(MathF.Min(width, height) * 0.12f, 60f);
@@ -34,80 +34,72 @@ public static class UiArt
                 p.Fill(Shape.Rect(0, m + bandH - m * 0.3f, width, m * 0.3f).Intersect(inner), Rgba.Lerp(h, Rgba.black, 0.2f).WithAlpha(0.5f));
             }
             p.Gloss(width * 0.3f, m * 2.2f, width * 0.22f, m * 0.8f, 0.5f);
-        });
-
+        }));
     /// <summary>A round candy button of <paramref name="size"/> pixels with an icon.</summary>
     public static Sprite RoundButton(IconKind icon, int size, Rgba colour, string? name = null)
-        => SpriteBuilder.Build(name ?? "button_" + icon, size, size, p =>
+        => ArtCache.Get($"round|{icon}|{size}|{colour}|{name}", () => SpriteBuilder.Build(name ?? "button_" + icon, size, size, p =>
         {
             float c = size * 0.5f, r = size * 0.44f;
             ButtonBody(p, Shape.Circle(c, c - size * 0.02f, r), size * 0.045f, colour, size);
             IconArt.Paint(p, icon, c, c - size * 0.04f, r * 1.25f, Rgba.white, true);
-        });
-
+        }));
     /// <summary>A rounded pill button (text is drawn over it by the window host).</summary>
     public static Sprite PillButton(int width, int height, Rgba colour, string name = "pill")
-        => SpriteBuilder.Build(name, width, height, p =>
+        => ArtCache.Get($"pill|{width}|{height}|{colour}|{name}", () => SpriteBuilder.Build(name, width, height, p =>
         {
             float lip = height * 0.07f;
             var body = Shape.RoundedRect(height * 0.06f, height * 0.05f, width - height * 0.12f, height - height * 0.1f - lip, (height - lip) * 0.42f);
             ButtonBody(p, body, lip, colour, height);
-        });
-
+        }));
     /// <summary>A small rounded square booster slot with an item icon and room for a count badge.</summary>
     public static Sprite BoosterButton(IconKind icon, int size, Rgba colour)
-        => SpriteBuilder.Build("booster_" + icon, size, size, p =>
+        => ArtCache.Get($"booster|{icon}|{size}|{colour}", () => SpriteBuilder.Build("booster_" + icon, size, size, p =>
         {
             float m = size * 0.07f;
             var body = Shape.RoundedRect(m, m, size - 2 * m, size - 2 * m - size * 0.05f, size * 0.24f);
             ButtonBody(p, body, size * 0.05f, colour, size);
             IconArt.Paint(p, icon, size * 0.5f, size * 0.47f, size * 0.68f, Rgba.white, true);
-        });
-
+        }));
     /// <summary>A red round badge for counts ("3", "+").</summary>
     public static Sprite Badge(int size, Rgba? colour = null)
-        => SpriteBuilder.Build("badge", size, size, p =>
+        => ArtCache.Get($"badge|{size}|{colour}", () => SpriteBuilder.Build("badge", size, size, p =>
         {
             float c = size * 0.5f;
             var dot = Shape.Circle(c, c, size * 0.42f);
             p.Fill(dot.Grow(size * 0.05f), Rgba.white);
             p.Fill(dot, Fill.Linear(0, c - size * 0.4f, 0, c + size * 0.4f, C("#ff8a8a"), colour ?? C("#ff3b4e")));
             p.Gloss(c - size * 0.1f, c - size * 0.2f, size * 0.18f, size * 0.09f, 0.5f);
-        });
-
+        }));
     /// <summary>A dark translucent pill for counters (tokens, hammers, score).</summary>
     public static Sprite CounterPill(int width, int height)
-        => SpriteBuilder.Build("counter", width, height, p =>
+        => ArtCache.Get($"counter|{width}|{height}", () => SpriteBuilder.Build("counter", width, height, p =>
         {
             var pill = Shape.RoundedRect(2, 2, width - 4, height - 4, (height - 4) * 0.5f);
             p.Fill(pill, C("#5a3a48").WithAlpha(0.45f));
             p.Stroke(pill.Grow(-1.5f), 3f, Rgba.white.WithAlpha(0.35f));
-        });
-
+        }));
     /// <summary>A progress bar's trough.</summary>
     public static Sprite BarBack(int width, int height)
-        => SpriteBuilder.Build("bar_back", width, height, p =>
+        => ArtCache.Get($"barback|{width}|{height}", () => SpriteBuilder.Build("bar_back", width, height, p =>
         {
             var bar = Shape.RoundedRect(1, 1, width - 2, height - 2, (height - 2) * 0.5f);
             p.Fill(bar, C("#8a5a3c"));
             p.Fill(bar.Grow(-height * 0.12f), C("#5a3a2a"));
-        });
-
+        }));
     /// <summary>A progress bar's fill (the host fills it horizontally).</summary>
     public static Sprite BarFill(int width, int height, Rgba colour)
-        => SpriteBuilder.Build("bar_fill", width, height, p =>
+        => ArtCache.Get($"barfill|{width}|{height}|{colour}", () => SpriteBuilder.Build("bar_fill", width, height, p =>
         {
             var bar = Shape.RoundedRect(height * 0.12f, height * 0.12f, width - height * 0.24f, height * 0.76f, height * 0.38f);
             p.Fill(bar, Fill.Linear(0, 0, 0, height, Rgba.Lerp(colour, Rgba.white, 0.4f), colour, Rgba.Lerp(colour, Rgba.black, 0.15f)));
             p.Fill(Shape.RoundedRect(height * 0.3f, height * 0.22f, width - height * 0.6f, height * 0.16f, height * 0.08f), Rgba.white.WithAlpha(0.45f), 1f, BlendMode.Atop);
-        });
-
+        }));
     /// <summary>
     /// The game's backdrop: a warm sky from cream to peach with soft bubbles and leaves; behind the
     /// start-up screen, the home menu and the window's bars.
     /// </summary>
     public static Sprite Backdrop(int width, int height)
-        => SpriteBuilder.Build("backdrop", width, height, p =>
+        => ArtCache.Get($"backdrop|{width}|{height}", () => SpriteBuilder.Build("backdrop", width, height, p =>
         {
             p.Fill(Shape.Rect(0, 0, width, height), Fill.Linear(0, 0, 0, height, C("#ffe9c4"), C("#ffd3b0"), C("#ffc4a8")));
             // A fixed scatter, the same on every run.
@@ -124,11 +116,10 @@ public static class UiArt
                 float x = Next() * width, y = Next() * height, l = s * (0.05f + 0.05f * Next());
                 p.Fill(Shape.Leaf(x, y, l, l * 0.45f, Next() * 360f), C("#8fd06a").WithAlpha(0.16f));
             }
-        });
-
+        }));
     /// <summary>A pointing hand (the tutorial's pointer), fingertip at the top centre.</summary>
     public static Sprite Hand(int size)
-        => SpriteBuilder.Build("hand", size, size, p =>
+        => ArtCache.Get($"hand|{size}", () => SpriteBuilder.Build("hand", size, size, p =>
         {
             float u = size / 100f;
             var finger = Shape.Capsule(50 * u, 14 * u, 50 * u, 52 * u, 10 * u);
@@ -140,11 +131,10 @@ public static class UiArt
             p.Fill(hand.Grow(3.5f * u), C("#5a3a48"));
             p.Fill(hand, Fill.Linear(0, 10 * u, 0, 90 * u, Rgba.white, C("#ffe8d6")));
             p.Fill(Shape.Capsule(46 * u, 18 * u, 46 * u, 34 * u, 2.5f * u), Rgba.white.WithAlpha(0.8f));
-        });
-
+        }));
     /// <summary>A home tab's background: a soft rounded top; the selected one brighter with a glow.</summary>
     public static Sprite Tab(int width, int height, bool selected)
-        => SpriteBuilder.Build(selected ? "tab_select" : "tab_base", width, height, p =>
+        => ArtCache.Get($"tab|{width}|{height}|{selected}", () => SpriteBuilder.Build(selected ? "tab_select" : "tab_base", width, height, p =>
         {
             float r = height * 0.28f;
             var body = Shape.RoundedRect(4, 6, width - 8, height + r, r);
@@ -153,8 +143,7 @@ public static class UiArt
             p.Fill(body.Grow(3), C("#7a4a30"));
             p.Fill(body, Fill.Linear(0, 6, 0, height, top, bottom));
             p.Gloss(width * 0.5f, height * 0.22f, width * 0.3f, height * 0.08f, selected ? 0.6f : 0.3f);
-        });
-
+        }));
     /// <summary>A plain white square; tinted by the host for dimmers and flat fills.</summary>
     public static Sprite White(int size = 8) => SpriteBuilder.Build("white", size, size, p => p.Clear(Rgba.white));
 

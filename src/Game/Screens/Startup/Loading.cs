@@ -46,7 +46,28 @@ public sealed class Loading : Component
     protected override void Start()
     {
         Vibration.Init();
+        PaintAhead();
         StartRoutine(Bar());
+    }
+
+    // The game scene's interface art is painted on a worker while the bar runs, in a scratch
+    // engine of its own, so the frame that opens the game scene only assembles it.
+    static void PaintAhead()
+    {
+        var skinFruit = GameManager.isModeFruit;
+        Task.Run(() =>
+        {
+            try
+            {
+                using var scratch = new App(new AppOptions { Prefs = new MemoryPreferenceStore() });
+                GameManager.isModeFruit = skinFruit;
+                GameplayScreen.Build();
+            }
+            catch (Exception e)
+            {
+                EngineConsole.Warning($"Start-up: the interface could not be painted ahead ({e.Message}); it is painted as the game opens.");
+            }
+        });
     }
 
     IEnumerator Bar()
