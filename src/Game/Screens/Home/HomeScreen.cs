@@ -81,50 +81,25 @@ public static class HomeScreen
         main.gameObject.AddComponent<MainHome>().animPopup = fade;
         cm.MainHomeUI = main.gameObject;
 
-        StartupScreen.Title(main, new Vec2(0, -285));
-        ChapterButton(cm, main);
+        // The story picture and its chapter button go here (the story's builder fills it).
+        UiBuild.Node("StoryHost", main, new Vec2(0.5f, 1), new Vec2(0, -175), new Vec2(StoryArt.Width, StoryArt.Height + 260), new Vec2(0.5f, 1));
 
         var play = UiBuild.Button(main, new PopupButton("BtnPlay", "PLAY", UiArt.Green, new Vec2(0, 330), new Vec2(620, 180), IconKind.Play, cm.BtnPlay), new Vec2(0.5f, 0));
         play.GetComponentInChildren<Label>(true)!.fontSize = 92;
         var mission = UiBuild.Button(main, new PopupButton("BtnPlayMission", "LEVEL 1", UiArt.Purple, new Vec2(0, 150), new Vec2(520, 140), IconKind.Star, cm.BtnPlayMission), new Vec2(0.5f, 0));
         cm.txtMissionButton = mission.GetComponentInChildren<Label>(true);
 
-        SideButton(main, "BtnDailyReward", "DAILY", IconKind.Gift, UiArt.Pink, new Vec2(100, -560), cm.BtnDailyReward);
-        SideButton(main, "BtnRank", "RANK", IconKind.Trophy, UiArt.Orange, new Vec2(100, -760), cm.BtnOnRank);
-        SideButton(main, "BtnMiniShop", "SHOP", IconKind.Coin, UiArt.Blue, new Vec2(-100, -560), cm.BtnOnMiniShopUI, right: true);
+        SideButton(main, "BtnDailyReward", "DAILY", IconKind.Gift, UiArt.Pink, new Vec2(112, 400), cm.BtnDailyReward);
+        SideButton(main, "BtnRank", "RANK", IconKind.Trophy, UiArt.Orange, new Vec2(112, 200), cm.BtnOnRank);
+        SideButton(main, "BtnMiniShop", "SHOP", IconKind.Coin, UiArt.Blue, new Vec2(-112, 400), cm.BtnOnMiniShopUI, right: true);
         return page.gameObject;
     }
 
     static void SideButton(RectTransform parent, string name, string caption, IconKind icon, Rgba colour, Vec2 at, Action click, bool right = false)
     {
-        var b = UiBuild.Button(parent, new PopupButton(name, null, colour, at, new Vec2(150, 150), icon, click), new Vec2(right ? 1 : 0, 1));
+        var b = UiBuild.Button(parent, new PopupButton(name, null, colour, at, new Vec2(150, 150), icon, click), new Vec2(right ? 1 : 0, 0));
         PopupBuilder.Caption(UiBuild.Node("Caption", (RectTransform)b.transform, new Vec2(0.5f, 0), new Vec2(0, -10), new Vec2(200, 56)), caption, 40,
             Rgba.Lerp(colour, Rgba.black, 0.4f), Rgba.white);
-    }
-
-    /// <summary>The chapter card: the chapter's name, its progress bar, and a padlock until it is unlocked.</summary>
-    static void ChapterButton(CanvasManager cm, RectTransform main)
-    {
-        var node = UiBuild.Node("ChapterBtn", main, new Vec2(0.5f, 0.5f), new Vec2(0, -30), new Vec2(640, 250));
-        UiBuild.Image(node, UiArt.Panel(640, 250, UiArt.Orange, null, "chapter_card"), Rgba.white);
-        var ev = node.gameObject.AddComponent<ChapterEvent>();
-        ev.txtChapter = PopupBuilder.Caption(UiBuild.Node("TxtChapter", node, new Vec2(0.5f, 1), new Vec2(0, -52), new Vec2(520, 70)), "Chapter 1", 54, Rgba.Hex("#b05a1a"), Rgba.white);
-        var bar = UiBuild.Node("Process", node, new Vec2(0.5f, 0), new Vec2(0, 70), new Vec2(480, 48));
-        UiBuild.Image(bar, UiArt.BarBack(480, 48), Rgba.white, false);
-        var fill = UiBuild.Image(UiBuild.Node("Fill", bar, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(468, 36)), UiArt.BarFill(468, 36, UiArt.Green), Rgba.white, false);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        ev.process = fill;
-        var unlocked = UiBuild.Node("UnLock", node, new Vec2(0.5f, 0.5f), new Vec2(0, 10), new Vec2(560, 60));
-        UiBuild.Label(unlocked, "Repair the story with hammers!", 36, Ink);
-        var locked = UiBuild.Node("Lock", node, new Vec2(0.5f, 0.5f), new Vec2(0, 10), new Vec2(560, 60));
-        UiBuild.Label(locked, "Tap to open the new chapter", 36, Ink);
-        ev.UnLock = unlocked.gameObject;
-        ev.Lock = locked.gameObject;
-        var b = node.gameObject.AddComponent<ButtonTouch>();
-        b.typeTutorial = TypeTutorialUI.OpenChapter;
-        b.onClick += cm.BtnOnAccidentUI;
-        cm.chapterEvent = ev;
     }
 
     static GameObject StoryPage(RectTransform pages)

@@ -41,6 +41,7 @@ public sealed class TutorialManager : Component
         _begun = true;
         TarnOrvaneTracking.LogEventTutorialBegin("chapter_button", 1);
         typeTutorial = TypeTutorialUI.OpenChapter;
+        ChapterBtn ??= CanvasManager.Instance?.chapterEvent?.transform as RectTransform;
         PointAt(ChapterBtn);
         Spotlight(ChapterBtn);
         panelTutorial?.SetActive(true);
@@ -56,6 +57,8 @@ public sealed class TutorialManager : Component
         PlayerPrefs.SetInt(KeyIsTutorial, 1);
         typeTutorial = TypeTutorialUI.itemAccident;
         Spotlight(null);
+        // The first card's repair button: the accident popup fills its first slot first.
+        ItemAccBtn ??= CanvasManager.Instance?.AccidentUI?.GetComponentInChildren<ItemAccident>(true)?.ClaimBtn?.transform as RectTransform;
         PointAt(ItemAccBtn);
     }
 

@@ -31,7 +31,6 @@ public static class TutorialPanel
         var t = node.gameObject.AddComponent<TutorialManager>();
         t.panelTutorial = panel.gameObject;
         t.hand = hand;
-        t.ChapterBtn = cm.chapterEvent?.transform as RectTransform;
         node.gameObject.SetActive(false);
         cm.tutorialManager = node.gameObject;
         return t;
