@@ -7,7 +7,7 @@ namespace Orchard.Desktop.Tests;
 /// <summary>The story's repair survives the program dying in the middle of it.</summary>
 public class StoryKillTests
 {
-    const string ChapterButton = "Canvas/MenuUI/MainHomeUI/StoryHost/BtnChapter";
+    const string ChapterButton = "Canvas/MenuUI/Tabs/Home/MainHomeUI/StoryHost/BtnChapter";
     const string Claim = "Canvas/AccidentUI/Panel/Card0/BtnClaim";
 
     [Fact]
@@ -28,8 +28,8 @@ public class StoryKillTests
         var script = dir.File("repair.json");
         File.WriteAllText(script, $$"""
             { "events": [
-              {"at": 8, "do": "tap", "path": "{{ChapterButton}}"},
-              {"at": 9, "do": "tap", "path": "{{Claim}}"},
+              {"at": 12, "do": "tap", "path": "{{ChapterButton}}"},
+              {"at": 13, "do": "tap", "path": "{{Claim}}"},
               {"at": 600, "do": "quit"}
             ] }
             """);

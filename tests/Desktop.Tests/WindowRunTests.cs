@@ -17,13 +17,14 @@ public class WindowRunTests
         var script = dir.File("s.json");
         File.WriteAllText(script, $$"""
             { "events": [
-              {"frame": 60, "do": "drop", "x": -2},
-              {"frame": 90, "do": "screenshot", "path": "{{shot}}"}
+              {"frame": 420, "do": "drop", "x": -2},
+              {"frame": 450, "do": "screenshot", "path": "{{shot}}"}
             ] }
             """);
         var report = dir.File("r.json");
 
-        var (exit, _, stderr) = Run("--frames", "100", "--data-dir", dir.File("data"), "--script", script, "--report", report);
+        // Play begins after the start-up bar (6 s).
+        var (exit, _, stderr) = Run("--frames", "460", "--data-dir", dir.File("data"), "--script", script, "--report", report);
 
         Assert.True(exit == 0, stderr);
         var png = File.ReadAllBytes(shot);

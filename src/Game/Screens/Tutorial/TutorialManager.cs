@@ -15,7 +15,7 @@ public sealed class TutorialManager : Component
 
     sealed class State
     {
-        public bool isTutorial;
+        public bool isTutorial = App.Current != null && PlayerPrefs.GetInt(KeyIsTutorial) == 0;
         public TypeTutorialUI typeTutorial;
     }
 
