@@ -58,14 +58,15 @@ public class AnalyticsRunTests
     /// <summary>The classic board is lost at once; then mission level 1 is played by dropping at one spot until it is won.</summary>
     static string Script(int drops, bool quit = true)
     {
-        var events = new List<string> { "{\"at\": 1, \"do\": \"drop\", \"x\": 0}", "{\"at\": 20, \"do\": \"mission\", \"level\": 0}" };
+        // Play begins after the start-up bar (6 s).
+        var events = new List<string> { "{\"at\": 8, \"do\": \"drop\", \"x\": 0}", "{\"at\": 27, \"do\": \"mission\", \"level\": 0}" };
         for (var i = 0; i < drops; i++)
         {
-            events.Add(string.Format(CultureInfo.InvariantCulture, "{{\"at\": {0:0.0}, \"do\": \"drop\", \"x\": 0.3}}", 21 + i * 0.7));
+            events.Add(string.Format(CultureInfo.InvariantCulture, "{{\"at\": {0:0.0}, \"do\": \"drop\", \"x\": 0.3}}", 28 + i * 0.7));
             // The win screen waits for its claim; a tap while it is not shown is a warning and nothing more.
-            if (i % 4 == 3) events.Add(string.Format(CultureInfo.InvariantCulture, "{{\"at\": {0:0.00}, \"do\": \"tap\", \"path\": \"Canvas/WinUI/Main/Panel/BtnClaim\"}}", 21 + i * 0.7 + 0.35));
+            if (i % 4 == 3) events.Add(string.Format(CultureInfo.InvariantCulture, "{{\"at\": {0:0.00}, \"do\": \"tap\", \"path\": \"Canvas/WinUI/Main/Panel/BtnClaim\"}}", 28 + i * 0.7 + 0.35));
         }
-        if (quit) events.Add(string.Format(CultureInfo.InvariantCulture, "{{\"at\": {0:0.0}, \"do\": \"quit\"}}", 21 + drops * 0.7 + 5));
+        if (quit) events.Add(string.Format(CultureInfo.InvariantCulture, "{{\"at\": {0:0.0}, \"do\": \"quit\"}}", 28 + drops * 0.7 + 5));
         return "{ \"events\": [" + string.Join(",\n", events) + "] }";
     }
 

@@ -40,8 +40,9 @@ public sealed class AudioManager : Component
 
     bool _duplicate;
 
-    // Synthesised once per process; clips are plain sample data shared by every engine.
-    static readonly Lazy<AudioClip[]> Effects = new(static () =>
+    // Synthesised once per process, on a worker: clips are plain sample data shared by every engine,
+    // and a start-up frame should not wait for them.
+    static readonly Lazy<Task<AudioClip[]>> Effects = new(static () => Task.Run(static () =>
     {
         var clips = new AudioClip[15];
         Parallel.For(0, clips.Length, i => clips[i] = i switch
@@ -63,9 +64,12 @@ public sealed class AudioManager : Component
             _ => GameSounds.MakeHammer(),
         });
         return clips;
-    });
+    }));
 
-    static readonly Lazy<AudioClip> Music = new(static () => MusicLoop.Build(GameSounds.Music));
+    static readonly Lazy<Task<AudioClip>> Music = new(static () => Task.Run(static () => MusicLoop.Build(GameSounds.Music)));
+
+    Task<AudioClip[]>? _effects;
+    Task<AudioClip>? _music;
 
     /// <summary>The sound player with every clip, kept across scenes; null when one already exists.</summary>
     public static GameObject? CreateObject()
@@ -75,19 +79,17 @@ public sealed class AudioManager : Component
         go.SetActive(false);
         go.AddComponent<AudioSource>();
         var a = go.AddComponent<AudioManager>();
-        var e = Effects.Value;
-        (a.soundButton, a.soundMerge, a.soundDrop, a.soundLose, a.soundBomb) = (e[0], e[1], e[2], e[3], e[4]);
-        (a.soundUpgrade, a.soundRemove, a.soundCounDown, a.soundFrBox, a.soundFrIce) = (e[5], e[6], e[7], e[8], e[9]);
-        (a.soundFrTrophy, a.soundFrChain, a.soundFrRock, a.soundWin, a.soundHammer) = (e[10], e[11], e[12], e[13], e[14]);
+        a._effects = Effects.Value;
+        a.TakeEffects();
         // Without a sound device nothing would hear it: skip synthesising the tune.
         if (App.Require().AudioHost != null)
         {
             var music = new GameObject("Music");
             music.transform.SetParent(go.transform, false);
             var source = music.AddComponent<AudioSource>();
-            source.clip = Music.Value;
             source.loop = true;
             a.audioMusic = source;
+            a._music = Music.Value;
         }
         GameObject.DontDestroyOnLoad(go);
         return go;
@@ -103,6 +105,44 @@ public sealed class AudioManager : Component
         }
         Shared.Value.instance = this;
         audioSource ??= GetComponent<AudioSource>();
+    }
+
+    /// <summary>Whether every effect clip is ready (they are made on a worker at start-up).</summary>
+    public bool hasClips => _effects == null;
+
+    void TakeEffects()
+    {
+        if (_effects is not { IsCompleted: true } task) return;
+        _effects = null;
+        if (!task.IsCompletedSuccessfully)
+        {
+            EngineConsole.Error($"Sound: the effects could not be made ({task.Exception?.GetBaseException().Message}); the game runs without them.");
+            return;
+        }
+        var e = task.FinishedResult();
+        (soundButton, soundMerge, soundDrop, soundLose, soundBomb) = (e[0], e[1], e[2], e[3], e[4]);
+        (soundUpgrade, soundRemove, soundCounDown, soundFrBox, soundFrIce) = (e[5], e[6], e[7], e[8], e[9]);
+        (soundFrTrophy, soundFrChain, soundFrRock, soundWin, soundHammer) = (e[10], e[11], e[12], e[13], e[14]);
+    }
+
+    void TakeMusic()
+    {
+        if (_music is not { IsCompleted: true } task || audioMusic == null) return;
+        _music = null;
+        if (!task.IsCompletedSuccessfully)
+        {
+            EngineConsole.Error($"Sound: the music could not be made ({task.Exception?.GetBaseException().Message}).");
+            return;
+        }
+        audioMusic.clip = task.FinishedResult();
+        SetMusic(indexMusic);
+        audioMusic.Play();
+    }
+
+    protected override void Update()
+    {
+        if (_effects != null) TakeEffects();
+        if (_music != null) TakeMusic();
     }
 
     protected override void Start()

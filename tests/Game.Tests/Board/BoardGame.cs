@@ -11,7 +11,7 @@ sealed class BoardGame : IDisposable
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         // The switches and the start on play, as a first launch leaves them.
-        foreach (var key in new[] { "Sound", "Vibrate", "Music", KeySave.IsPlay })
+        foreach (var key in new[] { "Sound", "Vibrate", "Music", KeySave.IsPlay, KeySave.IsTutorial })
             if (!Prefs.HasKey(key)) Prefs.SetInt(key, 1);
         Host = new HeadlessHost(new AppOptions { RethrowExceptions = true, Prefs = Prefs, ScreenWidth = width, ScreenHeight = height });
         BoardRandom.Seed(seed);

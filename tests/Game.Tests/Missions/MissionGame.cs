@@ -18,6 +18,8 @@ sealed class MissionGame : IDisposable
         Prefs = prefs ?? new MemoryPreferenceStore();
         // A first launch leaves the game opening on play.
         if (!Prefs.HasKey(KeySave.IsPlay)) Prefs.SetInt(KeySave.IsPlay, 1);
+        // A player past the first-play tutorial, unless the test says otherwise.
+        if (!Prefs.HasKey(KeySave.IsTutorial)) Prefs.SetInt(KeySave.IsTutorial, 1);
         Host = new HeadlessHost(new AppOptions
         {
             RethrowExceptions = true,

@@ -73,6 +73,8 @@ public sealed class Loading : Component
     IEnumerator Bar()
     {
         ReadSkin();
+        var shown = GameManager.isModeFruit ? LoadingFruit : LoadingCake;
+        if (shown != null) StartupScreen.FillPile(shown, cake: !GameManager.isModeFruit);
         LoadingFruit?.SetActive(GameManager.isModeFruit);
         LoadingCake?.SetActive(!GameManager.isModeFruit);
         async = App.Require().Scenes.LoadSceneAsync(GameSetup.GameScene);

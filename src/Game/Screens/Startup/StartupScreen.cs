@@ -21,8 +21,10 @@ public static class StartupScreen
         Title(root, new Vec2(0, -330));
 
         var loading = root.gameObject.AddComponent<Loading>();
-        loading.LoadingFruit = Artwork(root, "LoadingFruit", cake: false);
-        loading.LoadingCake = Artwork(root, "LoadingCake", cake: true);
+        // Only the skin in use is painted now; the other only if remote config switches to it.
+        loading.LoadingFruit = Artwork(root, "LoadingFruit");
+        loading.LoadingCake = Artwork(root, "LoadingCake");
+        FillPile(GameManager.isModeFruit ? loading.LoadingFruit : loading.LoadingCake, cake: !GameManager.isModeFruit);
 
         var bar = UiBuild.Node("Bar", root, new Vec2(0.5f, 0), new Vec2(0, 330), new Vec2(760, 78));
         UiBuild.Image(bar, UiArt.BarBack(760, 78), Rgba.white, false);
@@ -59,10 +61,18 @@ public static class StartupScreen
         sub.outlineColor = Rgba.Hex("#2f7a24");
     }
 
-    /// <summary>A happy pile of the skin's pieces, largest in the middle.</summary>
-    static GameObject Artwork(RectTransform parent, string name, bool cake)
+    static GameObject Artwork(RectTransform parent, string name)
     {
         var group = UiBuild.Node(name, parent, new Vec2(0.5f, 0.5f), new Vec2(0, -40), new Vec2(900, 700));
+        group.gameObject.SetActive(false);
+        return group.gameObject;
+    }
+
+    /// <summary>A happy pile of the skin's pieces, largest in the middle; once per group.</summary>
+    public static void FillPile(GameObject groupObject, bool cake)
+    {
+        var group = (RectTransform)groupObject.transform;
+        if (group.childCount > 0) return;
         var skin = BoardSprites.Skin(cake);
         (int kind, float x, float y, float size)[] pile =
         {
@@ -75,7 +85,5 @@ public static class StartupScreen
             var img = UiBuild.Image(UiBuild.Node("Piece" + kind, group, new Vec2(0.5f, 0.5f), new Vec2(x, y), new Vec2(size, size)), sprite, Rgba.white, false);
             img.preserveAspect = true;
         }
-        group.gameObject.SetActive(false);
-        return group.gameObject;
     }
 }
