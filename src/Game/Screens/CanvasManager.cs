@@ -249,6 +249,8 @@ public sealed partial class CanvasManager : Component
         layoutTopClassic?.SetActive(!mission);
         MenuUI?.SetActive(false);
         GameplayUI.SetActive(true);
+        // The tutorial belongs to the home menu; it comes back with it.
+        tutorialManager?.SetActive(false);
         OffMain();
         HideLevelEnd();
         OnGp();

@@ -30,9 +30,8 @@ public class MusicTests
         PlayerPrefs.SetInt("Music", musicSwitch);
         host.App.Scenes.Register(GameSetup.GameScene, "Game", BoardScene.Build);
         host.App.Scenes.LoadSceneNow(GameSetup.GameScene);
-        host.RunFrames(3);
-
-        Assert.NotNull(speaker.music);
+        // The tune is made on a worker; it starts once it is ready.
+        Assert.True(host.RunUntil(() => speaker.music != null, 600));
         Assert.True(speaker.looping);
         Assert.Equal(volume, speaker.volume);
 

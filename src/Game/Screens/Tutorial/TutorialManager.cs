@@ -37,14 +37,24 @@ public sealed class TutorialManager : Component
 
     protected override void OnEnable()
     {
-        if (_begun) return;
-        _begun = true;
-        TarnOrvaneTracking.LogEventTutorialBegin("chapter_button", 1);
+        if (!isTutorial) return;
+        if (!_begun)
+        {
+            _begun = true;
+            TarnOrvaneTracking.LogEventTutorialBegin("chapter_button", 1);
+        }
         typeTutorial = TypeTutorialUI.OpenChapter;
         ChapterBtn ??= CanvasManager.Instance?.chapterEvent?.transform as RectTransform;
         PointAt(ChapterBtn);
         Spotlight(ChapterBtn);
         panelTutorial?.SetActive(true);
+    }
+
+    // Leaving the home menu mid-step (a level started some other way) must not leave play guarded.
+    protected override void OnDisable()
+    {
+        typeTutorial = TypeTutorialUI.None;
+        Spotlight(null);
     }
 
     /// <summary>The chapter button was tapped: the hand moves on to the accident card.</summary>
