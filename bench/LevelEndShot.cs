@@ -8,8 +8,8 @@ namespace Orchard.Bench;
 
 /// <summary>
 /// Opens the window on a level-end screen or a booster popup and saves the last frame as a PNG.
-/// Usage: levelend-shot SCENE [path]; SCENE is revive, gameover, win, losemission, shop or target
-/// (default path docs/screenshot-SCENE.png).
+/// Usage: levelend-shot SCENE [path]; SCENE is revive, gameover, win, losemission, shop, target,
+/// best, tutorial, unlock or gift (default path docs/screenshot-SCENE.png).
 /// </summary>
 public static class LevelEndShot
 {
@@ -23,7 +23,7 @@ public static class LevelEndShot
         foreach (var name in new[] { "RemoveSmallest", "Bomb", "Upgrade", "Ring" }) prefs.SetInt("FirstOpen_" + name, 1);
         for (var i = 0; i < 4; i++)
         {
-            prefs.SetInt(KeySave.TutorialBooster + i, 1);
+            if (scene != "tutorial") prefs.SetInt(KeySave.TutorialBooster + i, 1);
             prefs.SetInt(KeySave.LengthBooster + i, i == 1 && scene == "shop" ? 0 : 2);
         }
         prefs.SetInt(KeySave.Token, 24);
@@ -40,7 +40,8 @@ public static class LevelEndShot
         GameManager.isModeFruit = true;
         app.Scenes.Register(GameSetup.GameScene, "Game", BoardScene.Build);
         app.Scenes.LoadSceneNow(GameSetup.GameScene);
-        var mission = scene is "win" or "losemission";
+        if (scene == "gift") prefs.SetInt(KeySave.IndexStory, 1);
+        var mission = scene is "win" or "losemission" or "unlock";
         const int act = 90;
         var total = scene switch
         {
@@ -61,7 +62,7 @@ public static class LevelEndShot
                 if (gm == null) return;
                 if (mission && frame == 5)
                 {
-                    GameManager.indexLevelMission = 11;
+                    GameManager.indexLevelMission = scene == "unlock" ? 3 : 11;
                     MissionScript.SwitchMode(true);
                 }
                 var i = (frame - 15) / 25;
@@ -86,7 +87,14 @@ public static class LevelEndShot
                         break;
                     case "shop":
                     case "target":
+                    case "tutorial":
                         CanvasManager.Instance!.itemBoosters[1].BtnClick();
+                        break;
+                    case "best":
+                        CanvasManager.SetScore(CanvasManager.scoreMax - CanvasManager.score + 36);
+                        break;
+                    case "gift":
+                        CanvasManager.Show(CanvasManager.Instance!.GiftBoosterUI);
                         break;
                 }
             },

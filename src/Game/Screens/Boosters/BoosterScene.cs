@@ -37,7 +37,7 @@ public static class BoosterScene
         (4, "WOODEN BOX", "Merge right next to a box to break it open."),
         (7, "ROUND BOX", "Round boxes roll about: merge beside them to break them."),
         (11, "ICE", "A fruit is frozen inside. Merge beside the ice to set it free."),
-        (15, "ROCK", "Rocks are tough: it takes merges beside them to crack them."),
+        (15, "ROCK", "Rocks never break: every merge beside one counts a hit."),
         (19, "TROPHY", "Drop the fruit the trophy asks for onto it to win it."),
         (23, "CHAIN", "Make the fruit shown on the padlock to break the chain."),
     };
@@ -310,14 +310,18 @@ public static class BoosterScene
             title = "CHAPTER GIFT",
             size = new Vec2(900, 860),
             header = UiArt.Orange,
-            texts = { new PopupText("TxtContent", "Well done! A booster of each kind for your next games.", new Vec2(0, 210), new Vec2(760, 130), 44, Ink) },
+            texts = { new PopupText("TxtContent", "Well done! Three boosters for your next games.", new Vec2(0, 210), new Vec2(760, 130), 44, Ink) },
             buttons = { new PopupButton("BtnClose", "THANKS!", UiArt.Green, new Vec2(0, -270), new Vec2(440, 140)) },
         });
         var gift = popup.Add<GiftBoosterManager>();
         gift.closeBtn = popup.Button("BtnClose").gameObject;
         gift.icon = new Image[3];
         for (var k = 0; k < gift.icon.Length; k++)
-            gift.icon[k] = UiBuild.Image(UiBuild.Node("Icon" + k, popup.panel, new Vec2(0.5f, 0.5f), new Vec2((k - 1) * 250f, 10), new Vec2(200, 200)), null, Rgba.white, false);
+        {
+            var slot = UiBuild.Node("Icon" + k, popup.panel, new Vec2(0.5f, 0.5f), new Vec2((k - 1) * 250f, 30), new Vec2(200, 200));
+            gift.icon[k] = UiBuild.Image(slot, null, Rgba.white, false);
+            PopupBuilder.Caption(UiBuild.Node("Plus", slot, new Vec2(0.5f, 0), new Vec2(0, -40), new Vec2(160, 70)), "+1", 56, Rgba.Lerp(UiArt.Green, Rgba.black, 0.35f), Rgba.white);
+        }
         gift.sprites = ClassicIcons(200);
         gift.nameboosters = ClassicNames();
         gift.typeGiftBoosters = new typeGiftBooster[Gifts.Length];
