@@ -68,6 +68,9 @@ public sealed class AudioManager : Component
 
     static readonly Lazy<Task<AudioClip>> Music = new(static () => Task.Run(static () => MusicLoop.Build(GameSounds.Music)));
 
+    /// <summary>Completes when every clip and the tune are made (tests wait on it instead of on frames).</summary>
+    public static Task SoundsReady => Task.WhenAll(Effects.Value, Music.Value);
+
     Task<AudioClip[]>? _effects;
     Task<AudioClip>? _music;
 

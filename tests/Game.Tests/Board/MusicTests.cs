@@ -22,16 +22,17 @@ public class MusicTests
     [Theory]
     [InlineData(1, AudioManager.MusicVolume)]
     [InlineData(0, 0f)]
-    public void The_music_loops_from_the_start_at_the_volume_its_switch_gives(int musicSwitch, float volume)
+    public async Task The_music_loops_from_the_start_at_the_volume_its_switch_gives(int musicSwitch, float volume)
     {
+        // The tune is made on a worker: wait for it before the engine (which belongs to this thread) exists.
+        await AudioManager.SoundsReady.WaitAsync(TimeSpan.FromSeconds(60));
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
         var speaker = new Speaker();
         host.App.AudioHost = speaker;
         PlayerPrefs.SetInt("Music", musicSwitch);
         host.App.Scenes.Register(GameSetup.GameScene, "Game", BoardScene.Build);
         host.App.Scenes.LoadSceneNow(GameSetup.GameScene);
-        // The tune is made on a worker; it starts once it is ready.
-        Assert.True(host.RunUntil(() => speaker.music != null, 600));
+        Assert.True(host.RunUntil(() => speaker.music != null, 60));
         Assert.True(speaker.looping);
         Assert.Equal(volume, speaker.volume);
 
