@@ -34,8 +34,6 @@ public sealed class LoseManager : LevelEndScreen
     /// <summary>The revive offer is open.</summary>
     public bool isRevie;
 
-    // A rewarded video asked for and not answered yet: the offer must not run out behind it.
-    bool _videoPending;
     int _shownRevive = -1;
 
     protected override void OnEnable()
@@ -43,7 +41,6 @@ public sealed class LoseManager : LevelEndScreen
         TarnOrvaneTracking.LogEventshowUI("auto", "lose", "open", "OutGame", "home", "lose");
         MainUI.SetActive(false);
         isRevie = false;
-        _videoPending = false;
         StartRoutine(timeOverOn());
         MarkOpened();
         StartTiming();
@@ -97,7 +94,8 @@ public sealed class LoseManager : LevelEndScreen
         ShowCountdown(MathF.Ceiling(t), 1f);
         while (t > 0 && isRevie)
         {
-            if (!_videoPending) t -= Time.deltaTime;
+            // Game time: it stands still while a rewarded video shows, so the offer cannot run out behind it.
+            t -= Time.deltaTime;
             ShowCountdown((int)t + 1, t / timeRevive);
             yield return null;
         }
@@ -142,17 +140,16 @@ public sealed class LoseManager : LevelEndScreen
     /// <summary>Watch a video to play on.</summary>
     public void BtnContine()
     {
-        if (!isRevie || _videoPending) return;
+        if (!isRevie) return;
         var record = TarnOrvaneTracking.LogEventVideoRewarded("ingame", "lose_ui", Level, "", "lose_ui", "retry", "retry");
-        _videoPending = true;
         OrvaneTarnbyAdsManager.ShowVideoAds(() =>
         {
-            _videoPending = false;
+            // A reward that comes after the offer ran out or was declined revives nothing.
             if (!isRevie) return;
             isRevie = false;
             GameManager.Instance?.OnRevive();
             Hide();
-        }, () => _videoPending = false, record);
+        }, null, record);
     }
 
     public void BtnCloseRevive()
