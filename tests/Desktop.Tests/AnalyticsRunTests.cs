@@ -13,7 +13,7 @@ public class AnalyticsRunTests
     sealed record Line(string Time, string Session, string Event, JsonArray Params)
     {
         public JsonNode? Param(string name) => Params.FirstOrDefault(p => (string?)p!["name"] == name);
-        public string? Text(string name) => (string?)Param(name)?["value"];
+        public string? Text(string name) => Param(name)?["value"]?.ToString();
         public string? Kind(string name) => (string?)Param(name)?["kind"];
     }
 
@@ -94,7 +94,11 @@ public class AnalyticsRunTests
         Assert.Contains(events, e => e.Event == "start_level_001");
         Assert.Contains(events, e => e.Event == "classic_start_level_0001");
 
-        // The loss: the saved board ends the classic game and its lose screen shows.
+        // The loss: the saved board ends the classic game, its lose screen shows and reports the level's end.
+        var end = events.First(e => e.Event == "level_end");
+        Assert.Equal(("classic", "1", "lose"), (end.Text("mode"), end.Text("level"), end.Text("lose_cause")));
+        Assert.Equal(("string", "int", "string", "int"), (end.Kind("success"), end.Kind("play_time"), end.Kind("is_first_play"), end.Kind("score")));
+        Assert.Contains(events, e => e.Event == "show_ui" && e.Text("name") == "lose");
         var state = JsonNode.Parse(File.ReadAllText(report))!;
         Assert.Equal("mission", (string?)state["missions"]!["mode"]);
         Assert.True((int)state["missions"]!["levelMission"]! >= 1, "mission level 1 was not won");
@@ -105,14 +109,12 @@ public class AnalyticsRunTests
         Assert.Equal("endless", up.Text("mode"));
         Assert.Contains(starts, e => e.Text("mode") == "endless" && e.Text("level") == "2");
 
-        // Time on screen, in whole milliseconds.
-        var spent = events.Where(e => e.Event == "app_spent_time").ToList();
-        Assert.NotEmpty(spent);
+        // Time on screen and on the level-end scenes, in whole milliseconds.
+        var spent = events.Where(e => e.Event is "app_spent_time" or "complete_scene_time").ToList();
+        Assert.Contains(spent, e => e.Event == "complete_scene_time");
         Assert.All(spent, e => Assert.Equal("int", e.Kind("time_msec")));
 
-        // Flows whose screens report them: level ends, currency and boosters, each with the kinds of its vocabulary.
-        foreach (var e in events.Where(e => e.Event == "level_end"))
-            Assert.Equal(("string", "string", "int"), (e.Kind("success"), e.Kind("mode"), e.Kind("play_time")));
+        // Currency and boosters, when the run's screens report them, with the kinds of their vocabulary.
         foreach (var e in events.Where(e => e.Event == "earn_virtual_currency"))
             Assert.Equal(("double", "string"), (e.Kind("value"), e.Kind("is_first_buy")));
         foreach (var e in events.Where(e => e.Event == "use_booster"))
