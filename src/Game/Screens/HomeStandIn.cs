@@ -19,7 +19,6 @@ public static class HomeStandIn
         var anim = content.gameObject.AddComponent<AnimPopup>();
         anim._time = 0f;
         content.gameObject.AddComponent<MainHome>().animPopup = anim;
-        content.gameObject.AddComponent<HomeManager>();
         cm.MainHomeUI = content.gameObject;
 
         var tokens = Counter(content, "Tokens", IconKind.Coin, new Vec2(-250, -110));

@@ -21,6 +21,7 @@ public static class MetaScene
     {
         if (cm.MenuUI == null) HomeStandIn.Build(cm);
         var home = (cm.MainHomeUI ?? cm.MenuUI)!.transform;
+        if (home.GetComponent<HomeManager>() == null) home.gameObject.AddComponent<HomeManager>();
         var host = home.Find("StoryHost") as RectTransform
             ?? UiBuild.Node("StoryHost", home, new Vec2(0.5f, 1), new Vec2(0, -300), new Vec2(StoryArt.Width, StoryArt.Height + 260), new Vec2(0.5f, 1));
         Build(cm, host, home.Find("BtnDailyReward") as RectTransform, home.Find("Tokens") as RectTransform);
