@@ -33,6 +33,14 @@ public class StoryFlowTests
         Assert.Equal(2, Cards(g));
         Assert.Equal(3, g.Story.itemChapters[0].countItem);
         Assert.Equal(3, g.Story.itemStories[0].items.Count(i => i.isRepaired));
+        // Repairs made while the home was faded out played once it came back, and ended whole.
+        g.Seconds(1);
+        Assert.All(g.Story.itemStories[0].items.Where(i => i.isRepaired), i =>
+        {
+            Assert.Equal(1f, i.alpha!.alpha);
+            Assert.Equal(1f, i.transform.localScale.x, 3);
+            Assert.False(i.broken!.gameObject.activeSelf);
+        });
 
         g.Tap(Card(0) + "/BtnClaim");
         g.WaitClaimed();

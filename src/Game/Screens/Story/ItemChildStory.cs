@@ -19,6 +19,9 @@ public sealed class ItemChildStory : Component
 
     public bool isRepaired => gameObject.activeSelf;
 
+    // A repair made while the picture is hidden (the home fades out around it) plays when the picture is next shown.
+    bool _pending;
+
     public void Paint(string picture)
     {
         if (StoryArt.Find(picture)?.Find(part) == null) return;
@@ -45,6 +48,31 @@ public sealed class ItemChildStory : Component
     public void OnUpgrade()
     {
         ShowRepaired();
+        if (!gameObject.activeInHierarchy)
+        {
+            _pending = true;
+            return;
+        }
+        PlayUpgrade();
+    }
+
+    protected override void OnEnable()
+    {
+        if (!_pending) return;
+        _pending = false;
+        PlayUpgrade();
+    }
+
+    // Hidden halfway through, the part is left whole rather than faint or small.
+    protected override void OnDisable()
+    {
+        transform.KillTweens();
+        if (alpha != null) { Tweens.Kill(alpha); alpha.alpha = 1f; }
+        transform.localScale = Vec3.one;
+    }
+
+    void PlayUpgrade()
+    {
         if (story?.burst != null && transform is RectTransform rt) story.burst.Play(rt.anchoredPosition, BurstScale);
         if (alpha != null)
         {

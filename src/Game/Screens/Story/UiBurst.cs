@@ -69,5 +69,9 @@ public sealed class UiBurst : Component
         }
     }
 
-    protected override void OnDisable() => _age = Lifetime;
+    protected override void OnDisable()
+    {
+        _age = Lifetime;
+        foreach (var s in sparks) s.gameObject.SetActive(false);
+    }
 }
