@@ -89,6 +89,13 @@ public class DrawingTests
             pie.fillMethod = FillMethod.Radial360;
             pie.fillOrigin = 2; // from the top, clockwise: a quarter is the top-right
             pie.fillAmount = 0.25f;
+            // A pictured pie after quads: its triangles keep the picture instead of the plain white.
+            var picturePie = Ui(root, 540, 1260, 160, 160, Rgba.white);
+            picturePie.sprite = new Sprite(Solid(16, 16, Orange));
+            picturePie.type = ImageType.Filled;
+            picturePie.fillMethod = FillMethod.Radial360;
+            picturePie.fillOrigin = 2;
+            picturePie.fillAmount = 0.25f;
             var faded = Ui(root, 840, 1500, 150, 150, Rgba.black);
             faded.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
             // Three images on one spot: a popup canvas above the root, and a nested canvas sorted above both.
@@ -156,6 +163,8 @@ public class DrawingTests
         Expect("half-transparent tint", 540, 1060, halfSky);
         Expect("repainted picture re-uploaded", 840, 1260, Purple);
         Expect("particles", 240, 1260, Orange);
+        Expect("pictured pie, filled quarter", 580, 1220, Orange);
+        Expect("pictured pie, empty quarters", 500, 1300, Sky);
         Expect("horizontal fill, filled half", 140, 1500, Pink);
         Expect("horizontal fill, empty half", 340, 1500, Sky);
         Expect("radial quarter from the top", 590, 1450, Purple);
