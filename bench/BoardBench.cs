@@ -25,13 +25,31 @@ public static class BoardBench
         var warmup = args.Length > 1 && int.TryParse(args[1], out var w) ? w : 3600;
         var measure = args.Length > 2 && int.TryParse(args[2], out var m) ? m : 1200;
 
-        using var host = new HeadlessHost(new AppOptions { Prefs = new MemoryPreferenceStore() });
+        // The game's own store: a frame that stores values pays for its transaction here.
+        var dir = Directory.CreateTempSubdirectory("orchard-board-").FullName;
+        try { return Run(warmup, measure, Path.Combine(dir, "prefs.db")); }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    static int Run(int warmup, int measure, string prefsPath)
+    {
+        using var host = new HeadlessHost(new AppOptions { Prefs = new SqlitePreferenceStore(prefsPath) });
         var app = host.App;
+        // A first launch's switches, and the start straight into play.
+        foreach (var key in new[] { "Sound", "Vibrate", "Music", KeySave.IsPlay }) app.Prefs.SetInt(key, 1);
         BoardRandom.Seed(1);
         GameManager.isModeFruit = true;
         app.Scenes.Register(GameSetup.GameScene, "Game", BoardScene.Build);
         app.Scenes.LoadSceneNow(GameSetup.GameScene);
-        host.RunUntil(() => GameManager.isPlay, 10);
+        if (!host.RunUntil(() => GameManager.isPlay, 10))
+        {
+            Console.Error.WriteLine("board: classic play did not start");
+            return 1;
+        }
         var gm = GameManager.Instance!;
         // The pile is meant to stand above the lose height here.
         gm.LineDie.transform.position = new Vec3(0, 1000, 0);

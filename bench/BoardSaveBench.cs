@@ -26,6 +26,7 @@ public static class BoardSaveBench
             store.SetInt(KeySave.IsPlay, 1);
             using var host = new HeadlessHost(new AppOptions { Prefs = store });
             var app = host.App;
+            foreach (var key in new[] { "Sound", "Vibrate", "Music", KeySave.IsPlay }) app.Prefs.SetInt(key, 1);
             BoardRandom.Seed(1);
             GameManager.isModeFruit = true;
             app.Scenes.Register(GameSetup.GameScene, "Game", BoardScene.Build);

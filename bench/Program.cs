@@ -30,6 +30,8 @@ public static class Program
                 return MissionShot.Run(args);
             case "levelend-shot":
                 return LevelEndShot.Run(args);
+            case "drop-frames":
+                return DropFrames.Run(args);
             case "mission-bot":
                 return MissionBot.Run(args);
             default:

@@ -103,6 +103,9 @@ public sealed partial class App : IDisposable
     /// <summary>Off-screen renders asked for this frame; the window host fills them, headless answers blank.</summary>
     public List<RenderRequest> RenderRequests { get; } = new();
 
+    /// <summary>How long this engine's frames took; the report's "frameTimes" section.</summary>
+    public FrameTimes FrameTimes { get; } = new();
+
     /// <summary>Set by a host that draws; headless leaves it null and render requests get blank pictures.</summary>
     public IRenderHost? RenderHost { get; set; }
 
@@ -129,6 +132,7 @@ public sealed partial class App : IDisposable
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Frame(float unscaledDelta)
     {
+        var started = Stopwatch.GetTimestamp();
         _current = this;
         AdvanceClocks(unscaledDelta);
         Input.BeginFrame(Clock.frameCount);
@@ -158,6 +162,7 @@ public sealed partial class App : IDisposable
         Scenes.EndOfFrame();
         CompactLive();
         FlushPrefs();
+        FrameTimes.Add(started, Stopwatch.GetTimestamp(), Clock.unscaledTime <= 1f);
     }
 
     void ServeRenderRequests()

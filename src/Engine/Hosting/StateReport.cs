@@ -10,7 +10,7 @@ namespace Orchard.Engine;
 public static class StateReport
 {
     static readonly HashSet<string> Reserved = new(StringComparer.Ordinal)
-        { "seed", "frame", "time", "unscaledTime", "realtimeSinceStartup", "timeScale", "prefs", "objects" };
+        { "seed", "frame", "time", "unscaledTime", "realtimeSinceStartup", "timeScale", "prefs", "objects", "frameTimes" };
 
     static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
@@ -27,6 +27,7 @@ public static class StateReport
             ["timeScale"] = Number(c.timeScale),
             ["prefs"] = Prefs(app.Prefs),
             ["objects"] = Objects(app),
+            ["frameTimes"] = app.FrameTimes.Report(),
         };
         foreach (var r in app.Reporters)
         {

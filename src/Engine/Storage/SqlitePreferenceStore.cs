@@ -1,12 +1,15 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Orchard.Engine;
 
 /// <summary>
 /// Preferences kept in a SQLite file. Every value is loaded into memory at open and read from
 /// there; writes mark their key dirty and <see cref="Flush"/> writes all dirty keys in one
-/// transaction. A damaged file is moved aside and a fresh store starts.
+/// transaction. A damaged file is moved aside and a fresh store starts. The flush runs on
+/// prepared statements of the native library, bound in place, so a frame that stores values
+/// allocates nothing and its values are in the file before the next frame starts.
 /// </summary>
 public sealed class SqlitePreferenceStore : MemoryPreferenceStore
 {
@@ -23,8 +26,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     bool _clearAll;
     SqliteConnection? _db;
     WalCheckpointer? _checkpointer;
-    SqliteCommand? _upsert, _delete, _deleteAll;
-    SqliteParameter? _upsertKey, _upsertKind, _upsertValue, _deleteKey;
+    sqlite3_stmt? _begin, _commit, _rollback, _upsert, _delete, _deleteAll;
     bool _failing;
     int _failedFlushes;
     long _retryAt;
@@ -57,12 +59,12 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     /// <summary>Flushes that failed since the last one that succeeded.</summary>
     internal int FailedFlushes => _failedFlushes;
 
-    protected override void Set(string key, PrefKind kind, object value)
+    protected override void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         // Games often store the same value every frame; that should cost no write.
-        if (values.TryGetValue(key, out var old) && old.kind == kind && old.value.Equals(value)) return;
-        values[key] = (kind, value);
+        if (values.TryGetValue(key, out var old) && old == value) return;
+        values[key] = value;
         _dirty.Add(key);
     }
 
@@ -94,31 +96,36 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         }
         // Each busy attempt blocks the frame for the driver's timeout, so a held file is retried only now and then.
         if (_retryAt != 0 && Environment.TickCount64 < _retryAt) return;
-        SqliteTransaction? tx = null;
+        var began = false;
         try
         {
-            tx = _db.BeginTransaction();
-            _upsert!.Transaction = tx;
-            _delete!.Transaction = tx;
-            _deleteAll!.Transaction = tx;
-            if (_clearAll) _deleteAll.ExecuteNonQuery();
+            Step(_begin!);
+            began = true;
+            if (_clearAll) Step(_deleteAll!);
             foreach (var key in _dirty)
             {
                 if (values.TryGetValue(key, out var entry))
                 {
-                    _upsertKey!.Value = key;
-                    _upsertKind!.Value = (int)entry.kind;
-                    // The driver refuses to bind NaN; NULL stands for it in a float row.
-                    _upsertValue!.Value = entry.value is float f && float.IsNaN(f) ? DBNull.Value : entry.value;
-                    _upsert.ExecuteNonQuery();
+                    Check(raw.sqlite3_bind_text16(_upsert!, 1, key.AsSpan()));
+                    Check(raw.sqlite3_bind_int(_upsert!, 2, (int)entry.Kind));
+                    Check(entry.Kind switch
+                    {
+                        PrefKind.Int => raw.sqlite3_bind_int(_upsert!, 3, entry.Int),
+                        // NULL stands for NaN in a float row.
+                        PrefKind.Float when float.IsNaN(entry.Float) => raw.sqlite3_bind_null(_upsert!, 3),
+                        PrefKind.Float => raw.sqlite3_bind_double(_upsert!, 3, entry.Float),
+                        _ => raw.sqlite3_bind_text16(_upsert!, 3, (entry.Text ?? "").AsSpan()),
+                    });
+                    Step(_upsert!);
                 }
                 else if (!_clearAll)
                 {
-                    _deleteKey!.Value = key;
-                    _delete.ExecuteNonQuery();
+                    Check(raw.sqlite3_bind_text16(_delete!, 1, key.AsSpan()));
+                    Step(_delete!);
                 }
             }
-            tx.Commit();
+            Step(_commit!);
+            began = false;
             _checkpointer?.Committed();
             _dirty.Clear();
             _clearAll = false;
@@ -131,11 +138,13 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
                 _failedFlushes = 0;
             }
         }
-        catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
+        catch (SqliteException e)
         {
-            try { tx?.Rollback(); } catch (Exception) { /* SQLite may have rolled back already */ }
+            // A failed commit may leave the transaction open (busy); a failed statement always does.
+            if (began || raw.sqlite3_get_autocommit(_db.Handle) == 0) raw.sqlite3_step(_rollback!);
+            raw.sqlite3_reset(_rollback!);
             _failedFlushes++;
-            if (e is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked })
+            if (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
             {
                 _retryAt = Environment.TickCount64 + _backoffMs;
                 _backoffMs = Math.Min(_backoffMs * 2, LongestBackoffMs);
@@ -147,10 +156,25 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
                 EngineConsole.Warning($"Preference store: could not save to {FilePath}: {e.Message}. Changes are kept and retried.");
             }
         }
-        finally
+    }
+
+    /// <summary>Runs a prepared statement to its end and readies it for the next use; a failure throws with SQLite's message.</summary>
+    void Step(sqlite3_stmt statement)
+    {
+        var rc = raw.sqlite3_step(statement);
+        if (rc is raw.SQLITE_DONE or raw.SQLITE_ROW)
         {
-            tx?.Dispose();
+            raw.sqlite3_reset(statement);
+            return;
         }
+        var message = raw.sqlite3_errmsg(_db!.Handle).utf8_to_string();
+        raw.sqlite3_reset(statement);
+        throw new SqliteException($"SQLite Error {rc}: '{message}'.", rc);
+    }
+
+    void Check(int rc)
+    {
+        if (rc != raw.SQLITE_OK) throw new SqliteException($"SQLite Error {rc}: '{raw.sqlite3_errmsg(_db!.Handle).utf8_to_string()}'.", rc);
     }
 
     public override void Dispose()
@@ -294,16 +318,16 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
                     case (long)PrefKind.Int when type == typeof(long):
                         var n = r.GetInt64(2);
                         if (n is < int.MinValue or > int.MaxValue) { skipped++; break; }
-                        values[key] = (PrefKind.Int, (int)n);
+                        values[key] = PrefValue.Of((int)n);
                         break;
                     case (long)PrefKind.Float when type == typeof(double) || type == typeof(long):
-                        values[key] = (PrefKind.Float, (float)r.GetDouble(2));
+                        values[key] = PrefValue.Of((float)r.GetDouble(2));
                         break;
                     case (long)PrefKind.Float when type == typeof(DBNull):
-                        values[key] = (PrefKind.Float, float.NaN);
+                        values[key] = PrefValue.Of(float.NaN);
                         break;
                     case (long)PrefKind.String when type == typeof(string):
-                        values[key] = (PrefKind.String, r.GetString(2));
+                        values[key] = PrefValue.Of(r.GetString(2));
                         break;
                     default:
                         skipped++;
@@ -317,23 +341,21 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
 
     void Prepare()
     {
-        _upsert = _db!.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) "
-            + "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-        // Untyped parameters: each binds as the kind of value it holds (INTEGER, REAL or TEXT).
-        _upsertKey = _upsert.Parameters.AddWithValue("$key", "");
-        _upsertKind = _upsert.Parameters.AddWithValue("$kind", 0);
-        _upsertValue = _upsert.Parameters.AddWithValue("$value", "");
-        _upsert.Prepare();
+        _begin = Prepare("BEGIN IMMEDIATE;");
+        _commit = Prepare("COMMIT;");
+        _rollback = Prepare("ROLLBACK;");
+        // Bound per row as the kind of value it holds (INTEGER, REAL or TEXT).
+        _upsert = Prepare("INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) "
+            + "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;");
+        _delete = Prepare("DELETE FROM prefs WHERE key = ?1;");
+        _deleteAll = Prepare("DELETE FROM prefs;");
+    }
 
-        _delete = _db.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key;";
-        _deleteKey = _delete.Parameters.AddWithValue("$key", "");
-        _delete.Prepare();
-
-        _deleteAll = _db.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM prefs;";
-        _deleteAll.Prepare();
+    sqlite3_stmt Prepare(string sql)
+    {
+        var rc = raw.sqlite3_prepare_v2(_db!.Handle, sql, out var statement);
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, _db.Handle);
+        return statement;
     }
 
     bool MoveAside(string reason)
@@ -387,10 +409,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     {
         _checkpointer?.Dispose();
         _checkpointer = null;
-        _upsert?.Dispose();
-        _delete?.Dispose();
-        _deleteAll?.Dispose();
-        _upsert = _delete = _deleteAll = null;
+        // Statements go before their connection, or it cannot close.
+        foreach (var statement in new[] { _begin, _commit, _rollback, _upsert, _delete, _deleteAll }) statement?.Dispose();
+        _begin = _commit = _rollback = _upsert = _delete = _deleteAll = null;
         _db?.Dispose();
         _db = null;
     }

@@ -182,6 +182,40 @@ public class SqlitePreferenceStoreTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void Frames_that_store_values_allocate_nothing_and_every_flush_reaches_the_file()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        string[] names = ["apple", "pear"];
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            void Frame(int i)
+            {
+                store.SetInt("Score", i);
+                store.SetFloat("InforFruit_PointX_0", i * 0.25f);
+                store.SetString("held", names[i & 1]);
+                if ((i & 7) == 0) store.DeleteKey("gone");
+                else store.SetInt("gone", i);
+                store.Flush();
+            }
+            for (var i = 0; i < 20; i++) Frame(i); // the dirty set and SQLite's caches grow once
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 20; i < 220; i++) Frame(i);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            using var side = Open(path);
+            Assert.Equal(new[] { "InforFruit_PointX_0", "Score", "gone", "held" }, Keys(side));
+            Assert.False(store.HasPendingWrites);
+        }
+        using var reopened = new SqlitePreferenceStore(path);
+        Assert.Equal(219, reopened.GetInt("Score"));
+        Assert.Equal(219 * 0.25f, reopened.GetFloat("InforFruit_PointX_0"));
+        Assert.Equal("pear", reopened.GetString("held"));
+        Assert.Equal(219, reopened.GetInt("gone"));
+    }
+
     public static TheoryData<string, bool> Damage => new()
     {
         { "garbage", true },

@@ -164,9 +164,9 @@ public class SaveRestoreTests : IDisposable
         readonly HashSet<string> _changed = new();
         public readonly List<HashSet<string>> flushes = new();
 
-        protected override void Set(string key, PrefKind kind, object value)
+        protected override void Set(string key, PrefValue value)
         {
-            base.Set(key, kind, value);
+            base.Set(key, value);
             _changed.Add(key);
         }
 

@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Orchard.Bench;
+
+/// <summary>
+/// Frame times of the real program while a classic game fills from empty: a headless run drops a
+/// fruit every 0.55 s through the script path and its report's frame-time section is read back.
+/// Builds are run alternately, so each sees the same machine load; figures are medians over runs.
+/// Usage: drop-frames [runs] [seconds] [build ...] (a build is a folder holding Orchard.dll;
+/// by default the plain Release build and the ReadyToRun publish of src/Desktop)
+/// </summary>
+public static class DropFrames
+{
+    public static int Run(string[] args)
+    {
+        var runs = args.Length > 1 && int.TryParse(args[1], out var r) ? r : 5;
+        var seconds = args.Length > 2 && int.TryParse(args[2], out var s) ? s : 60;
+        var root = RepoRoot();
+        var builds = args.Length > 3
+            ? args[3..].ToList()
+            : [Path.Combine(root, "src/Desktop/bin/Release/net10.0"), Path.Combine(root, "src/Desktop/bin/Release/net10.0/linux-x64/publish")];
+        foreach (var b in builds)
+            if (!File.Exists(Path.Combine(b, "Orchard.dll")))
+            {
+                Console.Error.WriteLine($"drop-frames: no Orchard.dll in {b} (build it, or publish it as the README says)");
+                return 2;
+            }
+
+        var dir = Directory.CreateTempSubdirectory("orchard-drop-frames-").FullName;
+        try
+        {
+            var script = Path.Combine(dir, "drops.json");
+            File.WriteAllText(script, Script(seconds));
+            var results = builds.Select(_ => new List<JsonObject>()).ToList();
+            for (var run = 0; run < runs; run++)
+                for (var i = 0; i < builds.Count; i++)
+                {
+                    var t = RunOnce(builds[i], dir, script, seconds * 60 + 60, run, i);
+                    if (t == null) return 1;
+                    results[i].Add(t);
+                }
+
+            Console.WriteLine($"drop-frames: classic game from empty, a drop every 0.55 s, {seconds * 60 + 60} headless frames; medians of {runs} alternated runs");
+            Console.WriteLine($"  {"build",-60} {"p50",7} {"p99",7} {"p99.9",7} {"max",7} {">1ms",5} {">3ms",5}  first second: max");
+            for (var i = 0; i < builds.Count; i++)
+            {
+                var xs = results[i];
+                Console.WriteLine($"  {Short(builds[i], root),-60} {Med(xs, "p50Ms"),7:0.000} {Med(xs, "p99Ms"),7:0.000} {Med(xs, "p999Ms"),7:0.000} {Med(xs, "maxMs"),7:0.000} {Med(xs, "over1Ms"),5:0} {Med(xs, "over3Ms"),5:0}  {xs.Select(x => (double)x["firstSecond"]!["maxMs"]!).Order().ElementAt(xs.Count / 2),7:0.000} ms");
+                Console.WriteLine($"  {"",-60} runs' max: {string.Join(" ", xs.Select(x => ((double)x["maxMs"]!).ToString("0.00", CultureInfo.InvariantCulture)))}");
+            }
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    static JsonObject? RunOnce(string build, string dir, string script, int frames, int run, int index)
+    {
+        var data = Path.Combine(dir, $"data-{run}-{index}");
+        var report = Path.Combine(dir, $"report-{run}-{index}.json");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { Path.Combine(build, "Orchard.dll"), "--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--script", script, "--report", report })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+        {
+            Console.Error.WriteLine($"drop-frames: {build} exited {p.ExitCode}: {err.Result}");
+            return null;
+        }
+        return JsonNode.Parse(File.ReadAllText(report))!["frameTimes"]!.AsObject();
+    }
+
+    static string Script(int seconds)
+    {
+        var rng = new Random(1);
+        var events = new List<string>();
+        for (var at = 1.0; at < seconds; at += 0.55)
+            events.Add($"{{\"at\": {at.ToString("0.00", CultureInfo.InvariantCulture)}, \"do\": \"drop\", \"x\": {(rng.NextDouble() * 9.6 - 4.8).ToString("0.00", CultureInfo.InvariantCulture)}}}");
+        return "{ \"events\": [\n" + string.Join(",\n", events) + "\n] }";
+    }
+
+    static double Med(List<JsonObject> xs, string key)
+    {
+        var a = xs.Select(x => (double)x[key]!).Order().ToArray();
+        return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
+    }
+
+    static string Short(string path, string root) => Path.GetRelativePath(root, path);
+
+    internal static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Orchard.slnx"))) return d.FullName;
+        return Directory.GetCurrentDirectory();
+    }
+}
