@@ -30,6 +30,8 @@ public static class Program
                 return MissionShot.Run(args);
             case "levelend-shot":
                 return LevelEndShot.Run(args);
+            case "start":
+                return StartBench.Run(args);
             case "drop-frames":
                 return DropFrames.Run(args);
             case "mission-bot":

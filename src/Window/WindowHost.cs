@@ -142,6 +142,16 @@ public sealed class WindowHost
         Raylib.SetTargetFPS(_appliedFrameRate > 0 ? _appliedFrameRate : 60);
     }
 
+    Task? _painting;
+
+    // Pictures made this frame are painted on worker threads while the main thread goes on; a
+    // picture drawn before its worker is done is painted (or waited for) on the spot.
+    void PaintAhead()
+    {
+        if (_painting is { IsCompleted: false } || !PaintJob.HasPending) return;
+        _painting = PaintJob.PaintPending();
+    }
+
     int Loop()
     {
         var frame = 0;
@@ -162,6 +172,7 @@ public sealed class WindowHost
                 FeedInput();
                 _options.BeforeFrame?.Invoke(_app);
                 _app.Frame(dt);
+                PaintAhead();
             }
             _audio?.Update();
 
@@ -181,6 +192,7 @@ public sealed class WindowHost
             var last = _options.Frames > 0 && frame >= _options.Frames;
             if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
             Raylib.EndDrawing();
+            _app.FrameTimes.MarkFirstFrame();
             if (!_borderless) TrackWindowedPlace();
             _options.AfterFrame?.Invoke(this, frame);
             if (last) break;

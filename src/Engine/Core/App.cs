@@ -163,6 +163,8 @@ public sealed partial class App : IDisposable
         CompactLive();
         FlushPrefs();
         FrameTimes.Add(started, Stopwatch.GetTimestamp(), Clock.unscaledTime <= 1f);
+        // A window counts its first frame once it is on screen.
+        if (RenderHost == null) FrameTimes.MarkFirstFrame();
     }
 
     void ServeRenderRequests()

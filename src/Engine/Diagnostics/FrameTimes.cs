@@ -34,6 +34,25 @@ public sealed class FrameTimes
         _histogram[Math.Min(Buckets - 1, (int)(ms / BucketMs))]++;
     }
 
+    /// <summary>Milliseconds from the start of the process until the first frame was done (headless) or on screen (window).</summary>
+    public double? FirstFrameMs { get; private set; }
+
+    /// <summary>The first frame is done or shown; later calls change nothing.</summary>
+    public void MarkFirstFrame()
+    {
+        if (FirstFrameMs != null) return;
+        try
+        {
+#pragma warning disable RS0030 // the process's start is on the system clock; no game clock may stand in for it
+            FirstFrameMs = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+#pragma warning restore RS0030
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            FirstFrameMs = -1;
+        }
+    }
+
     /// <summary>Frames measured after the first second.</summary>
     public long Frames => _frames;
 
@@ -63,6 +82,7 @@ public sealed class FrameTimes
 
     public JsonObject Report() => new()
     {
+        ["firstFrameMs"] = FirstFrameMs is double first ? Round(first) : null,
         ["firstSecond"] = new JsonObject { ["frames"] = _warmUpFrames, ["maxMs"] = Round(_warmUpMaxMs) },
         ["frames"] = _frames,
         ["p50Ms"] = Round(PercentileMs(0.5)),

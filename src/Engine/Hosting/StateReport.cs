@@ -10,7 +10,7 @@ namespace Orchard.Engine;
 public static class StateReport
 {
     static readonly HashSet<string> Reserved = new(StringComparer.Ordinal)
-        { "seed", "frame", "time", "unscaledTime", "realtimeSinceStartup", "timeScale", "prefs", "objects", "frameTimes" };
+        { "seed", "frame", "time", "unscaledTime", "realtimeSinceStartup", "timeScale", "prefs", "objects", "frameTimes", "memory" };
 
     static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
@@ -28,6 +28,8 @@ public static class StateReport
             ["prefs"] = Prefs(app.Prefs),
             ["objects"] = Objects(app),
             ["frameTimes"] = app.FrameTimes.Report(),
+            // What stays reachable once a full collection has run: the game's own heap, not the garbage of the moment.
+            ["memory"] = new JsonObject { ["managedMb"] = Math.Round(GC.GetTotalMemory(forceFullCollection: true) / 1048576.0, 2) },
         };
         foreach (var r in app.Reporters)
         {

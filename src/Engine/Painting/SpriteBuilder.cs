@@ -3,12 +3,25 @@ namespace Orchard.Engine.Painting;
 /// <summary>Paints pictures and wraps them as sprites.</summary>
 public static class SpriteBuilder
 {
-    /// <summary>Paints a <paramref name="width"/> by <paramref name="height"/> picture and makes a sprite of it.</summary>
+    /// <summary>
+    /// A sprite of a <paramref name="width"/> by <paramref name="height"/> picture that
+    /// <paramref name="paint"/> paints when its pixels are first wanted (see <see cref="PaintJob"/>).
+    /// </summary>
     public static Sprite Build(string name, int width, int height, Action<Painter> paint, float pixelsPerUnit = 100f, Vec2? pivot = null)
+        => new(Paint(name, width, height, paint), pivot, pixelsPerUnit, name);
+
+    /// <summary>A <paramref name="width"/> by <paramref name="height"/> picture that <paramref name="paint"/> paints when its pixels are first wanted.</summary>
+    public static Picture Paint(string name, int width, int height, Action<Painter> paint)
     {
-        var painter = new Painter(width, height);
-        paint(painter);
-        return new Sprite(painter.ToPicture(), pivot, pixelsPerUnit, name);
+        Picture? picture = null;
+        var job = new PaintJob(name, () =>
+        {
+            var painter = new Painter(width, height);
+            paint(painter);
+            painter.WriteTo(picture!);
+        });
+        picture = new Picture(width, height, job);
+        return picture;
     }
 
     /// <summary>

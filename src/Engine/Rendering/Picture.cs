@@ -1,36 +1,88 @@
 namespace Orchard.Engine;
 
-/// <summary>An RGBA8 pixel buffer, row 0 at the top. Art is painted into pictures by code.</summary>
+/// <summary>
+/// An RGBA8 pixel buffer, row 0 at the top. Art is painted into pictures by code. A picture can
+/// be made before it is painted (<see cref="PaintJob"/>): its size is known at once, its pixels
+/// are painted the first time someone reads them, or earlier by <see cref="PaintJob.PaintPending"/>
+/// on worker threads. A run that never draws (headless) never paints.
+/// </summary>
 public sealed class Picture
 {
+    byte[]? _pixels;
+    byte[]? _staging;
+    PaintJob? _job;
+
     public Picture(int width, int height)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs a positive size.");
+        CheckSize(width, height);
         this.width = width;
         this.height = height;
-        pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
+    }
+
+    /// <summary>A picture that <paramref name="job"/> paints (through <see cref="pixels"/>) when it runs.</summary>
+    public Picture(int width, int height, PaintJob job)
+    {
+        CheckSize(width, height);
+        this.width = width;
+        this.height = height;
+        _job = job;
+        job.Adopt(this);
     }
 
     public readonly int width;
     public readonly int height;
-    /// <summary>RGBA bytes, straight (not premultiplied) alpha.</summary>
-    public readonly byte[] pixels;
+
+    /// <summary>RGBA bytes, straight (not premultiplied) alpha. Reading them paints the picture if it is not painted yet.</summary>
+    public byte[] pixels
+    {
+        get
+        {
+            var p = Volatile.Read(ref _pixels);
+            if (p != null) return p;
+            var job = _job!;
+            // The job itself writes into a buffer that no one else sees until the whole job is done.
+            if (job.IsRunningHere) return _staging ??= new byte[width * height * 4];
+            job.Run();
+            return Volatile.Read(ref _pixels)!;
+        }
+    }
+
+    /// <summary>True once the pixels exist; false while the picture waits for its painting.</summary>
+    public bool IsPainted => Volatile.Read(ref _pixels) != null;
+
     /// <summary>Bumped when pixels change after upload, so hosts re-upload.</summary>
     public int version;
 
+    /// <summary>The job has run: what it painted (or a transparent picture, had it failed) becomes visible.</summary>
+    internal void Publish()
+    {
+        var painted = _staging ?? new byte[width * height * 4];
+        _staging = null;
+        Volatile.Write(ref _pixels, painted);
+        _job = null;
+    }
+
     public Rgba GetPixel(int x, int y)
     {
+        var px = pixels;
         var i = (y * width + x) * 4;
-        return Rgba.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+        return Rgba.FromBytes(px[i], px[i + 1], px[i + 2], px[i + 3]);
     }
 
     public void SetPixel(int x, int y, Rgba c)
     {
+        var px = pixels;
         var i = (y * width + x) * 4;
-        pixels[i] = ToByte(c.r);
-        pixels[i + 1] = ToByte(c.g);
-        pixels[i + 2] = ToByte(c.b);
-        pixels[i + 3] = ToByte(c.a);
+        px[i] = ToByte(c.r);
+        px[i + 1] = ToByte(c.g);
+        px[i + 2] = ToByte(c.b);
+        px[i + 3] = ToByte(c.a);
+    }
+
+    static void CheckSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs a positive size.");
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -7,9 +7,8 @@ namespace Orchard.Game.Content;
 public static class EffectArt
 {
     /// <summary>A red and white crosshair ring, <paramref name="size"/> pixels square.</summary>
-    public static Picture TargetMarkerPicture(int size)
+    public static Picture TargetMarkerPicture(int size) => SpriteBuilder.Paint("target_marker", size, size, p =>
     {
-        var p = new Painter(size, size);
         float c = size * 0.5f, r = size * 0.32f, w = size * 0.06f;
         var red = Rgba.Hex("#ff4d5e");
         var ring = Shape.Ring(c, c, r, w);
@@ -21,8 +20,7 @@ public static class EffectArt
         p.Fill(all, red);
         p.Fill(Shape.Circle(c, c, w * 0.9f).Grow(w * 0.3f), Rgba.white);
         p.Fill(Shape.Circle(c, c, w * 0.9f), red);
-        return p.ToPicture();
-    }
+    });
 
     /// <summary>A crosshair sprite of the given world size.</summary>
     public static Sprite TargetMarker(float worldSize = 1f)

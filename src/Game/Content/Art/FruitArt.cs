@@ -33,26 +33,37 @@ public static class FruitArt
         var marker = EffectArt.TargetMarkerPicture(128);
         string skin = cakeSkin ? "cake" : "fruit";
 
-        Parallel.For(0, Kinds, kind =>
+        for (int kind = 0; kind < Kinds; kind++)
         {
             var c = new FruitCanvas(BodyPixels(radii[kind]));
-            var body = new Painter(c.width, c.height);
-            if (cakeSkin) CakeSkin.PaintBody(body, c, kind);
-            else FruitSkin.PaintBody(body, c, kind);
             var (fv, fs) = cakeSkin ? CakeSkin.FacePlace(kind) : FruitSkin.FacePlace(kind);
             float ppu = SpriteBuilder.PixelsPerUnitFor(c.r, radii[kind]);
+            var pictures = new Picture[3];
+            var k = kind;
+            // The three faces share one painted body, so they are painted together, when first wanted.
+            var job = new PaintJob($"{skin}_{kind}", () =>
+            {
+                var body = new Painter(c.width, c.height);
+                if (cakeSkin) CakeSkin.PaintBody(body, c, k);
+                else FruitSkin.PaintBody(body, c, k);
+                for (int face = 0; face < 3; face++)
+                {
+                    var p = face == 2 ? body : body.Clone();
+                    FruitLook.Face(p, c, face, fv, fs);
+                    p.WriteTo(pictures[face]);
+                }
+            });
             var row = new Sprite[3];
             for (int face = 0; face < 3; face++)
             {
-                var p = face == 2 ? body : body.Clone();
-                FruitLook.Face(p, c, face, fv, fs);
-                row[face] = new Sprite(p.ToPicture(), c.pivot, ppu, $"{skin}_{kind}_{face}");
+                pictures[face] = new Picture(c.width, c.height, job);
+                row[face] = new Sprite(pictures[face], c.pivot, ppu, $"{skin}_{kind}_{face}");
             }
             faces[kind] = row;
             icons[kind] = new Sprite(row[0].picture, c.pivot, 100f, $"{skin}_icon_{kind}");
             targets[kind] = new Sprite(marker, null, SpriteBuilder.PixelsPerUnitFor(marker.width, radii[kind] * 2.5f), $"target_{kind}");
             colours[kind] = cakeSkin ? CakeSkin.MainColours[kind] : FruitSkin.MainColours[kind];
-        });
+        }
         return new FruitArtSet(faces, targets, icons, colours);
     }
 

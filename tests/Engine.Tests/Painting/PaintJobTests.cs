@@ -1,0 +1,63 @@
+using Orchard.Engine.Painting;
+
+namespace Orchard.Engine.Tests.Painting;
+
+public class PaintJobTests
+{
+    [Fact]
+    public void A_sprite_is_sized_at_once_and_painted_only_when_its_pixels_are_read()
+    {
+        var runs = 0;
+        var sprite = SpriteBuilder.Build("lazy", 6, 4, p => { runs++; p.Clear(Rgba.white); }, 2f, new Vec2(0, 1));
+        Assert.Equal(new Vec2(3, 2), sprite.size);
+        Assert.Equal(new Vec2(0, 1), sprite.pivot);
+        Assert.False(sprite.picture.IsPainted);
+        Assert.Equal(0, runs);
+
+        Assert.Equal(1f, sprite.picture.GetPixel(5, 3).a, 3);
+        Assert.True(sprite.picture.IsPainted);
+        _ = sprite.picture.pixels;
+        Assert.Equal(1, runs);
+    }
+
+    [Fact]
+    public async Task Pictures_of_one_job_come_out_together_and_painting_ahead_on_workers_matches_painting_on_demand()
+    {
+        static Picture[] Pair()
+        {
+            var pics = new Picture[2];
+            var job = new PaintJob("pair", () =>
+            {
+                var body = new Painter(8, 8);
+                body.Fill(Shape.Circle(4, 4, 3), Rgba.Hex("#ff8040"));
+                var second = body.Clone();
+                body.WriteTo(pics[0]);
+                second.Fill(Shape.Circle(4, 4, 1), Rgba.white);
+                second.WriteTo(pics[1]);
+            });
+            pics[0] = new Picture(8, 8, job);
+            pics[1] = new Picture(8, 8, job);
+            return pics;
+        }
+
+        var onDemand = Pair();
+        var ahead = Pair();
+        _ = onDemand[1].pixels;
+        Assert.True(onDemand[0].IsPainted); // the shared base painted both
+
+        await PaintJob.PaintPending();
+        Assert.True(ahead[0].IsPainted && ahead[1].IsPainted);
+        Assert.Equal(onDemand[0].pixels, ahead[0].pixels);
+        Assert.Equal(onDemand[1].pixels, ahead[1].pixels);
+        Assert.NotEqual(ahead[0].pixels, ahead[1].pixels);
+    }
+
+    [Fact]
+    public void A_painting_that_fails_is_logged_and_leaves_a_transparent_picture()
+    {
+        using var log = new ConsoleCapture("broken-art");
+        var sprite = SpriteBuilder.Build("broken-art", 3, 3, _ => throw new InvalidOperationException("no ink"));
+        Assert.All(sprite.picture.pixels, b => Assert.Equal(0, b));
+        Assert.Single(log.At(ConsoleLevel.Error), e => e.Contains("no ink"));
+    }
+}
