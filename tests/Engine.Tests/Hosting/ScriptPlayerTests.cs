@@ -270,4 +270,19 @@ public class ScriptPlayerTests
         host.RunFrames(2);
         Assert.True(input.pointerReleased);
     }
+
+    [Theory]
+    [InlineData("""{ "events": [] }""", 0f, 0)]
+    [InlineData("""{ "events": [ {"frame": 30, "do": "key", "key": "Escape"} ] }""", 29 / 60f, 30)]
+    public void A_script_is_finished_once_its_last_event_has_played_and_an_empty_one_from_the_start(string text, float finishedAt, int frames)
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        var script = ScriptPlayer.Parse(text, "run.json");
+        script.Attach(host);
+
+        // The launcher runs until the script is finished and a second has passed after FinishedAt.
+        Assert.True(host.RunUntil(() => script.IsFinished, 100));
+        Assert.Equal(frames, host.App.Clock.frameCount);
+        Assert.Equal(finishedAt, script.FinishedAt, 3);
+    }
 }
