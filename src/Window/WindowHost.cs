@@ -101,6 +101,7 @@ public sealed class WindowHost
             _app.RenderHost = _renderer;
             // A recording must replay headless frame for frame, so its clock steps as a headless one does.
             _app.UseWallClock = _options.Recorder == null;
+            EngineConsole.Log($"The window is open ({Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}).");
             return Loop();
         }
         finally

@@ -15,7 +15,10 @@ public sealed class InstanceChannel : IDisposable
     const string Ask = "raise", Raised = "raised", Refused = "no window";
 
     /// <summary>How long the listener waits for a window that is opening or running to take a request.</summary>
-    public static readonly TimeSpan TakeWait = TimeSpan.FromSeconds(4);
+    public static readonly TimeSpan TakeWait = TimeSpan.FromSeconds(8);
+
+    // Tests wait less for a window that never comes.
+    internal TimeSpan takeWait = TakeWait;
 
     /// <summary>The channel this process listens on, while it does.</summary>
     public static InstanceChannel? Current { get; private set; }
@@ -23,7 +26,7 @@ public sealed class InstanceChannel : IDisposable
     readonly Socket _listener;
     readonly string _path;
     readonly CancellationTokenSource _stop = new();
-    // Requests waiting for the window; each is answered when taken or when TakeWait runs out.
+    // Requests waiting for the window; each is answered when taken or when the wait runs out.
     int _waiting, _taken;
     volatile bool _windowExpected;
 
@@ -131,7 +134,7 @@ public sealed class InstanceChannel : IDisposable
             try
             {
                 using var cts = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
-                cts.CancelAfter(TakeWait + TimeSpan.FromSeconds(1));
+                cts.CancelAfter(takeWait + TimeSpan.FromSeconds(1));
                 if (await ReadLine(client, cts.Token) != Ask) return;
                 var answer = _windowExpected && await Wait(cts.Token) ? Raised : Refused;
                 await client.SendAsync(Encoding.ASCII.GetBytes(answer + "\n"), cts.Token);
@@ -146,7 +149,7 @@ public sealed class InstanceChannel : IDisposable
         var before = Volatile.Read(ref _taken);
         Interlocked.Increment(ref _waiting);
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (waited.Elapsed < TakeWait)
+        while (waited.Elapsed < takeWait)
         {
             if (Volatile.Read(ref _taken) > before) return true;
             await Task.Delay(15, ct);

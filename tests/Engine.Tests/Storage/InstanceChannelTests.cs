@@ -5,7 +5,7 @@ namespace Orchard.Engine.Tests.Storage;
 
 public class InstanceChannelTests
 {
-    static readonly TimeSpan Answer = InstanceChannel.TakeWait + TimeSpan.FromSeconds(1);
+    static readonly TimeSpan Wait = TimeSpan.FromSeconds(1), Answer = Wait + TimeSpan.FromSeconds(1);
 
     [Fact]
     public async Task A_second_copy_is_told_raised_only_when_the_running_window_takes_its_request()
@@ -18,11 +18,12 @@ public class InstanceChannelTests
         {
             Assert.NotNull(channel);
             Assert.Same(channel, InstanceChannel.Current);
+            channel.takeWait = Wait;
             Assert.False(channel.TakeRaiseRequest());
             // A headless run says no at once.
             var asked = System.Diagnostics.Stopwatch.StartNew();
             Assert.False(InstanceChannel.AskToRaise(dir.Path, Answer));
-            Assert.True(asked.Elapsed < InstanceChannel.TakeWait / 2, $"a headless copy took {asked.Elapsed} to say no");
+            Assert.True(asked.Elapsed < Wait / 2, $"a headless copy took {asked.Elapsed} to say no");
             Assert.False(channel.TakeRaiseRequest());
 
             // A window polling every frame takes it.
