@@ -14,30 +14,34 @@ public static class MetaScene
     public const float ButtonBelowPicture = 110f;
 
     /// <summary>
-    /// Builds the meta-game into the scene's home content (<see cref="CanvasManager.MainHomeUI"/>, or
-    /// the home menu itself). A scene built without a home menu gets <see cref="HomeStandIn"/>.
+    /// Builds the meta-game into the scene's home menu: the story into "StoryHost" of the home
+    /// content (<see cref="CanvasManager.MainHomeUI"/>), the chapter list into the story tab's "List",
+    /// the reminder dot onto "BtnDailyReward"; gift tokens fly to the top bar's "Tokens".
     /// </summary>
     public static void Attach(CanvasManager cm)
     {
-        if (cm.MenuUI == null) HomeStandIn.Build(cm);
-        var home = (cm.MainHomeUI ?? cm.MenuUI)!.transform;
+        var menu = cm.MenuUI?.transform ?? cm.transform;
+        var home = cm.MainHomeUI?.transform ?? menu;
         if (home.GetComponent<HomeManager>() == null) home.gameObject.AddComponent<HomeManager>();
         var host = home.Find("StoryHost") as RectTransform
             ?? UiBuild.Node("StoryHost", home, new Vec2(0.5f, 1), new Vec2(0, -300), new Vec2(StoryArt.Width, StoryArt.Height + 260), new Vec2(0.5f, 1));
-        Build(cm, host, home.Find("BtnDailyReward") as RectTransform, home.Find("Tokens") as RectTransform);
+        var list = (cm.tabMenus.Length > 0 ? cm.tabMenus[0].transform.Find("List") : null) as RectTransform
+            ?? UiBuild.Node("List", menu, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(980, 1300));
+        Build(cm, host, list, home.Find("BtnDailyReward") as RectTransform, menu.Find("TopBar/Tokens") as RectTransform);
     }
 
     /// <param name="cm">The screen controller; its popup fields are filled.</param>
     /// <param name="storyHost">Where the picture and the chapter button go (about 1000 x 1000, in the home content).</param>
     /// <param name="dailyButton">The home menu's daily reward button, which gets the reminder dot.</param>
     /// <param name="tokenCounter">Where gift tokens fly to.</param>
-    public static void Build(CanvasManager cm, RectTransform storyHost, RectTransform? dailyButton = null, RectTransform? tokenCounter = null)
+    /// <param name="listHost">Where the scrolling chapter list goes.</param>
+    public static void Build(CanvasManager cm, RectTransform storyHost, RectTransform listHost, RectTransform? dailyButton = null, RectTransform? tokenCounter = null)
     {
         // On the canvas root, which is always active, so it is awake before the controller starts.
         var story = cm.gameObject.AddComponent<StoryManager>();
         cm.storyManager = story;
         var book = StoryBook.Load();
-        if (book != null) BuildStory(cm, story, storyHost, book);
+        if (book != null) BuildStory(cm, story, storyHost, listHost, book);
 
         var daily = DailyPopups.BuildDaily(cm, DailyRewards.Load());
         if (dailyButton != null) daily.notifitionDaily = ReminderDot(dailyButton);
@@ -50,17 +54,15 @@ public static class MetaScene
         app.AddReporter(new RankReporter());
     }
 
-    static void BuildStory(CanvasManager cm, StoryManager story, RectTransform host, StoryBook book)
+    static void BuildStory(CanvasManager cm, StoryManager story, RectTransform host, RectTransform listHost, StoryBook book)
     {
-        story.itemChapters = StoryHome.BuildList(cm, story, book);
+        story.itemChapters = StoryHome.BuildList(story, listHost, book);
         var pictures = UiBuild.Node("Pictures", host, new Vec2(0.5f, 1), Vec2.zero, new Vec2(StoryArt.Width, StoryArt.Height), new Vec2(0.5f, 1));
         story.itemStories = new itemStory[book.chapters.Count];
         for (var i = 0; i < book.chapters.Count; i++) story.itemStories[i] = StoryHome.BuildPicture(pictures, i, book.chapters[i]);
 
         var buttonY = -StoryArt.Height - ButtonBelowPicture;
-        StoryHome.BuildChapterButton(cm, host, new Vec2(-60, buttonY), new Vec2(0.5f, 1));
-        var list = UiBuild.Button(host, new PopupButton("BtnChapters", null, UiArt.Blue, new Vec2(340, buttonY), new Vec2(150, 150), IconKind.Star), new Vec2(0.5f, 1));
-        list.onClick += cm.BtnOnStoryList;
+        StoryHome.BuildChapterButton(cm, host, new Vec2(0, buttonY), new Vec2(0.5f, 1));
 
         story.newChapterManager = StoryPopups.BuildNewChapter(cm);
         story.viewStoryManager = StoryPopups.BuildViewer(cm);

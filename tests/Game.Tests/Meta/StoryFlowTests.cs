@@ -163,7 +163,6 @@ public class StoryFlowTests
     public void The_first_play_tutorial_ends_with_a_real_repair()
     {
         using var g = new MetaGame(hammers: 2, tutorial: true);
-        if (g.Cm.tutorialManager == null) return; // the scene has no tutorial panel yet
         Assert.True(TutorialManager.isTutorial);
         Assert.True(g.Cm.tutorialManager!.activeInHierarchy);
         g.Tap(PathOf(g.Cm.chapterEvent!.gameObject));

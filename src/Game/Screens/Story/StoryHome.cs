@@ -98,43 +98,27 @@ public static class StoryHome
         return ev;
     }
 
-    /// <summary>The scrolling list of chapters, as a full-screen popup; returns it and fills the story's list fields.</summary>
-    public static ItemChapter[] BuildList(CanvasManager cm, StoryManager story, StoryBook book)
+    /// <summary>
+    /// The scrolling list of chapters in <paramref name="viewport"/> (the story tab's list area):
+    /// the entries slide in a content node and fade out past its edges. Fills the story's list fields.
+    /// </summary>
+    public static ItemChapter[] BuildList(StoryManager story, RectTransform viewport, StoryBook book)
     {
-        var p = PopupBuilder.Build(cm.transform, new PopupLayout
-        {
-            name = "StoryListUI",
-            title = null,
-            header = null,
-            size = new Vec2(Canvas.ReferenceWidth, Canvas.ReferenceHeight),
-            fill = Rgba.Hex("#fff1dc"),
-            dim = 0f,
-        });
-        var list = p.Add<StoryList>();
-        list.storyManager = story;
         // The viewport catches drags that start between the entries.
-        var viewport = UiBuild.Node("Viewport", p.panel, new Vec2(0.5f, 1), new Vec2(0, -250), new Vec2(1000, 1500), new Vec2(0.5f, 1));
-        UiBuild.Image(viewport, null, Rgba.clear);
+        if (viewport.GetComponent<Image>() == null) UiBuild.Image(viewport, null, Rgba.clear);
+        var list = viewport.gameObject.AddComponent<StoryList>();
+        list.storyManager = story;
         var height = book.chapters.Count * (EntryHeight + EntryGap) + EntryGap;
-        var content = UiBuild.Node("Content", viewport, new Vec2(0.5f, 1), Vec2.zero, new Vec2(1000, height), new Vec2(0.5f, 1));
+        var content = UiBuild.Node("Content", viewport, new Vec2(0.5f, 1), Vec2.zero, new Vec2(viewport.sizeDelta.x, height), new Vec2(0.5f, 1));
         story.rectContent = content;
         story.rectContentMain = viewport;
         var chapters = new ItemChapter[book.chapters.Count];
-        for (var i = 0; i < chapters.Length; i++) chapters[i] = Entry(content, i, book.chapters[i]);
-
-        // Covers over the ends of the list: entries scrolled past them slide underneath.
-        var top = UiBuild.Node("Top", p.panel, new Vec2(0.5f, 1), Vec2.zero, new Vec2(Canvas.ReferenceWidth, 250), new Vec2(0.5f, 1));
-        UiBuild.Image(UiBuild.Fill("Solid", top), UiArt.White(), Rgba.Hex("#fff1dc"), false);
-        MetaArt.Lazy(UiBuild.Fill("Band", top), () => MetaArt.Panel((int)Canvas.ReferenceWidth, 250, UiArt.Green, Rgba.Hex("#fff1dc"), "story_list_top"), Rgba.white);
-        PopupBuilder.Caption(UiBuild.Node("Title", top, new Vec2(0.5f, 1), new Vec2(0, -72), new Vec2(800, 100)), "MY ORCHARD", 74, Rgba.Hex("#2f7a24"), Rgba.white);
-        PopupBuilder.Caption(UiBuild.Node("TxtAbout", top, new Vec2(0.5f, 0), new Vec2(0, 50), new Vec2(900, 56)), "Repair every chapter to bring the orchard back", 38, null, UiArt.Brown);
-        var bottom = UiBuild.Node("Bottom", p.panel, new Vec2(0.5f, 0), Vec2.zero, new Vec2(Canvas.ReferenceWidth, 170), new Vec2(0.5f, 0));
-        UiBuild.Image(UiBuild.Fill("Solid", bottom), UiArt.White(), Rgba.Hex("#fff1dc"), false);
-        MetaArt.Lazy(UiBuild.Fill("Band", bottom), () => MetaArt.Panel((int)Canvas.ReferenceWidth, 190, null, Rgba.Hex("#fff1dc"), "story_list_bottom"), Rgba.white);
-        var close = UiBuild.Button(bottom, new PopupButton("BtnClose", "BACK", UiArt.Orange, new Vec2(0, 6), new Vec2(420, 130), IconKind.Home));
-        close.onClick += () => p.anim.Off();
-        p.buttons["BtnClose"] = close;
-        cm.storyListUI = p.gameObject;
+        list.fades = new CanvasGroup[chapters.Length];
+        for (var i = 0; i < chapters.Length; i++)
+        {
+            chapters[i] = Entry(content, i, book.chapters[i]);
+            list.fades[i] = chapters[i].gameObject.AddComponent<CanvasGroup>();
+        }
         return chapters;
     }
 

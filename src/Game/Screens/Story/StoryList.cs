@@ -10,6 +10,10 @@ namespace Orchard.Game.Screens;
 public sealed class StoryList : Component, IPointerDownHandler, IPointerUpHandler
 {
     public StoryManager? storyManager;
+    /// <summary>One fade group per entry: entries past the viewport's edges fade out, as nothing clips them.</summary>
+    public CanvasGroup[] fades = Array.Empty<CanvasGroup>();
+
+    float _fadedAt = float.NaN;
 
     bool _dragging;
     float _pointerFrom, _contentFrom;
@@ -20,6 +24,7 @@ public sealed class StoryList : Component, IPointerDownHandler, IPointerUpHandle
     protected override void OnEnable()
     {
         Story?.ScrollToCurrent();
+        _fadedAt = float.NaN;
         _shownAt = MetaTime.Ms;
     }
 
@@ -39,6 +44,22 @@ public sealed class StoryList : Component, IPointerDownHandler, IPointerUpHandle
     }
 
     void IPointerUpHandler.OnPointerUp() => _dragging = false;
+
+    protected override void LateUpdate()
+    {
+        var content = Story?.rectContent;
+        if (content == null || content.anchoredPosition.y == _fadedAt || transform is not RectTransform view) return;
+        _fadedAt = content.anchoredPosition.y;
+        var v = view.canvasRect;
+        for (var i = 0; i < fades.Length; i++)
+        {
+            var r = ((RectTransform)fades[i].transform).canvasRect;
+            var shown = r.height <= 0 ? 0f : (MathF.Min(r.yMax, v.yMax) - MathF.Max(r.yMin, v.yMin)) / r.height;
+            var a = Math.Clamp(shown * 1.6f - 0.4f, 0f, 1f);
+            fades[i].alpha = a;
+            fades[i].blocksRaycasts = a > 0.5f;
+        }
+    }
 
     protected override void Update()
     {
