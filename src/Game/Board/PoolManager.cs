@@ -8,15 +8,10 @@ namespace Orchard.Game.Board;
 /// </summary>
 public sealed partial class PoolManager : Component
 {
-    static readonly AppLocal<Holder> Shared = new(static () => new Holder());
-
-    sealed class Holder
-    {
-        public PoolManager? instance;
-    }
+    static readonly PersistentSingleton<PoolManager> Shared = new();
 
     /// <summary>The one pool of the running game.</summary>
-    public static PoolManager? Instance => Shared.Value.instance;
+    public static PoolManager? Instance => Shared.Instance;
 
     public GameObject? spawmItemFruit;
     public GameObject? spawmMergeFruit;
@@ -28,25 +23,13 @@ public sealed partial class PoolManager : Component
     /// <summary>The board that borrows the fruits; each body lent reports to it.</summary>
     internal IFruitContacts? board;
 
-    bool _duplicate;
-
     protected override void Awake()
     {
-        if (Shared.Value.instance != null && Shared.Value.instance != this)
-        {
-            _duplicate = true;
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        Shared.Value.instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
+        if (!Shared.Claim(this)) return;
         board ??= GameManager.Instance?.Board;
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_duplicate && Shared.Value.instance == this) Shared.Value.instance = null;
-    }
+    protected override void OnDestroy() => Shared.Release(this);
 
     /// <summary>An inactive fruit at rotation 0; the caller sets its kind and enables it.</summary>
     public ItemFruit GetItemFruit()

@@ -9,16 +9,16 @@ namespace Orchard.Game.Services;
 /// </summary>
 public sealed class AudioManager : Component
 {
+    static readonly PersistentSingleton<AudioManager> Slot = new();
     static readonly AppLocal<Holder> Shared = new(static () => new Holder());
 
     sealed class Holder
     {
-        public AudioManager? instance;
         public int indexSound = App.Current == null ? 0 : PlayerPrefs.GetInt("Sound");
         public int indexMusic = App.Current == null ? 0 : PlayerPrefs.GetInt("Music");
     }
 
-    public static AudioManager? Instance => Shared.Value.instance;
+    public static AudioManager? Instance => Slot.Instance;
     /// <summary>1 while effects play (stored "Sound").</summary>
     public static int indexSound { get => Shared.Value.indexSound; set => Shared.Value.indexSound = value; }
     /// <summary>Non-zero while the music is audible (stored "Music").</summary>
@@ -37,8 +37,6 @@ public sealed class AudioManager : Component
     public int playedCount { get; private set; }
     /// <summary>The last effect played, or null.</summary>
     public AudioClip? lastPlayed { get; private set; }
-
-    bool _duplicate;
 
     // Synthesised once per process, on a worker: clips are plain sample data shared by every engine,
     // and a start-up frame should not wait for them.
@@ -94,19 +92,12 @@ public sealed class AudioManager : Component
             a.audioMusic = source;
             a._music = Music.Value;
         }
-        GameObject.DontDestroyOnLoad(go);
         return go;
     }
 
     protected override void Awake()
     {
-        if (Shared.Value.instance != null && Shared.Value.instance != this)
-        {
-            _duplicate = true;
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        Shared.Value.instance = this;
+        if (!Slot.Claim(this)) return;
         audioSource ??= GetComponent<AudioSource>();
     }
 
@@ -150,7 +141,7 @@ public sealed class AudioManager : Component
 
     protected override void Start()
     {
-        if (_duplicate || audioMusic?.clip == null) return;
+        if (Slot.Instance != this || audioMusic?.clip == null) return;
         SetMusic(indexMusic);
         audioMusic.Play();
     }
@@ -161,10 +152,7 @@ public sealed class AudioManager : Component
         if (audioMusic != null) audioMusic.volume = index != 0 ? MusicVolume : 0f;
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_duplicate && Shared.Value.instance == this) Shared.Value.instance = null;
-    }
+    protected override void OnDestroy() => Slot.Release(this);
 
     /// <summary>Plays a clip once on the effects source, while sound is switched on.</summary>
     public void OnSound(AudioClip? clip)

@@ -9,7 +9,7 @@ public class BoardScriptTests
     [Fact]
     public void Scripted_drops_run_the_real_pointer_path_and_show_in_the_report()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var script = ScriptPlayer.Parse("""
             { "events": [
               { "at": 1.0, "do": "drop", "x": -2.5 },

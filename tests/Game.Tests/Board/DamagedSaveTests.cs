@@ -28,7 +28,7 @@ public class DamagedSaveTests
             prefs.SetFloat(KeySave.InforFruitEulerZ + i, damaged && field == "rotation" ? bad : z);
         }
 
-        using var g = new BoardGame(prefs);
+        using var g = new GameDriver(prefs);
 
         Assert.Equal([2, 4, 1], g.Board.Select(f => f.index));
         Assert.Equal([-3f, 1f, 3f], g.Board.Select(f => MathF.Round(f.transform.position.x, 1)));

@@ -13,7 +13,7 @@ public class DropperTests
     [InlineData(20f, 4.8f)]
     public void A_release_drops_the_held_kind_where_the_dropper_stops(float aimX, float expectedX)
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         g.WaitReady();
         var held = g.Gm.indexFruit;
         var next = g.Gm.indexFruitNext;
@@ -39,7 +39,7 @@ public class DropperTests
     [InlineData(2, -2f)]
     public void Fifteen_releases_at_one_spot_roll_off_each_other_instead_of_standing_in_a_column(int seed, float x)
     {
-        using var g = new BoardGame(seed: seed);
+        using var g = new GameDriver(seed: seed);
         for (var i = 0; i < 15; i++)
         {
             g.WaitReady();
@@ -57,7 +57,7 @@ public class DropperTests
     [Fact]
     public void Two_releases_within_half_a_second_drop_one_fruit()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         g.WaitReady();
         g.Drop(-1f);
         g.Frames(6);
@@ -72,7 +72,7 @@ public class DropperTests
     [Fact]
     public void A_press_that_starts_on_the_interface_drops_nothing()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         g.WaitReady();
         // The score in the top bar, then a drag down onto the board and a release there.
         var onBar = new Vec2(540, 120);
@@ -91,7 +91,7 @@ public class DropperTests
     [Fact]
     public void The_held_fruit_and_the_aim_line_are_hidden_while_cooling_down_and_come_back_after_each_drop()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         g.WaitReady();
         g.Frames(1);
         Assert.True(g.Gm.player.sprRender.gameObject.activeSelf);
@@ -112,7 +112,7 @@ public class DropperTests
     [Fact]
     public void A_waiting_dropper_changes_face_every_six_seconds_and_a_release_starts_the_count_again()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         g.WaitReady();
         g.Frames(1);
         var player = g.Gm.player;
@@ -145,7 +145,7 @@ public class DropperTests
     [MemberData(nameof(ShakeLegs))]
     public void After_five_seconds_of_waiting_the_held_fruit_shakes_and_comes_back_to_rest(float frameTime, float[] xs)
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         g.Host.FrameTime = frameTime;
         g.WaitReady();
         var player = g.Gm.player;
@@ -165,7 +165,7 @@ public class DropperTests
     [Fact]
     public void A_release_in_the_middle_of_the_shake_leaves_the_next_fruit_on_the_aim_line()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         g.WaitReady();
         var player = g.Gm.player;
         var waiting = player.typeSpriteFruits.sprites[1];
@@ -182,7 +182,7 @@ public class DropperTests
     [Fact]
     public void A_quiet_board_allocates_nothing_per_frame_while_the_player_waits()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         g.Place(3, -2f, -6f, frozen: false);
         g.Place(1, 2f, -6f, frozen: false);
         // One whole wait-and-shake cycle first, so every list has grown.

@@ -26,8 +26,8 @@ public class LoseTests
     [InlineData(3)]
     public void Touching_fruits_above_the_lose_height_end_the_game_once(int above)
     {
-        using var g = new BoardGame();
-        for (var i = 0; i < above; i++) g.Place(0, -3f + i * 1.5f, LoseY).isCollision = true;
+        using var g = new GameDriver();
+        for (var i = 0; i < above; i++) g.Place(0, -3f + i * 1.5f, LoseY, frozen: true).isCollision = true;
 
         g.Frames(1);
 
@@ -49,7 +49,7 @@ public class LoseTests
     [InlineData(1)]
     public void The_largest_dropped_kind_released_at_the_end_of_the_range_falls_clear_of_the_wall(int side)
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var f = g.Place(4, side * PlayerController.Range, BoardContent.DropperY, frozen: false);
         Assert.True(g.Host.RunUntil(() => f.transform.position.y < BoardContent.LineDieY - 0.5f, 120));
         Assert.True(GameManager.isPlay);
@@ -59,8 +59,8 @@ public class LoseTests
     [Fact]
     public void A_fruit_that_never_touched_anything_is_ignored()
     {
-        using var g = new BoardGame();
-        g.Place(0, 0f, LoseY + 2f);
+        using var g = new GameDriver();
+        g.Place(0, 0f, LoseY + 2f, frozen: true);
         g.Frames(3);
         Assert.True(GameManager.isPlay);
         Assert.False(g.Gm.warningLine.isWarning);
@@ -69,8 +69,8 @@ public class LoseTests
     [Fact]
     public void The_warning_shows_above_two_and_stops_when_nothing_touching_is_above()
     {
-        using var g = new BoardGame();
-        var f = g.Place(1, 0f, 2.05f);
+        using var g = new GameDriver();
+        var f = g.Place(1, 0f, 2.05f, frozen: true);
         f.isCollision = true;
         g.Frames(1);
         Assert.True(g.Gm.warningLine.isWarning);
@@ -85,10 +85,10 @@ public class LoseTests
     [Fact]
     public void A_new_game_after_a_loss_starts_a_fresh_board_with_score_zero()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         CanvasManager.SetScore(40);
-        g.Place(2, 0f, -6f);
-        g.Place(0, 0f, LoseY).isCollision = true;
+        g.Place(2, 0f, -6f, frozen: true);
+        g.Place(0, 0f, LoseY, frozen: true).isCollision = true;
         g.Frames(1);
         Assert.False(GameManager.isPlay);
 
@@ -105,10 +105,10 @@ public class LoseTests
     [Fact]
     public void Pressing_new_game_with_the_pointer_drops_nothing_on_the_fresh_board()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         g.WaitReady();
         g.Drop(0f);
-        g.Place(0, 0f, LoseY).isCollision = true;
+        g.Place(0, 0f, LoseY, frozen: true).isCollision = true;
         g.Frames(1);
         Assert.False(GameManager.isPlay);
         g.WaitReady();
@@ -129,9 +129,9 @@ public class LoseTests
     [InlineData("home and back")]
     public void Leaving_the_lost_board_within_a_second_keeps_the_next_board_from_crying(string way)
     {
-        using var g = new BoardGame();
-        g.Place(2, 0f, -6f);
-        g.Place(0, 3f, LoseY).isCollision = true;
+        using var g = new GameDriver();
+        g.Place(2, 0f, -6f, frozen: true);
+        g.Place(0, 3f, LoseY, frozen: true).isCollision = true;
         g.Frames(1);
         Assert.False(GameManager.isPlay);
         g.Frames(10);
@@ -168,12 +168,12 @@ public class LoseTests
     [Fact]
     public void Every_loss_shows_its_board_in_the_same_snapshot_picture()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var renders = new TintedRenders { shade = 40 };
         g.App.RenderHost = renders;
         var shown = CanvasManager.Instance!.iconPixel!;
         var view = g.Gm.cameraMain.orthographicSize;
-        g.Place(0, 3f, LoseY).isCollision = true;
+        g.Place(0, 3f, LoseY, frozen: true).isCollision = true;
         g.Frames(1);
         var first = shown.sprite!;
         Assert.Equal((GameManager.SnapshotWidth, GameManager.SnapshotHeight), (first.width, first.height));
@@ -182,7 +182,7 @@ public class LoseTests
 
         LoseScreen.BtnRetry();
         renders.shade = 200;
-        g.Place(1, -3f, LoseY).isCollision = true;
+        g.Place(1, -3f, LoseY, frozen: true).isCollision = true;
         g.Frames(1);
 
         Assert.Same(first, shown.sprite);
@@ -194,10 +194,10 @@ public class LoseTests
     [Fact]
     public void Revive_removes_the_fruits_above_the_cut_and_keeps_the_loss_count()
     {
-        using var g = new BoardGame();
-        var low = g.Place(2, -2f, -5f);
-        var high = g.Place(1, 2f, 1.5f);
-        g.Place(0, 0f, LoseY).isCollision = true;
+        using var g = new GameDriver();
+        var low = g.Place(2, -2f, -5f, frozen: true);
+        var high = g.Place(1, 2f, 1.5f, frozen: true);
+        g.Place(0, 0f, LoseY, frozen: true).isCollision = true;
         g.Frames(1);
         g.Seconds(1.1f);
         var bursts = g.Pool.mergeFruits.Count;
@@ -218,7 +218,7 @@ public class LoseTests
     [Fact]
     public void The_in_play_ad_timer_fires_after_its_length_of_classic_play_and_starts_over()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         g.Gm.timeAdBreakMax = 60;
         GameManager.timeAdBreak = 0;
         g.Seconds(59.9f);

@@ -16,9 +16,9 @@ public class MergeRuleTests
     [InlineData(9, 150, 3)]
     public void Two_fruits_of_a_kind_become_one_of_the_next_kind_at_their_midpoint(int kind, long vibration, int hammers)
     {
-        using var g = new BoardGame();
-        var a = g.Place(kind, -3f, -2f);
-        var b = g.Place(kind, 1f, 0f);
+        using var g = new GameDriver();
+        var a = g.Place(kind, -3f, -2f, frozen: true);
+        var b = g.Place(kind, 1f, 0f, frozen: true);
         var scoreBefore = g.Score;
         var hammersBefore = CanvasManager.hammer;
         var vibrationsBefore = Vibration.requestCount;
@@ -54,9 +54,9 @@ public class MergeRuleTests
     [Fact]
     public void Two_watermelons_vanish_without_score_or_new_fruit()
     {
-        using var g = new BoardGame();
-        var a = g.Place(10, -2.5f, -4f);
-        var b = g.Place(10, 2.5f, -4f);
+        using var g = new GameDriver();
+        var a = g.Place(10, -2.5f, -4f, frozen: true);
+        var b = g.Place(10, 2.5f, -4f, frozen: true);
         var score = g.Score;
         var bursts = g.Pool.mergeFruits.Count;
 
@@ -78,10 +78,10 @@ public class MergeRuleTests
     [Fact]
     public void A_fruit_already_merging_never_merges_twice()
     {
-        using var g = new BoardGame();
-        var a = g.Place(0, -3f, -5f);
-        var b = g.Place(0, -2f, -5f);
-        var c = g.Place(0, -1f, -5f);
+        using var g = new GameDriver();
+        var a = g.Place(0, -3f, -5f, frozen: true);
+        var b = g.Place(0, -2f, -5f, frozen: true);
+        var c = g.Place(0, -1f, -5f, frozen: true);
         var score = g.Score;
 
         g.Gm.MergeItemFruit(a, b);
@@ -97,15 +97,15 @@ public class MergeRuleTests
     [Fact]
     public void A_merging_fruit_handed_out_again_before_its_removal_stays_on_the_board()
     {
-        using var g = new BoardGame();
-        var a = g.Place(0, -3f, -5f);
-        var b = g.Place(0, -2f, -5f);
+        using var g = new GameDriver();
+        var a = g.Place(0, -3f, -5f, frozen: true);
+        var b = g.Place(0, -2f, -5f, frozen: true);
         g.Gm.MergeItemFruit(a, b);
         g.Frames(1);
         // The booster takes the merging Cherries (and their Blueberry) back to the pool at once.
         g.Gm.RemoveFruitSmallest();
-        g.Place(3, 1f, -5f);
-        var d = g.Place(3, 2f, -5f);
+        g.Place(3, 1f, -5f, frozen: true);
+        var d = g.Place(3, 2f, -5f, frozen: true);
         g.Gm.MergeItemFruit(g.Board[^2], d);
         var orange = g.Board[^1];
         // Both Cherry bodies are back in play: one merging again, one as the new Orange.
@@ -126,11 +126,11 @@ public class MergeRuleTests
     [InlineData(2)]
     public void Two_merges_within_three_frames_of_each_other_both_finish_and_leave_nothing_behind(int framesApart)
     {
-        using var g = new BoardGame();
-        var a1 = g.Place(0, -3f, -5f);
-        var a2 = g.Place(0, -2.5f, -5f);
-        var b1 = g.Place(2, 2f, -5f);
-        var b2 = g.Place(2, 2.8f, -5f);
+        using var g = new GameDriver();
+        var a1 = g.Place(0, -3f, -5f, frozen: true);
+        var a2 = g.Place(0, -2.5f, -5f, frozen: true);
+        var b1 = g.Place(2, 2f, -5f, frozen: true);
+        var b2 = g.Place(2, 2.8f, -5f, frozen: true);
         g.Gm.MergeItemFruit(a1, a2);
         g.Frames(framesApart);
         g.Gm.MergeItemFruit(b1, b2);
@@ -150,7 +150,7 @@ public class MergeRuleTests
         var most = 0;
         for (var i = 0; i < 30; i++)
         {
-            g.Gm.MergeItemFruit(g.Place(0, -4f + i % 8, -3f), g.Place(0, -3.6f + i % 8, -3f));
+            g.Gm.MergeItemFruit(g.Place(0, -4f + i % 8, -3f, frozen: true), g.Place(0, -3.6f + i % 8, -3f, frozen: true));
             most = Math.Max(most, g.Gm.Board.PendingCount);
             g.Frames(1);
         }
@@ -163,7 +163,7 @@ public class MergeRuleTests
     [Fact]
     public void Best_score_follows_the_running_score_only_when_it_is_beaten()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         CanvasManager.SetScore(10);
         Assert.Equal(10, g.Prefs.GetInt("ScoreMax"));
         CanvasManager.OnReplay();
@@ -177,7 +177,7 @@ public class MergeRuleTests
     [Fact]
     public void Score_and_hammer_labels_build_a_new_text_only_when_their_value_changes()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var c = CanvasManager.Instance!;
         // Above the runtime's own cache of small number texts.
         CanvasManager.SetScore(1000);
@@ -202,7 +202,7 @@ public class MergeRuleTests
     [Fact]
     public void Touching_fruits_of_one_kind_merge_once_under_physics()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var a = g.Place(3, -0.4f, -5.5f, frozen: false);
         var b = g.Place(3, 0.4f, -5.5f, frozen: false);
         Assert.True(g.Host.RunUntil(() => g.Board.Count == 1 && !g.Board.Contains(a), 120), "the pair did not merge");

@@ -8,7 +8,7 @@ public class PoolTests
     [Fact]
     public void A_returned_fruit_comes_back_upright_and_inactive_and_a_second_return_is_ignored()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var f = g.Place(3, 1f, -4f, frozen: false);
         f.transform.rotation = 123f;
         f.transform.localScale = new Vec3(0.7f, 0.7f, 0.7f);
@@ -26,7 +26,7 @@ public class PoolTests
     [Fact]
     public void Bursts_asked_for_in_one_frame_are_separate_and_all_come_back_after_two_seconds()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         g.Seconds(2.1f);
         var spare = g.Pool.mergeFruits.Count;
         var a = g.Pool.GetMergeFruit();
@@ -46,14 +46,14 @@ public class PoolTests
     [Fact]
     public void A_level_load_returns_every_fruit_and_a_pending_pair_does_not_reach_the_new_board()
     {
-        using var g = new BoardGame();
-        var a = g.Place(0, -1f, -5f);
-        var b = g.Place(0, 1f, -5f);
+        using var g = new GameDriver();
+        var a = g.Place(0, -1f, -5f, frozen: true);
+        var b = g.Place(0, 1f, -5f, frozen: true);
         g.Gm.MergeItemFruit(a, b);
         g.Gm.OnReplay();
         g.Gm.LoadLevel();
         // The restored or dropped fruits that reuse a or b must survive the old pair's removal.
-        var reused = g.Place(2, 0f, -6f);
+        var reused = g.Place(2, 0f, -6f, frozen: true);
         g.Frames(GameManager.MergeRemovalFrames + 1);
         Assert.Contains(reused, g.Board);
         Assert.True(reused.gameObject.activeSelf);
@@ -67,7 +67,7 @@ public class PoolTests
     public void The_camera_shows_more_height_on_screens_taller_than_16_by_9(int width, int height, float size)
     {
         Assert.Equal(size, CameraManager.SizeFor(width, height), 3);
-        using var g = new BoardGame(width: width, height: height);
+        using var g = new GameDriver(width: width, height: height);
         Assert.Equal(size, g.Gm.cameraMain.orthographicSize, 3);
     }
 }

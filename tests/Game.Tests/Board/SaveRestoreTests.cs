@@ -18,14 +18,14 @@ public class SaveRestoreTests : IDisposable
 
     record Snapshot(int kind, float x, float y, float rotation);
 
-    static List<Snapshot> Read(BoardGame g) => g.Board.Select(f => new Snapshot(f.index, f.transform.position.x, f.transform.position.y, f.transform.rotation)).ToList();
+    static List<Snapshot> Read(GameDriver g) => g.Board.Select(f => new Snapshot(f.index, f.transform.position.x, f.transform.position.y, f.transform.rotation)).ToList();
 
     [Fact]
     public void Quitting_and_starting_again_brings_back_the_same_board()
     {
         List<Snapshot> before;
         int held, next, score;
-        using (var g = new BoardGame(Store(), viaSetup: true))
+        using (var g = new GameDriver(Store(), viaSetup: true))
         {
             foreach (var x in new[] { -3f, 2.5f, 0f, -1f, 4f, 1.5f })
             {
@@ -41,7 +41,7 @@ public class SaveRestoreTests : IDisposable
             Assert.NotEmpty(before);
         }
 
-        using (var g = new BoardGame(Store(), seed: 99, viaSetup: true))
+        using (var g = new GameDriver(Store(), seed: 99, viaSetup: true))
         {
             var after = Read(g);
             Assert.Equal(before.Count, after.Count);
@@ -62,15 +62,15 @@ public class SaveRestoreTests : IDisposable
     [Fact]
     public void After_a_loss_quitting_and_starting_again_gives_a_fresh_board()
     {
-        using (var g = new BoardGame(Store(), viaSetup: true))
+        using (var g = new GameDriver(Store(), viaSetup: true))
         {
             CanvasManager.SetScore(25);
-            g.Place(3, 1f, -6f);
-            g.Place(0, 0f, BoardContent.LineDieY + 1f).isCollision = true;
+            g.Place(3, 1f, -6f, frozen: true);
+            g.Place(0, 0f, BoardContent.LineDieY + 1f, frozen: true).isCollision = true;
             g.Frames(1);
             Assert.False(GameManager.isPlay);
         }
-        using (var g = new BoardGame(Store(), viaSetup: true))
+        using (var g = new GameDriver(Store(), viaSetup: true))
         {
             Assert.Empty(g.Board);
             Assert.Equal(0, CanvasManager.score);
@@ -86,7 +86,7 @@ public class SaveRestoreTests : IDisposable
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("CountFruit", 0);
         prefs.SetInt("InforFruit_0", 3);
-        using (var g = new BoardGame(prefs)) Assert.Empty(g.Board);
+        using (var g = new GameDriver(prefs)) Assert.Empty(g.Board);
 
         prefs.SetInt("CountFruit", 3);
         prefs.SetInt("InforFruit_0", 2);
@@ -96,7 +96,7 @@ public class SaveRestoreTests : IDisposable
         prefs.SetInt("InforFruit_1", 42);
         prefs.SetInt("InforFruit_2", 1);
         prefs.SetFloat("InforFruit_PointX_2", float.NaN);
-        using (var g = new BoardGame(prefs))
+        using (var g = new GameDriver(prefs))
         {
             var f = Assert.Single(g.Board);
             Assert.Equal(2, f.index);
@@ -126,7 +126,7 @@ public class SaveRestoreTests : IDisposable
         EngineConsole.LineWritten += Listen;
         try
         {
-            using var g = new BoardGame(prefs);
+            using var g = new GameDriver(prefs);
             Assert.Equal(restored, g.Board.Count);
             Assert.Equal(Enumerable.Range(0, restored).Select(i => i % 5), g.Board.Select(f => f.index));
             Assert.DoesNotContain(g.Board, f => f.transform.position == Vec3.zero);
@@ -138,11 +138,11 @@ public class SaveRestoreTests : IDisposable
     [Fact]
     public void Going_home_and_playing_again_restores_the_board_and_skips_a_pair_being_merged()
     {
-        using var g = new BoardGame();
-        var a = g.Place(4, -3f, -5.5f);
-        g.Place(1, 0f, -6f).transform.rotation = 45f;
-        var c = g.Place(2, 3f, -5.5f);
-        var d = g.Place(2, 4f, -5.5f);
+        using var g = new GameDriver();
+        var a = g.Place(4, -3f, -5.5f, frozen: true);
+        g.Place(1, 0f, -6f, frozen: true).transform.rotation = 45f;
+        var c = g.Place(2, 3f, -5.5f, frozen: true);
+        var d = g.Place(2, 4f, -5.5f, frozen: true);
         g.Gm.MergeItemFruit(c, d);
 
         g.Gm.OnHome();
@@ -184,7 +184,7 @@ public class SaveRestoreTests : IDisposable
     public void During_play_the_board_is_stored_with_every_score_and_every_release_without_a_pause_or_quit()
     {
         var prefs = new FlushLog();
-        using var g = new BoardGame(prefs);
+        using var g = new GameDriver(prefs);
         var rng = new Random(4);
         for (var i = 0; i < 40 && GameManager.isPlay; i++)
         {
@@ -229,8 +229,8 @@ public class SaveRestoreTests : IDisposable
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("Score", int.MaxValue - 2);
         prefs.SetInt("ScoreMax", int.MaxValue - 2);
-        using var g = new BoardGame(prefs);
-        g.Gm.MergeItemFruit(g.Place(3, -1f, -6f), g.Place(3, -0.2f, -6f));
+        using var g = new GameDriver(prefs);
+        g.Gm.MergeItemFruit(g.Place(3, -1f, -6f, frozen: true), g.Place(3, -0.2f, -6f, frozen: true));
 
         Assert.Equal(int.MaxValue, CanvasManager.score);
         Assert.Equal(int.MaxValue, CanvasManager.scoreMax);
@@ -258,7 +258,7 @@ public class SaveRestoreTests : IDisposable
         prefs.DeleteKey("InforFruit_PointY_4");                   // a row the store could not read
         Fruit(5, 2, 2f, BoardContent.FloorY - 0.3f);              // just below the floor: put on it
 
-        using var g = new BoardGame(prefs);
+        using var g = new GameDriver(prefs);
 
         Assert.Equal(new[] { 1, 3, 2 }, g.Board.Select(f => f.index));
         Assert.Equal(-2f, g.Board[0].transform.position.x);

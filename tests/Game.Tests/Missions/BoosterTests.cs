@@ -9,10 +9,10 @@ public class BoosterTests
     const float Floor = BoardContent.FloorY;
     static float R(int kind) => BoardContent.Radii[kind];
 
-    static bool Frozen(MissionGame g) => g.Board.All(f => f.rig.bodyType == RigidbodyType2D.Static);
-    static bool InTargetMode(MissionGame g)
+    static bool Frozen(GameDriver g) => g.Board.All(f => f.rig.bodyType == RigidbodyType2D.Static);
+    static bool InTargetMode(GameDriver g)
         => CanvasManager.Instance!.Unclick!.activeSelf && !CanvasManager.Instance.GameplayUI.activeSelf && !g.Gm.player.gameObject.activeSelf;
-    static bool PlayRestored(MissionGame g)
+    static bool PlayRestored(GameDriver g)
         => !CanvasManager.Instance!.Unclick!.activeSelf && CanvasManager.Instance.GameplayUI.activeSelf && g.Gm.player.gameObject.activeSelf;
 
     /// <summary>A mission level that cannot end during a test, with shelves for fruits to sit on.</summary>
@@ -25,7 +25,7 @@ public class BoosterTests
     [Fact]
     public void Remove_smallest_takes_every_Cherry_and_Blueberry_and_nothing_else()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         for (var i = 0; i < 4; i++) g.Place(0, -4 + i, -5, frozen: true);
         g.Place(1, 1, -5, frozen: true);
         var lemon = g.Place(2, 3, -5, frozen: true);
@@ -46,7 +46,7 @@ public class BoosterTests
     [Fact]
     public void The_bomb_waits_for_a_fruit_freezes_the_board_while_it_flies_and_removes_that_fruit()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         var target = g.Place(3, -2, -5, frozen: true);
         var other = g.Place(4, 2, -5, frozen: true);
         var top = g.Place(10, 0, -1, frozen: true);
@@ -81,7 +81,7 @@ public class BoosterTests
     [Fact]
     public void Upgrade_turns_a_Melon_into_a_WaterMelon_without_hammers_and_ignores_a_WaterMelon()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         var melon = g.Place(9, -2.5f, -4.5f, frozen: true);
         var water = g.Place(10, 2.6f, -4.2f, frozen: true);
         var hammers = CanvasManager.hammer;
@@ -105,7 +105,7 @@ public class BoosterTests
     [Fact]
     public void An_upgraded_fruit_merges_at_once_with_a_neighbour_of_its_new_kind()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         var lemon = g.Place(2, 0, Floor + R(2));
         var grape = g.Place(3, R(2) + R(3) + 0.02f, Floor + R(3));
         g.Frames(30);
@@ -120,7 +120,7 @@ public class BoosterTests
     [Fact]
     public void A_tap_on_a_fruit_in_the_middle_of_a_merge_is_ignored()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         var a = g.Place(0, 0, Floor + R(0));
         Assert.True(g.Gm.UseBooster("Upgrade"));
         g.Frames(1);
@@ -139,7 +139,7 @@ public class BoosterTests
     [Fact]
     public void The_ring_shakes_the_container_and_widens_the_view_for_a_moment()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         var cam = g.Gm.cameraMain;
         var size = cam.orthographicSize;
         var box = g.Gm.AnimRingBox!.transform;
@@ -164,7 +164,7 @@ public class BoosterTests
     public void The_hammer_freezes_the_board_swings_and_removes_the_tapped_fruit()
     {
         using var levels = Shelves();
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         var target = g.Place(2, 0, -3.6f + 0.55f + R(2));
         var other = g.Place(3, -3, -3.6f + 0.55f + R(3));
@@ -195,7 +195,7 @@ public class BoosterTests
             typeMissionFruits = [L.Fruit(10, 1)],
             typeIces = [new TypeIce { position = L.P(2, -2), indexFruit = 3 }],
         });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         var frozen = g.Gm.feature_Ices[0].itemFruit!;
         var target = g.Place(2, -3, Floor + R(2));
@@ -223,7 +223,7 @@ public class BoosterTests
             typeMissionFruits = [L.Fruit(10, 1)],
             typeTrophies = [new TypeTrophy { position = L.P(0, -3), indexFruit = 2 }],
         });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         var trophy = g.Gm.feature_Trophies[0];
         var fruit = g.Place(2, 0.1f, 0);
@@ -244,7 +244,7 @@ public class BoosterTests
     public void A_band_takes_the_fruits_in_the_tapped_fruits_column_or_row(string booster)
     {
         using var levels = Shelves();
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         var shelfTop = -3.6f + ObstacleShapes.BoxSide * 0.5f;
         var left = g.Place(2, -3, shelfTop + R(2));
@@ -275,7 +275,7 @@ public class BoosterTests
     public void Refresh_changes_only_the_next_fruit()
     {
         using var levels = Shelves();
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         var held = g.Gm.indexFruitMission;
         var seen = new HashSet<int>();
@@ -294,7 +294,7 @@ public class BoosterTests
     public void A_targeted_booster_with_nothing_to_target_is_not_started()
     {
         using var levels = Shelves();
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         Assert.Empty(g.Board);
         Assert.False(g.Gm.UseBooster("Hammer"));
@@ -317,7 +317,7 @@ public class BoosterTests
             typeMissionFruits = [L.Fruit(10, 1)],
             typeTrophies = [new TypeTrophy { position = L.P(0, -3), indexFruit = 2 }],
         });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         if (booster == "Hammer") g.Start(0);
         var kind = booster == "Upgrade" ? 9 : booster == "Bomb" ? 10 : 2;
         var first = kind == 2 ? g.Place(2, 0.1f, 0) : g.Place(kind, -R(kind), Floor + R(kind));
@@ -341,7 +341,7 @@ public class BoosterTests
         using var levels = new LevelFolder()
             .Write(0, new TypeLevel { typeMissionFruits = [L.Fruit(10, 1)] })
             .Write(1, new TypeLevel { typeMissionFruits = [L.Fruit(10, 1)], typeFruits = [L.At(3, 0, Floor + R(3)), L.At(5, 0, Floor + 2 * R(3) + R(5) + 0.05f)] });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         if (booster != "Bomb") g.Start(0);
         var target = g.Place(2, 0, Floor + R(2));
         g.Seconds(0.3f);
@@ -382,7 +382,7 @@ public class BoosterTests
     public void A_booster_of_the_other_mode_is_refused_with_a_warning(bool mission, string booster)
     {
         using var levels = Shelves();
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         if (mission) g.Start(0);
         g.Place(0, -2, -5, frozen: true);
         g.Place(3, 2, -5, frozen: true);
@@ -403,7 +403,7 @@ public class BoosterTests
     [Fact]
     public void No_booster_is_taken_while_the_ring_runs_and_the_view_comes_back_to_its_size()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         var size = g.Gm.cameraMain.orthographicSize;
         var cherry = g.Place(0, -2, -5, frozen: true);
         Assert.True(g.Gm.UseBooster("Ring"));
@@ -444,7 +444,7 @@ public class BoosterTests
     [InlineData("99999999999")]
     public void A_mission_script_event_with_a_level_that_is_not_a_counter_is_refused_and_play_goes_on(string level)
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         var before = GameManager.indexLevelMission;
         var script = ScriptPlayer.Parse($$"""{ "events": [ { "frame": 3, "do": "mission", "level": {{level}} } ] }""", "level.json");
         script.Attach(g.Host);
@@ -461,7 +461,7 @@ public class BoosterTests
     [Fact]
     public void A_script_uses_a_booster_and_taps_a_fruit_by_its_board_index()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         var first = g.Place(4, -2, -5, frozen: true);
         var second = g.Place(3, 2, -5, frozen: true);
         var script = ScriptPlayer.Parse("""
@@ -480,7 +480,7 @@ public class BoosterTests
     [Fact]
     public void A_booster_still_waiting_when_the_board_is_emptied_is_called_off()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         g.Place(3, 0, -5, frozen: true);
         Assert.True(g.Gm.UseBooster("Bomb"));
         g.Gm.OnLose();
@@ -498,7 +498,7 @@ public class BoosterTests
         Assert.Single(g.Board);
     }
 
-    static void PressButton(MissionGame g, Component button)
+    static void PressButton(GameDriver g, Component button)
     {
         var at = Canvas.CanvasToScreenPoint(((RectTransform)button.transform).canvasPosition);
         g.App.Input.PointerDown(at);
@@ -512,7 +512,7 @@ public class BoosterTests
     [InlineData("Upgrade")]
     public void A_classic_loss_while_a_booster_waits_calls_it_off_and_new_game_can_be_pressed(string booster)
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         var fruit = g.Place(3, 0, -5, frozen: true);
         Assert.True(g.Gm.UseBooster(booster));
         g.Frames(1);
@@ -543,7 +543,7 @@ public class BoosterTests
     public void A_mission_won_or_lost_while_the_hammer_waits_calls_it_off_and_its_screen_can_be_pressed(bool win)
     {
         using var levels = new LevelFolder().Write(0, new TypeLevel { typeMissionFruits = [L.Fruit(1, 1)] }).Write(1, new TypeLevel { typeMissionFruits = [L.Fruit(10, 1)] });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         g.Place(4, -3, Floor + R(4));
         g.Seconds(0.5f);
@@ -571,7 +571,7 @@ public class BoosterTests
     public void A_lost_mission_level_is_tried_again_at_the_same_counter()
     {
         using var levels = Shelves();
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         g.Gm.OnLose();
         Assert.False(GameManager.isPlay);
@@ -589,7 +589,7 @@ public class BoosterTests
     public void Esc_calls_off_a_booster_waiting_for_its_fruit_and_play_comes_back(string booster)
     {
         using var levels = Shelves();
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         if (booster == "Hammer") g.Start(0);
         var fruit = g.Place(3, 0, -5, frozen: true);
         Assert.True(g.Gm.UseBooster(booster));

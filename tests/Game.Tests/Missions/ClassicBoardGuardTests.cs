@@ -30,7 +30,7 @@ public class ClassicBoardGuardTests
     public void A_mission_board_never_replaces_the_saved_classic_board(string moment)
     {
         using var levels = new LevelFolder().Write(3, Busy).Write(5, WonAtOnce).Write(6, Busy);
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Place(5, -2, Floor + R(5));
         g.Place(7, 2.5f, Floor + R(7));
         g.Frames(2);

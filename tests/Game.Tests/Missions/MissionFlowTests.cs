@@ -19,7 +19,7 @@ public class MissionFlowTests
         using var levels = new LevelFolder()
             .Write(4, new TypeLevel { typeMissionFruits = [L.Fruit(1, 1)], typeFruits = [.. Pair(-2), L.At(0, 3, Floor + R(0)), L.At(0, 3, Floor + 3.5f)] })
             .Write(5, new TypeLevel { typeMissionFruits = [L.Fruit(4, 3), L.Feature(ObstacleShapes.Box, 1)], typeBoxes = [new TypeBox { position = L.P(2, -5) }] });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         var script = ScriptPlayer.Parse("""{ "events": [ { "frame": 3, "do": "mission", "level": 4 } ] }""", "win.json");
         script.Attach(g.Host);
 
@@ -57,7 +57,7 @@ public class MissionFlowTests
     public void Two_missions_of_the_same_kind_fill_in_order_and_dropped_fruits_count_nothing()
     {
         using var levels = new LevelFolder().Write(0, new TypeLevel { typeMissionFruits = [L.Fruit(1, 1), L.Fruit(1, 2), L.Fruit(9, 1)] });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         g.Place(1, 0, 0);
         g.Gm.Upgrade(g.Place(0, 2, 0));
@@ -79,7 +79,7 @@ public class MissionFlowTests
     public void A_slot_shows_each_unit_three_quarters_of_a_second_after_it_even_in_a_steady_stream()
     {
         using var levels = new LevelFolder().Write(0, new TypeLevel { typeMissionFruits = [L.Feature(ObstacleShapes.Rock, 4), L.Fruit(9, 1)] });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         var slot = g.Slot(0);
         string Shown() => slot.txtLength.gameObject.activeSelf ? slot.txtLength.text : "tick";
@@ -106,7 +106,7 @@ public class MissionFlowTests
         using var levels = new LevelFolder()
             .Write(0, new TypeLevel { typeMissionFruits = [L.Fruit(2, 1), L.Feature(ObstacleShapes.Chain, 1)], typeLock = new TypeLock { isActive = true, indexFruit = 3 } })
             .Write(1, new TypeLevel { typeMissionFruits = [L.Fruit(9, 1)] });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         g.Gm.OnCheckMission(2, TypeEnumMission.Fruit, Vec3.zero);
         Assert.False(g.Slot(0).isActive);
@@ -123,7 +123,7 @@ public class MissionFlowTests
     public void A_level_showing_no_goal_is_never_won_whatever_is_counted()
     {
         using var levels = new LevelFolder().Write(0, new TypeLevel { typeMissionFruits = [L.Fruit(2, 1)] });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         foreach (var slot in g.Gm.itemMissions)
         {
@@ -149,7 +149,7 @@ public class MissionFlowTests
         EngineConsole.LineWritten += Catch;
         try
         {
-            using var g = new MissionGame(levels);
+            using var g = new GameDriver(levels);
             g.Start(2);
             Assert.True(warned);
             Assert.All(g.Gm.itemMissions, s => Assert.True(s.gameObject.activeSelf && s.isActive));
@@ -165,7 +165,7 @@ public class MissionFlowTests
     [Fact]
     public void Mission_counter_100_loads_asset_0()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         g.Start(100);
         Assert.Equal("DataLevel/0", g.Gm.missionAsset);
         var level0 = LevelGenerator0();
@@ -214,7 +214,7 @@ public class MissionFlowTests
         EngineConsole.LineWritten += Catch;
         try
         {
-            using var g = new MissionGame(levels);
+            using var g = new GameDriver(levels);
             g.Place(3, 0, -5);
             g.Gm.SaveGamePlay();
             g.Start(7);

@@ -18,7 +18,7 @@ public class ObstacleTests
             // Two Cherries side by side against the first box: they touch and merge at once.
             typeFruits = [L.At(0, -0.55f - R(0) + 0.01f, Floor + R(0)), L.At(0, -0.55f - 3 * R(0) + 0.03f, Floor + R(0))],
         });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         var box = g.Gm.feature_Boxes[0];
         g.Frames(10);
@@ -45,7 +45,7 @@ public class ObstacleTests
             // Two Cherries touching each other, just above the top of the rock.
             typeFruits = [L.At(0, -R(0) + 0.01f, Floor + 2 * ObstacleShapes.RockRadius + R(0) + 0.01f), L.At(0, R(0) - 0.01f, Floor + 2 * ObstacleShapes.RockRadius + R(0) + 0.01f)],
         });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         var rock = g.Gm.feature_Rocks[0];
         Assert.Equal(ObstacleShapes.RockScale, rock.transform.localScale.x);
@@ -68,7 +68,7 @@ public class ObstacleTests
             typeMissionFruits = [L.Feature(ObstacleShapes.Trophy, 1)],
             typeTrophies = [new TypeTrophy { position = L.P(0, -3), indexFruit = 2 }],
         });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         var trophy = g.Gm.feature_Trophies[0];
 
@@ -99,7 +99,7 @@ public class ObstacleTests
             typeIces = [new TypeIce { position = L.P(0, -4), indexFruit = 0 }],
             typeFruits = [L.At(0, 0, Floor + R(0))],
         });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         var ice = g.Gm.feature_Ices[0];
         var frozen = ice.itemFruit!;
@@ -133,7 +133,7 @@ public class ObstacleTests
             typeMissionFruits = [L.Feature(ObstacleShapes.Chain, 1), L.Fruit(6, 1)],
             typeLock = new TypeLock { isActive = true, indexFruit = 3, indexLock = 0 },
         });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         var chain = g.Gm.feature_Chain!;
         Assert.Same(g.Gm.feature_Chain_1, chain);
@@ -154,7 +154,7 @@ public class ObstacleTests
         Assert.False(chain.Lock.activeSelf);
         Assert.Equal(0, g.Slot(0).length);
         g.Seconds(2);
-        var turned = MissionGame.Turn(shelf.rotation);
+        var turned = GameDriver.Turn(shelf.rotation);
         Assert.True(MathF.Abs(turned) > 45, $"the shelf turned only {turned} degrees");
     }
 
@@ -164,19 +164,19 @@ public class ObstacleTests
         using var levels = new LevelFolder()
             .Write(0, new TypeLevel { typeMissionFruits = [L.Fruit(6, 1)], typeLock = new TypeLock { isActive = true, indexFruit = 2, indexLock = 7 } })
             .Write(1, new TypeLevel { typeMissionFruits = [L.Fruit(6, 1)], typeLock = new TypeLock { isActive = true, indexFruit = 2, indexLock = 7 } });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(0);
         var chain = g.Gm.feature_Chain!;
         Assert.Same(g.Gm.feature_Chain_2, chain);
         Assert.False(g.Gm.feature_Chain_1!.gameObject.activeSelf);
         g.Gm.OnBreakChain(2);
         g.Seconds(2);
-        Assert.NotEqual(0, MissionGame.Turn(chain.joinBreak.transform.rotation), 0);
+        Assert.NotEqual(0, GameDriver.Turn(chain.joinBreak.transform.rotation), 0);
 
         g.Start(1);
         Assert.True(chain.isLock);
         Assert.True(chain.Lock.activeSelf);
         g.Seconds(1);
-        Assert.Equal(0, MissionGame.Turn(chain.joinBreak.transform.rotation), 0);
+        Assert.Equal(0, GameDriver.Turn(chain.joinBreak.transform.rotation), 0);
     }
 }

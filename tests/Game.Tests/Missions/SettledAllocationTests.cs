@@ -8,7 +8,7 @@ public class SettledAllocationTests
     [Fact]
     public void A_settled_level_with_a_chain_and_ice_allocates_nothing_per_frame()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         g.Start(88);
         Assert.True(g.Gm.isChain);
         Assert.NotEmpty(g.Gm.feature_Ices);

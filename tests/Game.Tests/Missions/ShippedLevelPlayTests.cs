@@ -7,7 +7,7 @@ public class ShippedLevelPlayTests
     [Fact]
     public void Every_shipped_level_builds_and_settles_without_ending()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         for (var n = 0; n < KeySave.MaxLevel; n++)
         {
             g.Start(n);

@@ -20,7 +20,7 @@ public class WidgetTests
     [Fact]
     public void Closing_a_popup_keeps_the_interface_blocked_for_its_fade_then_runs_its_action_then_hides_it()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var cm = CanvasManager.Instance!;
         var p = TestPopup(cm, "Fading", 0.45f);
         CanvasManager.Show(p.gameObject);
@@ -43,7 +43,7 @@ public class WidgetTests
     [Fact]
     public void Overlapping_fades_neither_unblock_early_nor_lock_the_interface_for_good()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var cm = CanvasManager.Instance!;
         var slow = TestPopup(cm, "Slow", 1f);
         var fast = TestPopup(cm, "Fast", 0.2f);
@@ -73,7 +73,7 @@ public class WidgetTests
     [Fact]
     public void A_popup_shown_again_while_it_fades_out_comes_back_and_releases_the_blocker()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var cm = CanvasManager.Instance!;
         var p = TestPopup(cm, "Again", 0.4f);
         CanvasManager.Show(p.gameObject);
@@ -92,7 +92,7 @@ public class WidgetTests
     [Fact]
     public void A_pressed_button_shrinks_and_a_press_released_at_once_leaves_it_at_full_size()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var cm = CanvasManager.Instance!;
         var clicks = 0;
         var p = TestPopup(cm, "Press", 0.1f, () => clicks++);
@@ -123,7 +123,7 @@ public class WidgetTests
     [InlineData(TypeTutorialUI.OpenChapter, false, 0)]
     public void During_a_tutorial_step_only_buttons_marked_for_it_react(TypeTutorialUI step, bool marked, int clicks)
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var cm = CanvasManager.Instance!;
         var n = 0;
         var p = TestPopup(cm, "Guarded", 0.1f, () => n++);
@@ -143,7 +143,7 @@ public class WidgetTests
     [Fact]
     public void A_switched_off_button_is_tinted_and_ignores_clicks_until_switched_on()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var n = 0;
         var p = TestPopup(CanvasManager.Instance!, "Tint", 0.1f, () => n++);
         var b = p.Button("BtnGo");
@@ -165,7 +165,7 @@ public class WidgetTests
     [Fact]
     public void A_token_flight_adds_its_tokens_first_then_flies_and_hides_every_icon()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var pool = PoolIconUI.Instance!;
         var target = (RectTransform)CanvasManager.Instance!.txtScore!.transform;
         var before = CanvasManager.token;
@@ -179,7 +179,7 @@ public class WidgetTests
     [Fact]
     public void A_five_hammer_flight_runs_its_completion_once_when_the_fifth_lands()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var pool = PoolIconUI.Instance!;
         var target = (RectTransform)CanvasManager.Instance!.txtScore!.transform;
         var done = 0;
@@ -195,7 +195,7 @@ public class WidgetTests
     [Fact]
     public void A_flight_whose_icons_the_ring_reuses_still_completes_and_a_flight_of_none_completes_at_once()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var pool = PoolIconUI.Instance!;
         var target = (RectTransform)CanvasManager.Instance!.txtScore!.transform;
         var first = 0;
@@ -215,7 +215,7 @@ public class WidgetTests
     [Fact]
     public void Sound_off_silences_button_clicks()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var audio = AudioManager.Instance!;
         var p = TestPopup(CanvasManager.Instance!, "Quiet", 0.1f);
         CanvasManager.Show(p.gameObject);

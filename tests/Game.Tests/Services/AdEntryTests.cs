@@ -117,7 +117,7 @@ public class AdEntryTests
     [Fact]
     public void The_shipped_game_picks_the_mediation_network_never_a_paying_placeholder_and_no_app_open_ad_once_play_began()
     {
-        using var game = new BoardGame(viaSetup: true);
+        using var game = new GameDriver(viaSetup: true);
         game.Seconds(3);
         var ads = Kernel.Resolve<AdsManager>()!;
 
@@ -131,7 +131,7 @@ public class AdEntryTests
     [Fact]
     public void The_banner_backdrop_stays_hidden_without_a_banner_and_reloading_the_scene_keeps_one_listener()
     {
-        using var game = new BoardGame(viaSetup: true);
+        using var game = new GameDriver(viaSetup: true);
         game.Seconds(3);
         var ads = Kernel.Resolve<AdsManager>()!;
         int Listeners() => ads.onBannerShow.Action!.GetInvocationList().Length;
