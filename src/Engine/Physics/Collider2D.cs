@@ -8,7 +8,7 @@ namespace Orchard.Engine;
 /// Base of circle and box colliders. Belongs to the body on its object or the nearest parent;
 /// without one it gets a static body of its own. Its size follows the object's scale.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : PhysicsComponent
 {
     bool _isTrigger;
     Vec2 _offset;
@@ -16,7 +16,6 @@ public abstract class Collider2D : Component
     float _bounciness;
     float _density = 1f;
 
-    internal PhysicsWorld? _world;
     internal Fixture? _fixture;
     internal Transform? _transform;
     internal Rigidbody2D? _owner;
@@ -43,34 +42,34 @@ public abstract class Collider2D : Component
     public bool isTrigger
     {
         get => _isTrigger;
-        set { if (_isTrigger == value) return; _isTrigger = value; MarkDirty(); }
+        set => Set(ref _isTrigger, value);
     }
 
     /// <summary>Centre of the shape in the object's local space (scaled with it).</summary>
     public Vec2 offset
     {
         get => _offset;
-        set { if (_offset == value) return; _offset = value; MarkDirty(); }
+        set => Set(ref _offset, value);
     }
 
     public float friction
     {
         get => _friction;
-        set { if (_friction == value) return; _friction = value; MarkDirty(); }
+        set => Set(ref _friction, value);
     }
 
     /// <summary>Restitution, 0 (no bounce) to 1.</summary>
     public float bounciness
     {
         get => _bounciness;
-        set { if (_bounciness == value) return; _bounciness = value; MarkDirty(); }
+        set => Set(ref _bounciness, value);
     }
 
     /// <summary>Used only when the body sets <see cref="Rigidbody2D.useAutoMass"/>.</summary>
     public float density
     {
         get => _density;
-        set { if (_density == value) return; _density = value; MarkDirty(); }
+        set => Set(ref _density, value);
     }
 
     public Rigidbody2D? attachedRigidbody => _owner ?? GetComponentInParent<Rigidbody2D>();
@@ -84,7 +83,7 @@ public abstract class Collider2D : Component
         return _fixture.TestPoint(ref p);
     }
 
-    internal void MarkDirty() => _world?.MarkDirty(this);
+    internal override void MarkDirty() => _world?.MarkDirty(this);
 
     /// <summary>Builds the shape for the current geometry, in the body's frame.</summary>
     internal abstract Shape CreateShape(Body body);
@@ -172,14 +171,6 @@ public abstract class Collider2D : Component
         return n;
     }
 
-    protected internal override void OnEnable()
-    {
-        _world ??= gameObject.App.Physics;
-        _world.MarkDirty(this);
-    }
-
-    protected internal override void OnDisable() => _world?.MarkDirty(this);
-    protected internal override void OnDestroy() => _world?.MarkDirty(this);
 
     protected internal override void OnCloned(Component source)
     {

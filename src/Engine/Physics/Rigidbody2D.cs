@@ -7,7 +7,7 @@ namespace Orchard.Engine;
 /// follows the body after each step; moving the transform from code teleports the body before
 /// the next step.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : PhysicsComponent
 {
     RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
     Vec2 _velocity;
@@ -21,7 +21,6 @@ public sealed class Rigidbody2D : Component
     bool _simulated = true;
     bool _isBullet;
 
-    internal PhysicsWorld? _world;
     internal Body? _body;
     internal Transform? _transform;
     internal int _index = -1;
@@ -38,7 +37,7 @@ public sealed class Rigidbody2D : Component
     public RigidbodyType2D bodyType
     {
         get => _bodyType;
-        set { if (_bodyType == value) return; _bodyType = value; MarkDirty(); }
+        set => Set(ref _bodyType, value);
     }
 
     public bool isKinematic { get => bodyType == RigidbodyType2D.Kinematic; set => bodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic; }
@@ -71,7 +70,7 @@ public sealed class Rigidbody2D : Component
     public float gravityScale
     {
         get => _gravityScale;
-        set { if (_gravityScale == value) return; _gravityScale = value; MarkDirty(); }
+        set => Set(ref _gravityScale, value);
     }
 
     /// <summary>The body's mass; its colliders' densities are ignored unless <see cref="useAutoMass"/>.</summary>
@@ -91,7 +90,7 @@ public sealed class Rigidbody2D : Component
     public bool useAutoMass
     {
         get => _useAutoMass;
-        set { if (_useAutoMass == value) return; _useAutoMass = value; MarkDirty(); }
+        set => Set(ref _useAutoMass, value);
     }
 
     public float linearDamping
@@ -109,14 +108,14 @@ public sealed class Rigidbody2D : Component
     public bool freezeRotation
     {
         get => _freezeRotation;
-        set { if (_freezeRotation == value) return; _freezeRotation = value; MarkDirty(); }
+        set => Set(ref _freezeRotation, value);
     }
 
     /// <summary>Off: the body takes no part in the simulation (no contacts).</summary>
     public bool simulated
     {
         get => _simulated;
-        set { if (_simulated == value) return; _simulated = value; MarkDirty(); }
+        set => Set(ref _simulated, value);
     }
 
     /// <summary>
@@ -126,7 +125,7 @@ public sealed class Rigidbody2D : Component
     public bool isBullet
     {
         get => _isBullet;
-        set { if (_isBullet == value) return; _isBullet = value; MarkDirty(); }
+        set => Set(ref _isBullet, value);
     }
 
     public Vec2 position => (Vec2)transform.position;
@@ -158,20 +157,12 @@ public sealed class Rigidbody2D : Component
 
     internal string NameForLog => _gameObject?.name ?? "(detached)";
 
-    internal void MarkDirty() => _world?.MarkDirty(this);
+    internal override void MarkDirty() => _world?.MarkDirty(this);
 
     /// <summary>Values kept while there is no body, handed to a new one.</summary>
     internal Vec2 pendingVelocity => _velocity;
     internal float pendingAngularVelocity => _angularVelocity;
 
-    protected internal override void OnEnable()
-    {
-        _world ??= gameObject.App.Physics;
-        _world.MarkDirty(this);
-    }
-
-    protected internal override void OnDisable() => _world?.MarkDirty(this);
-    protected internal override void OnDestroy() => _world?.MarkDirty(this);
 
     protected internal override void OnCloned(Component source)
     {
