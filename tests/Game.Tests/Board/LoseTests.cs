@@ -11,7 +11,7 @@ public class LoseTests
     static LoseManager LoseScreen => CanvasManager.Instance!.LoseUI!.GetComponent<LoseManager>()!;
 
     /// <summary>Presses and releases the pointer on an interface object, a frame each.</summary>
-    static void Press(BoardGame g, string path)
+    static void Press(GameDriver g, string path)
     {
         var rt = (RectTransform)GameObject.Find(path)!.transform;
         var at = Canvas.CanvasToScreenPoint(rt.canvasPosition);

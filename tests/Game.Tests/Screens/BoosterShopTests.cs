@@ -27,7 +27,7 @@ public class BoosterShopTests
     [Fact]
     public void A_first_launch_shows_one_on_each_classic_button_and_the_plus_badge_on_each_mission_button()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         foreach (var name in new[] { "RemoveSmallest", "Bomb", "Upgrade", "Ring" })
         {
             Assert.Equal("1", Text($"{ClassicRow}/Btn{name}/LayoutLength/TxtLength"));
@@ -49,7 +49,7 @@ public class BoosterShopTests
     [InlineData(10)]
     public void The_shop_sells_one_booster_for_ten_tokens_and_uses_it_at_once(int tokens)
     {
-        using var g = new MissionGame(prefs: Spent(tokens));
+        using var g = new GameDriver(switches: false, prefs: Spent(tokens));
         g.Place(3, 0, -5, frozen: true);
         Click(g, ClassicRow + "/BtnBomb");
         g.Seconds(0.4f);
@@ -75,7 +75,7 @@ public class BoosterShopTests
     [Fact]
     public void A_video_that_is_not_ready_grants_nothing_and_the_shop_stays_open()
     {
-        using var g = new MissionGame(prefs: Spent(0));
+        using var g = new GameDriver(switches: false, prefs: Spent(0));
         g.Place(3, 0, -5, frozen: true);
         Click(g, ClassicRow + "/BtnUpgrade");
         g.Seconds(0.4f);
@@ -96,7 +96,7 @@ public class BoosterShopTests
     {
         var prefs = Spent(50);
         prefs.SetInt(KeySave.LengthBooster + 0, owned);
-        using var g = new MissionGame(prefs: prefs);
+        using var g = new GameDriver(switches: false, prefs: prefs);
         g.Place(3, 0, -5, frozen: true);
         g.Place(5, 3, -5, frozen: true);
         Click(g, ClassicRow + "/BtnRemoveSmallest");
@@ -111,7 +111,7 @@ public class BoosterShopTests
     [Fact]
     public void The_first_tap_shows_the_tutorial_and_the_booster_acts_when_it_closes()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         var cherry = g.Place(0, 0, -5, frozen: true);
         Click(g, ClassicRow + "/BtnRemoveSmallest");
         g.Seconds(0.4f);
@@ -135,7 +135,7 @@ public class BoosterShopTests
     [Fact]
     public void Target_mode_shows_what_to_tap_and_its_cancel_gives_the_booster_back()
     {
-        using var g = new MissionGame(prefs: Spent(0));
+        using var g = new GameDriver(switches: false, prefs: Spent(0));
         g.Prefs.SetInt(KeySave.LengthBooster + 1, 2);
         Cm.itemBoosters[1].Init(1);
         g.Place(3, 0, -5, frozen: true);
@@ -159,7 +159,7 @@ public class BoosterShopTests
         var prefs = new MemoryPreferenceStore();
         for (var i = 0; i < 4; i++) prefs.SetInt(KeySave.LengthBoosterMission + i, 1);
         using var levels = new LevelFolder().Write(2, new TypeLevel { typeMissionFruits = [L.Fruit(6, 1)] });
-        using var g = new MissionGame(levels, prefs: prefs);
+        using var g = new GameDriver(levels, prefs: prefs);
         g.Start(2);
         g.Frames(2);
         Assert.Empty(g.Board);
@@ -178,7 +178,7 @@ public class BoosterShopTests
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(KeySave.Token, 12);
         using var levels = new LevelFolder().Write(2, new TypeLevel { typeMissionFruits = [L.Fruit(6, 1)] });
-        using var g = new MissionGame(levels, prefs: prefs);
+        using var g = new GameDriver(levels, prefs: prefs);
         g.Start(2);
         g.Place(3, 0, -5, frozen: true);
         Click(g, MissionRow + "/BtnHammer");
@@ -198,7 +198,7 @@ public class BoosterShopTests
     public void The_new_feature_popup_shows_once_for_its_level()
     {
         using var levels = new LevelFolder().Write(3, new TypeLevel { typeMissionFruits = [L.Fruit(6, 1)] });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(3);
         g.Frames(20);
         Assert.True(Shown("Canvas/UnlockBoosterUI"));
@@ -218,7 +218,7 @@ public class BoosterShopTests
         // The first chapter is finished: the story stands at chapter 2.
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(KeySave.IndexStory, 1);
-        using var g = new MissionGame(prefs: prefs);
+        using var g = new GameDriver(switches: false, prefs: prefs);
         var before = Cm.itemBoosters.Select(b => b.Length).ToArray();
         Cm.GiftBoosterUI!.SetActive(true);
         g.Frames(2);

@@ -20,7 +20,7 @@ public class LevelEndTests
 
     static float LoseY => BoardContent.LineDieY + GameManager.LoseMargin + 0.1f;
 
-    static void Lose(MissionGame g)
+    static void Lose(GameDriver g)
     {
         g.Place(2, 0, LoseY).isCollision = true;
         g.Frames(1);
@@ -32,7 +32,7 @@ public class LevelEndTests
     [Fact]
     public void A_first_loss_offers_a_revive_counting_down_from_five_then_shows_game_over_without_moving_the_game_on()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         var level = GameManager.indexLevel;
         Lose(g);
 
@@ -65,7 +65,7 @@ public class LevelEndTests
     [Fact]
     public void During_the_first_play_tutorial_a_revive_that_runs_out_goes_home_after_a_second_and_a_half()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         TutorialManager.isTutorial = true;
         Lose(g);
         g.Seconds(2.1f + 5f);
@@ -84,7 +84,7 @@ public class LevelEndTests
     [Fact]
     public void A_declined_revive_keeps_one_loss_so_the_next_games_first_loss_goes_straight_to_game_over()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         var level = GameManager.indexLevel;
         Lose(g);
         g.Seconds(2.1f);
@@ -115,7 +115,7 @@ public class LevelEndTests
     [Fact]
     public void A_revive_without_a_video_keeps_the_offer_and_retry_starts_a_new_game()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         Lose(g);
         g.Seconds(2.1f);
         Click(g, Revive + "/Panel/BtnContine");
@@ -135,7 +135,7 @@ public class LevelEndTests
         using var levels = new LevelFolder()
             .Write(4, new TypeLevel { typeMissionFruits = [L.Fruit(1, 1)], typeFruits = Pair(-2) })
             .Write(5, new TypeLevel { typeMissionFruits = [L.Fruit(4, 3)] });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(4);
         var tokens = CanvasManager.token;
         var hammers = CanvasManager.hammer;
@@ -163,7 +163,7 @@ public class LevelEndTests
     public void Claim_x2_without_a_video_pays_nothing_and_the_win_screen_stays()
     {
         using var levels = new LevelFolder().Write(4, new TypeLevel { typeMissionFruits = [L.Fruit(1, 1)], typeFruits = Pair(-2) });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(4);
         var tokens = CanvasManager.token;
         Assert.True(g.RunUntil(() => GameManager.indexLevelMission == 5, 3));
@@ -177,7 +177,7 @@ public class LevelEndTests
     public void A_mission_loss_shows_its_screen_after_two_seconds_and_restart_plays_the_same_level()
     {
         using var levels = new LevelFolder().Write(7, new TypeLevel { typeMissionFruits = [L.Fruit(5, 1)] });
-        using var g = new MissionGame(levels);
+        using var g = new GameDriver(levels);
         g.Start(7);
         Lose(g);
         Assert.True(Shown("Canvas/LoseMissionUI"));
@@ -195,7 +195,7 @@ public class LevelEndTests
     [Fact]
     public void The_keep_playing_invitation_starts_a_level_or_closes()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         CanvasManager.Instance!.OnKeepPlayingUI();
         g.Frames(20);
         Click(g, "Canvas/KeepPlayingUI/Panel/BtnClose");
@@ -214,7 +214,7 @@ public class LevelEndTests
     [Fact]
     public void The_ad_break_notice_counts_three_two_one_and_closes_itself()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         var notice = CanvasManager.Instance!.AdsBreakUIinGame!;
         notice.SetActive(true);
         var seen = new List<string>();
@@ -233,7 +233,7 @@ public class LevelEndTests
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(KeySave.ScoreMax, 10);
-        using var g = new MissionGame(prefs: prefs);
+        using var g = new GameDriver(prefs: prefs, switches: false);
         CanvasManager.SetScore(8);
         g.Frames(2);
         Assert.False(Shown("Canvas/BestScoreUI"));
@@ -254,7 +254,7 @@ public class LevelEndTests
     [Fact]
     public void A_first_game_with_no_best_to_beat_never_opens_the_best_score_popup()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         for (var i = 0; i < 5; i++)
         {
             CanvasManager.SetScore(20);
@@ -268,7 +268,7 @@ public class LevelEndTests
     [Fact]
     public void Two_big_merges_a_third_of_a_second_apart_keep_both_hammer_grants()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         var hammers = CanvasManager.hammer;
         g.Gm.MergeItemFruit(g.Place(7, -3, -5, frozen: true), g.Place(7, -1, -5, frozen: true));
         g.Seconds(0.3f);

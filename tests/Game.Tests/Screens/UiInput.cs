@@ -17,7 +17,7 @@ static class UiInput
     public static bool Shown(string path) => GameObject.Find(path)?.activeInHierarchy == true;
 
     /// <summary>Presses and releases the pointer on the centre of the object at a path, a frame each.</summary>
-    public static void Click(MissionGame g, string path)
+    public static void Click(GameDriver g, string path)
     {
         var rt = (RectTransform)At(path).transform;
         var at = Canvas.CanvasToScreenPoint(rt.canvasPosition);
