@@ -28,7 +28,7 @@ public class LevelEndLogTests
         prefs.SetInt(KeySave.Token, 40);
         prefs.SetInt(KeySave.LengthBoosterMission + 0, 1);
         using var levels = new LevelFolder().Write(2, new TypeLevel { typeMissionFruits = [L.Fruit(6, 1)] });
-        using var g = new MissionGame(levels, prefs: prefs);
+        using var g = new GameDriver(levels, prefs: prefs);
         g.Start(2);
         var fruit = g.Place(3, 0, -5, frozen: true);
         // The hammer is the last mission booster used...
@@ -56,7 +56,7 @@ public class LevelEndLogTests
     [Fact]
     public void A_screen_open_over_a_minute_logs_its_whole_time_in_milliseconds()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         g.Place(2, 0, BoardContent.LineDieY + GameManager.LoseMargin + 0.1f).isCollision = true;
         g.Frames(1);
         var platform = Listen();
@@ -74,7 +74,7 @@ public class LevelEndLogTests
     [Fact]
     public void The_revive_countdown_stands_still_while_game_time_does()
     {
-        using var g = new MissionGame();
+        using var g = new GameDriver(switches: false);
         g.Place(2, 0, BoardContent.LineDieY + GameManager.LoseMargin + 0.1f).isCollision = true;
         g.Frames(1);
         g.Seconds(2.6f);
