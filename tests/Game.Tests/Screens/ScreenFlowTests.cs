@@ -31,7 +31,7 @@ public class ScreenFlowTests
 
     static string? Shortcut(RecordedEvent e) => e.Find("shortcut")?.Text;
 
-    static void Home(BoardGame g)
+    static void Home(GameDriver g)
     {
         CanvasManager.Instance!.OnHome();
         g.Gm.OnHome();
@@ -91,7 +91,7 @@ public class ScreenFlowTests
     [Fact]
     public void Settings_sit_high_and_short_at_home_with_their_close_button_and_keep_their_layout_in_play_with_the_play_group()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var cm = CanvasManager.Instance!;
         var fruit = g.Place(2, 0, -4, frozen: false);
         cm.BtnOnSetting(false);
@@ -120,7 +120,7 @@ public class ScreenFlowTests
     public void Each_switch_toggles_stores_and_logs_its_name_with_the_prefix_of_its_new_state(TypeSetting type)
     {
         var speaker = new Speaker();
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         g.App.AudioHost = speaker;
         var events = Listen();
         var cm = CanvasManager.Instance!;
@@ -164,7 +164,7 @@ public class ScreenFlowTests
     [Fact]
     public void Esc_opens_the_settings_in_play_and_at_home_and_closes_the_top_popup_as_its_button_would()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var cm = CanvasManager.Instance!;
         var fruit = g.Place(3, 0, -4, frozen: false);
         void Esc() { g.App.Input.KeyStroke(Key.Escape); g.Frames(1); }
@@ -192,9 +192,9 @@ public class ScreenFlowTests
     [Fact]
     public void Settings_replay_and_home_go_on_through_the_ad_entry_continuation()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var cm = CanvasManager.Instance!;
-        g.Place(3, 0, -4);
+        g.Place(3, 0, -4, frozen: true);
         CanvasManager.SetScore(40);
         cm.BtnOnSetting(false);
         g.Seconds(0.4f);
@@ -221,7 +221,7 @@ public class ScreenFlowTests
     [Fact]
     public void Tabs_switch_pages_with_the_selected_tab_a_fifth_wider_and_the_same_tab_again_does_nothing()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var cm = CanvasManager.Instance!;
         Home(g);
         var bar = cm.layoutGroupTab!;
@@ -248,7 +248,7 @@ public class ScreenFlowTests
     [InlineData(60, false, false)]
     public void A_long_enough_absence_not_caused_by_an_advert_starts_the_ad_countdown_over(int beyond, bool focusAds, bool reset)
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var seconds = (int)Orvane.Remote.RemoteConfigHelper.GetValueInt("time_ad_break", 0) + beyond;
         var now = new DateTime(2026, 5, 14, 10, 0, 0);
         WallClock.Set(() => new DateTimeOffset(now));
@@ -266,7 +266,7 @@ public class ScreenFlowTests
     [Fact]
     public void A_pause_logs_only_the_screen_in_front_and_its_clock_starts_again_on_return()
     {
-        using var g = new BoardGame();
+        using var g = new GameDriver();
         var events = Listen();
         g.Seconds(2f);
         var before = events.Events.ToList().Count(e => e.Name == "app_spent_time");
