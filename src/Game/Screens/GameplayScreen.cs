@@ -26,7 +26,7 @@ public static class GameplayScreen
         cm.layoutTopMission.SetActive(false);
         cm.layoutBottomMission = UiBuild.Node("LayoutBottomMission", gameplay, new Vec2(0.5f, 0), Vec2.zero, new Vec2(1080, 220), new Vec2(0.5f, 0)).gameObject;
         cm.layoutBottomMission.SetActive(false);
-        BannerBackdrop.Build(root);
+        var banner = BannerBackdrop.Build(root);
         cm.tabGetHammer = BuildHammerTab(cm, root);
         UiBuild.Button(gameplay, new PopupButton("BtnSetting", null, UiArt.Blue, new Vec2(-74, -300), new Vec2(116, 116), IconKind.Pause, () => cm.BtnOnSetting(false)), new Vec2(1, 1));
         cm.guide = BuildGuide(gameplay);
@@ -36,6 +36,12 @@ public static class GameplayScreen
         HomeScreen.Build(cm, root);
         // The home content goes behind the in-play screen in drawing order: the two are never shown together.
         cm.MenuUI!.transform.SetAsFirstSibling();
+        // What stands on the bottom edge moves up while a banner shows.
+        for (var i = 0; i < gameplay.childCount; i++)
+            if (gameplay.GetChild(i) is RectTransform piece && piece.anchorMax.y == 0f) BannerLift.Add(piece, banner.bannerUiBackground);
+        var menu = cm.MenuUI.transform;
+        if (menu.Find("TabBar") is RectTransform tabBar) BannerLift.Add(tabBar, banner.bannerUiBackground);
+        if (menu.Find("Tabs") is RectTransform pages) BannerLift.Add(pages, banner.bannerUiBackground, shrink: true);
         SettingsPopup.Build(cm, root);
         AdBreakNotices.Build(cm, root);
         TutorialPanel.Build(cm, root);

@@ -84,20 +84,21 @@ public static class HomeScreen
         // The story picture and its chapter button go here (the story's builder fills it).
         UiBuild.Node("StoryHost", main, new Vec2(0.5f, 1), new Vec2(0, -175), new Vec2(StoryArt.Width, StoryArt.Height + 260), new Vec2(0.5f, 1));
 
-        var play = UiBuild.Button(main, new PopupButton("BtnPlay", "PLAY", UiArt.Green, new Vec2(0, 330), new Vec2(620, 180), IconKind.Play, cm.BtnPlay), new Vec2(0.5f, 0));
+        var play = UiBuild.Button(main, new PopupButton("BtnPlay", "PLAY", UiArt.Green, new Vec2(0, -1225), new Vec2(600, 165), IconKind.Play, cm.BtnPlay), new Vec2(0.5f, 1));
         play.GetComponentInChildren<Label>(true)!.fontSize = 92;
-        var mission = UiBuild.Button(main, new PopupButton("BtnPlayMission", "LEVEL 1", UiArt.Purple, new Vec2(0, 150), new Vec2(520, 140), IconKind.Star, cm.BtnPlayMission), new Vec2(0.5f, 0));
+        var mission = UiBuild.Button(main, new PopupButton("BtnPlayMission", "LEVEL 1", UiArt.Purple, new Vec2(0, -1392), new Vec2(500, 125), IconKind.Star, cm.BtnPlayMission), new Vec2(0.5f, 1));
         cm.txtMissionButton = mission.GetComponentInChildren<Label>(true);
 
-        SideButton(main, "BtnDailyReward", "DAILY", IconKind.Gift, UiArt.Pink, new Vec2(112, 400), cm.BtnDailyReward);
-        SideButton(main, "BtnRank", "RANK", IconKind.Trophy, UiArt.Orange, new Vec2(112, 200), cm.BtnOnRank);
-        SideButton(main, "BtnMiniShop", "SHOP", IconKind.Coin, UiArt.Blue, new Vec2(-112, 400), cm.BtnOnMiniShopUI, right: true);
+        // Laid from the top so the tab bar, lifted over a banner, never covers them.
+        SideButton(main, "BtnDailyReward", "DAILY", IconKind.Gift, UiArt.Pink, new Vec2(104, -1215), cm.BtnDailyReward);
+        SideButton(main, "BtnRank", "RANK", IconKind.Trophy, UiArt.Orange, new Vec2(104, -1390), cm.BtnOnRank);
+        SideButton(main, "BtnMiniShop", "SHOP", IconKind.Coin, UiArt.Blue, new Vec2(-104, -1215), cm.BtnOnMiniShopUI, right: true);
         return page.gameObject;
     }
 
     static void SideButton(RectTransform parent, string name, string caption, IconKind icon, Rgba colour, Vec2 at, Action click, bool right = false)
     {
-        var b = UiBuild.Button(parent, new PopupButton(name, null, colour, at, new Vec2(150, 150), icon, click), new Vec2(right ? 1 : 0, 0));
+        var b = UiBuild.Button(parent, new PopupButton(name, null, colour, at, new Vec2(140, 140), icon, click), new Vec2(right ? 1 : 0, 1));
         PopupBuilder.Caption(UiBuild.Node("Caption", (RectTransform)b.transform, new Vec2(0.5f, 0), new Vec2(0, -10), new Vec2(200, 56)), caption, 40,
             Rgba.Lerp(colour, Rgba.black, 0.4f), Rgba.white);
     }

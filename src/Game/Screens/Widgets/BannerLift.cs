@@ -1,0 +1,46 @@
+using Orchard.Engine;
+
+namespace Orchard.Game.Screens;
+
+/// <summary>
+/// Keeps a bottom-anchored piece of the interface above the banner: while the banner's backdrop
+/// shows, the piece moves up by its height (or, for a page standing on the bottom, shrinks by it).
+/// </summary>
+public sealed class BannerLift : Component
+{
+    /// <summary>The banner backdrop's strip; its height is the banner's plus a margin.</summary>
+    public RectTransform? strip;
+    public bool shrink;
+
+    Vec2 _basePosition, _baseSize;
+    float _applied = -1;
+
+    protected override void Awake()
+    {
+        var rt = (RectTransform)transform;
+        _basePosition = rt.anchoredPosition;
+        _baseSize = rt.sizeDelta;
+    }
+
+    protected override void LateUpdate()
+    {
+        var lift = strip != null && strip.gameObject.activeInHierarchy ? strip.sizeDelta.y : 0f;
+        if (lift == _applied) return;
+        _applied = lift;
+        var rt = (RectTransform)transform;
+        if (shrink)
+        {
+            rt.sizeDelta = new Vec2(_baseSize.x, _baseSize.y - lift);
+            rt.anchoredPosition = new Vec2(_basePosition.x, _basePosition.y + lift * 0.5f);
+        }
+        else rt.anchoredPosition = new Vec2(_basePosition.x, _basePosition.y + lift);
+    }
+
+    /// <summary>Lifts <paramref name="piece"/> above the banner whose backdrop strip is <paramref name="strip"/>.</summary>
+    public static void Add(RectTransform piece, RectTransform? strip, bool shrink = false)
+    {
+        var lift = piece.gameObject.AddComponent<BannerLift>();
+        lift.strip = strip;
+        lift.shrink = shrink;
+    }
+}
