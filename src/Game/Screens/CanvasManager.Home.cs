@@ -125,24 +125,18 @@ public sealed partial class CanvasManager
     // ---- ad breaks ----
 
     /// <summary>The in-play ad timer ran out: a notice counts down, then an interstitial shows.</summary>
-    public void CallOpenAppInGame()
-    {
-        if (Kernel.Resolve<AdsManager>() is not { } ads || !ads.IsInterstitialAdsReady()) return;
-        // One break at a time: a second would pay its tokens twice.
-        if (_adBreakRunning) return;
-        _adBreakRunning = true;
-        Show(AdsBreakUIinGame);
-        StartRoutine(AdBreak(AdBreakInGameSeconds, BreakAdsInGame));
-    }
+    public void CallOpenAppInGame() => StartAdBreak(AdsBreakUIinGame, AdBreakInGameSeconds, BreakAdsInGame);
 
     /// <summary>The home variant: a short notice, then an interstitial.</summary>
-    public void CallOpenApp()
+    public void CallOpenApp() => StartAdBreak(AdsBreakUI, AdBreakHomeSeconds, BreakAds);
+
+    void StartAdBreak(GameObject? notice, float wait, Action after)
     {
-        if (Kernel.Resolve<AdsManager>() is not { } ads || !ads.IsInterstitialAdsReady()) return;
-        if (_adBreakRunning) return;
+        // Skipped silently when no interstitial is ready; one break at a time, or a second would pay twice.
+        if (Kernel.Resolve<AdsManager>() is not { } ads || !ads.IsInterstitialAdsReady() || _adBreakRunning) return;
         _adBreakRunning = true;
-        Show(AdsBreakUI);
-        StartRoutine(AdBreak(AdBreakHomeSeconds, BreakAds));
+        Show(notice);
+        StartRoutine(AdBreak(wait, after));
     }
 
     bool _adBreakRunning;

@@ -50,9 +50,7 @@ public static class GameplayScreen
         pool.iconHammer = cm.txtHammers.Length > 0 ? cm.txtHammers[^1].transform.parent as RectTransform : null;
         BuildFps(root);
 
-        var unclick = UiBuild.Fill("Unclick", root);
-        unclick.gameObject.AddComponent<Canvas>().overrideSorting = true;
-        unclick.GetComponent<Canvas>()!.sortingOrder = CanvasManager.LayerUnclick;
+        var unclick = UiBuild.Layer("Unclick", root, CanvasManager.LayerUnclick);
         UiBuild.Image(unclick, null, Rgba.clear);
         unclick.gameObject.AddComponent<UnclickWatch>();
         unclick.gameObject.SetActive(false);
@@ -76,10 +74,7 @@ public static class GameplayScreen
 
     static void BuildFps(RectTransform root)
     {
-        var node = UiBuild.Fill("Fps", root);
-        var canvas = node.gameObject.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = CanvasManager.LayerFps;
+        var node = UiBuild.Layer("Fps", root, CanvasManager.LayerFps);
         var label = UiBuild.Label(UiBuild.Node("Text", node, new Vec2(0, 1), new Vec2(16, -12), new Vec2(600, 60), new Vec2(0, 1)), "", 38, new Rgba(0, 0, 0.5f, 1), TextAlign.Left);
         label.enabled = false;
         node.gameObject.AddComponent<Fps>().label = label;

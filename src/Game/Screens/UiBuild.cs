@@ -28,6 +28,16 @@ public static class UiBuild
         return rt;
     }
 
+    /// <summary>A node filling its parent that draws (and takes the pointer) as its own layer at <paramref name="sortingOrder"/>.</summary>
+    public static RectTransform Layer(string name, Transform parent, int sortingOrder)
+    {
+        var rt = Fill(name, parent);
+        var canvas = rt.gameObject.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = sortingOrder;
+        return rt;
+    }
+
     public static Image Image(RectTransform node, Sprite? sprite, Rgba colour, bool catchesPointer = true)
     {
         var img = node.gameObject.AddComponent<Image>();

@@ -8,10 +8,7 @@ public static class TutorialPanel
 {
     public static TutorialManager Build(CanvasManager cm, RectTransform root)
     {
-        var node = UiBuild.Fill("TutorialManager", root);
-        var canvas = node.gameObject.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = CanvasManager.LayerTutorial;
+        var node = UiBuild.Layer("TutorialManager", root, CanvasManager.LayerTutorial);
         var panel = UiBuild.Fill("PanelTutorial", node);
         // Only buttons marked for the step react anyway; the dim itself lets the tap through.
         UiBuild.Image(panel, null, new Rgba(0.12f, 0.06f, 0.08f, 0.55f), false);

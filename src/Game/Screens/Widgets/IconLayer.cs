@@ -10,10 +10,7 @@ public static class IconLayer
 
     public static PoolIconUI Build(RectTransform root, CanvasManager cm)
     {
-        var layer = UiBuild.Fill("PoolIconUI", root);
-        var canvas = layer.gameObject.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = CanvasManager.LayerIcons;
+        var layer = UiBuild.Layer("PoolIconUI", root, CanvasManager.LayerIcons);
         var pool = layer.gameObject.AddComponent<PoolIconUI>();
         pool.iconTokens = Ring(layer, "IconToken", Tokens, IconArt.Build(IconKind.Coin, 84), 84);
         pool.iconHammers = Ring(layer, "IconHammer", Hammers, IconArt.Build(IconKind.Hammer, 90), 90);

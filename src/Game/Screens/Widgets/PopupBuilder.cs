@@ -14,10 +14,7 @@ public static class PopupBuilder
 
     public static Popup Build(Transform parent, PopupLayout layout)
     {
-        var root = UiBuild.Fill(layout.name, parent);
-        var canvas = root.gameObject.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = layout.sortingOrder;
+        var root = UiBuild.Layer(layout.name, parent, layout.sortingOrder);
         UiBuild.Image(root, null, new Rgba(0.16f, 0.08f, 0.1f, layout.dim));
         var group = root.gameObject.AddComponent<CanvasGroup>();
 
