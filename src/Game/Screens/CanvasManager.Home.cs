@@ -125,18 +125,19 @@ public sealed partial class CanvasManager
     // ---- ad breaks ----
 
     /// <summary>The in-play ad timer ran out: a notice counts down, then an interstitial shows.</summary>
-    public void CallOpenAppInGame() => StartAdBreak(AdsBreakUIinGame, AdBreakInGameSeconds, BreakAdsInGame);
+    public void CallOpenAppInGame() => StartAdBreak(inGame: true);
 
     /// <summary>The home variant: a short notice, then an interstitial.</summary>
-    public void CallOpenApp() => StartAdBreak(AdsBreakUI, AdBreakHomeSeconds, BreakAds);
+    public void CallOpenApp() => StartAdBreak(inGame: false);
 
-    void StartAdBreak(GameObject? notice, float wait, Action after)
+    void StartAdBreak(bool inGame)
     {
-        // Skipped silently when no interstitial is ready; one break at a time, or a second would pay twice.
+        // Skipped silently when no interstitial is ready (the timer asks in play, so that path allocates
+        // nothing); one break at a time, or a second would pay twice.
         if (Kernel.Resolve<AdsManager>() is not { } ads || !ads.IsInterstitialAdsReady() || _adBreakRunning) return;
         _adBreakRunning = true;
-        Show(notice);
-        StartRoutine(AdBreak(wait, after));
+        Show(inGame ? AdsBreakUIinGame : AdsBreakUI);
+        StartRoutine(inGame ? AdBreak(AdBreakInGameSeconds, BreakAdsInGame) : AdBreak(AdBreakHomeSeconds, BreakAds));
     }
 
     bool _adBreakRunning;
