@@ -184,14 +184,14 @@ public sealed class TestAdNetwork : IAdMediationService
         info = info with { Placement = placement ?? "" };
         Impressions[format]++;
         Card = TestAdCard.Show(this, format, unit, info);
+        events.RaiseDisplayed(unit, info);
         if (Config.focusEvents)
         {
-            // A phone's advertisement is another activity: the game loses focus, then pauses.
+            // A phone's advertisement is another activity: once it shows, the game loses focus, then pauses.
             var app = App.Require();
             app.SetFocused(false);
             app.SetPaused(true);
         }
-        events.RaiseDisplayed(unit, info);
         Pay(format, unit, info);
     }
 

@@ -190,6 +190,7 @@ public partial class AdsInstanceMaxLovin
             e.OnAdDisplayedEvent += (_, _) =>
             {
                 _intersState = AdsState.Showing;
+                AdsManager.OpenAdsOrInterstitialOpened = true;
                 // Game time waits while the advertisement covers the game.
                 OnAdsShowed();
             };
@@ -358,11 +359,13 @@ public partial class AdsInstanceMaxLovin
             e.OnAdDisplayedEvent += (_, _) =>
             {
                 _appOpenAdsState = AdsState.Showing;
+                AdsManager.OpenAdsOrInterstitialOpened = true;
                 UIDebugLog.Log("HandleOnAppOpenAdOpened event received");
                 OnAdsShowed();
             };
             e.OnAdHiddenEvent += (_, _) =>
             {
+                AdsManager.OpenAdsOrInterstitialOpened = false;
                 OnAdsClosed();
                 _appOpenAdsState = AdsState.Closed;
                 new OrvaneLogLastScreenView().Post();

@@ -12,6 +12,8 @@ public partial class AdsManager
     const float TooSoonAfterStart = 3f;
     const float ConsentRetryAfter = 30f;
 
+    bool _awayForAd;
+
     protected override void OnApplicationPause(bool paused)
     {
         UIDebugLog.Log0("OnApplicationPause:pauseStatus=" + paused, false, LogType.Service);
@@ -31,12 +33,20 @@ public partial class AdsManager
         if (Time.time > ConsentRetryAfter) LoadGdpr();
         if (!hasFocus)
         {
+            // Leaving for our own full-screen ad is no reason to greet the player with another.
+            _awayForAd = IsAdsOpened();
             _lastOutFocusTime = WallClock.Now;
             _applicationOutTime = Time.realtimeSinceStartup;
             _outFocusRealTime = Time.realtimeSinceStartup;
             return;
         }
         if (!Initialized || _outFocusRealTime == null) return;
+        if (_awayForAd)
+        {
+            _awayForAd = false;
+            UIDebugLog.Log("Show inters fail : back from a full-screen ad", false, LogType.Ads);
+            return;
+        }
 
         if (RemoteConfigKey.turn_off_focus_ads.GetValueBoolean())
         {

@@ -155,3 +155,38 @@ public class MaxLovinTests
         Assert.Single(rig.kernel.sink.platform.Revenue);
     }
 }
+
+public class FullScreenFocusTests
+{
+    [Fact]
+    public void Around_a_full_screen_ad_the_game_leaves_and_comes_back_in_order_and_no_focus_ad_follows()
+    {
+        using var rig = new Orvane.Sdk.Tests.Ads.AdsRig();
+        rig.Set(RemoteConfigKey.mediation_platform, "max")
+            .Set(RemoteConfigKey.interstitial_time_gap, 0)
+            .Set(RemoteConfigKey.min_seconds_out_focus, 2)
+            .Set(RemoteConfigKey.seconds_to_dispose_ads, 1800);
+        var network = new TestAdNetwork(TestAdConfig.Parse("""{"initDelay": 0, "interstitialCloseAfter": 3, "formats": {"interstitial": {"latency": 0}}}"""));
+        MediationPlatform.Service = network;
+        var max = new AdsInstanceMaxLovin { bannerId = "", videoId = "", openId = "", nativeBannerId = "" };
+        rig.Start(max);
+        rig.RunUntilTime(8);
+        Assert.True(max.IsInterstitialReady());
+        var focus = StandInRig.Focus();
+        var continued = 0;
+        var timeBefore = Time.time;
+
+        Orvane.Sdk.Tests.Ads.AdsRequests.Interstitial(rig.ads, "retry", 3, () => continued++);
+        rig.RunSeconds(4);
+        Assert.Equal(timeBefore, Time.time);
+        Assert.Equal(0, continued);
+        network.Card!.Close();
+        rig.RunSeconds(3);
+
+        Assert.Equal(["focus lost", "paused", "resumed", "focus gained"], focus.seen);
+        Assert.Equal(1, continued);
+        Assert.Equal(1, network.Impressions[AdFormat.Interstitial]);
+        Assert.Null(network.Card);
+        Assert.True(Time.time > timeBefore);
+    }
+}
