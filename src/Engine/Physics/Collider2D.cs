@@ -171,7 +171,6 @@ public abstract class Collider2D : PhysicsComponent
         return n;
     }
 
-
     protected internal override void OnCloned(Component source)
     {
         _world = null;

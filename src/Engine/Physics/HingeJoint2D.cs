@@ -58,7 +58,6 @@ public sealed class HingeJoint2D : PhysicsComponent
         return true;
     }
 
-
     protected internal override void OnCloned(Component source)
     {
         _world = null;

@@ -163,7 +163,6 @@ public sealed class Rigidbody2D : PhysicsComponent
     internal Vec2 pendingVelocity => _velocity;
     internal float pendingAngularVelocity => _angularVelocity;
 
-
     protected internal override void OnCloned(Component source)
     {
         // A copy starts without the original's body; it gets its own when enabled.

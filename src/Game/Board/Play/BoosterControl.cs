@@ -8,16 +8,10 @@ namespace Orchard.Game.Board;
 /// mode's markers, and what a tap on a fruit does while a booster waits for it. The strikes
 /// themselves (bomb, hammer, band, ring) play out on the play controller, which runs routines.
 /// </summary>
-public sealed class BoosterControl
+public sealed class BoosterControl(GameManager gm, FruitBoard board)
 {
-    readonly GameManager _gm;
-    readonly FruitBoard _board;
-
-    public BoosterControl(GameManager gm, FruitBoard board)
-    {
-        _gm = gm;
-        _board = board;
-    }
+    readonly GameManager _gm = gm;
+    readonly FruitBoard _board = board;
 
     /// <summary>True when the board holds a Cherry or a Blueberry.</summary>
     public bool HasSmallest()

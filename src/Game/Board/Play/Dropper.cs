@@ -8,16 +8,10 @@ namespace Orchard.Game.Board;
 /// The dropper's side of play: aims while the pointer is held, releases the held kind when it is
 /// lifted, and moves the next kind up.
 /// </summary>
-public sealed class Dropper
+public sealed class Dropper(GameManager gm, FruitBoard board)
 {
-    readonly GameManager _gm;
-    readonly FruitBoard _board;
-
-    public Dropper(GameManager gm, FruitBoard board)
-    {
-        _gm = gm;
-        _board = board;
-    }
+    readonly GameManager _gm = gm;
+    readonly FruitBoard _board = board;
 
     /// <summary>One frame of input while a level is in play.</summary>
     public void Update()

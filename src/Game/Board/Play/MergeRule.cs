@@ -8,19 +8,13 @@ namespace Orchard.Game.Board;
 /// Two touching fruits of one kind become one of the next kind at their midpoint and score; two
 /// WaterMelons vanish. The pair leaves the board a few frames later, as a trigger meanwhile.
 /// </summary>
-public sealed class MergeRule
+public sealed class MergeRule(GameManager gm, FruitBoard board)
 {
     /// <summary>Frames a merged pair stays (as a trigger) before it goes back to the pool.</summary>
     public const int RemovalFrames = 3;
 
-    readonly GameManager _gm;
-    readonly FruitBoard _board;
-
-    public MergeRule(GameManager gm, FruitBoard board)
-    {
-        _gm = gm;
-        _board = board;
-    }
+    readonly GameManager _gm = gm;
+    readonly FruitBoard _board = board;
 
     public void Merge(ItemFruit f1, ItemFruit f2)
     {

@@ -6,11 +6,9 @@ namespace Orchard.Game.Board;
 /// Counts made fruits and broken obstacles toward the mission slots, breaks the chain when its
 /// fruit is made, flies counted icons to their slots and calls the win when every slot is done.
 /// </summary>
-public sealed class MissionTracker
+public sealed class MissionTracker(GameManager gm)
 {
-    readonly GameManager _gm;
-
-    public MissionTracker(GameManager gm) => _gm = gm;
+    readonly GameManager _gm = gm;
 
     /// <summary>A fruit of <paramref name="kind"/> was made at <paramref name="at"/>: the chain, then the missions.</summary>
     public void FruitMade(int kind, Vec3 at)
