@@ -37,24 +37,6 @@ public class AnalyticsRunTests
         return result;
     }
 
-    /// <summary>A saved classic board piled above the lose line (big fruits, no two equal neighbours), as an earlier run would leave it.</summary>
-    static void SaveFullBoard(string dataDir)
-    {
-        using var store = new SqlitePreferenceStore(Path.Combine(dataDir, "prefs.db"));
-        float[] xs = { -4f, -1.35f, 1.35f, 4f };
-        var n = 0;
-        for (var row = 0; row < 8; row++)
-            for (var col = 0; col < xs.Length; col++, n++)
-            {
-                store.SetInt("InforFruit_" + n, 6 + (row + col) % 3);
-                store.SetFloat("InforFruit_PointX_" + n, xs[col]);
-                store.SetFloat("InforFruit_PointY_" + n, -5.4f + row * 2.5f);
-                store.SetFloat("InforFruit_EulerZ_" + n, 0f);
-            }
-        store.SetInt("CountFruit", n);
-        store.Flush();
-    }
-
     /// <summary>The classic board is lost at once; then mission level 1 is played by dropping at one spot until it is won.</summary>
     static string Script(int drops, bool quit = true)
     {
@@ -76,7 +58,7 @@ public class AnalyticsRunTests
         using var dir = new TempFolder();
         var data = dir.File("data");
         Directory.CreateDirectory(data);
-        SaveFullBoard(data);
+        SavedBoards.FullBoard(data);
         File.WriteAllText(dir.File("play.json"), Script(drops: 12));
         var report = dir.File("report.json");
 
