@@ -11,7 +11,7 @@ namespace Orchard.Bench;
 /// A classic game filled to 250 fruits that keeps dropping through the real pointer path and keeps
 /// merging: whole frame cost (logic, merges, physics) and managed bytes per frame once the pools
 /// have grown, against the bare physics library stepping the same bodies in the same run.
-/// Usage: board [warmupFrames] [measureFrames]
+/// Usage: board [warmupFrames] [measureFrames] [awake] (awake: settled bodies never sleep, as before)
 /// </summary>
 public static class BoardBench
 {
@@ -19,11 +19,13 @@ public static class BoardBench
     const int Chunk = 50;
     const float Step = SideBySide.Step;
     static int _topUps;
+    static bool _sleep;
 
     public static int Run(string[] args)
     {
         var warmup = args.Length > 1 && int.TryParse(args[1], out var w) ? w : 3600;
         var measure = args.Length > 2 && int.TryParse(args[2], out var m) ? m : 1200;
+        _sleep = !args.Contains("awake");
 
         // The game's own store: a frame that stores values pays for its transaction here.
         var dir = Directory.CreateTempSubdirectory("orchard-board-").FullName;
@@ -39,6 +41,7 @@ public static class BoardBench
     {
         using var host = new HeadlessHost(new AppOptions { Prefs = new SqlitePreferenceStore(prefsPath) });
         var app = host.App;
+        app.Physics.SleepWhenSettled = _sleep;
         // A first launch's switches, and the start straight into play.
         foreach (var key in new[] { "Sound", "Vibrate", "Music", KeySave.IsPlay }) app.Prefs.SetInt(key, 1);
         BoardRandom.Seed(1);
@@ -95,7 +98,22 @@ public static class BoardBench
         var perScore = (GC.GetAllocatedBytesForCurrentThread() - s0) / 100.0;
         Console.WriteLine($"  bytes per pooled fruit enabled and disabled: {perCycle:0}; per score change (two stored values, two label texts): {perScore:0}");
         Console.WriteLine($"  ratio game frame / raw step: {fMed / rMed:0.00} x (median)");
+
+        // Headless simulation speed with the full board: while the player keeps dropping, then left alone until it settles, then settled.
+        var playing = RealTime(600, () => Frame(host, gm, player, rng, 4));
+        var settling = 0;
+        while (settling < 3600 && (settling < 2 || app.Physics.AwakeBodyCount > 0)) { host.Step(); settling++; }
+        var settled = RealTime(1200, () => host.Step());
+        Console.WriteLine($"  headless simulation, {gm.itemFruits.Count} fruits: {playing:0} x real time while dropping; left alone, asleep after {settling / 60.0:0.0} s ({app.Physics.AwakeBodyCount} awake), then {settled:0} x real time");
         return 0;
+    }
+
+    /// <summary>How many times faster than real time <paramref name="frames"/> frames of 1/60 s run.</summary>
+    static double RealTime(int frames, Action frame)
+    {
+        var t = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++) frame();
+        return frames / 60.0 / t.Elapsed.TotalSeconds;
     }
 
     static void Frame(HeadlessHost host, GameManager gm, Player player, Random rng, int topUpEvery)

@@ -9,12 +9,14 @@ namespace Orchard.Bench;
 /// Plays mission levels headless with a simple bot (drop on a fruit of the held kind, or on a
 /// trophy that wants it, else at random) and prints, per level, whether it was won, lost or
 /// still open after the drop limit. A rough check that the shipped levels can be won.
-/// Usage: mission-bot [first] [last] [drops] (defaults 0 99 250)
+/// Usage: mission-bot [first] [last] [drops] [awake] (defaults 0 99 250; awake: settled bodies never sleep, as before)
 /// </summary>
 public static class MissionBot
 {
     public static int Run(string[] args)
     {
+        _awake = args.Contains("awake");
+        args = args.Where(a => a != "awake").ToArray();
         var first = args.Length > 1 ? int.Parse(args[1]) : 0;
         var last = args.Length > 2 ? int.Parse(args[2]) : KeySave.MaxLevel - 1;
         var limit = args.Length > 3 ? int.Parse(args[3]) : 250;
@@ -33,11 +35,13 @@ public static class MissionBot
     }
 
     static long _frames;
+    static bool _awake;
 
     static (string, int) Play(int level, int limit)
     {
         var before = 0L;
         using var host = new HeadlessHost(new AppOptions { Prefs = new MemoryPreferenceStore(), ContentRoot = Resources.DefaultContentRoot, ScreenWidth = 1080, ScreenHeight = 1920 });
+        host.App.Physics.SleepWhenSettled = !_awake;
         BoardRandom.Seed(level + 1);
         var rng = new Random(level);
         GameManager.isModeFruit = true;

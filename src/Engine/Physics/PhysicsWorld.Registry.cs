@@ -147,7 +147,11 @@ public sealed partial class PhysicsWorld
     {
         var b = rb._body!;
         var type = Map(rb.bodyType);
-        if (b.BodyType != type) b.BodyType = type;
+        if (b.BodyType != type)
+        {
+            WakeTouching(b);
+            b.BodyType = type;
+        }
         if (b.FixedRotation != rb.freezeRotation) b.FixedRotation = rb.freezeRotation;
         b.LinearDamping = rb.linearDamping;
         b.AngularDamping = rb.angularDamping;
@@ -179,6 +183,7 @@ public sealed partial class PhysicsWorld
             }
             else
             {
+                WakeTouching(b);
                 b.Enabled = false;
                 if (!rb._running)
                 {
@@ -241,6 +246,7 @@ public sealed partial class PhysicsWorld
             }
             rb._attached.Clear();
             if (rb._countedBullet) { rb._countedBullet = false; Interlocked.Decrement(ref _liveBullets); }
+            WakeTouching(b);
             _world.Remove(b);
             rb._body = null;
         }
@@ -317,11 +323,13 @@ public sealed partial class PhysicsWorld
         if (c._trigger) SetTrigger(c, false);
         if (c._ownBody != null)
         {
+            WakeTouching(c._ownBody);
             _world.Remove(c._ownBody);
             c._ownBody = null;
         }
         else if (c._fixture != null && c._fixture.Body is { } body && body.World == _world)
         {
+            WakeTouching(body);
             body.Remove(c._fixture);
         }
         c._fixture = null;
@@ -357,13 +365,21 @@ public sealed partial class PhysicsWorld
         {
             if (c._running) TeleportOwnBody(c);
             c.RefreshShape(f.Body);
-            if (c._ownBody.Enabled != c._running) c._ownBody.Enabled = c._running;
+            if (c._ownBody.Enabled != c._running)
+            {
+                if (!c._running) WakeTouching(c._ownBody);
+                c._ownBody.Enabled = c._running;
+            }
             else ResyncProxies(f.Body);
             return;
         }
         // A disabled collider on a live body stops colliding but keeps its place on the body.
         var want = c._running ? Category.All : Category.None;
-        if (f.CollidesWith != want) f.CollidesWith = want;
+        if (f.CollidesWith != want)
+        {
+            if (want == Category.None) WakeTouching(f.Body);
+            f.CollidesWith = want;
+        }
         c.RefreshShape(f.Body);
         ResyncProxies(f.Body);
         ApplyMass(c._owner!);
@@ -384,6 +400,8 @@ public sealed partial class PhysicsWorld
     {
         var body = c._fixture!.Body;
         if (c._owner != null) ApplyMass(c._owner);
+        // A smaller shape leaves what rested on it unsupported; a larger one wakes its neighbours through the contacts it makes.
+        WakeTouching(body);
         ResyncProxies(body);
         if (body.BodyType != BodyType.Static && body.Enabled) body.Awake = true;
     }

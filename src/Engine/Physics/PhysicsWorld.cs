@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public Vec2 Gravity
     {
         get => _gravity;
-        set { _gravity = value; _world.Gravity = value.ToAether(); }
+        set { _gravity = value; _world.Gravity = value.ToAether(); WakeAll(); }
     }
 
     /// <summary>Solver velocity passes per step; more settles tall piles with less jitter.</summary>
@@ -40,6 +40,29 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Solver position passes per step; more removes overlap in deep piles faster.</summary>
     public int PositionIterations { get; set; } = 6;
+
+    /// <summary>
+    /// Settled bodies sleep: once no awake body has moved faster than <see cref="SleepLinearSpeed"/>
+    /// or turned faster than <see cref="SleepAngularSpeed"/> for <see cref="SleepAfterSeconds"/>,
+    /// every dynamic body is put to sleep and costs next to nothing until something wakes it: a
+    /// body touching it that moves, a move by code, a force, or a neighbour taken away.
+    /// The library's own sleep thresholds are too strict for a pile of round bodies ever to meet.
+    /// </summary>
+    public bool SleepWhenSettled { get; set; } = true;
+
+    /// <summary>Units per second under which a body counts as settled.</summary>
+    public float SleepLinearSpeed { get; set; } = 0.05f;
+
+    /// <summary>Radians per second under which a body counts as settled.</summary>
+    public float SleepAngularSpeed { get; set; } = 0.1f;
+
+    /// <summary>How long everything must stay settled before it sleeps.</summary>
+    public float SleepAfterSeconds { get; set; } = 0.5f;
+
+    /// <summary>Dynamic bodies awake after the last step.</summary>
+    public int AwakeBodyCount { get; private set; }
+
+    float _settledFor;
 
     /// <summary>Physics steps taken since the engine started.</summary>
     public long StepCount { get; private set; }
@@ -83,6 +106,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Step(dt, ref it);
         StepCount++;
         AfterStep();
+        SleepIfSettled(dt);
         DispatchContacts();
         Flush();
     }
@@ -116,6 +140,8 @@ public sealed partial class PhysicsWorld : IDisposable
                 rb._bodyPos = b.Position;
                 rb._bodyRot = b.Rotation;
                 if (b.BodyType != BodyType.Static) b.Awake = true;
+                // Sleeping bodies do not notice a static body that moves into them.
+                else WakeAll();
             }
             var gs = rb.gravityScale;
             if (gs != 1f && gs != 0f && b.BodyType == BodyType.Dynamic && b.Awake)
@@ -140,6 +166,18 @@ public sealed partial class PhysicsWorld : IDisposable
         c._ownBody!.SetTransform(new AVec2(p.x, p.y), r * Mathf.Deg2Rad);
         c._syncedPos = new Vec2(p.x, p.y);
         c._syncedRot = r;
+        WakeAll();
+    }
+
+    /// <summary>Wakes every dynamic body (the world changed in a way contacts do not carry).</summary>
+    public void WakeAll()
+    {
+        _settledFor = 0;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i]._body;
+            if (b != null && b.Enabled && b.BodyType == BodyType.Dynamic) b.Awake = true;
+        }
     }
 
     // Moving bodies write their pose back; what the transform reads afterwards is the new baseline.
@@ -174,6 +212,51 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+
+    void SleepIfSettled(float dt)
+    {
+        var awake = 0;
+        var moving = false;
+        var lin = SleepLinearSpeed * SleepLinearSpeed;
+        var ang = SleepAngularSpeed * SleepAngularSpeed;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i]._body!;
+            if (!b.Enabled || !b.Awake || b.BodyType == BodyType.Static) continue;
+            if (b.BodyType == BodyType.Dynamic) awake++;
+            if (moving) continue;
+            var v = b.LinearVelocity;
+            var w = b.AngularVelocity;
+            // A kinematic body that moves keeps what it pushes awake.
+            if (v.X * v.X + v.Y * v.Y > lin || w * w > ang || (b.BodyType == BodyType.Kinematic && (v.X != 0 || v.Y != 0 || w != 0))) moving = true;
+        }
+        AwakeBodyCount = awake;
+        if (!SleepWhenSettled || awake == 0 || moving)
+        {
+            _settledFor = 0;
+            return;
+        }
+        _settledFor += dt;
+        if (_settledFor < SleepAfterSeconds) return;
+        _settledFor = 0;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i]._body!;
+            if (b.Enabled && b.BodyType == BodyType.Dynamic) b.Awake = false;
+        }
+        AwakeBodyCount = 0;
+    }
+
+    /// <summary>Wakes the bodies touching <paramref name="b"/>: it is about to go, shrink or stop colliding, and what rests on it must fall.</summary>
+    static void WakeTouching(Body b)
+    {
+        for (var e = b.ContactList; e != null; e = e.Next)
+        {
+            if (!e.Contact.IsTouching) continue;
+            var other = e.Other;
+            if (other.BodyType != BodyType.Static && other.Enabled) other.Awake = true;
+        }
+    }
 
     public void Dispose()
     {
