@@ -20,6 +20,8 @@ public static class WindowRun
     public static int Run(App app, LaunchOptions options, ScriptPlayer? script = null)
     {
         var recorder = options.Record != null ? new InputRecorder() : null;
+        // A script played while recording is part of the session: the replay needs its events too.
+        if (recorder != null && script != null) script.EventPlayed += recorder.Scripted;
         var exit = Run(app, options.Frames, options.Screenshot, script == null ? null : script.Tick, recorder);
         if (recorder != null && exit == ExitCodes.Ok)
         {

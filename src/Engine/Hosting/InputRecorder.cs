@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 
 namespace Orchard.Engine;
 
@@ -10,15 +11,16 @@ namespace Orchard.Engine;
 /// </summary>
 public sealed class InputRecorder
 {
-    enum Kind : byte { Down, Move, Up, Key, Focus }
+    enum Kind : byte { Down, Move, Up, Key, Focus, Scripted }
 
-    readonly struct Recorded(int frame, Kind kind, Vec2 at, Key key, bool value)
+    readonly struct Recorded(int frame, Kind kind, Vec2 at, Key key, bool value, string? json = null)
     {
         public readonly int frame = frame;
         public readonly Kind kind = kind;
         public readonly Vec2 at = at;
         public readonly Key key = key;
         public readonly bool value = value;
+        public readonly string? json = json;
     }
 
     // Plain structs: a long drag records one entry per frame and must not allocate per entry.
@@ -34,6 +36,21 @@ public sealed class InputRecorder
     /// <summary>Focus lost (false: focus lost, then paused) or back (true).</summary>
     public void Focus(int frame, bool focused) => _events.Add(new Recorded(frame, Kind.Focus, default, Key.None, focused));
 
+    /// <summary>
+    /// An event a script played in the recorded run, kept whole but for its time, which becomes the
+    /// frame it played before: the replay needs it as much as the player's own input.
+    /// </summary>
+    public void Scripted(int frame, JsonElement e)
+    {
+        var o = System.Text.Json.Nodes.JsonNode.Parse(e.GetRawText())!.AsObject();
+        o.Remove("at");
+        o.Remove("frame");
+        var rest = o.ToJsonString();
+        // {"frame": n, ...the rest}
+        var json = rest.Length > 2 ? ", " + rest[1..^1] : "";
+        _events.Add(new Recorded(frame, Kind.Scripted, default, Key.None, false, json));
+    }
+
     /// <summary>The script: the seed, every event in order, and a quit at <paramref name="lastFrame"/> so the replay ends where the run did.</summary>
     public string ToScript(int seed, int lastFrame)
     {
@@ -47,6 +64,11 @@ public sealed class InputRecorder
                 case Kind.Down or Kind.Move or Kind.Up:
                     sb.Append(e.kind switch { Kind.Down => "\"down\"", Kind.Move => "\"move\"", _ => "\"up\"" })
                         .Append(", \"x\": ").Append(Number(e.at.x)).Append(", \"y\": ").Append(Number(e.at.y));
+                    break;
+                case Kind.Scripted:
+                    // The text after "do": the event's own fields, "do" first as it was written.
+                    sb.Length -= ", \"do\": ".Length;
+                    sb.Append(e.json);
                     break;
                 case Kind.Key:
                     sb.Append("\"key\", \"key\": \"").Append(e.key.ToString()).Append('"');

@@ -238,9 +238,13 @@ public sealed class ScriptPlayer
         if (_remaining == 0) FinishedAt = now;
     }
 
+    /// <summary>Every event as it plays, with the frame that sees it (a recording writes the script's part of a session down).</summary>
+    public event Action<int, JsonElement>? EventPlayed;
+
     void Play(App app, Entry e)
     {
         var d = e.data;
+        EventPlayed?.Invoke(app.Clock.frameCount + 1, d);
         switch (e.kind)
         {
             case "down": app.Input.PointerDown(Point(d)); break;

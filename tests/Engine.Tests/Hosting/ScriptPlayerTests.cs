@@ -285,4 +285,43 @@ public class ScriptPlayerTests
         Assert.Equal(frames, host.App.Clock.frameCount);
         Assert.Equal(finishedAt, script.FinishedAt, 3);
     }
+
+    [Fact]
+    public void A_recording_plays_back_as_the_input_and_script_events_it_wrote_down()
+    {
+        var name = "rec-" + Guid.NewGuid().ToString("N")[..8];
+        var seen = new List<string>();
+        ScriptPlayer.RegisterHandler(name, (app, e) => seen.Add($"{app.Clock.frameCount + 1}:{e.GetProperty("n").GetInt32()}"));
+        try
+        {
+            var rec = new InputRecorder();
+            rec.PointerDown(5, new Vec2(100.25f, 200.1f));
+            rec.PointerMove(6, new Vec2(101.123457f, 201f));
+            rec.PointerUp(7, new Vec2(101.123457f, 201f));
+            rec.KeyPress(9, Key.Escape);
+            rec.Focus(12, false);
+            rec.Focus(14, true);
+            using (var doc = JsonDocument.Parse($$"""{"at": 3.5, "do": "{{name}}", "n": 4}"""))
+                rec.Scripted(16, doc.RootElement);
+            var script = ScriptPlayer.Parse(rec.ToScript(seed: 99, lastFrame: 20));
+
+            using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+            var witness = new GameObject("Witness").AddComponent<Witness>();
+            script.Attach(host);
+            host.RunFrames(100);
+
+            Assert.Equal(99, script.Seed);
+            Assert.Equal(new[]
+            {
+                "5: pressed 100.25,200.1", "7: released 101.12346,201", "9: Escape",
+                "11: focus False", "11: pause True", "13: pause False", "13: focus True",
+            }, witness.log);
+            Assert.Equal(new[] { "16:4" }, seen);
+            Assert.Equal(20, host.App.Clock.frameCount);
+        }
+        finally
+        {
+            ScriptPlayer.UnregisterHandler(name);
+        }
+    }
 }
