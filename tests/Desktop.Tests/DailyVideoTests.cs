@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Orchard.Engine;
 
 namespace Orchard.Desktop.Tests;
 
@@ -10,15 +9,7 @@ public class DailyVideoTests
     public void A_watched_video_pays_the_day_and_leaves_only_the_note()
     {
         using var dir = new TempFolder();
-        using (var seed = new SqlitePreferenceStore(dir.File("prefs.db")))
-        {
-            seed.SetInt("ISGAMESTART", 1);
-            seed.SetInt("UnlockChapter_0", 1);
-            seed.SetInt("IsTutorial", 1);
-            seed.SetInt("Token", 5);
-            seed.SetString("dayNow", DateTime.Now.ToString("yyyy-MM-dd"));
-            seed.SetInt("IndexDaily", 1);
-        }
+        HomeSeed.Write(dir.File("prefs.db"), seed => seed.SetInt("Token", 5));
         File.WriteAllText(dir.File("ads.json"), """
             { "rewardSeconds": 1, "formats": { "appopen": { "schedule": ["nofill"] }, "banner": { "schedule": ["nofill"] },
               "interstitial": { "schedule": ["nofill"] }, "rewarded": { "latency": 0.1, "schedule": ["fill"] } } }

@@ -15,16 +15,11 @@ public class StoryKillTests
     {
         if (OperatingSystem.IsWindows()) return;
         using var dir = new TempFolder();
-        using (var seed = new SqlitePreferenceStore(dir.File("prefs.db")))
+        HomeSeed.Write(dir.File("prefs.db"), seed =>
         {
-            seed.SetInt("ISGAMESTART", 1);
-            seed.SetInt("UnlockChapter_0", 1);
-            seed.SetInt("IsTutorial", 1);
             seed.SetInt("Hammer", 3);
-            seed.SetString("dayNow", DateTime.Now.ToString("yyyy-MM-dd"));
-            seed.SetInt("IndexDaily", 1);
             seed.SetInt("GiftDaily_1", 1);
-        }
+        });
         var script = dir.File("repair.json");
         File.WriteAllText(script, $$"""
             { "events": [
