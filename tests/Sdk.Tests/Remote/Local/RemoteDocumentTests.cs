@@ -118,6 +118,27 @@ public class RemoteDocumentTests
     }
 
     [Fact]
+    public async Task A_document_file_past_the_cap_is_refused_but_one_at_the_cap_is_read()
+    {
+        var dir = Directory.CreateTempSubdirectory("orchard-remote-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "remote-config.json");
+            var fits = "{ \"gap\": 30 }";
+            await File.WriteAllTextAsync(path, fits + new string(' ', RemoteDocumentLoader.MaxDocumentBytes - fits.Length));
+            Assert.Equal("30", (await RemoteDocumentLoader.LoadAsync(path, TimeSpan.FromSeconds(5)))["gap"]);
+
+            await File.AppendAllTextAsync(path, " ");
+            var e = await Assert.ThrowsAsync<RemoteDocumentException>(() => RemoteDocumentLoader.LoadAsync(path, TimeSpan.FromSeconds(5)));
+            Assert.Contains($"{path} is larger than {RemoteDocumentLoader.MaxDocumentBytes} bytes", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public async Task A_redirect_loop_ends_with_a_message()
     {
         using var server = new LoopbackHttpServer((301, ""));
