@@ -32,5 +32,8 @@ public class DailyVideoTests
         Assert.Equal(15, (int)daily["token"]!);
         Assert.Equal(["again"], daily["buttons"]!.AsArray().Select(b => (string)b!));
         Assert.True((bool)daily["days"]![0]!["done"]!);
+        // The video's record names the day that was claimed, as the card showed it.
+        var video = File.ReadLines(Path.Combine(dir.Path, "analytics", "events.jsonl")).Single(l => l.Contains("\"event\":\"video_rewarded\""));
+        Assert.Contains("\"name\":\"item_type\",\"kind\":\"string\",\"value\":\"day_1\"", video);
     }
 }
