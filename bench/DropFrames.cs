@@ -47,7 +47,7 @@ public static class DropFrames
             for (var i = 0; i < builds.Count; i++)
             {
                 var xs = results[i];
-                Console.WriteLine($"  {Short(builds[i], root),-60} {Med(xs, "p50Ms"),7:0.000} {Med(xs, "p99Ms"),7:0.000} {Med(xs, "p999Ms"),7:0.000} {Med(xs, "maxMs"),7:0.000} {Med(xs, "over1Ms"),5:0} {Med(xs, "over3Ms"),5:0}  {xs.Select(x => (double)x["firstSecond"]!["maxMs"]!).Order().ElementAt(xs.Count / 2),7:0.000} ms");
+                Console.WriteLine($"  {Short(builds[i], root),-60} {Med(xs, "p50Ms"),7:0.000} {Med(xs, "p99Ms"),7:0.000} {Med(xs, "p999Ms"),7:0.000} {Med(xs, "maxMs"),7:0.000} {Med(xs, "over1Ms"),5:0} {Med(xs, "over3Ms"),5:0}  {SideBySide.Median(xs.Select(x => (double)x["firstSecond"]!["maxMs"]!).ToList()),7:0.000} ms");
                 Console.WriteLine($"  {"",-60} runs' max: {string.Join(" ", xs.Select(x => ((double)x["maxMs"]!).ToString("0.00", CultureInfo.InvariantCulture)))}");
             }
             return 0;
@@ -60,26 +60,26 @@ public static class DropFrames
 
     static JsonObject? RunOnce(string build, string dir, string script, int frames, int run, int index)
     {
-        var data = Path.Combine(dir, $"data-{run}-{index}");
         var report = Path.Combine(dir, $"report-{run}-{index}.json");
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { Path.Combine(build, "Orchard.dll"), "--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--script", script, "--report", report })
-            psi.ArgumentList.Add(a);
+        var json = RunProgram(build, "drop-frames", report, "--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, $"data-{run}-{index}"), "--script", script);
+        return json?["frameTimes"]!.AsObject();
+    }
+
+    /// <summary>Runs the program of <paramref name="build"/> with <paramref name="args"/> and a report at <paramref name="report"/>; the report, or null (said on standard error) when it failed.</summary>
+    internal static JsonNode? RunProgram(string build, string bench, string report, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(build, "Orchard.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--report");
+        psi.ArgumentList.Add(report);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        if (p.ExitCode != 0)
-        {
-            Console.Error.WriteLine($"drop-frames: {build} exited {p.ExitCode}: {err.Result}");
-            return null;
-        }
-        return JsonNode.Parse(File.ReadAllText(report))!["frameTimes"]!.AsObject();
+        if (p.ExitCode == 0) return JsonNode.Parse(File.ReadAllText(report));
+        Console.Error.WriteLine($"{bench}: {build} ({string.Join(' ', args)}) exited {p.ExitCode}: {err.Result}");
+        return null;
     }
 
     static string Script(int seconds)
@@ -91,11 +91,7 @@ public static class DropFrames
         return "{ \"events\": [\n" + string.Join(",\n", events) + "\n] }";
     }
 
-    static double Med(List<JsonObject> xs, string key)
-    {
-        var a = xs.Select(x => (double)x[key]!).Order().ToArray();
-        return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
-    }
+    static double Med(List<JsonObject> xs, string key) => SideBySide.Median(xs.Select(x => (double)x[key]!).ToList());
 
     static string Short(string path, string root) => Path.GetRelativePath(root, path);
 

@@ -54,30 +54,14 @@ public static class StartBench
 
     static (double firstMs, double heapMb, double wallMs)? Once(string build, string dir, string name, bool headless)
     {
-        var report = Path.Combine(dir, name + ".json");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(build, "Orchard.dll"));
-        if (headless) psi.ArgumentList.Add("--headless");
-        foreach (var a in new[] { "--frames", "1", "--data-dir", Path.Combine(dir, name), "--report", report }) psi.ArgumentList.Add(a);
+        string[] args = headless
+            ? ["--headless", "--frames", "1", "--data-dir", Path.Combine(dir, name)]
+            : ["--frames", "1", "--data-dir", Path.Combine(dir, name)];
         var t = Stopwatch.StartNew();
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        var wall = t.Elapsed.TotalMilliseconds;
-        if (p.ExitCode != 0)
-        {
-            Console.Error.WriteLine($"start: {build} ({(headless ? "headless" : "window")}) exited {p.ExitCode}: {err.Result}");
-            return null;
-        }
-        var json = JsonNode.Parse(File.ReadAllText(report))!;
-        return ((double)json["frameTimes"]!["firstFrameMs"]!, (double)json["memory"]!["managedMb"]!, wall);
+        var json = DropFrames.RunProgram(build, "start", Path.Combine(dir, name + ".json"), args);
+        if (json == null) return null;
+        return ((double)json["frameTimes"]!["firstFrameMs"]!, (double)json["memory"]!["managedMb"]!, t.Elapsed.TotalMilliseconds);
     }
 
-    static double Med(List<double> xs)
-    {
-        if (xs.Count == 0) return 0;
-        var a = xs.Order().ToArray();
-        return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
-    }
+    static double Med(List<double> xs) => xs.Count == 0 ? 0 : SideBySide.Median(xs);
 }
