@@ -68,8 +68,11 @@ public static class DropFrames
     /// <summary>Runs the program of <paramref name="build"/> with <paramref name="args"/> and a report at <paramref name="report"/>; the report, or null (said on standard error) when it failed.</summary>
     internal static JsonNode? RunProgram(string build, string bench, string report, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(build, "Orchard.dll"));
+        // A published build starts through its own launcher, as a player starts it; a plain build through dotnet.
+        var launcher = Path.Combine(build, OperatingSystem.IsWindows() ? "Orchard.exe" : "Orchard");
+        var published = File.Exists(Path.Combine(build, "Orchard.runtimeconfig.json")) && File.Exists(launcher) && build.Contains("publish", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(published ? launcher : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (!published) psi.ArgumentList.Add(Path.Combine(build, "Orchard.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--report");
         psi.ArgumentList.Add(report);
