@@ -101,6 +101,18 @@ public class DispatchTests
     }
 
     [Fact]
+    public void The_debug_line_of_an_event_is_one_line_with_every_parameter()
+    {
+        using var rig = new AnalyticsRig();
+        var probe = new Probe();
+        probe.parameters.Add(new LogParameter("level", "1"));
+        probe.parameters.Add(new LogParameter("first", true));
+        probe.Post(debugLog: 3);
+        var line = Assert.Single(rig.console, l => l.StartsWith("Orvane Log: probe", StringComparison.Ordinal));
+        Assert.Equal("Orvane Log: probe level:String:1, first:Boolean:True, network_connect_type:String:wifi", line);
+    }
+
+    [Fact]
     public void A_post_after_readiness_sends_what_still_waits_first()
     {
         using var rig = new AnalyticsRig(ready: false);

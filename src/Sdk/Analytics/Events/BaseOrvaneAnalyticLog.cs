@@ -80,9 +80,10 @@ public abstract class BaseOrvaneAnalyticLog
 
     void WriteDebug(List<LogParameter> list, int debugLog)
     {
-        var text = "Log: " + EventName + "\n" + string.Join("\n", list.Select(p => p.GetDisplay()));
-        EngineConsole.Log("Orvane " + text);
-        if (debugLog <= 2) UIDebugLog.LogError(text, debugLog == 2, LogType.Service);
+        var displays = list.Select(p => p.GetDisplay()).ToArray();
+        // The log file keeps one line per entry; the on-screen console has room for one parameter a line.
+        EngineConsole.Log("Orvane Log: " + EventName + (displays.Length == 0 ? "" : " " + string.Join(", ", displays)));
+        if (debugLog <= 2) UIDebugLog.LogError("Log: " + EventName + "\n" + string.Join("\n", displays), debugLog == 2, LogType.Service);
     }
 
     /// <summary>The attribution copy: text values by name, the first of a repeated name kept.</summary>
