@@ -59,12 +59,14 @@ public static class GameCommandLine
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line on standard error, not only warnings and errors." };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read remote config from this file or http(s) address (default: the stored setting, else the shipped remote-config.json).", HelpName = "ADDRESS" };
 
+        var consent = new Option<string?>("--consent") { Description = "Answer the personalised-advertisements question (yes or no) before it is asked.", HelpName = "yes|no" };
+        consent.AcceptOnlyFromAmong("yes", "no");
         var conversion = new Option<string?>("--conversion") { Description = "Deliver this JSON file as the install's attribution conversion data.", HelpName = "FILE" };
         var adNetwork = new Option<string?>("--ad-network") { Description = "Read the test advertisement network's fill settings from this JSON file.", HelpName = "FILE" };
 
         var analyticsUnavailable = new Option<bool>("--analytics-unavailable") { Description = "Make the analytics dependency check fail: events stay queued and nothing is sent (for trying the not-ready paths)." };
 
-        var root = new RootCommand("Orchard, a physics merge puzzle.") { dataDir, headless, frames, script, report, remoteConfig, adNetwork, conversion, screenshot, seed, record, verbose, analyticsUnavailable };
+        var root = new RootCommand("Orchard, a physics merge puzzle.") { dataDir, headless, frames, script, report, remoteConfig, adNetwork, conversion, consent, screenshot, seed, record, verbose, analyticsUnavailable };
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) != null) r.AddError("--screenshot needs the window; leave out --headless.");
@@ -84,6 +86,7 @@ public static class GameCommandLine
             Verbose = pr.GetValue(verbose),
             AdNetwork = pr.GetValue(adNetwork),
             Conversion = pr.GetValue(conversion),
+            Consent = pr.GetValue(consent) switch { "yes" => true, "no" => false, _ => null },
             AnalyticsUnavailable = pr.GetValue(analyticsUnavailable),
         }));
         return root;

@@ -27,6 +27,8 @@ public sealed record LaunchOptions
     public string? AdNetwork { get; init; }
     /// <summary>"--conversion FILE": conversion data the attribution service delivers after it starts.</summary>
     public string? Conversion { get; init; }
+    /// <summary>"--consent yes|no": answers the consent question before it is asked.</summary>
+    public bool? Consent { get; init; }
     /// <summary>The analytics dependency check fails, so events stay queued and direct logs are dropped.</summary>
     public bool AnalyticsUnavailable { get; init; }
 }

@@ -154,6 +154,9 @@ public static class Launcher
         Orvane.Local.Attribution.LocalAttribution.Install(analytics, options.Conversion);
         Orvane.Local.LevelPacks.LocalLevelPacks.Install(dataDir);
         Orvane.Local.TestAds.TestAds.Install(options.AdNetwork);
+        // A player in the window is asked once; a headless run has nobody to ask.
+        Orchard.Game.Screens.ConsentPrompt.AskAtStart = !options.Headless;
+        if (options.Consent is bool given) Orvane.Ads.AdsConsent.Answer(given);
         Orvane.Social.SocialPlatform.Factory = static () => new Orvane.Local.Social.LocalSocialService();
         Orvane.Local.RemoteConfig.LocalRemoteConfig.Install(options.RemoteConfig);
         Orvane.Device.DeviceFacilities.Current = new Orvane.Local.Device.DesktopDeviceFacilities();

@@ -55,6 +55,8 @@ public static class KitSetup
             adapter.waitFirstTime = true;
             kernel.fireBase = adapter;
         });
+        // Before the ads manager sets its networks up: they wait while the question is open.
+        Screens.ConsentPrompt.AskIfNeeded();
         App.Require().AddReporter(new LevelPackReporter());
         AdsReporter.Attach(App.Require());
         AnalyticsReporter.Attach(App.Require());

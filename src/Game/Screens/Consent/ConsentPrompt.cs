@@ -1,0 +1,104 @@
+using Orchard.Engine;
+using Orchard.Game.Content;
+using Orvane.Ads;
+using Orvane.Analytics;
+
+namespace Orchard.Game.Screens;
+
+/// <summary>
+/// Asks the player, once, whether advertisements may be personalised and play data used for them.
+/// The answer is stored, told to the ad networks, attribution and analytics, and can be changed
+/// from the settings. Until it is given, consent counts as no. Buttons:
+/// "ConsentPrompt/ConsentUI/Panel/BtnYes" and "ConsentPrompt/ConsentUI/Panel/BtnNo".
+/// </summary>
+public sealed class ConsentPrompt : Component, IBackHandler
+{
+    sealed class Flag { public bool ask; }
+
+    static readonly AppLocal<Flag> Asking = new(() => new Flag());
+
+    /// <summary>For the running engine: the window asks at first launch; headless runs have no player to ask.</summary>
+    public static bool AskAtStart
+    {
+        get => Asking.Value.ask;
+        set => Asking.Value.ask = value;
+    }
+
+    AnimPopup? _anim;
+    GameObject? _host;
+
+    /// <summary>The prompt on screen, or null.</summary>
+    public static ConsentPrompt? Open { get; private set; }
+
+    /// <summary>Called as the kit starts: puts the prompt up when the player has not answered yet.</summary>
+    public static void AskIfNeeded()
+    {
+        if (!AskAtStart || AdsConsent.Status != ConsentStatus.NotAsked) return;
+        Show();
+    }
+
+    /// <summary>Puts the prompt up (again, from the settings); ad networks wait while it is up at start.</summary>
+    public static ConsentPrompt Show()
+    {
+        if (Open != null && !Open.gameObject.destroyed) return Open;
+        var host = UiBuild.Fill("ConsentPrompt", null);
+        GameObject.DontDestroyOnLoad(host.gameObject);
+        var canvas = host.gameObject.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = CanvasManager.LayerUnclick + 10;
+        var p = PopupBuilder.Build(host, new PopupLayout
+        {
+            name = "ConsentUI",
+            title = "YOUR PRIVACY",
+            header = UiArt.Blue,
+            size = new Vec2(900, 1020),
+            sortingOrder = CanvasManager.LayerUnclick + 10,
+            dim = 0.7f,
+            texts =
+            {
+                new PopupText("TxtQuestion", "May Orchard show you advertisements picked for you, and use data about your play to choose them?", new Vec2(0, 170), new Vec2(760, 300), 46),
+                new PopupText("TxtNote", "Either way the game stays free and the same. You can change this any time in the settings.", new Vec2(0, -40), new Vec2(760, 180), 36, UiArt.Brown),
+            },
+            images = { new PopupImage("Icon", IconArt.Build(IconKind.Settings, 140), new Vec2(0, 340), new Vec2(140, 140)) },
+            buttons =
+            {
+                new PopupButton("BtnYes", "YES, PERSONALISE", UiArt.Green, new Vec2(0, -220), new Vec2(640, 140)),
+                new PopupButton("BtnNo", "NO, THANKS", UiArt.Purple, new Vec2(0, -390), new Vec2(640, 130)),
+            },
+        });
+        var prompt = p.Add<ConsentPrompt>();
+        prompt._anim = p.anim;
+        prompt._host = host.gameObject;
+        p.Button("BtnYes").onClick += () => prompt.Choose(true);
+        p.Button("BtnNo").onClick += () => prompt.Choose(false);
+        // Only an unanswered prompt holds the ad networks back; one opened from the settings does not.
+        if (AdsConsent.Status == ConsentStatus.NotAsked) AdsConsent.Pending = true;
+        Open = prompt;
+        p.gameObject.SetActive(true);
+        p.anim.Show();
+        return prompt;
+    }
+
+    public void Choose(bool given)
+    {
+        if (Open != this) return;
+        Open = null;
+        AdsConsent.Answer(given);
+        FireBaseController.SetUserProperty("ads_consent", given ? "given" : "refused");
+        var host = _host ?? gameObject;
+        if (_anim != null) _anim.Off(() => GameObject.Destroy(host));
+        else GameObject.Destroy(host);
+    }
+
+    // Esc is no answer: the question stays until the player picks one.
+    public bool OnBack() => true;
+
+    protected override void OnDestroy()
+    {
+        if (Open == this)
+        {
+            Open = null;
+            AdsConsent.Pending = false;
+        }
+    }
+}
