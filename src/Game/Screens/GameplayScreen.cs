@@ -39,6 +39,8 @@ public static class GameplayScreen
         // What stands on the bottom edge moves up while a banner shows.
         for (var i = 0; i < gameplay.childCount; i++)
             if (gameplay.GetChild(i) is RectTransform piece && piece.anchorMax.y == 0f) BannerLift.Add(piece, banner.bannerUiBackground);
+        // The classic boosters stand on the container's floor above the banner, a little smaller.
+        if (gameplay.Find("BoosterBar")?.Find("Classic") is RectTransform boosters) BannerLift.Add(boosters, banner.bannerUiBackground, scaleWhenLifted: 0.72f, liftBy: 0.86f);
         var menu = cm.MenuUI.transform;
         if (menu.Find("TabBar") is RectTransform tabBar) BannerLift.Add(tabBar, banner.bannerUiBackground);
         if (menu.Find("Tabs") is RectTransform pages) BannerLift.Add(pages, banner.bannerUiBackground, shrink: true);

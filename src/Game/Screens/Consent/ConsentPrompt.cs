@@ -56,13 +56,13 @@ public sealed class ConsentPrompt : Component, IBackHandler
             dim = 0.7f,
             texts =
             {
-                new PopupText("TxtQuestion", "May Orchard show you advertisements picked for you, and use data about your play to choose them?", new Vec2(0, 170), new Vec2(760, 300), 46),
-                new PopupText("TxtNote", "Either way the game stays free and the same. You can change this any time in the settings.", new Vec2(0, -40), new Vec2(760, 180), 36, UiArt.Brown),
+                new PopupText("TxtQuestion", "May Orchard show you advertisements picked for you, and use data about your play to choose them?", new Vec2(0, 120), new Vec2(760, 260), 46),
+                new PopupText("TxtNote", "Either way the game stays free and the same. You can change this any time in the settings.", new Vec2(0, -70), new Vec2(760, 150), 36, UiArt.Brown),
             },
-            images = { new PopupImage("Icon", IconArt.Build(IconKind.Settings, 140), new Vec2(0, 340), new Vec2(140, 140)) },
+            images = { new PopupImage("Icon", IconArt.Build(IconKind.Star, 110), new Vec2(0, 290), new Vec2(110, 110)) },
             buttons =
             {
-                new PopupButton("BtnYes", "YES, PERSONALISE", UiArt.Green, new Vec2(0, -220), new Vec2(640, 140)),
+                new PopupButton("BtnYes", "YES, PERSONALISE", UiArt.Green, new Vec2(0, -240), new Vec2(640, 140)),
                 new PopupButton("BtnNo", "NO, THANKS", UiArt.Purple, new Vec2(0, -390), new Vec2(640, 130)),
             },
         });

@@ -42,6 +42,8 @@ public static class SettingsPopup
         m.sprHome = UiArt.Panel(860, (int)m.height, UiArt.Blue, null, "panel_settings_home");
 
         for (var i = 0; i < Rows.Length; i++) Row(panel, Rows[i], -200 - i * 120);
+        // The personalised-advertisements answer, asked at first launch, can be given again here.
+        UiBuild.Button(panel, new PopupButton("BtnPrivacy", "PRIVACY", UiArt.Purple, new Vec2(152, -88), new Vec2(210, 80), null, () => ConsentPrompt.Show()), new Vec2(0, 1));
 
         var group = UiBuild.Node("GruopInGp", panel, new Vec2(0.5f, 0), new Vec2(0, 120), new Vec2(760, 300));
         UiBuild.Button(group, new PopupButton("BtnHome", null, UiArt.Orange, new Vec2(-250, 40), new Vec2(170, 170), IconKind.Home, m.BtnHome));

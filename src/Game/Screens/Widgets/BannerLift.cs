@@ -11,6 +11,10 @@ public sealed class BannerLift : Component
     /// <summary>The banner backdrop's strip; its height is the banner's plus a margin.</summary>
     public RectTransform? strip;
     public bool shrink;
+    /// <summary>Scale of the piece while lifted (1: unchanged).</summary>
+    public float scaleWhenLifted = 1f;
+    /// <summary>Share of the banner's height the piece rises by.</summary>
+    public float liftBy = 1f;
 
     Vec2 _basePosition, _baseSize;
     float _applied = -1;
@@ -33,14 +37,18 @@ public sealed class BannerLift : Component
             rt.sizeDelta = new Vec2(_baseSize.x, _baseSize.y - lift);
             rt.anchoredPosition = new Vec2(_basePosition.x, _basePosition.y + lift * 0.5f);
         }
-        else rt.anchoredPosition = new Vec2(_basePosition.x, _basePosition.y + lift);
+        else rt.anchoredPosition = new Vec2(_basePosition.x, _basePosition.y + lift * liftBy);
+        var scale = lift > 0 ? scaleWhenLifted : 1f;
+        rt.localScale = new Vec3(scale, scale, 1);
     }
 
     /// <summary>Lifts <paramref name="piece"/> above the banner whose backdrop strip is <paramref name="strip"/>.</summary>
-    public static void Add(RectTransform piece, RectTransform? strip, bool shrink = false)
+    public static void Add(RectTransform piece, RectTransform? strip, bool shrink = false, float scaleWhenLifted = 1f, float liftBy = 1f)
     {
         var lift = piece.gameObject.AddComponent<BannerLift>();
         lift.strip = strip;
         lift.shrink = shrink;
+        lift.scaleWhenLifted = scaleWhenLifted;
+        lift.liftBy = liftBy;
     }
 }
