@@ -24,7 +24,8 @@ public class WindowRunTests
         var report = dir.File("r.json");
 
         // Play begins after the start-up bar (6 s).
-        var (exit, _, stderr) = Run("--frames", "460", "--data-dir", dir.File("data"), "--script", script, "--report", report);
+        // The first launch's consent question is answered ahead: the script plays the board.
+        var (exit, _, stderr) = Run("--frames", "460", "--consent", "no", "--data-dir", dir.File("data"), "--script", script, "--report", report);
 
         Assert.True(exit == 0, stderr);
         var png = File.ReadAllBytes(shot);
@@ -64,7 +65,7 @@ public class WindowRunTests
         // A display of its own: another test's window on the shared one would take the focus, and
         // a window without focus pauses the game.
         using var display = PrivateDisplay.Start();
-        var psi = GameProcess.StartInfo("--frames", "600", "--seed", "77", "--data-dir", dir.File("w"), "--record", recording, "--report", windowReport);
+        var psi = GameProcess.StartInfo("--frames", "600", "--seed", "77", "--consent", "no", "--data-dir", dir.File("w"), "--record", recording, "--report", windowReport);
         psi.Environment["DISPLAY"] = display.Name;
         using (var game = Process.Start(psi)!)
         {

@@ -38,7 +38,8 @@ public sealed class TestAdCard : Component
     {
         var root = LocalUi.Overlay("TestAdCard", SortingOrder);
         var tint = Tints[format switch { AdFormat.Interstitial => 0, AdFormat.Rewarded => 1, _ => 2 }];
-        LocalUi.Fill(root, "Backdrop", Rgba.Lerp(tint, Rgba.Hex("#2a1f35"), 0.55f));
+        // The game shows faintly behind, as an advertisement over a phone game does while it loads its page.
+        LocalUi.Fill(root, "Backdrop", Rgba.Lerp(tint, Rgba.Hex("#2a1f35"), 0.55f).WithAlpha(0.9f));
         var card = LocalUi.Node("Card", root, Vec2.zero, new Vec2(960, 1500));
         card.gameObject.AddComponent<Image>().sprite = LocalUi.PanelSprite(960, 1500, Rgba.Lerp(tint, Rgba.white, 0.75f));
 
