@@ -10,7 +10,7 @@ namespace Orchard.Window;
 /// whose press and release arrive in one frame leaves no trace there; this queue hears each one
 /// through the library's own button callback, passed on unchanged to the library afterwards.
 /// Where that callback cannot be reached (a library build without its symbol table) the queue
-/// is not <see cref="Active"/> and the host reads the per-frame state instead.
+/// is not <see cref="Active"/> and the host fills it from the per-frame state instead.
 /// </summary>
 sealed unsafe class MouseButtonEvents : IDisposable
 {
@@ -50,6 +50,17 @@ sealed unsafe class MouseButtonEvents : IDisposable
         return events;
     }
 
+    /// <summary>A queue that is fed by hand (the host's per-frame reading), not by the callback.</summary>
+    public static MouseButtonEvents Detached() => new();
+
+    /// <summary>Queues a change; a full queue drops it.</summary>
+    public void Add(Change change)
+    {
+        if (_count == Capacity) return;
+        _ring[(_head + _count) % Capacity] = change;
+        _count++;
+    }
+
     /// <summary>The oldest change not yet taken, if any.</summary>
     public bool TryPeek(out Change change)
     {
@@ -71,11 +82,10 @@ sealed unsafe class MouseButtonEvents : IDisposable
         var self = _current;
         if (self == null) return;
         // Left button only; GLFW's actions are 0 release, 1 press (2, repeat, is never sent for buttons).
-        if (button == 0 && action is 0 or 1 && self._count < Capacity)
+        if (button == 0 && action is 0 or 1)
         {
             var at = Raylib.GetMousePosition();
-            self._ring[(self._head + self._count) % Capacity] = new Change(action == 1, at.X, at.Y);
-            self._count++;
+            self.Add(new Change(action == 1, at.X, at.Y));
         }
         if (self._previous != null) self._previous(window, button, action, mods);
     }

@@ -29,6 +29,7 @@ public sealed class WindowHost
     bool _borderless;
     bool _pointerDown;
     MouseButtonEvents? _buttons;
+    readonly ButtonStateReader _buttonState = new();
     Vec2 _lastPointer = new(float.NaN, float.NaN);
 
     public WindowHost(App app, WindowOptions options)
@@ -86,7 +87,7 @@ public sealed class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            _buttons = MouseButtonEvents.Attach();
+            _buttons = _options.ButtonCallback ? MouseButtonEvents.Attach() : MouseButtonEvents.Detached();
             ApplyFrameRate();
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
             Place(remembered, start);
@@ -206,8 +207,8 @@ public sealed class WindowHost
         var input = _app.Input;
         var m = Raylib.GetMousePosition();
         var p = ToCanvas(m.X, m.Y);
-        if (_buttons is { Active: true }) FeedButtonChanges(input, p);
-        else FeedButtonState(input, p);
+        if (!_buttons!.Active) _buttonState.Read(_buttons);
+        FeedButtonChanges(input, p);
         _lastPointer = p;
 
         foreach (var (native, key) in KeyMap.Pairs)
@@ -246,21 +247,6 @@ public sealed class WindowHost
             return;
         }
         if (now != _lastPointer) PointerMove(input, now);
-    }
-
-    void FeedButtonState(InputState input, Vec2 p)
-    {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_pointerDown)
-        {
-            _pointerDown = true;
-            PointerDown(input, p);
-        }
-        else if (p != _lastPointer) PointerMove(input, p);
-        if (_pointerDown && !Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            _pointerDown = false;
-            PointerUp(input, p);
-        }
     }
 
     // Every pointer change reaches the engine through these, so a recording sees what the game saw.

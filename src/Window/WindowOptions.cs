@@ -27,6 +27,8 @@ public sealed class WindowOptions
     public InputRecorder? Recorder { get; init; }
     /// <summary>Asked every frame; true when another copy of the game wants this window brought to the front.</summary>
     public Func<bool>? RaiseRequested { get; init; }
+    /// <summary>Hear the mouse button through the window library's button callback where it can be reached (tests switch it off to try the fallback).</summary>
+    public bool ButtonCallback { get; init; } = true;
     /// <summary>Called after every frame is drawn, with its number (1 for the first).</summary>
     public Action<WindowHost, int>? AfterFrame { get; init; }
 }

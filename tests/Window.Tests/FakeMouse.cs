@@ -20,7 +20,22 @@ static class FakeMouse
     /// time between them. The window is raised first: other test runs may have windows open on
     /// the same display.
     /// </summary>
-    public static void InstantClicks(int x, int y, int clicks)
+    public static void InstantClicks(int x, int y, int clicks) => Send(x, y, d =>
+    {
+        for (var i = 0; i < clicks; i++)
+        {
+            XTestFakeButtonEvent(d, 1, true, 0);
+            XTestFakeButtonEvent(d, 1, false, 0);
+        }
+    });
+
+    /// <summary>Moves the pointer to a point of the open window, with the button as it is.</summary>
+    public static void MoveTo(int x, int y) => Send(x, y, _ => { });
+
+    /// <summary>Moves the pointer to a point of the open window and presses (true) or releases the button there.</summary>
+    public static void Button(int x, int y, bool press) => Send(x, y, d => XTestFakeButtonEvent(d, 1, press, 0));
+
+    static void Send(int x, int y, Action<IntPtr> then)
     {
         Raylib.SetWindowFocused();
         var d = XOpenDisplay(IntPtr.Zero);
@@ -29,11 +44,7 @@ static class FakeMouse
         {
             var at = Raylib.GetWindowPosition();
             XTestFakeMotionEvent(d, -1, (int)at.X + x, (int)at.Y + y, 0);
-            for (var i = 0; i < clicks; i++)
-            {
-                XTestFakeButtonEvent(d, 1, true, 0);
-                XTestFakeButtonEvent(d, 1, false, 0);
-            }
+            then(d);
             XFlush(d);
         }
         finally

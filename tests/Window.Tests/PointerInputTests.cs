@@ -45,6 +45,73 @@ public class PointerInputTests
     }
 
     [DisplayFact]
+    public void Without_the_button_callback_instant_clicks_still_register_and_held_clicks_and_drags_stay_single()
+    {
+        if (!FakeMouse.Available) return;
+        using var app = new App(new AppOptions { RethrowExceptions = true });
+        var frames = new List<(bool pressed, bool held, bool released, Vec2 at)>();
+        var host = new WindowHost(app, new WindowOptions
+        {
+            Audio = false,
+            RememberPlacement = false,
+            Frames = 70,
+            // The per-frame reading every platform without the callback gets.
+            ButtonCallback = false,
+            AfterFrame = (h, f) =>
+            {
+                var i = app.Input;
+                if (f == 1) Raylib.SetWindowPosition(0, 40);
+                if (f > 4) frames.Add((i.pointerPressed, i.pointerHeld, i.pointerReleased, i.pointerPosition));
+                switch (f)
+                {
+                    case 4: FakeMouse.InstantClicks(270, 480, 1); break;
+                    case 12: FakeMouse.InstantClicks(135, 240, 1); break;
+                    // A click held a few frames, then a drag: one press and one release each.
+                    case 20: FakeMouse.Button(400, 700, true); break;
+                    case 24: FakeMouse.Button(400, 700, false); break;
+                    case 30: FakeMouse.Button(100, 100, true); break;
+                    case 33: FakeMouse.MoveTo(300, 300); break;
+                    case 36: FakeMouse.Button(300, 300, false); break;
+                    // Hovering and a move back to where the drag ended make no click.
+                    case 42: FakeMouse.MoveTo(200, 200); break;
+                    case 46: FakeMouse.MoveTo(300, 300); break;
+                    case 52: FakeMouse.InstantClicks(270, 900, 1); break;
+                }
+            },
+        });
+        Assert.Equal(0, host.Run());
+
+        var presses = frames.Select((s, n) => (s, n)).Where(p => p.s.pressed).ToList();
+        var releases = frames.Select((s, n) => (s, n)).Where(p => p.s.released).ToList();
+        Assert.Equal(5, presses.Count);
+        Assert.Equal(5, releases.Count);
+        // Canvas pixels are twice the window's; each release follows its own press.
+        (float x, float y)[] pressedAt = [(540, 960), (270, 480), (800, 1400), (200, 200), (540, 1800)];
+        (float x, float y)[] releasedAt = [(540, 960), (270, 480), (800, 1400), (600, 600), (540, 1800)];
+        for (var k = 0; k < 5; k++)
+        {
+            Assert.InRange(presses[k].s.at.x, pressedAt[k].x - 5, pressedAt[k].x + 5);
+            Assert.InRange(presses[k].s.at.y, pressedAt[k].y - 5, pressedAt[k].y + 5);
+            Assert.InRange(releases[k].s.at.x, releasedAt[k].x - 5, releasedAt[k].x + 5);
+            Assert.InRange(releases[k].s.at.y, releasedAt[k].y - 5, releasedAt[k].y + 5);
+            Assert.True(releases[k].n > presses[k].n && (k == 4 || releases[k].n < presses[k + 1].n));
+        }
+        // The instant clicks are a press and a release in the next frame.
+        foreach (var k in new[] { 0, 1, 4 }) Assert.Equal(presses[k].n + 1, releases[k].n);
+    }
+
+    [Theory]
+    // drag now, drag before, cursor now, cursor before
+    [InlineData(0, 0, 100, 200, 0.2f, 0.3f, 100, 200, true)] // a press zeroed the vector
+    [InlineData(0, 0, 100, 200, 0, 0, 50, 60, true)] // moved and pressed since the last one
+    [InlineData(0, 0, 100, 200, 0, 0, 100, 200, false)] // nothing happened since the last click
+    [InlineData(0.2f, 0.3f, 100, 200, 0, 0, 50, 60, false)] // moved after a click: hovering
+    [InlineData(0.1f, 0, 110, 200, 0, 0, 100, 200, false)] // a press, a drag and a release
+    [InlineData(0, 0, 0, 0, 0.2f, 0.3f, 100, 200, false)] // a plain move into the window's corner
+    public void A_click_between_two_frames_shows_in_the_drag_vector_only(float dx, float dy, float cx, float cy, float ldx, float ldy, float lcx, float lcy, bool missed) =>
+        Assert.Equal(missed, ButtonStateReader.MissedPress(new(dx, dy), new(ldx, ldy), new(cx, cy), new(lcx, lcy)));
+
+    [DisplayFact]
     public void The_refusal_window_shows_its_message_and_closes_on_an_instant_click_on_OK()
     {
         if (!FakeMouse.Available) return;
