@@ -10,24 +10,11 @@ public class PointerInputTests
     public void A_click_whose_press_and_release_come_together_is_a_press_and_then_a_release()
     {
         if (!FakeMouse.Available) return;
-        using var app = new App(new AppOptions { RethrowExceptions = true });
-        var frames = new List<(bool pressed, bool held, bool released, Vec2 at)>();
-        var host = new WindowHost(app, new WindowOptions
+        var frames = Watch(callback: true, 40, f =>
         {
-            Audio = false,
-            RememberPlacement = false,
-            Frames = 40,
-            AfterFrame = (h, f) =>
-            {
-                var i = app.Input;
-                // Out of the way of windows other test runs open in the middle of the screen.
-                if (f == 1) Raylib.SetWindowPosition(0, 40);
-                if (f > 4) frames.Add((i.pointerPressed, i.pointerHeld, i.pointerReleased, i.pointerPosition));
-                if (f == 4) FakeMouse.InstantClicks(270, 480, 1);
-                if (f == 20) FakeMouse.InstantClicks(135, 240, 2);
-            },
+            if (f == 4) FakeMouse.InstantClicks(270, 480, 1);
+            if (f == 20) FakeMouse.InstantClicks(135, 240, 2);
         });
-        Assert.Equal(0, host.Run());
 
         var presses = frames.Select((s, n) => (s, n)).Where(p => p.s.pressed).ToList();
         Assert.Equal(3, presses.Count);
@@ -48,38 +35,25 @@ public class PointerInputTests
     public void Without_the_button_callback_instant_clicks_still_register_and_held_clicks_and_drags_stay_single()
     {
         if (!FakeMouse.Available) return;
-        using var app = new App(new AppOptions { RethrowExceptions = true });
-        var frames = new List<(bool pressed, bool held, bool released, Vec2 at)>();
-        var host = new WindowHost(app, new WindowOptions
+        // The per-frame reading every platform without the callback gets.
+        var frames = Watch(callback: false, 70, f =>
         {
-            Audio = false,
-            RememberPlacement = false,
-            Frames = 70,
-            // The per-frame reading every platform without the callback gets.
-            ButtonCallback = false,
-            AfterFrame = (h, f) =>
+            switch (f)
             {
-                var i = app.Input;
-                if (f == 1) Raylib.SetWindowPosition(0, 40);
-                if (f > 4) frames.Add((i.pointerPressed, i.pointerHeld, i.pointerReleased, i.pointerPosition));
-                switch (f)
-                {
-                    case 4: FakeMouse.InstantClicks(270, 480, 1); break;
-                    case 12: FakeMouse.InstantClicks(135, 240, 1); break;
-                    // A click held a few frames, then a drag: one press and one release each.
-                    case 20: FakeMouse.Button(400, 700, true); break;
-                    case 24: FakeMouse.Button(400, 700, false); break;
-                    case 30: FakeMouse.Button(100, 100, true); break;
-                    case 33: FakeMouse.MoveTo(300, 300); break;
-                    case 36: FakeMouse.Button(300, 300, false); break;
-                    // Hovering and a move back to where the drag ended make no click.
-                    case 42: FakeMouse.MoveTo(200, 200); break;
-                    case 46: FakeMouse.MoveTo(300, 300); break;
-                    case 52: FakeMouse.InstantClicks(270, 900, 1); break;
-                }
-            },
+                case 4: FakeMouse.InstantClicks(270, 480, 1); break;
+                case 12: FakeMouse.InstantClicks(135, 240, 1); break;
+                // A click held a few frames, then a drag: one press and one release each.
+                case 20: FakeMouse.Button(400, 700, true); break;
+                case 24: FakeMouse.Button(400, 700, false); break;
+                case 30: FakeMouse.Button(100, 100, true); break;
+                case 33: FakeMouse.MoveTo(300, 300); break;
+                case 36: FakeMouse.Button(300, 300, false); break;
+                // Hovering and a move back to where the drag ended make no click.
+                case 42: FakeMouse.MoveTo(200, 200); break;
+                case 46: FakeMouse.MoveTo(300, 300); break;
+                case 52: FakeMouse.InstantClicks(270, 900, 1); break;
+            }
         });
-        Assert.Equal(0, host.Run());
 
         var presses = frames.Select((s, n) => (s, n)).Where(p => p.s.pressed).ToList();
         var releases = frames.Select((s, n) => (s, n)).Where(p => p.s.released).ToList();
@@ -98,6 +72,30 @@ public class PointerInputTests
         }
         // The instant clicks are a press and a release in the next frame.
         foreach (var k in new[] { 0, 1, 4 }) Assert.Equal(presses[k].n + 1, releases[k].n);
+    }
+
+    // Runs a window for some frames, sending the mouse input of each frame, and gives the pointer as the game saw it from frame 5 on.
+    static List<(bool pressed, bool held, bool released, Vec2 at)> Watch(bool callback, int frames, Action<int> send)
+    {
+        using var app = new App(new AppOptions { RethrowExceptions = true });
+        var seen = new List<(bool pressed, bool held, bool released, Vec2 at)>();
+        var host = new WindowHost(app, new WindowOptions
+        {
+            Audio = false,
+            RememberPlacement = false,
+            Frames = frames,
+            ButtonCallback = callback,
+            AfterFrame = (h, f) =>
+            {
+                var i = app.Input;
+                // Out of the way of windows other test runs open in the middle of the screen.
+                if (f == 1) Raylib.SetWindowPosition(0, 40);
+                if (f > 4) seen.Add((i.pointerPressed, i.pointerHeld, i.pointerReleased, i.pointerPosition));
+                send(f);
+            },
+        });
+        Assert.Equal(0, host.Run());
+        return seen;
     }
 
     [Theory]
