@@ -113,6 +113,8 @@ public static class Launcher
         {
             EngineConsole.Log($"Seed {host.App.Seed} (replay with --seed {host.App.Seed})");
             analytics = InstallPlatform(options, dataDir);
+            // A window paints the pictures scenes make on worker threads; headless, nothing is painted.
+            if (!options.Headless) PaintJob.PaintAhead = true;
             GameSetup.Configure(host.App);
             if (options.Headless)
             {

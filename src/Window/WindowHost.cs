@@ -100,6 +100,7 @@ public sealed class WindowHost
             }
             _renderer = new Renderer(_app, _options.FontPath ?? DefaultFontPath(_app));
             _app.RenderHost = _renderer;
+            PaintJob.PaintAhead = true;
             // A recording must replay headless frame for frame, so its clock steps as a headless one does.
             _app.UseWallClock = _options.Recorder == null;
             EngineConsole.Log($"The window is open ({Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}).");

@@ -22,7 +22,19 @@ public sealed class PaintJob
     {
         _name = name;
         _paint = paint;
-        lock (PendingGate) _pending.Add(this);
+        if (Volatile.Read(ref _paintAhead)) lock (PendingGate) _pending.Add(this);
+    }
+
+    static bool _paintAhead;
+
+    /// <summary>
+    /// On in a process that draws: new jobs are kept for <see cref="PaintPending"/>. Off (headless)
+    /// they are only painted if someone reads their pixels, and nothing keeps them.
+    /// </summary>
+    public static bool PaintAhead
+    {
+        get => Volatile.Read(ref _paintAhead);
+        set => Volatile.Write(ref _paintAhead, value);
     }
 
     /// <summary>True when this thread is running the job (its pictures then hand out their unpublished buffers).</summary>

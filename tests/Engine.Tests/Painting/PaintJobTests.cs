@@ -41,7 +41,9 @@ public class PaintJobTests
         }
 
         var onDemand = Pair();
+        PaintJob.PaintAhead = true; // as the window host does
         var ahead = Pair();
+        PaintJob.PaintAhead = false;
         _ = onDemand[1].pixels;
         Assert.True(onDemand[0].IsPainted); // the shared base painted both
 
