@@ -134,7 +134,8 @@ public sealed partial class CanvasManager
     {
         // Skipped silently when no interstitial is ready (the timer asks in play, so that path allocates
         // nothing); one break at a time, or a second would pay twice.
-        if (Kernel.Resolve<AdsManager>() is not { } ads || !ads.IsInterstitialAdsReady() || _adBreakRunning) return;
+        // Before any network is ready there is nothing to ask (and asking would log an error).
+        if (Kernel.Resolve<AdsManager>() is not { } ads || ads.ReadyAdapters.Count == 0 || !ads.IsInterstitialAdsReady() || _adBreakRunning) return;
         _adBreakRunning = true;
         Show(inGame ? AdsBreakUIinGame : AdsBreakUI);
         StartRoutine(inGame ? AdBreak(AdBreakInGameSeconds, BreakAdsInGame) : AdBreak(AdBreakHomeSeconds, BreakAds));
