@@ -190,3 +190,24 @@ public class FullScreenFocusTests
         Assert.True(Time.time > timeBefore);
     }
 }
+
+public class TestUnitTests
+{
+    [Fact]
+    public void Enabling_test_ads_through_the_manager_makes_every_unit_the_test_unit_whatever_remote_config_says()
+    {
+        using var rig = new Orvane.Sdk.Tests.Ads.AdsRig();
+        rig.Set(RemoteConfigKey.mediation_platform, "max").Set(RemoteConfigKey.max_inter_ad_id, "remote-inter")
+            .Set(RemoteConfigKey.enabled_pam, true).Set(RemoteConfigKey.pam_max_rewarded_id, "pam-video");
+        MediationPlatform.Service = new TestAdNetwork(TestAdConfig.Parse("""{"initDelay": 0}"""));
+        var max = new AdsInstanceMaxLovin();
+        rig.Start(max);
+        Assert.Equal(("remote-inter", "pam-video"), (max.InterstitialId, max.VideoId));
+
+        rig.ads.EnableTestAdsThenClearAds();
+
+        Assert.Equal(
+            (AdsInstanceMaxLovin.TestBannerId, AdsInstanceMaxLovin.TestInterstitialId, AdsInstanceMaxLovin.TestVideoId, AdsInstanceMaxLovin.TestOpenId, AdsInstanceMaxLovin.TestNativeBannerId),
+            (max.BannerId, max.InterstitialId, max.VideoId, max.OpenId, max.NativeBannerId));
+    }
+}
