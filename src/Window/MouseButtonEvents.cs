@@ -9,7 +9,7 @@ namespace Orchard.Window;
 /// them. The window library keeps only the button's state at the end of each frame, so a click
 /// whose press and release arrive in one frame leaves no trace there; this queue hears each one
 /// through the library's own button callback, passed on unchanged to the library afterwards.
-/// Where that callback cannot be reached (a library build without its symbol table) the queue
+/// Where that callback cannot be reached (Windows, or a library build without its symbol table) the queue
 /// is not <see cref="Active"/> and the host fills it from the per-frame state instead.
 /// </summary>
 sealed unsafe class MouseButtonEvents : IDisposable
@@ -90,19 +90,48 @@ sealed unsafe class MouseButtonEvents : IDisposable
         if (self._previous != null) self._previous(window, button, action, mods);
     }
 
-    // The window library links its window-system layer in without exporting it; on Linux its
-    // symbol table still names the layer's functions, so the callback setter is found from the
-    // library file and the address of a function it does export.
+    // The window library links its window-system layer in without exporting it; on Linux and
+    // macOS its symbol table still names the layer's functions, so the callback setter is found
+    // from the library file and the address of a function it does export.
     static void* Locate()
     {
-        if (!OperatingSystem.IsLinux()) return null;
-        var path = LoadedLibrary("libraylib.so");
-        if (path == null || !NativeLibrary.TryLoad(path, out var handle)) return null;
         const string anchor = "GetWindowHandle", setter = "glfwSetMouseButtonCallback";
-        var symbols = ElfSymbols.Find(path, anchor, setter);
+        string? path;
+        nint anchorAddress;
+        if (OperatingSystem.IsLinux())
+        {
+            path = LoadedLibrary("libraylib.so");
+            if (path == null || !NativeLibrary.TryLoad(path, out var handle) || !NativeLibrary.TryGetExport(handle, anchor, out anchorAddress)) return null;
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var handle) || !NativeLibrary.TryGetExport(handle, anchor, out anchorAddress)) return null;
+            path = ImageFile(anchorAddress);
+        }
+        else return null;
+        var symbols = path == null ? null : LibrarySymbols.Find(path, anchor, setter);
         if (symbols == null || !symbols.TryGetValue(anchor, out var anchorValue) || !symbols.TryGetValue(setter, out var setterValue)) return null;
-        if (!NativeLibrary.TryGetExport(handle, anchor, out var anchorAddress)) return null;
-        return (void*)((nint)anchorAddress - (nint)anchorValue + (nint)setterValue);
+        return (void*)(anchorAddress - (nint)anchorValue + (nint)setterValue);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct ImageInfo
+    {
+        public nint fileName, fileBase, symbolName, symbolAddress;
+    }
+
+    [DllImport("/usr/lib/libSystem.B.dylib", EntryPoint = "dladdr")]
+    static extern int ImageOf(nint address, out ImageInfo info);
+
+    // The file of the loaded image holding an address (macOS).
+    static string? ImageFile(nint address)
+    {
+        try
+        {
+            return ImageOf(address, out var info) != 0 && info.fileName != 0 ? Marshal.PtrToStringUTF8(info.fileName) : null;
+        }
+        catch (DllNotFoundException) { return null; }
+        catch (EntryPointNotFoundException) { return null; }
     }
 
     static string? LoadedLibrary(string name)

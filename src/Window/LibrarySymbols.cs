@@ -4,10 +4,11 @@ using System.Text;
 namespace Orchard.Window;
 
 /// <summary>
-/// Reads symbol values from a 64-bit little-endian ELF shared library's symbol tables, local
-/// symbols included. Gives null for anything it cannot read, so callers fall back.
+/// Reads symbol values from a shared library's symbol tables, local symbols included: a 64-bit
+/// little-endian ELF file (Linux) or a thin 64-bit Mach-O file (macOS). Gives null for anything
+/// it cannot read, so callers fall back.
 /// </summary>
-static class ElfSymbols
+static class LibrarySymbols
 {
     const uint SymTab = 2, DynSym = 11;
 
@@ -18,11 +19,11 @@ static class ElfSymbols
         try { elf = File.ReadAllBytes(path); }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
-        try { return Scan(elf, names); }
+        try { return ScanElf(elf, names) ?? ScanMachO(elf, names); }
         catch (ArgumentOutOfRangeException) { return null; }
     }
 
-    static Dictionary<string, ulong>? Scan(ReadOnlySpan<byte> elf, string[] names)
+    static Dictionary<string, ulong>? ScanElf(ReadOnlySpan<byte> elf, string[] names)
     {
         // "\x7fELF", 64-bit, little-endian.
         if (elf.Length < 64 || elf[0] != 0x7f || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F' || elf[4] != 2 || elf[5] != 1) return null;
@@ -55,6 +56,46 @@ static class ElfSymbols
                 var text = Encoding.ASCII.GetString(name[..end]);
                 if (wanted.Contains(text)) found[text] = value;
             }
+        }
+        return found;
+    }
+
+    const uint MachOMagic64 = 0xfeedfacf, LcSymtab = 0x2;
+
+    // Mach-O names carry a leading underscore; the values are addresses from the image's start.
+    static Dictionary<string, ulong>? ScanMachO(ReadOnlySpan<byte> file, string[] names)
+    {
+        if (file.Length < 32 || BinaryPrimitives.ReadUInt32LittleEndian(file) != MachOMagic64) return null;
+        var commands = BinaryPrimitives.ReadUInt32LittleEndian(file[16..]);
+        var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
+        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
+        var at = 32;
+        for (var i = 0; i < commands; i++)
+        {
+            var cmd = BinaryPrimitives.ReadUInt32LittleEndian(file[at..]);
+            var size = (int)BinaryPrimitives.ReadUInt32LittleEndian(file[(at + 4)..]);
+            if (size < 8) return null;
+            if (cmd == LcSymtab)
+            {
+                var symoff = (int)BinaryPrimitives.ReadUInt32LittleEndian(file[(at + 8)..]);
+                var nsyms = (int)BinaryPrimitives.ReadUInt32LittleEndian(file[(at + 12)..]);
+                var stroff = (int)BinaryPrimitives.ReadUInt32LittleEndian(file[(at + 16)..]);
+                var strsize = (int)BinaryPrimitives.ReadUInt32LittleEndian(file[(at + 20)..]);
+                var strings = file.Slice(stroff, strsize);
+                for (var k = 0; k < nsyms; k++)
+                {
+                    var sym = file.Slice(symoff + k * 16, 16);
+                    // Debugger entries aside, only symbols defined in a section of this image.
+                    if ((sym[4] & 0xe0) != 0 || (sym[4] & 0x0e) != 0x0e) continue;
+                    var value = BinaryPrimitives.ReadUInt64LittleEndian(sym[8..]);
+                    var name = strings[(int)BinaryPrimitives.ReadUInt32LittleEndian(sym)..];
+                    var end = name.IndexOf((byte)0);
+                    if (value == 0 || end <= 1 || name[0] != (byte)'_') continue;
+                    var text = Encoding.ASCII.GetString(name[1..end]);
+                    if (wanted.Contains(text)) found[text] = value;
+                }
+            }
+            at += size;
         }
         return found;
     }
