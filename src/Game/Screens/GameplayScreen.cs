@@ -78,6 +78,9 @@ public static class GameplayScreen
     {
         var node = UiBuild.Layer("Fps", root, CanvasManager.LayerFps);
         var label = UiBuild.Label(UiBuild.Node("Text", node, new Vec2(0, 1), new Vec2(16, -12), new Vec2(600, 60), new Vec2(0, 1)), "", 38, new Rgba(0, 0, 0.5f, 1), TextAlign.Left);
+        // Outlined so it reads over the light board and the dark analytics overlay alike.
+        label.outlineColor = Rgba.white;
+        label.outlineWidth = 3;
         label.enabled = false;
         node.gameObject.AddComponent<Fps>().label = label;
     }
