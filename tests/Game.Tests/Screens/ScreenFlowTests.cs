@@ -114,6 +114,28 @@ public class ScreenFlowTests
     }
 
     [Theory]
+    [InlineData(0, "List", false)]
+    [InlineData(0, "List", true)]
+    [InlineData(2, "Chain", false)]
+    [InlineData(2, "Chain", true)]
+    public void A_tab_page_keeps_its_content_under_its_title_with_or_without_a_banner(int tab, string content, bool banner)
+    {
+        using var g = new GameDriver();
+        Home(g);
+        var cm = CanvasManager.Instance!;
+        var strip = (RectTransform)GameObject.Find("Canvas/BannerBackdrop/Background")!.transform;
+        strip.parent!.gameObject.SetActive(banner);
+        strip.gameObject.SetActive(true);
+        strip.sizeDelta = new Vec2(1080, 170);
+        cm.tabMenus[tab].SetActive(true);
+        g.Frames(2);
+        var page = cm.tabMenus[tab].transform;
+        var title = ((RectTransform)page.Find("Title")!).canvasRect;
+        var body = ((RectTransform)page.Find(content)!).canvasRect;
+        Assert.True(body.yMax <= title.yMin + 0.5f || title.yMax <= body.yMin + 0.5f, $"title {title}, {content} {body}");
+    }
+
+    [Theory]
     [InlineData(TypeSetting.Sound)]
     [InlineData(TypeSetting.Music)]
     [InlineData(TypeSetting.Vibrate)]

@@ -12,6 +12,9 @@ namespace Orchard.Game.Screens;
 public static class HomeScreen
 {
     public const float TabBarHeight = 230f;
+
+    /// <summary>Where a tab page's content starts, from the page's top: just under its title.</summary>
+    public const float ContentTop = 300f;
     static readonly Rgba Ink = Rgba.Hex("#5a3a2a");
     static readonly string[] TabNames = { "STORY", "HOME", "FRUITS" };
     static readonly IconKind[] TabIcons = { IconKind.Star, IconKind.Home, IconKind.Trophy };
@@ -107,8 +110,9 @@ public static class HomeScreen
     {
         var page = UiBuild.Fill("Story", pages);
         PopupBuilder.Caption(UiBuild.Node("Title", page, new Vec2(0.5f, 1), new Vec2(0, -230), new Vec2(900, 110)), "STORY", 96, Rgba.Hex("#c0502a"), Rgba.white);
-        // The chapter list goes here (the story's own builder fills this node).
-        UiBuild.Node("List", page, new Vec2(0.5f, 0.5f), new Vec2(0, -60), new Vec2(980, 1300));
+        // The chapter list goes here (the story's own builder fills this node). Hung from the page's top under
+        // the title, so a page shortened for the banner loses its bottom, never the title.
+        UiBuild.Node("List", page, new Vec2(0.5f, 1), new Vec2(0, -ContentTop), new Vec2(980, 1300), new Vec2(0.5f, 1));
         return page.gameObject;
     }
 
@@ -117,7 +121,7 @@ public static class HomeScreen
     {
         var page = UiBuild.Fill("Fruits", pages);
         PopupBuilder.Caption(UiBuild.Node("Title", page, new Vec2(0.5f, 1), new Vec2(0, -230), new Vec2(900, 110)), "FRUITS", 96, Rgba.Hex("#c0502a"), Rgba.white);
-        var card = UiBuild.Node("Chain", page, new Vec2(0.5f, 0.5f), new Vec2(0, -40), new Vec2(940, 1200));
+        var card = UiBuild.Node("Chain", page, new Vec2(0.5f, 1), new Vec2(0, -ContentTop), new Vec2(940, 1200), new Vec2(0.5f, 1));
         UiBuild.Image(card, UiArt.Panel(940, 1200, null, null, "fruit_chain"), Rgba.white, false);
         UiBuild.Label(UiBuild.Node("Hint", card, new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(820, 60)), "Two alike make the next one up", 42, Ink);
         var skin = BoardSprites.Skin(cake: !GameManager.isModeFruit);
