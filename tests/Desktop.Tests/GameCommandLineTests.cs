@@ -86,5 +86,18 @@ public class GameCommandLineTests
         Assert.Contains($"[info] Orchard starting with data folder {dir.Path}", stderr);
     }
 
+    [Fact]
+    public void A_start_up_into_play_logs_each_entry_on_one_line_and_its_skin_once()
+    {
+        using var dir = new TempFolder();
+
+        var (exit, _, stderr) = RunGame("--headless", "--frames", "420", "--data-dir", dir.Path);
+        Assert.True(exit == 0, stderr);
+        var lines = File.ReadAllLines(dir.File("orchard.log"));
+        Assert.Contains(lines, l => l.Contains("Orvane Log: level_start level:String:1, ", StringComparison.Ordinal));
+        Assert.All(lines, l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[(info|warn|error)\] \S", l));
+        Assert.Single(lines, l => l.Contains("Start-up: skin ", StringComparison.Ordinal));
+    }
+
     static (int exit, string stdout, string stderr) RunGame(params string[] args) => GameProcess.Run(args);
 }

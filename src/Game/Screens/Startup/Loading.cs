@@ -100,7 +100,9 @@ public sealed class Loading : Component
         if (process1 != null) process1.fillAmount = t;
     }
 
-    static void ReadSkin()
+    bool? _skinLogged;
+
+    void ReadSkin()
     {
         try
         {
@@ -111,6 +113,9 @@ public sealed class Loading : Component
             EngineConsole.Warning($"Start-up: \"mode_fruit\" could not be read ({e.Message}); using the fruit skin.");
             GameManager.isModeFruit = true;
         }
+        // Read again at each stage of the start-up; only a new answer is worth a line.
+        if (_skinLogged == GameManager.isModeFruit) return;
+        _skinLogged = GameManager.isModeFruit;
         EngineConsole.Log($"Start-up: skin {(GameManager.isModeFruit ? "fruit" : "cake")} (\"mode_fruit\" {GameManager.isModeFruit}).");
     }
 
