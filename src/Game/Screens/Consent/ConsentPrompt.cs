@@ -51,7 +51,8 @@ public sealed class ConsentPrompt : Component, IBackHandler
             name = "ConsentUI",
             title = "YOUR PRIVACY",
             header = UiArt.Blue,
-            size = new Vec2(900, 1020),
+            // Tall enough that the second answer keeps a margin above the panel's edge.
+            size = new Vec2(900, 1080),
             sortingOrder = CanvasManager.LayerUnclick + 10,
             dim = 0.7f,
             texts =
