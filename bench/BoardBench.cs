@@ -55,7 +55,7 @@ public static class BoardBench
         }
         var gm = GameManager.Instance!;
         // The pile is meant to stand above the lose height here.
-        gm.LineDie.transform.position = new Vec3(0, 1000, 0);
+        gm.LineDie.Transform.Position = new Vec3(0, 1000, 0);
         var rng = new Random(5);
         var player = new Player(app, gm);
 
@@ -77,20 +77,20 @@ public static class BoardBench
         Console.WriteLine($"board: classic game, {warmup} frames to fill, {measure} measured (chunks of {Chunk}), drops every cooldown, top-ups to {Target}");
         Console.WriteLine($"  fruits on the board while measured: {counts.Min()}-{counts.Max()}; score gained {Orchard.Game.Screens.CanvasManager.score - merges0}; fruits made by the pool: {player.PoolSize(gm)}");
         var pileTop = float.MinValue;
-        foreach (var f in gm.itemFruits) pileTop = MathF.Max(pileTop, f.transform.position.y + f.radius);
+        foreach (var f in gm.itemFruits) pileTop = MathF.Max(pileTop, f.Transform.Position.Y + f.radius);
         Console.WriteLine($"  events while measured: {_topUps - tops0 + player.Drops - drops0 - (gm.itemFruits.Count - count0)} merges (about), {player.Drops - drops0} drops, {_topUps - tops0} top-ups; pile top y {pileTop:0.0}");
         Console.WriteLine($"  game frame (input, merges, lose test, physics, contacts): median {fMed,8:0.0} us  mean {SideBySide.Us(r.engineTicks.Average()),8:0.0} us  {r.engineBytes / (double)measure,7:0.#} B/frame");
         Console.WriteLine($"  raw library step of the same bodies:                      median {rMed,8:0.0} us  mean {SideBySide.Us(r.rawTicks.Average()),8:0.0} us  {r.rawBytes / (double)measure,7:0.#} B/step");
         // Where a fruit's bytes go: taking a pooled fruit back onto the board and off again, alone.
         var probe = PoolManager.Instance!.GetItemFruit();
         probe.SetFruit(0, gm.typeSprites[0], gm.sprTargets[0], gm.typeColiders[0]);
-        probe.gameObject.SetActive(true);
-        probe.gameObject.SetActive(false);
+        probe.GameObject.SetActive(true);
+        probe.GameObject.SetActive(false);
         var c0 = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
         {
-            probe.gameObject.SetActive(true);
-            probe.gameObject.SetActive(false);
+            probe.GameObject.SetActive(true);
+            probe.GameObject.SetActive(false);
         }
         var perCycle = (GC.GetAllocatedBytesForCurrentThread() - c0) / 100.0;
         var s0 = GC.GetAllocatedBytesForCurrentThread();
@@ -119,7 +119,7 @@ public static class BoardBench
     static void Frame(HeadlessHost host, GameManager gm, Player player, Random rng, int topUpEvery)
     {
         player.Tick();
-        if (gm.itemFruits.Count < Target && Time.frameCount % topUpEvery == 0) TopUp(gm, rng);
+        if (gm.itemFruits.Count < Target && Time.FrameCount % topUpEvery == 0) TopUp(gm, rng);
         host.Step();
     }
 
@@ -131,8 +131,8 @@ public static class BoardBench
         var f = PoolManager.Instance!.GetItemFruit();
         gm.itemFruits.Add(f);
         f.SetFruit(kind, gm.typeSprites[kind], gm.sprTargets[kind], gm.typeColiders[kind]);
-        f.gameObject.SetActive(true);
-        f.transform.position = new Vec3(-4.6f + (float)rng.NextDouble() * 9.2f, 28f + (float)rng.NextDouble() * 2f, 0);
+        f.GameObject.SetActive(true);
+        f.Transform.Position = new Vec3(-4.6f + (float)rng.NextDouble() * 9.2f, 28f + (float)rng.NextDouble() * 2f, 0);
     }
 
     /// <summary>Presses, drags and releases across the container whenever the dropper is ready.</summary>
@@ -183,16 +183,16 @@ public static class BoardBench
         SideBySide.Wall(world, new AVec2(hw + t / 2, (floor + top) / 2), t, top - floor, 0.5f);
         foreach (var f in gm.itemFruits)
         {
-            var p = f.transform.position;
-            var b = world.CreateBody(new AVec2(p.x, p.y), f.transform.rotation * MathF.PI / 180f, BodyType.Dynamic);
-            b.AngularDamping = f.rig.angularDamping;
+            var p = f.Transform.Position;
+            var b = world.CreateBody(new AVec2(p.X, p.Y), f.Transform.Rotation * MathF.PI / 180f, BodyType.Dynamic);
+            b.AngularDamping = f.rig.AngularDamping;
             b.IgnoreCCD = true;
-            var fx = b.CreateFixture(new CircleShape(f.col.radius, 1f));
-            fx.Friction = f.col.friction;
-            fx.Restitution = f.col.bounciness;
+            var fx = b.CreateFixture(new CircleShape(f.col.Radius, 1f));
+            fx.Friction = f.col.Friction;
+            fx.Restitution = f.col.Bounciness;
             fx.Shape.Density = 1f / fx.Shape.MassData.Area;
             b.ResetMassData();
-            b.LinearVelocity = new AVec2(f.rig.velocity.x, f.rig.velocity.y);
+            b.LinearVelocity = new AVec2(f.rig.Velocity.X, f.rig.Velocity.Y);
         }
         return world;
     }

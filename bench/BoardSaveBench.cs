@@ -42,8 +42,8 @@ public static class BoardSaveBench
                 var f = PoolManager.Instance!.GetItemFruit();
                 gm.itemFruits.Add(f);
                 f.SetFruit(i % 5, gm.typeSprites[i % 5], gm.sprTargets[i % 5], gm.typeColiders[i % 5]);
-                f.gameObject.SetActive(true);
-                f.transform.position = new Vec3(-4.5f + i % 10, -6f + i / 10 * 0.9f, 0);
+                f.GameObject.SetActive(true);
+                f.Transform.Position = new Vec3(-4.5f + i % 10, -6f + i / 10 * 0.9f, 0);
                 f.OffPhysic();
             }
             gm.SaveGamePlay();
@@ -67,9 +67,9 @@ public static class BoardSaveBench
 
     static void Nudge(ItemFruit f, int step)
     {
-        var p = f.transform.position;
-        f.transform.position = new Vec3(p.x, p.y + ((step & 1) == 0 ? 0.001f : -0.001f), 0);
-        f.transform.rotation = (f.transform.rotation + 0.5f) % 360f;
+        var p = f.Transform.Position;
+        f.Transform.Position = new Vec3(p.X, p.Y + ((step & 1) == 0 ? 0.001f : -0.001f), 0);
+        f.Transform.Rotation = (f.Transform.Rotation + 0.5f) % 360f;
     }
 
     static (List<double> us, double bytes) Time(int repeats, GameManager gm, App app, Action<int> change)

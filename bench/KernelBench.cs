@@ -42,7 +42,7 @@ public static class KernelBench
         for (var i = 0; i < 5; i++)
         {
             var child = new GameObject("service" + i);
-            child.transform.SetParent(root.transform);
+            child.Transform.SetParent(root.Transform);
             BaseService s = i switch { 0 => new Service0(), 1 => new Service1(), 2 => new Service2(), 3 => new Service3(), _ => new Service4() };
             if (i == 4) s.forceInitialized = ready;
             child.AddComponent(s);

@@ -52,14 +52,14 @@ public static class MissionBot
         MissionScript.SwitchMode(true);
         host.Step();
         var gm = GameManager.Instance!;
-        before = host.App.Clock.frameCount;
+        before = host.App.Clock.FrameCount;
         try
         {
             return Drops(host, gm, level, limit, rng);
         }
         finally
         {
-            _frames += host.App.Clock.frameCount - before;
+            _frames += host.App.Clock.FrameCount - before;
         }
     }
 
@@ -88,11 +88,11 @@ public static class MissionBot
     {
         var held = gm.indexFruitMission;
         foreach (var t in gm.feature_Trophies)
-            if (!t.isLock && t.indexFruit == held) return t.transform.position.x;
+            if (!t.isLock && t.indexFruit == held) return t.Transform.Position.X;
         ItemFruit? best = null;
         foreach (var f in gm.itemFruits)
-            if (f.index == held && f.gameObject.activeInHierarchy && f.col.enabled && (best == null || f.transform.position.y > best.transform.position.y)) best = f;
-        if (best != null) return best.transform.position.x;
+            if (f.index == held && f.GameObject.ActiveInHierarchy && f.col.Enabled && (best == null || f.Transform.Position.Y > best.Transform.Position.Y)) best = f;
+        if (best != null) return best.Transform.Position.X;
         return (float)(rng.NextDouble() * 9 - 4.5);
     }
 }

@@ -92,15 +92,15 @@ public static class PhysicsBench
         Wall("Left", new Vec2(-Width / 2 - 1, WallHeight / 2), new Vec2(2, WallHeight));
         Wall("Right", new Vec2(Width / 2 + 1, WallHeight / 2), new Vec2(2, WallHeight));
         var template = GameObject.CreateTemplate("Fruit");
-        template.tag = "Fruit";
+        template.Tag = "Fruit";
         template.AddComponent<Rigidbody2D>();
         var circle = template.AddComponent<CircleCollider2D>();
         template.AddComponent<ContactCounter>();
         var counters = new List<ContactCounter>(spawns.Count);
         for (var i = 0; i < spawns.Count; i++)
         {
-            circle.radius = spawns[i].r;
-            template.transform.position = new Vec2(spawns[i].x, spawns[i].y);
+            circle.Radius = spawns[i].r;
+            template.Transform.Position = new Vec2(spawns[i].x, spawns[i].y);
             var go = GameObject.Instantiate(template);
             counters.Add(go.GetComponent<ContactCounter>()!);
         }
@@ -110,8 +110,8 @@ public static class PhysicsBench
     static void Wall(string name, Vec2 at, Vec2 size)
     {
         var template = GameObject.CreateTemplate(name);
-        template.transform.position = at;
-        template.AddComponent<BoxCollider2D>().size = size;
+        template.Transform.Position = at;
+        template.AddComponent<BoxCollider2D>().Size = size;
         GameObject.Instantiate(template);
     }
 
@@ -141,13 +141,13 @@ public static class PhysicsBench
 
     static int Awake(List<ContactCounter> cs) { var n = 0; foreach (var c in cs) if (c.GetComponent<Rigidbody2D>()!.IsAwake()) n++; return n; }
     static int Awake(List<Body> bs) { var n = 0; foreach (var b in bs) if (b.Awake) n++; return n; }
-    static float Top(List<ContactCounter> cs) { var t = float.MinValue; foreach (var c in cs) t = MathF.Max(t, c.transform.position.y + c.GetComponent<CircleCollider2D>()!.radius); return t; }
+    static float Top(List<ContactCounter> cs) { var t = float.MinValue; foreach (var c in cs) t = MathF.Max(t, c.Transform.Position.Y + c.GetComponent<CircleCollider2D>()!.Radius); return t; }
     static bool Same(List<ContactCounter> cs, List<Body> bs)
     {
         for (var i = 0; i < cs.Count; i++)
         {
-            var p = cs[i].transform.position;
-            if (p.x != bs[i].Position.X || p.y != bs[i].Position.Y) return false;
+            var p = cs[i].Transform.Position;
+            if (p.X != bs[i].Position.X || p.Y != bs[i].Position.Y) return false;
         }
         return true;
     }

@@ -58,7 +58,7 @@ public static class WindowBench
     static void Build()
     {
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
-        cam.orthographicSize = 9.6f;
+        cam.OrthographicSize = 9.6f;
         var rng = new Random(3);
         // Eleven fruit-sized pictures, as the board's kinds would be.
         var sprites = new Sprite[11];
@@ -80,11 +80,11 @@ public static class WindowBench
         for (var i = 0; i < Sprites; i++)
         {
             var go = new GameObject("fruit" + i);
-            go.transform.position = new Vec3((float)(rng.NextDouble() * 10 - 5), (float)(rng.NextDouble() * 16 - 8), 0);
-            go.transform.rotation = (float)(rng.NextDouble() * 360);
+            go.Transform.Position = new Vec3((float)(rng.NextDouble() * 10 - 5), (float)(rng.NextDouble() * 16 - 8), 0);
+            go.Transform.Rotation = (float)(rng.NextDouble() * 360);
             var sr = go.AddComponent<SpriteRenderer>();
-            sr.sprite = sprites[i % sprites.Length];
-            sr.sortingOrder = i % 3;
+            sr.Sprite = sprites[i % sprites.Length];
+            sr.SortingOrder = i % 3;
         }
 
         var canvas = new GameObject("Canvas", new RectTransform());
@@ -93,27 +93,27 @@ public static class WindowBench
         for (var i = 0; i < 40; i++)
         {
             var img = Element(canvas, "img" + i, 60 + (i % 8) * 130, 1800 - (i / 8) * 130, 110, 110).AddComponent<Image>();
-            img.sprite = i % 2 == 0 ? icon : null;
-            img.color = new Rgba(0.9f, 0.9f, 1f, 0.9f);
+            img.Sprite = i % 2 == 0 ? icon : null;
+            img.Color = new Rgba(0.9f, 0.9f, 1f, 0.9f);
         }
         for (var i = 0; i < 20; i++)
         {
             var label = Element(canvas, "label" + i, 270 + (i % 2) * 540, 1000 - (i / 2) * 90, 500, 80).AddComponent<Label>();
-            label.text = "Score " + (12345 * (i + 1));
-            label.fontSize = 56;
-            label.color = Rgba.black;
-            if (i % 4 == 0) { label.outlineColor = Rgba.white; label.outlineWidth = 3; }
+            label.Text = "Score " + (12345 * (i + 1));
+            label.FontSize = 56;
+            label.Color = Rgba.Black;
+            if (i % 4 == 0) { label.OutlineColor = Rgba.White; label.OutlineWidth = 3; }
         }
     }
 
     static GameObject Element(GameObject parent, string name, float x, float y, float w, float h)
     {
         var go = new GameObject(name, new RectTransform());
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(parent.transform, false);
-        rt.anchorMin = rt.anchorMax = Vec2.zero;
-        rt.anchoredPosition = new Vec2(x, y);
-        rt.sizeDelta = new Vec2(w, h);
+        var rt = (RectTransform)go.Transform;
+        rt.SetParent(parent.Transform, false);
+        rt.AnchorMin = rt.AnchorMax = Vec2.Zero;
+        rt.AnchoredPosition = new Vec2(x, y);
+        rt.SizeDelta = new Vec2(w, h);
         return go;
     }
 }

@@ -123,7 +123,7 @@ public static class Launcher
             }
             else if (WindowRun.Run(host.App, options, script) is var windowExit and not ExitCodes.Ok) return windowExit;
             if (signals.Received is { } signal) EngineConsole.Log($"Orchard quitting on {signal}");
-            EngineConsole.Log($"Orchard stopping after {host.App.Clock.frameCount} frame(s)");
+            EngineConsole.Log($"Orchard stopping after {host.App.Clock.FrameCount} frame(s)");
             // Quit first: what the quit callbacks save belongs in the report's prefs.
             host.App.Quit();
             if (options.Report != null) exit = WriteReport(host.App, options.Report);
@@ -183,7 +183,7 @@ public static class Launcher
             return;
         }
         var clock = host.App.Clock;
-        host.RunUntil(() => script.IsFinished && clock.unscaledTime + 1e-4f >= script.FinishedAt + ScriptTailSeconds, int.MaxValue);
+        host.RunUntil(() => script.IsFinished && clock.UnscaledTime + 1e-4f >= script.FinishedAt + ScriptTailSeconds, int.MaxValue);
     }
 
     static int WriteReport(App app, string path)

@@ -27,7 +27,7 @@ public static class WindowRun
         {
             try
             {
-                recorder.Save(options.Record!, app.Seed, app.Clock.frameCount);
+                recorder.Save(options.Record!, app.Seed, app.Clock.FrameCount);
                 EngineConsole.Log($"Recorded {recorder.Count} input event(s) in {options.Record} (seed {app.Seed}).");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

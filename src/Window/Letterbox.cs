@@ -26,9 +26,9 @@ public readonly struct Letterbox
     }
 
     /// <summary>A window pixel to a canvas pixel (both origin top-left); points in the bars land outside the canvas.</summary>
-    public Vec2 WindowToCanvas(Vec2 p) => new((p.x - x) / scale, (p.y - y) / scale);
+    public Vec2 WindowToCanvas(Vec2 p) => new((p.X - x) / scale, (p.Y - y) / scale);
 
-    public Vec2 CanvasToWindow(Vec2 p) => new(p.x * scale + x, p.y * scale + y);
+    public Vec2 CanvasToWindow(Vec2 p) => new(p.X * scale + x, p.Y * scale + y);
 
     /// <summary>Canvas units (origin bottom-left, y up) to window pixels (origin top-left).</summary>
     public Affine2D CanvasUnitsToWindow => new(scale, 0, 0, -scale, x, y + canvasHeight * scale);

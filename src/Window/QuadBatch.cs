@@ -60,11 +60,11 @@ sealed class QuadBatch
     /// <summary>Premultiplied bytes of a straight colour.</summary>
     public static Color Premultiply(Rgba c, float alpha = 1f)
     {
-        var a = Math.Clamp(c.a * alpha, 0f, 1f);
+        var a = Math.Clamp(c.A * alpha, 0f, 1f);
         return new Color(
-            (byte)(Math.Clamp(c.r, 0f, 1f) * a * 255f + 0.5f),
-            (byte)(Math.Clamp(c.g, 0f, 1f) * a * 255f + 0.5f),
-            (byte)(Math.Clamp(c.b, 0f, 1f) * a * 255f + 0.5f),
+            (byte)(Math.Clamp(c.R, 0f, 1f) * a * 255f + 0.5f),
+            (byte)(Math.Clamp(c.G, 0f, 1f) * a * 255f + 0.5f),
+            (byte)(Math.Clamp(c.B, 0f, 1f) * a * 255f + 0.5f),
             (byte)(a * 255f + 0.5f));
     }
 
@@ -76,15 +76,15 @@ sealed class QuadBatch
     public void Quad(uint texture, in Affine2D m, Rect r, float u0, float v0, float u1, float v1, Color c)
     {
         Use(texture, DrawMode.Quads);
-        var tl = m.Apply(new Vec2(r.xMin, r.yMax));
-        var bl = m.Apply(new Vec2(r.xMin, r.yMin));
-        var br = m.Apply(new Vec2(r.xMax, r.yMin));
-        var tr = m.Apply(new Vec2(r.xMax, r.yMax));
+        var tl = m.Apply(new Vec2(r.XMin, r.YMax));
+        var bl = m.Apply(new Vec2(r.XMin, r.YMin));
+        var br = m.Apply(new Vec2(r.XMax, r.YMin));
+        var tr = m.Apply(new Vec2(r.XMax, r.YMax));
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.x, tl.y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.x, bl.y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.x, br.y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.x, tr.y);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
     }
 
     /// <summary>A quad from four window-pixel corners (top-left, bottom-left, bottom-right, top-right).</summary>
@@ -92,10 +92,10 @@ sealed class QuadBatch
     {
         Use(texture, DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.x, tl.y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.x, bl.y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.x, br.y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.x, tr.y);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
     }
 
     /// <summary>A triangle in window pixels with a texture coordinate at each corner.</summary>
@@ -103,8 +103,8 @@ sealed class QuadBatch
     {
         Use(texture, DrawMode.Triangles);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        Rlgl.TexCoord2f(ta.x, ta.y); Rlgl.Vertex2f(a.x, a.y);
-        Rlgl.TexCoord2f(tb.x, tb.y); Rlgl.Vertex2f(b.x, b.y);
-        Rlgl.TexCoord2f(tc.x, tc.y); Rlgl.Vertex2f(c.x, c.y);
+        Rlgl.TexCoord2f(ta.X, ta.Y); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(tb.X, tb.Y); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(tc.X, tc.Y); Rlgl.Vertex2f(c.X, c.Y);
     }
 }

@@ -40,7 +40,7 @@ public sealed class RaylibAudio : IAudioHost, IDisposable
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
-        if (!Ready || clip.samples.Length == 0) return;
+        if (!Ready || clip.Samples.Length == 0) return;
         var d = Load(clip);
         if (d == null) return;
         var voice = d.next == 0 ? d.sound : d.aliases[d.next - 1];
@@ -51,7 +51,7 @@ public sealed class RaylibAudio : IAudioHost, IDisposable
 
     public void PlayMusic(AudioClip clip, float volume, bool loop)
     {
-        if (!Ready || clip.samples.Length == 0) return;
+        if (!Ready || clip.Samples.Length == 0) return;
         StopMusic();
         var d = Load(clip);
         if (d == null || !LoadMusic(d, clip)) return;
@@ -89,13 +89,13 @@ public sealed class RaylibAudio : IAudioHost, IDisposable
         // A clip may still carry data of an earlier device session; that is stale.
         if (clip.hostData is ClipData known && known.owner == this) return known;
         Sound sound;
-        fixed (short* p = clip.samples)
+        fixed (short* p = clip.Samples)
         {
             // The library copies the samples, so the pin ends here.
             sound = Raylib.LoadSoundFromWave(new Wave
             {
-                SampleCount = (uint)clip.samples.Length,
-                SampleRate = (uint)clip.sampleRate,
+                SampleCount = (uint)clip.Samples.Length,
+                SampleRate = (uint)clip.SampleRate,
                 SampleSize = 16,
                 Channels = 1,
                 Data = p,
@@ -103,7 +103,7 @@ public sealed class RaylibAudio : IAudioHost, IDisposable
         }
         if (!Raylib.IsSoundValid(sound))
         {
-            EngineConsole.Warning($"Audio: clip '{clip.name}' could not be loaded; it stays silent.");
+            EngineConsole.Warning($"Audio: clip '{clip.Name}' could not be loaded; it stays silent.");
             return null;
         }
         var d = new ClipData { sound = sound, aliases = new Sound[Voices - 1], owner = this };
@@ -117,18 +117,18 @@ public sealed class RaylibAudio : IAudioHost, IDisposable
     static unsafe bool LoadMusic(ClipData d, AudioClip clip)
     {
         if (d.hasMusic) { Raylib.SeekMusicStream(d.music, 0); return true; }
-        var dataBytes = clip.samples.Length * 2;
+        var dataBytes = clip.Samples.Length * 2;
         var size = 44 + dataBytes;
         var wav = (byte*)NativeMemory.Alloc((nuint)size);
         var span = new Span<byte>(wav, size);
-        WriteWavHeader(span, clip.sampleRate, dataBytes);
-        MemoryMarshal.AsBytes(clip.samples.AsSpan()).CopyTo(span[44..]);
+        WriteWavHeader(span, clip.SampleRate, dataBytes);
+        MemoryMarshal.AsBytes(clip.Samples.AsSpan()).CopyTo(span[44..]);
         var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
         var music = Raylib.LoadMusicStreamFromMemory(type, wav, size);
         if (!Raylib.IsMusicValid(music))
         {
             NativeMemory.Free(wav);
-            EngineConsole.Warning($"Audio: music '{clip.name}' could not be streamed; it stays silent.");
+            EngineConsole.Warning($"Audio: music '{clip.Name}' could not be streamed; it stays silent.");
             return false;
         }
         d.wav = wav;

@@ -44,9 +44,9 @@ public sealed class Renderer : IRenderHost, IDisposable
         if (_app.WindowBackdrop is { } art && (lb.x > 0 || lb.y > 0)) DrawBackdrop(art, lb);
         Raylib.BeginScissorMode(lb.x, lb.y, lb.width, lb.height);
         _batch.Begin();
-        var cam = Camera.main;
-        var bg = cam != null ? cam.backgroundColor : Rgba.black;
-        _batch.Quad(_atlas.White.textureId, Affine2D.identity, new Rect(lb.x, lb.y, lb.width, lb.height),
+        var cam = Camera.Main;
+        var bg = cam != null ? cam.BackgroundColor : Rgba.Black;
+        _batch.Quad(_atlas.White.textureId, Affine2D.Identity, new Rect(lb.x, lb.y, lb.width, lb.height),
             _atlas.White.u0, _atlas.White.v0, _atlas.White.u1, _atlas.White.v1, QuadBatch.Premultiply(bg.WithAlpha(1f)));
         if (cam != null) _world.Draw(_app, cam, lb.canvasWidth, lb.canvasHeight, lb.scale, lb.x, lb.y, _batch, _atlas);
         _ui.Draw(_app, lb.CanvasUnitsToWindow, _batch, _atlas, _font);
@@ -61,13 +61,13 @@ public sealed class Renderer : IRenderHost, IDisposable
     {
         var w = lb.x * 2 + lb.width;
         var h = lb.y * 2 + lb.height;
-        if (art.width <= 0 || art.height <= 0) return;
-        var k = MathF.Max(w / (float)art.width, h / (float)art.height);
-        var dw = art.width * k;
-        var dh = art.height * k;
+        if (art.Width <= 0 || art.Height <= 0) return;
+        var k = MathF.Max(w / (float)art.Width, h / (float)art.Height);
+        var dw = art.Width * k;
+        var dh = art.Height * k;
         var r = _atlas.Get(art);
         _batch.Begin();
-        _batch.Quad(r.textureId, Affine2D.identity, new Rect((w - dw) * 0.5f, (h - dh) * 0.5f, dw, dh), r.u0, r.v0, r.u1, r.v1, QuadBatch.Premultiply(Rgba.white));
+        _batch.Quad(r.textureId, Affine2D.Identity, new Rect((w - dw) * 0.5f, (h - dh) * 0.5f, dw, dh), r.u0, r.v0, r.u1, r.v1, QuadBatch.Premultiply(Rgba.White));
         _batch.End();
     }
 
@@ -80,7 +80,7 @@ public sealed class Renderer : IRenderHost, IDisposable
         try
         {
             Raylib.BeginTextureMode(rt);
-            Raylib.ClearBackground(ToColor(camera.backgroundColor.WithAlpha(1f)));
+            Raylib.ClearBackground(ToColor(camera.BackgroundColor.WithAlpha(1f)));
             _batch.Begin();
             _world.Draw(_app, camera, width, height, 1f, 0, 0, _batch, _atlas);
             _batch.End();
@@ -113,13 +113,13 @@ public sealed class Renderer : IRenderHost, IDisposable
         if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         var pic = new Picture(Math.Max(1, img.Width), Math.Max(1, img.Height));
         if (img.Data != null)
-            new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).CopyTo(pic.pixels);
+            new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).CopyTo(pic.Pixels);
         return pic;
     }
 
     static Color ToColor(Rgba c) => new(
-        (byte)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f + 0.5f),
-        (byte)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.a, 0f, 1f) * 255f + 0.5f));
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 
     public void Dispose()
     {

@@ -26,23 +26,23 @@ sealed class TextLayout
     public int count;
     public int Builds { get; private set; }
 
-    public bool Matches(Label l, in Rect r) => ReferenceEquals(_text, l.text) && SettingsMatch(l, r);
+    public bool Matches(Label l, in Rect r) => ReferenceEquals(_text, l.Text) && SettingsMatch(l, r);
 
     /// <summary>Everything the layout was built from but the text.</summary>
     bool SettingsMatch(Label l, in Rect r)
-        => _fontSize == l.fontSize && _rect == r && _align == l.alignment && _valign == l.verticalAlignment
-           && _wrap == l.wordWrap && _shrink == l.shrinkToFit && _lineSpacing == l.lineSpacing;
+        => _fontSize == l.FontSize && _rect == r && _align == l.Alignment && _valign == l.VerticalAlignment
+           && _wrap == l.WordWrap && _shrink == l.ShrinkToFit && _lineSpacing == l.LineSpacing;
 
     public void Update(Label l, in Rect r, GameFont font)
     {
         var settings = SettingsMatch(l, r);
-        if (settings && ReferenceEquals(_text, l.text)) return;
+        if (settings && ReferenceEquals(_text, l.Text)) return;
         // Equal text in a new string object: keep the quads, remember the new reference.
-        var same = settings && _text != null && _text == l.text;
-        _text = l.text;
+        var same = settings && _text != null && _text == l.Text;
+        _text = l.Text;
         if (same) return;
-        _fontSize = l.fontSize; _rect = r; _align = l.alignment; _valign = l.verticalAlignment;
-        _wrap = l.wordWrap; _shrink = l.shrinkToFit; _lineSpacing = l.lineSpacing;
+        _fontSize = l.FontSize; _rect = r; _align = l.Alignment; _valign = l.VerticalAlignment;
+        _wrap = l.WordWrap; _shrink = l.ShrinkToFit; _lineSpacing = l.LineSpacing;
         Build(font);
     }
 
@@ -53,18 +53,18 @@ sealed class TextLayout
         var text = _text ?? "";
         if (text.Length == 0 || _fontSize <= 0) return;
         var scale = _fontSize / font.Size;
-        var lines = Place(text, font, scale, _wrap ? _rect.width : 0);
+        var lines = Place(text, font, scale, _wrap ? _rect.Width : 0);
         if (_shrink)
         {
             var widest = 0f;
             for (var i = 0; i < lines; i++) widest = MathF.Max(widest, _lineWidths[i]);
             var height = _fontSize + (lines - 1) * _fontSize * _lineSpacing;
-            var fit = MathF.Min(widest > _rect.width && widest > 0 ? _rect.width / widest : 1f,
-                                height > _rect.height && height > 0 ? _rect.height / height : 1f);
+            var fit = MathF.Min(widest > _rect.Width && widest > 0 ? _rect.Width / widest : 1f,
+                                height > _rect.Height && height > 0 ? _rect.Height / height : 1f);
             if (fit < 1f)
             {
                 scale *= MathF.Max(0.5f, fit);
-                lines = Place(text, font, scale, _wrap ? _rect.width : 0);
+                lines = Place(text, font, scale, _wrap ? _rect.Width : 0);
             }
         }
         Emit(font, scale, lines);
@@ -129,9 +129,9 @@ sealed class TextLayout
         var blockH = size + (lines - 1) * lineH;
         var top = _valign switch
         {
-            VerticalAlign.Top => _rect.yMax,
-            VerticalAlign.Bottom => _rect.yMin + blockH,
-            _ => _rect.center.y + blockH * 0.5f,
+            VerticalAlign.Top => _rect.YMax,
+            VerticalAlign.Bottom => _rect.YMin + blockH,
+            _ => _rect.Center.Y + blockH * 0.5f,
         };
         if (quads.Length < _penCount) Array.Resize(ref quads, Math.Max(_penCount, quads.Length * 2));
         for (var i = 0; i < _penCount; i++)
@@ -143,9 +143,9 @@ sealed class TextLayout
             var lw = _lineWidths[p.line];
             var x0 = _align switch
             {
-                TextAlign.Left => _rect.xMin,
-                TextAlign.Right => _rect.xMax - lw,
-                _ => _rect.center.x - lw * 0.5f,
+                TextAlign.Left => _rect.XMin,
+                TextAlign.Right => _rect.XMax - lw,
+                _ => _rect.Center.X - lw * 0.5f,
             };
             var lineTop = top - p.line * lineH;
             var x = x0 + p.x + g.offsetX * scale;

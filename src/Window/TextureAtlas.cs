@@ -28,7 +28,7 @@ sealed class TextureAtlas : IDisposable
     public TextureAtlas()
     {
         var white = new Picture(4, 4);
-        Array.Fill(white.pixels, (byte)255);
+        Array.Fill(white.Pixels, (byte)255);
         White = Get(white);
         // Sample the middle of the square only.
         var r = White;
@@ -39,12 +39,12 @@ sealed class TextureAtlas : IDisposable
     /// <summary>The region of a sprite, uploading (or refreshing) its picture when needed.</summary>
     public AtlasRegion Get(Sprite sprite)
     {
-        if (sprite.hostData is AtlasRegion r && r.picture == sprite.picture)
+        if (sprite.hostData is AtlasRegion r && r.picture == sprite.Picture)
         {
-            if (r.version != sprite.picture.version) Refresh(r);
+            if (r.version != sprite.Picture.Version) Refresh(r);
             return r;
         }
-        r = Get(sprite.picture);
+        r = Get(sprite.Picture);
         sprite.hostData = r;
         return r;
     }
@@ -53,7 +53,7 @@ sealed class TextureAtlas : IDisposable
     {
         if (_regions.TryGetValue(pic, out var r))
         {
-            if (r.version != pic.version) Refresh(r);
+            if (r.version != pic.Version) Refresh(r);
             return r;
         }
         r = Place(pic);
@@ -63,7 +63,7 @@ sealed class TextureAtlas : IDisposable
 
     AtlasRegion Place(Picture pic)
     {
-        int w = pic.width + 2 * Border, h = pic.height + 2 * Border;
+        int w = pic.Width + 2 * Border, h = pic.Height + 2 * Border;
         if (w > PageSize || h > PageSize) return Solo(pic);
         for (var i = 0; i < _pages.Count; i++)
         {
@@ -78,8 +78,8 @@ sealed class TextureAtlas : IDisposable
 
     AtlasRegion Solo(Picture pic)
     {
-        var w = pic.width + 2 * Border;
-        var h = pic.height + 2 * Border;
+        var w = pic.Width + 2 * Border;
+        var h = pic.Height + 2 * Border;
         var page = NewPage(w, h);
         return Upload(pic, page, _pages[page].texture, 0, 0, w, h);
     }
@@ -100,8 +100,8 @@ sealed class TextureAtlas : IDisposable
         var r = new AtlasRegion { picture = pic, textureId = tex.Id, page = page, x = x + Border, y = y + Border };
         r.u0 = (float)r.x / pageW;
         r.v0 = (float)r.y / pageH;
-        r.u1 = (float)(r.x + pic.width) / pageW;
-        r.v1 = (float)(r.y + pic.height) / pageH;
+        r.u1 = (float)(r.x + pic.Width) / pageW;
+        r.v1 = (float)(r.y + pic.Height) / pageH;
         Write(r, tex);
         return r;
     }
@@ -112,10 +112,10 @@ sealed class TextureAtlas : IDisposable
     void Write(AtlasRegion r, Texture2D tex)
     {
         var pic = r.picture;
-        int w = pic.width, h = pic.height, bw = w + 2 * Border, bh = h + 2 * Border;
+        int w = pic.Width, h = pic.Height, bw = w + 2 * Border, bh = h + 2 * Border;
         var need = bw * bh * 4;
         if (_scratch.Length < need) _scratch = new byte[need];
-        var src = pic.pixels;
+        var src = pic.Pixels;
         var dst = _scratch;
         for (var by = 0; by < bh; by++)
         {
@@ -137,7 +137,7 @@ sealed class TextureAtlas : IDisposable
             fixed (byte* p = dst)
                 Raylib.UpdateTextureRec(tex, new Rectangle(r.x - Border, r.y - Border, bw, bh), p);
         }
-        r.version = pic.version;
+        r.version = pic.Version;
         UploadCount++;
     }
 

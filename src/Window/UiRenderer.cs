@@ -37,46 +37,46 @@ sealed class UiRenderer
 
     void DrawImage(Image img, in Affine2D m, Rect rect, float alpha, QuadBatch batch, TextureAtlas atlas)
     {
-        var c = QuadBatch.Premultiply(img.color, alpha);
+        var c = QuadBatch.Premultiply(img.Color, alpha);
         if (c.A == 0) return;
-        var region = img.sprite != null ? atlas.Get(img.sprite) : atlas.White;
+        var region = img.Sprite != null ? atlas.Get(img.Sprite) : atlas.White;
         var r = img.GetDrawRect(rect);
         ImagesDrawn++;
-        if (img.type != ImageType.Filled)
+        if (img.Type != ImageType.Filled)
         {
             batch.Quad(region.textureId, m, r, region.u0, region.v0, region.u1, region.v1, c);
             return;
         }
-        var amount = Mathf.Clamp01(img.fillAmount);
+        var amount = Mathf.Clamp01(img.FillAmount);
         if (amount <= 0f) return;
         float u0 = region.u0, u1 = region.u1, v0 = region.v0, v1 = region.v1;
-        switch (img.fillMethod)
+        switch (img.FillMethod)
         {
             case FillMethod.Horizontal:
-                if (img.fillOrigin == 1)
+                if (img.FillOrigin == 1)
                 {
-                    var x = r.xMax - r.width * amount;
+                    var x = r.XMax - r.Width * amount;
                     u0 = u1 - (u1 - u0) * amount;
-                    r = new Rect(x, r.y, r.width * amount, r.height);
+                    r = new Rect(x, r.Y, r.Width * amount, r.Height);
                 }
                 else
                 {
                     u1 = u0 + (u1 - u0) * amount;
-                    r = new Rect(r.x, r.y, r.width * amount, r.height);
+                    r = new Rect(r.X, r.Y, r.Width * amount, r.Height);
                 }
                 batch.Quad(region.textureId, m, r, u0, v0, u1, v1, c);
                 break;
             case FillMethod.Vertical:
-                if (img.fillOrigin == 1)
+                if (img.FillOrigin == 1)
                 {
                     // From the top down: the top edge (v0) stays.
                     v1 = v0 + (v1 - v0) * amount;
-                    r = new Rect(r.x, r.yMax - r.height * amount, r.width, r.height * amount);
+                    r = new Rect(r.X, r.YMax - r.Height * amount, r.Width, r.Height * amount);
                 }
                 else
                 {
                     v0 = v1 - (v1 - v0) * amount;
-                    r = new Rect(r.x, r.y, r.width, r.height * amount);
+                    r = new Rect(r.X, r.Y, r.Width, r.Height * amount);
                 }
                 batch.Quad(region.textureId, m, r, u0, v0, u1, v1, c);
                 break;
@@ -89,12 +89,12 @@ sealed class UiRenderer
     /// <summary>A pie of the rectangle from its centre, cut along the edges so the sprite is never stretched.</summary>
     static void DrawRadial(Image img, in Affine2D m, Rect r, float amount, AtlasRegion region, Color c, QuadBatch batch)
     {
-        var start = (img.fillOrigin & 3) switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f } * Mathf.Deg2Rad;
-        var dir = img.fillClockwise ? -1f : 1f;
+        var start = (img.FillOrigin & 3) switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f } * Mathf.Deg2Rad;
+        var dir = img.FillClockwise ? -1f : 1f;
         var sweep = amount * MathF.Tau;
-        var hw = r.width * 0.5f;
-        var hh = r.height * 0.5f;
-        var centre = r.center;
+        var hw = r.Width * 0.5f;
+        var hh = r.Height * 0.5f;
+        var centre = r.Center;
         var cornerAngle = MathF.Atan2(hh, hw);
         Span<float> corners = stackalloc float[] { cornerAngle, MathF.PI - cornerAngle, MathF.PI + cornerAngle, MathF.Tau - cornerAngle };
 
@@ -138,14 +138,14 @@ sealed class UiRenderer
 
     static Vec2 Uv(AtlasRegion region, Rect r, Vec2 p)
     {
-        var fx = r.width > 0 ? (p.x - r.x) / r.width : 0f;
-        var fy = r.height > 0 ? (r.yMax - p.y) / r.height : 0f;
+        var fx = r.Width > 0 ? (p.X - r.X) / r.Width : 0f;
+        var fy = r.Height > 0 ? (r.YMax - p.Y) / r.Height : 0f;
         return new Vec2(region.u0 + (region.u1 - region.u0) * fx, region.v0 + (region.v1 - region.v0) * fy);
     }
 
     void DrawLabel(Label label, in Affine2D m, Rect rect, float alpha, QuadBatch batch, GameFont font)
     {
-        if (label.text.Length == 0) return;
+        if (label.Text.Length == 0) return;
         if (label.hostData is not TextLayout layout)
         {
             layout = new TextLayout();
@@ -157,19 +157,19 @@ sealed class UiRenderer
         if (layout.count == 0) return;
         LabelsDrawn++;
 
-        var shadow = QuadBatch.Premultiply(label.shadowColor, alpha);
-        var outline = QuadBatch.Premultiply(label.outlineColor, alpha);
-        var fill = QuadBatch.Premultiply(label.color, alpha);
-        var w = label.outlineWidth;
+        var shadow = QuadBatch.Premultiply(label.ShadowColor, alpha);
+        var outline = QuadBatch.Premultiply(label.OutlineColor, alpha);
+        var fill = QuadBatch.Premultiply(label.Color, alpha);
+        var w = label.OutlineWidth;
         if (shadow.A > 0)
         {
-            var so = label.shadowOffset;
-            Glyphs(layout, m * Affine2D.TRS(so, 0, Vec2.one), batch, font, shadow);
+            var so = label.ShadowOffset;
+            Glyphs(layout, m * Affine2D.TRS(so, 0, Vec2.One), batch, font, shadow);
             if (outline.A > 0 && w > 0)
-                foreach (var d in OutlineDirections) Glyphs(layout, m * Affine2D.TRS(so + d * w, 0, Vec2.one), batch, font, shadow);
+                foreach (var d in OutlineDirections) Glyphs(layout, m * Affine2D.TRS(so + d * w, 0, Vec2.One), batch, font, shadow);
         }
         if (outline.A > 0 && w > 0)
-            foreach (var d in OutlineDirections) Glyphs(layout, m * Affine2D.TRS(d * w, 0, Vec2.one), batch, font, outline);
+            foreach (var d in OutlineDirections) Glyphs(layout, m * Affine2D.TRS(d * w, 0, Vec2.One), batch, font, outline);
         if (fill.A > 0) Glyphs(layout, m, batch, font, fill);
     }
 

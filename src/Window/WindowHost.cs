@@ -141,7 +141,7 @@ public sealed class WindowHost
     // The game may change its target frame rate at any time; 0 or less means the usual 60.
     void ApplyFrameRate()
     {
-        _appliedFrameRate = _app.Clock.targetFrameRate;
+        _appliedFrameRate = _app.Clock.TargetFrameRate;
         Raylib.SetTargetFPS(_appliedFrameRate > 0 ? _appliedFrameRate : 60);
     }
 
@@ -162,13 +162,13 @@ public sealed class WindowHost
         {
             if (Raylib.WindowShouldClose()) break;
             if (_app.QuitRequested) break;
-            if (_app.Clock.targetFrameRate != _appliedFrameRate) ApplyFrameRate();
+            if (_app.Clock.TargetFrameRate != _appliedFrameRate) ApplyFrameRate();
             HandleWindowKeys();
             if (_options.RaiseRequested?.Invoke() == true) BringToFront();
             var minimised = Raylib.IsWindowMinimized();
             var wasAway = _focus.away;
             _focus.Update(_app, Raylib.IsWindowFocused(), minimised);
-            if (_focus.away != wasAway) _options.Recorder?.Focus(_app.Clock.frameCount + 1, !_focus.away);
+            if (_focus.away != wasAway) _options.Recorder?.Focus(_app.Clock.FrameCount + 1, !_focus.away);
             var dt = _options.Recorder != null ? RecordedFrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             if (!minimised)
             {
@@ -217,7 +217,7 @@ public sealed class WindowHost
             if (Raylib.IsKeyPressed(native))
             {
                 input.KeyDown(key);
-                _options.Recorder?.KeyPress(_app.Clock.frameCount + 1, key);
+                _options.Recorder?.KeyPress(_app.Clock.FrameCount + 1, key);
             }
             if (Raylib.IsKeyReleased(native)) input.KeyUp(key);
         }
@@ -254,20 +254,20 @@ public sealed class WindowHost
     void PointerDown(InputState input, Vec2 at)
     {
         input.PointerDown(at);
-        _options.Recorder?.PointerDown(_app.Clock.frameCount + 1, at);
+        _options.Recorder?.PointerDown(_app.Clock.FrameCount + 1, at);
     }
 
     void PointerUp(InputState input, Vec2 at)
     {
         input.PointerUp(at);
-        _options.Recorder?.PointerUp(_app.Clock.frameCount + 1, at);
+        _options.Recorder?.PointerUp(_app.Clock.FrameCount + 1, at);
     }
 
     void PointerMove(InputState input, Vec2 at)
     {
         input.PointerMove(at);
         // Hovering changes nothing in the game; only drags are worth a line each frame.
-        if (_pointerDown) _options.Recorder?.PointerMove(_app.Clock.frameCount + 1, at);
+        if (_pointerDown) _options.Recorder?.PointerMove(_app.Clock.FrameCount + 1, at);
     }
 
     void HandleWindowKeys()

@@ -28,11 +28,11 @@ sealed class WorldRenderer
     public void Draw(App app, Camera cam, float viewW, float viewH, float scale, float originX, float originY, QuadBatch batch, TextureAtlas atlas)
     {
         var n = Collect(app);
-        var halfH = MathF.Max(1e-4f, cam.orthographicSize);
+        var halfH = MathF.Max(1e-4f, cam.OrthographicSize);
         var k = scale * viewH / (2f * halfH);
-        var cp = cam.transform.position;
+        var cp = cam.Transform.Position;
         // World (y up) to window pixels (y down), centred on the camera.
-        var view = new Affine2D(k, 0, 0, -k, originX + scale * viewW * 0.5f - cp.x * k, originY + scale * viewH * 0.5f + cp.y * k);
+        var view = new Affine2D(k, 0, 0, -k, originX + scale * viewW * 0.5f - cp.X * k, originY + scale * viewH * 0.5f + cp.Y * k);
         SpritesDrawn = ParticlesDrawn = 0;
         for (var i = 0; i < n; i++)
         {
@@ -58,15 +58,15 @@ sealed class WorldRenderer
         for (var i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
-            if (s.sprite == null || s.color.a <= 0f) continue;
-            _keys[n] = SortKey(s.sortingLayer, s.sortingOrder, s._seq);
+            if (s.Sprite == null || s.Color.A <= 0f) continue;
+            _keys[n] = SortKey(s.SortingLayer, s.SortingOrder, s._seq);
             _entries[n++] = new Entry { sprite = s };
         }
         for (var i = 0; i < bursts.Count; i++)
         {
             var b = bursts[i];
-            if (b.aliveCount == 0) continue;
-            _keys[n] = SortKey(b.sortingLayer, b.sortingOrder, int.MaxValue - i);
+            if (b.AliveCount == 0) continue;
+            _keys[n] = SortKey(b.SortingLayer, b.SortingOrder, int.MaxValue - i);
             _entries[n++] = new Entry { burst = b };
         }
         // Sorting by primitive keys takes no comparer, so it allocates nothing.
@@ -84,34 +84,34 @@ sealed class WorldRenderer
 
     void DrawSprite(SpriteRenderer r, in Affine2D view, QuadBatch batch, TextureAtlas atlas)
     {
-        var sprite = r.sprite!;
+        var sprite = r.Sprite!;
         var region = atlas.Get(sprite);
-        var t = r.transform;
-        var p = t.position;
-        var s = t.lossyScale;
-        var m = view * Affine2D.TRS(new Vec2(p.x, p.y), t.rotation, new Vec2(s.x, s.y));
-        var size = sprite.size;
-        var local = new Rect(-sprite.pivot.x * size.x, -sprite.pivot.y * size.y, size.x, size.y);
+        var t = r.Transform;
+        var p = t.Position;
+        var s = t.LossyScale;
+        var m = view * Affine2D.TRS(new Vec2(p.X, p.Y), t.Rotation, new Vec2(s.X, s.Y));
+        var size = sprite.Size;
+        var local = new Rect(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, size.X, size.Y);
         float u0 = region.u0, u1 = region.u1, v0 = region.v0, v1 = region.v1;
-        if (r.flipX) (u0, u1) = (u1, u0);
-        if (r.flipY) (v0, v1) = (v1, v0);
-        batch.Quad(region.textureId, m, local, u0, v0, u1, v1, QuadBatch.Premultiply(r.color));
+        if (r.FlipX) (u0, u1) = (u1, u0);
+        if (r.FlipY) (v0, v1) = (v1, v0);
+        batch.Quad(region.textureId, m, local, u0, v0, u1, v1, QuadBatch.Premultiply(r.Color));
         SpritesDrawn++;
     }
 
     void DrawBurst(ParticleBurst b, in Affine2D view, QuadBatch batch, TextureAtlas atlas)
     {
-        var region = b.sprite != null ? atlas.Get(b.sprite) : atlas.White;
-        var aspect = b.sprite != null && b.sprite.width > 0 ? b.sprite.height / (float)b.sprite.width : 1f;
-        var ps = b.particles;
+        var region = b.Sprite != null ? atlas.Get(b.Sprite) : atlas.White;
+        var aspect = b.Sprite != null && b.Sprite.Width > 0 ? b.Sprite.Height / (float)b.Sprite.Width : 1f;
+        var ps = b.Particles;
         for (var i = 0; i < ps.Length; i++)
         {
             ref readonly var p = ref ps[i];
-            if (p.size <= 0f || p.color.a <= 0f) continue;
-            var m = view * Affine2D.TRS(p.position, p.rotation, Vec2.one);
-            var w = p.size;
-            var h = p.size * aspect;
-            batch.Quad(region.textureId, m, new Rect(-w * 0.5f, -h * 0.5f, w, h), region.u0, region.v0, region.u1, region.v1, QuadBatch.Premultiply(p.color));
+            if (p.Size <= 0f || p.Color.A <= 0f) continue;
+            var m = view * Affine2D.TRS(p.Position, p.Rotation, Vec2.One);
+            var w = p.Size;
+            var h = p.Size * aspect;
+            batch.Quad(region.textureId, m, new Rect(-w * 0.5f, -h * 0.5f, w, h), region.u0, region.v0, region.u1, region.v1, QuadBatch.Premultiply(p.Color));
             ParticlesDrawn++;
         }
     }

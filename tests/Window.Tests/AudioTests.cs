@@ -8,8 +8,8 @@ public class AudioTests
     {
         public readonly List<string> log = new();
         public bool playing;
-        public void PlayOneShot(AudioClip clip, float volume) => log.Add($"shot {clip.name} {volume:0.##}");
-        public void PlayMusic(AudioClip clip, float volume, bool loop) { playing = true; log.Add($"music {clip.name} {volume:0.##} {(loop ? "loop" : "once")}"); }
+        public void PlayOneShot(AudioClip clip, float volume) => log.Add($"shot {clip.Name} {volume:0.##}");
+        public void PlayMusic(AudioClip clip, float volume, bool loop) { playing = true; log.Add($"music {clip.Name} {volume:0.##} {(loop ? "loop" : "once")}"); }
         public void SetMusicVolume(float volume) => log.Add($"volume {volume:0.##}");
         public void StopMusic() { playing = false; log.Add("stop"); }
         public bool IsMusicPlaying => playing;
@@ -31,32 +31,32 @@ public class AudioTests
         var sfx = go.AddComponent<AudioSource>();
 
         // Headless: nothing to play through, nothing breaks.
-        music.clip = Tone("theme");
-        music.loop = true;
+        music.Clip = Tone("theme");
+        music.Loop = true;
         music.Play();
         sfx.PlayOneShot(Tone("pop"));
 
         var fake = new FakeHost();
         host.App.AudioHost = fake;
-        music.volume = 0.5f;
+        music.Volume = 0.5f;
         music.Play();
-        Assert.True(music.isPlaying);
-        music.mute = true;
-        sfx.volume = 0.8f;
+        Assert.True(music.IsPlaying);
+        music.Mute = true;
+        sfx.Volume = 0.8f;
         sfx.PlayOneShot(Tone("pop"), 0.5f);
-        sfx.mute = true;
+        sfx.Mute = true;
         sfx.PlayOneShot(Tone("pop"));       // muted: not sent
         sfx.Stop();                          // not the music owner: leaves the music alone
         music.Stop();
-        Assert.False(music.isPlaying);
+        Assert.False(music.IsPlaying);
 
         // A clip that does not loop, started with Play, is an effect: the music channel is left alone.
-        sfx.mute = false;
-        sfx.clip = Tone("win");
+        sfx.Mute = false;
+        sfx.Clip = Tone("win");
         sfx.Play();
-        Assert.True(sfx.isPlaying);
+        Assert.True(sfx.IsPlaying);
         host.RunSeconds(0.2f);
-        Assert.False(sfx.isPlaying);
+        Assert.False(sfx.IsPlaying);
         // The tune started headless still counts as playing, so the new volume reaches the device at once.
         Assert.Equal(new[] { "volume 0.5", "music theme 0.5 loop", "volume 0", "shot pop 0.4", "stop", "shot win 0.8" }, fake.log);
     }

@@ -21,9 +21,9 @@ public class DrawingTests
     static SpriteRenderer Sprite(string name, Picture pic, float wx, float wy, Vec2? pivot = null, float ppu = 100)
     {
         var go = new GameObject(name);
-        go.transform.position = new Vec3(wx, wy);
+        go.Transform.Position = new Vec3(wx, wy);
         var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = new Sprite(pic, pivot, ppu);
+        sr.Sprite = new Sprite(pic, pivot, ppu);
         return sr;
     }
 
@@ -31,20 +31,20 @@ public class DrawingTests
     static Image Ui(GameObject parent, float px, float py, float w, float h, Rgba c)
     {
         var go = new GameObject("img", new RectTransform());
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(parent.transform, false);
-        rt.anchorMin = rt.anchorMax = Vec2.zero;
-        rt.anchoredPosition = new Vec2(px, 1920 - py);
-        rt.sizeDelta = new Vec2(w, h);
+        var rt = (RectTransform)go.Transform;
+        rt.SetParent(parent.Transform, false);
+        rt.AnchorMin = rt.AnchorMax = Vec2.Zero;
+        rt.AnchoredPosition = new Vec2(px, 1920 - py);
+        rt.SizeDelta = new Vec2(w, h);
         var img = go.AddComponent<Image>();
-        img.color = c;
+        img.Color = c;
         return img;
     }
 
     static GameObject Canvas(int order)
     {
         var go = new GameObject("Canvas" + order, new RectTransform());
-        go.AddComponent<Canvas>().sortingOrder = order;
+        go.AddComponent<Canvas>().SortingOrder = order;
         return go;
     }
 
@@ -55,71 +55,71 @@ public class DrawingTests
         using (var app = new App(new AppOptions { RethrowExceptions = true }))
         {
             var cam = new GameObject("cam").AddComponent<Camera>();
-            cam.orthographicSize = 9.6f;
-            cam.backgroundColor = Sky;
+            cam.OrthographicSize = 9.6f;
+            cam.BackgroundColor = Sky;
 
             // Layer beats order: the red square (layer 1) covers the blue one (layer 0, order 5).
-            Sprite("red", Solid(200, 200, Red), -3, 6).sortingLayer = 1;
-            Sprite("blue", Solid(200, 200, Blue), -2.5f, 6).sortingOrder = 5;
+            Sprite("red", Solid(200, 200, Red), -3, 6).SortingLayer = 1;
+            Sprite("blue", Solid(200, 200, Blue), -2.5f, 6).SortingOrder = 5;
             // Flipped: its right half (yellow) shows on the left.
-            Sprite("flip", Solid(200, 100, Green, Yellow), 2, 6).flipX = true;
+            Sprite("flip", Solid(200, 100, Green, Yellow), 2, 6).FlipX = true;
             // Pivot at its bottom-left corner, turned a quarter: it stands up and to the left of its position.
-            Sprite("pivot", Solid(200, 100, Pink), -4, 2, pivot: Vec2.zero).transform.rotation = 90;
+            Sprite("pivot", Solid(200, 100, Pink), -4, 2, pivot: Vec2.Zero).Transform.Rotation = 90;
             // 50 pixels per unit at half scale: one unit, 100 canvas pixels, across.
             var small = Sprite("small", Solid(100, 100, Cyan), 3, 2, ppu: 50);
-            small.transform.localScale = new Vec3(0.5f, 0.5f, 1);
+            small.Transform.LocalScale = new Vec3(0.5f, 0.5f, 1);
             // Half-transparent black tint darkens the sky to half.
-            Sprite("shade", Solid(100, 100, Rgba.white), 0, -1).color = new Rgba(0, 0, 0, 0.5f);
+            Sprite("shade", Solid(100, 100, Rgba.White), 0, -1).Color = new Rgba(0, 0, 0, 0.5f);
             // A picture repainted after it was uploaded.
             var repaint = Solid(100, 100, Green);
             Sprite("repaint", repaint, 3, -3);
             var burst = new GameObject("burst");
-            burst.transform.position = new Vec3(-3, -3);
+            burst.Transform.Position = new Vec3(-3, -3);
             var pb = burst.AddComponent<ParticleBurst>();
-            pb.gravity = 0;
+            pb.Gravity = 0;
             pb.Emit(12, 1000f, 0f, Orange, 1f);
 
             var root = Canvas(0);
             var fill = Ui(root, 240, 1500, 300, 100, Pink);
-            fill.type = ImageType.Filled;
-            fill.fillMethod = FillMethod.Horizontal;
-            fill.fillAmount = 0.5f;
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Horizontal;
+            fill.FillAmount = 0.5f;
             var pie = Ui(root, 540, 1500, 200, 200, Purple);
-            pie.type = ImageType.Filled;
-            pie.fillMethod = FillMethod.Radial360;
-            pie.fillOrigin = 2; // from the top, clockwise: a quarter is the top-right
-            pie.fillAmount = 0.25f;
+            pie.Type = ImageType.Filled;
+            pie.FillMethod = FillMethod.Radial360;
+            pie.FillOrigin = 2; // from the top, clockwise: a quarter is the top-right
+            pie.FillAmount = 0.25f;
             // A pictured pie after quads: its triangles keep the picture instead of the plain white.
-            var picturePie = Ui(root, 540, 1260, 160, 160, Rgba.white);
-            picturePie.sprite = new Sprite(Solid(16, 16, Orange));
-            picturePie.type = ImageType.Filled;
-            picturePie.fillMethod = FillMethod.Radial360;
-            picturePie.fillOrigin = 2;
-            picturePie.fillAmount = 0.25f;
-            var faded = Ui(root, 840, 1500, 150, 150, Rgba.black);
-            faded.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+            var picturePie = Ui(root, 540, 1260, 160, 160, Rgba.White);
+            picturePie.Sprite = new Sprite(Solid(16, 16, Orange));
+            picturePie.Type = ImageType.Filled;
+            picturePie.FillMethod = FillMethod.Radial360;
+            picturePie.FillOrigin = 2;
+            picturePie.FillAmount = 0.25f;
+            var faded = Ui(root, 840, 1500, 150, 150, Rgba.Black);
+            faded.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
             // Three images on one spot: a popup canvas above the root, and a nested canvas sorted above both.
             Ui(Canvas(5), 540, 1750, 200, 100, Red);
             Ui(root, 540, 1750, 200, 100, Green);
             var nested = Ui(root, 540, 1750, 200, 100, Blue);
-            var own = nested.gameObject.AddComponent<Canvas>();
-            own.overrideSorting = true;
-            own.sortingOrder = 10;
+            var own = nested.GameObject.AddComponent<Canvas>();
+            own.OverrideSorting = true;
+            own.SortingOrder = 10;
 
             var text = new GameObject("text", new RectTransform());
-            var trt = (RectTransform)text.transform;
-            trt.SetParent(root.transform, false);
-            trt.anchorMin = trt.anchorMax = Vec2.zero;
-            trt.anchoredPosition = new Vec2(540, 1920 - 160);
-            trt.sizeDelta = new Vec2(900, 240);
+            var trt = (RectTransform)text.Transform;
+            trt.SetParent(root.Transform, false);
+            trt.AnchorMin = trt.AnchorMax = Vec2.Zero;
+            trt.AnchoredPosition = new Vec2(540, 1920 - 160);
+            trt.SizeDelta = new Vec2(900, 240);
             var label = text.AddComponent<Label>();
-            label.text = "HOLLOW";
-            label.fontSize = 200;
-            label.color = Rgba.white;
-            label.outlineColor = Rgba.black;
-            label.outlineWidth = 8;
-            label.shadowColor = Green;
-            label.shadowOffset = new Vec2(16, -16);
+            label.Text = "HOLLOW";
+            label.FontSize = 200;
+            label.Color = Rgba.White;
+            label.OutlineColor = Rgba.Black;
+            label.OutlineWidth = 8;
+            label.ShadowColor = Green;
+            label.ShadowOffset = new Vec2(16, -16);
 
             var host = new WindowHost(app, new WindowOptions
             {
@@ -135,7 +135,7 @@ public class DrawingTests
                     if (f != 3) return;
                     for (var y = 0; y < 100; y++)
                         for (var x = 0; x < 100; x++) repaint.SetPixel(x, y, Purple);
-                    repaint.version++;
+                    repaint.Version++;
                 },
             });
             Assert.Equal(0, host.Run());
@@ -147,11 +147,11 @@ public class DrawingTests
         void Expect(string what, float cx, float cy, Rgba c)
         {
             var p = lb.CanvasToWindow(new Vec2(cx, cy));
-            var got = shot.At(p.x, p.y);
+            var got = shot.At(p.X, p.Y);
             Assert.True(Shot.Near(got, c, 0.07f), $"{what} at canvas ({cx}, {cy}): expected {c}, got {got}");
         }
 
-        var halfSky = new Rgba(Sky.r * 0.5f, Sky.g * 0.5f, Sky.b * 0.5f);
+        var halfSky = new Rgba(Sky.R * 0.5f, Sky.G * 0.5f, Sky.B * 0.5f);
         Expect("layer 1 over layer 0", 300, 360, Red);
         Expect("lower layer where uncovered", 370, 360, Blue);
         Expect("flipped: right half on the left", 690, 360, Yellow);
@@ -175,8 +175,8 @@ public class DrawingTests
 
         // The label's fill, outline and shadow each show in its box.
         var box = new Rect(lb.x + 90 * lb.scale, lb.y + 40 * lb.scale, 900 * lb.scale, 240 * lb.scale);
-        var area = box.width * box.height;
-        foreach (var (name, c) in new[] { ("fill", Rgba.white), ("outline", Rgba.black), ("shadow", Green) })
+        var area = box.Width * box.Height;
+        foreach (var (name, c) in new[] { ("fill", Rgba.White), ("outline", Rgba.Black), ("shadow", Green) })
         {
             var n = shot.Count(box, c, 0.1f);
             Assert.True(n > area * 0.02f, $"label {name}: {n} pixels of {area}");

@@ -23,18 +23,18 @@ public class LetterboxTests
     {
         var lb = new Letterbox(1000, 800, 1080, 1920);
         var topLeft = lb.WindowToCanvas(new Vec2(lb.x, lb.y));
-        Assert.Equal(0, topLeft.x, 3);
-        Assert.Equal(0, topLeft.y, 3);
+        Assert.Equal(0, topLeft.X, 3);
+        Assert.Equal(0, topLeft.Y, 3);
         var p = lb.WindowToCanvas(new Vec2(500, 400));
         var back = lb.CanvasToWindow(p);
-        Assert.Equal(500, back.x, 3);
-        Assert.Equal(400, back.y, 3);
+        Assert.Equal(500, back.X, 3);
+        Assert.Equal(400, back.Y, 3);
         // A click in the left bar lands left of the canvas, where nothing catches it.
-        Assert.True(lb.WindowToCanvas(new Vec2(10, 400)).x < 0);
+        Assert.True(lb.WindowToCanvas(new Vec2(10, 400)).X < 0);
         // Canvas units (y up) land on the same pixels as canvas pixels (y down).
         var m = lb.CanvasUnitsToWindow.Apply(new Vec2(100, 1920 - 300));
         var q = lb.CanvasToWindow(new Vec2(100, 300));
-        Assert.Equal(q.x, m.x, 3);
-        Assert.Equal(q.y, m.y, 3);
+        Assert.Equal(q.X, m.X, 3);
+        Assert.Equal(q.Y, m.Y, 3);
     }
 }

@@ -26,9 +26,9 @@ public class PointerInputTests
         }
         Assert.Equal(3, frames.Count(s => s.released));
         // The window's middle is the canvas's middle; the double click lands a quarter of the way in.
-        Assert.InRange(presses[0].s.at.x, 535, 545);
-        Assert.InRange(presses[0].s.at.y, 955, 965);
-        Assert.InRange(presses[2].s.at.x, 265, 275);
+        Assert.InRange(presses[0].s.at.X, 535, 545);
+        Assert.InRange(presses[0].s.at.Y, 955, 965);
+        Assert.InRange(presses[2].s.at.X, 265, 275);
     }
 
     [DisplayFact]
@@ -64,10 +64,10 @@ public class PointerInputTests
         (float x, float y)[] releasedAt = [(540, 960), (270, 480), (800, 1400), (600, 600), (540, 1800)];
         for (var k = 0; k < 5; k++)
         {
-            Assert.InRange(presses[k].s.at.x, pressedAt[k].x - 5, pressedAt[k].x + 5);
-            Assert.InRange(presses[k].s.at.y, pressedAt[k].y - 5, pressedAt[k].y + 5);
-            Assert.InRange(releases[k].s.at.x, releasedAt[k].x - 5, releasedAt[k].x + 5);
-            Assert.InRange(releases[k].s.at.y, releasedAt[k].y - 5, releasedAt[k].y + 5);
+            Assert.InRange(presses[k].s.at.X, pressedAt[k].x - 5, pressedAt[k].x + 5);
+            Assert.InRange(presses[k].s.at.Y, pressedAt[k].y - 5, pressedAt[k].y + 5);
+            Assert.InRange(releases[k].s.at.X, releasedAt[k].x - 5, releasedAt[k].x + 5);
+            Assert.InRange(releases[k].s.at.Y, releasedAt[k].y - 5, releasedAt[k].y + 5);
             Assert.True(releases[k].n > presses[k].n && (k == 4 || releases[k].n < presses[k + 1].n));
         }
         // The instant clicks are a press and a release in the next frame.
@@ -90,7 +90,7 @@ public class PointerInputTests
                 var i = app.Input;
                 // Out of the way of windows other test runs open in the middle of the screen.
                 if (f == 1) Raylib.SetWindowPosition(0, 40);
-                if (f > 4) seen.Add((i.pointerPressed, i.pointerHeld, i.pointerReleased, i.pointerPosition));
+                if (f > 4) seen.Add((i.PointerPressed, i.PointerHeld, i.PointerReleased, i.PointerPosition));
                 send(f);
             },
         });

@@ -24,38 +24,38 @@ sealed class SmokeScene
     public SmokeScene()
     {
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
-        cam.tag = "MainCamera";
-        cam.orthographicSize = 9.6f; // 100 canvas pixels per world unit
-        cam.backgroundColor = Sky;
+        cam.Tag = "MainCamera";
+        cam.OrthographicSize = 9.6f; // 100 canvas pixels per world unit
+        cam.BackgroundColor = Sky;
 
         var pic = new Picture(200, 200);
         for (var y = 0; y < 200; y++)
-            for (var x = 0; x < 200; x++) pic.SetPixel(x, y, Rgba.white);
+            for (var x = 0; x < 200; x++) pic.SetPixel(x, y, Rgba.White);
         var fruit = new GameObject("fruit");
-        fruit.transform.position = new Vec3(0, 3, 0);
+        fruit.Transform.Position = new Vec3(0, 3, 0);
         var sr = fruit.AddComponent<SpriteRenderer>();
-        sr.sprite = new Sprite(pic, pixelsPerUnit: 100);
-        sr.color = Red;
+        sr.Sprite = new Sprite(pic, pixelsPerUnit: 100);
+        sr.Color = Red;
 
         var canvasGo = new GameObject("Canvas", new RectTransform());
         canvasGo.AddComponent<Canvas>();
 
         var title = Element(canvasGo, "Title", new Vec2(0.5f, 1), new Vec2(0, -220), new Vec2(900, 200)).AddComponent<Label>();
-        title.text = "Orchard";
-        title.fontSize = 150;
-        title.color = Title;
+        title.Text = "Orchard";
+        title.FontSize = 150;
+        title.Color = Title;
 
         var buttonGo = Element(canvasGo, "Play", new Vec2(0.5f, 0), new Vec2(0, 500), new Vec2(600, 200));
-        buttonGo.AddComponent<Image>().color = Blue;
+        buttonGo.AddComponent<Image>().Color = Blue;
         button = buttonGo.AddComponent<Button>();
         button.Clicked += () => clicks++;
         var text = new GameObject("Text", new RectTransform());
-        text.transform.SetParent(buttonGo.transform, false);
-        ((RectTransform)text.transform).Stretch();
+        text.Transform.SetParent(buttonGo.Transform, false);
+        ((RectTransform)text.Transform).Stretch();
         var label = text.AddComponent<Label>();
-        label.text = "PLAY";
-        label.fontSize = 130;
-        label.color = ButtonText;
+        label.Text = "PLAY";
+        label.FontSize = 130;
+        label.Color = ButtonText;
 
         Corner(canvasGo, "TopLeft", new Vec2(0, 1), Magenta);
         Corner(canvasGo, "BottomRight", new Vec2(1, 0), Cyan);
@@ -64,21 +64,21 @@ sealed class SmokeScene
     static GameObject Element(GameObject parent, string name, Vec2 anchor, Vec2 pos, Vec2 size)
     {
         var go = new GameObject(name, new RectTransform());
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(parent.transform, false);
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.anchoredPosition = pos;
-        rt.sizeDelta = size;
+        var rt = (RectTransform)go.Transform;
+        rt.SetParent(parent.Transform, false);
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.AnchoredPosition = pos;
+        rt.SizeDelta = size;
         return go;
     }
 
     static void Corner(GameObject parent, string name, Vec2 corner, Rgba color)
     {
         var go = new GameObject(name, new RectTransform());
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(parent.transform, false);
-        rt.anchorMin = rt.anchorMax = rt.pivot = corner;
-        rt.sizeDelta = new Vec2(60, 60);
-        go.AddComponent<Image>().color = color;
+        var rt = (RectTransform)go.Transform;
+        rt.SetParent(parent.Transform, false);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = corner;
+        rt.SizeDelta = new Vec2(60, 60);
+        go.AddComponent<Image>().Color = color;
     }
 }

@@ -39,8 +39,8 @@ public class WindowSmokeTests
 
     static Rect ToWindow(in Letterbox lb, Rect canvasPixels)
     {
-        var a = lb.CanvasToWindow(canvasPixels.min);
-        return new Rect(a.x, a.y, canvasPixels.width * lb.scale, canvasPixels.height * lb.scale);
+        var a = lb.CanvasToWindow(canvasPixels.Min);
+        return new Rect(a.X, a.Y, canvasPixels.Width * lb.scale, canvasPixels.Height * lb.scale);
     }
 
     static void AssertScene(Shot shot)
@@ -49,19 +49,19 @@ public class WindowSmokeTests
         Assert.True(shot.DistinctColours() > 6, "the frame is not blank");
 
         var s = lb.CanvasToWindow(SmokeScene.SpriteCentre);
-        Assert.True(Shot.Near(shot.At(s.x, s.y), SmokeScene.Red), $"sprite centre shows {shot.At(s.x, s.y)}");
+        Assert.True(Shot.Near(shot.At(s.X, s.Y), SmokeScene.Red), $"sprite centre shows {shot.At(s.X, s.Y)}");
         var sky = lb.CanvasToWindow(new Vec2(100, 900));
-        Assert.True(Shot.Near(shot.At(sky.x, sky.y), SmokeScene.Sky), $"camera background shows {shot.At(sky.x, sky.y)}");
+        Assert.True(Shot.Near(shot.At(sky.X, sky.Y), SmokeScene.Sky), $"camera background shows {shot.At(sky.X, sky.Y)}");
 
         // The title's glyphs: plenty of pixels of its colour inside its box, but far from a filled box.
         var title = ToWindow(lb, SmokeScene.TitleArea);
-        var area = title.width * title.height;
+        var area = title.Width * title.Height;
         var ink = shot.Count(title, SmokeScene.Title);
         Assert.True(ink > area * 0.06f && ink < area * 0.6f, $"title ink {ink} of {area}");
 
         // The button: its colour, with the label's colour on top of it.
         var button = ToWindow(lb, SmokeScene.ButtonArea);
-        var bArea = button.width * button.height;
+        var bArea = button.Width * button.Height;
         Assert.True(shot.Count(button, SmokeScene.Blue) > bArea * 0.3f, "button background");
         var label = shot.Count(button, SmokeScene.ButtonText);
         Assert.True(label > bArea * 0.05f && label < bArea * 0.6f, $"button label ink {label} of {bArea}");
@@ -69,8 +69,8 @@ public class WindowSmokeTests
         // Both far corners of the canvas are on screen.
         var tl = lb.CanvasToWindow(new Vec2(20, 20));
         var br = lb.CanvasToWindow(new Vec2(1060, 1900));
-        Assert.True(Shot.Near(shot.At(tl.x, tl.y), SmokeScene.Magenta), $"top-left marker shows {shot.At(tl.x, tl.y)}");
-        Assert.True(Shot.Near(shot.At(br.x, br.y), SmokeScene.Cyan), $"bottom-right marker shows {shot.At(br.x, br.y)}");
+        Assert.True(Shot.Near(shot.At(tl.X, tl.Y), SmokeScene.Magenta), $"top-left marker shows {shot.At(tl.X, tl.Y)}");
+        Assert.True(Shot.Near(shot.At(br.X, br.Y), SmokeScene.Cyan), $"bottom-right marker shows {shot.At(br.X, br.Y)}");
     }
 
 
@@ -109,10 +109,10 @@ public class WindowSmokeTests
         Picture? got = null;
         Run(540, 960, frames: 6, (host, frame, scene) =>
         {
-            if (frame == 2) Camera.main!.RequestRender(216, 384, p => got = p);
+            if (frame == 2) Camera.Main!.RequestRender(216, 384, p => got = p);
         });
         Assert.NotNull(got);
-        Assert.Equal((216, 384), (got!.width, got.height));
+        Assert.Equal((216, 384), (got!.Width, got.Height));
         // A fifth of the canvas: the sprite's centre at (108, 132), the sky around it, and no UI.
         Assert.True(Shot.Near(got.GetPixel(108, 132), SmokeScene.Red), $"sprite shows {got.GetPixel(108, 132)}");
         Assert.True(Shot.Near(got.GetPixel(20, 300), SmokeScene.Sky), $"sky shows {got.GetPixel(20, 300)}");

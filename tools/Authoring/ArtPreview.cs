@@ -93,12 +93,12 @@ public static class ArtPreview
     public static Sprite Composed(string sceneId, float scale, bool broken)
     {
         var back = StoryArt.BackdropSprite(sceneId, scale);
-        var p = new Painter(back.picture);
+        var p = new Painter(back.Picture);
         foreach (var part in StoryArt.Find(sceneId)!.parts)
         {
             var s = StoryArt.PartSprite(sceneId, part.id, broken, scale);
             var c = StoryArt.PartCentre(sceneId, part.id) * scale;
-            p.DrawPicture(s.picture, c.x - s.width * 0.5f, c.y - s.height * 0.5f, s.width, s.height);
+            p.DrawPicture(s.Picture, c.X - s.Width * 0.5f, c.Y - s.Height * 0.5f, s.Width, s.Height);
         }
         return new Sprite(p.ToPicture(), null, 100f, sceneId + (broken ? "_broken" : "_whole"));
     }

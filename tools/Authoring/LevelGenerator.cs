@@ -294,7 +294,7 @@ public static class LevelGenerator
         return a;
     }
 
-    static JsonObject Point(Vec3 p) => new() { ["x"] = Math.Round(p.x, 2), ["y"] = Math.Round(p.y, 2), ["z"] = Math.Round(p.z, 2) };
+    static JsonObject Point(Vec3 p) => new() { ["x"] = Math.Round(p.X, 2), ["y"] = Math.Round(p.Y, 2), ["z"] = Math.Round(p.Z, 2) };
 
     /// <summary>Writes "0.json" ... "99.json" into <paramref name="folder"/>; returns how many files changed.</summary>
     public static int WriteAll(string folder)

@@ -5,15 +5,15 @@ public sealed class AudioClip
 {
     public AudioClip(string name, short[] samples, int sampleRate = 44100)
     {
-        this.name = name;
-        this.samples = samples;
-        this.sampleRate = sampleRate;
+        this.Name = name;
+        this.Samples = samples;
+        this.SampleRate = sampleRate;
     }
 
-    public readonly string name;
-    public readonly short[] samples;
-    public readonly int sampleRate;
-    public float length => samples.Length / (float)sampleRate;
+    public readonly string Name;
+    public readonly short[] Samples;
+    public readonly int SampleRate;
+    public float Length => Samples.Length / (float)SampleRate;
     /// <summary>Slot for the audio host's loaded sound.</summary>
     internal object? hostData;
 }

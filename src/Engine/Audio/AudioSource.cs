@@ -11,31 +11,31 @@ public sealed class AudioSource : Component
     /// <summary>The source whose clip holds the music channel; one tune plays at a time.</summary>
     [ThreadStatic] static AudioSource? _musicOwner;
 
-    public AudioClip? clip;
+    public AudioClip? Clip;
     float _volume = 1f;
     bool _mute;
-    public bool loop;
+    public bool Loop;
     /// <summary>Starts <see cref="clip"/> when the object first becomes active.</summary>
-    public bool playOnAwake;
+    public bool PlayOnAwake;
 
-    public float volume
+    public float Volume
     {
         get => _volume;
         set { _volume = Mathf.Clamp01(value); RefreshMusicVolume(); }
     }
 
-    public bool mute
+    public bool Mute
     {
         get => _mute;
         set { _mute = value; RefreshMusicVolume(); }
     }
 
     /// <summary>True while the clip started by <see cref="Play"/> sounds (a clip that does not loop, for its length).</summary>
-    public bool isPlaying
+    public bool IsPlaying
     {
         get
         {
-            if (_effectEnds > 0 && App.Current is { } app && app.Clock.realtimeSinceStartup < _effectEnds) return true;
+            if (_effectEnds > 0 && App.Current is { } app && app.Clock.RealtimeSinceStartup < _effectEnds) return true;
             if (_musicOwner != this || !_playing) return false;
             var host = Host;
             return host == null ? _playing : host.IsMusicPlaying;
@@ -53,16 +53,16 @@ public sealed class AudioSource : Component
     /// <summary>Plays <see cref="clip"/> from its start: on the music channel when it loops, else as an effect.</summary>
     public void Play()
     {
-        if (clip == null) return;
-        if (!loop)
+        if (Clip == null) return;
+        if (!Loop)
         {
-            _effectEnds = (App.Current?.Clock.realtimeSinceStartup ?? 0f) + clip.length;
-            if (!_mute && _volume > 0f) Host?.PlayOneShot(clip, _volume);
+            _effectEnds = (App.Current?.Clock.RealtimeSinceStartup ?? 0f) + Clip.Length;
+            if (!_mute && _volume > 0f) Host?.PlayOneShot(Clip, _volume);
             return;
         }
         _musicOwner = this;
         _playing = true;
-        Host?.PlayMusic(clip, effective, loop);
+        Host?.PlayMusic(Clip, effective, Loop);
     }
 
     public void Stop()
@@ -90,7 +90,7 @@ public sealed class AudioSource : Component
 
     protected internal override void Start()
     {
-        if (playOnAwake) Play();
+        if (PlayOnAwake) Play();
     }
 
     protected internal override void OnDisable() => Stop();

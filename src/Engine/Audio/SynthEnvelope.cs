@@ -1,7 +1,7 @@
 namespace Orchard.Engine;
 
 /// <summary>An attack-decay-sustain-release loudness curve, times in seconds.</summary>
-public readonly record struct SynthEnvelope(float attack, float decay, float sustain, float release)
+public readonly record struct SynthEnvelope(float Attack, float Decay, float Sustain, float Release)
 {
     /// <summary>A short click-free pluck.</summary>
     public static SynthEnvelope Pluck => new(0.004f, 0.12f, 0.25f, 0.12f);
@@ -14,8 +14,8 @@ public readonly record struct SynthEnvelope(float attack, float decay, float sus
     {
         if (t < 0f) return 0f;
         if (t < held) return Holding(t);
-        if (release <= 0f) return 0f;
-        float r = (t - held) / release;
+        if (Release <= 0f) return 0f;
+        float r = (t - held) / Release;
         if (r >= 1f) return 0f;
         float k = 1f - r;
         return Holding(held) * k * k;
@@ -23,16 +23,16 @@ public readonly record struct SynthEnvelope(float attack, float decay, float sus
 
     float Holding(float t)
     {
-        if (t < attack) return attack <= 0f ? 1f : t / attack;
-        float d = t - attack;
-        if (d < decay && decay > 0f)
+        if (t < Attack) return Attack <= 0f ? 1f : t / Attack;
+        float d = t - Attack;
+        if (d < Decay && Decay > 0f)
         {
-            float k = 1f - d / decay;
-            return sustain + (1f - sustain) * k * k;
+            float k = 1f - d / Decay;
+            return Sustain + (1f - Sustain) * k * k;
         }
-        return sustain;
+        return Sustain;
     }
 
     /// <summary>Seconds from the start to silence for a note held <paramref name="held"/> seconds.</summary>
-    public float Length(float held) => held + MathF.Max(release, 0f);
+    public float Length(float held) => held + MathF.Max(Release, 0f);
 }

@@ -9,26 +9,26 @@ public sealed class SynthLoop
     public SynthLoop(float beatsPerMinute, int bars, int beatsPerBar = 4, int sampleRate = 44100)
     {
         if (!(beatsPerMinute > 0f) || bars <= 0 || beatsPerBar <= 0) throw new ArgumentOutOfRangeException(nameof(bars), "A loop needs a tempo and at least one bar.");
-        beatSeconds = 60f / beatsPerMinute;
-        this.bars = bars;
-        this.beatsPerBar = beatsPerBar;
-        buffer = new SynthBuffer(beatSeconds * bars * beatsPerBar, loop: true, sampleRate);
+        BeatSeconds = 60f / beatsPerMinute;
+        this.Bars = bars;
+        this.BeatsPerBar = beatsPerBar;
+        Buffer = new SynthBuffer(BeatSeconds * bars * beatsPerBar, loop: true, sampleRate);
     }
 
-    public readonly float beatSeconds;
-    public readonly int bars;
-    public readonly int beatsPerBar;
+    public readonly float BeatSeconds;
+    public readonly int Bars;
+    public readonly int BeatsPerBar;
     /// <summary>The looping buffer the notes go into; filters and echoes may be applied to it directly.</summary>
-    public readonly SynthBuffer buffer;
+    public readonly SynthBuffer Buffer;
 
-    public int beats => bars * beatsPerBar;
+    public int Beats => Bars * BeatsPerBar;
 
     /// <summary>Plays MIDI note <paramref name="midi"/> on <paramref name="instrument"/> at a beat, held for a number of beats.</summary>
     public SynthLoop Note(float beat, float lengthBeats, float midi, in SynthTone instrument, float volume = 1f)
     {
-        var tone = instrument.At(SynthNotes.Frequency(midi), MathF.Max(lengthBeats * beatSeconds - instrument.envelope.release * 0.5f, 0.01f));
-        tone.volume *= volume;
-        buffer.Tone(beat * beatSeconds, tone);
+        var tone = instrument.At(SynthNotes.Frequency(midi), MathF.Max(lengthBeats * BeatSeconds - instrument.Envelope.Release * 0.5f, 0.01f));
+        tone.Volume *= volume;
+        Buffer.Tone(beat * BeatSeconds, tone);
         return this;
     }
 
@@ -44,11 +44,11 @@ public sealed class SynthLoop
     public SynthLoop Hit(float beat, in SynthTone drum, float volume = 1f)
     {
         var tone = drum;
-        tone.volume *= volume;
-        buffer.Tone(beat * beatSeconds, tone);
+        tone.Volume *= volume;
+        Buffer.Tone(beat * BeatSeconds, tone);
         return this;
     }
 
     /// <summary>The finished loop, normalised to <paramref name="peak"/>.</summary>
-    public AudioClip Render(string name, float peak = 0.8f) => buffer.Normalize(peak).ToClip(name);
+    public AudioClip Render(string name, float peak = 0.8f) => Buffer.Normalize(peak).ToClip(name);
 }

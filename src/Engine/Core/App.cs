@@ -135,10 +135,10 @@ public sealed partial class App : IDisposable
         var started = Stopwatch.GetTimestamp();
         _current = this;
         AdvanceClocks(unscaledDelta);
-        Input.BeginFrame(Clock.frameCount);
+        Input.BeginFrame(Clock.FrameCount);
         RunEventSystem();
         Guard(_dispatchPointer ??= Physics.DispatchPointer);
-        Physics.Advance(Clock.deltaTime);
+        Physics.Advance(Clock.DeltaTime);
         RunStarts();
         var n = _live.Count;
         for (var i = 0; i < n; i++)
@@ -148,7 +148,7 @@ public sealed partial class App : IDisposable
             try { c.Update(); } catch (Exception e) { Report(e, c); }
         }
         Routines.Tick();
-        Tweens.Tick(Clock.deltaTime, Clock.unscaledDeltaTime);
+        Tweens.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         n = _live.Count;
         for (var i = 0; i < n; i++)
         {
@@ -162,7 +162,7 @@ public sealed partial class App : IDisposable
         Scenes.EndOfFrame();
         CompactLive();
         FlushPrefs();
-        FrameTimes.Add(started, Stopwatch.GetTimestamp(), Clock.unscaledTime <= 1f);
+        FrameTimes.Add(started, Stopwatch.GetTimestamp(), Clock.UnscaledTime <= 1f);
         // A window counts its first frame once it is on screen.
         if (RenderHost == null) FrameTimes.MarkFirstFrame();
     }
@@ -175,23 +175,23 @@ public sealed partial class App : IDisposable
         foreach (var r in pending)
         {
             Picture pic;
-            try { pic = RenderHost?.RenderOffscreen(r.camera, r.width, r.height) ?? new Picture(r.width, r.height); }
-            catch (Exception e) { EngineConsole.Error($"Off-screen render failed: {e.Message}"); pic = new Picture(r.width, r.height); }
-            try { r.done(pic); } catch (Exception e) { Report(e, r.camera); }
+            try { pic = RenderHost?.RenderOffscreen(r.Camera, r.Width, r.Height) ?? new Picture(r.Width, r.Height); }
+            catch (Exception e) { EngineConsole.Error($"Off-screen render failed: {e.Message}"); pic = new Picture(r.Width, r.Height); }
+            try { r.Done(pic); } catch (Exception e) { Report(e, r.Camera); }
         }
     }
 
     void AdvanceClocks(float dt)
     {
         if (dt < 0) dt = 0;
-        if (dt > Clock.maximumDeltaTime) dt = Clock.maximumDeltaTime;
+        if (dt > Clock.MaximumDeltaTime) dt = Clock.MaximumDeltaTime;
         var c = Clock;
-        c.frameCount++;
-        c.unscaledDeltaTime = dt;
-        c.deltaTime = dt * c.timeScale;
-        c.unscaledTime += dt;
-        c.time += c.deltaTime;
-        c.realtimeSinceStartup = UseWallClock ? (float)_realClock.Elapsed.TotalSeconds : c.unscaledTime;
+        c.FrameCount++;
+        c.UnscaledDeltaTime = dt;
+        c.DeltaTime = dt * c.TimeScale;
+        c.UnscaledTime += dt;
+        c.Time += c.DeltaTime;
+        c.RealtimeSinceStartup = UseWallClock ? (float)_realClock.Elapsed.TotalSeconds : c.UnscaledTime;
     }
 
     void RunStarts()
@@ -225,7 +225,7 @@ public sealed partial class App : IDisposable
     internal void Report(Exception e, Component? c)
     {
         ErrorCount++;
-        var where = c == null ? "engine" : $"{c.GetType().Name} on '{(c._gameObject == null ? "?" : c.transform.GetPath())}'";
+        var where = c == null ? "engine" : $"{c.GetType().Name} on '{(c._gameObject == null ? "?" : c.Transform.GetPath())}'";
         if (Options.RethrowExceptions) throw new AggregateException($"Exception in {where}", e);
         // Something failing every frame would otherwise write 60 stack traces a second.
         var key = (object?)c ?? this;
@@ -258,7 +258,7 @@ public sealed partial class App : IDisposable
     {
         if (c is Transform) return;
         var go = c._gameObject;
-        var should = go != null && !c._destroyed && c._awakened && c.enabled && go.activeInHierarchy;
+        var should = go != null && !c._destroyed && c._awakened && c.Enabled && go.ActiveInHierarchy;
         if (should == c._running) return;
         c._running = should;
         if (should)
@@ -316,13 +316,13 @@ public sealed partial class App : IDisposable
         if (go._destroyed) return;
         go._destroyed = true;
         go.UpdateActiveInHierarchy();
-        for (var i = go.transform.childCount - 1; i >= 0; i--) DestroyImmediate(go.transform.GetChild(i).gameObject);
-        foreach (var c in go.components.ToArray())
+        for (var i = go.Transform.ChildCount - 1; i >= 0; i--) DestroyImmediate(go.Transform.GetChild(i).GameObject);
+        foreach (var c in go.Components.ToArray())
         {
             if (c is Transform) continue;
             DestroyComponent(c);
         }
-        if (go.transform.parent != null) go.transform.parent._children.Remove(go.transform);
+        if (go.Transform.Parent != null) go.Transform.Parent._children.Remove(go.Transform);
         go._scene?.RemoveRoot(go);
     }
 
@@ -393,10 +393,10 @@ public sealed partial class App : IDisposable
 
     static IEnumerable<GameObject> Walk(GameObject go)
     {
-        if (!go.activeInHierarchy) yield break;
+        if (!go.ActiveInHierarchy) yield break;
         yield return go;
-        foreach (var c in go.transform.children.ToArray())
-            foreach (var x in Walk(c.gameObject)) yield return x;
+        foreach (var c in go.Transform.Children.ToArray())
+            foreach (var x in Walk(c.GameObject)) yield return x;
     }
 
     /// <summary>Finds an active object by its path of names from a root.</summary>
@@ -407,10 +407,10 @@ public sealed partial class App : IDisposable
         foreach (var s in Scenes.LoadedScenes())
             foreach (var r in s._roots)
             {
-                if (r.name != rootName || !r.activeInHierarchy) continue;
+                if (r.Name != rootName || !r.ActiveInHierarchy) continue;
                 if (slash < 0) return r;
-                var t = r.transform.Find(path[(slash + 1)..]);
-                if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+                var t = r.Transform.Find(path[(slash + 1)..]);
+                if (t != null && t.GameObject.ActiveInHierarchy) return t.GameObject;
             }
         return null;
     }

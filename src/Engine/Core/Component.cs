@@ -27,13 +27,13 @@ public abstract class Component
         _hasLateUpdate = l;
     }
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
-    public Transform transform => gameObject.transform;
-    public string name => gameObject.name;
-    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform Transform => GameObject.Transform;
+    public string name => GameObject.Name;
+    public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
 
     /// <summary>Disabled components get no frame calls; their object's other components still run.</summary>
-    public bool enabled
+    public bool Enabled
     {
         get => _enabled;
         set
@@ -44,11 +44,11 @@ public abstract class Component
         }
     }
 
-    public bool isActiveAndEnabled => _running;
+    public bool IsActiveAndEnabled => _running;
 
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
-    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
     /// <summary>Called once when the object first becomes active.</summary>
     protected internal virtual void Awake() { }
@@ -77,7 +77,7 @@ public abstract class Component
     /// </summary>
     protected internal virtual void OnCloned(Component source) { }
 
-    public Routine StartRoutine(IEnumerator routine) => gameObject.App.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => GameObject.App.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine)
     {

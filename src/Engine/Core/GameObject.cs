@@ -17,9 +17,9 @@ public sealed class GameObject
     /// <summary>Bumped when any object's component list changes: while it holds, every such cache is still good.</summary>
     internal static int s_componentsEpoch;
 
-    public string name;
-    public Transform transform { get; }
-    public int layer;
+    public string Name;
+    public Transform Transform { get; }
+    public int Layer;
 
     public GameObject(string name = "GameObject") : this(name, new Transform()) { }
 
@@ -29,9 +29,9 @@ public sealed class GameObject
     internal GameObject(App app, string name, Transform transform, bool template)
     {
         App = app;
-        this.name = name;
+        this.Name = name;
         _isTemplate = template;
-        this.transform = transform;
+        this.Transform = transform;
         transform._gameObject = this;
         _components.Add(transform);
         if (!template)
@@ -49,14 +49,14 @@ public sealed class GameObject
     public static GameObject CreateTemplate(string name, Transform? transform = null)
         => new(App.Require(), name, transform ?? new Transform(), template: true);
 
-    public string tag { get => _tag; set => _tag = value ?? "Untagged"; }
+    public string Tag { get => _tag; set => _tag = value ?? "Untagged"; }
     public bool CompareTag(string t) => _tag == t;
-    public bool activeSelf => _activeSelf;
-    public bool activeInHierarchy => _activeInHierarchy;
-    public bool isTemplate => _isTemplate;
-    public Scene? scene => _scene;
-    public bool destroyed => _destroyed;
-    public IReadOnlyList<Component> components => _components;
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeInHierarchy;
+    public bool IsTemplate => _isTemplate;
+    public Scene? Scene => _scene;
+    public bool Destroyed => _destroyed;
+    public IReadOnlyList<Component> Components => _components;
 
     public void SetActive(bool value)
     {
@@ -67,46 +67,46 @@ public sealed class GameObject
 
     internal void OnParentChanged()
     {
-        var root = transform._parent == null;
-        var newScene = root ? _scene : transform._parent!.gameObject._scene;
+        var root = Transform._parent == null;
+        var newScene = root ? _scene : Transform._parent!.GameObject._scene;
         if (root) _scene?.AddRoot(this); else _scene?.RemoveRoot(this);
         if (newScene != _scene) SetSceneRecursive(newScene);
-        if (transform._parent != null && transform._parent.gameObject._isTemplate != _isTemplate)
-            SetTemplateRecursive(transform._parent.gameObject._isTemplate);
+        if (Transform._parent != null && Transform._parent.GameObject._isTemplate != _isTemplate)
+            SetTemplateRecursive(Transform._parent.GameObject._isTemplate);
         UpdateActiveInHierarchy();
     }
 
     internal void SetSceneRecursive(Scene? s)
     {
         _scene = s;
-        foreach (var c in transform._children) c.gameObject.SetSceneRecursive(s);
+        foreach (var c in Transform._children) c.GameObject.SetSceneRecursive(s);
     }
 
     void SetTemplateRecursive(bool t)
     {
         _isTemplate = t;
-        foreach (var c in transform._children) c.gameObject.SetTemplateRecursive(t);
+        foreach (var c in Transform._children) c.GameObject.SetTemplateRecursive(t);
     }
 
     internal void UpdateActiveInHierarchy()
     {
-        var parent = transform._parent;
-        var now = !_isTemplate && !_destroyed && _activeSelf && (parent == null || parent.gameObject._activeInHierarchy);
+        var parent = Transform._parent;
+        var now = !_isTemplate && !_destroyed && _activeSelf && (parent == null || parent.GameObject._activeInHierarchy);
         if (now == _activeInHierarchy)
         {
             // A child's own state may still differ (it was reparented under an active parent).
-            foreach (var c in transform._children) c.gameObject.UpdateActiveInHierarchy();
+            foreach (var c in Transform._children) c.GameObject.UpdateActiveInHierarchy();
             return;
         }
         _activeInHierarchy = now;
         if (now)
         {
             for (var i = 0; i < _components.Count; i++) App.Activate(_components[i]);
-            for (var i = 0; i < transform._children.Count; i++) transform._children[i].gameObject.UpdateActiveInHierarchy();
+            for (var i = 0; i < Transform._children.Count; i++) Transform._children[i].GameObject.UpdateActiveInHierarchy();
         }
         else
         {
-            for (var i = 0; i < transform._children.Count; i++) transform._children[i].gameObject.UpdateActiveInHierarchy();
+            for (var i = 0; i < Transform._children.Count; i++) Transform._children[i].GameObject.UpdateActiveInHierarchy();
             for (var i = 0; i < _components.Count; i++)
             {
                 // Routines end when their object is deactivated.
@@ -152,9 +152,9 @@ public sealed class GameObject
         if (!includeInactive && !_activeInHierarchy && !_isTemplate) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var c in transform._children)
+        foreach (var c in Transform._children)
         {
-            var found = c.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = c.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -164,14 +164,14 @@ public sealed class GameObject
     {
         if (!includeInactive && !_activeInHierarchy && !_isTemplate) return;
         GetComponents(results);
-        foreach (var c in transform._children) c.gameObject.GetComponentsInChildren(results, includeInactive);
+        foreach (var c in Transform._children) c.GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
     {
-        for (var t = transform; t != null; t = t._parent)
+        for (var t = Transform; t != null; t = t._parent)
         {
-            var c = t.gameObject.GetComponent<T>();
+            var c = t.GameObject.GetComponent<T>();
             if (c != null) return c;
         }
         return null;
@@ -191,14 +191,14 @@ public sealed class GameObject
     internal void AdoptIntoScene(Scene scene)
     {
         AdoptTree(scene);
-        if (transform._parent == null) scene.AddRoot(this);
+        if (Transform._parent == null) scene.AddRoot(this);
     }
 
     void AdoptTree(Scene scene)
     {
         _isTemplate = false;
         _scene = scene;
-        foreach (var c in transform._children) c.gameObject.AdoptTree(scene);
+        foreach (var c in Transform._children) c.GameObject.AdoptTree(scene);
     }
 
     /// <summary>Copies an object and its children, with components, as a new scene object.</summary>
@@ -206,8 +206,8 @@ public sealed class GameObject
 
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
-        var copy = ObjectCloner.Clone(original.gameObject, parent);
-        return (T)ObjectCloner.Counterpart(original.gameObject, copy, original);
+        var copy = ObjectCloner.Clone(original.GameObject, parent);
+        return (T)ObjectCloner.Counterpart(original.GameObject, copy, original);
     }
 
     /// <summary>Destroys at the end of the frame (disable and destroy callbacks run then).</summary>
@@ -220,19 +220,19 @@ public sealed class GameObject
     public static void Destroy(Component? c)
     {
         if (c == null || c._destroyed || c is Transform) return;
-        c.gameObject.App.QueueDestroy(c);
+        c.GameObject.App.QueueDestroy(c);
     }
 
     /// <summary>Keeps a root object alive across scene loads.</summary>
     public static void DontDestroyOnLoad(GameObject obj)
     {
-        var root = obj.transform;
+        var root = obj.Transform;
         while (root._parent != null) root = root._parent;
-        obj.App.Scenes.MakePersistent(root.gameObject);
+        obj.App.Scenes.MakePersistent(root.GameObject);
     }
 
     /// <summary>Finds an active object by path from a root ("Canvas/Home/BtnPlay").</summary>
     public static GameObject? Find(string path) => App.Require().FindByPath(path);
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

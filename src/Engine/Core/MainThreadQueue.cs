@@ -23,7 +23,7 @@ public sealed class MainThreadQueue : Component
         get
         {
             var h = Live.Value;
-            if (h.queue != null && !h.queue.gameObject.destroyed) return h.queue;
+            if (h.queue != null && !h.queue.GameObject.Destroyed) return h.queue;
             var go = new GameObject("[MainThreadQueue]");
             GameObject.DontDestroyOnLoad(go);
             h.queue = go.AddComponent<MainThreadQueue>();

@@ -23,15 +23,15 @@ internal static class ObjectCloner
         foreach (var (src, dst) in copies) Remap(dst, map);
         foreach (var (src, dst) in copies) dst.OnCloned(src);
         // Activation (and Awake) only once the whole copy is wired and placed.
-        var scene = parent?.gameObject.scene ?? app.Scenes.ActiveScene;
-        if (parent != null && parent.gameObject.isTemplate)
+        var scene = parent?.GameObject.Scene ?? app.Scenes.ActiveScene;
+        if (parent != null && parent.GameObject.IsTemplate)
         {
-            root.transform._parent = parent;
-            parent._children.Add(root.transform);
+            root.Transform._parent = parent;
+            parent._children.Add(root.Transform);
             return root;
         }
         root.AdoptIntoScene(scene);
-        if (parent != null) root.transform.SetParent(parent, false);
+        if (parent != null) root.Transform.SetParent(parent, false);
         else root.UpdateActiveInHierarchy();
         return root;
     }
@@ -39,29 +39,29 @@ internal static class ObjectCloner
     public static Component Counterpart(GameObject original, GameObject copy, Component c)
     {
         var path = new List<int>();
-        for (var t = c.transform; t != original.transform; t = t._parent!) path.Add(t.GetSiblingIndex());
-        var node = copy.transform;
+        for (var t = c.Transform; t != original.Transform; t = t._parent!) path.Add(t.GetSiblingIndex());
+        var node = copy.Transform;
         for (var i = path.Count - 1; i >= 0; i--) node = node._children[path[i]];
         var idx = 0;
-        foreach (var x in c.gameObject.components) { if (x == c) break; idx++; }
-        return node.gameObject.components[idx];
+        foreach (var x in c.GameObject.Components) { if (x == c) break; idx++; }
+        return node.GameObject.Components[idx];
     }
 
     static GameObject CopyNode(App app, GameObject src, Dictionary<object, object> map, List<(Component, Component)> copies)
     {
-        var t = (Transform)Memberwise(src.transform);
+        var t = (Transform)Memberwise(src.Transform);
         t.ResetForClone();
         t._parent = null;
         // The memberwise copy shares the source's child list; give the copy its own.
         t._children = new List<Transform>();
-        t.CopyFrom(src.transform);
+        t.CopyFrom(src.Transform);
         // Built inactive so no callback sees a half-wired copy.
-        var dst = new GameObject(app, src.name, t, template: true) { layer = src.layer, tag = src.tag };
-        dst.SetActiveSelfSilently(src.activeSelf);
+        var dst = new GameObject(app, src.Name, t, template: true) { Layer = src.Layer, Tag = src.Tag };
+        dst.SetActiveSelfSilently(src.ActiveSelf);
         map[src] = dst;
-        map[src.transform] = t;
-        copies.Add((src.transform, t));
-        foreach (var c in src.components)
+        map[src.Transform] = t;
+        copies.Add((src.Transform, t));
+        foreach (var c in src.Components)
         {
             if (c is Transform || c._destroyed) continue;
             var cc = (Component)Memberwise(c);
@@ -71,11 +71,11 @@ internal static class ObjectCloner
             map[c] = cc;
             copies.Add((c, cc));
         }
-        foreach (var child in src.transform._children)
+        foreach (var child in src.Transform._children)
         {
-            var cd = CopyNode(app, child.gameObject, map, copies);
-            cd.transform._parent = t;
-            t._children.Add(cd.transform);
+            var cd = CopyNode(app, child.GameObject, map, copies);
+            cd.Transform._parent = t;
+            t._children.Add(cd.Transform);
         }
         return dst;
     }

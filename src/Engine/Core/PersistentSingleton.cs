@@ -26,13 +26,13 @@ public sealed class PersistentSingleton<T> where T : Component
     public bool Claim(T self)
     {
         var slot = _slot.Value;
-        if (slot.instance != null && slot.instance != self && !slot.instance.gameObject.destroyed)
+        if (slot.instance != null && slot.instance != self && !slot.instance.GameObject.Destroyed)
         {
-            GameObject.Destroy(self.gameObject);
+            GameObject.Destroy(self.GameObject);
             return false;
         }
         slot.instance = self;
-        GameObject.DontDestroyOnLoad(self.gameObject);
+        GameObject.DontDestroyOnLoad(self.GameObject);
         return true;
     }
 

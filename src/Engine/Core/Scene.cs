@@ -5,16 +5,16 @@ public sealed class Scene
 {
     internal readonly List<GameObject> _roots = new();
 
-    public int buildIndex { get; }
-    public string name { get; }
-    public bool isLoaded { get; internal set; }
+    public int BuildIndex { get; }
+    public string Name { get; }
+    public bool IsLoaded { get; internal set; }
 
-    internal Scene(int buildIndex, string name) { this.buildIndex = buildIndex; this.name = name; }
+    internal Scene(int buildIndex, string name) { this.BuildIndex = buildIndex; this.Name = name; }
 
-    public IReadOnlyList<GameObject> roots => _roots;
+    public IReadOnlyList<GameObject> Roots => _roots;
 
     internal void AddRoot(GameObject go) { if (!_roots.Contains(go)) _roots.Add(go); }
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -4,13 +4,13 @@ namespace Orchard.Engine;
 public sealed class SceneLoad
 {
     internal int framesLoading;
-    internal SceneLoad(int buildIndex) { this.buildIndex = buildIndex; }
+    internal SceneLoad(int buildIndex) { this.BuildIndex = buildIndex; }
 
-    public int buildIndex { get; }
+    public int BuildIndex { get; }
     /// <summary>Holds at 0.9 while activation is held, 1 once active.</summary>
-    public float progress { get; internal set; }
-    public bool allowSceneActivation { get; set; } = true;
-    public bool isDone { get; internal set; }
+    public float Progress { get; internal set; }
+    public bool AllowSceneActivation { get; set; } = true;
+    public bool IsDone { get; internal set; }
     public event Action<SceneLoad>? Completed;
     internal void RaiseCompleted() => Completed?.Invoke(this);
 }

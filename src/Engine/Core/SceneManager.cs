@@ -8,14 +8,14 @@ public sealed class SceneManager
 {
     readonly App _app;
     readonly Dictionary<int, (string name, Action<Scene> build)> _builders = new();
-    readonly Scene _persistent = new(-1, "DontDestroyOnLoad") { isLoaded = true };
+    readonly Scene _persistent = new(-1, "DontDestroyOnLoad") { IsLoaded = true };
     readonly List<SceneLoad> _loads = new();
     int? _pendingLoad;
 
     internal SceneManager(App app)
     {
         _app = app;
-        ActiveScene = new Scene(-2, "Untitled") { isLoaded = true };
+        ActiveScene = new Scene(-2, "Untitled") { IsLoaded = true };
     }
 
     public Scene ActiveScene { get; private set; }
@@ -70,13 +70,13 @@ public sealed class SceneManager
             var l = _loads[i];
             l.framesLoading++;
             // A couple of frames of "loading" so callers see progress move.
-            l.progress = Math.Min(0.9f, l.framesLoading * 0.3f);
-            if (l.progress >= 0.9f && l.allowSceneActivation)
+            l.Progress = Math.Min(0.9f, l.framesLoading * 0.3f);
+            if (l.Progress >= 0.9f && l.AllowSceneActivation)
             {
                 _loads.RemoveAt(i--);
-                Activate(l.buildIndex);
-                l.progress = 1f;
-                l.isDone = true;
+                Activate(l.BuildIndex);
+                l.Progress = 1f;
+                l.IsDone = true;
                 l.RaiseCompleted();
             }
         }
@@ -93,9 +93,9 @@ public sealed class SceneManager
         for (var i = old._roots.Count - 1; i >= 0; i--)
             _app.DestroyImmediate(old._roots[i]);
         old._roots.Clear();
-        old.isLoaded = false;
+        old.IsLoaded = false;
         var (name, build) = _builders[buildIndex];
-        ActiveScene = new Scene(buildIndex, name) { isLoaded = true };
+        ActiveScene = new Scene(buildIndex, name) { IsLoaded = true };
         // A scene that fails half-built is logged; what was built stays, and the frame goes on.
         try { build(ActiveScene); }
         catch (Exception e) when (!_app.Options.RethrowExceptions)

@@ -5,24 +5,24 @@ public static class Time
 {
     static Clock C => App.Require().Clock;
 
-    public static float deltaTime => C.deltaTime;
-    public static float unscaledDeltaTime => C.unscaledDeltaTime;
-    public static float time => C.time;
-    public static float unscaledTime => C.unscaledTime;
-    public static float realtimeSinceStartup => C.realtimeSinceStartup;
-    public static int frameCount => C.frameCount;
-    public static float fixedDeltaTime => C.fixedDeltaTime;
+    public static float DeltaTime => C.DeltaTime;
+    public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
+    public static float time => C.Time;
+    public static float UnscaledTime => C.UnscaledTime;
+    public static float RealtimeSinceStartup => C.RealtimeSinceStartup;
+    public static int FrameCount => C.FrameCount;
+    public static float FixedDeltaTime => C.FixedDeltaTime;
 
     /// <summary>0 freezes game time, scaled waits, scaled tweens and physics.</summary>
-    public static float timeScale
+    public static float TimeScale
     {
-        get => C.timeScale;
-        set => C.timeScale = value < 0 || !float.IsFinite(value) ? 0 : value;
+        get => C.TimeScale;
+        set => C.TimeScale = value < 0 || !float.IsFinite(value) ? 0 : value;
     }
 
-    public static int targetFrameRate
+    public static int TargetFrameRate
     {
-        get => C.targetFrameRate;
-        set => C.targetFrameRate = value;
+        get => C.TargetFrameRate;
+        set => C.TargetFrameRate = value;
     }
 }

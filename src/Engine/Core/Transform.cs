@@ -8,57 +8,57 @@ public class Transform : Component
 {
     Vec3 _localPosition;
     float _localRotation;
-    Vec3 _localScale = Vec3.one;
+    Vec3 _localScale = Vec3.One;
     internal Transform? _parent;
     // Not readonly: a template copy starts from a memberwise clone and needs a list of its own.
     internal List<Transform> _children = new();
 
-    public Transform? parent => _parent;
-    public int childCount => _children.Count;
+    public Transform? Parent => _parent;
+    public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
-    public IReadOnlyList<Transform> children => _children;
+    public IReadOnlyList<Transform> Children => _children;
 
-    public Vec3 localPosition { get => _localPosition; set => _localPosition = value; }
+    public Vec3 LocalPosition { get => _localPosition; set => _localPosition = value; }
 
     /// <summary>Rotation about the view axis in degrees, kept in [0, 360).</summary>
-    public float localRotation { get => _localRotation; set => _localRotation = Mathf.Repeat360(value); }
+    public float LocalRotation { get => _localRotation; set => _localRotation = Mathf.Repeat360(value); }
 
-    public Vec3 localScale { get => _localScale; set => _localScale = value; }
+    public Vec3 LocalScale { get => _localScale; set => _localScale = value; }
 
-    public Vec3 position
+    public Vec3 Position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
         set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation about the view axis in degrees, in [0, 360).</summary>
-    public float rotation
+    public float Rotation
     {
-        get => _parent == null ? _localRotation : Mathf.Repeat360(_parent.rotation + _localRotation);
-        set => localRotation = _parent == null ? value : value - _parent.rotation;
+        get => _parent == null ? _localRotation : Mathf.Repeat360(_parent.Rotation + _localRotation);
+        set => LocalRotation = _parent == null ? value : value - _parent.Rotation;
     }
 
-    public Vec3 lossyScale => _parent == null ? _localScale : Vec3.Scale(_parent.lossyScale, _localScale);
+    public Vec3 LossyScale => _parent == null ? _localScale : Vec3.Scale(_parent.LossyScale, _localScale);
 
     public Vec3 TransformPoint(Vec3 local)
     {
-        var s = lossyScale;
-        var r = rotation * Mathf.Deg2Rad;
+        var s = LossyScale;
+        var r = Rotation * Mathf.Deg2Rad;
         float c = MathF.Cos(r), sn = MathF.Sin(r);
-        float x = local.x * s.x, y = local.y * s.y;
-        var p = position;
-        return new Vec3(p.x + x * c - y * sn, p.y + x * sn + y * c, p.z + local.z * s.z);
+        float x = local.X * s.X, y = local.Y * s.Y;
+        var p = Position;
+        return new Vec3(p.X + x * c - y * sn, p.Y + x * sn + y * c, p.Z + local.Z * s.Z);
     }
 
     public Vec3 InverseTransformPoint(Vec3 world)
     {
-        var s = lossyScale;
-        var r = -rotation * Mathf.Deg2Rad;
+        var s = LossyScale;
+        var r = -Rotation * Mathf.Deg2Rad;
         float c = MathF.Cos(r), sn = MathF.Sin(r);
-        var p = position;
-        float dx = world.x - p.x, dy = world.y - p.y;
+        var p = Position;
+        float dx = world.X - p.X, dy = world.Y - p.Y;
         float x = dx * c - dy * sn, y = dx * sn + dy * c;
-        return new Vec3(s.x == 0 ? 0 : x / s.x, s.y == 0 ? 0 : y / s.y, s.z == 0 ? 0 : (world.z - p.z) / s.z);
+        return new Vec3(s.X == 0 ? 0 : x / s.X, s.Y == 0 ? 0 : y / s.Y, s.Z == 0 ? 0 : (world.Z - p.Z) / s.Z);
     }
 
     /// <summary>Reparents, keeping the world position unless told otherwise.</summary>
@@ -67,17 +67,17 @@ public class Transform : Component
         if (newParent == _parent) return;
         for (var p = newParent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
-        var worldPos = position;
-        var worldRot = rotation;
+        var worldPos = Position;
+        var worldRot = Rotation;
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
         if (worldPositionStays)
         {
-            position = worldPos;
-            rotation = worldRot;
+            Position = worldPos;
+            Rotation = worldRot;
         }
-        gameObject.OnParentChanged();
+        GameObject.OnParentChanged();
     }
 
     public void SetAsLastSibling()
@@ -104,7 +104,7 @@ public class Transform : Component
         {
             Transform? next = null;
             foreach (var c in t._children)
-                if (c.gameObject.name == part) { next = c; break; }
+                if (c.GameObject.Name == part) { next = c; break; }
             if (next == null) return null;
             t = next;
         }
@@ -115,7 +115,7 @@ public class Transform : Component
     public string GetPath()
     {
         var names = new List<string>();
-        for (var t = this; t != null; t = t._parent) names.Add(t.gameObject.name);
+        for (var t = this; t != null; t = t._parent) names.Add(t.GameObject.Name);
         names.Reverse();
         return string.Join('/', names);
     }

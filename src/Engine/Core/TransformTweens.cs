@@ -3,12 +3,12 @@ namespace Orchard.Engine;
 /// <summary>Tweens of a transform; the transform is the tween's target.</summary>
 public static class TransformTweens
 {
-    static readonly TweenProperty<Transform, Vec3> Position = new(static t => t.position, static (t, v) => t.position = v, TweenLerp.Vec3);
-    static readonly TweenProperty<Transform, Vec3> LocalPosition = new(static t => t.localPosition, static (t, v) => t.localPosition = v, TweenLerp.Vec3);
-    static readonly TweenProperty<Transform, Vec3> LocalScale = new(static t => t.localScale, static (t, v) => t.localScale = v, TweenLerp.Vec3);
+    static readonly TweenProperty<Transform, Vec3> Position = new(static t => t.Position, static (t, v) => t.Position = v, TweenLerp.Vec3);
+    static readonly TweenProperty<Transform, Vec3> LocalPosition = new(static t => t.LocalPosition, static (t, v) => t.LocalPosition = v, TweenLerp.Vec3);
+    static readonly TweenProperty<Transform, Vec3> LocalScale = new(static t => t.LocalScale, static (t, v) => t.LocalScale = v, TweenLerp.Vec3);
     // The angle is resolved when the turn starts, from where the transform then stands.
-    static readonly TweenProperty<Transform, float> RotationTo = new(static t => t.rotation, static (t, v) => t.rotation = v, TweenLerp.Float, static (from, to) => from + Tween.ShortTurn(from, to));
-    static readonly TweenProperty<Transform, float> RotationBy = new(static t => t.rotation, static (t, v) => t.rotation = v, TweenLerp.Float, static (from, by) => from + by);
+    static readonly TweenProperty<Transform, float> RotationTo = new(static t => t.Rotation, static (t, v) => t.Rotation = v, TweenLerp.Float, static (from, to) => from + Tween.ShortTurn(from, to));
+    static readonly TweenProperty<Transform, float> RotationBy = new(static t => t.Rotation, static (t, v) => t.Rotation = v, TweenLerp.Float, static (from, by) => from + by);
 
     /// <summary>Moves to a world position.</summary>
     public static Tween MoveTo(this Transform t, Vec3 to, float duration) => Position.To(t, to, duration);
@@ -53,7 +53,7 @@ public static class TransformTweens
             var s = Mathf.Clamp01(e) * jumps;
             if (s >= jumps) return p;
             var phase = s - MathF.Floor(s);
-            p.y += height * 4f * phase * (1f - phase);
+            p.Y += height * 4f * phase * (1f - phase);
             return p;
         }
     }

@@ -63,7 +63,7 @@ public sealed class InputRecorder
             {
                 case Kind.Down or Kind.Move or Kind.Up:
                     sb.Append(e.kind switch { Kind.Down => "\"down\"", Kind.Move => "\"move\"", _ => "\"up\"" })
-                        .Append(", \"x\": ").Append(Number(e.at.x)).Append(", \"y\": ").Append(Number(e.at.y));
+                        .Append(", \"x\": ").Append(Number(e.at.X)).Append(", \"y\": ").Append(Number(e.at.Y));
                     break;
                 case Kind.Scripted:
                     // The text after "do": the event's own fields, "do" first as it was written.

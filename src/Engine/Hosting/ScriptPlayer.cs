@@ -221,8 +221,8 @@ public sealed class ScriptPlayer
     public void Tick(App app)
     {
         if (_remaining == 0) return;
-        var now = app.Clock.unscaledTime;
-        var coming = app.Clock.frameCount + 1;
+        var now = app.Clock.UnscaledTime;
+        var coming = app.Clock.FrameCount + 1;
         // Summed frame times drift a little below the exact value.
         while (_nextTime < _byTime.Length && now + 1e-4f >= _byTime[_nextTime].at!.Value) _due.Add(_byTime[_nextTime++]);
         while (_nextFrame < _byFrame.Length && coming >= _byFrame[_nextFrame].frame!.Value) _due.Add(_byFrame[_nextFrame++]);
@@ -244,7 +244,7 @@ public sealed class ScriptPlayer
     void Play(App app, Entry e)
     {
         var d = e.data;
-        EventPlayed?.Invoke(app.Clock.frameCount + 1, d);
+        EventPlayed?.Invoke(app.Clock.FrameCount + 1, d);
         switch (e.kind)
         {
             case "down": app.Input.PointerDown(Point(d)); break;
@@ -304,7 +304,7 @@ public sealed class ScriptPlayer
             EngineConsole.Warning($"Script {Source}: tap: no active object at \"{path}\"; skipped.");
             return;
         }
-        foreach (var c in go.components)
+        foreach (var c in go.Components)
         {
             if (c is not ITapTarget target) continue;
             try { target.Tap(); }

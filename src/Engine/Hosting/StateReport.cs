@@ -20,11 +20,11 @@ public static class StateReport
         var report = new JsonObject
         {
             ["seed"] = app.Seed,
-            ["frame"] = c.frameCount,
-            ["time"] = Number(c.time),
-            ["unscaledTime"] = Number(c.unscaledTime),
-            ["realtimeSinceStartup"] = Number(c.realtimeSinceStartup),
-            ["timeScale"] = Number(c.timeScale),
+            ["frame"] = c.FrameCount,
+            ["time"] = Number(c.Time),
+            ["unscaledTime"] = Number(c.UnscaledTime),
+            ["realtimeSinceStartup"] = Number(c.RealtimeSinceStartup),
+            ["timeScale"] = Number(c.TimeScale),
             ["prefs"] = Prefs(app.Prefs),
             ["objects"] = Objects(app),
             ["frameTimes"] = app.FrameTimes.Report(),
@@ -105,7 +105,7 @@ public static class StateReport
     static JsonArray Objects(App app)
     {
         var a = new JsonArray();
-        foreach (var go in app.ActiveObjects()) a.Add(go.transform.GetPath());
+        foreach (var go in app.ActiveObjects()) a.Add(go.Transform.GetPath());
         return a;
     }
 

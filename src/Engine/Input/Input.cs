@@ -6,10 +6,10 @@ public static class Input
     static InputState S => App.Require().Input;
 
     /// <summary>Screen pixels, origin top-left.</summary>
-    public static Vec2 pointerPosition => S.pointerPosition;
-    public static bool GetPointerDown() => S.pointerPressed;
-    public static bool GetPointer() => S.pointerHeld;
-    public static bool GetPointerUp() => S.pointerReleased;
+    public static Vec2 PointerPosition => S.PointerPosition;
+    public static bool GetPointerDown() => S.PointerPressed;
+    public static bool GetPointer() => S.PointerHeld;
+    public static bool GetPointerUp() => S.PointerReleased;
     public static bool GetKey(Key k) => S.GetKey(k);
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => S.GetKeyUp(k);

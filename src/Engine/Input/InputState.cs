@@ -15,11 +15,11 @@ public sealed class InputState
     readonly bool[] _keysUp = new bool[(int)Key.RightControl + 1];
 
     /// <summary>Screen position of the primary pointer in pixels, origin top-left.</summary>
-    public Vec2 pointerPosition { get; private set; }
-    public bool pointerHeld { get; private set; }
-    public bool pointerPressed { get; private set; }
-    public bool pointerReleased { get; private set; }
-    public int frame { get; private set; }
+    public Vec2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public int Frame { get; private set; }
 
     public void PointerDown(Vec2 screen) => _queue.Add(new Event(Kind.Down, screen, Key.None));
     public void PointerMove(Vec2 screen) => _queue.Add(new Event(Kind.Move, screen, Key.None));
@@ -35,8 +35,8 @@ public sealed class InputState
 
     internal void BeginFrame(int frameCount)
     {
-        frame = frameCount;
-        pointerPressed = pointerReleased = false;
+        Frame = frameCount;
+        PointerPressed = PointerReleased = false;
         Array.Clear(_keysDown);
         Array.Clear(_keysUp);
         foreach (var e in _queue)
@@ -44,17 +44,17 @@ public sealed class InputState
             switch (e.kind)
             {
                 case Kind.Down:
-                    pointerPosition = e.pos;
-                    if (!pointerHeld) pointerPressed = true;
-                    pointerHeld = true;
+                    PointerPosition = e.pos;
+                    if (!PointerHeld) PointerPressed = true;
+                    PointerHeld = true;
                     break;
                 case Kind.Move:
-                    pointerPosition = e.pos;
+                    PointerPosition = e.pos;
                     break;
                 case Kind.Up:
-                    pointerPosition = e.pos;
-                    if (pointerHeld) pointerReleased = true;
-                    pointerHeld = false;
+                    PointerPosition = e.pos;
+                    if (PointerHeld) PointerReleased = true;
+                    PointerHeld = false;
                     break;
                 case Kind.KeyDown:
                     if (!_keys[(int)e.key]) _keysDown[(int)e.key] = true;

@@ -3,38 +3,38 @@ namespace Orchard.Engine;
 /// <summary>A 2D vector of 32-bit floats in world units.</summary>
 public struct Vec2 : IEquatable<Vec2>
 {
-    public float x;
-    public float y;
+    public float X;
+    public float Y;
 
-    public Vec2(float x, float y) { this.x = x; this.y = y; }
+    public Vec2(float x, float y) { this.X = x; this.Y = y; }
 
-    public static readonly Vec2 zero = new(0, 0);
-    public static readonly Vec2 one = new(1, 1);
-    public static readonly Vec2 up = new(0, 1);
-    public static readonly Vec2 right = new(1, 0);
+    public static readonly Vec2 Zero = new(0, 0);
+    public static readonly Vec2 One = new(1, 1);
+    public static readonly Vec2 Up = new(0, 1);
+    public static readonly Vec2 Right = new(1, 0);
 
-    public readonly float magnitude => MathF.Sqrt(x * x + y * y);
-    public readonly float sqrMagnitude => x * x + y * y;
-    public readonly Vec2 normalized { get { var m = magnitude; return m > 1e-6f ? new Vec2(x / m, y / m) : zero; } }
+    public readonly float Magnitude => MathF.Sqrt(X * X + Y * Y);
+    public readonly float SqrMagnitude => X * X + Y * Y;
+    public readonly Vec2 Normalized { get { var m = Magnitude; return m > 1e-6f ? new Vec2(X / m, Y / m) : Zero; } }
 
-    public static Vec2 operator +(Vec2 a, Vec2 b) => new(a.x + b.x, a.y + b.y);
-    public static Vec2 operator -(Vec2 a, Vec2 b) => new(a.x - b.x, a.y - b.y);
-    public static Vec2 operator -(Vec2 a) => new(-a.x, -a.y);
-    public static Vec2 operator *(Vec2 a, float s) => new(a.x * s, a.y * s);
-    public static Vec2 operator *(float s, Vec2 a) => new(a.x * s, a.y * s);
-    public static Vec2 operator /(Vec2 a, float s) => new(a.x / s, a.y / s);
-    public static bool operator ==(Vec2 a, Vec2 b) => a.x == b.x && a.y == b.y;
+    public static Vec2 operator +(Vec2 a, Vec2 b) => new(a.X + b.X, a.Y + b.Y);
+    public static Vec2 operator -(Vec2 a, Vec2 b) => new(a.X - b.X, a.Y - b.Y);
+    public static Vec2 operator -(Vec2 a) => new(-a.X, -a.Y);
+    public static Vec2 operator *(Vec2 a, float s) => new(a.X * s, a.Y * s);
+    public static Vec2 operator *(float s, Vec2 a) => new(a.X * s, a.Y * s);
+    public static Vec2 operator /(Vec2 a, float s) => new(a.X / s, a.Y / s);
+    public static bool operator ==(Vec2 a, Vec2 b) => a.X == b.X && a.Y == b.Y;
     public static bool operator !=(Vec2 a, Vec2 b) => !(a == b);
-    public static implicit operator Vec3(Vec2 v) => new(v.x, v.y, 0);
-    public static explicit operator Vec2(Vec3 v) => new(v.x, v.y);
+    public static implicit operator Vec3(Vec2 v) => new(v.X, v.Y, 0);
+    public static explicit operator Vec2(Vec3 v) => new(v.X, v.Y);
 
-    public static float Distance(Vec2 a, Vec2 b) => (a - b).magnitude;
-    public static float Dot(Vec2 a, Vec2 b) => a.x * b.x + a.y * b.y;
+    public static float Distance(Vec2 a, Vec2 b) => (a - b).Magnitude;
+    public static float Dot(Vec2 a, Vec2 b) => a.X * b.X + a.Y * b.Y;
     public static Vec2 Lerp(Vec2 a, Vec2 b, float t) => LerpUnclamped(a, b, Math.Clamp(t, 0f, 1f));
-    public static Vec2 LerpUnclamped(Vec2 a, Vec2 b, float t) => new(a.x + (b.x - a.x) * t, a.y + (b.y - a.y) * t);
+    public static Vec2 LerpUnclamped(Vec2 a, Vec2 b, float t) => new(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t);
 
-    public readonly bool Equals(Vec2 o) => x == o.x && y == o.y;
+    public readonly bool Equals(Vec2 o) => X == o.X && Y == o.Y;
     public override readonly bool Equals(object? obj) => obj is Vec2 v && Equals(v);
-    public override readonly int GetHashCode() => HashCode.Combine(x, y);
-    public override readonly string ToString() => FormattableString.Invariant($"({x:0.###}, {y:0.###})");
+    public override readonly int GetHashCode() => HashCode.Combine(X, Y);
+    public override readonly string ToString() => FormattableString.Invariant($"({X:0.###}, {Y:0.###})");
 }

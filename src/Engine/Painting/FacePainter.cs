@@ -10,42 +10,42 @@ public static class FacePainter
     public static void Face(Painter p, float cx, float cy, float size, FaceMood mood, FaceStyle? style = null)
     {
         var s = style ?? DefaultStyle;
-        float ex = size * s.eyeSpacing * 0.5f, ey = cy - size * 0.06f, er = size * s.eyeSize;
+        float ex = size * s.EyeSpacing * 0.5f, ey = cy - size * 0.06f, er = size * s.EyeSize;
         float stroke = MathF.Max(size * 0.04f, 1.5f);
         float my = cy + size * 0.13f;
 
-        if (s.blushCheeks)
+        if (s.BlushCheeks)
         {
             float by = ey + er * 1.7f;
-            Blush(p, cx - ex - er * 0.9f, by, er * 1.25f, er * 0.75f, s.blush);
-            Blush(p, cx + ex + er * 0.9f, by, er * 1.25f, er * 0.75f, s.blush);
+            Blush(p, cx - ex - er * 0.9f, by, er * 1.25f, er * 0.75f, s.Blush);
+            Blush(p, cx + ex + er * 0.9f, by, er * 1.25f, er * 0.75f, s.Blush);
         }
 
         switch (mood)
         {
             case FaceMood.Happy:
-                Eye(p, cx - ex, ey, er, s.ink);
-                Eye(p, cx + ex, ey, er, s.ink);
-                Smile(p, cx, my, size * 0.19f, stroke, s.ink);
+                Eye(p, cx - ex, ey, er, s.Ink);
+                Eye(p, cx + ex, ey, er, s.Ink);
+                Smile(p, cx, my, size * 0.19f, stroke, s.Ink);
                 break;
             case FaceMood.Blink:
-                ClosedEye(p, cx - ex, ey + er * 0.2f, er * 2.1f, stroke, s.ink, happy: false);
-                ClosedEye(p, cx + ex, ey + er * 0.2f, er * 2.1f, stroke, s.ink, happy: false);
-                Smile(p, cx, my, size * 0.19f, stroke, s.ink);
+                ClosedEye(p, cx - ex, ey + er * 0.2f, er * 2.1f, stroke, s.Ink, happy: false);
+                ClosedEye(p, cx + ex, ey + er * 0.2f, er * 2.1f, stroke, s.Ink, happy: false);
+                Smile(p, cx, my, size * 0.19f, stroke, s.Ink);
                 break;
             case FaceMood.Wink:
-                Eye(p, cx - ex, ey, er, s.ink);
-                ClosedEye(p, cx + ex, ey, er * 2.1f, stroke, s.ink, happy: true);
-                OpenMouth(p, cx, my + size * 0.02f, size * 0.2f, size * 0.13f, s.mouth, s.tongue, s.ink, stroke * 0.8f);
+                Eye(p, cx - ex, ey, er, s.Ink);
+                ClosedEye(p, cx + ex, ey, er * 2.1f, stroke, s.Ink, happy: true);
+                OpenMouth(p, cx, my + size * 0.02f, size * 0.2f, size * 0.13f, s.Mouth, s.Tongue, s.Ink, stroke * 0.8f);
                 break;
             case FaceMood.Cry:
-                Squeezed(p, cx - ex, ey, er * 1.1f, stroke, s.ink, left: true);
-                Squeezed(p, cx + ex, ey, er * 1.1f, stroke, s.ink, left: false);
-                WailMouth(p, cx, my + size * 0.04f, size * 0.19f, size * 0.15f, s.mouth, s.tongue, s.ink, stroke * 0.8f);
-                Tear(p, cx - ex - er * 0.2f, ey + er * 2.3f, er * 1.1f, s.tear);
-                Tear(p, cx + ex + er * 0.2f, ey + er * 2.3f, er * 1.1f, s.tear);
-                Tear(p, cx - ex - er * 1.4f, ey + er * 0.5f, er * 0.7f, s.tear);
-                Tear(p, cx + ex + er * 1.4f, ey + er * 0.5f, er * 0.7f, s.tear);
+                Squeezed(p, cx - ex, ey, er * 1.1f, stroke, s.Ink, left: true);
+                Squeezed(p, cx + ex, ey, er * 1.1f, stroke, s.Ink, left: false);
+                WailMouth(p, cx, my + size * 0.04f, size * 0.19f, size * 0.15f, s.Mouth, s.Tongue, s.Ink, stroke * 0.8f);
+                Tear(p, cx - ex - er * 0.2f, ey + er * 2.3f, er * 1.1f, s.Tear);
+                Tear(p, cx + ex + er * 0.2f, ey + er * 2.3f, er * 1.1f, s.Tear);
+                Tear(p, cx - ex - er * 1.4f, ey + er * 0.5f, er * 0.7f, s.Tear);
+                Tear(p, cx + ex + er * 1.4f, ey + er * 0.5f, er * 0.7f, s.Tear);
                 break;
         }
     }
@@ -57,8 +57,8 @@ public static class FacePainter
     {
         float px = cx + lookX * radius * 0.2f, py = cy + lookY * radius * 0.2f;
         p.Fill(Shape.Ellipse(px, py, radius * 0.86f, radius), ink);
-        p.Fill(Shape.Circle(px - radius * 0.28f, py - radius * 0.36f, radius * 0.36f), Rgba.white);
-        p.Fill(Shape.Circle(px + radius * 0.3f, py + radius * 0.34f, radius * 0.16f), Rgba.white.WithAlpha(0.9f));
+        p.Fill(Shape.Circle(px - radius * 0.28f, py - radius * 0.36f, radius * 0.36f), Rgba.White);
+        p.Fill(Shape.Circle(px + radius * 0.3f, py + radius * 0.34f, radius * 0.16f), Rgba.White.WithAlpha(0.9f));
     }
 
     /// <summary>A closed eye drawn as an arc: arched up when happy, curved down for a blink.</summary>
@@ -121,7 +121,7 @@ public static class FacePainter
         var drop = Shape.Teardrop(cx, cy, size * 0.9f, size * 1.3f);
         p.Fill(drop, Fill.Linear(cx, cy - size * 0.6f, cx, cy + size * 0.65f, colour.WithAlpha(0.75f), colour));
         p.Stroke(drop, MathF.Max(size * 0.09f, 1f), Rgba.Lerp(colour, Rgba.Hex("#2a6fb0"), 0.5f));
-        p.Fill(Shape.Ellipse(cx - size * 0.14f, cy + size * 0.05f, size * 0.1f, size * 0.17f), Rgba.white.WithAlpha(0.85f));
+        p.Fill(Shape.Ellipse(cx - size * 0.14f, cy + size * 0.05f, size * 0.1f, size * 0.17f), Rgba.White.WithAlpha(0.85f));
     }
 
     /// <summary>A soft blush ellipse.</summary>

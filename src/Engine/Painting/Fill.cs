@@ -7,7 +7,7 @@ public abstract class Fill
     public abstract Rgba At(float x, float y);
 
     /// <summary>Whether every pixel gets the same colour (lets the painter skip sampling).</summary>
-    public virtual bool isSolid => false;
+    public virtual bool IsSolid => false;
 
     public static Fill Solid(Rgba colour) => new SolidFill(colour);
 
@@ -51,30 +51,30 @@ public abstract class Fill
     {
         if (stops.Length == 0) throw new ArgumentException("A gradient needs at least one stop.", nameof(stops));
         var copy = (GradientStop[])stops.Clone();
-        Array.Sort(copy, static (a, b) => a.at.CompareTo(b.at));
+        Array.Sort(copy, static (a, b) => a.At.CompareTo(b.At));
         return copy;
     }
 
     internal static Rgba Sample(GradientStop[] stops, float t)
     {
-        if (t <= stops[0].at) return stops[0].colour;
+        if (t <= stops[0].At) return stops[0].Colour;
         for (int i = 1; i < stops.Length; i++)
         {
-            if (t <= stops[i].at)
+            if (t <= stops[i].At)
             {
                 var a = stops[i - 1];
                 var b = stops[i];
-                var span = b.at - a.at;
-                return span <= 1e-6f ? b.colour : Rgba.Lerp(a.colour, b.colour, (t - a.at) / span);
+                var span = b.At - a.At;
+                return span <= 1e-6f ? b.Colour : Rgba.Lerp(a.Colour, b.Colour, (t - a.At) / span);
             }
         }
-        return stops[^1].colour;
+        return stops[^1].Colour;
     }
 
     sealed class SolidFill(Rgba colour) : Fill
     {
         public override Rgba At(float x, float y) => colour;
-        public override bool isSolid => true;
+        public override bool IsSolid => true;
     }
 
     sealed class LinearFill : Fill

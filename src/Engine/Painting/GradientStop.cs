@@ -1,4 +1,4 @@
 namespace Orchard.Engine.Painting;
 
 /// <summary>A colour at a position 0-1 along a gradient.</summary>
-public readonly record struct GradientStop(float at, Rgba colour);
+public readonly record struct GradientStop(float At, Rgba Colour);

@@ -3,35 +3,35 @@ namespace Orchard.Engine.Painting;
 /// <summary>An axis-aligned rectangle in picture pixels (y down), used to bound painting work.</summary>
 public readonly struct PaintRect
 {
-    public PaintRect(float x0, float y0, float x1, float y1) { this.x0 = x0; this.y0 = y0; this.x1 = x1; this.y1 = y1; }
+    public PaintRect(float x0, float y0, float x1, float y1) { this.X0 = x0; this.Y0 = y0; this.X1 = x1; this.Y1 = y1; }
 
-    public readonly float x0, y0, x1, y1;
+    public readonly float X0, Y0, X1, Y1;
 
-    public static readonly PaintRect empty = new(0, 0, 0, 0);
+    public static readonly PaintRect Empty = new(0, 0, 0, 0);
     /// <summary>A rectangle larger than any picture, for shapes without a finite extent.</summary>
-    public static readonly PaintRect everything = new(-1e6f, -1e6f, 1e6f, 1e6f);
+    public static readonly PaintRect Everything = new(-1e6f, -1e6f, 1e6f, 1e6f);
 
-    public bool isEmpty => x1 <= x0 || y1 <= y0;
-    public float width => x1 - x0;
-    public float height => y1 - y0;
+    public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+    public float Width => X1 - X0;
+    public float Height => Y1 - Y0;
 
     public static PaintRect Around(float cx, float cy, float rx, float ry) => new(cx - rx, cy - ry, cx + rx, cy + ry);
 
-    public PaintRect Expand(float by) => new(x0 - by, y0 - by, x1 + by, y1 + by);
-    public PaintRect Offset(float dx, float dy) => new(x0 + dx, y0 + dy, x1 + dx, y1 + dy);
+    public PaintRect Expand(float by) => new(X0 - by, Y0 - by, X1 + by, Y1 + by);
+    public PaintRect Offset(float dx, float dy) => new(X0 + dx, Y0 + dy, X1 + dx, Y1 + dy);
 
     public PaintRect Union(PaintRect o)
     {
-        if (isEmpty) return o;
-        if (o.isEmpty) return this;
-        return new(MathF.Min(x0, o.x0), MathF.Min(y0, o.y0), MathF.Max(x1, o.x1), MathF.Max(y1, o.y1));
+        if (IsEmpty) return o;
+        if (o.IsEmpty) return this;
+        return new(MathF.Min(X0, o.X0), MathF.Min(Y0, o.Y0), MathF.Max(X1, o.X1), MathF.Max(Y1, o.Y1));
     }
 
     public PaintRect Intersect(PaintRect o)
     {
-        var r = new PaintRect(MathF.Max(x0, o.x0), MathF.Max(y0, o.y0), MathF.Min(x1, o.x1), MathF.Min(y1, o.y1));
-        return r.isEmpty ? empty : r;
+        var r = new PaintRect(MathF.Max(X0, o.X0), MathF.Max(Y0, o.Y0), MathF.Min(X1, o.X1), MathF.Min(Y1, o.Y1));
+        return r.IsEmpty ? Empty : r;
     }
 
-    public override string ToString() => FormattableString.Invariant($"[{x0:0.#},{y0:0.#} .. {x1:0.#},{y1:0.#}]");
+    public override string ToString() => FormattableString.Invariant($"[{X0:0.#},{Y0:0.#} .. {X1:0.#},{Y1:0.#}]");
 }

@@ -13,7 +13,7 @@ public sealed partial class Painter
     /// <summary>A glossy spot: an elliptical white-ish light that fades out, painted only on existing paint.</summary>
     public void Gloss(float cx, float cy, float rx, float ry, float strength = 0.8f, Rgba? tint = null, float angleDegrees = 0f)
     {
-        var c = tint ?? Rgba.white;
+        var c = tint ?? Rgba.White;
         Shape spot = Shape.Ellipse(cx, cy, rx, ry);
         if (angleDegrees != 0f) spot = spot.Rotated(angleDegrees, cx, cy);
         var fill = Painting.Fill.Radial(cx, cy, MathF.Max(rx, ry),
@@ -27,7 +27,7 @@ public sealed partial class Painter
     public void RimShade(Shape shape, float depth, Rgba colour, float strength = 1f)
     {
         var band = shape.Subtract(shape.Grow(-depth));
-        Fill(band, colour.WithAlpha(colour.a * strength), 1f, BlendMode.Atop, depth * 1.6f);
+        Fill(band, colour.WithAlpha(colour.A * strength), 1f, BlendMode.Atop, depth * 1.6f);
     }
 
     /// <summary>
@@ -37,13 +37,13 @@ public sealed partial class Painter
     public void Speckle(Shape region, Fill colour, int count, float minRadius, float maxRadius, int seed, BlendMode blend = BlendMode.Atop, float stretch = 1f, float angleDegrees = 0f)
     {
         var rng = new Random(seed);
-        var b = region.bounds.Intersect(new PaintRect(0, 0, width, height));
-        if (b.isEmpty) return;
+        var b = region.Bounds.Intersect(new PaintRect(0, 0, Width, Height));
+        if (b.IsEmpty) return;
         int placed = 0;
         for (int attempt = 0; attempt < count * 8 && placed < count; attempt++)
         {
-            float x = b.x0 + (float)rng.NextDouble() * b.width;
-            float y = b.y0 + (float)rng.NextDouble() * b.height;
+            float x = b.X0 + (float)rng.NextDouble() * b.Width;
+            float y = b.Y0 + (float)rng.NextDouble() * b.Height;
             float r = minRadius + (float)rng.NextDouble() * (maxRadius - minRadius);
             if (region.Distance(x, y) > -r) continue;
             Shape dot = stretch == 1f ? Shape.Circle(x, y, r) : Shape.Ellipse(x, y, r * stretch, r);
@@ -59,19 +59,19 @@ public sealed partial class Painter
     /// </summary>
     public void Noise(Shape region, float amount, float cellSize, int seed)
     {
-        var b = region.bounds.Intersect(new PaintRect(0, 0, width, height));
-        if (b.isEmpty) return;
+        var b = region.Bounds.Intersect(new PaintRect(0, 0, Width, Height));
+        if (b.IsEmpty) return;
         cellSize = MathF.Max(cellSize, 1f);
-        for (int y = (int)b.y0; y < (int)MathF.Ceiling(b.y1); y++)
+        for (int y = (int)b.Y0; y < (int)MathF.Ceiling(b.Y1); y++)
         {
-            for (int x = (int)b.x0; x < (int)MathF.Ceiling(b.x1); x++)
+            for (int x = (int)b.X0; x < (int)MathF.Ceiling(b.X1); x++)
             {
                 float d = region.Distance(x + 0.5f, y + 0.5f);
                 if (d >= 0.5f) continue;
                 float k = Math.Clamp(0.5f - d, 0f, 1f);
                 float n = ValueNoise(x / cellSize, y / cellSize, seed) * 2f - 1f;
                 float f = 1f + n * amount * k;
-                int i = (y * width + x) * 4;
+                int i = (y * Width + x) * 4;
                 float a = _px[i + 3];
                 _px[i] = MathF.Min(_px[i] * f, a);
                 _px[i + 1] = MathF.Min(_px[i + 1] * f, a);
@@ -84,9 +84,9 @@ public sealed partial class Painter
     public void DrawPicture(Picture src, float x, float y, float w, float h, float opacity = 1f)
     {
         int x0 = Math.Max(0, (int)MathF.Floor(x)), y0 = Math.Max(0, (int)MathF.Floor(y));
-        int x1 = Math.Min(width, (int)MathF.Ceiling(x + w)), y1 = Math.Min(height, (int)MathF.Ceiling(y + h));
-        float sx = src.width / w, sy = src.height / h;
-        var s = src.pixels;
+        int x1 = Math.Min(Width, (int)MathF.Ceiling(x + w)), y1 = Math.Min(Height, (int)MathF.Ceiling(y + h));
+        float sx = src.Width / w, sy = src.Height / h;
+        var s = src.Pixels;
         for (int py = y0; py < y1; py++)
         {
             for (int px = x0; px < x1; px++)
@@ -98,15 +98,15 @@ public sealed partial class Painter
                 float r = 0, g = 0, bl = 0, a = 0;
                 for (int k = 0; k < 4; k++)
                 {
-                    int cx = Math.Clamp(iu + (k & 1), 0, src.width - 1), cy = Math.Clamp(iv + (k >> 1), 0, src.height - 1);
+                    int cx = Math.Clamp(iu + (k & 1), 0, src.Width - 1), cy = Math.Clamp(iv + (k >> 1), 0, src.Height - 1);
                     float wgt = ((k & 1) == 1 ? fu : 1 - fu) * ((k >> 1) == 1 ? fv : 1 - fv);
-                    int j = (cy * src.width + cx) * 4;
+                    int j = (cy * src.Width + cx) * 4;
                     float sa = s[j + 3] / 255f * wgt;
                     r += s[j] / 255f * sa; g += s[j + 1] / 255f * sa; bl += s[j + 2] / 255f * sa; a += sa;
                 }
-                if (u < -0.5f || v < -0.5f || u > src.width - 0.5f || v > src.height - 0.5f) continue;
+                if (u < -0.5f || v < -0.5f || u > src.Width - 0.5f || v > src.Height - 0.5f) continue;
                 a *= opacity; r *= opacity; g *= opacity; bl *= opacity;
-                int i = (py * width + px) * 4;
+                int i = (py * Width + px) * 4;
                 float inv = 1f - a;
                 _px[i] = r + _px[i] * inv;
                 _px[i + 1] = g + _px[i + 1] * inv;

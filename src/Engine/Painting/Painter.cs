@@ -11,15 +11,15 @@ public sealed partial class Painter
     public Painter(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A painter needs a positive size.");
-        this.width = width;
-        this.height = height;
+        this.Width = width;
+        this.Height = height;
         _px = new float[width * height * 4];
     }
 
     /// <summary>Starts from the pixels of an existing picture.</summary>
-    public Painter(Picture start) : this(start.width, start.height)
+    public Painter(Picture start) : this(start.Width, start.Height)
     {
-        var src = start.pixels;
+        var src = start.Pixels;
         for (int i = 0; i < src.Length; i += 4)
         {
             float a = src[i + 3] / 255f;
@@ -30,13 +30,13 @@ public sealed partial class Painter
         }
     }
 
-    public readonly int width;
-    public readonly int height;
+    public readonly int Width;
+    public readonly int Height;
 
     /// <summary>A painter holding a copy of this canvas (paint a shared base once, then vary it).</summary>
     public Painter Clone()
     {
-        var copy = new Painter(width, height);
+        var copy = new Painter(Width, Height);
         Array.Copy(_px, copy._px, _px.Length);
         return copy;
     }
@@ -47,18 +47,18 @@ public sealed partial class Painter
         if (opacity <= 0f) return;
         feather = MathF.Max(feather, 1f);
         float half = feather * 0.5f;
-        var b = shape.bounds.Expand(half + 1f);
-        int x0 = Math.Max(0, (int)MathF.Floor(b.x0)), y0 = Math.Max(0, (int)MathF.Floor(b.y0));
-        int x1 = Math.Min(width, (int)MathF.Ceiling(b.x1)), y1 = Math.Min(height, (int)MathF.Ceiling(b.y1));
+        var b = shape.Bounds.Expand(half + 1f);
+        int x0 = Math.Max(0, (int)MathF.Floor(b.X0)), y0 = Math.Max(0, (int)MathF.Floor(b.Y0));
+        int x1 = Math.Min(Width, (int)MathF.Ceiling(b.X1)), y1 = Math.Min(Height, (int)MathF.Ceiling(b.Y1));
         if (x1 <= x0 || y1 <= y0) return;
 
-        bool solid = fill.isSolid;
+        bool solid = fill.IsSolid;
         var c = solid ? fill.At(0, 0) : default;
         bool soft = feather > 1f;
         for (int y = y0; y < y1; y++)
         {
             float py = y + 0.5f;
-            int row = y * width;
+            int row = y * Width;
             for (int x = x0; x < x1; x++)
             {
                 float px = x + 0.5f;
@@ -97,12 +97,12 @@ public sealed partial class Painter
     /// <summary>Fills the whole canvas.</summary>
     public void Clear(Rgba colour)
     {
-        float a = colour.a;
+        float a = colour.A;
         for (int i = 0; i < _px.Length; i += 4)
         {
-            _px[i] = colour.r * a;
-            _px[i + 1] = colour.g * a;
-            _px[i + 2] = colour.b * a;
+            _px[i] = colour.R * a;
+            _px[i + 1] = colour.G * a;
+            _px[i + 2] = colour.B * a;
             _px[i + 3] = a;
         }
     }
@@ -110,18 +110,18 @@ public sealed partial class Painter
     /// <summary>The straight-alpha colour of one pixel.</summary>
     public Rgba GetPixel(int x, int y)
     {
-        int i = (y * width + x) * 4;
+        int i = (y * Width + x) * 4;
         float a = _px[i + 3];
-        if (a <= 1e-6f) return Rgba.clear;
+        if (a <= 1e-6f) return Rgba.Clear;
         return new Rgba(_px[i] / a, _px[i + 1] / a, _px[i + 2] / a, a);
     }
 
     void Blend(int i, Rgba c, float k, BlendMode mode)
     {
         var px = _px;
-        float sa = c.a * k;
+        float sa = c.A * k;
         if (sa <= 0f) return;
-        float sr = c.r * sa, sg = c.g * sa, sb = c.b * sa;
+        float sr = c.R * sa, sg = c.G * sa, sb = c.B * sa;
         switch (mode)
         {
             case BlendMode.Over:
@@ -152,9 +152,9 @@ public sealed partial class Painter
             }
             case BlendMode.Multiply:
             {
-                px[i] *= 1f - sa + c.r * sa;
-                px[i + 1] *= 1f - sa + c.g * sa;
-                px[i + 2] *= 1f - sa + c.b * sa;
+                px[i] *= 1f - sa + c.R * sa;
+                px[i + 1] *= 1f - sa + c.G * sa;
+                px[i + 2] *= 1f - sa + c.B * sa;
                 break;
             }
             case BlendMode.Erase:
@@ -172,7 +172,7 @@ public sealed partial class Painter
     /// <summary>A new picture of the canvas.</summary>
     public Picture ToPicture()
     {
-        var pic = new Picture(width, height);
+        var pic = new Picture(Width, Height);
         WriteTo(pic);
         return pic;
     }
@@ -183,8 +183,8 @@ public sealed partial class Painter
     /// </summary>
     public void WriteTo(Picture target)
     {
-        if (target.width != width || target.height != height) throw new ArgumentException("The picture has a different size.", nameof(target));
-        var dst = target.pixels;
+        if (target.Width != Width || target.Height != Height) throw new ArgumentException("The picture has a different size.", nameof(target));
+        var dst = target.Pixels;
         var src = _px;
         for (int i = 0; i < src.Length; i += 4)
         {
@@ -197,27 +197,27 @@ public sealed partial class Painter
             dst[i + 3] = ToByte(a);
         }
         BleedEdges(dst);
-        target.version++;
+        target.Version++;
     }
 
     void BleedEdges(byte[] dst)
     {
-        for (int y = 0; y < height; y++)
+        for (int y = 0; y < Height; y++)
         {
-            for (int x = 0; x < width; x++)
+            for (int x = 0; x < Width; x++)
             {
-                int i = (y * width + x) * 4;
+                int i = (y * Width + x) * 4;
                 if (dst[i + 3] != 0) continue;
                 int r = 0, g = 0, b = 0, n = 0;
                 for (int oy = -1; oy <= 1; oy++)
                 {
                     int ny = y + oy;
-                    if (ny < 0 || ny >= height) continue;
+                    if (ny < 0 || ny >= Height) continue;
                     for (int ox = -1; ox <= 1; ox++)
                     {
                         int nx = x + ox;
-                        if (nx < 0 || nx >= width) continue;
-                        int j = (ny * width + nx) * 4;
+                        if (nx < 0 || nx >= Width) continue;
+                        int j = (ny * Width + nx) * 4;
                         if (dst[j + 3] == 0) continue;
                         r += dst[j]; g += dst[j + 1]; b += dst[j + 2]; n++;
                     }

@@ -33,5 +33,5 @@ public static class PngWriter
 
     /// <summary>Writes the picture's PNG bytes to <paramref name="output"/>.</summary>
     public static void Write(Picture picture, Stream output)
-        => new ImageWriter().WritePng(picture.pixels, picture.width, picture.height, ColorComponents.RedGreenBlueAlpha, output);
+        => new ImageWriter().WritePng(picture.Pixels, picture.Width, picture.Height, ColorComponents.RedGreenBlueAlpha, output);
 }

@@ -12,31 +12,31 @@ public abstract partial class Shape
             return db + (da - db) * h - k * h * (1f - h);
         }
 
-        public override PaintRect bounds => a.bounds.Union(b.bounds).Expand(k * 0.25f);
+        public override PaintRect Bounds => a.Bounds.Union(b.Bounds).Expand(k * 0.25f);
     }
 
     sealed class IntersectShape(Shape a, Shape b) : Shape
     {
         public override float Distance(float x, float y) => MathF.Max(a.Distance(x, y), b.Distance(x, y));
-        public override PaintRect bounds => a.bounds.Intersect(b.bounds);
+        public override PaintRect Bounds => a.Bounds.Intersect(b.Bounds);
     }
 
     sealed class SubtractShape(Shape a, Shape cut) : Shape
     {
         public override float Distance(float x, float y) => MathF.Max(a.Distance(x, y), -cut.Distance(x, y));
-        public override PaintRect bounds => a.bounds;
+        public override PaintRect Bounds => a.Bounds;
     }
 
     sealed class GrowShape(Shape a, float by) : Shape
     {
         public override float Distance(float x, float y) => a.Distance(x, y) - by;
-        public override PaintRect bounds => a.bounds.Expand(MathF.Max(by, 0f));
+        public override PaintRect Bounds => a.Bounds.Expand(MathF.Max(by, 0f));
     }
 
     sealed class OutlineShape(Shape a, float half) : Shape
     {
         public override float Distance(float x, float y) => MathF.Abs(a.Distance(x, y)) - half;
-        public override PaintRect bounds => a.bounds.Expand(half);
+        public override PaintRect Bounds => a.Bounds.Expand(half);
     }
 
     /// <summary>Moves, then rotates and scales around a pivot; distances are scaled back to pixels.</summary>
@@ -51,12 +51,12 @@ public abstract partial class Shape
             _a = a; _dx = dx; _dy = dy; _scale = MathF.Max(scale, 1e-4f); _cx = cx; _cy = cy;
             _cos = MathF.Cos(degrees * Mathf.Deg2Rad);
             _sin = MathF.Sin(degrees * Mathf.Deg2Rad);
-            var b = a.bounds;
-            if (b.width > 1e5f) { _bounds = b; return; }
+            var b = a.Bounds;
+            if (b.Width > 1e5f) { _bounds = b; return; }
             // Bounds of the four moved corners.
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-            Span<float> xs = [b.x0, b.x1, b.x1, b.x0];
-            Span<float> ys = [b.y0, b.y0, b.y1, b.y1];
+            Span<float> xs = [b.X0, b.X1, b.X1, b.X0];
+            Span<float> ys = [b.Y0, b.Y0, b.Y1, b.Y1];
             for (int i = 0; i < 4; i++)
             {
                 float px = xs[i] - cx, py = ys[i] - cy;
@@ -76,6 +76,6 @@ public abstract partial class Shape
             return _a.Distance(qx, qy) * _scale;
         }
 
-        public override PaintRect bounds => _bounds;
+        public override PaintRect Bounds => _bounds;
     }
 }

@@ -143,6 +143,6 @@ public abstract partial class Shape
             return best;
         }
 
-        public override PaintRect bounds => _bounds;
+        public override PaintRect Bounds => _bounds;
     }
 }

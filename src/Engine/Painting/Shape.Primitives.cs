@@ -44,7 +44,7 @@ public abstract partial class Shape
     sealed class EverythingShape : Shape
     {
         public override float Distance(float x, float y) => -1e6f;
-        public override PaintRect bounds => PaintRect.everything;
+        public override PaintRect Bounds => PaintRect.Everything;
     }
 
     sealed class CircleShape(float cx, float cy, float r) : Shape
@@ -55,7 +55,7 @@ public abstract partial class Shape
             return MathF.Sqrt(dx * dx + dy * dy) - r;
         }
 
-        public override PaintRect bounds => PaintRect.Around(cx, cy, r, r);
+        public override PaintRect Bounds => PaintRect.Around(cx, cy, r, r);
     }
 
     sealed class EllipseShape(float cx, float cy, float rx, float ry) : Shape
@@ -69,7 +69,7 @@ public abstract partial class Shape
             return k0 * (k0 - 1f) / k1;
         }
 
-        public override PaintRect bounds => PaintRect.Around(cx, cy, rx, ry);
+        public override PaintRect Bounds => PaintRect.Around(cx, cy, rx, ry);
     }
 
     sealed class RoundedRectShape(float cx, float cy, float hx, float hy, float r) : Shape
@@ -81,7 +81,7 @@ public abstract partial class Shape
             return MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0f) - r;
         }
 
-        public override PaintRect bounds => PaintRect.Around(cx, cy, hx, hy);
+        public override PaintRect Bounds => PaintRect.Around(cx, cy, hx, hy);
     }
 
     sealed class CapsuleShape(float ax, float ay, float bx, float by, float ra, float rb) : Shape
@@ -96,7 +96,7 @@ public abstract partial class Shape
             return MathF.Sqrt(dx * dx + dy * dy) - (ra + (rb - ra) * h);
         }
 
-        public override PaintRect bounds
+        public override PaintRect Bounds
         {
             get
             {
@@ -135,7 +135,7 @@ public abstract partial class Shape
             return MathF.Sqrt(MathF.Min(da, db)) - _half;
         }
 
-        public override PaintRect bounds => PaintRect.Around(_cx, _cy, _r + _half, _r + _half);
+        public override PaintRect Bounds => PaintRect.Around(_cx, _cy, _r + _half, _r + _half);
     }
 
     sealed class PolygonShape : Shape
@@ -174,6 +174,6 @@ public abstract partial class Shape
             return s * MathF.Sqrt(d);
         }
 
-        public override PaintRect bounds => _bounds;
+        public override PaintRect Bounds => _bounds;
     }
 }

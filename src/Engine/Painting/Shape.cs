@@ -11,7 +11,7 @@ public abstract partial class Shape
     public abstract float Distance(float x, float y);
 
     /// <summary>A rectangle holding every point inside the shape.</summary>
-    public abstract PaintRect bounds { get; }
+    public abstract PaintRect Bounds { get; }
 
     /// <summary>Inside either shape.</summary>
     public Shape Union(Shape other) => new UnionShape(this, other, 0f);

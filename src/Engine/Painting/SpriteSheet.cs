@@ -6,14 +6,14 @@ public sealed class SpriteSheet
     readonly Dictionary<string, Sprite> _byName = new(StringComparer.Ordinal);
     readonly List<Sprite> _ordered = new();
 
-    public int count => _ordered.Count;
-    public IReadOnlyList<Sprite> sprites => _ordered;
+    public int Count => _ordered.Count;
+    public IReadOnlyList<Sprite> Sprites => _ordered;
 
     /// <summary>Adds a sprite under its name; a later sprite of the same name replaces the earlier one.</summary>
     public Sprite Add(Sprite sprite)
     {
-        if (_byName.TryGetValue(sprite.name, out var old)) _ordered.Remove(old);
-        _byName[sprite.name] = sprite;
+        if (_byName.TryGetValue(sprite.Name, out var old)) _ordered.Remove(old);
+        _byName[sprite.Name] = sprite;
         _ordered.Add(sprite);
         return sprite;
     }
@@ -47,9 +47,9 @@ public sealed class SpriteSheet
         p.Clear(background);
         for (int i = 0; i < sprites.Count; i++)
         {
-            var pic = sprites[i].picture;
-            float scale = MathF.Min(1f, (cell - 8f) / MathF.Max(pic.width, pic.height));
-            float w = pic.width * scale, h = pic.height * scale;
+            var pic = sprites[i].Picture;
+            float scale = MathF.Min(1f, (cell - 8f) / MathF.Max(pic.Width, pic.Height));
+            float w = pic.Width * scale, h = pic.Height * scale;
             float x = (i % columns) * cell + (cell - w) * 0.5f, y = (i / columns) * cell + (cell - h) * 0.5f;
             p.DrawPicture(pic, x, y, w, h);
         }

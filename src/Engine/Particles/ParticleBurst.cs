@@ -12,34 +12,34 @@ namespace Orchard.Engine;
 /// </remarks>
 public sealed class ParticleBurst : Component
 {
-    public Sprite? sprite;
-    public int sortingLayer;
-    public int sortingOrder;
+    public Sprite? Sprite;
+    public int SortingLayer;
+    public int SortingOrder;
     /// <summary>Vertical acceleration in world units per second squared (negative falls).</summary>
-    public float gravity = -6f;
+    public float Gravity = -6f;
     /// <summary>Each particle's speed is the burst speed times 1 ± this fraction.</summary>
-    public float speedSpread = 0.35f;
+    public float SpeedSpread = 0.35f;
     /// <summary>Largest spin of a particle, degrees per second either way.</summary>
-    public float maxSpin = 180f;
+    public float MaxSpin = 180f;
 
     /// <summary>Settings <see cref="Play"/> uses; scene content sets them on the template.</summary>
-    public int burstCount = 16;
-    public float lifetime = 0.6f;
-    public float speed = 3f;
-    public Rgba startColor = Rgba.white;
-    public float startSize = 0.25f;
+    public int BurstCount = 16;
+    public float Lifetime = 0.6f;
+    public float Speed = 3f;
+    public Rgba StartColor = Rgba.White;
+    public float StartSize = 0.25f;
 
     Particle[] _particles = new Particle[16];
     int _count;
     Random? _random;
 
     /// <summary>The live particles, for drawing; valid until the next update or emit.</summary>
-    public ReadOnlySpan<Particle> particles => new(_particles, 0, _count);
+    public ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
 
-    public int aliveCount => _count;
+    public int AliveCount => _count;
 
     /// <summary>Emits a burst with the component's own settings.</summary>
-    public void Play() => Emit(burstCount, lifetime, speed, startColor, startSize);
+    public void Play() => Emit(BurstCount, Lifetime, Speed, StartColor, StartSize);
 
     /// <summary>Emits <paramref name="count"/> particles outward from the object's position.</summary>
     public void Emit(int count, float lifetime, float speed, Rgba startColor, float startSize)
@@ -52,24 +52,24 @@ public sealed class ParticleBurst : Component
             _particles = grown;
         }
         var rng = _random ??= App.Require().RandomFor("particles");
-        var origin = transform.position;
-        var scale = MathF.Abs(transform.lossyScale.x);
+        var origin = Transform.Position;
+        var scale = MathF.Abs(Transform.LossyScale.X);
         for (var i = 0; i < count; i++)
         {
             var angle = (float)rng.NextDouble() * MathF.Tau;
-            var v = speed * scale * (1f + speedSpread * (2f * (float)rng.NextDouble() - 1f));
+            var v = speed * scale * (1f + SpeedSpread * (2f * (float)rng.NextDouble() - 1f));
             var size = startSize * scale;
             _particles[_count++] = new Particle
             {
-                position = new Vec2(origin.x, origin.y),
-                velocity = new Vec2(MathF.Cos(angle) * v, MathF.Sin(angle) * v),
-                size = size,
-                startSize = size,
-                color = startColor,
-                startColor = startColor,
-                rotation = (float)rng.NextDouble() * 360f,
-                spin = maxSpin * (2f * (float)rng.NextDouble() - 1f),
-                lifetime = lifetime,
+                Position = new Vec2(origin.X, origin.Y),
+                Velocity = new Vec2(MathF.Cos(angle) * v, MathF.Sin(angle) * v),
+                Size = size,
+                StartSize = size,
+                Color = startColor,
+                StartColor = startColor,
+                Rotation = (float)rng.NextDouble() * 360f,
+                Spin = MaxSpin * (2f * (float)rng.NextDouble() - 1f),
+                Lifetime = lifetime,
             };
         }
     }
@@ -82,39 +82,39 @@ public sealed class ParticleBurst : Component
     {
         if (dt <= 0f) return;
         var all = _particles;
-        var fall = gravity * dt;
+        var fall = Gravity * dt;
         var i = 0;
         while (i < _count)
         {
             ref var p = ref all[i];
-            p.age += dt;
-            if (p.age >= p.lifetime)
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
             {
                 // Order does not matter for a burst; swap the last one in.
                 p = all[--_count];
                 continue;
             }
-            p.velocity.y += fall;
-            p.position.x += p.velocity.x * dt;
-            p.position.y += p.velocity.y * dt;
-            var r = p.rotation + p.spin * dt;
+            p.Velocity.Y += fall;
+            p.Position.X += p.Velocity.X * dt;
+            p.Position.Y += p.Velocity.Y * dt;
+            var r = p.Rotation + p.Spin * dt;
             // The modulo only when it wraps: it is the dearest step here.
-            p.rotation = r >= 360f || r < 0f ? Mathf.Repeat360(r) : r;
-            var left = 1f - p.age / p.lifetime;
-            p.size = p.startSize * left;
-            p.color.a = p.startColor.a * left;
+            p.Rotation = r >= 360f || r < 0f ? Mathf.Repeat360(r) : r;
+            var left = 1f - p.Age / p.Lifetime;
+            p.Size = p.StartSize * left;
+            p.Color.A = p.StartColor.A * left;
             i++;
         }
     }
 
-    protected internal override void LateUpdate() => Simulate(Time.deltaTime);
+    protected internal override void LateUpdate() => Simulate(Time.DeltaTime);
 
-    protected internal override void OnEnable() => gameObject.App.Rendering.bursts.Add(this);
+    protected internal override void OnEnable() => GameObject.App.Rendering.bursts.Add(this);
 
     protected internal override void OnDisable()
     {
         _count = 0;
-        gameObject.App.Rendering.bursts.Remove(this);
+        GameObject.App.Rendering.bursts.Remove(this);
     }
 
     protected internal override void OnCloned(Component source)

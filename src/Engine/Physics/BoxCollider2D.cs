@@ -9,11 +9,11 @@ namespace Orchard.Engine;
 public sealed class BoxCollider2D : Collider2D
 {
     const float MinHalf = 0.001f;
-    Vec2 _size = Vec2.one;
+    Vec2 _size = Vec2.One;
     float _appliedHx, _appliedHy, _appliedAngle;
     AVec2 _appliedCenter;
 
-    public Vec2 size
+    public Vec2 Size
     {
         get => _size;
         set { if (_size == value) return; _size = value; MarkDirty(); }
@@ -40,8 +40,8 @@ public sealed class BoxCollider2D : Collider2D
     void Measure(Body body, out float hx, out float hy, out AVec2 center, out float angle)
     {
         BodyFrame(body, out center, out angle, out var sx, out var sy);
-        hx = MathF.Abs(_size.x) * sx * 0.5f;
-        hy = MathF.Abs(_size.y) * sy * 0.5f;
+        hx = MathF.Abs(_size.X) * sx * 0.5f;
+        hy = MathF.Abs(_size.Y) * sy * 0.5f;
         if (!(hx >= MinHalf)) hx = MinHalf;
         if (!(hy >= MinHalf)) hy = MinHalf;
     }

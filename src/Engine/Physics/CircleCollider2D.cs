@@ -15,16 +15,16 @@ public sealed class CircleCollider2D : Collider2D
     float _appliedRadius;
     AVec2 _appliedCenter;
 
-    public float radius
+    public float Radius
     {
         get => _radius;
         set { if (_radius == value) return; _radius = value; MarkDirty(); }
     }
 
     /// <summary>The radius in world units, after scale.</summary>
-    public float worldRadius
+    public float WorldRadius
     {
-        get { var s = transform.lossyScale; return MathF.Max(MinRadius, _radius * MathF.Max(MathF.Abs(s.x), MathF.Abs(s.y))); }
+        get { var s = Transform.LossyScale; return MathF.Max(MinRadius, _radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y))); }
     }
 
     internal override Shape CreateShape(Body body)

@@ -39,40 +39,40 @@ public abstract class Collider2D : PhysicsComponent
     int _receiversEpoch = -1;
 
     /// <summary>A trigger reports overlaps but does not push.</summary>
-    public bool isTrigger
+    public bool IsTrigger
     {
         get => _isTrigger;
         set => Set(ref _isTrigger, value);
     }
 
     /// <summary>Centre of the shape in the object's local space (scaled with it).</summary>
-    public Vec2 offset
+    public Vec2 Offset
     {
         get => _offset;
         set => Set(ref _offset, value);
     }
 
-    public float friction
+    public float Friction
     {
         get => _friction;
         set => Set(ref _friction, value);
     }
 
     /// <summary>Restitution, 0 (no bounce) to 1.</summary>
-    public float bounciness
+    public float Bounciness
     {
         get => _bounciness;
         set => Set(ref _bounciness, value);
     }
 
     /// <summary>Used only when the body sets <see cref="Rigidbody2D.useAutoMass"/>.</summary>
-    public float density
+    public float Density
     {
         get => _density;
         set => Set(ref _density, value);
     }
 
-    public Rigidbody2D? attachedRigidbody => _owner ?? GetComponentInParent<Rigidbody2D>();
+    public Rigidbody2D? AttachedRigidbody => _owner ?? GetComponentInParent<Rigidbody2D>();
 
     /// <summary>True when the point (world space) lies inside this enabled collider.</summary>
     public virtual bool OverlapPoint(Vec2 worldPoint)
@@ -94,33 +94,33 @@ public abstract class Collider2D : PhysicsComponent
     /// <summary>Where the offset sits in the body's frame, the collider's angle there and its scale.</summary>
     internal void BodyFrame(Body body, out AVec2 center, out float angle, out float sx, out float sy)
     {
-        var t = _transform ?? transform;
-        var s = t.lossyScale;
-        sx = MathF.Abs(s.x);
-        sy = MathF.Abs(s.y);
+        var t = _transform ?? Transform;
+        var s = t.LossyScale;
+        sx = MathF.Abs(s.X);
+        sy = MathF.Abs(s.Y);
         var bodyT = _owner?._transform;
         if (_onBodyObject || bodyT == null)
         {
-            center = new AVec2(_offset.x * s.x, _offset.y * s.y);
+            center = new AVec2(_offset.X * s.X, _offset.Y * s.Y);
             angle = 0;
             return;
         }
         // Walk local transforms up to the body's object, so the result depends only on how the
         // child sits under it, not on the body's (always slightly noisy) world pose.
-        float px = _offset.x, py = _offset.y, deg = 0;
+        float px = _offset.X, py = _offset.Y, deg = 0;
         for (var n = t; n != null && n != bodyT; n = n._parent)
         {
-            var ls = n.localScale;
-            var r = n.localRotation * Mathf.Deg2Rad;
+            var ls = n.LocalScale;
+            var r = n.LocalRotation * Mathf.Deg2Rad;
             float c = MathF.Cos(r), sn = MathF.Sin(r);
-            float x = px * ls.x, y = py * ls.y;
-            var lp = n.localPosition;
-            px = lp.x + x * c - y * sn;
-            py = lp.y + x * sn + y * c;
-            deg += n.localRotation;
+            float x = px * ls.X, y = py * ls.Y;
+            var lp = n.LocalPosition;
+            px = lp.X + x * c - y * sn;
+            py = lp.Y + x * sn + y * c;
+            deg += n.LocalRotation;
         }
-        var bs = bodyT.lossyScale;
-        center = new AVec2(px * bs.x, py * bs.y);
+        var bs = bodyT.LossyScale;
+        center = new AVec2(px * bs.X, py * bs.Y);
         angle = deg * Mathf.Deg2Rad;
     }
 
@@ -159,7 +159,7 @@ public abstract class Collider2D : PhysicsComponent
     // Counts the receivers on an object, writing them from index at when into is given.
     static int Collect(GameObject go, PhysicsReceiver[]? into, int at)
     {
-        var cs = go.components;
+        var cs = go.Components;
         var n = 0;
         for (var i = 0; i < cs.Count; i++)
         {

@@ -9,13 +9,13 @@ public sealed class Collision2D
     internal Collision2D() { }
 
     /// <summary>The other object: the other body's object, or the other collider's when it has no body.</summary>
-    public GameObject gameObject => _other._owner?._gameObject ?? _other.gameObject;
+    public GameObject GameObject => _other._owner?._gameObject ?? _other.GameObject;
     /// <summary>The other collider.</summary>
-    public Collider2D collider => _other;
+    public Collider2D Collider => _other;
     /// <summary>This side's collider.</summary>
-    public Collider2D otherCollider => _self;
+    public Collider2D OtherCollider => _self;
     /// <summary>The other body; null for a collider without a <see cref="Rigidbody2D"/>.</summary>
-    public Rigidbody2D? rigidbody => _other._owner;
-    public string tag => gameObject.tag;
-    public Transform transform => gameObject.transform;
+    public Rigidbody2D? Rigidbody => _other._owner;
+    public string Tag => GameObject.Tag;
+    public Transform Transform => GameObject.Transform;
 }

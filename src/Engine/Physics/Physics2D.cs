@@ -5,7 +5,7 @@ public static class Physics2D
 {
     static PhysicsWorld W => App.Require().Physics;
 
-    public static Vec2 gravity { get => W.Gravity; set => W.Gravity = value; }
+    public static Vec2 Gravity { get => W.Gravity; set => W.Gravity = value; }
 
     /// <summary>Enabled colliders (triggers too) overlapping a circle, appended to <paramref name="results"/>; returns how many.</summary>
     public static int OverlapCircle(Vec2 center, float radius, List<Collider2D> results) => W.OverlapCircle(center, radius, results);

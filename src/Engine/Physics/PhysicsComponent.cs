@@ -22,7 +22,7 @@ public abstract class PhysicsComponent : Component
 
     protected internal override void OnEnable()
     {
-        _world ??= gameObject.App.Physics;
+        _world ??= GameObject.App.Physics;
         MarkDirty();
     }
 

@@ -24,17 +24,17 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed) return;
         var input = _app.Input;
-        if (!input.pointerPressed) return;
+        if (!input.PointerPressed) return;
         if (EventSystem.IsPointerOverUI()) return;
         if (_app.ScreenWidth <= 0 || _app.ScreenHeight <= 0) return;
-        var cam = Camera.main;
+        var cam = Camera.Main;
         if (cam == null) return;
-        var w = cam.ScreenToWorldPoint(input.pointerPosition);
-        var hit = Pick(new Vec2(w.x, w.y), preferSolid: true);
+        var w = cam.ScreenToWorldPoint(input.PointerPosition);
+        var hit = Pick(new Vec2(w.X, w.Y), preferSolid: true);
         if (hit == null) return;
         // The object's component list may change in a callback: call a copy.
         _pointerTargets.Clear();
-        var cs = hit.gameObject.components;
+        var cs = hit.GameObject.Components;
         for (var i = 0; i < cs.Count; i++)
             if ((PhysicsCallbacks.Of(cs[i]) & PhysicsCallbacks.PointerDown) != 0) _pointerTargets.Add(cs[i]);
         _dispatching = true;
@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
         _queryPoint = center.ToAether();
         _queryRadius = radius;
         _queryResults = results;
-        var box = new AABB(new AVec2(center.x - radius, center.y - radius), new AVec2(center.x + radius, center.y + radius));
+        var box = new AABB(new AVec2(center.X - radius, center.Y - radius), new AVec2(center.X + radius, center.Y + radius));
         _world.QueryAABB(_queryCallback, ref box);
         _queryResults = null;
         return results.Count - before;
@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
         _queryPoint = point.ToAether();
         _preferSolid = preferSolid;
         _best = null;
-        var box = new AABB(new AVec2(point.x - 0.001f, point.y - 0.001f), new AVec2(point.x + 0.001f, point.y + 0.001f));
+        var box = new AABB(new AVec2(point.X - 0.001f, point.Y - 0.001f), new AVec2(point.X + 0.001f, point.Y + 0.001f));
         _world.QueryAABB(_queryCallback, ref box);
         var best = _best;
         _best = null;
@@ -111,9 +111,9 @@ public sealed partial class PhysicsWorld
 
     bool IsAbove(Collider2D c, Collider2D than)
     {
-        if (_preferSolid && c.isTrigger != than.isTrigger) return !c.isTrigger;
-        var zc = c.transform.position.z;
-        var zt = than.transform.position.z;
+        if (_preferSolid && c.IsTrigger != than.IsTrigger) return !c.IsTrigger;
+        var zc = c.Transform.Position.Z;
+        var zt = than.Transform.Position.Z;
         if (zc != zt) return zc < zt;
         return c._id > than._id;
     }

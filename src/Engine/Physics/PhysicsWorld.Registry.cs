@@ -117,16 +117,16 @@ public sealed partial class PhysicsWorld
     void CreateBody(Rigidbody2D rb)
     {
         rb._world = this;
-        var t = rb._transform = rb.transform;
-        var p = t.position;
-        var r = t.rotation;
-        var b = _world.CreateBody(new AVec2(p.x, p.y), r * Mathf.Deg2Rad, Map(rb.bodyType));
+        var t = rb._transform = rb.Transform;
+        var p = t.Position;
+        var r = t.Rotation;
+        var b = _world.CreateBody(new AVec2(p.X, p.Y), r * Mathf.Deg2Rad, Map(rb.BodyType));
         b.Tag = rb;
         b.Enabled = false;
         b.LinearVelocity = rb.pendingVelocity.ToAether();
         b.AngularVelocity = rb.pendingAngularVelocity * Mathf.Deg2Rad;
         rb._body = b;
-        rb._syncedPos = new Vec2(p.x, p.y);
+        rb._syncedPos = new Vec2(p.X, p.Y);
         rb._syncedRot = r;
         rb._bodyPos = b.Position;
         rb._bodyRot = b.Rotation;
@@ -134,7 +134,7 @@ public sealed partial class PhysicsWorld
         _bodies.Add(rb);
         // Colliders below that stood alone (or were waiting) move onto this body.
         _scratchColliders.Clear();
-        rb.gameObject.GetComponentsInChildren(_scratchColliders, includeInactive: true);
+        rb.GameObject.GetComponentsInChildren(_scratchColliders, includeInactive: true);
         for (var i = 0; i < _scratchColliders.Count; i++)
             if (_scratchColliders[i]._world != null) Queue(_scratchColliders[i]);
         _scratchColliders.Clear();
@@ -146,20 +146,20 @@ public sealed partial class PhysicsWorld
     void ApplyBodySettings(Rigidbody2D rb)
     {
         var b = rb._body!;
-        var type = Map(rb.bodyType);
+        var type = Map(rb.BodyType);
         if (b.BodyType != type)
         {
             WakeTouching(b);
             b.BodyType = type;
         }
-        if (b.FixedRotation != rb.freezeRotation) b.FixedRotation = rb.freezeRotation;
-        b.LinearDamping = rb.linearDamping;
-        b.AngularDamping = rb.angularDamping;
-        b.IgnoreGravity = rb.gravityScale != 1f;
-        var want = rb._running && rb.simulated;
-        var bullet = rb.isBullet && want;
-        b.IsBullet = rb.isBullet;
-        b.IgnoreCCD = !rb.isBullet;
+        if (b.FixedRotation != rb.FreezeRotation) b.FixedRotation = rb.FreezeRotation;
+        b.LinearDamping = rb.LinearDamping;
+        b.AngularDamping = rb.AngularDamping;
+        b.IgnoreGravity = rb.GravityScale != 1f;
+        var want = rb._running && rb.Simulated;
+        var bullet = rb.IsBullet && want;
+        b.IsBullet = rb.IsBullet;
+        b.IgnoreCCD = !rb.IsBullet;
         if (bullet != rb._countedBullet)
         {
             rb._countedBullet = bullet;
@@ -170,11 +170,11 @@ public sealed partial class PhysicsWorld
             if (want)
             {
                 // Back from the pool (or re-simulated): start from where the transform is now.
-                var t = rb.transform;
-                var p = t.position;
-                var r = t.rotation;
-                b.SetTransform(new AVec2(p.x, p.y), r * Mathf.Deg2Rad);
-                rb._syncedPos = new Vec2(p.x, p.y);
+                var t = rb.Transform;
+                var p = t.Position;
+                var r = t.Rotation;
+                b.SetTransform(new AVec2(p.X, p.Y), r * Mathf.Deg2Rad);
+                rb._syncedPos = new Vec2(p.X, p.Y);
                 rb._syncedRot = r;
                 rb._bodyPos = b.Position;
                 rb._bodyRot = b.Rotation;
@@ -201,12 +201,12 @@ public sealed partial class PhysicsWorld
         var b = rb._body;
         if (b == null) return;
         var list = rb._attached;
-        if (rb.useAutoMass)
+        if (rb.UseAutoMass)
         {
             for (var i = 0; i < list.Count; i++)
             {
                 var f = list[i]._fixture;
-                if (f != null) f.Shape.Density = list[i]._trigger ? 0 : Math.Max(1e-6f, list[i].density);
+                if (f != null) f.Shape.Density = list[i]._trigger ? 0 : Math.Max(1e-6f, list[i].Density);
             }
         }
         else
@@ -217,7 +217,7 @@ public sealed partial class PhysicsWorld
                 var f = list[i]._fixture;
                 if (f != null && !list[i]._trigger) solid += f.Shape.MassData.Area;
             }
-            var d = solid > 0 ? rb.mass / solid : 0;
+            var d = solid > 0 ? rb.Mass / solid : 0;
             for (var i = 0; i < list.Count; i++)
             {
                 var f = list[i]._fixture;
@@ -226,7 +226,7 @@ public sealed partial class PhysicsWorld
         }
         b.ResetMassData();
         // Without solid area the library falls back to unit mass; honour the asked-for one.
-        if (!rb.useAutoMass && b.BodyType == BodyType.Dynamic && b.Mass != rb.mass) b.Mass = rb.mass;
+        if (!rb.UseAutoMass && b.BodyType == BodyType.Dynamic && b.Mass != rb.Mass) b.Mass = rb.Mass;
         if (b.BodyType == BodyType.Dynamic && b.Enabled) b.Awake = true;
     }
 
@@ -271,7 +271,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         if (c._id == 0) c._id = ++_nextColliderId;
-        var rb = c.gameObject.GetComponentInParent<Rigidbody2D>();
+        var rb = c.GameObject.GetComponentInParent<Rigidbody2D>();
         if (c._fixture == null || rb != c._owner)
         {
             if (!c._running && c._fixture == null) return;
@@ -283,7 +283,7 @@ public sealed partial class PhysicsWorld
 
     void AttachCollider(Collider2D c, Rigidbody2D? rb)
     {
-        c._transform = c.transform;
+        c._transform = c.Transform;
         c.InvalidateReceivers();
         Body body;
         if (rb != null)
@@ -294,15 +294,15 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var t = c.transform;
-            var p = t.position;
-            var r = t.rotation;
-            body = _world.CreateBody(new AVec2(p.x, p.y), r * Mathf.Deg2Rad, BodyType.Static);
+            var t = c.Transform;
+            var p = t.Position;
+            var r = t.Rotation;
+            body = _world.CreateBody(new AVec2(p.X, p.Y), r * Mathf.Deg2Rad, BodyType.Static);
             body.Tag = c;
             body.IgnoreCCD = true;
             c._ownBody = body;
             c._onBodyObject = true;
-            c._syncedPos = new Vec2(p.x, p.y);
+            c._syncedPos = new Vec2(p.X, p.Y);
             c._syncedRot = r;
         }
         var f = body.CreateFixture(c.CreateShape(body));
@@ -356,10 +356,10 @@ public sealed partial class PhysicsWorld
     {
         var f = c._fixture;
         if (f == null) return;
-        if (c._trigger != c.isTrigger) SetTrigger(c, c.isTrigger);
-        var materialChanged = f.Friction != c.friction || f.Restitution != c.bounciness;
-        f.Friction = c.friction;
-        f.Restitution = c.bounciness;
+        if (c._trigger != c.IsTrigger) SetTrigger(c, c.IsTrigger);
+        var materialChanged = f.Friction != c.Friction || f.Restitution != c.Bounciness;
+        f.Friction = c.Friction;
+        f.Restitution = c.Bounciness;
         if (materialChanged) RefreshContactMaterials(f);
         if (c._ownBody != null)
         {
@@ -429,22 +429,22 @@ public sealed partial class PhysicsWorld
         var rb = j.GetComponent<Rigidbody2D>();
         if (rb == null || rb._destroyed)
         {
-            if (j.WarnNoBodyOnce()) EngineConsole.Warning($"HingeJoint2D on '{j.transform.GetPath()}' needs a Rigidbody2D on the same object.");
+            if (j.WarnNoBodyOnce()) EngineConsole.Warning($"HingeJoint2D on '{j.Transform.GetPath()}' needs a Rigidbody2D on the same object.");
             return;
         }
         var a = EnsureBody(rb);
-        var other = j.connectedBody;
+        var other = j.ConnectedBody;
         if (other != null && (other._destroyed || other._gameObject == null)) other = null;
         var b = other != null ? EnsureBody(other) : Ground();
         if (a == b) return;
-        var anchorA = j.anchor.ToAether();
+        var anchorA = j.Anchor.ToAether();
         AVec2 anchorB;
-        if (j.autoConfigureConnectedAnchor)
+        if (j.AutoConfigureConnectedAnchor)
         {
             anchorB = b.GetLocalPoint(a.GetWorldPoint(anchorA));
             j.SetAutoAnchor(anchorB.ToVec2());
         }
-        else anchorB = j.connectedAnchor.ToAether();
+        else anchorB = j.ConnectedAnchor.ToAether();
         var joint = new RevoluteJoint(a, b, anchorA, anchorB) { Tag = j };
         _world.Add(joint);
         j._joint = joint;

@@ -75,13 +75,13 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_disposed) return;
         var clock = _app.Clock;
-        var dt = clock.fixedDeltaTime;
+        var dt = clock.FixedDeltaTime;
         if (!(scaledDelta > 0) || !(dt > 0)) return;
         _accumulator += scaledDelta;
         // A hair of slack so frames of exactly one step never lose one to rounding.
         var due = (int)Math.Floor(_accumulator / dt + 1e-4);
         if (due <= 0) return;
-        var budget = Math.Max(1, clock.maxPhysicsStepsPerFrame);
+        var budget = Math.Max(1, clock.MaxPhysicsStepsPerFrame);
         // Steps past the budget are dropped so one slow frame cannot snowball.
         _accumulator = due > budget ? 0 : Math.Max(0, _accumulator - due * (double)dt);
         if (due > budget) due = budget;
@@ -121,21 +121,21 @@ public sealed partial class PhysicsWorld : IDisposable
             var b = rb._body!;
             if (!b.Enabled) continue;
             var t = rb._transform!;
-            var p = t.position;
-            var r = t.rotation;
-            if (p.x != rb._syncedPos.x || p.y != rb._syncedPos.y || r != rb._syncedRot)
+            var p = t.Position;
+            var r = t.Rotation;
+            if (p.X != rb._syncedPos.X || p.Y != rb._syncedPos.Y || r != rb._syncedRot)
             {
-                if (!float.IsFinite(p.x) || !float.IsFinite(p.y) || !float.IsFinite(r))
+                if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(r))
                 {
                     // A broken value would poison the whole world: keep the body where it was.
-                    EngineConsole.Warning($"Rigidbody2D on '{t.GetPath()}': ignored a move to ({p.x}, {p.y}) at {r} degrees.");
-                    t.position = new Vec3(rb._syncedPos.x, rb._syncedPos.y, float.IsFinite(p.z) ? p.z : 0);
-                    t.rotation = rb._syncedRot;
-                    rb._syncedRot = t.rotation;
+                    EngineConsole.Warning($"Rigidbody2D on '{t.GetPath()}': ignored a move to ({p.X}, {p.Y}) at {r} degrees.");
+                    t.Position = new Vec3(rb._syncedPos.X, rb._syncedPos.Y, float.IsFinite(p.Z) ? p.Z : 0);
+                    t.Rotation = rb._syncedRot;
+                    rb._syncedRot = t.Rotation;
                     continue;
                 }
-                b.SetTransform(new AVec2(p.x, p.y), r * Mathf.Deg2Rad);
-                rb._syncedPos = new Vec2(p.x, p.y);
+                b.SetTransform(new AVec2(p.X, p.Y), r * Mathf.Deg2Rad);
+                rb._syncedPos = new Vec2(p.X, p.Y);
                 rb._syncedRot = r;
                 rb._bodyPos = b.Position;
                 rb._bodyRot = b.Rotation;
@@ -143,7 +143,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 // Sleeping bodies do not notice a static body that moves into them.
                 else WakeAll();
             }
-            var gs = rb.gravityScale;
+            var gs = rb.GravityScale;
             if (gs != 1f && gs != 0f && b.BodyType == BodyType.Dynamic && b.Awake)
                 b.ApplyForce(g * (gs * b.Mass));
         }
@@ -160,11 +160,11 @@ public sealed partial class PhysicsWorld : IDisposable
     void TeleportOwnBody(Collider2D c)
     {
         var t = c._transform!;
-        var p = t.position;
-        var r = t.rotation;
-        if (p.x == c._syncedPos.x && p.y == c._syncedPos.y && r == c._syncedRot) return;
-        c._ownBody!.SetTransform(new AVec2(p.x, p.y), r * Mathf.Deg2Rad);
-        c._syncedPos = new Vec2(p.x, p.y);
+        var p = t.Position;
+        var r = t.Rotation;
+        if (p.X == c._syncedPos.X && p.Y == c._syncedPos.Y && r == c._syncedRot) return;
+        c._ownBody!.SetTransform(new AVec2(p.X, p.Y), r * Mathf.Deg2Rad);
+        c._syncedPos = new Vec2(p.X, p.Y);
         c._syncedRot = r;
         WakeAll();
     }
@@ -198,17 +198,17 @@ public sealed partial class PhysicsWorld : IDisposable
             if (t._parent == null)
             {
                 // A root's transform stores exactly what it is given (rotation wrapped).
-                t.localPosition = new Vec3(bp.X, bp.Y, t.localPosition.z);
-                t.localRotation = deg;
+                t.LocalPosition = new Vec3(bp.X, bp.Y, t.LocalPosition.Z);
+                t.LocalRotation = deg;
                 rb._syncedPos = new Vec2(bp.X, bp.Y);
-                rb._syncedRot = t.localRotation;
+                rb._syncedRot = t.LocalRotation;
                 continue;
             }
-            t.position = new Vec3(bp.X, bp.Y, t.position.z);
-            t.rotation = deg;
-            var p = t.position;
-            rb._syncedPos = new Vec2(p.x, p.y);
-            rb._syncedRot = t.rotation;
+            t.Position = new Vec3(bp.X, bp.Y, t.Position.Z);
+            t.Rotation = deg;
+            var p = t.Position;
+            rb._syncedPos = new Vec2(p.X, p.Y);
+            rb._syncedRot = t.Rotation;
         }
     }
 

@@ -34,28 +34,28 @@ public sealed class Rigidbody2D : PhysicsComponent
     internal float _bodyRot;
     internal List<Collider2D> _attached = new();
 
-    public RigidbodyType2D bodyType
+    public RigidbodyType2D BodyType
     {
         get => _bodyType;
         set => Set(ref _bodyType, value);
     }
 
-    public bool isKinematic { get => bodyType == RigidbodyType2D.Kinematic; set => bodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic; }
+    public bool IsKinematic { get => BodyType == RigidbodyType2D.Kinematic; set => BodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic; }
 
     /// <summary>World units per second.</summary>
-    public Vec2 velocity
+    public Vec2 Velocity
     {
         get => _body != null ? _body.LinearVelocity.ToVec2() : _velocity;
         set
         {
-            if (!float.IsFinite(value.x) || !float.IsFinite(value.y)) { EngineConsole.Warning($"Rigidbody2D on '{NameForLog}': ignored velocity {value}."); return; }
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) { EngineConsole.Warning($"Rigidbody2D on '{NameForLog}': ignored velocity {value}."); return; }
             _velocity = value;
             if (_body != null) _body.LinearVelocity = value.ToAether();
         }
     }
 
     /// <summary>Degrees per second, counter-clockwise.</summary>
-    public float angularVelocity
+    public float AngularVelocity
     {
         get => _body != null ? _body.AngularVelocity * Mathf.Rad2Deg : _angularVelocity;
         set
@@ -67,14 +67,14 @@ public sealed class Rigidbody2D : PhysicsComponent
     }
 
     /// <summary>Multiplies the world's gravity for this body; 0 lets it float.</summary>
-    public float gravityScale
+    public float GravityScale
     {
         get => _gravityScale;
         set => Set(ref _gravityScale, value);
     }
 
     /// <summary>The body's mass; its colliders' densities are ignored unless <see cref="useAutoMass"/>.</summary>
-    public float mass
+    public float Mass
     {
         get => _useAutoMass && _body != null ? _body.Mass : _mass;
         set
@@ -87,32 +87,32 @@ public sealed class Rigidbody2D : PhysicsComponent
     }
 
     /// <summary>Mass from the colliders' area and density instead of <see cref="mass"/>.</summary>
-    public bool useAutoMass
+    public bool UseAutoMass
     {
         get => _useAutoMass;
         set => Set(ref _useAutoMass, value);
     }
 
-    public float linearDamping
+    public float LinearDamping
     {
         get => _linearDamping;
         set { _linearDamping = value; if (_body != null) _body.LinearDamping = value; }
     }
 
-    public float angularDamping
+    public float AngularDamping
     {
         get => _angularDamping;
         set { _angularDamping = value; if (_body != null) _body.AngularDamping = value; }
     }
 
-    public bool freezeRotation
+    public bool FreezeRotation
     {
         get => _freezeRotation;
         set => Set(ref _freezeRotation, value);
     }
 
     /// <summary>Off: the body takes no part in the simulation (no contacts).</summary>
-    public bool simulated
+    public bool Simulated
     {
         get => _simulated;
         set => Set(ref _simulated, value);
@@ -122,13 +122,13 @@ public sealed class Rigidbody2D : PhysicsComponent
     /// Continuous collision for fast small bodies. Off by default: while any bullet exists the
     /// physics step does time-of-impact work and allocates.
     /// </summary>
-    public bool isBullet
+    public bool IsBullet
     {
         get => _isBullet;
         set => Set(ref _isBullet, value);
     }
 
-    public Vec2 position => (Vec2)transform.position;
+    public Vec2 Position => (Vec2)Transform.Position;
 
     /// <summary>Applied during the next physics step.</summary>
     public void AddForce(Vec2 force)
@@ -140,7 +140,7 @@ public sealed class Rigidbody2D : PhysicsComponent
     public void AddImpulse(Vec2 impulse)
     {
         if (_body != null && _bodyType == RigidbodyType2D.Dynamic) _body.ApplyLinearImpulse(impulse.ToAether());
-        else if (_body == null && _bodyType == RigidbodyType2D.Dynamic) velocity += impulse / _mass;
+        else if (_body == null && _bodyType == RigidbodyType2D.Dynamic) Velocity += impulse / _mass;
     }
 
     public void AddTorque(float torque)
@@ -155,7 +155,7 @@ public sealed class Rigidbody2D : PhysicsComponent
 
     public bool IsAwake() => _body != null && _body.Awake;
 
-    internal string NameForLog => _gameObject?.name ?? "(detached)";
+    internal string NameForLog => _gameObject?.Name ?? "(detached)";
 
     internal override void MarkDirty() => _world?.MarkDirty(this);
 
@@ -175,8 +175,8 @@ public sealed class Rigidbody2D : PhysicsComponent
         _attached = new List<Collider2D>();
         if (source is Rigidbody2D src)
         {
-            _velocity = src.velocity;
-            _angularVelocity = src.angularVelocity;
+            _velocity = src.Velocity;
+            _angularVelocity = src.AngularVelocity;
         }
     }
 }

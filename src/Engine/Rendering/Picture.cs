@@ -15,8 +15,8 @@ public sealed class Picture
     public Picture(int width, int height)
     {
         CheckSize(width, height);
-        this.width = width;
-        this.height = height;
+        this.Width = width;
+        this.Height = height;
         _pixels = new byte[width * height * 4];
     }
 
@@ -24,17 +24,17 @@ public sealed class Picture
     public Picture(int width, int height, PaintJob job)
     {
         CheckSize(width, height);
-        this.width = width;
-        this.height = height;
+        this.Width = width;
+        this.Height = height;
         _job = job;
         job.Adopt(this);
     }
 
-    public readonly int width;
-    public readonly int height;
+    public readonly int Width;
+    public readonly int Height;
 
     /// <summary>RGBA bytes, straight (not premultiplied) alpha. Reading them paints the picture if it is not painted yet.</summary>
-    public byte[] pixels
+    public byte[] Pixels
     {
         get
         {
@@ -42,7 +42,7 @@ public sealed class Picture
             if (p != null) return p;
             var job = _job!;
             // The job itself writes into a buffer that no one else sees until the whole job is done.
-            if (job.IsRunningHere) return _staging ??= new byte[width * height * 4];
+            if (job.IsRunningHere) return _staging ??= new byte[Width * Height * 4];
             job.Run();
             return Volatile.Read(ref _pixels)!;
         }
@@ -52,12 +52,12 @@ public sealed class Picture
     public bool IsPainted => Volatile.Read(ref _pixels) != null;
 
     /// <summary>Bumped when pixels change after upload, so hosts re-upload.</summary>
-    public int version;
+    public int Version;
 
     /// <summary>The job has run: what it painted (or a transparent picture, had it failed) becomes visible.</summary>
     internal void Publish()
     {
-        var painted = _staging ?? new byte[width * height * 4];
+        var painted = _staging ?? new byte[Width * Height * 4];
         _staging = null;
         Volatile.Write(ref _pixels, painted);
         _job = null;
@@ -65,19 +65,19 @@ public sealed class Picture
 
     public Rgba GetPixel(int x, int y)
     {
-        var px = pixels;
-        var i = (y * width + x) * 4;
+        var px = Pixels;
+        var i = (y * Width + x) * 4;
         return Rgba.FromBytes(px[i], px[i + 1], px[i + 2], px[i + 3]);
     }
 
     public void SetPixel(int x, int y, Rgba c)
     {
-        var px = pixels;
-        var i = (y * width + x) * 4;
-        px[i] = ToByte(c.r);
-        px[i + 1] = ToByte(c.g);
-        px[i + 2] = ToByte(c.b);
-        px[i + 3] = ToByte(c.a);
+        var px = Pixels;
+        var i = (y * Width + x) * 4;
+        px[i] = ToByte(c.R);
+        px[i + 1] = ToByte(c.G);
+        px[i + 2] = ToByte(c.B);
+        px[i + 3] = ToByte(c.A);
     }
 
     static void CheckSize(int width, int height)

@@ -5,25 +5,25 @@ public sealed class Sprite
 {
     public Sprite(Picture picture, Vec2? pivot = null, float pixelsPerUnit = 100f, string name = "")
     {
-        this.picture = picture;
-        this.pivot = pivot ?? new Vec2(0.5f, 0.5f);
-        this.pixelsPerUnit = pixelsPerUnit;
-        this.name = name;
+        this.Picture = picture;
+        this.Pivot = pivot ?? new Vec2(0.5f, 0.5f);
+        this.PixelsPerUnit = pixelsPerUnit;
+        this.Name = name;
     }
 
-    public readonly Picture picture;
+    public readonly Picture Picture;
     /// <summary>0-1 within the picture, (0, 0) bottom-left.</summary>
-    public readonly Vec2 pivot;
-    public readonly float pixelsPerUnit;
-    public readonly string name;
+    public readonly Vec2 Pivot;
+    public readonly float PixelsPerUnit;
+    public readonly string Name;
 
-    public int width => picture.width;
-    public int height => picture.height;
+    public int Width => Picture.Width;
+    public int Height => Picture.Height;
     /// <summary>Size in world units.</summary>
-    public Vec2 size => new(picture.width / pixelsPerUnit, picture.height / pixelsPerUnit);
+    public Vec2 Size => new(Picture.Width / PixelsPerUnit, Picture.Height / PixelsPerUnit);
 
     /// <summary>Slot for the window host's atlas placement.</summary>
     internal object? hostData;
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -3,8 +3,8 @@ namespace Orchard.Engine;
 /// <summary>Colour tweens of a sprite renderer; the renderer is the tween's target.</summary>
 public static class SpriteRendererTweens
 {
-    static readonly TweenProperty<SpriteRenderer, Rgba> Color = new(static s => s.color, static (s, c) => s.color = c.Clamped(), TweenLerp.Color);
-    static readonly TweenProperty<SpriteRenderer, float> Alpha = new(static s => s.color.a, static (s, a) => s.color = s.color.WithAlpha(Mathf.Clamp01(a)), TweenLerp.Float);
+    static readonly TweenProperty<SpriteRenderer, Rgba> Color = new(static s => s.Color, static (s, c) => s.Color = c.Clamped(), TweenLerp.Color);
+    static readonly TweenProperty<SpriteRenderer, float> Alpha = new(static s => s.Color.A, static (s, a) => s.Color = s.Color.WithAlpha(Mathf.Clamp01(a)), TweenLerp.Float);
 
     /// <summary>Changes the whole colour, alpha included.</summary>
     public static Tween ColorTo(this SpriteRenderer s, Rgba to, float duration) => Color.To(s, to, duration);

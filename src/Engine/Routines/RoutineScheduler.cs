@@ -16,10 +16,10 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (!owner.gameObject.activeInHierarchy)
+        if (!owner.GameObject.ActiveInHierarchy)
         {
             // Matches the rule that routines end when their object is inactive.
-            EngineConsole.Warning($"Routine not started: '{owner.transform.GetPath()}' is inactive.");
+            EngineConsole.Warning($"Routine not started: '{owner.Transform.GetPath()}' is inactive.");
             r.IsDone = true;
             return r;
         }
@@ -63,8 +63,8 @@ public sealed class RoutineScheduler
         switch (r.wait)
         {
             case null: return true;
-            case WaitSeconds s: return (s.scaled ? c.time : c.unscaledTime) >= r.resumeAt;
-            case WaitFrames: return c.frameCount >= r.resumeFrame;
+            case WaitSeconds s: return (s.scaled ? c.Time : c.UnscaledTime) >= r.resumeAt;
+            case WaitFrames: return c.FrameCount >= r.resumeFrame;
             case WaitCondition w: return Holds(r, w);
             default: return true;
         }
@@ -108,7 +108,7 @@ public sealed class RoutineScheduler
             {
                 case null:
                     r.wait = Wait.NextFrame;
-                    r.resumeFrame = _app.Clock.frameCount + 1;
+                    r.resumeFrame = _app.Clock.FrameCount + 1;
                     return;
                 case IEnumerator nested:
                     r.stack.Push(nested);
@@ -119,17 +119,17 @@ public sealed class RoutineScheduler
                     return;
                 case WaitSeconds s:
                     r.wait = s;
-                    r.resumeAt = (s.scaled ? _app.Clock.time : _app.Clock.unscaledTime) + s.seconds;
+                    r.resumeAt = (s.scaled ? _app.Clock.Time : _app.Clock.UnscaledTime) + s.seconds;
                     if (s.seconds <= 0)
                     {
                         // A zero wait still yields the frame, like null.
                         r.wait = Wait.NextFrame;
-                        r.resumeFrame = _app.Clock.frameCount + 1;
+                        r.resumeFrame = _app.Clock.FrameCount + 1;
                     }
                     return;
                 case WaitFrames f:
                     r.wait = f;
-                    r.resumeFrame = _app.Clock.frameCount + Math.Max(1, f.frames);
+                    r.resumeFrame = _app.Clock.FrameCount + Math.Max(1, f.frames);
                     return;
                 case WaitCondition w:
                     if (Holds(r, w)) continue;
@@ -142,7 +142,7 @@ public sealed class RoutineScheduler
                 default:
                     // Unknown yields count as one frame.
                     r.wait = Wait.NextFrame;
-                    r.resumeFrame = _app.Clock.frameCount + 1;
+                    r.resumeFrame = _app.Clock.FrameCount + 1;
                     return;
             }
         }

@@ -3,29 +3,29 @@ namespace Orchard.Engine;
 /// <summary>A store that lives only as long as the process: for tests and tools.</summary>
 public class MemoryPreferenceStore : IPreferenceStore
 {
-    protected readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+    protected readonly Dictionary<string, PrefValue> Values = new(StringComparer.Ordinal);
 
     // A key read with another type than it was written with answers the default.
     public int GetInt(string key, int defaultValue = 0)
-        => values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+        => Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f)
-        => values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
+        => Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "")
-        => values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.Text! : defaultValue;
+        => Values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.Text! : defaultValue;
 
     // An unchanged value returns early: the game stores the same values again and again (a
     // resting board every few seconds), and that must cost neither a write nor an allocation.
     public void SetInt(string key, int value)
     {
-        if (key != null && values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int && v.Int == value) return;
+        if (key != null && Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int && v.Int == value) return;
         Set(key!, PrefValue.Of(value));
     }
 
     public void SetFloat(string key, float value)
     {
-        if (key != null && values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float && v.Float.Equals(value)) return;
+        if (key != null && Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float && v.Float.Equals(value)) return;
         Set(key!, PrefValue.Of(value));
     }
 
@@ -34,17 +34,17 @@ public class MemoryPreferenceStore : IPreferenceStore
     protected virtual void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        values[key] = value;
+        Values[key] = value;
     }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
-    public virtual void DeleteKey(string key) => values.Remove(key);
-    public virtual void DeleteAll() => values.Clear();
+    public bool HasKey(string key) => Values.ContainsKey(key);
+    public virtual void DeleteKey(string key) => Values.Remove(key);
+    public virtual void DeleteAll() => Values.Clear();
     public virtual void Flush() { }
 
     public IEnumerable<KeyValuePair<string, (PrefKind kind, object value)>> Entries()
     {
-        foreach (var (key, v) in values) yield return new(key, (v.Kind, v.Boxed));
+        foreach (var (key, v) in Values) yield return new(key, (v.Kind, v.Boxed));
     }
 
     public virtual void Dispose() { }

@@ -63,19 +63,19 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         // Games often store the same value every frame; that should cost no write.
-        if (values.TryGetValue(key, out var old) && old == value) return;
-        values[key] = value;
+        if (Values.TryGetValue(key, out var old) && old == value) return;
+        Values[key] = value;
         _dirty.Add(key);
     }
 
     public override void DeleteKey(string key)
     {
-        if (values.Remove(key)) _dirty.Add(key);
+        if (Values.Remove(key)) _dirty.Add(key);
     }
 
     public override void DeleteAll()
     {
-        values.Clear();
+        Values.Clear();
         _dirty.Clear();
         _clearAll = true;
     }
@@ -104,7 +104,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             if (_clearAll) Step(_deleteAll!);
             foreach (var key in _dirty)
             {
-                if (values.TryGetValue(key, out var entry))
+                if (Values.TryGetValue(key, out var entry))
                 {
                     Check(raw.sqlite3_bind_text16(_upsert!, 1, key.AsSpan()));
                     Check(raw.sqlite3_bind_int(_upsert!, 2, (int)entry.Kind));
@@ -212,13 +212,13 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             {
                 EngineConsole.Error($"Preference store: cannot open {FilePath}: {e.Message}. Settings will not be saved this run.");
                 Close();
-                values.Clear();
+                Values.Clear();
                 return;
             }
         }
 
         Close();
-        values.Clear();
+        Values.Clear();
         if (!MoveAside(damage)) return;
         try
         {
@@ -229,7 +229,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         {
             EngineConsole.Error($"Preference store: cannot create a fresh {FilePath}: {e.Message}. Settings will not be saved this run.");
             Close();
-            values.Clear();
+            Values.Clear();
         }
     }
 
@@ -318,16 +318,16 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
                     case (long)PrefKind.Int when type == typeof(long):
                         var n = r.GetInt64(2);
                         if (n is < int.MinValue or > int.MaxValue) { skipped++; break; }
-                        values[key] = PrefValue.Of((int)n);
+                        Values[key] = PrefValue.Of((int)n);
                         break;
                     case (long)PrefKind.Float when type == typeof(double) || type == typeof(long):
-                        values[key] = PrefValue.Of((float)r.GetDouble(2));
+                        Values[key] = PrefValue.Of((float)r.GetDouble(2));
                         break;
                     case (long)PrefKind.Float when type == typeof(DBNull):
-                        values[key] = PrefValue.Of(float.NaN);
+                        Values[key] = PrefValue.Of(float.NaN);
                         break;
                     case (long)PrefKind.String when type == typeof(string):
-                        values[key] = PrefValue.Of(r.GetString(2));
+                        Values[key] = PrefValue.Of(r.GetString(2));
                         break;
                     default:
                         skipped++;

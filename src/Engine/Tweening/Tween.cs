@@ -33,25 +33,25 @@ public abstract class Tween
     internal bool inList;
     internal long releasedTick;     // the tick its predecessor ended in; it starts on the next           // in the manager's lists (a replay must not add it twice)
 
-    public object? target { get; internal set; }
+    public object? Target { get; internal set; }
     /// <summary>Length of one round in seconds.</summary>
-    public float duration { get; internal set; }
+    public float Duration { get; internal set; }
     /// <summary>Scheduled and not yet finished or killed.</summary>
-    public bool isActive { get; internal set; }
+    public bool IsActive { get; internal set; }
     /// <summary>Reached its end (or was killed with complete).</summary>
-    public bool isComplete { get; internal set; }
-    public Ease ease { get; private set; } = Ease.OutQuad;
-    public float delay { get; private set; }
+    public bool IsComplete { get; internal set; }
+    public Ease Ease { get; private set; } = Ease.OutQuad;
+    public float Delay { get; private set; }
     /// <summary>Rounds to play; -1 is endless.</summary>
-    public int loops { get; private set; } = 1;
-    public LoopType loopType { get; private set; }
-    public bool isUnscaled { get; private set; }
+    public int Loops { get; private set; } = 1;
+    public LoopType LoopType { get; private set; }
+    public bool IsUnscaled { get; private set; }
     /// <summary>Past its delay and running.</summary>
-    public bool isPlaying => isActive && started && !held;
+    public bool IsPlaying => IsActive && started && !held;
 
     public Tween SetEase(Ease ease)
     {
-        this.ease = ease;
+        this.Ease = ease;
         curve = null;
         return this;
     }
@@ -67,9 +67,9 @@ public abstract class Tween
     public Tween SetDelay(float seconds)
     {
         if (started) return this;
-        delay = seconds > 0 ? seconds : 0;
-        delayLeft = delay;
-        baseDelay = delay;
+        Delay = seconds > 0 ? seconds : 0;
+        delayLeft = Delay;
+        baseDelay = Delay;
         return this;
     }
 
@@ -79,8 +79,8 @@ public abstract class Tween
     /// </summary>
     public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
     {
-        this.loops = loops < 0 ? -1 : Math.Max(1, loops);
-        loopType = type;
+        this.Loops = loops < 0 ? -1 : Math.Max(1, loops);
+        LoopType = type;
         return this;
     }
 
@@ -94,14 +94,14 @@ public abstract class Tween
     /// <summary>Runs on real time, ignoring the time scale.</summary>
     public Tween SetUnscaled(bool unscaled = true)
     {
-        isUnscaled = unscaled;
+        IsUnscaled = unscaled;
         return this;
     }
 
     /// <summary>The object <see cref="Tweens.Kill"/> finds this tween by (the animated object unless changed).</summary>
     public Tween SetTarget(object target)
     {
-        this.target = target;
+        this.Target = target;
         return this;
     }
 
@@ -118,7 +118,7 @@ public abstract class Tween
         chainHead ??= this;
         if (gap > 0f)
         {
-            following.delay += gap;
+            following.Delay += gap;
             following.delayLeft += gap;
             following.baseDelay += gap;
         }
@@ -147,10 +147,10 @@ public abstract class Tween
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end value and runs its completion.</summary>
     public void Kill(bool complete = false) => manager?.KillOne(this, complete);
 
-    internal bool endless => loops < 0;
+    internal bool endless => Loops < 0;
 
     /// <summary>Eased value at progress <paramref name="t"/> of a round.</summary>
-    internal float Evaluate(float t) => curve != null ? curve(t) : Easing.Evaluate(ease, t);
+    internal float Evaluate(float t) => curve != null ? curve(t) : Easing.Evaluate(Ease, t);
 
     /// <summary>Reads the start value; runs once, when the delay is over.</summary>
     internal abstract void Begin();
@@ -165,8 +165,8 @@ public abstract class Tween
         position = 0f;
         round = 0;
         delayLeft = baseDelay;
-        isComplete = false;
-        isActive = true;
+        IsComplete = false;
+        IsActive = true;
     }
 
     /// <summary>The signed turn in (-180, 180] that takes <paramref name="from"/> to <paramref name="to"/>.</summary>
@@ -197,14 +197,14 @@ public class Tween<TSubject, TValue> : Tween where TSubject : class
         this.to = to;
         _requested = to;
         subject = owner;
-        target = owner;
+        Target = owner;
     }
 
     /// <summary>The value the tween starts from (read when its delay is over).</summary>
-    public TValue startValue => from;
+    public TValue StartValue => from;
 
     /// <summary>The value the tween ends on.</summary>
-    public TValue endValue => to;
+    public TValue EndValue => to;
 
     internal override void Begin()
     {

@@ -20,8 +20,8 @@ public sealed class TweenManager
         get
         {
             var n = 0;
-            for (var i = 0; i < _live.Count; i++) if (_live[i].isActive) n++;
-            for (var i = 0; i < _added.Count; i++) if (_added[i].isActive) n++;
+            for (var i = 0; i < _live.Count; i++) if (_live[i].IsActive) n++;
+            for (var i = 0; i < _added.Count; i++) if (_added[i].IsActive) n++;
             return n;
         }
     }
@@ -33,8 +33,8 @@ public sealed class TweenManager
     internal T Schedule<T>(T t, float duration) where T : Tween
     {
         t.manager = this;
-        t.duration = duration > 0 ? duration : 0;
-        t.isActive = true;
+        t.Duration = duration > 0 ? duration : 0;
+        t.IsActive = true;
         t.inList = true;
         _added.Add(t);
         return t;
@@ -51,7 +51,7 @@ public sealed class TweenManager
             for (var i = 0; i < n; i++)
             {
                 var t = _live[i];
-                if (t.isActive) Advance(t, t.isUnscaled ? unscaledDelta : scaledDelta);
+                if (t.IsActive) Advance(t, t.IsUnscaled ? unscaledDelta : scaledDelta);
             }
         }
         finally
@@ -71,14 +71,14 @@ public sealed class TweenManager
         for (var i = 0; i < n; i++)
         {
             var t = _live[i];
-            if (!t.isActive || !ReferenceEquals(t.target, target)) continue;
+            if (!t.IsActive || !ReferenceEquals(t.Target, target)) continue;
             KillOne(t, complete);
             killed++;
         }
         for (var i = 0; i < m; i++)
         {
             var t = _added[i];
-            if (!t.isActive || !ReferenceEquals(t.target, target)) continue;
+            if (!t.IsActive || !ReferenceEquals(t.Target, target)) continue;
             KillOne(t, complete);
             killed++;
         }
@@ -87,12 +87,12 @@ public sealed class TweenManager
 
     internal void KillOne(Tween t, bool complete)
     {
-        if (!t.isActive) return;
+        if (!t.IsActive) return;
         if (!complete)
         {
-            t.isActive = false;
+            t.IsActive = false;
             // The rest of its chain waited for it: it will not play either.
-            for (var n = t.next; n != null && n.isActive; n = n.next) n.isActive = false;
+            for (var n = t.next; n != null && n.IsActive; n = n.next) n.IsActive = false;
             return;
         }
         if (!t.started)
@@ -106,10 +106,10 @@ public sealed class TweenManager
     void Advance(Tween t, float dt)
     {
         if (t.held || t.releasedTick == _tick) return;
-        if (!IsAlive(t.subject) || (!ReferenceEquals(t.target, t.subject) && !IsAlive(t.target)))
+        if (!IsAlive(t.subject) || (!ReferenceEquals(t.Target, t.subject) && !IsAlive(t.Target)))
         {
             // The object went away or was switched off: stop quietly, no completion.
-            t.isActive = false;
+            t.IsActive = false;
             return;
         }
         if (!t.started)
@@ -121,7 +121,7 @@ public sealed class TweenManager
             t.started = true;
             t.Begin();
         }
-        var d = t.duration;
+        var d = t.Duration;
         if (d <= 0f)
         {
             // Loops of nothing would never end; a zero-length tween just lands.
@@ -134,7 +134,7 @@ public sealed class TweenManager
         if (t.position >= d - eps)
         {
             var rounds = (long)((t.position + eps) / d);
-            if (!t.endless && t.round + rounds >= t.loops)
+            if (!t.endless && t.round + rounds >= t.Loops)
             {
                 Finish(t, true);
                 return;
@@ -144,18 +144,18 @@ public sealed class TweenManager
             if (t.position < 0f) t.position = 0f;
         }
         var u = t.position / d;
-        if (t.loopType == LoopType.Yoyo && (t.round & 1) == 1) u = 1f - u;
+        if (t.LoopType == LoopType.Yoyo && (t.round & 1) == 1) u = 1f - u;
         Apply(t, t.Evaluate(u));
     }
 
     void Finish(Tween t, bool apply)
     {
         // An even yoyo ends back where it started; an endless loop completed by hand ends on its end value.
-        var end = t.loopType == LoopType.Yoyo && !t.endless && (t.loops & 1) == 0 ? 0f : 1f;
+        var end = t.LoopType == LoopType.Yoyo && !t.endless && (t.Loops & 1) == 0 ? 0f : 1f;
         if (apply) Apply(t, t.Evaluate(end));
-        if (!t.isActive) return;
-        t.isActive = false;
-        t.isComplete = true;
+        if (!t.IsActive) return;
+        t.IsActive = false;
+        t.IsComplete = true;
         var done = t.onComplete;
         if (done != null)
         {
@@ -164,7 +164,7 @@ public sealed class TweenManager
         }
         if (t.next is { } following)
         {
-            if (following.isActive) Release(following);
+            if (following.IsActive) Release(following);
         }
         else if (t.chainHead is { } head) Replay(head);
     }
@@ -196,21 +196,21 @@ public sealed class TweenManager
         catch (Exception e)
         {
             // A failing setter would fail every frame; drop the tween.
-            t.isActive = false;
+            t.IsActive = false;
             _app.Report(e, OwnerOf(t));
         }
     }
 
     static bool IsAlive(object? o) => o switch
     {
-        Component c => !c._destroyed && c._gameObject != null && !c._gameObject._destroyed && c._gameObject.activeInHierarchy,
-        GameObject g => !g._destroyed && g.activeInHierarchy,
+        Component c => !c._destroyed && c._gameObject != null && !c._gameObject._destroyed && c._gameObject.ActiveInHierarchy,
+        GameObject g => !g._destroyed && g.ActiveInHierarchy,
         _ => true,
     };
 
     static Component? OwnerOf(Tween t)
     {
-        if (t.target is Component c && c._gameObject != null) return c;
+        if (t.Target is Component c && c._gameObject != null) return c;
         if (t.subject is Component s && s._gameObject != null) return s;
         return null;
     }
@@ -221,7 +221,7 @@ public sealed class TweenManager
         for (var r = 0; r < _live.Count; r++)
         {
             var t = _live[r];
-            if (t.isActive) _live[w++] = t;
+            if (t.IsActive) _live[w++] = t;
             else t.inList = false;
         }
         if (w < _live.Count) _live.RemoveRange(w, _live.Count - w);

@@ -10,7 +10,7 @@ public static class Tweens
     public static Tween Float(float from, float to, float duration, Action<float> apply, object? target = null)
     {
         var t = App.Require().Tweens.Schedule(new FloatTween(from, to, apply), duration);
-        t.target = target;
+        t.Target = target;
         return t;
     }
 

@@ -6,20 +6,20 @@ namespace Orchard.Engine;
 /// </summary>
 public sealed class Button : Component, ITapTarget, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
-    public bool interactable = true;
+    public bool Interactable = true;
     public event Action? Clicked;
     public event Action? Pressed;
     public event Action? Released;
 
     /// <summary>True between a press on the button and its release.</summary>
-    public bool isPressed { get; private set; }
+    public bool IsPressed { get; private set; }
 
     /// <summary>Interactable itself and not under a group that turned interaction off.</summary>
     public bool IsInteractable()
     {
-        if (!interactable || !isActiveAndEnabled) return false;
-        for (Transform? t = transform; t != null; t = t.parent)
-            if (t.GetComponent<CanvasGroup>() is { interactable: false } g && g.isActiveAndEnabled) return false;
+        if (!Interactable || !IsActiveAndEnabled) return false;
+        for (Transform? t = Transform; t != null; t = t.Parent)
+            if (t.GetComponent<CanvasGroup>() is { Interactable: false } g && g.IsActiveAndEnabled) return false;
         return true;
     }
 
@@ -35,14 +35,14 @@ public sealed class Button : Component, ITapTarget, IPointerDownHandler, IPointe
     void IPointerDownHandler.OnPointerDown()
     {
         if (!IsInteractable()) return;
-        isPressed = true;
+        IsPressed = true;
         Pressed?.Invoke();
     }
 
     void IPointerUpHandler.OnPointerUp()
     {
-        if (!isPressed) return;
-        isPressed = false;
+        if (!IsPressed) return;
+        IsPressed = false;
         Released?.Invoke();
     }
 
@@ -52,5 +52,5 @@ public sealed class Button : Component, ITapTarget, IPointerDownHandler, IPointe
         Clicked?.Invoke();
     }
 
-    protected internal override void OnDisable() => isPressed = false;
+    protected internal override void OnDisable() => IsPressed = false;
 }

@@ -6,8 +6,8 @@ namespace Orchard.Engine;
 /// </summary>
 public sealed class CanvasGroup : Component
 {
-    public float alpha = 1f;
-    public bool blocksRaycasts = true;
+    public float Alpha = 1f;
+    public bool BlocksRaycasts = true;
     /// <summary>When false, buttons below ignore the pointer (they still catch it).</summary>
-    public bool interactable = true;
+    public bool Interactable = true;
 }

@@ -11,10 +11,10 @@ public static class EventSystem
     public static bool IsPointerOverUI() => App.Current?.Ui.pointerOverUI ?? false;
 
     /// <summary>The object of the topmost graphic that catches the pointer this frame, or null.</summary>
-    public static GameObject? hoveredObject => App.Current?.Ui.hovered;
+    public static GameObject? HoveredObject => App.Current?.Ui.hovered;
 
     /// <summary>The object whose handler the current press started on, or null.</summary>
-    public static GameObject? pressedObject => App.Current?.Ui.pressed?.gameObject;
+    public static GameObject? PressedObject => App.Current?.Ui.pressed?.GameObject;
 
     /// <summary>The object of the topmost graphic that catches a screen point (pixels, origin top-left), as the UI stands now.</summary>
     public static GameObject? RaycastScreenPoint(Vec2 screen)
@@ -23,7 +23,7 @@ public static class EventSystem
         var list = app.Ui.list;
         list.Build(app.Ui);
         var i = list.Raycast(Canvas.ScreenToCanvasPoint(screen));
-        return i < 0 ? null : list[i].graphic.gameObject;
+        return i < 0 ? null : list[i].graphic.GameObject;
     }
 
     internal static void Process(App app)
@@ -31,25 +31,25 @@ public static class EventSystem
         var ui = app.Ui;
         var input = app.Input;
         ui.list.Build(ui);
-        var hitIndex = ui.list.Raycast(new Vec2(input.pointerPosition.x, app.ScreenHeight - input.pointerPosition.y));
+        var hitIndex = ui.list.Raycast(new Vec2(input.PointerPosition.X, app.ScreenHeight - input.PointerPosition.Y));
         var hit = hitIndex < 0 ? null : ui.list[hitIndex].graphic;
         ui.pointerOverUI = hit != null;
-        ui.hovered = hit?.gameObject;
+        ui.hovered = hit?.GameObject;
 
-        if (input.pointerPressed)
+        if (input.PointerPressed)
         {
-            ui.pressed = hit == null ? null : FindHandler(hit.transform);
+            ui.pressed = hit == null ? null : FindHandler(hit.Transform);
             if (ui.pressed is IPointerDownHandler down)
                 try { down.OnPointerDown(); } catch (Exception e) { app.Report(e, ui.pressed); }
         }
-        if (input.pointerReleased && ui.pressed != null)
+        if (input.PointerReleased && ui.pressed != null)
         {
             var pressed = ui.pressed;
             ui.pressed = null;
             if (pressed is IPointerUpHandler up)
                 try { up.OnPointerUp(); } catch (Exception e) { app.Report(e, pressed); }
-            var over = hit == null ? null : FindHandler(hit.transform);
-            if (over == pressed && pressed.isActiveAndEnabled && pressed is IPointerClickHandler click)
+            var over = hit == null ? null : FindHandler(hit.Transform);
+            if (over == pressed && pressed.IsActiveAndEnabled && pressed is IPointerClickHandler click)
                 try { click.OnPointerClick(); } catch (Exception e) { app.Report(e, pressed); }
         }
     }
@@ -57,13 +57,13 @@ public static class EventSystem
     /// <summary>The nearest enabled component with a pointer handler, from a node up to its root.</summary>
     static Component? FindHandler(Transform from)
     {
-        for (Transform? t = from; t != null; t = t.parent)
+        for (Transform? t = from; t != null; t = t.Parent)
         {
-            var cs = t.gameObject.components;
+            var cs = t.GameObject.Components;
             for (var i = 0; i < cs.Count; i++)
             {
                 var c = cs[i];
-                if (c.isActiveAndEnabled && (c is IPointerDownHandler || c is IPointerUpHandler || c is IPointerClickHandler)) return c;
+                if (c.IsActiveAndEnabled && (c is IPointerDownHandler || c is IPointerUpHandler || c is IPointerClickHandler)) return c;
             }
         }
         return null;

@@ -8,10 +8,10 @@ namespace Orchard.Engine;
 /// </summary>
 public sealed class InputBlocker : Graphic
 {
-    public InputBlocker() => color = Rgba.clear;
+    public InputBlocker() => Color = Rgba.Clear;
 
     protected internal override void Awake()
     {
-        if (transform is RectTransform rt) rt.Stretch();
+        if (Transform is RectTransform rt) rt.Stretch();
     }
 }

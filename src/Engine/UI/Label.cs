@@ -11,23 +11,23 @@ public sealed class Label : Graphic
 {
     string _text = "";
 
-    public Label() => raycastTarget = false;
+    public Label() => RaycastTarget = false;
 
-    public string text { get => _text; set => _text = value ?? ""; }
+    public string Text { get => _text; set => _text = value ?? ""; }
     /// <summary>Line height in canvas units.</summary>
-    public float fontSize = 48f;
-    public TextAlign alignment = TextAlign.Center;
-    public VerticalAlign verticalAlignment = VerticalAlign.Middle;
+    public float FontSize = 48f;
+    public TextAlign Alignment = TextAlign.Center;
+    public VerticalAlign VerticalAlignment = VerticalAlign.Middle;
     /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
-    public bool wordWrap = true;
+    public bool WordWrap = true;
     /// <summary>Shrinks the text (never below half size) when its widest line would overflow the width.</summary>
-    public bool shrinkToFit;
+    public bool ShrinkToFit;
     /// <summary>Distance between baselines as a multiple of <see cref="fontSize"/>.</summary>
-    public float lineSpacing = 1.15f;
-    public Rgba outlineColor = Rgba.clear;
+    public float LineSpacing = 1.15f;
+    public Rgba OutlineColor = Rgba.Clear;
     /// <summary>Outline thickness in canvas units; 0 for none.</summary>
-    public float outlineWidth;
-    public Rgba shadowColor = Rgba.clear;
+    public float OutlineWidth;
+    public Rgba ShadowColor = Rgba.Clear;
     /// <summary>Shadow displacement in canvas units (y up).</summary>
-    public Vec2 shadowOffset = new(0, -4);
+    public Vec2 ShadowOffset = new(0, -4);
 }

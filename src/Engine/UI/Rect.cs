@@ -3,29 +3,29 @@ namespace Orchard.Engine;
 /// <summary>An axis-aligned rectangle: position of its minimum corner and its size.</summary>
 public struct Rect : IEquatable<Rect>
 {
-    public float x;
-    public float y;
-    public float width;
-    public float height;
+    public float X;
+    public float Y;
+    public float Width;
+    public float Height;
 
-    public Rect(float x, float y, float width, float height) { this.x = x; this.y = y; this.width = width; this.height = height; }
+    public Rect(float x, float y, float width, float height) { this.X = x; this.Y = y; this.Width = width; this.Height = height; }
 
-    public readonly float xMin => x;
-    public readonly float yMin => y;
-    public readonly float xMax => x + width;
-    public readonly float yMax => y + height;
-    public readonly Vec2 min => new(x, y);
-    public readonly Vec2 max => new(x + width, y + height);
-    public readonly Vec2 size => new(width, height);
-    public readonly Vec2 center => new(x + width * 0.5f, y + height * 0.5f);
+    public readonly float XMin => X;
+    public readonly float YMin => Y;
+    public readonly float XMax => X + Width;
+    public readonly float YMax => Y + Height;
+    public readonly Vec2 Min => new(X, Y);
+    public readonly Vec2 Max => new(X + Width, Y + Height);
+    public readonly Vec2 Size => new(Width, Height);
+    public readonly Vec2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
 
     /// <summary>Inclusive of the minimum edges, exclusive of the maximum ones.</summary>
-    public readonly bool Contains(Vec2 p) => p.x >= x && p.y >= y && p.x < x + width && p.y < y + height;
+    public readonly bool Contains(Vec2 p) => p.X >= X && p.Y >= Y && p.X < X + Width && p.Y < Y + Height;
 
-    public readonly bool Equals(Rect o) => x == o.x && y == o.y && width == o.width && height == o.height;
+    public readonly bool Equals(Rect o) => X == o.X && Y == o.Y && Width == o.Width && Height == o.Height;
     public override readonly bool Equals(object? obj) => obj is Rect r && Equals(r);
-    public override readonly int GetHashCode() => HashCode.Combine(x, y, width, height);
+    public override readonly int GetHashCode() => HashCode.Combine(X, Y, Width, Height);
     public static bool operator ==(Rect a, Rect b) => a.Equals(b);
     public static bool operator !=(Rect a, Rect b) => !a.Equals(b);
-    public override readonly string ToString() => FormattableString.Invariant($"(x {x:0.##}, y {y:0.##}, w {width:0.##}, h {height:0.##})");
+    public override readonly string ToString() => FormattableString.Invariant($"(x {X:0.##}, y {Y:0.##}, w {Width:0.##}, h {Height:0.##})");
 }

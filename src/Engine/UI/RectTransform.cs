@@ -11,32 +11,32 @@ namespace Orchard.Engine;
 /// </summary>
 public sealed class RectTransform : Transform
 {
-    public Vec2 anchorMin = new(0.5f, 0.5f);
-    public Vec2 anchorMax = new(0.5f, 0.5f);
-    public Vec2 pivot = new(0.5f, 0.5f);
-    public Vec2 anchoredPosition;
+    public Vec2 AnchorMin = new(0.5f, 0.5f);
+    public Vec2 AnchorMax = new(0.5f, 0.5f);
+    public Vec2 Pivot = new(0.5f, 0.5f);
+    public Vec2 AnchoredPosition;
     /// <summary>Size added to the span between the anchors (the whole size when they meet).</summary>
-    public Vec2 sizeDelta = new(100, 100);
+    public Vec2 SizeDelta = new(100, 100);
 
     /// <summary>The element's size in its own (unscaled) units after anchoring.</summary>
-    public Vec2 size => rect.size;
+    public Vec2 Size => Rect.Size;
 
     /// <summary>The element's rectangle in its own space, whose origin is the pivot.</summary>
-    public Rect rect { get { Resolve(out _, out var r); return r; } }
+    public Rect Rect { get { Resolve(out _, out var r); return r; } }
 
     /// <summary>Local space (origin at the pivot) to canvas units.</summary>
-    public Affine2D localToCanvas { get { Resolve(out var m, out _); return m; } }
+    public Affine2D LocalToCanvas { get { Resolve(out var m, out _); return m; } }
 
     /// <summary>The pivot's position in canvas units; setting it moves <see cref="anchoredPosition"/>.</summary>
-    public Vec2 canvasPosition
+    public Vec2 CanvasPosition
     {
-        get => localToCanvas.Apply(Vec2.zero);
+        get => LocalToCanvas.Apply(Vec2.Zero);
         set
         {
             ParentSpace(this, out var pm, out _);
             if (!pm.TryInvert(out var inv)) return;
             // Work in the parent's space so a scaled or rotated parent moves the pivot exactly there.
-            anchoredPosition += inv.Apply(value) - inv.Apply(canvasPosition);
+            AnchoredPosition += inv.Apply(value) - inv.Apply(CanvasPosition);
         }
     }
 
@@ -44,10 +44,10 @@ public sealed class RectTransform : Transform
     public void GetCanvasCorners(Span<Vec2> corners)
     {
         Resolve(out var m, out var r);
-        corners[0] = m.Apply(new Vec2(r.xMin, r.yMin));
-        corners[1] = m.Apply(new Vec2(r.xMin, r.yMax));
-        corners[2] = m.Apply(new Vec2(r.xMax, r.yMax));
-        corners[3] = m.Apply(new Vec2(r.xMax, r.yMin));
+        corners[0] = m.Apply(new Vec2(r.XMin, r.YMin));
+        corners[1] = m.Apply(new Vec2(r.XMin, r.YMax));
+        corners[2] = m.Apply(new Vec2(r.XMax, r.YMax));
+        corners[3] = m.Apply(new Vec2(r.XMax, r.YMin));
     }
 
     /// <summary>The axis-aligned bounds of the element in canvas units.</summary>
@@ -57,11 +57,11 @@ public sealed class RectTransform : Transform
         {
             Span<Vec2> c = stackalloc Vec2[4];
             GetCanvasCorners(c);
-            float x0 = c[0].x, x1 = c[0].x, y0 = c[0].y, y1 = c[0].y;
+            float x0 = c[0].X, x1 = c[0].X, y0 = c[0].Y, y1 = c[0].Y;
             for (var i = 1; i < 4; i++)
             {
-                x0 = MathF.Min(x0, c[i].x); x1 = MathF.Max(x1, c[i].x);
-                y0 = MathF.Min(y0, c[i].y); y1 = MathF.Max(y1, c[i].y);
+                x0 = MathF.Min(x0, c[i].X); x1 = MathF.Max(x1, c[i].X);
+                y0 = MathF.Min(y0, c[i].Y); y1 = MathF.Max(y1, c[i].Y);
             }
             return new Rect(x0, y0, x1 - x0, y1 - y0);
         }
@@ -70,10 +70,10 @@ public sealed class RectTransform : Transform
     /// <summary>Fills the parent: anchors at its corners, no size or offset of its own.</summary>
     public void Stretch()
     {
-        anchorMin = Vec2.zero;
-        anchorMax = Vec2.one;
-        sizeDelta = Vec2.zero;
-        anchoredPosition = Vec2.zero;
+        AnchorMin = Vec2.Zero;
+        AnchorMax = Vec2.One;
+        SizeDelta = Vec2.Zero;
+        AnchoredPosition = Vec2.Zero;
     }
 
     /// <summary>True when the canvas point falls inside the element's (possibly rotated) rectangle.</summary>
@@ -86,17 +86,17 @@ public sealed class RectTransform : Transform
     /// <summary>Places this element inside a parent space.</summary>
     internal void Compose(in Affine2D parentMatrix, in Rect parentRect, out Affine2D m, out Rect r)
     {
-        var ps = parentRect.size;
-        var aMin = new Vec2(parentRect.x + ps.x * anchorMin.x, parentRect.y + ps.y * anchorMin.y);
-        var aMax = new Vec2(parentRect.x + ps.x * anchorMax.x, parentRect.y + ps.y * anchorMax.y);
+        var ps = parentRect.Size;
+        var aMin = new Vec2(parentRect.X + ps.X * AnchorMin.X, parentRect.Y + ps.Y * AnchorMin.Y);
+        var aMax = new Vec2(parentRect.X + ps.X * AnchorMax.X, parentRect.Y + ps.Y * AnchorMax.Y);
         var span = aMax - aMin;
-        var sz = span + sizeDelta;
-        var lp = localPosition;
-        var at = new Vec2(aMin.x + span.x * pivot.x + anchoredPosition.x + lp.x,
-                          aMin.y + span.y * pivot.y + anchoredPosition.y + lp.y);
-        r = new Rect(-sz.x * pivot.x, -sz.y * pivot.y, sz.x, sz.y);
-        var s = localScale;
-        m = parentMatrix * Affine2D.TRS(at, localRotation, new Vec2(s.x, s.y));
+        var sz = span + SizeDelta;
+        var lp = LocalPosition;
+        var at = new Vec2(aMin.X + span.X * Pivot.X + AnchoredPosition.X + lp.X,
+                          aMin.Y + span.Y * Pivot.Y + AnchoredPosition.Y + lp.Y);
+        r = new Rect(-sz.X * Pivot.X, -sz.Y * Pivot.Y, sz.X, sz.Y);
+        var s = LocalScale;
+        m = parentMatrix * Affine2D.TRS(at, LocalRotation, new Vec2(s.X, s.Y));
     }
 
     void Resolve(out Affine2D m, out Rect r) => OwnSpace(this, out m, out r);
@@ -109,7 +109,7 @@ public sealed class RectTransform : Transform
     {
         if (IsLayoutRoot(t))
         {
-            m = Affine2D.identity;
+            m = Affine2D.Identity;
             r = CanvasRect(t);
             return;
         }
@@ -120,12 +120,12 @@ public sealed class RectTransform : Transform
 
     internal static void ParentSpace(Transform t, out Affine2D m, out Rect r)
     {
-        if (t.parent == null) { m = Affine2D.identity; r = CanvasRect(t); return; }
-        OwnSpace(t.parent, out m, out r);
+        if (t.Parent == null) { m = Affine2D.Identity; r = CanvasRect(t); return; }
+        OwnSpace(t.Parent, out m, out r);
     }
 
     /// <summary>A root canvas fills the screen whatever its own rect says.</summary>
-    static bool IsLayoutRoot(Transform t) => t.parent == null || (t.GetComponent<Canvas>() is { } c && c.isRootCanvas);
+    static bool IsLayoutRoot(Transform t) => t.Parent == null || (t.GetComponent<Canvas>() is { } c && c.IsRootCanvas);
 
     internal static Rect CanvasRect(Transform t)
     {

@@ -19,15 +19,15 @@ internal sealed class UiDrawList
         _count = 0;
         _layers.Clear();
         foreach (var c in ui.canvases)
-            if (c.isActiveAndEnabled && c.isLayer) _layers.Add(c);
+            if (c.IsActiveAndEnabled && c.isLayer) _layers.Add(c);
         SortLayers();
         foreach (var c in _layers)
         {
-            var t = c.transform;
+            var t = c.Transform;
             RectTransform.OwnSpace(t, out var m, out var r);
             var alpha = 1f;
             var hittable = true;
-            for (var p = t.parent; p != null; p = p.parent) ApplyGroup(p, ref alpha, ref hittable);
+            for (var p = t.Parent; p != null; p = p.Parent) ApplyGroup(p, ref alpha, ref hittable);
             Walk(t, m, r, alpha, hittable, root: true);
         }
         // Nothing of a pass may outlive it: drop references held by slots beyond the count.
@@ -46,14 +46,14 @@ internal sealed class UiDrawList
         }
     }
 
-    static bool Later(Canvas a, Canvas b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder > b.sortingOrder : a._seq > b._seq;
+    static bool Later(Canvas a, Canvas b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder > b.SortingOrder : a._seq > b._seq;
 
     static void ApplyGroup(Transform t, ref float alpha, ref bool hittable)
     {
         var g = t.GetComponent<CanvasGroup>();
-        if (g == null || !g.isActiveAndEnabled) return;
-        alpha *= Mathf.Clamp01(g.alpha);
-        if (!g.blocksRaycasts) hittable = false;
+        if (g == null || !g.IsActiveAndEnabled) return;
+        alpha *= Mathf.Clamp01(g.Alpha);
+        if (!g.BlocksRaycasts) hittable = false;
     }
 
     void Walk(Transform t, in Affine2D parentM, in Rect parentR, float alpha, bool hittable, bool root)
@@ -68,19 +68,19 @@ internal sealed class UiDrawList
         if (alpha <= 0f) hittable = false;
 
         var g = t.GetComponent<Graphic>();
-        if (g != null && g.isActiveAndEnabled)
+        if (g != null && g.IsActiveAndEnabled)
         {
             if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
             _items[_count++] = new UiItem { graphic = g, matrix = m, rect = r, groupAlpha = alpha, hittable = hittable };
         }
 
-        var n = t.childCount;
+        var n = t.ChildCount;
         for (var i = 0; i < n; i++)
         {
             var child = t.GetChild(i);
-            if (!child.gameObject.activeInHierarchy) continue;
+            if (!child.GameObject.ActiveInHierarchy) continue;
             // A nested canvas that sorts itself is drawn as its own layer.
-            if (child.GetComponent<Canvas>() is { overrideSorting: true } nested && nested.isActiveAndEnabled) continue;
+            if (child.GetComponent<Canvas>() is { OverrideSorting: true } nested && nested.IsActiveAndEnabled) continue;
             Walk(child, m, r, alpha, hittable, root: false);
         }
     }
@@ -91,7 +91,7 @@ internal sealed class UiDrawList
         for (var i = _count - 1; i >= 0; i--)
         {
             ref var it = ref _items[i];
-            if (!it.hittable || !it.graphic.raycastTarget) continue;
+            if (!it.hittable || !it.graphic.RaycastTarget) continue;
             if (!it.matrix.TryInvert(out var inv)) continue;
             if (it.rect.Contains(inv.Apply(canvasPoint))) return i;
         }

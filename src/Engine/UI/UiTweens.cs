@@ -3,11 +3,11 @@ namespace Orchard.Engine;
 /// <summary>Tweens of interface elements; the element (graphic, group or rect) is the tween's target.</summary>
 public static class UiTweens
 {
-    static readonly TweenProperty<Graphic, Rgba> Color = new(static g => g.color, static (g, c) => g.color = c.Clamped(), TweenLerp.Color);
-    static readonly TweenProperty<Graphic, float> Alpha = new(static g => g.color.a, static (g, a) => g.color = g.color.WithAlpha(Mathf.Clamp01(a)), TweenLerp.Float);
-    static readonly TweenProperty<CanvasGroup, float> GroupAlpha = new(static g => g.alpha, static (g, a) => g.alpha = Mathf.Clamp01(a), TweenLerp.Float);
-    static readonly TweenProperty<RectTransform, Vec2> SizeDelta = new(static r => r.sizeDelta, static (r, v) => r.sizeDelta = v, TweenLerp.Vec2);
-    static readonly TweenProperty<RectTransform, Vec2> AnchoredPosition = new(static r => r.anchoredPosition, static (r, v) => r.anchoredPosition = v, TweenLerp.Vec2);
+    static readonly TweenProperty<Graphic, Rgba> Color = new(static g => g.Color, static (g, c) => g.Color = c.Clamped(), TweenLerp.Color);
+    static readonly TweenProperty<Graphic, float> Alpha = new(static g => g.Color.A, static (g, a) => g.Color = g.Color.WithAlpha(Mathf.Clamp01(a)), TweenLerp.Float);
+    static readonly TweenProperty<CanvasGroup, float> GroupAlpha = new(static g => g.Alpha, static (g, a) => g.Alpha = Mathf.Clamp01(a), TweenLerp.Float);
+    static readonly TweenProperty<RectTransform, Vec2> SizeDelta = new(static r => r.SizeDelta, static (r, v) => r.SizeDelta = v, TweenLerp.Vec2);
+    static readonly TweenProperty<RectTransform, Vec2> AnchoredPosition = new(static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, TweenLerp.Vec2);
 
     /// <summary>Changes the whole colour of an image or label, alpha included.</summary>
     public static Tween ColorTo(this Graphic g, Rgba to, float duration) => Color.To(g, to, duration);

@@ -39,9 +39,9 @@ public static class AimScript
     public static Vec2? ScreenPointFor(float worldX)
     {
         var gm = GameManager.Instance;
-        var cam = gm?.cameraMain ?? Camera.main;
+        var cam = gm?.cameraMain ?? Camera.Main;
         if (cam == null) return null;
-        var y = (gm != null ? gm.player.transform.position.y : BoardContent.DropperY) - 1.5f;
+        var y = (gm != null ? gm.player.Transform.Position.Y : BoardContent.DropperY) - 1.5f;
         return cam.WorldToScreenPoint(new Vec3(worldX, y, 0));
     }
 
@@ -62,7 +62,7 @@ public static class AimScript
         public static PointerDriver For(App app)
         {
             var h = Drivers.Value;
-            if (h.driver == null || h.driver.gameObject.destroyed)
+            if (h.driver == null || h.driver.GameObject.Destroyed)
             {
                 var go = new GameObject("ScriptPointer");
                 GameObject.DontDestroyOnLoad(go);

@@ -22,14 +22,14 @@ public sealed class AnimRingPlayer : Component
 
     protected override void Awake()
     {
-        point = transform.localPosition;
+        point = Transform.LocalPosition;
         // Builds the tables now: left to the first shake, their allocation would land in idle play.
         _ = LegFrom.Length + LegTo.Length;
     }
 
     public void Ring()
     {
-        if (!gameObject.activeInHierarchy) return;
+        if (!GameObject.ActiveInHierarchy) return;
         _leg = 0;
         _t = 0;
         // The first leg moves in the frame the shake starts.
@@ -38,7 +38,7 @@ public sealed class AnimRingPlayer : Component
 
     protected override void Update()
     {
-        if (_leg >= 0 && _steppedFrame != Time.frameCount) Advance();
+        if (_leg >= 0 && _steppedFrame != Time.FrameCount) Advance();
     }
 
     // A hidden picture stops shaking; it must come back on the aim line, not where the shake left it.
@@ -46,19 +46,19 @@ public sealed class AnimRingPlayer : Component
     {
         if (_leg < 0) return;
         _leg = -1;
-        transform.localPosition = point;
+        Transform.LocalPosition = point;
     }
 
     void Advance()
     {
-        _steppedFrame = Time.frameCount;
+        _steppedFrame = Time.FrameCount;
         while (true)
         {
             if (_t < Leg)
             {
-                _t += Time.deltaTime;
-                var r = Vec3.right;
-                transform.localPosition = Vec3.Lerp(point + LegFrom[_leg] * r, point + LegTo[_leg] * r, _t / Leg);
+                _t += Time.DeltaTime;
+                var r = Vec3.Right;
+                Transform.LocalPosition = Vec3.Lerp(point + LegFrom[_leg] * r, point + LegTo[_leg] * r, _t / Leg);
                 return;
             }
             // A leg that has run its length hands over to the next within the same frame.
@@ -66,7 +66,7 @@ public sealed class AnimRingPlayer : Component
             if (++_leg == LegFrom.Length)
             {
                 _leg = -1;
-                transform.localPosition = point;
+                Transform.LocalPosition = point;
                 return;
             }
         }

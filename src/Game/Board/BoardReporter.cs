@@ -20,13 +20,13 @@ public sealed class BoardReporter : IStateReporter
         {
             foreach (var f in gm.itemFruits)
             {
-                var p = f.transform.position;
+                var p = f.Transform.Position;
                 fruits.Add(new JsonObject
                 {
                     ["kind"] = f.index,
-                    ["x"] = Round(p.x),
-                    ["y"] = Round(p.y),
-                    ["rotation"] = Round(f.transform.rotation),
+                    ["x"] = Round(p.X),
+                    ["y"] = Round(p.Y),
+                    ["rotation"] = Round(f.Transform.Rotation),
                     ["touched"] = f.isCollision,
                 });
             }
@@ -52,7 +52,7 @@ public sealed class BoardReporter : IStateReporter
             ["hammer"] = CanvasManager.hammer,
             ["held"] = gm == null ? null : (GameManager.isModeMission ? gm.indexFruitMission : gm.indexFruit),
             ["next"] = gm == null ? null : (GameManager.isModeMission ? gm.indexFruitNextMission : gm.indexFruitNext),
-            ["dropperX"] = gm == null ? null : Round(gm.player.transform.position.x),
+            ["dropperX"] = gm == null ? null : Round(gm.player.Transform.Position.X),
             ["warning"] = gm?.warningLine.isWarning,
             ["fruitCount"] = gm?.itemFruits.Count,
             ["fruits"] = fruits,
@@ -62,7 +62,7 @@ public sealed class BoardReporter : IStateReporter
 
     static void AddIfShown(JsonArray list, GameObject? go, string name)
     {
-        if (go != null && go.activeInHierarchy) list.Add(name);
+        if (go != null && go.ActiveInHierarchy) list.Add(name);
     }
 
     static double Round(float v) => Math.Round(v, 3);

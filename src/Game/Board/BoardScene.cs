@@ -27,18 +27,18 @@ public static class BoardScene
         var gameplay = BuildGameplay(out var player, out var warning, out var lineDie);
         var cover = GameplayScreen.BuildLoadCover();
         var gm = BuildController(camera, gameplay, player, warning, lineDie, cover);
-        gm.gameObject.AddComponent<BackKey>();
+        gm.GameObject.AddComponent<BackKey>();
         var canvas = GameplayScreen.Build();
         MetaScene.Attach(canvas);
         gm.guide = canvas.guide;
         MissionScene.Build(gm, gameplay, canvas, pool?.GetComponent<PoolManager>() ?? PoolManager.Instance);
 
         // Wired first, woken in this order: the controller's creation reads the skin and tables.
-        camera.gameObject.SetActive(true);
+        camera.GameObject.SetActive(true);
         pool?.SetActive(true);
         audio?.SetActive(true);
-        gm.gameObject.SetActive(true);
-        canvas.gameObject.SetActive(true);
+        gm.GameObject.SetActive(true);
+        canvas.GameObject.SetActive(true);
         BoardReporter.Attach(App.Require());
         ScreensReporter.Attach(App.Require());
         AimScript.Register();
@@ -48,10 +48,10 @@ public static class BoardScene
     {
         var go = new GameObject("Main Camera");
         go.SetActive(false);
-        go.tag = "MainCamera";
+        go.Tag = "MainCamera";
         var cam = go.AddComponent<Camera>();
-        cam.orthographicSize = CameraManager.BaseSize;
-        cam.backgroundColor = Sky;
+        cam.OrthographicSize = CameraManager.BaseSize;
+        cam.BackgroundColor = Sky;
         go.AddComponent<CameraManager>();
         return cam;
     }
@@ -72,23 +72,23 @@ public static class BoardScene
     {
         var t = GameObject.CreateTemplate("ItemFruit");
         t.SetActive(false);
-        t.tag = KeySave.tagFruit;
+        t.Tag = KeySave.tagFruit;
         var sr = t.AddComponent<SpriteRenderer>();
-        sr.sortingLayer = LayerFruit;
+        sr.SortingLayer = LayerFruit;
         var rig = t.AddComponent<Rigidbody2D>();
-        rig.angularDamping = 0.4f;
+        rig.AngularDamping = 0.4f;
         var col = t.AddComponent<CircleCollider2D>();
-        col.friction = 0.35f;
-        col.bounciness = 0.05f;
+        col.Friction = 0.35f;
+        col.Bounciness = 0.05f;
         var fruit = t.AddComponent<ItemFruit>();
         fruit.sprite = sr;
         fruit.rig = rig;
         fruit.col = col;
         fruit.jump = t.AddComponent<ScaleAnim>();
         var target = GameObject.CreateTemplate("Target");
-        target.transform.SetParent(t.transform, false);
+        target.Transform.SetParent(t.Transform, false);
         var tsr = target.AddComponent<SpriteRenderer>();
-        tsr.sortingLayer = LayerTarget;
+        tsr.SortingLayer = LayerTarget;
         target.SetActive(false);
         fruit.Target = tsr;
         return t;
@@ -99,9 +99,9 @@ public static class BoardScene
         var t = GameObject.CreateTemplate("MergeFruit");
         t.SetActive(false);
         var p = t.AddComponent<ParticleBurst>();
-        p.sprite = BoardSprites.BurstDot;
-        p.sortingLayer = LayerBurst;
-        p.gravity = -4f;
+        p.Sprite = BoardSprites.BurstDot;
+        p.SortingLayer = LayerBurst;
+        p.Gravity = -4f;
         var burst = t.AddComponent<MergeFruit>();
         burst.particle = p;
         return t;
@@ -111,38 +111,38 @@ public static class BoardScene
     {
         var root = new GameObject("Gameplay");
         root.SetActive(false);
-        BuildContainer(root.transform);
+        BuildContainer(root.Transform);
 
         lineDie = new GameObject("LineDie");
-        lineDie.transform.SetParent(root.transform, false);
-        lineDie.transform.position = new Vec3(0, BoardContent.LineDieY, 0);
+        lineDie.Transform.SetParent(root.Transform, false);
+        lineDie.Transform.Position = new Vec3(0, BoardContent.LineDieY, 0);
 
         var stripe = new GameObject("WarningLine");
-        stripe.transform.SetParent(root.transform, false);
-        stripe.transform.position = new Vec3(0, BoardContent.LineDieY, 0);
+        stripe.Transform.SetParent(root.Transform, false);
+        stripe.Transform.Position = new Vec3(0, BoardContent.LineDieY, 0);
         var line = stripe.AddComponent<SpriteRenderer>();
-        line.sprite = BoardSprites.WarningStripe;
-        line.sortingLayer = LayerLines;
+        line.Sprite = BoardSprites.WarningStripe;
+        line.SortingLayer = LayerLines;
         warning = stripe.AddComponent<WarningLine>();
         warning.Line = line;
 
         var dropper = new GameObject("Player");
-        dropper.transform.SetParent(root.transform, false);
-        dropper.transform.position = new Vec3(0, BoardContent.DropperY, 0);
+        dropper.Transform.SetParent(root.Transform, false);
+        dropper.Transform.Position = new Vec3(0, BoardContent.DropperY, 0);
         player = dropper.AddComponent<PlayerController>();
 
         var ray = new GameObject("Ray");
-        ray.transform.SetParent(dropper.transform, false);
+        ray.Transform.SetParent(dropper.Transform, false);
         var length = BoardContent.DropperY - BoardContent.FloorY;
         var raySr = ray.AddComponent<SpriteRenderer>();
-        raySr.sprite = BoardArt.AimLine(length);
-        raySr.sortingLayer = LayerLines;
+        raySr.Sprite = BoardArt.AimLine(length);
+        raySr.SortingLayer = LayerLines;
         player.Ray = ray;
 
         var held = new GameObject("Fruit");
-        held.transform.SetParent(dropper.transform, false);
+        held.Transform.SetParent(dropper.Transform, false);
         var heldSr = held.AddComponent<SpriteRenderer>();
-        heldSr.sortingLayer = LayerDropper;
+        heldSr.SortingLayer = LayerDropper;
         player.sprRender = heldSr;
         player.animRingPlayer = held.AddComponent<AnimRingPlayer>();
         return root;
@@ -152,49 +152,49 @@ public static class BoardScene
     static void BuildContainer(Transform parent)
     {
         var box = new GameObject("Box");
-        box.transform.SetParent(parent, false);
+        box.Transform.SetParent(parent, false);
         var w = BoardContent.ContainerHalfWidth;
         var floor = BoardContent.FloorY;
         var rim = BoardContent.RimY;
         var cake = !GameManager.isModeFruit;
 
-        Picture(box.transform, "Background", new Vec3(0, 0, 0), BoardArt.Background(1200, 2600, cake), LayerBackground, -2);
-        Picture(box.transform, "Back", new Vec3(0, (floor + rim) * 0.5f, 0), BoardArt.ContainerBack(w * 2, rim - floor), LayerContainer, 0);
+        Picture(box.Transform, "Background", new Vec3(0, 0, 0), BoardArt.Background(1200, 2600, cake), LayerBackground, -2);
+        Picture(box.Transform, "Back", new Vec3(0, (floor + rim) * 0.5f, 0), BoardArt.ContainerBack(w * 2, rim - floor), LayerContainer, 0);
 
         var t = BoardContent.WallThickness;
-        Solid(box.transform, "Floor", new Vec3(0, floor - t * 0.5f, 0), new Vec2(w * 2 + t * 2, t));
-        Solid(box.transform, "WallLeft", new Vec3(-w - t * 0.5f, (floor + BoardContent.WallTop) * 0.5f, 0), new Vec2(t, BoardContent.WallTop - floor));
-        Solid(box.transform, "WallRight", new Vec3(w + t * 0.5f, (floor + BoardContent.WallTop) * 0.5f, 0), new Vec2(t, BoardContent.WallTop - floor));
+        Solid(box.Transform, "Floor", new Vec3(0, floor - t * 0.5f, 0), new Vec2(w * 2 + t * 2, t));
+        Solid(box.Transform, "WallLeft", new Vec3(-w - t * 0.5f, (floor + BoardContent.WallTop) * 0.5f, 0), new Vec2(t, BoardContent.WallTop - floor));
+        Solid(box.Transform, "WallRight", new Vec3(w + t * 0.5f, (floor + BoardContent.WallTop) * 0.5f, 0), new Vec2(t, BoardContent.WallTop - floor));
 
         // What shows of the walls and floor; the bodies reach further out of view.
         const float wallShown = 0.5f, floorShown = 0.7f;
         var wallHeight = rim - floor + floorShown;
         var wallY = (rim + floor - floorShown) * 0.5f;
-        Picture(box.transform, "WallLeftLook", new Vec3(-w - wallShown * 0.5f, wallY, 0), BoardArt.Wall(wallShown, wallHeight, 50f, cake), LayerContainer, 2);
-        Picture(box.transform, "WallRightLook", new Vec3(w + wallShown * 0.5f, wallY, 0), BoardArt.Wall(wallShown, wallHeight, 50f, cake), LayerContainer, 2);
-        Picture(box.transform, "FloorLook", new Vec3(0, floor - floorShown * 0.5f, 0), BoardArt.Floor(w * 2 + wallShown * 2, floorShown, 50f, cake), LayerContainer, 3);
+        Picture(box.Transform, "WallLeftLook", new Vec3(-w - wallShown * 0.5f, wallY, 0), BoardArt.Wall(wallShown, wallHeight, 50f, cake), LayerContainer, 2);
+        Picture(box.Transform, "WallRightLook", new Vec3(w + wallShown * 0.5f, wallY, 0), BoardArt.Wall(wallShown, wallHeight, 50f, cake), LayerContainer, 2);
+        Picture(box.Transform, "FloorLook", new Vec3(0, floor - floorShown * 0.5f, 0), BoardArt.Floor(w * 2 + wallShown * 2, floorShown, 50f, cake), LayerContainer, 3);
     }
 
     static void Picture(Transform parent, string name, Vec3 at, Sprite sprite, int layer, int order)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.position = at;
+        go.Transform.SetParent(parent, false);
+        go.Transform.Position = at;
         var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = sprite;
-        sr.sortingLayer = layer;
-        sr.sortingOrder = order;
+        sr.Sprite = sprite;
+        sr.SortingLayer = layer;
+        sr.SortingOrder = order;
     }
 
     static void Solid(Transform parent, string name, Vec3 at, Vec2 size)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.position = at;
-        go.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
+        go.Transform.SetParent(parent, false);
+        go.Transform.Position = at;
+        go.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Static;
         var col = go.AddComponent<BoxCollider2D>();
-        col.size = size;
-        col.friction = 0.5f;
+        col.Size = size;
+        col.Friction = 0.5f;
     }
 
     static GameManager BuildController(Camera camera, GameObject gameplay, PlayerController player, WarningLine warning, GameObject lineDie, GameObject cover)
@@ -208,7 +208,7 @@ public static class BoardScene
         gm.warningLine = warning;
         gm.LineDie = lineDie;
         gm.LoadScene = cover;
-        gm.AnimRingBox = gameplay.transform.Find("Box")?.gameObject;
+        gm.AnimRingBox = gameplay.Transform.Find("Box")?.GameObject;
         gm.typeSpriteFruits = BoardSprites.Skin(cake: false);
         gm.typeSpriteCakes = BoardSprites.Skin(cake: true);
         var cake = !GameManager.isModeFruit;

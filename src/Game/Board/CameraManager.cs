@@ -11,7 +11,7 @@ public sealed class CameraManager : Component
 
     protected override void Awake() => cameraMain = GetComponent<Camera>()!;
 
-    protected override void Start() => cameraMain.orthographicSize = SizeFor(App.Require().ScreenWidth, App.Require().ScreenHeight);
+    protected override void Start() => cameraMain.OrthographicSize = SizeFor(App.Require().ScreenWidth, App.Require().ScreenHeight);
 
     /// <summary>The orthographic size for a screen of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public static float SizeFor(int width, int height)

@@ -107,7 +107,7 @@ public sealed partial class GameManager
         var canvas = CanvasManager.Instance;
         canvas?.Unclick?.SetActive(true);
         canvas?.GameplayUI.SetActive(false);
-        player.gameObject.SetActive(false);
+        player.GameObject.SetActive(false);
         Boosters.ShowTargets();
     }
 
@@ -131,7 +131,7 @@ public sealed partial class GameManager
         typeEnumBooster = TypeEnumBooster.None;
         typeEnumBoosterMission = TypeEnumBoosterMission.None;
         OffTargetFruit();
-        player.gameObject.SetActive(true);
+        player.GameObject.SetActive(true);
         return true;
     }
 
@@ -150,20 +150,20 @@ public sealed partial class GameManager
     /// </summary>
     void StopBoosterStrikes()
     {
-        if (clearFruit != null) clearFruit.gameObject.SetActive(false);
+        if (clearFruit != null) clearFruit.GameObject.SetActive(false);
         StopRoutine(_strikeSound);
         _strikeSound = null;
         var struck = StopStrike(bomb) | StopStrike(Hammer);
         if (!struck) return;
         CanvasManager.HideUnclick();
-        player.gameObject.SetActive(true);
+        player.GameObject.SetActive(true);
     }
 
     static bool StopStrike(GameObject? striker)
     {
-        if (striker == null || !striker.activeSelf) return false;
+        if (striker == null || !striker.ActiveSelf) return false;
         // Killed without completing: the completion would free and strike the emptied board.
-        Tweens.Kill(striker.transform);
+        Tweens.Kill(striker.Transform);
         striker.SetActive(false);
         return true;
     }
@@ -186,14 +186,14 @@ public sealed partial class GameManager
         canvas?.GameplayUI.SetActive(true);
         canvas?.useBoosterUI?.SetActive(false);
         // Showing the dropper restarts its cooldown.
-        player.gameObject.SetActive(true);
+        player.GameObject.SetActive(true);
     }
 
     /// <summary>Takes a fruit off the board with a burst in its colour.</summary>
     void RemoveWithBurst(ItemFruit fruit)
     {
         if (fruit.inPool) return;
-        var at = fruit.transform.position;
+        var at = fruit.Transform.Position;
         Board.Remove(fruit);
         Burst(fruit.index, fruit.radius, at);
     }
@@ -219,13 +219,13 @@ public sealed partial class GameManager
         }
         bomb.SetActive(true);
         CanvasManager.Instance?.Unclick?.SetActive(true);
-        var t = bomb.transform;
+        var t = bomb.Transform;
         Tweens.Kill(t);
-        t.localScale = Vec3.one;
-        t.position = BombStart;
+        t.LocalScale = Vec3.One;
+        t.Position = BombStart;
         t.ScaleTo(0.2f, BoosterStrike).SetDelay(BoosterDelay);
         _strikeSound = StartRoutine(timeOverBomb());
-        t.JumpTo(fruit.transform.position, 0f, 1, BoosterStrike).SetDelay(BoosterDelay).OnComplete(() => EndStrike(fruit, bomb));
+        t.JumpTo(fruit.Transform.Position, 0f, 1, BoosterStrike).SetDelay(BoosterDelay).OnComplete(() => EndStrike(fruit, bomb));
     }
 
     /// <summary>The bomb or hammer reached its fruit (or there is none to show): the fruit bursts and play comes back.</summary>
@@ -253,7 +253,7 @@ public sealed partial class GameManager
             var next = k + 1;
             // A plain change of kind: no score, no hammers, no mission count.
             SetKind(fruit, next);
-            Burst(next, fruit.radius, fruit.transform.position);
+            Burst(next, fruit.radius, fruit.Transform.Position);
             AudioManager.Play(AudioManager.Instance?.soundUpgrade);
         }
         else RemoveWithBurst(fruit);
@@ -265,7 +265,7 @@ public sealed partial class GameManager
     {
         var canvas = CanvasManager.Instance;
         canvas?.GameplayUI.SetActive(false);
-        player.gameObject.SetActive(false);
+        player.GameObject.SetActive(false);
         canvas?.Unclick?.SetActive(true);
         ringShake?.SetTrigger("DoShake");
         StartRoutine(timeOverBoosterRing());
@@ -274,14 +274,14 @@ public sealed partial class GameManager
     public IEnumerator timeOverBoosterRing()
     {
         var cam = cameraMain;
-        var s = cam.orthographicSize;
+        var s = cam.OrthographicSize;
         cam.OrthoSizeTo(s + RingZoom, RingZoomSeconds);
         yield return Wait.Seconds(RingHoldSeconds);
         CanvasManager.HideUnclick();
         cam.OrthoSizeTo(s, RingZoomSeconds).OnComplete(() =>
         {
             CanvasManager.Instance?.GameplayUI.SetActive(true);
-            player.gameObject.SetActive(true);
+            player.GameObject.SetActive(true);
         });
     }
 
@@ -295,10 +295,10 @@ public sealed partial class GameManager
         }
         Hammer.SetActive(true);
         CanvasManager.Instance?.Unclick?.SetActive(true);
-        var t = Hammer.transform;
+        var t = Hammer.Transform;
         Tweens.Kill(t);
-        t.position = fruit.transform.position + HammerOffset;
-        t.rotation = 0;
+        t.Position = fruit.Transform.Position + HammerOffset;
+        t.Rotation = 0;
         _strikeSound = StartRoutine(timeOverHammer());
         t.RotateTo(HammerSwing, BoosterStrike).SetDelay(BoosterDelay).OnComplete(() => EndStrike(fruit, Hammer));
     }
@@ -318,9 +318,9 @@ public sealed partial class GameManager
             RestorePlay();
             return;
         }
-        band.transform.position = position;
-        band.transform.rotation = vertical ? 0f : 90f;
-        band.gameObject.SetActive(true);
+        band.Transform.Position = position;
+        band.Transform.Rotation = vertical ? 0f : 90f;
+        band.GameObject.SetActive(true);
         // The tapped fruit lies in the strip, so at least one fruit restores play.
         band.Init(radius, vertical);
     }

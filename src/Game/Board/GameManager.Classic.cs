@@ -105,10 +105,10 @@ public sealed partial class GameManager
             var f = pool.GetItemFruit();
             Board.Add(f);
             SetKind(f, kind);
-            f.gameObject.SetActive(true);
+            f.GameObject.SetActive(true);
             // Just outside (a wall's width) is put back inside, where the physics would have kept it.
-            f.transform.position = new Vec3(Math.Clamp(x, -inner, inner), MathF.Max(y, bottom), 0);
-            f.transform.rotation = z;
+            f.Transform.Position = new Vec3(Math.Clamp(x, -inner, inner), MathF.Max(y, bottom), 0);
+            f.Transform.Rotation = z;
         }
         if (missing > 0)
             EngineConsole.Warning($"Board: stored \"{KeySave.CountFruit}\" = {n} but {missing} saved fruit(s) could not be read; the other fruits are restored.");
@@ -126,12 +126,12 @@ public sealed partial class GameManager
             var f = itemFruits[i];
             // A pair being merged already has its successor in the list.
             if (f.CompareTagHell()) continue;
-            var p = f.transform.position;
+            var p = f.Transform.Position;
             // The store writes only values that changed, so a resting fruit costs nothing here.
             PlayerPrefs.SetInt(SavedFruitKeys.Kind(count), f.index);
-            PlayerPrefs.SetFloat(SavedFruitKeys.X(count), p.x);
-            PlayerPrefs.SetFloat(SavedFruitKeys.Y(count), p.y);
-            PlayerPrefs.SetFloat(SavedFruitKeys.Rotation(count), f.transform.rotation);
+            PlayerPrefs.SetFloat(SavedFruitKeys.X(count), p.X);
+            PlayerPrefs.SetFloat(SavedFruitKeys.Y(count), p.Y);
+            PlayerPrefs.SetFloat(SavedFruitKeys.Rotation(count), f.Transform.Rotation);
             count++;
         }
         PlayerPrefs.SetInt(KeySave.CountFruit, count);
@@ -147,8 +147,8 @@ public sealed partial class GameManager
         PlayerPrefs.SetInt(KeySave.IndexFruit, indexFruit);
         indexFruitNext = BoardRandom.DropKind();
         PlayerPrefs.SetInt(KeySave.IndexFruitNext, indexFruitNext);
-        var p = player.transform.position;
-        player.transform.position = new Vec3(0, p.y, p.z);
+        var p = player.Transform.Position;
+        player.Transform.Position = new Vec3(0, p.Y, p.Z);
     }
 
     /// <summary>The classic game counter moves on (final game over).</summary>

@@ -71,10 +71,10 @@ public sealed partial class GameManager
         for (var i = 0; i < itemFruits.Count; i++)
         {
             var f = itemFruits[i];
-            if (f.transform.position.y > ReviveCutHeight)
+            if (f.Transform.Position.Y > ReviveCutHeight)
             {
                 itemFruits.RemoveAt(i--);
-                var at = f.transform.position;
+                var at = f.Transform.Position;
                 pool?.SetItemFruit(f);
                 Burst(f.index, f.radius, at);
             }
@@ -108,14 +108,14 @@ public sealed partial class GameManager
     public IEnumerator TakeScreenshot()
     {
         var cam = cameraMain;
-        var before = cam.orthographicSize;
-        cam.orthographicSize = SnapshotSize;
+        var before = cam.OrthographicSize;
+        cam.OrthographicSize = SnapshotSize;
         // The render happens at the end of this frame; the view's own size comes back right after it.
         cam.RequestRender(SnapshotWidth, SnapshotHeight, picture =>
         {
-            cam.orthographicSize = before;
+            cam.OrthographicSize = before;
             var target = CanvasManager.Instance?.iconPixel;
-            if (target != null) target.sprite = KeepSnapshot(picture);
+            if (target != null) target.Sprite = KeepSnapshot(picture);
         });
         yield return null;
     }
@@ -127,14 +127,14 @@ public sealed partial class GameManager
 
     Sprite KeepSnapshot(Picture picture)
     {
-        if (_snapshot == null || _snapshotSprite == null || _snapshot.width != picture.width || _snapshot.height != picture.height)
+        if (_snapshot == null || _snapshotSprite == null || _snapshot.Width != picture.Width || _snapshot.Height != picture.Height)
         {
             _snapshot = picture;
             _snapshotSprite = new Sprite(picture, new Vec2(0.5f, 0.5f), 100f, "BoardSnapshot");
             return _snapshotSprite;
         }
-        Buffer.BlockCopy(picture.pixels, 0, _snapshot.pixels, 0, picture.pixels.Length);
-        _snapshot.version++;
+        Buffer.BlockCopy(picture.Pixels, 0, _snapshot.Pixels, 0, picture.Pixels.Length);
+        _snapshot.Version++;
         return _snapshotSprite;
     }
 }

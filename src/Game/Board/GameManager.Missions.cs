@@ -31,7 +31,7 @@ public sealed partial class GameManager
         for (var i = 0; i < itemMissions.Length; i++)
         {
             itemMissions[i].OnReset();
-            itemMissions[i].gameObject.SetActive(false);
+            itemMissions[i].GameObject.SetActive(false);
         }
 
         var path = DataLevel.ResourcePath(indexLevelMission);
@@ -56,7 +56,7 @@ public sealed partial class GameManager
             var m = missions[i];
             var icon = m.typeEnumMission == TypeEnumMission.Fruit ? SpriteAt(sprMissionMain, m.index) : SpriteAt(sprMissionFeature, m.index);
             itemMissions[i].Init(m.index, m.count, m.typeEnumMission, icon);
-            itemMissions[i].gameObject.SetActive(true);
+            itemMissions[i].GameObject.SetActive(true);
         }
 
         var pool = PoolManager.Instance!;
@@ -65,9 +65,9 @@ public sealed partial class GameManager
             var fruit = pool.GetItemFruit();
             Board.Add(fruit);
             SetKind(fruit, f.index);
-            fruit.gameObject.SetActive(true);
-            fruit.transform.position = f.position;
-            fruit.transform.rotation = 0;
+            fruit.GameObject.SetActive(true);
+            fruit.Transform.Position = f.position;
+            fruit.Transform.Rotation = 0;
         }
         foreach (var b in level.typeBoxes) feature_Boxes.Add(pool.GetFeatureBox(b.position));
         foreach (var b in level.typeBoxCircles) feature_BoxCircles.Add(pool.GetFeatureBoxCircle(b.position));
@@ -99,7 +99,7 @@ public sealed partial class GameManager
             {
                 isChain = true;
                 feature_Chain = chain;
-                chain.gameObject.SetActive(true);
+                chain.GameObject.SetActive(true);
                 chain.Init(lockRecord.indexFruit, SpriteAt(sprMissionMain, lockRecord.indexFruit));
             }
         }
@@ -159,8 +159,8 @@ public sealed partial class GameManager
 
     partial void HideChains()
     {
-        feature_Chain_1?.gameObject.SetActive(false);
-        feature_Chain_2?.gameObject.SetActive(false);
+        feature_Chain_1?.GameObject.SetActive(false);
+        feature_Chain_2?.GameObject.SetActive(false);
         // Until a mission load picks one, no chain belongs to the board.
         isChain = false;
         feature_Chain = null;

@@ -192,13 +192,13 @@ public sealed partial class GameManager : Component
         if (isPlay)
         {
             LoseTest();
-            play_time += Time.deltaTime;
+            play_time += Time.DeltaTime;
             // After the lose test: a loss ends play, and that board is not continued.
-            if (isPlay && !isModeMission && _autosave.Due(Time.unscaledDeltaTime)) SaveGamePlay();
+            if (isPlay && !isModeMission && _autosave.Due(Time.UnscaledDeltaTime)) SaveGamePlay();
         }
         if (isAdBrek && !isModeMission)
         {
-            timeAdBreak += Time.deltaTime;
+            timeAdBreak += Time.DeltaTime;
             if (timeAdBreak > timeAdBreakMax)
             {
                 timeAdBreak = 0;
@@ -210,7 +210,7 @@ public sealed partial class GameManager : Component
     /// <summary>Walks the board in order; a frame counts at most one loss.</summary>
     void LoseTest()
     {
-        if (Board.LoseTest(warningLine, WarningHeight, LineDie.transform.position.y + LoseMargin)) OnLose();
+        if (Board.LoseTest(warningLine, WarningHeight, LineDie.Transform.Position.Y + LoseMargin)) OnLose();
     }
 
     /// <summary>True when an interface element lies under the pointer.</summary>

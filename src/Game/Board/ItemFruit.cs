@@ -25,7 +25,7 @@ public sealed class ItemFruit : Component
     public ScaleAnim jump = null!;
 
     /// <summary>Frozen in ice or being swallowed by a trophy: the obstacle owns its body until it lets go.</summary>
-    public bool isHeld => !col.enabled;
+    public bool isHeld => !col.Enabled;
 
     /// <summary>On the pool's stack; guards against a second return.</summary>
     internal bool inPool;
@@ -49,7 +49,7 @@ public sealed class ItemFruit : Component
     /// <summary>Gives the body the kind made by a merge; counts it toward the missions first.</summary>
     public void SetFruitMerge(int _index, TypeSpriteFruit _typeSpriteFruits, Sprite? _sprTarget, TypeColider _typeColider)
     {
-        col.isTrigger = false;
+        col.IsTrigger = false;
         index = _index;
         if (GameManager.isModeMission) OnMission();
         SetFruit(_index, _typeSpriteFruits, _sprTarget, _typeColider);
@@ -57,11 +57,11 @@ public sealed class ItemFruit : Component
 
     void ApplyKind(Sprite? target, TypeColider circle)
     {
-        sprite.sprite = Face(0);
+        sprite.Sprite = Face(0);
         radius = circle.radius;
-        col.radius = circle.radius;
-        col.offset = circle.offset;
-        Target.sprite = target;
+        col.Radius = circle.radius;
+        col.Offset = circle.offset;
+        Target.Sprite = target;
     }
 
     Sprite? Face(int i) => typeSpriteFruits.Face(i);
@@ -69,29 +69,29 @@ public sealed class ItemFruit : Component
     /// <summary>Back to a live, solid, dynamic "Fruit" of scale 1.</summary>
     public void OnReset()
     {
-        col.isTrigger = false;
-        transform.localScale = Vec3.one;
-        gameObject.tag = KeySave.tagFruit;
+        col.IsTrigger = false;
+        Transform.LocalScale = Vec3.One;
+        GameObject.Tag = KeySave.tagFruit;
         isMerge = false;
         isCollision = false;
         isPlay = true;
         OnPhysic();
         var waiting = GameManager.typeEnumBooster;
-        Target.gameObject.SetActive((waiting == TypeEnumBooster.Bomb || waiting == TypeEnumBooster.Upgrade) && index < KeySave.MaxFruit - 1);
-        col.enabled = true;
-        rig.isKinematic = false;
+        Target.GameObject.SetActive((waiting == TypeEnumBooster.Bomb || waiting == TypeEnumBooster.Upgrade) && index < KeySave.MaxFruit - 1);
+        col.Enabled = true;
+        rig.IsKinematic = false;
     }
 
-    public void OnPhysic() => rig.bodyType = RigidbodyType2D.Dynamic;
+    public void OnPhysic() => rig.BodyType = RigidbodyType2D.Dynamic;
 
     /// <summary>Static: it neither moves nor reports contacts with other static bodies.</summary>
-    public void OffPhysic() => rig.bodyType = RigidbodyType2D.Static;
+    public void OffPhysic() => rig.BodyType = RigidbodyType2D.Static;
 
     /// <summary>Passes through bodies from now on; the larger circle breaks obstacles it overlaps.</summary>
     public void OnTrigger()
     {
-        col.isTrigger = true;
-        col.radius = col.radius + col.radius * 0.2f;
+        col.IsTrigger = true;
+        col.Radius = col.Radius + col.Radius * 0.2f;
     }
 
     /// <summary>Pops in from 0.6 of its size.</summary>
@@ -99,52 +99,52 @@ public sealed class ItemFruit : Component
 
     public void OnTarget()
     {
-        if (index < KeySave.MaxFruit - 1) Target.gameObject.SetActive(true);
+        if (index < KeySave.MaxFruit - 1) Target.GameObject.SetActive(true);
     }
 
-    public void OffTarget() => Target.gameObject.SetActive(false);
+    public void OffTarget() => Target.GameObject.SetActive(false);
 
     /// <summary>After a loss: no longer alive, crying face.</summary>
     public void OnCry()
     {
         isPlay = false;
-        sprite.sprite = Face(2);
+        sprite.Sprite = Face(2);
     }
 
     public void Revive()
     {
         isPlay = true;
-        sprite.sprite = Face(0);
+        sprite.Sprite = Face(0);
         StartFaceRoutine();
     }
 
     /// <summary>Freezes the body for an ice block and returns the picture's pixel size.</summary>
     public Vec2 GetSize()
     {
-        rig.isKinematic = true;
-        col.enabled = false;
-        var s = sprite.sprite;
-        return s == null ? Vec2.zero : new Vec2(s.width, s.height);
+        rig.IsKinematic = true;
+        col.Enabled = false;
+        var s = sprite.Sprite;
+        return s == null ? Vec2.Zero : new Vec2(s.Width, s.Height);
     }
 
     public void OffIce()
     {
-        rig.isKinematic = false;
-        col.enabled = true;
+        rig.IsKinematic = false;
+        col.Enabled = true;
     }
 
     /// <summary>Counts this fruit's kind toward the missions (it may break the chain).</summary>
     public void OnMission() => board?.Made(this);
 
     /// <summary>Tagged as one of a merging pair.</summary>
-    internal bool CompareTagHell() => gameObject.CompareTag(KeySave.tagHell);
+    internal bool CompareTagHell() => GameObject.CompareTag(KeySave.tagHell);
 
     public void Upgrade() => board?.Upgrade(this);
 
     /// <summary>Stops every tween on the fruit.</summary>
     public void Kill()
     {
-        Tweens.Kill(transform);
+        Tweens.Kill(Transform);
         jump.Stop();
     }
 
@@ -170,17 +170,17 @@ public sealed class ItemFruit : Component
             _facePhase = 0;
             return;
         }
-        _faceLeft -= Time.deltaTime;
+        _faceLeft -= Time.DeltaTime;
         if (_faceLeft > 0) return;
         if (_facePhase == 1)
         {
-            sprite.sprite = Face(1);
+            sprite.Sprite = Face(1);
             _facePhase = 2;
             _faceLeft = 1f;
         }
         else
         {
-            sprite.sprite = Face(0);
+            sprite.Sprite = Face(0);
             _facePhase = 1;
             _faceLeft = timeFace;
         }
@@ -190,7 +190,7 @@ public sealed class ItemFruit : Component
     {
         if (!isPlay) return;
         isCollision = true;
-        var other = collision.gameObject;
+        var other = collision.GameObject;
         if (!other.CompareTag(KeySave.tagFruit)) return;
         var b = other.GetComponent<ItemFruit>();
         if (b != null && b.index == index) board?.Touched(this, b);
@@ -198,7 +198,7 @@ public sealed class ItemFruit : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.gameObject.CompareTag(KeySave.tagClearFruit)) board?.EnteredBand(this);
+        if (other.GameObject.CompareTag(KeySave.tagClearFruit)) board?.EnteredBand(this);
     }
 
     /// <summary>A tap that reached the fruit another way than its collider (through the input blocker of target mode).</summary>

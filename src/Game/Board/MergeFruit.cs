@@ -15,7 +15,7 @@ public sealed class MergeFruit : Component
     public float particleSize = 0.22f;
 
     internal float returnAt;
-    Rgba _color = Rgba.white;
+    Rgba _color = Rgba.White;
     bool _pending;
 
     /// <summary>Tints the burst and sizes it to a fruit of <paramref name="_radius"/>.</summary>
@@ -23,7 +23,7 @@ public sealed class MergeFruit : Component
     {
         this._color = _color;
         var s = _radius + 0.5f;
-        transform.localScale = new Vec3(s, s, s);
+        Transform.LocalScale = new Vec3(s, s, s);
         // The caller places the burst after this; the particles leave from there.
         _pending = true;
     }
@@ -33,7 +33,7 @@ public sealed class MergeFruit : Component
         if (_pending)
         {
             _pending = false;
-            var s = transform.localScale.x;
+            var s = Transform.LocalScale.X;
             particle.Emit(particleCount, particleLifetime, particleSpeed * s, _color, particleSize * s);
         }
         if (Time.time >= returnAt) PoolManager.Instance?.ReturnMergeFruit(this);

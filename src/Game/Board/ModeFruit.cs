@@ -7,5 +7,5 @@ public sealed class ModeFruit : Component
 {
     public bool isModeFruit;
 
-    protected override void Start() => gameObject.SetActive(isModeFruit == GameManager.isModeFruit);
+    protected override void Start() => GameObject.SetActive(isModeFruit == GameManager.isModeFruit);
 }

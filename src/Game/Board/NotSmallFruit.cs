@@ -9,11 +9,11 @@ public sealed class NotSmallFruit : Component
 
     protected override void OnEnable()
     {
-        Tweens.Kill(transform);
+        Tweens.Kill(Transform);
         Tweens.Kill(canvasGroup);
-        canvasGroup.alpha = 1;
-        transform.localPosition = Vec3.zero;
-        transform.LocalMoveTo(new Vec3(0, 600, 0), 1.5f);
+        canvasGroup.Alpha = 1;
+        Transform.LocalPosition = Vec3.Zero;
+        Transform.LocalMoveTo(new Vec3(0, 600, 0), 1.5f);
         canvasGroup.FadeTo(0, 0.75f).SetDelay(1.5f);
     }
 }

@@ -43,13 +43,13 @@ public sealed class PlayerController : Component
     /// <summary>Seconds the dropper has been ready, for the idle face.</summary>
     public float timeFace;
 
-    protected override void Awake() => point = transform.position;
+    protected override void Awake() => point = Transform.Position;
 
     protected override void OnEnable()
     {
         isPlay = true;
         timeDelay = Cooldown;
-        sprRender.transform.localPosition = Vec3.zero;
+        sprRender.Transform.LocalPosition = Vec3.Zero;
     }
 
     protected override void OnDisable() => isPlay = false;
@@ -58,7 +58,7 @@ public sealed class PlayerController : Component
     public void SetFruit(TypeSpriteFruit _typeSpriteFruits)
     {
         typeSpriteFruits = _typeSpriteFruits;
-        sprRender.sprite = Face(0);
+        sprRender.Sprite = Face(0);
     }
 
     Sprite? Face(int i) => typeSpriteFruits.Face(i);
@@ -66,28 +66,28 @@ public sealed class PlayerController : Component
     /// <summary>Follows a world point sideways, within the dropper's range.</summary>
     public void SetPoint(Vec3 _point)
     {
-        var x = Mathf.Clamp(_point.x, -Range, Range);
-        transform.position = new Vec3(x, point.y, point.z);
+        var x = Mathf.Clamp(_point.X, -Range, Range);
+        Transform.Position = new Vec3(x, point.Y, point.Z);
     }
 
     /// <summary>Lets go of the held fruit: it appears where the picture was, upright; the cooldown starts.</summary>
     public void DropFruit(ItemFruit _itemFruit)
     {
-        var at = sprRender.transform.position;
-        sprRender.gameObject.SetActive(false);
+        var at = sprRender.Transform.Position;
+        sprRender.GameObject.SetActive(false);
         Ray.SetActive(false);
         timeDelay = Cooldown;
         // At either end of the range the nudge goes inward.
         var nudge = BoardRandom.Nudge(ReleaseNudge);
-        at.x = Mathf.Clamp(MathF.Abs(at.x + nudge) > Range ? at.x - nudge : at.x + nudge, -Range, Range);
-        _itemFruit.transform.position = at;
-        _itemFruit.transform.rotation = 0;
+        at.X = Mathf.Clamp(MathF.Abs(at.X + nudge) > Range ? at.X - nudge : at.X + nudge, -Range, Range);
+        _itemFruit.Transform.Position = at;
+        _itemFruit.Transform.Rotation = 0;
     }
 
     // Runs after every frame update, so a release in this frame already started the cooldown.
     protected override void LateUpdate()
     {
-        var dt = Time.deltaTime;
+        var dt = Time.DeltaTime;
         if (timeDelay > 0)
         {
             timeDelay -= dt;
@@ -95,7 +95,7 @@ public sealed class PlayerController : Component
         }
         else if (timeDelay == 0)
         {
-            sprRender.gameObject.SetActive(true);
+            sprRender.GameObject.SetActive(true);
             Ray.SetActive(true);
             timeFace = 0;
             timeDelay = -1;
@@ -107,11 +107,11 @@ public sealed class PlayerController : Component
             if (before < 5f && timeFace > 5f)
             {
                 animRingPlayer.Ring();
-                sprRender.sprite = Face(1);
+                sprRender.Sprite = Face(1);
             }
             else if (before >= 5f && timeFace > 6.2f)
             {
-                sprRender.sprite = Face(0);
+                sprRender.Sprite = Face(0);
                 timeFace = 0;
             }
         }

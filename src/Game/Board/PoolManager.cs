@@ -39,13 +39,13 @@ public sealed partial class PoolManager : Component
         if (n > 0)
         {
             fruit = itemFruits[n - 1];
-            fruit.transform.rotation = 0;
+            fruit.Transform.Rotation = 0;
             itemFruits.RemoveAt(n - 1);
         }
         else
         {
             if (spawmItemFruit == null) throw new InvalidOperationException("The fruit pool has no template.");
-            var go = GameObject.Instantiate(spawmItemFruit, transform);
+            var go = GameObject.Instantiate(spawmItemFruit, Transform);
             go.SetActive(false);
             fruit = go.GetComponent<ItemFruit>()!;
         }
@@ -59,7 +59,7 @@ public sealed partial class PoolManager : Component
     {
         if (_itemFruit.inPool) return;
         _itemFruit.inPool = true;
-        _itemFruit.gameObject.SetActive(false);
+        _itemFruit.GameObject.SetActive(false);
         _itemFruit.Kill();
         itemFruits.Add(_itemFruit);
     }
@@ -77,11 +77,11 @@ public sealed partial class PoolManager : Component
         else
         {
             if (spawmMergeFruit == null) throw new InvalidOperationException("The burst pool has no template.");
-            var go = GameObject.Instantiate(spawmMergeFruit, transform);
+            var go = GameObject.Instantiate(spawmMergeFruit, Transform);
             go.SetActive(false);
             burst = go.GetComponent<MergeFruit>()!;
         }
-        burst.gameObject.SetActive(true);
+        burst.GameObject.SetActive(true);
         burst.returnAt = Time.time + MergeFruit.Lifetime;
         return burst;
     }
@@ -89,7 +89,7 @@ public sealed partial class PoolManager : Component
     /// <summary>A burst's time is up.</summary>
     internal void ReturnMergeFruit(MergeFruit burst)
     {
-        burst.gameObject.SetActive(false);
+        burst.GameObject.SetActive(false);
         mergeFruits.Add(burst);
     }
 }

@@ -23,7 +23,7 @@ public sealed class ScaleAnim : Component
         _ease = ease;
         _elapsed = 0;
         _running = true;
-        transform.localScale = new Vec3(from, from, from);
+        Transform.LocalScale = new Vec3(from, from, from);
     }
 
     /// <summary>Stops where it is.</summary>
@@ -32,14 +32,14 @@ public sealed class ScaleAnim : Component
     protected override void Update()
     {
         if (!_running) return;
-        _elapsed += Time.deltaTime;
+        _elapsed += Time.DeltaTime;
         var t = _duration <= 0 ? 1f : Mathf.Clamp01(_elapsed / _duration);
         var s = _from + (_to - _from) * Easing.Evaluate(_ease, t);
-        transform.localScale = new Vec3(s, s, s);
+        Transform.LocalScale = new Vec3(s, s, s);
         if (t >= 1f)
         {
             _running = false;
-            transform.localScale = new Vec3(_to, _to, _to);
+            Transform.LocalScale = new Vec3(_to, _to, _to);
         }
     }
 

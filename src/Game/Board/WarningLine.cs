@@ -13,7 +13,7 @@ public sealed class WarningLine : Component
     public void On()
     {
         Tweens.Kill(Line);
-        Line.color = Rgba.white;
+        Line.Color = Rgba.White;
         Line.ColorTo(colorWarning, 0.55f).SetLoops(-1, LoopType.Yoyo);
         isWarning = true;
     }
@@ -21,7 +21,7 @@ public sealed class WarningLine : Component
     public void Off()
     {
         Tweens.Kill(Line);
-        Line.color = Rgba.white;
+        Line.Color = Rgba.White;
         isWarning = false;
     }
 }

@@ -15,10 +15,10 @@ public static class BannerBackdrop
     /// <summary>Adds the backdrop at the bottom of <paramref name="canvas"/>; it shows only while a banner does.</summary>
     public static SyncToBanner Build(RectTransform canvas)
     {
-        var view = UiBuild.Node("BannerBackdrop", canvas, new Vec2(0.5f, 0), Vec2.zero, new Vec2(1080, 0), new Vec2(0.5f, 0));
-        var strip = UiBuild.Node("Background", view, new Vec2(0.5f, 0), Vec2.zero, new Vec2(1080, 0), new Vec2(0.5f, 0));
+        var view = UiBuild.Node("BannerBackdrop", canvas, new Vec2(0.5f, 0), Vec2.Zero, new Vec2(1080, 0), new Vec2(0.5f, 0));
+        var strip = UiBuild.Node("Background", view, new Vec2(0.5f, 0), Vec2.Zero, new Vec2(1080, 0), new Vec2(0.5f, 0));
         UiBuild.Image(strip, UiArt.White(), Strip);
-        var sync = view.gameObject.AddComponent<SyncToBanner>();
+        var sync = view.GameObject.AddComponent<SyncToBanner>();
         sync.bannerUiBackground = strip;
         sync.addHeight = Margin;
         return sync;

@@ -93,7 +93,7 @@ public sealed partial class CanvasManager
     void OffGp() => TarnOrvaneTracking.LogEventAppSpentTime("ingame", "all", "all", EngineMs - creationTimeGame);
 
     /// <summary>The screen showing now: home when the menu is up, else play.</summary>
-    public bool isHomeShown => MenuUI != null && MenuUI.activeSelf && !GameplayUI.activeSelf;
+    public bool isHomeShown => MenuUI != null && MenuUI.ActiveSelf && !GameplayUI.ActiveSelf;
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -175,8 +175,8 @@ public sealed partial class CanvasManager
     /// <summary>Fades a popup out (at once when it has no fade).</summary>
     public static void Hide(GameObject? popup)
     {
-        if (popup == null || !popup.activeSelf) return;
-        PopupClose.Off(popup.transform, null);
+        if (popup == null || !popup.ActiveSelf) return;
+        PopupClose.Off(popup.Transform, null);
     }
 
     // ---- the back key ----
@@ -191,11 +191,11 @@ public sealed partial class CanvasManager
         var top = TopPopup();
         if (top != null)
         {
-            var cs = top.components;
+            var cs = top.Components;
             for (var i = 0; i < cs.Count; i++)
-                if (cs[i] is IBackHandler h && cs[i].isActiveAndEnabled) return h.OnBack();
-            var close = top.transform.Find("Panel/BtnClose")?.GetComponent<ButtonTouch>();
-            if (close != null && close.gameObject.activeInHierarchy && close.CanTouch)
+                if (cs[i] is IBackHandler h && cs[i].IsActiveAndEnabled) return h.OnBack();
+            var close = top.Transform.Find("Panel/BtnClose")?.GetComponent<ButtonTouch>();
+            if (close != null && close.GameObject.ActiveInHierarchy && close.CanTouch)
             {
                 close.Tap();
                 return true;
@@ -203,8 +203,8 @@ public sealed partial class CanvasManager
             // A popup without a way back (a level-end screen) keeps the key.
             return false;
         }
-        if (GameplayUI.activeSelf) BtnOnSetting(false);
-        else if (MenuUI != null && MenuUI.activeSelf) BtnOnSetting(true);
+        if (GameplayUI.ActiveSelf) BtnOnSetting(false);
+        else if (MenuUI != null && MenuUI.ActiveSelf) BtnOnSetting(true);
         else return false;
         return true;
     }

@@ -94,7 +94,7 @@ public sealed partial class CanvasManager
             return;
         }
         GameManager.Instance?.OffPhysic();
-        Show(t.gameObject);
+        Show(t.GameObject);
         t.On(_index, _ac);
     }
 

@@ -43,14 +43,14 @@ public sealed partial class CanvasManager
     {
         into.Clear();
         for (var i = 0; i < _shownOrder.Count; i++)
-            if (_shownOrder[i].activeInHierarchy) into.Add(_shownOrder[i]);
+            if (_shownOrder[i].ActiveInHierarchy) into.Add(_shownOrder[i]);
     }
 
     /// <summary>The topmost open popup, or null.</summary>
     public GameObject? TopPopup()
     {
         for (var i = _shownOrder.Count - 1; i >= 0; i--)
-            if (_shownOrder[i].activeInHierarchy) return _shownOrder[i];
+            if (_shownOrder[i].ActiveInHierarchy) return _shownOrder[i];
         return null;
     }
 

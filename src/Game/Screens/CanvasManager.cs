@@ -90,11 +90,11 @@ public sealed partial class CanvasManager : Component
 
     protected override void Awake()
     {
-        Time.targetFrameRate = 60;
+        Time.TargetFrameRate = 60;
         if (rectCanvas != null)
         {
-            widthCanvas = rectCanvas.size.x;
-            heightCanvas = rectCanvas.size.y;
+            widthCanvas = rectCanvas.Size.X;
+            heightCanvas = rectCanvas.Size.Y;
         }
         Instance ??= this;
         hammer = PlayerPrefs.GetInt(KeySave.Hammer);
@@ -168,7 +168,7 @@ public sealed partial class CanvasManager : Component
         if (labels.Length == 0 || value == shown) return;
         shown = value;
         var text = value.ToString();
-        for (var i = 0; i < labels.Length; i++) labels[i].text = text;
+        for (var i = 0; i < labels.Length; i++) labels[i].Text = text;
     }
 
     /// <summary>
@@ -205,12 +205,12 @@ public sealed partial class CanvasManager : Component
         if (txtScoreMax != null && scoreMax != _shownScoreMax)
         {
             _shownScoreMax = scoreMax;
-            txtScoreMax.text = scoreMax.ToString();
+            txtScoreMax.Text = scoreMax.ToString();
         }
         if (txtScore != null && score != _shownScore)
         {
             _shownScore = score;
-            txtScore.text = score.ToString();
+            txtScore.Text = score.ToString();
         }
     }
 
@@ -227,8 +227,8 @@ public sealed partial class CanvasManager : Component
     public void GetIconFruitNext(Sprite? _spr)
     {
         if (iconNextFruit == null) return;
-        iconNextFruit.sprite = _spr;
-        if (_spr != null && iconNextFruit.transform is RectTransform rt) rt.sizeDelta = FitNextFruit(_spr.width, _spr.height);
+        iconNextFruit.Sprite = _spr;
+        if (_spr != null && iconNextFruit.Transform is RectTransform rt) rt.SizeDelta = FitNextFruit(_spr.Width, _spr.Height);
         iconNextFruitPop?.Play(0f, 1f, 0.35f, Ease.OutBack);
     }
 
@@ -261,8 +261,8 @@ public sealed partial class CanvasManager : Component
     public void SetTextLevel()
     {
         var text = "LEVEL " + (GameManager.indexLevelMission + 1);
-        if (txtLevel != null) txtLevel.text = text;
-        if (txtMissionButton != null) txtMissionButton.text = text;
+        if (txtLevel != null) txtLevel.Text = text;
+        if (txtMissionButton != null) txtMissionButton.Text = text;
     }
 
     /// <summary>Back to the home menu from play.</summary>

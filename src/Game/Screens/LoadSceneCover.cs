@@ -12,7 +12,7 @@ public sealed class LoadSceneCover : Component
     protected override void OnEnable()
     {
         Tweens.Kill(group);
-        group.alpha = 1f;
-        group.FadeTo(0f, fade).SetDelay(hold).OnComplete(() => gameObject.SetActive(false));
+        group.Alpha = 1f;
+        group.FadeTo(0f, fade).SetDelay(hold).OnComplete(() => GameObject.SetActive(false));
     }
 }

@@ -20,13 +20,13 @@ public static class MetaScene
     /// </summary>
     public static void Attach(CanvasManager cm)
     {
-        var menu = cm.MenuUI?.transform ?? cm.transform;
-        var home = cm.MainHomeUI?.transform ?? menu;
-        if (home.GetComponent<HomeManager>() == null) home.gameObject.AddComponent<HomeManager>();
+        var menu = cm.MenuUI?.Transform ?? cm.Transform;
+        var home = cm.MainHomeUI?.Transform ?? menu;
+        if (home.GetComponent<HomeManager>() == null) home.GameObject.AddComponent<HomeManager>();
         var host = home.Find("StoryHost") as RectTransform
             ?? UiBuild.Node("StoryHost", home, new Vec2(0.5f, 1), new Vec2(0, -300), new Vec2(StoryArt.Width, StoryArt.Height + 260), new Vec2(0.5f, 1));
-        var list = (cm.tabMenus.Length > 0 ? cm.tabMenus[0].transform.Find("List") : null) as RectTransform
-            ?? UiBuild.Node("List", menu, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(980, 1300));
+        var list = (cm.tabMenus.Length > 0 ? cm.tabMenus[0].Transform.Find("List") : null) as RectTransform
+            ?? UiBuild.Node("List", menu, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(980, 1300));
         Build(cm, host, list, home.Find("BtnDailyReward") as RectTransform, menu.Find("TopBar/Tokens") as RectTransform);
     }
 
@@ -38,7 +38,7 @@ public static class MetaScene
     public static void Build(CanvasManager cm, RectTransform storyHost, RectTransform listHost, RectTransform? dailyButton = null, RectTransform? tokenCounter = null)
     {
         // On the canvas root, which is always active, so it is awake before the controller starts.
-        var story = cm.gameObject.AddComponent<StoryManager>();
+        var story = cm.GameObject.AddComponent<StoryManager>();
         cm.storyManager = story;
         var book = StoryBook.Load();
         if (book != null) BuildStory(cm, story, storyHost, listHost, book);
@@ -57,7 +57,7 @@ public static class MetaScene
     static void BuildStory(CanvasManager cm, StoryManager story, RectTransform host, RectTransform listHost, StoryBook book)
     {
         story.itemChapters = StoryHome.BuildList(story, listHost, book);
-        var pictures = UiBuild.Node("Pictures", host, new Vec2(0.5f, 1), Vec2.zero, new Vec2(StoryArt.Width, StoryArt.Height), new Vec2(0.5f, 1));
+        var pictures = UiBuild.Node("Pictures", host, new Vec2(0.5f, 1), Vec2.Zero, new Vec2(StoryArt.Width, StoryArt.Height), new Vec2(0.5f, 1));
         story.itemStories = new itemStory[book.chapters.Count];
         for (var i = 0; i < book.chapters.Count; i++) story.itemStories[i] = StoryHome.BuildPicture(pictures, i, book.chapters[i]);
 
@@ -72,10 +72,10 @@ public static class MetaScene
     static NotifitionDaily ReminderDot(RectTransform button)
     {
         var dot = UiBuild.Node("Warning", button, new Vec2(1, 1), new Vec2(-14, -14), new Vec2(54, 54));
-        UiBuild.Image(dot, UiArt.Badge(54), Rgba.white, false);
-        PopupBuilder.Caption(UiBuild.Node("Text", dot, new Vec2(0.5f, 0.5f), new Vec2(0, 2), new Vec2(40, 40)), "!", 38, Rgba.Hex("#a0202a"), Rgba.white);
-        var n = button.gameObject.AddComponent<NotifitionDaily>();
-        n.Warning = dot.gameObject;
+        UiBuild.Image(dot, UiArt.Badge(54), Rgba.White, false);
+        PopupBuilder.Caption(UiBuild.Node("Text", dot, new Vec2(0.5f, 0.5f), new Vec2(0, 2), new Vec2(40, 40)), "!", 38, Rgba.Hex("#a0202a"), Rgba.White);
+        var n = button.GameObject.AddComponent<NotifitionDaily>();
+        n.Warning = dot.GameObject;
         return n;
     }
 }

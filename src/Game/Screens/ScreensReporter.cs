@@ -20,13 +20,13 @@ public sealed class ScreensReporter : IStateReporter
         var cm = CanvasManager.Instance;
         var popups = new JsonArray();
         string screen;
-        if (cm == null) screen = App.Current?.Scenes.ActiveScene.buildIndex == GameSetup.StartupScene ? "start-up" : "none";
+        if (cm == null) screen = App.Current?.Scenes.ActiveScene.BuildIndex == GameSetup.StartupScene ? "start-up" : "none";
         else
         {
-            screen = cm.isHomeShown ? "home" : cm.GameplayUI.activeSelf ? "play" : "none";
+            screen = cm.isHomeShown ? "home" : cm.GameplayUI.ActiveSelf ? "play" : "none";
             var open = new List<GameObject>();
             cm.GetOpenPopups(open);
-            foreach (var p in open) popups.Add(p.name);
+            foreach (var p in open) popups.Add(p.Name);
         }
         return new JsonObject
         {
@@ -34,7 +34,7 @@ public sealed class ScreensReporter : IStateReporter
             ["popups"] = popups,
             ["sound"] = AudioManager.indexSound,
             ["music"] = AudioManager.indexMusic,
-            ["musicVolume"] = AudioManager.Instance?.audioMusic?.volume,
+            ["musicVolume"] = AudioManager.Instance?.audioMusic?.Volume,
             ["vibrate"] = SettingManager.indexVibrate,
             ["vibrations"] = Vibration.requestCount,
             ["dailyDay"] = DailyReward.indexDaily,

@@ -34,7 +34,7 @@ public sealed class TabGetHammer : Component
         index += 1;
         _waiting.Add((index, _startPoint, _length));
         Tweens.Kill(rectMain);
-        rectMain.AnchorPosTo(new Vec2(ShownX, rectMain.anchoredPosition.y), SlideSeconds).OnComplete(FlyWaiting);
+        rectMain.AnchorPosTo(new Vec2(ShownX, rectMain.AnchoredPosition.Y), SlideSeconds).OnComplete(FlyWaiting);
     }
 
     /// <summary>Hammers granted and not yet added (still sliding in or in flight).</summary>
@@ -68,6 +68,6 @@ public sealed class TabGetHammer : Component
         // Only the newest grant sends the tab back; an older one landing must not pull it away.
         if (serial != index) return;
         Tweens.Kill(rectMain);
-        rectMain.AnchorPosTo(new Vec2(HiddenX, rectMain.anchoredPosition.y), SlideSeconds).SetDelay(StaySeconds);
+        rectMain.AnchorPosTo(new Vec2(HiddenX, rectMain.AnchoredPosition.Y), SlideSeconds).SetDelay(StaySeconds);
     }
 }

@@ -12,18 +12,18 @@ public static class UiBuild
         var rt = new RectTransform();
         var go = new GameObject(name, rt);
         if (parent != null) rt.SetParent(parent, false);
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.pivot = pivot ?? new Vec2(0.5f, 0.5f);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.Pivot = pivot ?? new Vec2(0.5f, 0.5f);
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
         return rt;
     }
 
     /// <summary>A node that fills its parent.</summary>
     public static RectTransform Fill(string name, Transform? parent)
     {
-        var rt = Node(name, parent, Vec2.zero, Vec2.zero, Vec2.zero);
+        var rt = Node(name, parent, Vec2.Zero, Vec2.Zero, Vec2.Zero);
         rt.Stretch();
         return rt;
     }
@@ -32,29 +32,29 @@ public static class UiBuild
     public static RectTransform Layer(string name, Transform parent, int sortingOrder)
     {
         var rt = Fill(name, parent);
-        var canvas = rt.gameObject.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = sortingOrder;
+        var canvas = rt.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = sortingOrder;
         return rt;
     }
 
     public static Image Image(RectTransform node, Sprite? sprite, Rgba colour, bool catchesPointer = true)
     {
-        var img = node.gameObject.AddComponent<Image>();
-        img.sprite = sprite;
-        img.color = colour;
-        img.raycastTarget = catchesPointer;
+        var img = node.GameObject.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.Color = colour;
+        img.RaycastTarget = catchesPointer;
         return img;
     }
 
     public static Label Label(RectTransform node, string text, float size, Rgba colour, TextAlign align = TextAlign.Center)
     {
-        var l = node.gameObject.AddComponent<Label>();
-        l.text = text;
-        l.fontSize = size;
-        l.color = colour;
-        l.alignment = align;
-        l.wordWrap = false;
+        var l = node.GameObject.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = size;
+        l.Color = colour;
+        l.Alignment = align;
+        l.WordWrap = false;
         return l;
     }
 
@@ -64,29 +64,29 @@ public static class UiBuild
     /// </summary>
     public static ButtonTouch Button(RectTransform parent, PopupButton spec, Vec2? anchor = null)
     {
-        var w = (int)spec.size.x;
-        var h = (int)spec.size.y;
+        var w = (int)spec.size.X;
+        var h = (int)spec.size.Y;
         var node = Node(spec.name, parent, anchor ?? new Vec2(0.5f, 0.5f), spec.position, spec.size);
         if (spec.text == null)
         {
-            Image(node, UiArt.RoundButton(spec.icon ?? IconKind.Check, Math.Max(w, h), spec.colour), Rgba.white);
+            Image(node, UiArt.RoundButton(spec.icon ?? IconKind.Check, Math.Max(w, h), spec.colour), Rgba.White);
         }
         else
         {
-            Image(node, UiArt.PillButton(w, h, spec.colour), Rgba.white);
+            Image(node, UiArt.PillButton(w, h, spec.colour), Rgba.White);
             var textX = 0f;
             var textW = w - h * 0.5f;
             if (spec.icon is IconKind icon)
             {
                 var s = h * 0.62f;
-                Image(Node("Icon", node, new Vec2(0, 0.5f), new Vec2(h * 0.28f + s * 0.5f, h * 0.04f), new Vec2(s, s)), IconArt.Build(icon, (int)s), Rgba.white, false);
+                Image(Node("Icon", node, new Vec2(0, 0.5f), new Vec2(h * 0.28f + s * 0.5f, h * 0.04f), new Vec2(s, s)), IconArt.Build(icon, (int)s), Rgba.White, false);
                 textX = s * 0.45f;
                 textW -= s;
             }
             PopupBuilder.Caption(Node("Text", node, new Vec2(0.5f, 0.5f), new Vec2(textX, h * 0.05f), new Vec2(textW, h * 0.7f)), spec.text,
-                h * 0.42f, Rgba.Lerp(spec.colour, Rgba.black, 0.35f), Rgba.white);
+                h * 0.42f, Rgba.Lerp(spec.colour, Rgba.Black, 0.35f), Rgba.White);
         }
-        var b = node.gameObject.AddComponent<ButtonTouch>();
+        var b = node.GameObject.AddComponent<ButtonTouch>();
         if (spec.click != null) b.onClick += spec.click;
         return b;
     }

@@ -33,25 +33,25 @@ public sealed class AnalyticsOverlay : Component
     int _shownQueued = -1;
 
     /// <summary>Whether the overlay is on screen.</summary>
-    public bool Shown => panel != null && panel.activeSelf;
+    public bool Shown => panel != null && panel.ActiveSelf;
 
     /// <summary>The overlay's persistent object; its panel is painted on the first F10, not at start-up.</summary>
     public static AnalyticsOverlay Create()
     {
         var root = UiBuild.Fill("AnalyticsOverlay", null);
-        GameObject.DontDestroyOnLoad(root.gameObject);
-        var canvas = root.gameObject.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = 90;
-        return root.gameObject.AddComponent<AnalyticsOverlay>();
+        GameObject.DontDestroyOnLoad(root.GameObject);
+        var canvas = root.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = 90;
+        return root.GameObject.AddComponent<AnalyticsOverlay>();
     }
 
     void Build()
     {
-        var root = (RectTransform)transform;
+        var root = (RectTransform)Transform;
         var node = UiBuild.Node("Panel", root, new Vec2(0.5f, 1), new Vec2(0, -30), new Vec2(PanelWidth, PanelHeight), new Vec2(0.5f, 1));
-        UiBuild.Image(node, PanelSprite(), Rgba.white, catchesPointer: false);
-        panel = node.gameObject;
+        UiBuild.Image(node, PanelSprite(), Rgba.White, catchesPointer: false);
+        panel = node.GameObject;
         header = UiBuild.Label(UiBuild.Node("Header", node, new Vec2(0, 1), new Vec2(40, -30), new Vec2(PanelWidth - 80, 56), new Vec2(0, 1)),
             "Analytics", 38, HeaderColour, TextAlign.Left);
         for (var i = 0; i < Rows; i++)
@@ -89,9 +89,9 @@ public sealed class AnalyticsOverlay : Component
     public void Toggle()
     {
         if (panel == null) Build();
-        panel!.SetActive(!panel.activeSelf);
+        panel!.SetActive(!panel.ActiveSelf);
         _dirty = true;
-        if (panel.activeSelf) Refresh();
+        if (panel.ActiveSelf) Refresh();
     }
 
     /// <summary>Rewrites the rows from the newest events (only while shown, and only when something changed).</summary>
@@ -102,7 +102,7 @@ public sealed class AnalyticsOverlay : Component
         _shownTotal = ring.Total;
         _shownQueued = OrvaneTrackingHelper.QueuedCount;
         var state = OrvaneAnalyticTracker.FirebaseReady ? "ready" : "not ready";
-        header.text = string.Format(CultureInfo.CurrentCulture, "Analytics  {0}  ·  {1} sent  ·  {2} queued", state, ring.Total, _shownQueued);
+        header.Text = string.Format(CultureInfo.CurrentCulture, "Analytics  {0}  ·  {1} sent  ·  {2} queued", state, ring.Total, _shownQueued);
         var newest = ring.Newest(Rows);
         for (var i = 0; i < Rows; i++)
         {
@@ -110,13 +110,13 @@ public sealed class AnalyticsOverlay : Component
             var index = newest.Count - 1 - i;
             if (index < 0)
             {
-                names[i].text = "";
-                details[i].text = "";
+                names[i].Text = "";
+                details[i].Text = "";
                 continue;
             }
             var e = newest[index];
-            names[i].text = e.TimeUtc.ToLocalTime().ToString("HH:mm:ss", CultureInfo.CurrentCulture) + "  " + e.Name;
-            details[i].text = Describe(e.Parameters);
+            names[i].Text = e.TimeUtc.ToLocalTime().ToString("HH:mm:ss", CultureInfo.CurrentCulture) + "  " + e.Name;
+            details[i].Text = Describe(e.Parameters);
         }
     }
 

@@ -86,9 +86,9 @@ public sealed class AudioManager : Component
         if (App.Require().AudioHost != null)
         {
             var music = new GameObject("Music");
-            music.transform.SetParent(go.transform, false);
+            music.Transform.SetParent(go.Transform, false);
             var source = music.AddComponent<AudioSource>();
-            source.loop = true;
+            source.Loop = true;
             a.audioMusic = source;
             a._music = Music.Value;
         }
@@ -128,7 +128,7 @@ public sealed class AudioManager : Component
             EngineConsole.Error($"Sound: the music could not be made ({task.Exception?.GetBaseException().Message}).");
             return;
         }
-        audioMusic.clip = task.FinishedResult();
+        audioMusic.Clip = task.FinishedResult();
         SetMusic(indexMusic);
         audioMusic.Play();
     }
@@ -141,7 +141,7 @@ public sealed class AudioManager : Component
 
     protected override void Start()
     {
-        if (Slot.Instance != this || audioMusic?.clip == null) return;
+        if (Slot.Instance != this || audioMusic?.Clip == null) return;
         SetMusic(indexMusic);
         audioMusic.Play();
     }
@@ -149,7 +149,7 @@ public sealed class AudioManager : Component
     /// <summary>Music audible (non-zero) or silent (0); it keeps playing either way.</summary>
     public void SetMusic(int index)
     {
-        if (audioMusic != null) audioMusic.volume = index != 0 ? MusicVolume : 0f;
+        if (audioMusic != null) audioMusic.Volume = index != 0 ? MusicVolume : 0f;
     }
 
     protected override void OnDestroy() => Slot.Release(this);

@@ -21,34 +21,34 @@ public static class KitSetup
     public static Kernel Start()
     {
         var running = Kernel.kernel;
-        if (running != null && !running.gameObject.destroyed) return running;
+        if (running != null && !running.GameObject.Destroyed) return running;
 
         var kernel = Kernel.CreateObject((go, kernel) =>
         {
             var child = new GameObject("RemoteConfig");
-            child.transform.SetParent(go.transform, false);
+            child.Transform.SetParent(go.Transform, false);
             var remote = child.AddComponent<RemoteConfigController>();
             remote.defaultRemoteDatabase = SdkRemoteDefaults.CreateDatabase();
             remote.defaultConfigs2 = SdkRemoteDefaults.CreateTextKeyDefaults();
             var levels = new GameObject("DownloadLevel");
-            levels.transform.SetParent(go.transform, false);
+            levels.Transform.SetParent(go.Transform, false);
             levels.AddComponent<DownloadLevelManager>();
 
             // After the remote-config store: the manager reads the platform when it wakes.
             var ads = new GameObject("Ads");
-            ads.transform.SetParent(go.transform, false);
+            ads.Transform.SetParent(go.Transform, false);
             AdNetworks.Attach(ads);
             ads.AddComponent<AdsManager>().countDownFirstTime = AdNetworks.FirstRunCountDown;
 
             var attribution = new GameObject("AppFlyer");
-            attribution.transform.SetParent(go.transform, false);
+            attribution.Transform.SetParent(go.Transform, false);
             attribution.AddComponent<AppFlyerController>();
             var social = new GameObject("Facebook");
-            social.transform.SetParent(go.transform, false);
+            social.Transform.SetParent(go.Transform, false);
             social.AddComponent<FacebookController>();
 
             var analytics = new GameObject("FireBase");
-            analytics.transform.SetParent(go.transform, false);
+            analytics.Transform.SetParent(go.Transform, false);
             var adapter = analytics.AddComponent<FireBaseController>();
             adapter.remoteConfigController = remote;
             // The first launch holds the kit back (4 s at most) so remote values are in before play uses them.

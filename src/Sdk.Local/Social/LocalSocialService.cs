@@ -30,7 +30,7 @@ public sealed class LocalSocialService : ISocialService
     public SocialAccessToken? CurrentAccessToken => IsLoggedIn ? _token ??= NewToken() : null;
 
     /// <summary>The dialog on screen, or null.</summary>
-    public LoginDialog? Dialog => _dialog != null && !_dialog.gameObject.destroyed ? _dialog : null;
+    public LoginDialog? Dialog => _dialog != null && !_dialog.GameObject.Destroyed ? _dialog : null;
 
     public int Logins { get; private set; }
     public int Cancels { get; private set; }

@@ -30,7 +30,7 @@ public sealed class TestAdCard : Component
 
     /// <summary>True once a rewarded card has granted its reward.</summary>
     public bool Rewarded => _rewarded;
-    public bool CanClose => _close.activeSelf;
+    public bool CanClose => _close.ActiveSelf;
 
     static readonly Rgba[] Tints = [Rgba.Hex("#ffb36b"), Rgba.Hex("#7fd0ff"), Rgba.Hex("#b7a0ff")];
 
@@ -40,15 +40,15 @@ public sealed class TestAdCard : Component
         var tint = Tints[format switch { AdFormat.Interstitial => 0, AdFormat.Rewarded => 1, _ => 2 }];
         // The game shows faintly behind, as an advertisement over a phone game does while it loads its page.
         LocalUi.Fill(root, "Backdrop", Rgba.Lerp(tint, Rgba.Hex("#2a1f35"), 0.55f).WithAlpha(0.9f));
-        var card = LocalUi.Node("Card", root, Vec2.zero, new Vec2(960, 1500));
-        card.gameObject.AddComponent<Image>().sprite = LocalUi.PanelSprite(960, 1500, Rgba.Lerp(tint, Rgba.white, 0.75f));
+        var card = LocalUi.Node("Card", root, Vec2.Zero, new Vec2(960, 1500));
+        card.GameObject.AddComponent<Image>().Sprite = LocalUi.PanelSprite(960, 1500, Rgba.Lerp(tint, Rgba.White, 0.75f));
 
-        var c = root.gameObject.AddComponent<TestAdCard>();
+        var c = root.GameObject.AddComponent<TestAdCard>();
         c._network = network;
         c.Format = format;
         c.Unit = unit;
         c.Info = info;
-        c._shownAt = Time.unscaledTime;
+        c._shownAt = Time.UnscaledTime;
         c._length = format switch
         {
             AdFormat.Rewarded => (float)network.Config.rewardSeconds,
@@ -57,8 +57,8 @@ public sealed class TestAdCard : Component
         };
 
         var badge = LocalUi.Node("Badge", card, new Vec2(0, 620), new Vec2(420, 110));
-        badge.gameObject.AddComponent<Image>().sprite = LocalUi.ButtonSprite(420, 110, Rgba.Hex("#ff6f6f"));
-        LocalUi.Text(badge, "Text", "TEST AD", Vec2.zero, 56, Rgba.white, 400);
+        badge.GameObject.AddComponent<Image>().Sprite = LocalUi.ButtonSprite(420, 110, Rgba.Hex("#ff6f6f"));
+        LocalUi.Text(badge, "Text", "TEST AD", Vec2.Zero, 56, Rgba.White, 400);
         var kind = format switch
         {
             AdFormat.Rewarded => "Rewarded test advertisement",
@@ -69,21 +69,21 @@ public sealed class TestAdCard : Component
         LocalUi.Text(card, "Network", info.NetworkName, new Vec2(0, 390), 38);
 
         var advertiser = LocalUi.Node("Advertiser", card, new Vec2(0, 40), new Vec2(760, 560));
-        advertiser.gameObject.AddComponent<Image>().sprite = LocalUi.PanelSprite(760, 560, tint);
-        advertiser.gameObject.AddComponent<Button>().Clicked += () => network.CardClicked(c);
-        LocalUi.Text(advertiser, "Text", "Open advertiser", new Vec2(0, 30), 60, Rgba.white, 700);
-        LocalUi.Text(advertiser, "Note", "(counts a click; nothing opens)", new Vec2(0, -60), 34, Rgba.white, 700);
+        advertiser.GameObject.AddComponent<Image>().Sprite = LocalUi.PanelSprite(760, 560, tint);
+        advertiser.GameObject.AddComponent<Button>().Clicked += () => network.CardClicked(c);
+        LocalUi.Text(advertiser, "Text", "Open advertiser", new Vec2(0, 30), 60, Rgba.White, 700);
+        LocalUi.Text(advertiser, "Note", "(counts a click; nothing opens)", new Vec2(0, -60), 34, Rgba.White, 700);
 
         c._status = LocalUi.Text(card, "Status", "", new Vec2(0, -380), 46);
         if (format == AdFormat.Rewarded)
         {
             var track = LocalUi.Node("Progress", card, new Vec2(0, -470), new Vec2(760, 44));
-            track.gameObject.AddComponent<Image>().sprite = LocalUi.ButtonSprite(760, 44, Rgba.Hex("#d9c8d6"));
+            track.GameObject.AddComponent<Image>().Sprite = LocalUi.ButtonSprite(760, 44, Rgba.Hex("#d9c8d6"));
             var bar = LocalUi.Node("Bar", track, new Vec2(0, 0), new Vec2(0, 44), new Vec2(0, 0.5f));
-            bar.gameObject.AddComponent<Image>().color = Rgba.Hex("#5ccf5c");
+            bar.GameObject.AddComponent<Image>().Color = Rgba.Hex("#5ccf5c");
             c._bar = bar;
         }
-        c._close = LocalUi.Button(card, "BtnClose", "Close", new Vec2(0, -620), new Vec2(360, 130), Rgba.Hex("#8a7a90"), c.Close).gameObject;
+        c._close = LocalUi.Button(card, "BtnClose", "Close", new Vec2(0, -620), new Vec2(360, 130), Rgba.Hex("#8a7a90"), c.Close).GameObject;
         // A rewarded card can be left early (and grants nothing); the others wait out their countdown.
         c._close.SetActive(format == AdFormat.Rewarded);
         c.Tick();
@@ -93,14 +93,14 @@ public sealed class TestAdCard : Component
     internal void Tick()
     {
         if (_closed) return;
-        var t = Time.unscaledTime - _shownAt;
+        var t = Time.UnscaledTime - _shownAt;
         var left = Math.Max(0, (int)MathF.Ceiling(_length - t));
-        if (_bar != null) _bar.sizeDelta = new Vec2(760 * Math.Clamp(t / MathF.Max(_length, 0.01f), 0, 1), 44);
+        if (_bar != null) _bar.SizeDelta = new Vec2(760 * Math.Clamp(t / MathF.Max(_length, 0.01f), 0, 1), 44);
         if (Format == AdFormat.Rewarded && !_rewarded && t >= _length) Finish();
-        if (Format != AdFormat.Rewarded && !_close.activeSelf && t >= _length) _close.SetActive(true);
+        if (Format != AdFormat.Rewarded && !_close.ActiveSelf && t >= _length) _close.SetActive(true);
         if (left == _shownSecond) return;
         _shownSecond = left;
-        _status.text = Format switch
+        _status.Text = Format switch
         {
             AdFormat.Rewarded when _rewarded => "Reward earned! Close to go back.",
             AdFormat.Rewarded => string.Create(CultureInfo.InvariantCulture, $"Reward in {left} s"),
@@ -129,7 +129,7 @@ public sealed class TestAdCard : Component
     {
         if (_closed) return;
         _closed = true;
-        GameObject.Destroy(gameObject);
+        GameObject.Destroy(GameObject);
         _network.CardClosed(this);
     }
 }

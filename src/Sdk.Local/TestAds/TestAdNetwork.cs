@@ -93,17 +93,17 @@ public sealed class TestAdNetwork : IAdMediationService
         _views[unit] = view;
         Load(format, unit, info =>
         {
-            if (view.gameObject.destroyed) return;
+            if (view.GameObject.Destroyed) return;
             view.Loaded = true;
             view.Info = info;
         });
     }
 
-    TestAdView? View(string unit) => unit != null && _views.TryGetValue(unit, out var v) && !v.gameObject.destroyed ? v : null;
+    TestAdView? View(string unit) => unit != null && _views.TryGetValue(unit, out var v) && !v.GameObject.Destroyed ? v : null;
 
     void DestroyView(string unit)
     {
-        if (unit != null && _views.Remove(unit, out var v) && !v.gameObject.destroyed) GameObject.Destroy(v.gameObject);
+        if (unit != null && _views.Remove(unit, out var v) && !v.GameObject.Destroyed) GameObject.Destroy(v.GameObject);
     }
 
     internal void ViewShownFirst(TestAdView view)
@@ -238,12 +238,12 @@ public sealed class TestAdNetwork : IAdMediationService
     void After(double seconds, Action action)
     {
         EnsureRunner();
-        _timers.Add((Time.unscaledTime + (float)seconds, action));
+        _timers.Add((Time.UnscaledTime + (float)seconds, action));
     }
 
     void EnsureRunner()
     {
-        if (_runner != null && !_runner.gameObject.destroyed) return;
+        if (_runner != null && !_runner.GameObject.Destroyed) return;
         var go = new GameObject("[TestAdNetwork]");
         GameObject.DontDestroyOnLoad(go);
         _runner = go.AddComponent<TestAdRunner>();
@@ -252,7 +252,7 @@ public sealed class TestAdNetwork : IAdMediationService
 
     internal void Tick()
     {
-        var now = Time.unscaledTime;
+        var now = Time.UnscaledTime;
         for (var i = 0; i < _timers.Count; i++)
         {
             if (_timers[i].due > now + 1e-5f) continue;
@@ -271,7 +271,7 @@ public sealed class TestAdNetwork : IAdMediationService
         return string.Create(CultureInfo.InvariantCulture, $"{f}: {ready} ready, {loading} loading, {Impressions[f]} shown");
     }
 
-    public IEnumerable<TestAdView> Views => _views.Values.Where(v => !v.gameObject.destroyed);
+    public IEnumerable<TestAdView> Views => _views.Values.Where(v => !v.GameObject.Destroyed);
 }
 
 /// <summary>Drives the test network's clock and cards from the engine's frames.</summary>

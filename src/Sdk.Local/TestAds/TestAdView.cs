@@ -33,12 +33,12 @@ public sealed class TestAdView : Component
         }
     }
 
-    public bool OnScreen => _content.activeSelf;
+    public bool OnScreen => _content.ActiveSelf;
 
     public Rgba Background
     {
-        get => _background.color;
-        set => _background.color = value;
+        get => _background.Color;
+        set => _background.Color = value;
     }
 
     internal static TestAdView Create(TestAdNetwork network, AdFormat format, string unit)
@@ -47,21 +47,21 @@ public sealed class TestAdView : Component
         var root = LocalUi.Overlay(banner ? "TestAdBanner" : "TestAdMRec", SortingOrder, blockInput: false);
         var size = banner ? new Vec2(Canvas.ReferenceWidth, TestAdNetwork.BannerHeight) : new Vec2(TestAdNetwork.MRecWidth, TestAdNetwork.MRecHeight);
         var bar = LocalUi.Node("Bar", root, new Vec2(0, banner ? 0 : TestAdNetwork.BannerHeight + 20), size, new Vec2(0.5f, 0));
-        var v = root.gameObject.AddComponent<TestAdView>();
+        var v = root.GameObject.AddComponent<TestAdView>();
         v._network = network;
         v.Format = format;
         v.Unit = unit;
-        v._content = bar.gameObject;
-        v._background = bar.gameObject.AddComponent<Image>();
-        v._background.color = Rgba.Hex("#3c2f4a");
-        bar.gameObject.AddComponent<Button>().Clicked += () =>
+        v._content = bar.GameObject;
+        v._background = bar.GameObject.AddComponent<Image>();
+        v._background.Color = Rgba.Hex("#3c2f4a");
+        bar.GameObject.AddComponent<Button>().Clicked += () =>
         {
             if (v.Info != null) network.ViewClicked(v);
         };
         var badge = LocalUi.Node("Badge", bar, banner ? new Vec2(-380, 0) : new Vec2(0, 250), new Vec2(240, 84));
-        badge.gameObject.AddComponent<Image>().sprite = LocalUi.ButtonSprite(240, 84, Rgba.Hex("#ff6f6f"));
-        LocalUi.Text(badge, "Text", "TEST AD", Vec2.zero, 40, Rgba.white, 230);
-        LocalUi.Text(bar, "Text", banner ? "Test banner advertisement" : "Test medium rectangle", banner ? new Vec2(120, 0) : Vec2.zero, 44, Rgba.white, 700);
+        badge.GameObject.AddComponent<Image>().Sprite = LocalUi.ButtonSprite(240, 84, Rgba.Hex("#ff6f6f"));
+        LocalUi.Text(badge, "Text", "TEST AD", Vec2.Zero, 40, Rgba.White, 230);
+        LocalUi.Text(bar, "Text", banner ? "Test banner advertisement" : "Test medium rectangle", banner ? new Vec2(120, 0) : Vec2.Zero, 44, Rgba.White, 700);
         v._content.SetActive(false);
         return v;
     }

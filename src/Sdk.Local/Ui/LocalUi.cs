@@ -16,8 +16,8 @@ public static class LocalUi
         GameObject.DontDestroyOnLoad(go);
         root.Stretch();
         var canvas = go.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = sortingOrder;
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = sortingOrder;
         if (blockInput) go.AddComponent<InputBlocker>();
         return root;
     }
@@ -29,31 +29,31 @@ public static class LocalUi
         rt.SetParent(parent, false);
         if (anchor is Vec2 a)
         {
-            rt.anchorMin = a;
-            rt.anchorMax = a;
-            rt.pivot = a;
+            rt.AnchorMin = a;
+            rt.AnchorMax = a;
+            rt.Pivot = a;
         }
-        rt.anchoredPosition = at;
-        rt.sizeDelta = size;
+        rt.AnchoredPosition = at;
+        rt.SizeDelta = size;
         return rt;
     }
 
     public static Image Fill(RectTransform parent, string name, Rgba colour)
     {
-        var node = Node(name, parent, Vec2.zero, Vec2.zero);
+        var node = Node(name, parent, Vec2.Zero, Vec2.Zero);
         node.Stretch();
-        var img = node.gameObject.AddComponent<Image>();
-        img.color = colour;
+        var img = node.GameObject.AddComponent<Image>();
+        img.Color = colour;
         return img;
     }
 
     public static Label Text(RectTransform parent, string name, string text, Vec2 at, float size, Rgba? colour = null, float width = 760)
     {
         var node = Node(name, parent, at, new Vec2(width, size * 2.6f));
-        var l = node.gameObject.AddComponent<Label>();
-        l.text = text;
-        l.fontSize = size;
-        l.color = colour ?? Ink;
+        var l = node.GameObject.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = size;
+        l.Color = colour ?? Ink;
         return l;
     }
 
@@ -61,10 +61,10 @@ public static class LocalUi
     public static Button Button(RectTransform parent, string name, string text, Vec2 at, Vec2 size, Rgba colour, Action click)
     {
         var node = Node(name, parent, at, size);
-        node.gameObject.AddComponent<Image>().sprite = ButtonSprite((int)size.x, (int)size.y, colour);
-        var button = node.gameObject.AddComponent<Button>();
+        node.GameObject.AddComponent<Image>().Sprite = ButtonSprite((int)size.X, (int)size.Y, colour);
+        var button = node.GameObject.AddComponent<Button>();
         button.Clicked += click;
-        Text(node, "Label", text, Vec2.zero, MathF.Min(52, size.y * 0.4f), Rgba.white, size.x);
+        Text(node, "Label", text, Vec2.Zero, MathF.Min(52, size.Y * 0.4f), Rgba.White, size.X);
         return button;
     }
 
@@ -82,7 +82,7 @@ public static class LocalUi
     public static Sprite ButtonSprite(int width, int height, Rgba colour) => SpriteBuilder.Build("local_button", width, height, p =>
     {
         var body = Shape.RoundedRect(6, 6, width - 12, height - 18, (height - 18) * 0.5f);
-        p.Fill(body.Moved(0, 6), Rgba.Lerp(colour, Rgba.black, 0.3f));
-        p.Fill(body, Orchard.Engine.Painting.Fill.Linear(0, 6, 0, height - 12, Rgba.Lerp(colour, Rgba.white, 0.25f), colour));
+        p.Fill(body.Moved(0, 6), Rgba.Lerp(colour, Rgba.Black, 0.3f));
+        p.Fill(body, Orchard.Engine.Painting.Fill.Linear(0, 6, 0, height - 12, Rgba.Lerp(colour, Rgba.White, 0.25f), colour));
     });
 }

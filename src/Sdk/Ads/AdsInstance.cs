@@ -128,14 +128,14 @@ public abstract class AdsInstance : Component
     /// <summary>A full-screen ad took the screen: game time stands still.</summary>
     public virtual void OnAdsShowed()
     {
-        Time.timeScale = 0;
+        Time.TimeScale = 0;
         AdsManager.TimeFrozenByAd = true;
     }
 
     /// <summary>A full-screen ad went away: game time runs and the waiting continuation starts.</summary>
     public virtual void OnAdsClosed()
     {
-        Time.timeScale = 1;
+        Time.TimeScale = 1;
         AdsManager.TimeFrozenByAd = false;
         Kernel.Resolve<AdsManager>()?.StartCallbackInter();
     }
@@ -156,7 +156,7 @@ public abstract class AdsInstance : Component
         AdsManager.VideoOpened = false;
         if (AdsManager.TimeFrozenByAd)
         {
-            Time.timeScale = 1;
+            Time.TimeScale = 1;
             AdsManager.TimeFrozenByAd = false;
         }
     }

@@ -301,7 +301,7 @@ public partial class AdsInstanceMaxLovin
     static void ReleaseTime()
     {
         if (!AdsManager.TimeFrozenByAd) return;
-        Time.timeScale = 1;
+        Time.TimeScale = 1;
         AdsManager.TimeFrozenByAd = false;
     }
 

@@ -119,7 +119,7 @@ public partial class AdsInstanceMaxLovin : AdsInstance
 
     void HandleInitCompleteAction()
     {
-        if (gameObject.destroyed) return;
+        if (GameObject.Destroyed) return;
         _initialized = true;
         InitializedEvent.Action?.Invoke(_index);
         EngineConsole.Log("orvane max : _initialized");
@@ -200,7 +200,7 @@ public partial class AdsInstanceMaxLovin : AdsInstance
     protected override void OnApplicationFocus(bool focused)
     {
         if (!focused) return;
-        var now = Time.realtimeSinceStartup;
+        var now = Time.RealtimeSinceStartup;
         if (now - _lastTimeFocus > 1800f)
         {
             RequestBanner(false);

@@ -17,7 +17,7 @@ public partial class AdsManager
     protected override void OnApplicationPause(bool paused)
     {
         UIDebugLog.Log0("OnApplicationPause:pauseStatus=" + paused, false, LogType.Service);
-        if (paused) _applicationOutTime = Time.realtimeSinceStartup;
+        if (paused) _applicationOutTime = Time.RealtimeSinceStartup;
     }
 
     /// <summary>The focus rules: on coming back, maybe the on-focus interstitial.</summary>
@@ -26,7 +26,7 @@ public partial class AdsManager
         // Only an ad gives the time scale back; a pause popup keeps its frozen time.
         if (hasFocus && TimeFrozenByAd)
         {
-            Time.timeScale = 1;
+            Time.TimeScale = 1;
             TimeFrozenByAd = false;
         }
         UIDebugLog.Log0("OnApplicationFocus:hasFocus=" + hasFocus, false, LogType.Service);
@@ -36,8 +36,8 @@ public partial class AdsManager
             // Leaving for our own full-screen ad is no reason to greet the player with another.
             _awayForAd = IsAdsOpened();
             _lastOutFocusTime = WallClock.Now;
-            _applicationOutTime = Time.realtimeSinceStartup;
-            _outFocusRealTime = Time.realtimeSinceStartup;
+            _applicationOutTime = Time.RealtimeSinceStartup;
+            _outFocusRealTime = Time.RealtimeSinceStartup;
             return;
         }
         if (!Initialized || _outFocusRealTime == null) return;
@@ -55,7 +55,7 @@ public partial class AdsManager
             return;
         }
 
-        var now = Time.realtimeSinceStartup;
+        var now = Time.RealtimeSinceStartup;
         var awaySeconds = (long)(now - _outFocusRealTime.Value);
         if (FireBaseController.FireBaseRemoteReady && awaySeconds > RemoteConfigKey.seconds_to_dispose_ads.GetValueInt(0))
         {

@@ -37,7 +37,7 @@ public partial class AdsManager
             actionAfterAds?.Invoke();
             return false;
         }
-        _timeStartInters = Time.unscaledTime;
+        _timeStartInters = Time.UnscaledTime;
         AdsEvents.InterstitialLogName = log.placement;
 
         var source = IsInterstitialAdsValid(log.level, conditionLevel);
@@ -103,7 +103,7 @@ public partial class AdsManager
     {
         if (scene == null) return null;
         var found = new List<LoadingTransition>();
-        foreach (var root in scene.roots)
+        foreach (var root in scene.Roots)
         {
             root.GetComponentsInChildren(found, includeInactive: true);
             if (found.Count > 0) return found[0];

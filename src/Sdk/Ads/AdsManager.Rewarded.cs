@@ -19,7 +19,7 @@ public partial class AdsManager
     public void ShowVideoAds(Action? rewardedAction, OrvaneLogVideoRewarded? log)
     {
         SetRewardedLogName(log);
-        _timeStartVideo = Time.unscaledTime;
+        _timeStartVideo = Time.UnscaledTime;
         _videoLog = log;
         _rewardedAction = rewardedAction;
         _videoPending = false;

@@ -174,7 +174,7 @@ public partial class AdsManager : BaseService, IBannerService
     {
         mediation_platform = new PlayerPrefRemoteString(RemoteConfigKey.mediation_platform, RemoteConfigKey.mediation_platform.GetValueString(false));
         var attached = new List<AdsInstance>();
-        gameObject.GetComponents(attached);
+        GameObject.GetComponents(attached);
         if (attached.Count == 0) return Array.Empty<AdsInstance>();
         if (attached.Count == 1) return new[] { attached[0] };
 

@@ -84,7 +84,7 @@ public class SyncToBanner : KernelLoadedView
     public void UpdateSize()
     {
         if (bannerUiBackground == null) return;
-        bannerUiBackground.sizeDelta = new Vec2(bannerUiBackground.sizeDelta.x, AdsManager.BannerHeight + AddHeight);
+        bannerUiBackground.SizeDelta = new Vec2(bannerUiBackground.SizeDelta.X, AdsManager.BannerHeight + AddHeight);
     }
 
     void SetActive(bool value)
@@ -92,8 +92,8 @@ public class SyncToBanner : KernelLoadedView
         _hidingSelf = true;
         try
         {
-            gameObject.SetActive(value);
-            bannerUiBackground?.gameObject.SetActive(value);
+            GameObject.SetActive(value);
+            bannerUiBackground?.GameObject.SetActive(value);
         }
         finally { _hidingSelf = false; }
     }

@@ -91,7 +91,7 @@ public partial class FireBaseController : BaseService
     protected override void Awake()
     {
         var s = State.Value;
-        if (s.instance == null || s.instance.gameObject.destroyed) s.instance = this;
+        if (s.instance == null || s.instance.GameObject.Destroyed) s.instance = this;
     }
 
     protected override void OnDestroy()
@@ -108,7 +108,7 @@ public partial class FireBaseController : BaseService
         if (!Kernel.IsInternetConnection()) return;
         Initialized = false;
         // The kernel collects its services while their objects are still waking: the wait starts with the first frame.
-        if (gameObject.activeInHierarchy) StartRoutine(FirstRunWait());
+        if (GameObject.ActiveInHierarchy) StartRoutine(FirstRunWait());
         else _firstRunWaitPending = true;
     }
 
@@ -124,7 +124,7 @@ public partial class FireBaseController : BaseService
         var waited = 0f;
         while (!FireBaseRemoteReady && waited < timeWait)
         {
-            waited += Time.deltaTime;
+            waited += Time.DeltaTime;
             yield return null;
         }
         yield return Wait.Seconds(0.1f);
@@ -158,7 +158,7 @@ public partial class FireBaseController : BaseService
             DependencyStatusAvailable = true;
             InitializeFirebase();
         }
-        if (!gameObject.destroyed) StartRoutine(FlushQueue());
+        if (!GameObject.Destroyed) StartRoutine(FlushQueue());
     }
 
     IEnumerator FlushQueue()
@@ -174,7 +174,7 @@ public partial class FireBaseController : BaseService
     void OnRemoteReady(bool _)
     {
         UIDebugLog.Log("FireBaseController initialized", false, LogType.Service);
-        if (!gameObject.destroyed) StartRoutine(NextFrameRemoteFetched());
+        if (!GameObject.Destroyed) StartRoutine(NextFrameRemoteFetched());
         Store?.Ready.Destroy();
     }
 

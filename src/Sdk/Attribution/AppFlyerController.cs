@@ -179,7 +179,7 @@ public class AppFlyerController : BaseService, IConversionListener
         var map = ParseMap(data);
         if (map == null)
         {
-            EngineConsole.Error(gameObject.name + " obj2 == null");
+            EngineConsole.Error(GameObject.Name + " obj2 == null");
             yield break;
         }
         var parameters = new List<Parameter>();

@@ -60,7 +60,7 @@ public class DownloadLevelManager : BaseService
         while (!FireBaseController.FireBaseRemoteReady && waited < remoteWaitSeconds)
         {
             yield return null;
-            waited += Time.deltaTime;
+            waited += Time.DeltaTime;
         }
         GetRemoteData(-1);
     }
@@ -128,7 +128,7 @@ public class DownloadLevelManager : BaseService
         {
             cts.Dispose();
             IsDownloading = false;
-            if (gameObject.destroyed) return;
+            if (GameObject.Destroyed) return;
             // Completed already: reading the result does not block.
             var pack = task.IsCompletedSuccessfully ? task.GetAwaiter().GetResult() : null;
             if (pack is { Count: > 0 }) StartRoutine(Succeeded(pack, data.id));

@@ -34,7 +34,7 @@ public sealed class OnScreenDebugConsole : Component, IOnScreenDebugLog
     {
         if (_lines.Count == MaxLines) _lines.Dequeue();
         _lines.Enqueue(line);
-        if (label != null) label.text = string.Join("\n", _lines);
+        if (label != null) label.Text = string.Join("\n", _lines);
     }
 
     protected override void OnEnable()
@@ -63,17 +63,17 @@ public sealed class OnScreenDebugConsole : Component, IOnScreenDebugLog
         var go = new GameObject(name, new RectTransform());
         go.SetActive(false);
         GameObject.DontDestroyOnLoad(go);
-        go.AddComponent<Canvas>().sortingOrder = 1001;
+        go.AddComponent<Canvas>().SortingOrder = 1001;
         var text = new RectTransform();
         var textObject = new GameObject("Text", text);
-        text.SetParent(go.transform, false);
+        text.SetParent(go.Transform, false);
         text.Stretch();
         var label = textObject.AddComponent<Label>();
-        label.fontSize = 28f;
-        label.alignment = TextAlign.Left;
-        label.verticalAlignment = VerticalAlign.Top;
-        label.outlineColor = Rgba.black;
-        label.outlineWidth = 2f;
+        label.FontSize = 28f;
+        label.Alignment = TextAlign.Left;
+        label.VerticalAlignment = VerticalAlign.Top;
+        label.OutlineColor = Rgba.Black;
+        label.OutlineWidth = 2f;
         var console = go.AddComponent<OnScreenDebugConsole>();
         console.label = label;
         console.followEngineConsole = followEngineConsole;

@@ -11,18 +11,18 @@ public partial class Kernel
     /// <summary>Shows the developer-log console, making it on first use.</summary>
     public void AddOnScreenDebugLog()
     {
-        if (_debugConsole == null || _debugConsole.gameObject.destroyed)
+        if (_debugConsole == null || _debugConsole.GameObject.Destroyed)
             _debugConsole = OnScreenDebugConsole.Create("OnScreenDebugLog", followEngineConsole: false);
-        _debugConsole.gameObject.SetActive(true);
+        _debugConsole.GameObject.SetActive(true);
         UIDebugLog.Screen = _debugConsole;
     }
 
     /// <summary>Shows the second console, which follows every engine console line.</summary>
     public void AddOnScreenDebugLog2()
     {
-        if (_debugConsole2 == null || _debugConsole2.gameObject.destroyed)
+        if (_debugConsole2 == null || _debugConsole2.GameObject.Destroyed)
             _debugConsole2 = OnScreenDebugConsole.Create("OnScreenDebugLog2", followEngineConsole: true);
-        _debugConsole2.gameObject.SetActive(true);
+        _debugConsole2.GameObject.SetActive(true);
     }
 
     /// <summary>Opens the developer console with the kit's state: readiness, services, device.</summary>

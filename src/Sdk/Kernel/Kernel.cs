@@ -120,15 +120,15 @@ public partial class Kernel : Component
     protected override void Awake()
     {
         var s = State.Value;
-        if (s.kernel != null && s.kernel != this && !s.kernel.gameObject.destroyed)
+        if (s.kernel != null && s.kernel != this && !s.kernel.GameObject.Destroyed)
         {
             // The start-up scene opened again: the first kernel stays.
             _duplicate = true;
-            GameObject.Destroy(gameObject);
+            GameObject.Destroy(GameObject);
             return;
         }
         s.kernel = this;
-        GameObject.DontDestroyOnLoad(gameObject);
+        GameObject.DontDestroyOnLoad(GameObject);
         s.ready = false;
 
         s.appOpenCount = new PlayerPrefInt("ORVANE_APP_OPEN_COUNT", 0);
@@ -136,7 +136,7 @@ public partial class Kernel : Component
         _logSystemState = new PlayerPrefInt("logSystemState");
 
         var loading = new List<OnServiceLoadingScript>();
-        gameObject.GetComponents(loading);
+        GameObject.GetComponents(loading);
         foreach (var hook in loading) Guarded(hook.Register, hook.GetType().Name);
 
         RegisterDatabases();
@@ -163,8 +163,8 @@ public partial class Kernel : Component
     protected override void Update()
     {
         if (_duplicate) return;
-        _deltaTime += (Time.unscaledDeltaTime - _deltaTime) * 0.1f;
-        if (Time.frameCount % FrameRateReportFrames == 0 && IsReady()) ReportFrameRate();
+        _deltaTime += (Time.UnscaledDeltaTime - _deltaTime) * 0.1f;
+        if (Time.FrameCount % FrameRateReportFrames == 0 && IsReady()) ReportFrameRate();
     }
 
     protected override void OnDestroy()
@@ -190,7 +190,7 @@ public partial class Kernel : Component
     public static Kernel CreateObject(Action<GameObject, Kernel>? configure = null, string name = "Kernel")
     {
         var running = kernel;
-        if (running != null && !running.gameObject.destroyed) return running;
+        if (running != null && !running.GameObject.Destroyed) return running;
         var go = new GameObject(name);
         go.SetActive(false);
         var k = go.AddComponent<Kernel>();
@@ -203,7 +203,7 @@ public partial class Kernel : Component
     {
         var found = new List<BaseService>();
         // While the object is waking, its children are not active yet.
-        gameObject.GetComponentsInChildren(found, includeInactive: true);
+        GameObject.GetComponentsInChildren(found, includeInactive: true);
         var services = Services;
         // A kernel made again after the first was destroyed starts from its own services.
         services.Clear();
@@ -213,7 +213,7 @@ public partial class Kernel : Component
             EngineConsole.Log(service.GetType().FullName ?? service.GetType().Name);
             if (!services.TryAdd(type, service))
             {
-                EngineConsole.Error($"Kernel: a second service of type {type.Name} on '{service.transform.GetPath()}' is ignored.");
+                EngineConsole.Error($"Kernel: a second service of type {type.Name} on '{service.Transform.GetPath()}' is ignored.");
                 continue;
             }
             service.ForceInit();
@@ -256,7 +256,7 @@ public partial class Kernel : Component
         while (true)
         {
             s.ready = CheckReady(false, false);
-            t += Time.deltaTime;
+            t += Time.DeltaTime;
             if (t > CheckPeriod && !s.ready)
             {
                 t = 0f;
@@ -317,7 +317,7 @@ public partial class Kernel : Component
         loaded.Destroy();
 
         var hooks = new List<OnServiceLoadedScript>();
-        gameObject.GetComponents(hooks);
+        GameObject.GetComponents(hooks);
         foreach (var hook in hooks) Guarded(hook.Register, hook.GetType().Name);
 
         if (autoCheckInternet) CheckConnectInternet();

@@ -19,7 +19,7 @@ public sealed class RoutineRunner : Component
         {
             var slot = Current.Value;
             var r = slot.runner;
-            if (r != null && !r.gameObject.destroyed) return r;
+            if (r != null && !r.GameObject.Destroyed) return r;
             var go = new GameObject("RoutineRunner");
             GameObject.DontDestroyOnLoad(go);
             r = go.AddComponent<RoutineRunner>();

@@ -43,7 +43,7 @@ public class RemoteConfigController : SharedRemoteConfigController
     {
         if (!paused) return;
         // At most one refetch per five-minute period of the run, none in the first.
-        var period = (int)MathF.Floor(Time.realtimeSinceStartup / RefetchPeriodSeconds);
+        var period = (int)MathF.Floor(Time.RealtimeSinceStartup / RefetchPeriodSeconds);
         if (fetchTime >= period) return;
         fetchTime = period;
         FetchDataAsync(!Analytics.FireBaseController.FireBaseRemoteReady);

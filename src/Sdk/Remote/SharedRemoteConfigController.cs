@@ -51,7 +51,7 @@ public class SharedRemoteConfigController : Component
     protected override void Awake()
     {
         var run = Run.Value;
-        if (run.instance == null || run.instance.gameObject.destroyed) run.instance = this;
+        if (run.instance == null || run.instance.GameObject.Destroyed) run.instance = this;
     }
 
     protected override void OnDestroy()

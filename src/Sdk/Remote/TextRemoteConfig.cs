@@ -28,7 +28,7 @@ public class TextRemoteConfig : Component
         _lastValue = value;
         var number = value.ToString(CultureInfo.InvariantCulture);
         _shown = useString ? key + "= " + stringKey + " " + number : key + "= " + number;
-        if (textPro != null) textPro.text = _shown;
-        if (text != null) text.text = _shown;
+        if (textPro != null) textPro.Text = _shown;
+        if (text != null) text.Text = _shown;
     }
 }

@@ -59,7 +59,7 @@ public class FacebookController : BaseService
         EngineConsole.Log("Failed to Initialize the Facebook SDK");
     }
 
-    static void OnHideGame(bool shown) => Time.timeScale = shown ? 1f : 0f;
+    static void OnHideGame(bool shown) => Time.TimeScale = shown ? 1f : 0f;
 
     public void CheckPlayFab()
     {

@@ -23,18 +23,18 @@ public class FadeScript : Component
 
     IEnumerator Pulse(Image image)
     {
-        image.color = image.color.WithAlpha(0f);
+        image.Color = image.Color.WithAlpha(0f);
         yield return Wait.RealSeconds(delay);
-        var afterRise = Wait.RealSeconds(delayEach.x);
-        var afterFall = Wait.RealSeconds(delayEach.y);
+        var afterRise = Wait.RealSeconds(delayEach.X);
+        var afterFall = Wait.RealSeconds(delayEach.Y);
         var t = 0f;
         var rising = true;
         while (true)
         {
-            t += Time.deltaTime;
+            t += Time.DeltaTime;
             var k = time > 0 ? Mathf.Clamp01(t / time) : 1f;
             if (!rising) k = 1f - k;
-            image.color = image.color.WithAlpha(fromTo.x + (fromTo.y - fromTo.x) * k);
+            image.Color = image.Color.WithAlpha(fromTo.X + (fromTo.Y - fromTo.X) * k);
             if (t >= time)
             {
                 t -= time;

@@ -20,13 +20,13 @@ public class LoadingIndicator
     {
         canvasObject = new GameObject("LoadingCanvas", new RectTransform());
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.sortingOrder = LoadingTransition.SortingOrder + 1;
+        canvas.SortingOrder = LoadingTransition.SortingOrder + 1;
         canvasObject.AddComponent<InputBlocker>();
 
-        rectTransform = new RectTransform { sizeDelta = new Vec2(100, 100) };
+        rectTransform = new RectTransform { SizeDelta = new Vec2(100, 100) };
         loadingImageObject = new GameObject("LoadingImage", rectTransform);
-        rectTransform.SetParent(canvasObject.transform, false);
-        rectTransform.anchoredPosition = Vec2.zero;
+        rectTransform.SetParent(canvasObject.Transform, false);
+        rectTransform.AnchoredPosition = Vec2.Zero;
 
         var picture = new Picture(SquarePixels, SquarePixels);
         var orange = Rgba.FromBytes(255, 108, 37, 255);
@@ -34,7 +34,7 @@ public class LoadingIndicator
             for (var x = 0; x < SquarePixels; x++)
                 picture.SetPixel(x, y, orange);
         loadingImage = loadingImageObject.AddComponent<Image>();
-        loadingImage.sprite = new Sprite(picture, name: "LoadingSquare");
+        loadingImage.Sprite = new Sprite(picture, name: "LoadingSquare");
     }
 
     public void StartLoading()
@@ -53,9 +53,9 @@ public class LoadingIndicator
 
     IEnumerator Spin()
     {
-        while (isLoading && !canvasObject.destroyed)
+        while (isLoading && !canvasObject.Destroyed)
         {
-            rectTransform.localRotation += rotationSpeed * Time.deltaTime;
+            rectTransform.LocalRotation += rotationSpeed * Time.DeltaTime;
             yield return null;
         }
     }

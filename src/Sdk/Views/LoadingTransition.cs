@@ -50,9 +50,9 @@ public class LoadingTransition : Component
     {
         if (_register) return;
         var slot = Current.Value;
-        if (slot.instance != null && slot.instance != this && !slot.instance.gameObject.destroyed)
+        if (slot.instance != null && slot.instance != this && !slot.instance.GameObject.Destroyed)
         {
-            GameObject.Destroy(gameObject);
+            GameObject.Destroy(GameObject);
             return;
         }
         _register = true;
@@ -60,13 +60,13 @@ public class LoadingTransition : Component
         var canvas = GetComponent<Canvas>();
         if (canvas != null)
         {
-            canvas.sortingOrder = SortingOrder;
-            canvas.overrideSorting = true;
+            canvas.SortingOrder = SortingOrder;
+            canvas.OverrideSorting = true;
         }
         canvasGroup ??= GetComponent<CanvasGroup>();
-        if (loadingAds == null && transform.childCount > 0) loadingAds = transform.GetChild(0).gameObject;
+        if (loadingAds == null && Transform.ChildCount > 0) loadingAds = Transform.GetChild(0).GameObject;
         Hide();
-        GameObject.DontDestroyOnLoad(gameObject);
+        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnEnable()
@@ -86,12 +86,12 @@ public class LoadingTransition : Component
     public virtual void Show(int index)
     {
         isShowing = true;
-        gameObject.SetActive(true);
+        GameObject.SetActive(true);
     }
 
     public virtual void Hide()
     {
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
         isShowing = false;
     }
 
@@ -115,7 +115,7 @@ public class LoadingTransition : Component
         while (elapsed < FadeSeconds)
         {
             yield return null;
-            elapsed += Time.unscaledDeltaTime;
+            elapsed += Time.UnscaledDeltaTime;
             SetAlpha(Math.Min(1f, elapsed / FadeSeconds));
         }
         yield return Wait.RealSeconds(delay_after_in_load_before_ads.Value);
@@ -134,7 +134,7 @@ public class LoadingTransition : Component
             while (elapsed < FadeSeconds)
             {
                 yield return null;
-                elapsed += Time.unscaledDeltaTime;
+                elapsed += Time.UnscaledDeltaTime;
                 SetAlpha(Math.Max(0f, 1f - elapsed / FadeSeconds));
             }
         }
@@ -142,19 +142,19 @@ public class LoadingTransition : Component
     }
 
     /// <summary>The overlay's current alpha (1 without a group).</summary>
-    public float Alpha => canvasGroup?.alpha ?? 1f;
+    public float Alpha => canvasGroup?.Alpha ?? 1f;
 
     /// <summary>Whether the overlay is catching touches.</summary>
-    public bool BlocksTouches => graphicRaycaster?.enabled ?? canvasGroup?.blocksRaycasts ?? false;
+    public bool BlocksTouches => graphicRaycaster?.Enabled ?? canvasGroup?.BlocksRaycasts ?? false;
 
     void SetAlpha(float a)
     {
-        if (canvasGroup != null) canvasGroup.alpha = a;
+        if (canvasGroup != null) canvasGroup.Alpha = a;
     }
 
     void BlockTouches(bool block)
     {
-        if (graphicRaycaster != null) graphicRaycaster.enabled = block;
-        if (canvasGroup != null) canvasGroup.blocksRaycasts = block;
+        if (graphicRaycaster != null) graphicRaycaster.Enabled = block;
+        if (canvasGroup != null) canvasGroup.BlocksRaycasts = block;
     }
 }

@@ -55,6 +55,6 @@ public class NoInternetPanel : Component
 
     void ContinueIfBackOnline()
     {
-        if (popup != null && popup.activeSelf && Kernel.IsInternetConnection()) OnContinueClick();
+        if (popup != null && popup.ActiveSelf && Kernel.IsInternetConnection()) OnContinueClick();
     }
 }

@@ -18,7 +18,7 @@ public class SynthTests
     {
         var buf = new SynthBuffer(1f);
         buf.Tone(0f, new SynthTone(wave, 440f, 1f, new SynthEnvelope(0.01f, 0f, 1f, 0f)));
-        Assert.InRange(RisingZeroCrossings(buf.samples, 0, buf.samples.Length), 436, 444);
+        Assert.InRange(RisingZeroCrossings(buf.Samples, 0, buf.Samples.Length), 436, 444);
     }
 
     [Fact]
@@ -26,8 +26,8 @@ public class SynthTests
     {
         var buf = new SynthBuffer(1f);
         buf.Tone(0f, new SynthTone(SynthWave.Sine, 200f, 1f, new SynthEnvelope(0f, 0f, 1f, 0f)).Sweep(800f));
-        int firstTenth = RisingZeroCrossings(buf.samples, 0, 4410);
-        int lastTenth = RisingZeroCrossings(buf.samples, 39690, 44100);
+        int firstTenth = RisingZeroCrossings(buf.Samples, 0, 4410);
+        int lastTenth = RisingZeroCrossings(buf.Samples, 39690, 44100);
         Assert.InRange(firstTenth, 19, 23);   // about 200-230 Hz
         Assert.InRange(lastTenth, 72, 80);    // about 700-800 Hz
     }
@@ -36,17 +36,17 @@ public class SynthTests
     public void A_normalised_one_shot_has_the_right_length_a_full_peak_and_no_clicks_at_its_ends()
     {
         var tone = new SynthTone(SynthWave.Square, 330f, 0.2f, SynthEnvelope.Pluck, 3f); // far too loud on purpose
-        var buf = new SynthBuffer(0.05f + tone.length);
+        var buf = new SynthBuffer(0.05f + tone.Length);
         buf.Tone(0f, tone).Tone(0.05f, tone.Sweep(660f)).Normalize(0.9f);
         var clip = buf.ToClip("pluck");
 
-        Assert.Equal("pluck", clip.name);
-        Assert.Equal(44100, clip.sampleRate);
-        Assert.InRange(clip.samples.Length, (int)(0.37f * 44100) - 2, (int)(0.37f * 44100) + 2);
-        int peak = clip.samples.Max(s => Math.Abs((int)s));
+        Assert.Equal("pluck", clip.Name);
+        Assert.Equal(44100, clip.SampleRate);
+        Assert.InRange(clip.Samples.Length, (int)(0.37f * 44100) - 2, (int)(0.37f * 44100) + 2);
+        int peak = clip.Samples.Max(s => Math.Abs((int)s));
         Assert.InRange(peak, (int)(0.89f * 32767), (int)(0.91f * 32767));
-        Assert.True(Math.Abs((int)clip.samples[0]) < 400, "starts with a click");
-        Assert.True(Math.Abs((int)clip.samples[^1]) < 400, "ends with a click");
+        Assert.True(Math.Abs((int)clip.Samples[0]) < 400, "starts with a click");
+        Assert.True(Math.Abs((int)clip.Samples[^1]) < 400, "ends with a click");
     }
 
     [Fact]
@@ -57,12 +57,12 @@ public class SynthTests
         var noise = new SynthTone(SynthWave.Noise, 0f, 0.5f, new SynthEnvelope(0f, 0f, 1f, 0f));
         var raw = new SynthBuffer(0.5f).Tone(0f, noise);
         var low = new SynthBuffer(0.5f).Tone(0f, noise).LowPass(400f);
-        Assert.True(Roughness(low.samples) < Roughness(raw.samples) * 0.2f);
+        Assert.True(Roughness(low.Samples) < Roughness(raw.Samples) * 0.2f);
 
         var hum = new SynthBuffer(0.5f);
-        for (int i = 0; i < hum.samples.Length; i++) hum.samples[i] = 0.5f;  // pure offset
+        for (int i = 0; i < hum.Samples.Length; i++) hum.Samples[i] = 0.5f;  // pure offset
         hum.HighPass(50f);
-        Assert.True(MathF.Abs(hum.samples[^1]) < 0.01f);
+        Assert.True(MathF.Abs(hum.Samples[^1]) < 0.01f);
     }
 
     [Fact]
@@ -71,11 +71,11 @@ public class SynthTests
         var pad = new SynthTone(SynthWave.Triangle, 0f, 0f, SynthEnvelope.Pad, 0.5f);
         var loop = new SynthLoop(120f, 2);   // 8 beats, 4 s
         loop.Chord(6f, 3f, pad, 1f, 60, 64, 67);  // runs a beat past the end
-        loop.buffer.LowPass(3000f);
+        loop.Buffer.LowPass(3000f);
         var clip = loop.Render("loop");
 
-        Assert.Equal(4f * 44100, clip.samples.Length, 2f);
-        var s = clip.samples;
+        Assert.Equal(4f * 44100, clip.Samples.Length, 2f);
+        var s = clip.Samples;
         int largestStep = 0;
         for (int i = 1; i < s.Length; i++) largestStep = Math.Max(largestStep, Math.Abs(s[i] - s[i - 1]));
         Assert.True(Math.Abs(s[0] - s[^1]) <= largestStep, "the seam jumps more than any step inside the loop");

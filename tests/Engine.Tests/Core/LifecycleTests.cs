@@ -50,19 +50,19 @@ public class LifecycleTests
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
         var template = GameObject.CreateTemplate("fruit");
         var child = new GameObject("face");
-        child.transform.SetParent(template.transform);
+        child.Transform.SetParent(template.Transform);
         var r = template.AddComponent<Recorder>();
         r.id = "t";
         var link = template.AddComponent<Link>();
         link.face = child;
         Assert.Empty(r.log);
-        Assert.False(child.activeInHierarchy);
+        Assert.False(child.ActiveInHierarchy);
 
         var copy = GameObject.Instantiate(template);
         var copyLink = copy.GetComponent<Link>()!;
         Assert.NotSame(child, copyLink.face);
-        Assert.Same(copy.transform.GetChild(0).gameObject, copyLink.face);
-        Assert.True(copy.activeInHierarchy);
+        Assert.Same(copy.Transform.GetChild(0).GameObject, copyLink.face);
+        Assert.True(copy.ActiveInHierarchy);
         Assert.Empty(r.log);
         Assert.Equal(new[] { "t:Awake", "t:OnEnable" }, copy.GetComponent<Recorder>()!.log);
     }
@@ -117,7 +117,7 @@ public class LifecycleTests
         // A component added during an update starts on the next frame, before anyone's update.
         a.onFirstUpdate = self =>
         {
-            var c = self.gameObject.AddComponent<Ordered>();
+            var c = self.GameObject.AddComponent<Ordered>();
             c.log = log;
             c.id = "C";
         };

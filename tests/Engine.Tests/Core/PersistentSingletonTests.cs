@@ -24,10 +24,10 @@ public class PersistentSingletonTests
         host.App.Scenes.LoadSceneNow(0);
         host.Step();
         Assert.Same(first, Service.Slot.Instance);
-        Assert.False(first.gameObject.destroyed);
-        Assert.Single(host.App.Scenes.ActiveScene.roots.Concat(first.gameObject.scene!.roots), r => r.name == "Service" && !r.destroyed);
+        Assert.False(first.GameObject.Destroyed);
+        Assert.Single(host.App.Scenes.ActiveScene.Roots.Concat(first.GameObject.Scene!.Roots), r => r.Name == "Service" && !r.Destroyed);
 
-        GameObject.Destroy(first.gameObject);
+        GameObject.Destroy(first.GameObject);
         host.Step();
         Assert.Null(Service.Slot.Instance);
     }

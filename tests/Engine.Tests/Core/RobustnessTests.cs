@@ -44,7 +44,7 @@ public class RobustnessTests
             h.Input.KeyUp((Key)(-3));
             Assert.False(Input.GetKey((Key)9999));
         }) },
-        new object[] { "time scale not a number", (Action<HeadlessHost>)(h => Time.timeScale = float.NaN) },
+        new object[] { "time scale not a number", (Action<HeadlessHost>)(h => Time.TimeScale = float.NaN) },
         new object[] { "scene builder that throws", (Action<HeadlessHost>)(h =>
         {
             h.App.Scenes.Register(5, "Broken", _ => throw new InvalidOperationException("half built"));
@@ -100,7 +100,7 @@ public class RobustnessTests
     sealed class CountingStore : MemoryPreferenceStore
     {
         public readonly List<string> flushedWith = new();
-        public override void Flush() => flushedWith.Add(string.Join(",", values.Keys.OrderBy(k => k)));
+        public override void Flush() => flushedWith.Add(string.Join(",", Values.Keys.OrderBy(k => k)));
     }
 
     [Fact]

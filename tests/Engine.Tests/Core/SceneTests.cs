@@ -11,13 +11,13 @@ public class SceneTests
 
         protected internal override void Awake()
         {
-            if (Instance != null && Instance != this && !Instance.gameObject.destroyed)
+            if (Instance != null && Instance != this && !Instance.GameObject.Destroyed)
             {
-                GameObject.Destroy(gameObject);
+                GameObject.Destroy(GameObject);
                 return;
             }
             Instance = this;
-            GameObject.DontDestroyOnLoad(gameObject);
+            GameObject.DontDestroyOnLoad(GameObject);
         }
 
         protected internal override void OnDestroy() => destroyedCalled = true;
@@ -47,18 +47,18 @@ public class SceneTests
         var kernel = Singleton.Instance!;
 
         var load = host.App.Scenes.LoadSceneAsync(1);
-        load.allowSceneActivation = false;
+        load.AllowSceneActivation = false;
         host.RunFrames(10);
-        Assert.Equal(0.9f, load.progress, 3);
-        Assert.False(load.isDone);
-        Assert.Equal(0, host.App.Scenes.ActiveScene.buildIndex);
+        Assert.Equal(0.9f, load.Progress, 3);
+        Assert.False(load.IsDone);
+        Assert.Equal(0, host.App.Scenes.ActiveScene.BuildIndex);
 
-        load.allowSceneActivation = true;
+        load.AllowSceneActivation = true;
         host.Step();
-        Assert.True(load.isDone);
-        Assert.Equal(1f, load.progress);
+        Assert.True(load.IsDone);
+        Assert.Equal(1f, load.Progress);
         Assert.Equal(new[] { 0, 1 }, built);
-        Assert.Equal(1, host.App.Scenes.ActiveScene.buildIndex);
+        Assert.Equal(1, host.App.Scenes.ActiveScene.BuildIndex);
         Assert.True(startupMarker!.destroyedCalled);
         Assert.False(kernel.destroyedCalled);
         Assert.NotNull(host.App.FindByPath("Kernel"));
@@ -74,8 +74,8 @@ public class SceneTests
         var second = new GameObject("Kernel").AddComponent<Singleton>();
         host.Step();
         Assert.Same(first, Singleton.Instance);
-        Assert.True(second.gameObject.destroyed);
-        Assert.False(first.gameObject.destroyed);
+        Assert.True(second.GameObject.Destroyed);
+        Assert.False(first.GameObject.Destroyed);
     }
 
     [Fact]

@@ -12,13 +12,13 @@ public class ScriptPlayerTests
         protected internal override void Update()
         {
             var input = App.Require().Input;
-            var f = Time.frameCount;
-            if (input.pointerPressed) log.Add($"{f}: pressed {input.pointerPosition.x},{input.pointerPosition.y}");
-            if (input.pointerReleased) log.Add($"{f}: released {input.pointerPosition.x},{input.pointerPosition.y}");
+            var f = Time.FrameCount;
+            if (input.PointerPressed) log.Add($"{f}: pressed {input.PointerPosition.X},{input.PointerPosition.Y}");
+            if (input.PointerReleased) log.Add($"{f}: released {input.PointerPosition.X},{input.PointerPosition.Y}");
             if (input.GetKeyDown(Key.Escape)) log.Add($"{f}: Escape");
         }
-        protected internal override void OnApplicationFocus(bool focus) => log.Add($"{Time.frameCount}: focus {focus}");
-        protected internal override void OnApplicationPause(bool pause) => log.Add($"{Time.frameCount}: pause {pause}");
+        protected internal override void OnApplicationFocus(bool focus) => log.Add($"{Time.FrameCount}: focus {focus}");
+        protected internal override void OnApplicationPause(bool pause) => log.Add($"{Time.FrameCount}: pause {pause}");
     }
 
     sealed class Tappable : Component, ITapTarget
@@ -34,9 +34,9 @@ public class ScriptPlayerTests
         var witness = new GameObject("Witness").AddComponent<Witness>();
         var canvas = new GameObject("Canvas");
         var home = new GameObject("Home");
-        home.transform.SetParent(canvas.transform);
+        home.Transform.SetParent(canvas.Transform);
         var button = new GameObject("BtnPlay");
-        button.transform.SetParent(home.transform);
+        button.Transform.SetParent(home.Transform);
         var tappable = button.AddComponent<Tappable>();
 
         var script = ScriptPlayer.Parse("""
@@ -67,7 +67,7 @@ public class ScriptPlayerTests
         Assert.Equal(1, tappable.taps);
         Assert.True(script.IsFinished);
         Assert.True(host.App.QuitRequested);
-        Assert.Equal(91, host.App.Clock.frameCount);
+        Assert.Equal(91, host.App.Clock.FrameCount);
         Assert.Equal(1.5f, script.FinishedAt, 3);
     }
 
@@ -144,7 +144,7 @@ public class ScriptPlayerTests
         var witness = new GameObject("Witness").AddComponent<Witness>();
         var name = "order-" + Guid.NewGuid().ToString("N")[..8];
         var played = new List<string>();
-        ScriptPlayer.RegisterHandler(name, (app, e) => played.Add($"{app.Clock.frameCount + 1}:{e.GetProperty("n").GetInt32()}"));
+        ScriptPlayer.RegisterHandler(name, (app, e) => played.Add($"{app.Clock.FrameCount + 1}:{e.GetProperty("n").GetInt32()}"));
         try
         {
             // Frame n begins at (n - 1) / 60 s, so "at" 0.5 is frame 31.
@@ -261,14 +261,14 @@ public class ScriptPlayerTests
         var input = host.App.Input;
 
         host.RunFrames(2);
-        Assert.Equal(new Vec2(100, 200), input.pointerPosition);
-        Assert.False(input.pointerHeld);
+        Assert.Equal(new Vec2(100, 200), input.PointerPosition);
+        Assert.False(input.PointerHeld);
         host.RunFrames(4);
-        Assert.Equal(new Vec2(300, 250), input.pointerPosition);
-        Assert.True(input.pointerHeld);
-        Assert.False(input.pointerPressed || input.pointerReleased);
+        Assert.Equal(new Vec2(300, 250), input.PointerPosition);
+        Assert.True(input.PointerHeld);
+        Assert.False(input.PointerPressed || input.PointerReleased);
         host.RunFrames(2);
-        Assert.True(input.pointerReleased);
+        Assert.True(input.PointerReleased);
     }
 
     [Theory]
@@ -282,7 +282,7 @@ public class ScriptPlayerTests
 
         // The launcher runs until the script is finished and a second has passed after FinishedAt.
         Assert.True(host.RunUntil(() => script.IsFinished, 100));
-        Assert.Equal(frames, host.App.Clock.frameCount);
+        Assert.Equal(frames, host.App.Clock.FrameCount);
         Assert.Equal(finishedAt, script.FinishedAt, 3);
     }
 
@@ -291,7 +291,7 @@ public class ScriptPlayerTests
     {
         var name = "rec-" + Guid.NewGuid().ToString("N")[..8];
         var seen = new List<string>();
-        ScriptPlayer.RegisterHandler(name, (app, e) => seen.Add($"{app.Clock.frameCount + 1}:{e.GetProperty("n").GetInt32()}"));
+        ScriptPlayer.RegisterHandler(name, (app, e) => seen.Add($"{app.Clock.FrameCount + 1}:{e.GetProperty("n").GetInt32()}"));
         try
         {
             var rec = new InputRecorder();
@@ -317,7 +317,7 @@ public class ScriptPlayerTests
                 "11: focus False", "11: pause True", "13: pause False", "13: focus True",
             }, witness.log);
             Assert.Equal(new[] { "16:4" }, seen);
-            Assert.Equal(20, host.App.Clock.frameCount);
+            Assert.Equal(20, host.App.Clock.FrameCount);
         }
         finally
         {

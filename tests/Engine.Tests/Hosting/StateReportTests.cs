@@ -17,9 +17,9 @@ public class StateReportTests
         var app = host.App;
         var canvas = new GameObject("Canvas");
         var home = new GameObject("Home");
-        home.transform.SetParent(canvas.transform);
+        home.Transform.SetParent(canvas.Transform);
         var hidden = new GameObject("Hidden");
-        hidden.transform.SetParent(canvas.transform);
+        hidden.Transform.SetParent(canvas.Transform);
         hidden.SetActive(false);
         app.Prefs.SetInt("Score", 42);
         app.Prefs.SetFloat("Volume", 0.1f);
@@ -29,7 +29,7 @@ public class StateReportTests
         app.AddReporter(new Reporter("score", () => throw new InvalidOperationException("no score yet")));
         app.AddReporter(new Reporter("frame", () => 99)); // may not replace a built-in field
         host.RunFrames(5);
-        Time.timeScale = 0.5f;
+        Time.TimeScale = 0.5f;
 
         var r = StateReport.Build(app);
         Assert.Equal(5, (int)r["frame"]!);

@@ -8,15 +8,15 @@ public class PaintJobTests
     public void A_sprite_is_sized_at_once_and_painted_only_when_its_pixels_are_read()
     {
         var runs = 0;
-        var sprite = SpriteBuilder.Build("lazy", 6, 4, p => { runs++; p.Clear(Rgba.white); }, 2f, new Vec2(0, 1));
-        Assert.Equal(new Vec2(3, 2), sprite.size);
-        Assert.Equal(new Vec2(0, 1), sprite.pivot);
-        Assert.False(sprite.picture.IsPainted);
+        var sprite = SpriteBuilder.Build("lazy", 6, 4, p => { runs++; p.Clear(Rgba.White); }, 2f, new Vec2(0, 1));
+        Assert.Equal(new Vec2(3, 2), sprite.Size);
+        Assert.Equal(new Vec2(0, 1), sprite.Pivot);
+        Assert.False(sprite.Picture.IsPainted);
         Assert.Equal(0, runs);
 
-        Assert.Equal(1f, sprite.picture.GetPixel(5, 3).a, 3);
-        Assert.True(sprite.picture.IsPainted);
-        _ = sprite.picture.pixels;
+        Assert.Equal(1f, sprite.Picture.GetPixel(5, 3).A, 3);
+        Assert.True(sprite.Picture.IsPainted);
+        _ = sprite.Picture.Pixels;
         Assert.Equal(1, runs);
     }
 
@@ -32,7 +32,7 @@ public class PaintJobTests
                 body.Fill(Shape.Circle(4, 4, 3), Rgba.Hex("#ff8040"));
                 var second = body.Clone();
                 body.WriteTo(pics[0]);
-                second.Fill(Shape.Circle(4, 4, 1), Rgba.white);
+                second.Fill(Shape.Circle(4, 4, 1), Rgba.White);
                 second.WriteTo(pics[1]);
             });
             pics[0] = new Picture(8, 8, job);
@@ -44,14 +44,14 @@ public class PaintJobTests
         PaintJob.PaintAhead = true; // as the window host does
         var ahead = Pair();
         PaintJob.PaintAhead = false;
-        _ = onDemand[1].pixels;
+        _ = onDemand[1].Pixels;
         Assert.True(onDemand[0].IsPainted); // the shared base painted both
 
         await PaintJob.PaintPending();
         Assert.True(ahead[0].IsPainted && ahead[1].IsPainted);
-        Assert.Equal(onDemand[0].pixels, ahead[0].pixels);
-        Assert.Equal(onDemand[1].pixels, ahead[1].pixels);
-        Assert.NotEqual(ahead[0].pixels, ahead[1].pixels);
+        Assert.Equal(onDemand[0].Pixels, ahead[0].Pixels);
+        Assert.Equal(onDemand[1].Pixels, ahead[1].Pixels);
+        Assert.NotEqual(ahead[0].Pixels, ahead[1].Pixels);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class PaintJobTests
     {
         using var log = new ConsoleCapture("broken-art");
         var sprite = SpriteBuilder.Build("broken-art", 3, 3, _ => throw new InvalidOperationException("no ink"));
-        Assert.All(sprite.picture.pixels, b => Assert.Equal(0, b));
+        Assert.All(sprite.Picture.Pixels, b => Assert.Equal(0, b));
         Assert.Single(log.At(ConsoleLevel.Error), e => e.Contains("no ink"));
     }
 }

@@ -9,8 +9,8 @@ public class PainterTests
 
     static void Near(Rgba expected, Rgba actual, float tolerance = 0.02f)
     {
-        Assert.True(MathF.Abs(expected.r - actual.r) <= tolerance && MathF.Abs(expected.g - actual.g) <= tolerance
-            && MathF.Abs(expected.b - actual.b) <= tolerance && MathF.Abs(expected.a - actual.a) <= tolerance,
+        Assert.True(MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance
+            && MathF.Abs(expected.B - actual.B) <= tolerance && MathF.Abs(expected.A - actual.A) <= tolerance,
             $"expected {expected}, got {actual}");
     }
 
@@ -23,7 +23,7 @@ public class PainterTests
 
         Near(Red, pic.GetPixel(32, 32));
         foreach (var (x, y) in new[] { (0, 0), (63, 0), (0, 63), (63, 63) })
-            Assert.Equal(0f, pic.GetPixel(x, y).a);
+            Assert.Equal(0f, pic.GetPixel(x, y).A);
 
         // Walking the diagonal in from a corner, coverage only grows, and the rim is partly covered.
         float last = 0f;
@@ -31,13 +31,13 @@ public class PainterTests
         for (int i = 0; i <= 32; i++)
         {
             var c = pic.GetPixel(i, i);
-            Assert.True(c.a >= last - 1e-3f, $"alpha fell at {i}");
-            if (c.a > 0.02f && c.a < 0.98f)
+            Assert.True(c.A >= last - 1e-3f, $"alpha fell at {i}");
+            if (c.A > 0.02f && c.A < 0.98f)
             {
                 partial++;
                 Near(Red, c.WithAlpha(1f), 0.03f);
             }
-            last = c.a;
+            last = c.A;
         }
         Assert.InRange(partial, 1, 2);
     }
@@ -45,15 +45,15 @@ public class PainterTests
     public static IEnumerable<object[]> Blends() =>
     [
         // mode, destination, source (opacity applied through its alpha), expected
-        [BlendMode.Over, Rgba.black, Rgba.white.WithAlpha(0.5f), new Rgba(0.5f, 0.5f, 0.5f, 1f)],
-        [BlendMode.Over, Rgba.clear, Rgba.white.WithAlpha(0.5f), Rgba.white.WithAlpha(0.5f)],
+        [BlendMode.Over, Rgba.Black, Rgba.White.WithAlpha(0.5f), new Rgba(0.5f, 0.5f, 0.5f, 1f)],
+        [BlendMode.Over, Rgba.Clear, Rgba.White.WithAlpha(0.5f), Rgba.White.WithAlpha(0.5f)],
         [BlendMode.Over, new Rgba(0, 1, 0, 0.5f), Red, Red],
-        [BlendMode.Atop, Rgba.clear, Red, Rgba.clear],
+        [BlendMode.Atop, Rgba.Clear, Red, Rgba.Clear],
         [BlendMode.Atop, new Rgba(0, 0, 1, 0.5f), Red, new Rgba(1, 0, 0, 0.5f)],
         [BlendMode.Behind, Blue, Red, Blue],
-        [BlendMode.Behind, Rgba.clear, Red, Red],
-        [BlendMode.Multiply, Rgba.white, new Rgba(0.5f, 1, 1, 1), new Rgba(0.5f, 1, 1, 1)],
-        [BlendMode.Erase, Blue, Rgba.white.WithAlpha(0.5f), Blue.WithAlpha(0.5f)],
+        [BlendMode.Behind, Rgba.Clear, Red, Red],
+        [BlendMode.Multiply, Rgba.White, new Rgba(0.5f, 1, 1, 1), new Rgba(0.5f, 1, 1, 1)],
+        [BlendMode.Erase, Blue, Rgba.White.WithAlpha(0.5f), Blue.WithAlpha(0.5f)],
     ];
 
     [Theory]
@@ -64,7 +64,7 @@ public class PainterTests
         p.Clear(destination);
         p.Fill(Shape.Rect(0, 0, 8, 8), source, 1f, mode);
         var c = p.GetPixel(4, 4);
-        if (expected.a == 0f) Assert.True(c.a < 1e-3f);
+        if (expected.A == 0f) Assert.True(c.A < 1e-3f);
         else Near(expected, c);
     }
 
@@ -88,24 +88,24 @@ public class PainterTests
     {
         var p = new Painter(64, 64);
         var circle = Shape.Circle(32, 32, 20);
-        p.FillAndStroke(circle, Rgba.white, 4f, Blue);
+        p.FillAndStroke(circle, Rgba.White, 4f, Blue);
 
         Near(Blue, p.GetPixel(32, 12));  // on the edge (top)
         Near(Blue, p.GetPixel(52, 32));  // on the edge (right)
-        Near(Rgba.white, p.GetPixel(32, 32));
-        Near(Rgba.white, p.GetPixel(32, 16));
-        Assert.True(p.GetPixel(32, 8).a < 0.01f);
+        Near(Rgba.White, p.GetPixel(32, 32));
+        Near(Rgba.White, p.GetPixel(32, 16));
+        Assert.True(p.GetPixel(32, 8).A < 0.01f);
     }
 
     [Fact]
     public void A_soft_shadow_fades_over_its_blur_instead_of_a_hard_edge()
     {
         var p = new Painter(80, 80);
-        p.Shadow(Shape.Circle(40, 40, 20), 0, 0, 8, Rgba.black);
+        p.Shadow(Shape.Circle(40, 40, 20), 0, 0, 8, Rgba.Black);
         int partial = 0;
         for (int x = 40; x < 80; x++)
         {
-            var a = p.GetPixel(x, 40).a;
+            var a = p.GetPixel(x, 40).A;
             if (a > 0.05f && a < 0.95f) partial++;
         }
         Assert.InRange(partial, 8, 24);
@@ -118,8 +118,8 @@ public class PainterTests
         p.Fill(Shape.Rect(4, 4, 8, 8), Red);
         var pic = p.ToPicture();
         var beside = pic.GetPixel(3, 8);
-        Assert.Equal(0f, beside.a);
-        Assert.Equal(1f, beside.r);
+        Assert.Equal(0f, beside.A);
+        Assert.Equal(1f, beside.R);
     }
 
     public static IEnumerable<object[]> Shapes() =>
@@ -147,8 +147,8 @@ public class PainterTests
     {
         Assert.True(shape.Distance(inX, inY) < 0f, $"{name}: ({inX}, {inY}) should be inside");
         Assert.True(shape.Distance(outX, outY) > 0f, $"{name}: ({outX}, {outY}) should be outside");
-        var b = shape.bounds;
-        Assert.True(inX >= b.x0 && inX <= b.x1 && inY >= b.y0 && inY <= b.y1, $"{name}: bounds {b} miss the inside point");
+        var b = shape.Bounds;
+        Assert.True(inX >= b.X0 && inX <= b.X1 && inY >= b.Y0 && inY <= b.Y1, $"{name}: bounds {b} miss the inside point");
     }
 
     [Fact]
@@ -157,12 +157,12 @@ public class PainterTests
         // A thin ring leaves long empty runs; compare against a brute-force coverage reference.
         var ring = Shape.Ring(60, 60, 45, 3).Union(Shape.Ellipse(60, 60, 10, 30).Rotated(30, 60, 60));
         var p = new Painter(120, 120);
-        p.Fill(ring, Rgba.white);
+        p.Fill(ring, Rgba.White);
         for (int y = 0; y < 120; y++)
             for (int x = 0; x < 120; x++)
             {
                 float expected = Math.Clamp(0.5f - ring.Distance(x + 0.5f, y + 0.5f), 0f, 1f);
-                Assert.True(MathF.Abs(expected - p.GetPixel(x, y).a) < 1e-4f, $"pixel {x},{y}");
+                Assert.True(MathF.Abs(expected - p.GetPixel(x, y).A) < 1e-4f, $"pixel {x},{y}");
             }
     }
 }

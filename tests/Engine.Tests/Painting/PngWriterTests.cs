@@ -31,7 +31,7 @@ public class PngWriterTests
     {
         var pic = new Picture(3, 2);
         var rng = new Random(7);
-        rng.NextBytes(pic.pixels);
+        rng.NextBytes(pic.Pixels);
 
         var bytes = PngWriter.Encode(pic);
         Assert.Equal(0xCBF43926u, Crc32(Encoding.ASCII.GetBytes("123456789")));
@@ -62,7 +62,7 @@ public class PngWriterTests
         var raw = new MemoryStream();
         using (var z = new ZLibStream(idat, CompressionMode.Decompress)) z.CopyTo(raw);
         var rows = raw.ToArray();
-        var decoded = new byte[pic.pixels.Length];
+        var decoded = new byte[pic.Pixels.Length];
         int stride = 3 * 4;
         for (int y = 0; y < 2; y++)
         {
@@ -84,7 +84,7 @@ public class PngWriterTests
                 };
             }
         }
-        Assert.Equal(pic.pixels, decoded);
+        Assert.Equal(pic.Pixels, decoded);
     }
 
     [Fact]

@@ -12,13 +12,13 @@ public class StrokeFontTests
     {
         const float height = 24f;
         var p = new Painter(400, 60);
-        StrokeFont.Draw(p, text, 10, 10, height, Rgba.white);
+        StrokeFont.Draw(p, text, 10, 10, height, Rgba.White);
         float right = 10 + StrokeFont.Measure(text, height);
         int inside = 0;
         for (int y = 0; y < 60; y++)
             for (int x = 0; x < 400; x++)
             {
-                float a = p.GetPixel(x, y).a;
+                float a = p.GetPixel(x, y).A;
                 bool inBox = x >= 9 && x <= right + 1 && y >= 9 && y <= 10 + height + height * 0.16f + 1;
                 if (!inBox) Assert.True(a < 0.01f, $"paint outside the box at {x},{y}");
                 else if (a > 0.5f) inside++;

@@ -11,19 +11,19 @@ public class BodySyncTests
         PhysicsKit.Wall("Floor", new Vec2(0, -0.5f), new Vec2(40, 1));
         var ball = PhysicsKit.Ball("Ball", new Vec2(0, 0.5f));
         var rb = ball.GetComponent<Rigidbody2D>()!;
-        rb.gravityScale = 0;
-        rb.angularDamping = 0;
+        rb.GravityScale = 0;
+        rb.AngularDamping = 0;
         host.RunFrames(5);
 
-        ball.transform.position = new Vec3(8, 3, 2);
-        rb.angularVelocity = -90;
+        ball.Transform.Position = new Vec3(8, 3, 2);
+        rb.AngularVelocity = -90;
         host.RunFrames(60);
 
-        var p = ball.transform.position;
-        Assert.InRange(p.x, 7.99f, 8.01f);
-        Assert.InRange(p.y, 2.99f, 3.01f);
-        Assert.Equal(2, p.z); // depth belongs to the game, not to physics
-        Assert.InRange(ball.transform.rotation, 268f, 272f); // degrees, kept in [0, 360)
+        var p = ball.Transform.Position;
+        Assert.InRange(p.X, 7.99f, 8.01f);
+        Assert.InRange(p.Y, 2.99f, 3.01f);
+        Assert.Equal(2, p.Z); // depth belongs to the game, not to physics
+        Assert.InRange(ball.Transform.Rotation, 268f, 272f); // degrees, kept in [0, 360)
     }
 
     [Fact]
@@ -32,13 +32,13 @@ public class BodySyncTests
         using var host = PhysicsKit.Host();
         PhysicsKit.Wall("Floor", new Vec2(0, -0.5f), new Vec2(10, 1));
         var ball = PhysicsKit.Ball("Ball", new Vec2(0, 0.5f), radius: 0.5f);
-        ball.transform.localScale = new Vec3(0.6f, 0.6f, 1);
+        ball.Transform.LocalScale = new Vec3(0.6f, 0.6f, 1);
         host.RunFrames(60);
-        Assert.InRange(ball.transform.position.y, 0.28f, 0.32f);
+        Assert.InRange(ball.Transform.Position.Y, 0.28f, 0.32f);
 
-        ball.transform.localScale = new Vec3(1, -2, 1); // the larger absolute scale counts
+        ball.Transform.LocalScale = new Vec3(1, -2, 1); // the larger absolute scale counts
         host.RunFrames(60);
-        Assert.InRange(ball.transform.position.y, 0.97f, 1.03f);
+        Assert.InRange(ball.Transform.Position.Y, 0.97f, 1.03f);
     }
 
     [Fact]
@@ -48,11 +48,11 @@ public class BodySyncTests
         var ball = PhysicsKit.Ball("Ball", new Vec2(0, 5), type: RigidbodyType2D.Kinematic);
         var rb = ball.GetComponent<Rigidbody2D>()!;
         host.RunFrames(30);
-        Assert.Equal(5f, ball.transform.position.y); // kinematic ignores gravity
+        Assert.Equal(5f, ball.Transform.Position.Y); // kinematic ignores gravity
 
-        rb.bodyType = RigidbodyType2D.Dynamic;
+        rb.BodyType = RigidbodyType2D.Dynamic;
         host.RunFrames(30);
-        Assert.True(ball.transform.position.y < 4.5f);
+        Assert.True(ball.Transform.Position.Y < 4.5f);
     }
 
     [Fact]
@@ -60,17 +60,17 @@ public class BodySyncTests
     {
         using var host = PhysicsKit.Host();
         var original = PhysicsKit.Ball("Original", new Vec2(0, 5));
-        original.GetComponent<Rigidbody2D>()!.gravityScale = 0;
+        original.GetComponent<Rigidbody2D>()!.GravityScale = 0;
         host.RunFrames(2);
 
         var copy = GameObject.Instantiate(original);
-        copy.transform.position = new Vec2(3, 5);
-        copy.GetComponent<Rigidbody2D>()!.gravityScale = 1;
+        copy.Transform.Position = new Vec2(3, 5);
+        copy.GetComponent<Rigidbody2D>()!.GravityScale = 1;
         host.RunFrames(30);
 
-        Assert.Equal(new Vec3(0, 5), original.transform.position);
-        Assert.InRange(copy.transform.position.x, 2.99f, 3.01f);
-        Assert.True(copy.transform.position.y < 4.5f);
+        Assert.Equal(new Vec3(0, 5), original.Transform.Position);
+        Assert.InRange(copy.Transform.Position.X, 2.99f, 3.01f);
+        Assert.True(copy.Transform.Position.Y < 4.5f);
         Assert.Equal(2, host.App.Physics.BodyCount);
     }
 
@@ -83,11 +83,11 @@ public class BodySyncTests
         var other = PhysicsKit.Ball("Other", new Vec2(3, 0.5f));
         host.RunFrames(10);
 
-        ball.transform.position = new Vec2(float.NaN, 1);
-        ball.GetComponent<Rigidbody2D>()!.velocity = new Vec2(float.PositiveInfinity, 0);
+        ball.Transform.Position = new Vec2(float.NaN, 1);
+        ball.GetComponent<Rigidbody2D>()!.Velocity = new Vec2(float.PositiveInfinity, 0);
         host.RunFrames(10);
 
-        Assert.InRange(ball.transform.position.x, -0.01f, 0.01f);
-        Assert.InRange(other.transform.position.y, 0.45f, 0.55f);
+        Assert.InRange(ball.Transform.Position.X, -0.01f, 0.01f);
+        Assert.InRange(other.Transform.Position.Y, 0.45f, 0.55f);
     }
 }

@@ -29,12 +29,12 @@ public class CallbackChangeTests
             done = true;
             switch (change)
             {
-                case "static": rb.bodyType = RigidbodyType2D.Static; break;
-                case "radius": circle.radius = 1f; break;
+                case "static": rb.BodyType = RigidbodyType2D.Static; break;
+                case "radius": circle.Radius = 1f; break;
                 case "pool": ball.SetActive(false); break;
-                case "collider off": circle.enabled = false; break;
-                case "trigger": circle.isTrigger = true; break;
-                case "activate other": spare.transform.position = new Vec2(3, 3); spare.SetActive(true); break;
+                case "collider off": circle.Enabled = false; break;
+                case "trigger": circle.IsTrigger = true; break;
+                case "activate other": spare.Transform.Position = new Vec2(3, 3); spare.SetActive(true); break;
             }
         };
 
@@ -43,11 +43,11 @@ public class CallbackChangeTests
         var staysAtChange = log.stays.Count;
         host.RunFrames(60);
 
-        var y = ball.transform.position.y;
+        var y = ball.Transform.Position.Y;
         switch (change)
         {
             case "static":
-                Assert.Equal(RigidbodyType2D.Static, rb.bodyType);
+                Assert.Equal(RigidbodyType2D.Static, rb.BodyType);
                 Assert.Equal(staysAtChange, log.stays.Count); // static against static: silence
                 break;
             case "radius":
@@ -56,19 +56,19 @@ public class CallbackChangeTests
             case "pool":
                 Assert.Equal(staysAtChange, log.stays.Count);
                 Assert.InRange(y, 0.45f, 0.55f);
-                ball.transform.position = new Vec2(-3, 4);
+                ball.Transform.Position = new Vec2(-3, 4);
                 ball.SetActive(true);
                 host.RunFrames(120);
-                Assert.InRange(ball.transform.position.x, -3.05f, -2.95f);
-                Assert.InRange(ball.transform.position.y, 0.45f, 0.55f);
+                Assert.InRange(ball.Transform.Position.X, -3.05f, -2.95f);
+                Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
                 break;
             case "collider off":
             case "trigger":
                 Assert.True(y < -2, $"fell through the floor, at {y}");
                 break;
             case "activate other":
-                Assert.InRange(spare.transform.position.x, 2.95f, 3.05f);
-                Assert.InRange(spare.transform.position.y, 0.45f, 0.55f);
+                Assert.InRange(spare.Transform.Position.X, 2.95f, 3.05f);
+                Assert.InRange(spare.Transform.Position.Y, 0.45f, 0.55f);
                 break;
         }
     }
@@ -81,15 +81,15 @@ public class CallbackChangeTests
 
         protected internal override void OnCollisionStay2D(Collision2D c)
         {
-            if (!c.gameObject.TryGetComponent<Fruit>(out var other) || other.kind != kind) return;
+            if (!c.GameObject.TryGetComponent<Fruit>(out var other) || other.kind != kind) return;
             merges++;
             var mid = (position + other.position) * 0.5f;
-            gameObject.SetActive(false);
-            c.gameObject.SetActive(false);
+            GameObject.SetActive(false);
+            c.GameObject.SetActive(false);
             made = PhysicsKit.Ball("Merged", mid, 0.8f);
         }
 
-        Vec2 position => (Vec2)transform.position;
+        Vec2 position => (Vec2)Transform.Position;
     }
 
     [Fact]
@@ -106,8 +106,8 @@ public class CallbackChangeTests
         host.RunFrames(60);
 
         Assert.Equal(1, Fruit.merges);
-        Assert.False(a.activeSelf);
-        Assert.False(b.activeSelf);
-        Assert.InRange(Fruit.made!.transform.position.y, 0.75f, 0.85f);
+        Assert.False(a.ActiveSelf);
+        Assert.False(b.ActiveSelf);
+        Assert.InRange(Fruit.made!.Transform.Position.Y, 0.75f, 0.85f);
     }
 }

@@ -17,7 +17,7 @@ public class ContactTests
 
         host.RunFrames(30);
 
-        var frames = Enumerable.Range(host.App.Clock.frameCount - 9, 10).ToArray();
+        var frames = Enumerable.Range(host.App.Clock.FrameCount - 9, 10).ToArray();
         Assert.All(frames, f => Assert.Contains((f, "B"), logA.stays));
         Assert.All(frames, f => Assert.Contains((f, "Floor"), logA.stays));
         Assert.All(frames, f => Assert.Contains((f, "A"), logB.stays));
@@ -35,17 +35,17 @@ public class ContactTests
     public void A_trigger_overlap_enters_once_then_stays_each_step_on_both_sides()
     {
         using var host = PhysicsKit.Host();
-        var zone = PhysicsKit.Wall("Zone", Vec2.zero, new Vec2(2, 2), trigger: true);
+        var zone = PhysicsKit.Wall("Zone", Vec2.Zero, new Vec2(2, 2), trigger: true);
         var ball = PhysicsKit.Ball("Ball", new Vec2(0, 3));
         var rb = ball.GetComponent<Rigidbody2D>()!;
-        rb.gravityScale = 0;
+        rb.GravityScale = 0;
         var logZone = zone.AddComponent<ContactLog>();
         var logBall = ball.AddComponent<ContactLog>();
 
         for (var pass = 0; pass < 2; pass++)
         {
-            ball.transform.position = new Vec2(0, 3);
-            rb.velocity = new Vec2(0, -5);
+            ball.Transform.Position = new Vec2(0, 3);
+            rb.Velocity = new Vec2(0, -5);
             host.RunFrames(90);
         }
 
@@ -67,8 +67,8 @@ public class ContactTests
     {
         using var host = PhysicsKit.Host();
         var first = firstHasStaticBody
-            ? PhysicsKit.Ball("First", Vec2.zero, 1f, RigidbodyType2D.Static)
-            : PhysicsKit.Wall("First", Vec2.zero, new Vec2(2, 2));
+            ? PhysicsKit.Ball("First", Vec2.Zero, 1f, RigidbodyType2D.Static)
+            : PhysicsKit.Wall("First", Vec2.Zero, new Vec2(2, 2));
         var second = PhysicsKit.Wall("Second", new Vec2(0.5f, 0), new Vec2(2, 2), secondIsTrigger);
         var logs = new[] { first.AddComponent<ContactLog>(), second.AddComponent<ContactLog>() };
 
@@ -94,23 +94,23 @@ public class ContactTests
         using var host = PhysicsKit.Host();
         var floor = PhysicsKit.Wall("Floor", new Vec2(0, -0.5f), new Vec2(10, 1));
         var root = new GameObject("Dumbbell");
-        root.transform.position = new Vec2(0, 2);
-        root.transform.rotation = 30;
+        root.Transform.Position = new Vec2(0, 2);
+        root.Transform.Rotation = 30;
         var rb = root.AddComponent<Rigidbody2D>();
         var rootLog = root.AddComponent<ContactLog>();
         var ends = new List<ContactLog>();
         foreach (var x in new[] { -1f, 1f })
         {
             var end = new GameObject("End");
-            end.transform.SetParent(root.transform, false);
-            end.transform.localPosition = new Vec3(x, 0);
-            end.AddComponent<CircleCollider2D>().radius = 0.5f;
+            end.Transform.SetParent(root.Transform, false);
+            end.Transform.LocalPosition = new Vec3(x, 0);
+            end.AddComponent<CircleCollider2D>().Radius = 0.5f;
             ends.Add(end.AddComponent<ContactLog>());
         }
 
         host.RunFrames(300);
 
-        Assert.InRange(root.transform.position.y, 0.45f, 0.55f);
+        Assert.InRange(root.Transform.Position.Y, 0.45f, 0.55f);
         Assert.All(ends, e => Assert.Contains(e.stays, s => s.other == "Floor"));
         Assert.Contains(rootLog.stays, s => s.other == "Floor");
         Assert.False(rb.IsAwake(), "a body at rest with child colliders goes to sleep");

@@ -4,34 +4,34 @@ namespace Orchard.Engine.Tests.Physics;
 
 public class HingeJointTests
 {
-    static float Distance(GameObject a, GameObject b) => Vec2.Distance((Vec2)a.transform.position, (Vec2)b.transform.position);
+    static float Distance(GameObject a, GameObject b) => Vec2.Distance((Vec2)a.Transform.Position, (Vec2)b.Transform.Position);
 
     [Fact]
     public void A_hinge_given_another_body_at_run_time_holds_the_new_one()
     {
         using var host = PhysicsKit.Host();
         var first = new GameObject("First");
-        first.transform.position = new Vec2(0, 5);
-        first.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        first.Transform.Position = new Vec2(0, 5);
+        first.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         var second = new GameObject("Second");
-        second.transform.position = new Vec2(3, 5);
+        second.Transform.Position = new Vec2(3, 5);
         var secondBody = second.AddComponent<Rigidbody2D>();
-        secondBody.bodyType = RigidbodyType2D.Kinematic;
+        secondBody.BodyType = RigidbodyType2D.Kinematic;
         var bob = PhysicsKit.Ball("Bob", new Vec2(0, 3), 0.3f);
         var hinge = bob.AddComponent<HingeJoint2D>();
-        hinge.anchor = new Vec2(0, 2);
-        hinge.connectedBody = first.GetComponent<Rigidbody2D>();
+        hinge.Anchor = new Vec2(0, 2);
+        hinge.ConnectedBody = first.GetComponent<Rigidbody2D>();
         host.RunFrames(60);
         Assert.InRange(Distance(bob, first), 1.95f, 2.05f);
 
-        hinge.autoConfigureConnectedAnchor = false;
-        hinge.connectedAnchor = Vec2.zero;
-        hinge.connectedBody = secondBody;
+        hinge.AutoConfigureConnectedAnchor = false;
+        hinge.ConnectedAnchor = Vec2.Zero;
+        hinge.ConnectedBody = secondBody;
         host.RunFrames(120);
-        secondBody.velocity = new Vec2(2, 0);
+        secondBody.Velocity = new Vec2(2, 0);
         host.RunFrames(60);
 
-        Assert.InRange(second.transform.position.x, 4.9f, 5.1f);
+        Assert.InRange(second.Transform.Position.X, 4.9f, 5.1f);
         Assert.InRange(Distance(bob, second), 1.9f, 2.1f);
         Assert.True(Distance(bob, first) > 3f);
     }
@@ -41,11 +41,11 @@ public class HingeJointTests
     {
         using var host = PhysicsKit.Host();
         var bob = PhysicsKit.Ball("Bob", new Vec2(2, 0), 0.3f);
-        bob.AddComponent<HingeJoint2D>().anchor = new Vec2(-2, 0); // world (0, 0)
+        bob.AddComponent<HingeJoint2D>().Anchor = new Vec2(-2, 0); // world (0, 0)
 
         host.RunFrames(120);
 
-        Assert.InRange(((Vec2)bob.transform.position).magnitude, 1.95f, 2.05f);
-        Assert.True(bob.transform.position.y < -0.5f, "it swings down");
+        Assert.InRange(((Vec2)bob.Transform.Position).Magnitude, 1.95f, 2.05f);
+        Assert.True(bob.Transform.Position.Y < -0.5f, "it swings down");
     }
 }

@@ -10,10 +10,10 @@ internal static class PhysicsKit
     public static GameObject Ball(string name, Vec2 at, float radius = 0.5f, RigidbodyType2D type = RigidbodyType2D.Dynamic)
     {
         var go = new GameObject(name);
-        go.transform.position = at;
+        go.Transform.Position = at;
         var rb = go.AddComponent<Rigidbody2D>();
-        rb.bodyType = type;
-        go.AddComponent<CircleCollider2D>().radius = radius;
+        rb.BodyType = type;
+        go.AddComponent<CircleCollider2D>().Radius = radius;
         return go;
     }
 
@@ -21,10 +21,10 @@ internal static class PhysicsKit
     public static GameObject Wall(string name, Vec2 at, Vec2 size, bool trigger = false)
     {
         var go = new GameObject(name);
-        go.transform.position = at;
+        go.Transform.Position = at;
         var box = go.AddComponent<BoxCollider2D>();
-        box.size = size;
-        box.isTrigger = trigger;
+        box.Size = size;
+        box.IsTrigger = trigger;
         return go;
     }
 }
@@ -44,21 +44,21 @@ internal sealed class ContactLog : Component
 
     protected internal override void OnCollisionStay2D(Collision2D c)
     {
-        stays.Add((Time.frameCount, c.gameObject.name));
+        stays.Add((Time.FrameCount, c.GameObject.Name));
         last = c;
-        lastCollider = c.collider;
-        lastOtherCollider = c.otherCollider;
-        lastBody = c.rigidbody;
+        lastCollider = c.Collider;
+        lastOtherCollider = c.OtherCollider;
+        lastBody = c.Rigidbody;
         onStay?.Invoke(c);
     }
 
     protected internal override void OnTriggerEnter2D(Collider2D other)
     {
-        triggerEnters.Add((Time.frameCount, other.gameObject.name));
+        triggerEnters.Add((Time.FrameCount, other.GameObject.Name));
         onTrigger?.Invoke(other);
     }
 
-    protected internal override void OnTriggerStay2D(Collider2D other) => triggerStays.Add((Time.frameCount, other.gameObject.name));
+    protected internal override void OnTriggerStay2D(Collider2D other) => triggerStays.Add((Time.FrameCount, other.GameObject.Name));
 
     protected internal override void OnPointerDown() => pointerDowns++;
 }

@@ -6,9 +6,9 @@ public class PointerAndQueryTests
 {
     static Camera MakeCamera()
     {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        var go = new GameObject("Main Camera") { Tag = "MainCamera" };
         var cam = go.AddComponent<Camera>();
-        cam.orthographicSize = 5;
+        cam.OrthographicSize = 5;
         return cam;
     }
 
@@ -43,11 +43,11 @@ public class PointerAndQueryTests
         var near = PhysicsKit.Ball("Near", new Vec2(1.4f, 0), 0.5f, RigidbodyType2D.Static);
         PhysicsKit.Ball("Far", new Vec2(3, 0), 0.5f, RigidbodyType2D.Static);
         var box = PhysicsKit.Wall("Box", new Vec2(0, -2.4f), new Vec2(4, 1)); // top edge at -1.9
-        var off = PhysicsKit.Ball("Off", Vec2.zero, 0.5f, RigidbodyType2D.Static);
-        off.GetComponent<CircleCollider2D>()!.enabled = false;
+        var off = PhysicsKit.Ball("Off", Vec2.Zero, 0.5f, RigidbodyType2D.Static);
+        off.GetComponent<CircleCollider2D>()!.Enabled = false;
         var results = new List<Collider2D>();
 
-        var n = Physics2D.OverlapCircle(Vec2.zero, 1f, results);
+        var n = Physics2D.OverlapCircle(Vec2.Zero, 1f, results);
         Assert.Equal(1, n);
         Assert.Same(near.GetComponent<Collider2D>(), results[0]);
 

@@ -27,15 +27,15 @@ public class SleepTests
     {
         var (host, row, top) = SleepingStack();
         using var _ = host;
-        var y = top.transform.position.y;
+        var y = top.Transform.Position.Y;
         switch (how)
         {
             case "destroyed": GameObject.Destroy(row[0]); GameObject.Destroy(row[1]); break;
             case "deactivated": row[0].SetActive(false); row[1].SetActive(false); break;
-            default: row[0].GetComponent<CircleCollider2D>()!.radius = 0.1f; row[1].GetComponent<CircleCollider2D>()!.radius = 0.1f; break;
+            default: row[0].GetComponent<CircleCollider2D>()!.Radius = 0.1f; row[1].GetComponent<CircleCollider2D>()!.Radius = 0.1f; break;
         }
         host.RunFrames(30);
-        Assert.True(top.transform.position.y < y - 0.3f, $"top stayed at {top.transform.position.y} (was {y})");
+        Assert.True(top.Transform.Position.Y < y - 0.3f, $"top stayed at {top.Transform.Position.Y} (was {y})");
     }
 
     [Fact]
@@ -43,14 +43,14 @@ public class SleepTests
     {
         var (host, row, top) = SleepingStack();
         using var _ = host;
-        var at = row[2].transform.position;
+        var at = row[2].Transform.Position;
         host.RunFrames(60);
-        Assert.Equal(at, row[2].transform.position); // asleep: not even a hair of jitter
+        Assert.Equal(at, row[2].Transform.Position); // asleep: not even a hair of jitter
         Assert.False(row[2].GetComponent<Rigidbody2D>()!.IsAwake());
 
         Ball("dropped", new Vec2(0.5f, 4f), 0.5f);
         host.RunFrames(60);
-        Assert.NotEqual(at, row[2].transform.position);
+        Assert.NotEqual(at, row[2].Transform.Position);
         Assert.True(host.RunUntil(() => host.App.Physics.AwakeBodyCount == 0, 600), "the pile never slept again");
     }
 }

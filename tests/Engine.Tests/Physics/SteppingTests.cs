@@ -12,7 +12,7 @@ public class SteppingTests
     public void Physics_steps_at_the_fixed_rate_on_game_time_within_the_frame_budget(float frameTime, float timeScale, int frames, int steps)
     {
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true }, frameTime);
-        host.App.Clock.timeScale = timeScale;
+        host.App.Clock.TimeScale = timeScale;
         var before = host.App.Physics.StepCount;
 
         host.RunFrames(frames);
@@ -26,19 +26,19 @@ public class SteppingTests
         using var host = PhysicsKit.Host();
         var ball = PhysicsKit.Ball("Ball", new Vec2(0, 10));
         var rb = ball.GetComponent<Rigidbody2D>()!;
-        rb.angularVelocity = 90;
+        rb.AngularVelocity = 90;
         host.RunFrames(10);
-        var frozenAt = ball.transform.position;
-        var frozenTurn = ball.transform.rotation;
+        var frozenAt = ball.Transform.Position;
+        var frozenTurn = ball.Transform.Rotation;
 
-        Time.timeScale = 0;
+        Time.TimeScale = 0;
         host.RunFrames(30);
-        Assert.Equal(frozenAt, ball.transform.position);
-        Assert.Equal(frozenTurn, ball.transform.rotation);
+        Assert.Equal(frozenAt, ball.Transform.Position);
+        Assert.Equal(frozenTurn, ball.Transform.Rotation);
 
-        Time.timeScale = 1;
+        Time.TimeScale = 1;
         host.RunFrames(5);
-        Assert.True(ball.transform.position.y < frozenAt.y);
+        Assert.True(ball.Transform.Position.Y < frozenAt.Y);
     }
 
     [Theory]
@@ -48,15 +48,15 @@ public class SteppingTests
     {
         using var host = PhysicsKit.Host();
         PhysicsKit.Wall("Wall", new Vec2(5, 0), new Vec2(1, 10));
-        var ball = PhysicsKit.Ball("Ball", Vec2.zero, 0.3f);
+        var ball = PhysicsKit.Ball("Ball", Vec2.Zero, 0.3f);
         var rb = ball.GetComponent<Rigidbody2D>()!;
-        rb.gravityScale = 0;
-        rb.isBullet = bullet;
-        rb.velocity = new Vec2(speed, 0);
+        rb.GravityScale = 0;
+        rb.IsBullet = bullet;
+        rb.Velocity = new Vec2(speed, 0);
 
         host.RunFrames(60);
 
-        Assert.True(ball.transform.position.x < 4.5f, $"ball at {ball.transform.position}");
+        Assert.True(ball.Transform.Position.X < 4.5f, $"ball at {ball.Transform.Position}");
     }
 
     sealed class Toucher : Component
@@ -92,16 +92,16 @@ public class SteppingTests
     public void Steps_with_awake_bodies_overlapping_triggers_allocate_nothing()
     {
         using var host = PhysicsKit.Host();
-        PhysicsKit.Wall("Zone", Vec2.zero, new Vec2(20, 4), trigger: true);
+        PhysicsKit.Wall("Zone", Vec2.Zero, new Vec2(20, 4), trigger: true);
         var touchers = new List<Toucher>();
         for (var i = 0; i < 6; i++)
         {
             // Drifting, so nothing falls asleep; pairs overlap, and the first of each pair is a trigger.
             var ball = PhysicsKit.Ball("Ball" + i, new Vec2(-6 + i / 2 * 4 + i % 2 * 0.6f, 0));
             var rb = ball.GetComponent<Rigidbody2D>()!;
-            rb.gravityScale = 0;
-            rb.velocity = new Vec2(0.5f, 0);
-            ball.GetComponent<CircleCollider2D>()!.isTrigger = i % 2 == 0;
+            rb.GravityScale = 0;
+            rb.Velocity = new Vec2(0.5f, 0);
+            ball.GetComponent<CircleCollider2D>()!.IsTrigger = i % 2 == 0;
             touchers.Add(ball.AddComponent<Toucher>());
         }
         host.RunFrames(30);

@@ -10,7 +10,7 @@ public class RoutineTests
     {
         public Func<Runner, IEnumerator>? onFirstUpdate;
         public readonly List<string> log = new();
-        public void Mark(string what) => log.Add($"{what}@{Time.frameCount}");
+        public void Mark(string what) => log.Add($"{what}@{Time.FrameCount}");
 
         protected internal override void Update()
         {
@@ -69,10 +69,10 @@ public class RoutineTests
         r.StartRoutine(Waiting(r, Wait.Seconds(0.5f), "scaled"));
         r.StartRoutine(Waiting(r, Wait.RealSeconds(0.5f), "real"));
 
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         host.RunFrames(40);
         Assert.Equal(new[] { "real@4" }, r.log);
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         host.RunFrames(4);
         Assert.Equal(new[] { "real@4", "scaled@44" }, r.log);
     }
@@ -140,7 +140,7 @@ public class RoutineTests
     {
         while (true)
         {
-            ticks.Add(Time.frameCount);
+            ticks.Add(Time.FrameCount);
             yield return null;
         }
     }
@@ -175,7 +175,7 @@ public class RoutineTests
         using var host = Host();
         var parent = new GameObject("popup");
         var child = new GameObject("timer");
-        child.transform.SetParent(parent.transform);
+        child.Transform.SetParent(parent.Transform);
         var r = child.AddComponent<Runner>();
         var ticks = new List<int>();
         var routine = r.StartRoutine(Counting(ticks));

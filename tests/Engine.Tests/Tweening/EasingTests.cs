@@ -23,7 +23,7 @@ public class EasingTests
         Assert.Equal(10f + 10f * q2, seen[1], 3);
         Assert.Equal(10f + 10f * q3, seen[2], 3);
         Assert.Equal(20f, seen[3]);
-        Assert.True(tween.isComplete);
+        Assert.True(tween.IsComplete);
     }
 
     [Fact]

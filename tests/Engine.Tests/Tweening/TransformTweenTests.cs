@@ -6,9 +6,9 @@ public class TransformTweenTests
 
     static void Near(Vec3 expected, Vec3 actual)
     {
-        Assert.Equal(expected.x, actual.x, 4);
-        Assert.Equal(expected.y, actual.y, 4);
-        Assert.Equal(expected.z, actual.z, 4);
+        Assert.Equal(expected.X, actual.X, 4);
+        Assert.Equal(expected.Y, actual.Y, 4);
+        Assert.Equal(expected.Z, actual.Z, 4);
     }
 
     [Fact]
@@ -16,27 +16,27 @@ public class TransformTweenTests
     {
         using var host = Host();
         var parent = new GameObject("parent");
-        parent.transform.position = new Vec3(10, 0);
-        parent.transform.localScale = new Vec3(2, 2, 1);
+        parent.Transform.Position = new Vec3(10, 0);
+        parent.Transform.LocalScale = new Vec3(2, 2, 1);
         var a = new GameObject("a");
-        a.transform.SetParent(parent.transform, false);
+        a.Transform.SetParent(parent.Transform, false);
         var b = new GameObject("b");
-        b.transform.SetParent(parent.transform, false);
+        b.Transform.SetParent(parent.Transform, false);
 
-        a.transform.MoveTo(new Vec3(14, 4), 1f).SetEase(Ease.Linear);
-        b.transform.LocalMoveTo(new Vec3(1, 1), 1f).SetEase(Ease.Linear);
-        b.transform.ScaleTo(3f, 1f).SetEase(Ease.Linear);
-
-        host.RunFrames(2);
-        Near(new Vec3(12, 2), a.transform.position);
-        Near(new Vec3(0.5f, 0.5f), b.transform.localPosition);
-        Near(new Vec3(2, 2, 2), b.transform.localScale);
+        a.Transform.MoveTo(new Vec3(14, 4), 1f).SetEase(Ease.Linear);
+        b.Transform.LocalMoveTo(new Vec3(1, 1), 1f).SetEase(Ease.Linear);
+        b.Transform.ScaleTo(3f, 1f).SetEase(Ease.Linear);
 
         host.RunFrames(2);
-        Near(new Vec3(14, 4), a.transform.position);
-        Near(new Vec3(2, 2), a.transform.localPosition);
-        Near(new Vec3(1, 1), b.transform.localPosition);
-        Near(new Vec3(3, 3, 3), b.transform.localScale);
+        Near(new Vec3(12, 2), a.Transform.Position);
+        Near(new Vec3(0.5f, 0.5f), b.Transform.LocalPosition);
+        Near(new Vec3(2, 2, 2), b.Transform.LocalScale);
+
+        host.RunFrames(2);
+        Near(new Vec3(14, 4), a.Transform.Position);
+        Near(new Vec3(2, 2), a.Transform.LocalPosition);
+        Near(new Vec3(1, 1), b.Transform.LocalPosition);
+        Near(new Vec3(3, 3, 3), b.Transform.LocalScale);
     }
 
     [Theory]
@@ -48,15 +48,15 @@ public class TransformTweenTests
     {
         using var host = Host();
         var go = new GameObject("hammer");
-        go.transform.rotation = from;
-        go.transform.RotateTo(to, 1f).SetEase(Ease.Linear);
+        go.Transform.Rotation = from;
+        go.Transform.RotateTo(to, 1f).SetEase(Ease.Linear);
 
         host.Step();
-        Assert.Equal(quarter, go.transform.rotation, 3);
+        Assert.Equal(quarter, go.Transform.Rotation, 3);
         host.Step();
-        Assert.Equal(half, Mathf.Repeat360(go.transform.rotation + 0.0001f), 2);
+        Assert.Equal(half, Mathf.Repeat360(go.Transform.Rotation + 0.0001f), 2);
         host.RunFrames(2);
-        Assert.Equal(Mathf.Repeat360(to), go.transform.rotation, 3);
+        Assert.Equal(Mathf.Repeat360(to), go.Transform.Rotation, 3);
     }
 
     [Fact]
@@ -64,11 +64,11 @@ public class TransformTweenTests
     {
         using var host = Host();
         var go = new GameObject("spinner");
-        go.transform.RotateBy(360f, 1f).SetEase(Ease.Linear);
+        go.Transform.RotateBy(360f, 1f).SetEase(Ease.Linear);
         host.RunFrames(2);
-        Assert.Equal(180f, go.transform.rotation, 3);
+        Assert.Equal(180f, go.Transform.Rotation, 3);
         host.RunFrames(2);
-        Assert.Equal(0f, go.transform.rotation, 3);
+        Assert.Equal(0f, go.Transform.Rotation, 3);
     }
 
     [Fact]
@@ -76,16 +76,16 @@ public class TransformTweenTests
     {
         using var host = Host(0.125f);
         var icon = new GameObject("icon");
-        icon.transform.JumpTo(new Vec3(4, 0), height: 1f, jumps: 2, duration: 1f).SetEase(Ease.Linear);
+        icon.Transform.JumpTo(new Vec3(4, 0), height: 1f, jumps: 2, duration: 1f).SetEase(Ease.Linear);
 
         host.RunFrames(2);   // a quarter: top of the first arc
-        Near(new Vec3(1, 1), icon.transform.position);
+        Near(new Vec3(1, 1), icon.Transform.Position);
         host.RunFrames(2);   // half: down between the arcs
-        Near(new Vec3(2, 0), icon.transform.position);
+        Near(new Vec3(2, 0), icon.Transform.Position);
         host.Step();
-        Assert.True(icon.transform.position.y > 0.5f);
+        Assert.True(icon.Transform.Position.Y > 0.5f);
         host.RunFrames(3);
-        Near(new Vec3(4, 0), icon.transform.position);
+        Near(new Vec3(4, 0), icon.Transform.Position);
     }
 
     [Fact]
@@ -93,10 +93,10 @@ public class TransformTweenTests
     {
         using var host = Host(0.125f);
         var bomb = new GameObject("bomb");
-        bomb.transform.position = new Vec3(0, -5.5f);
-        bomb.transform.JumpTo(new Vec3(2, 0.5f), 0f, 1, 1f).SetEase(Ease.Linear);
+        bomb.Transform.Position = new Vec3(0, -5.5f);
+        bomb.Transform.JumpTo(new Vec3(2, 0.5f), 0f, 1, 1f).SetEase(Ease.Linear);
         host.RunFrames(4);
-        Near(new Vec3(1, -2.5f), bomb.transform.position);
+        Near(new Vec3(1, -2.5f), bomb.Transform.Position);
     }
 
     [Fact]
@@ -104,16 +104,16 @@ public class TransformTweenTests
     {
         using var host = Host();
         var go = new GameObject("fruit");
-        var tween = go.transform.MoveTo(new Vec3(4, 0), 1f).SetEase(Ease.Linear).SetDelay(0.5f);
+        var tween = go.Transform.MoveTo(new Vec3(4, 0), 1f).SetEase(Ease.Linear).SetDelay(0.5f);
 
         host.Step();
-        Assert.False(tween.isPlaying);
-        go.transform.position = new Vec3(2, 0);   // moved during the delay
+        Assert.False(tween.IsPlaying);
+        go.Transform.Position = new Vec3(2, 0);   // moved during the delay
         host.Step();                                // the delay ends exactly here
-        Assert.True(tween.isPlaying);
-        Near(new Vec3(2, 0), go.transform.position);
+        Assert.True(tween.IsPlaying);
+        Near(new Vec3(2, 0), go.Transform.Position);
         host.Step();
-        Near(new Vec3(2.5f, 0), go.transform.position);
+        Near(new Vec3(2.5f, 0), go.Transform.Position);
     }
 
     [Fact]
@@ -121,19 +121,19 @@ public class TransformTweenTests
     {
         using var host = Host(1f / 60f);
         var fruit = new GameObject("fruit");
-        fruit.transform.localScale = new Vec3(0.6f, 0.6f, 0.6f);
-        var grow = fruit.transform.ScaleTo(1f, 0.15f);
+        fruit.Transform.LocalScale = new Vec3(0.6f, 0.6f, 0.6f);
+        var grow = fruit.Transform.ScaleTo(1f, 0.15f);
         host.RunFrames(9);
-        Assert.True(grow.isComplete);
-        Near(Vec3.one, fruit.transform.localScale);
+        Assert.True(grow.IsComplete);
+        Near(Vec3.One, fruit.Transform.LocalScale);
 
-        fruit.transform.localScale = new Vec3(0.6f, 0.6f, 0.6f);
-        fruit.transform.ScaleTo(1f, 0.15f);
+        fruit.Transform.LocalScale = new Vec3(0.6f, 0.6f, 0.6f);
+        fruit.Transform.ScaleTo(1f, 0.15f);
         host.RunFrames(3);
-        var mid = fruit.transform.localScale;
-        Assert.Equal(1, fruit.transform.KillTweens());
+        var mid = fruit.Transform.LocalScale;
+        Assert.Equal(1, fruit.Transform.KillTweens());
         host.RunFrames(20);
-        Assert.Equal(mid, fruit.transform.localScale);
-        Assert.Equal(0, fruit.transform.KillTweens());
+        Assert.Equal(mid, fruit.Transform.LocalScale);
+        Assert.Equal(0, fruit.Transform.KillTweens());
     }
 }

@@ -14,10 +14,10 @@ public class TweenAllocationTests
             var go = new GameObject("fruit" + i);
             var sprite = go.AddComponent<SpriteRenderer>();
             var group = go.AddComponent<CanvasGroup>();
-            go.transform.MoveTo(new Vec3(i, 1), 0.5f).SetLoops(-1, LoopType.Yoyo);
-            go.transform.ScaleTo(2f, 0.3f).SetLoops(-1).SetEase(Ease.OutBack);
-            go.transform.JumpTo(new Vec3(0, i), 1f, 2, 0.7f).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
-            sprite.ColorTo(Rgba.black, 0.4f).SetLoops(-1, LoopType.Yoyo).SetEase(t => t * t);
+            go.Transform.MoveTo(new Vec3(i, 1), 0.5f).SetLoops(-1, LoopType.Yoyo);
+            go.Transform.ScaleTo(2f, 0.3f).SetLoops(-1).SetEase(Ease.OutBack);
+            go.Transform.JumpTo(new Vec3(0, i), 1f, 2, 0.7f).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+            sprite.ColorTo(Rgba.Black, 0.4f).SetLoops(-1, LoopType.Yoyo).SetEase(t => t * t);
             group.FadeTo(0f, 0.2f).SetDelay(0.1f * (i % 10)).SetLoops(-1);
             // Some finish inside the measured frames, so the compaction runs too.
             Tweens.Float(0, 1, 0.5f + i * 0.01f, Sink, go).SetDelay(0.2f);

@@ -31,12 +31,12 @@ public class TweenTimingTests
 
         host.RunFrames(expected.Length - 1);
         Assert.Equal(0, p.completions);
-        Assert.True(tween.isActive);
+        Assert.True(tween.IsActive);
         host.Step();
         Assert.Equal(expected, p.values.Select(v => MathF.Round(v, 4)).ToArray());
         Assert.Equal(1, p.completions);
-        Assert.True(tween.isComplete);
-        Assert.False(tween.isActive);
+        Assert.True(tween.IsComplete);
+        Assert.False(tween.IsActive);
 
         host.RunFrames(8);
         Assert.Equal(expected.Length, p.values.Count);
@@ -54,13 +54,13 @@ public class TweenTimingTests
         for (var round = 0; round < 25; round++)
             Assert.Equal(round % 2 == 0 ? 1f : 0f, p.values[4 * round + 3], 4);
         Assert.Equal(0, p.completions);
-        Assert.True(tween.isActive);
+        Assert.True(tween.IsActive);
 
         host.RunFrames(2);
         tween.Kill(complete: true);
         Assert.Equal(1f, p.values[^1]);
         Assert.Equal(1, p.completions);
-        Assert.True(tween.isComplete);
+        Assert.True(tween.IsComplete);
     }
 
     [Fact]
@@ -79,8 +79,8 @@ public class TweenTimingTests
 
         Assert.Equal(new[] { .25f }, quiet.values);
         Assert.Equal(0, quiet.completions);
-        Assert.False(a.isActive);
-        Assert.False(a.isComplete);
+        Assert.False(a.IsActive);
+        Assert.False(a.IsComplete);
         // An even yoyo ends where it started.
         Assert.Equal(new[] { .25f, 0f }, finished.values);
         Assert.Equal(1, finished.completions);
@@ -95,23 +95,23 @@ public class TweenTimingTests
         using var host = Host();
         var go = new GameObject("popup");
         var other = new GameObject("other");
-        var running = go.transform.MoveTo(new Vec3(1, 0), 1f);
+        var running = go.Transform.MoveTo(new Vec3(1, 0), 1f);
         host.Step();
-        var delayed = go.transform.ScaleTo(2f, 1f).SetDelay(5f);
-        var pending = go.transform.RotateTo(90f, 1f);
-        var owned = Tweens.Float(0, 1, 1, _ => { }, go.transform);
-        var untouched = other.transform.MoveTo(new Vec3(1, 0), 1f);
+        var delayed = go.Transform.ScaleTo(2f, 1f).SetDelay(5f);
+        var pending = go.Transform.RotateTo(90f, 1f);
+        var owned = Tweens.Float(0, 1, 1, _ => { }, go.Transform);
+        var untouched = other.Transform.MoveTo(new Vec3(1, 0), 1f);
         var completions = 0;
         delayed.OnComplete(() => completions++);
 
-        Assert.Equal(4, Tweens.Kill(go.transform, complete: true));
+        Assert.Equal(4, Tweens.Kill(go.Transform, complete: true));
 
-        Assert.All(new[] { running, delayed, pending, owned }, t => Assert.True(t.isComplete));
+        Assert.All(new[] { running, delayed, pending, owned }, t => Assert.True(t.IsComplete));
         Assert.Equal(1, completions);
         // Completing a tween that never started still reads its start and lands on its end.
-        Assert.Equal(new Vec3(2, 2, 2), go.transform.localScale);
-        Assert.Equal(90f, go.transform.rotation, 3);
-        Assert.True(untouched.isActive);
+        Assert.Equal(new Vec3(2, 2, 2), go.Transform.LocalScale);
+        Assert.Equal(90f, go.Transform.Rotation, 3);
+        Assert.True(untouched.IsActive);
         Assert.Equal(1, host.App.Tweens.Count);
     }
 
@@ -125,12 +125,12 @@ public class TweenTimingTests
         ui.Float().SetUnscaled();
         host.Step();
 
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         host.RunFrames(3);
         Assert.All(game.values, v => Assert.Equal(.25f, v, 4));
         Assert.Equal(1, ui.completions);
 
-        Time.timeScale = 0.5f;
+        Time.TimeScale = 0.5f;
         host.RunFrames(2);
         Assert.Equal(.5f, game.values[^1], 4);
     }
@@ -141,10 +141,10 @@ public class TweenTimingTests
         using var host = Host();
         var p = new Probe();
         p.Float().SetDelay(0.25f);
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         host.RunFrames(10);
         Assert.Empty(p.values);
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         host.RunFrames(2);
         Assert.Equal(new[] { 0f, .25f }, p.values);
     }
@@ -159,7 +159,7 @@ public class TweenTimingTests
         var ownerProbe = new Probe();
         var owner = doomed.AddComponent<SpriteRenderer>();
         var completions = 0;
-        var move = doomed.transform.MoveTo(new Vec3(5, 0), 1f).OnComplete(() => completions++);
+        var move = doomed.Transform.MoveTo(new Vec3(5, 0), 1f).OnComplete(() => completions++);
         var fade = renderer.FadeTo(0f, 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
         var owned = Tweens.Float(0, 1, 1, ownerProbe.values.Add, owner).OnComplete(() => completions++);
         host.Step();
@@ -170,11 +170,11 @@ public class TweenTimingTests
         hidden.SetActive(true);
         host.RunFrames(8);
 
-        Assert.All(new[] { move, fade, owned }, t => Assert.False(t.isActive));
+        Assert.All(new[] { move, fade, owned }, t => Assert.False(t.IsActive));
         Assert.Equal(0, completions);
         // Destroy lands at the end of the next frame, so one more value got through.
         Assert.Equal(2, ownerProbe.values.Count);
-        Assert.Equal(0.75f, renderer.color.a, 3);
+        Assert.Equal(0.75f, renderer.Color.A, 3);
         Assert.Equal(0, host.App.Tweens.Count);
     }
 
@@ -205,8 +205,8 @@ public class TweenTimingTests
         host.RunFrames(4);
 
         Assert.Equal(2, host.App.ErrorCount);
-        Assert.False(bad.isActive);
-        Assert.True(badEnd.isComplete);
+        Assert.False(bad.IsActive);
+        Assert.True(badEnd.IsComplete);
         Assert.Equal(1, p.completions);
     }
 

@@ -12,32 +12,32 @@ public class EventSystemTests
         var screens = UiFixture.Canvas("Screens", order: 0);
         var back = UiFixture.Image(screens, "back", 540, 960, 600, 600);
         var front = UiFixture.Image(screens, "front", 540, 960, 200, 200);
-        Assert.Equal("front", HitAt(540, 960)?.name);
-        Assert.Equal("back", HitAt(540 + 250, 960)?.name);
+        Assert.Equal("front", HitAt(540, 960)?.Name);
+        Assert.Equal("back", HitAt(540 + 250, 960)?.Name);
         Assert.Null(HitAt(50, 50));
 
         // A later-created canvas of lower order still sits below.
         var popup = UiFixture.Image(popups, "popup", 540 + 250, 960, 100, 100);
-        Assert.Equal("popup", HitAt(540 + 250, 960)?.name);
+        Assert.Equal("popup", HitAt(540 + 250, 960)?.Name);
 
         // A nested canvas sorting itself above the popups takes the hit even as an early sibling.
         var badge = UiFixture.Box(screens, "badge", 540 + 250, 960, 40, 40);
         badge.SetAsFirstSibling();
-        badge.gameObject.AddComponent<Image>();
-        var own = badge.gameObject.AddComponent<Canvas>();
-        own.overrideSorting = true;
-        own.sortingOrder = 20;
-        Assert.Equal("badge", HitAt(540 + 250, 960)?.name);
-        own.overrideSorting = false;
-        Assert.Equal("popup", HitAt(540 + 250, 960)?.name);
+        badge.GameObject.AddComponent<Image>();
+        var own = badge.GameObject.AddComponent<Canvas>();
+        own.OverrideSorting = true;
+        own.SortingOrder = 20;
+        Assert.Equal("badge", HitAt(540 + 250, 960)?.Name);
+        own.OverrideSorting = false;
+        Assert.Equal("popup", HitAt(540 + 250, 960)?.Name);
 
         // Non-targets, labels (by default) and hidden objects let the pointer through.
-        front.raycastTarget = false;
-        Assert.Equal("back", HitAt(540, 960)?.name);
-        var label = UiFixture.Box(screens, "label", 540, 960, 200, 200).gameObject.AddComponent<Label>();
-        label.text = "Score";
-        Assert.Equal("back", HitAt(540, 960)?.name);
-        back.gameObject.SetActive(false);
+        front.RaycastTarget = false;
+        Assert.Equal("back", HitAt(540, 960)?.Name);
+        var label = UiFixture.Box(screens, "label", 540, 960, 200, 200).GameObject.AddComponent<Label>();
+        label.Text = "Score";
+        Assert.Equal("back", HitAt(540, 960)?.Name);
+        back.GameObject.SetActive(false);
         Assert.Null(HitAt(540, 960));
         _ = popup;
     }
@@ -53,16 +53,16 @@ public class EventSystemTests
         var canvas = UiFixture.Canvas();
         UiFixture.Image(canvas, "below", 540, 960, 800, 800);
         var panel = UiFixture.Box(canvas, "panel", 540, 960, 400, 400);
-        var group = panel.gameObject.AddComponent<CanvasGroup>();
-        group.alpha = alpha;
-        group.blocksRaycasts = blocks;
-        group.interactable = interactable;
-        var buttonImage = UiFixture.Image(panel.gameObject, "panel-button", 200, 200, 100, 100);
-        var button = buttonImage.gameObject.AddComponent<Button>();
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = alpha;
+        group.BlocksRaycasts = blocks;
+        group.Interactable = interactable;
+        var buttonImage = UiFixture.Image(panel.GameObject, "panel-button", 200, 200, 100, 100);
+        var button = buttonImage.GameObject.AddComponent<Button>();
         var clicks = 0;
         button.Clicked += () => clicks++;
 
-        Assert.Equal(expectedHit, HitAt(540, 960)?.name);
+        Assert.Equal(expectedHit, HitAt(540, 960)?.Name);
         host.Input.PointerDown(UiFixture.Screen(540, 960));
         host.Step();
         host.Input.PointerUp(UiFixture.Screen(540, 960));
@@ -81,9 +81,9 @@ public class EventSystemTests
         var canvas = UiFixture.Canvas();
         var img = UiFixture.Image(canvas, "play", 500, 500, 200, 120);
         // The label child catches nothing by itself; a raycast target child passes the press up to the button.
-        var icon = UiFixture.Image(img.gameObject, "icon", 0, 0, 40, 40);
-        icon.rectTransform!.anchorMin = icon.rectTransform.anchorMax = new Vec2(0.5f, 0.5f);
-        var button = img.gameObject.AddComponent<Button>();
+        var icon = UiFixture.Image(img.GameObject, "icon", 0, 0, 40, 40);
+        icon.RectTransform!.AnchorMin = icon.RectTransform.AnchorMax = new Vec2(0.5f, 0.5f);
+        var button = img.GameObject.AddComponent<Button>();
         var log = new List<string>();
         button.Pressed += () => log.Add("press");
         button.Released += () => log.Add("release");
@@ -91,13 +91,13 @@ public class EventSystemTests
 
         host.Input.PointerDown(UiFixture.Screen(downX, downY));
         host.Step();
-        Assert.Equal(log.Contains("press"), button.isPressed);
+        Assert.Equal(log.Contains("press"), button.IsPressed);
         host.Input.PointerMove(UiFixture.Screen((downX + upX) / 2, (downY + upY) / 2));
         host.Step();
         host.Input.PointerUp(UiFixture.Screen(upX, upY));
         host.Step();
         Assert.Equal(expected, string.Join(' ', log));
-        Assert.False(button.isPressed);
+        Assert.False(button.IsPressed);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public class EventSystemTests
     {
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
         var canvas = UiFixture.Canvas();
-        var button = UiFixture.Image(canvas, "b", 300, 300, 100, 100).gameObject.AddComponent<Button>();
+        var button = UiFixture.Image(canvas, "b", 300, 300, 100, 100).GameObject.AddComponent<Button>();
         var clicks = 0;
         button.Clicked += () => clicks++;
         host.Input.PointerDown(UiFixture.Screen(300, 300));
@@ -113,7 +113,7 @@ public class EventSystemTests
         host.Step();
         Assert.Equal(1, clicks);
 
-        button.interactable = false;
+        button.Interactable = false;
         host.Input.PointerDown(UiFixture.Screen(300, 300));
         host.Input.PointerUp(UiFixture.Screen(300, 300));
         host.Step();
@@ -137,8 +137,8 @@ public class EventSystemTests
         var probe = new GameObject("dropper").AddComponent<PressProbe>();
         var canvas = UiFixture.Canvas();
         UiFixture.Image(canvas, "pause", 1000, 1840, 120, 120);
-        var blocker = UiFixture.Box(canvas, "Unclick", 0, 0, 0, 0).gameObject.AddComponent<InputBlocker>();
-        blocker.gameObject.SetActive(false);
+        var blocker = UiFixture.Box(canvas, "Unclick", 0, 0, 0, 0).GameObject.AddComponent<InputBlocker>();
+        blocker.GameObject.SetActive(false);
 
         void Press(float x, float y)
         {
@@ -150,10 +150,10 @@ public class EventSystemTests
 
         Press(1000, 1840); // on the pause button
         Press(540, 900);   // on the board
-        blocker.gameObject.SetActive(true);
+        blocker.GameObject.SetActive(true);
         Press(540, 900);   // the full-screen blocker covers the board
         Assert.Equal(new[] { true, false, true }, probe.seen);
-        Assert.Equal("Unclick", EventSystem.hoveredObject?.name);
+        Assert.Equal("Unclick", EventSystem.HoveredObject?.Name);
     }
 
     [Fact]
@@ -161,16 +161,16 @@ public class EventSystemTests
     {
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
         var canvas = UiFixture.Canvas();
-        var button = UiFixture.Image(canvas, "b", 300, 300, 100, 100).gameObject.AddComponent<Button>();
+        var button = UiFixture.Image(canvas, "b", 300, 300, 100, 100).GameObject.AddComponent<Button>();
         var clicks = 0;
         button.Clicked += () => clicks++;
         var blocker = new GameObject("blocker", new RectTransform());
-        blocker.transform.SetParent(canvas.transform, false);
+        blocker.Transform.SetParent(canvas.Transform, false);
         blocker.AddComponent<InputBlocker>();
         host.Input.PointerDown(UiFixture.Screen(300, 300));
         host.Input.PointerUp(UiFixture.Screen(300, 300));
         host.Step();
         Assert.Equal(0, clicks);
-        Assert.Equal("blocker", EventSystem.RaycastScreenPoint(UiFixture.Screen(5, 5))?.name);
+        Assert.Equal("blocker", EventSystem.RaycastScreenPoint(UiFixture.Screen(5, 5))?.Name);
     }
 }

@@ -22,7 +22,7 @@ public class RectTransformTests
         var canvas = UiFixture.Canvas();
         var rt = UiFixture.Rect(canvas, name, aMin, aMax, pivot, pos, size);
         AssertRect(expected, rt.canvasRect);
-        Assert.Equal(expected.size, rt.size);
+        Assert.Equal(expected.Size, rt.Size);
     }
 
     [Fact]
@@ -31,23 +31,23 @@ public class RectTransformTests
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
         var canvas = UiFixture.Canvas();
         var panel = UiFixture.Box(canvas, "panel", 540, 960, 400, 200);
-        var child = UiFixture.Rect(panel.gameObject, "child", new(1, 1), new(1, 1), new(1, 1), Vec2.zero, new(50, 50));
+        var child = UiFixture.Rect(panel.GameObject, "child", new(1, 1), new(1, 1), new(1, 1), Vec2.Zero, new(50, 50));
         AssertRect(new Rect(690, 1010, 50, 50), child.canvasRect);
 
         // Scaling the panel about its pivot (its centre) doubles the child's distance and size.
-        panel.localScale = new Vec3(2, 2, 1);
+        panel.LocalScale = new Vec3(2, 2, 1);
         AssertRect(new Rect(840, 1060, 100, 100), child.canvasRect);
 
         // A quarter turn counter-clockwise carries the top-right corner to the top-left.
-        panel.localScale = Vec3.one;
-        panel.localRotation = 90;
+        panel.LocalScale = Vec3.One;
+        panel.LocalRotation = 90;
         var c = child.canvasRect;
-        Assert.Equal(440, c.xMin, 2);
-        Assert.Equal(1160, c.yMax, 2);
+        Assert.Equal(440, c.XMin, 2);
+        Assert.Equal(1160, c.YMax, 2);
 
         // The canvas itself fills the screen whatever its own rect says.
-        ((RectTransform)canvas.transform).sizeDelta = new Vec2(5, 5);
-        panel.localRotation = 0;
+        ((RectTransform)canvas.Transform).SizeDelta = new Vec2(5, 5);
+        panel.LocalRotation = 0;
         AssertRect(new Rect(690, 1010, 50, 50), child.canvasRect);
     }
 
@@ -57,11 +57,11 @@ public class RectTransformTests
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
         var canvas = UiFixture.Canvas();
         var panel = UiFixture.Box(canvas, "panel", 300, 400, 200, 200);
-        panel.localScale = new Vec3(0.5f, 0.5f, 1);
-        var icon = UiFixture.Box(panel.gameObject, "icon", 0, 0, 10, 10);
-        icon.canvasPosition = new Vec2(700, 900);
-        Assert.Equal(700, icon.canvasPosition.x, 3);
-        Assert.Equal(900, icon.canvasPosition.y, 3);
+        panel.LocalScale = new Vec3(0.5f, 0.5f, 1);
+        var icon = UiFixture.Box(panel.GameObject, "icon", 0, 0, 10, 10);
+        icon.CanvasPosition = new Vec2(700, 900);
+        Assert.Equal(700, icon.CanvasPosition.X, 3);
+        Assert.Equal(900, icon.CanvasPosition.Y, 3);
     }
 
     [Fact]
@@ -69,17 +69,17 @@ public class RectTransformTests
     {
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
         var cam = new GameObject("cam").AddComponent<Camera>();
-        cam.orthographicSize = 8;
-        cam.transform.position = new Vec3(1, 2, 0);
+        cam.OrthographicSize = 8;
+        cam.Transform.Position = new Vec3(1, 2, 0);
         var centre = Canvas.WorldToCanvasPoint(new Vec3(1, 2, 0));
-        Assert.Equal(540, centre.x, 3);
-        Assert.Equal(960, centre.y, 3);
+        Assert.Equal(540, centre.X, 3);
+        Assert.Equal(960, centre.Y, 3);
         // Half the view height above the camera is the top of the canvas.
-        Assert.Equal(1920, Canvas.WorldToCanvasPoint(new Vec3(1, 10, 0)).y, 3);
+        Assert.Equal(1920, Canvas.WorldToCanvasPoint(new Vec3(1, 10, 0)).Y, 3);
         var back = Canvas.CanvasToWorldPoint(new Vec2(100, 1500));
         var again = Canvas.WorldToCanvasPoint(back);
-        Assert.Equal(100, again.x, 3);
-        Assert.Equal(1500, again.y, 3);
+        Assert.Equal(100, again.X, 3);
+        Assert.Equal(1500, again.Y, 3);
     }
 
     [Fact]
@@ -88,21 +88,21 @@ public class RectTransformTests
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
         var canvas = UiFixture.Canvas();
         var img = UiFixture.Image(canvas, "img", 540, 960, 10, 10);
-        img.sprite = new Sprite(new Picture(200, 100));
+        img.Sprite = new Sprite(new Picture(200, 100));
         img.SetNativeSize();
-        Assert.Equal(new Vec2(200, 100), img.rectTransform!.sizeDelta);
+        Assert.Equal(new Vec2(200, 100), img.RectTransform!.SizeDelta);
 
-        img.preserveAspect = true;
+        img.PreserveAspect = true;
         var r = img.GetDrawRect(new Rect(0, 0, 100, 100));
         AssertRect(new Rect(0, 25, 100, 50), r);
-        img.sprite = new Sprite(new Picture(50, 100));
+        img.Sprite = new Sprite(new Picture(50, 100));
         AssertRect(new Rect(25, 0, 50, 100), img.GetDrawRect(new Rect(0, 0, 100, 100)));
     }
 
     static void AssertRect(Rect expected, Rect actual)
     {
-        Assert.True(MathF.Abs(expected.x - actual.x) < 0.01f && MathF.Abs(expected.y - actual.y) < 0.01f
-            && MathF.Abs(expected.width - actual.width) < 0.01f && MathF.Abs(expected.height - actual.height) < 0.01f,
+        Assert.True(MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f
+            && MathF.Abs(expected.Width - actual.Width) < 0.01f && MathF.Abs(expected.Height - actual.Height) < 0.01f,
             $"expected {expected}, got {actual}");
     }
 }

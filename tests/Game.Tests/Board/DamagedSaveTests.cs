@@ -31,7 +31,7 @@ public class DamagedSaveTests
         using var g = new GameDriver(prefs);
 
         Assert.Equal([2, 4, 1], g.Board.Select(f => f.index));
-        Assert.Equal([-3f, 1f, 3f], g.Board.Select(f => MathF.Round(f.transform.position.x, 1)));
-        Assert.All(g.Board, f => Assert.True(float.IsFinite(f.transform.position.y) && float.IsFinite(f.transform.rotation)));
+        Assert.Equal([-3f, 1f, 3f], g.Board.Select(f => MathF.Round(f.Transform.Position.X, 1)));
+        Assert.All(g.Board, f => Assert.True(float.IsFinite(f.Transform.Position.Y) && float.IsFinite(f.Transform.Rotation)));
     }
 }

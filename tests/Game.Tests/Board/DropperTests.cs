@@ -24,14 +24,14 @@ public class DropperTests
         var f = g.Board[0];
         Assert.Equal(held, f.index);
         // The fruit leaves a hair to one side of the dropper (never beyond its range), so no stack balances.
-        Assert.InRange(MathF.Abs(f.transform.position.x - expectedX), PlayerController.ReleaseNudge / 2 - 1e-4f, PlayerController.ReleaseNudge + 1e-4f);
-        Assert.InRange(f.transform.position.x, -PlayerController.Range, PlayerController.Range);
-        Assert.Equal(expectedX, g.Gm.player.transform.position.x, 3);
+        Assert.InRange(MathF.Abs(f.Transform.Position.X - expectedX), PlayerController.ReleaseNudge / 2 - 1e-4f, PlayerController.ReleaseNudge + 1e-4f);
+        Assert.InRange(f.Transform.Position.X, -PlayerController.Range, PlayerController.Range);
+        Assert.Equal(expectedX, g.Gm.player.Transform.Position.X, 3);
         Assert.Equal(next, g.Gm.indexFruit);
         Assert.InRange(g.Gm.indexFruitNext, 0, 4);
         Assert.Equal(g.Gm.indexFruit, g.Prefs.GetInt("IndexFruit"));
         Assert.Equal(g.Gm.indexFruitNext, g.Prefs.GetInt("IndexFruitNext"));
-        Assert.Same(g.Gm.typeSprites[g.Gm.indexFruitNext].sprites[0], CanvasManager.Instance!.iconNextFruit!.sprite);
+        Assert.Same(g.Gm.typeSprites[g.Gm.indexFruitNext].sprites[0], CanvasManager.Instance!.iconNextFruit!.Sprite);
     }
 
     [Theory]
@@ -47,9 +47,9 @@ public class DropperTests
         }
         g.Seconds(4);
 
-        var fruits = g.Board.Where(f => f.gameObject.activeSelf).ToList();
-        var column = fruits.Count(f => MathF.Abs(f.transform.position.x - x) < 0.05f);
-        var top = fruits.Max(f => f.transform.position.y + BoardContent.Radii[f.index]);
+        var fruits = g.Board.Where(f => f.GameObject.ActiveSelf).ToList();
+        var column = fruits.Count(f => MathF.Abs(f.Transform.Position.X - x) < 0.05f);
+        var top = fruits.Max(f => f.Transform.Position.Y + BoardContent.Radii[f.index]);
         Assert.True(column <= 2, $"{column} of {fruits.Count} fruits still stand in the release column");
         Assert.True(top < BoardContent.FloorY + 3, $"the pile stands {top - BoardContent.FloorY:0.0} units high");
     }
@@ -85,7 +85,7 @@ public class DropperTests
         g.App.Input.PointerUp(onBoard);
         g.Frames(1);
         Assert.Empty(g.Board);
-        Assert.Equal(0f, g.Gm.player.transform.position.x);
+        Assert.Equal(0f, g.Gm.player.Transform.Position.X);
     }
 
     [Fact]
@@ -94,17 +94,17 @@ public class DropperTests
         using var g = new GameDriver();
         g.WaitReady();
         g.Frames(1);
-        Assert.True(g.Gm.player.sprRender.gameObject.activeSelf);
-        Assert.True(g.Gm.player.Ray.activeSelf);
+        Assert.True(g.Gm.player.sprRender.GameObject.ActiveSelf);
+        Assert.True(g.Gm.player.Ray.ActiveSelf);
         foreach (var x in new[] { 0f, 2f })
         {
             g.Drop(x);
-            Assert.False(g.Gm.player.sprRender.gameObject.activeSelf);
-            Assert.False(g.Gm.player.Ray.activeSelf);
+            Assert.False(g.Gm.player.sprRender.GameObject.ActiveSelf);
+            Assert.False(g.Gm.player.Ray.ActiveSelf);
             g.WaitReady();
             g.Frames(1);
-            Assert.True(g.Gm.player.sprRender.gameObject.activeSelf);
-            Assert.True(g.Gm.player.Ray.activeSelf, "the aim line did not come back");
+            Assert.True(g.Gm.player.sprRender.GameObject.ActiveSelf);
+            Assert.True(g.Gm.player.Ray.ActiveSelf, "the aim line did not come back");
             Assert.Equal(-1f, PlayerController.timeDelay);
         }
     }
@@ -119,7 +119,7 @@ public class DropperTests
         var rest = player.typeSpriteFruits.sprites[0];
         var waiting = player.typeSpriteFruits.sprites[1];
         // Frames (at 60 a second) until the face is next the given one.
-        int Until(Sprite face) { var n = 0; while (player.sprRender.sprite != face && n < 1000) { g.Frames(1); n++; } return n; }
+        int Until(Sprite face) { var n = 0; while (player.sprRender.Sprite != face && n < 1000) { g.Frames(1); n++; } return n; }
 
         Assert.InRange(Until(waiting), 298, 302);
         Assert.InRange(Until(rest), 70, 74);
@@ -130,7 +130,7 @@ public class DropperTests
         g.Seconds(3);
         g.Drop(1f);
         g.WaitReady();
-        Assert.Same(player.typeSpriteFruits.sprites[0], player.sprRender.sprite);
+        Assert.Same(player.typeSpriteFruits.sprites[0], player.sprRender.Sprite);
         Assert.InRange(Until(player.typeSpriteFruits.sprites[1]), 298, 304);
     }
 
@@ -150,16 +150,16 @@ public class DropperTests
         g.WaitReady();
         var player = g.Gm.player;
         var waiting = player.typeSpriteFruits.sprites[1];
-        Assert.True(g.Host.RunUntil(() => player.sprRender.sprite == waiting, 400));
+        Assert.True(g.Host.RunUntil(() => player.sprRender.Sprite == waiting, 400));
 
         var seen = new float[xs.Length];
         for (var i = 0; i < xs.Length; i++)
         {
             if (i > 0) g.Frames(1);
-            seen[i] = player.sprRender.transform.localPosition.x;
+            seen[i] = player.sprRender.Transform.LocalPosition.X;
         }
         Assert.Equal(xs, seen, (a, b) => MathF.Abs(a - b) < 1e-4f);
-        Assert.Equal(Vec3.zero, player.sprRender.transform.localPosition);
+        Assert.Equal(Vec3.Zero, player.sprRender.Transform.LocalPosition);
     }
 
     [Fact]
@@ -169,14 +169,14 @@ public class DropperTests
         g.WaitReady();
         var player = g.Gm.player;
         var waiting = player.typeSpriteFruits.sprites[1];
-        Assert.True(g.Host.RunUntil(() => player.sprRender.sprite == waiting, 400));
+        Assert.True(g.Host.RunUntil(() => player.sprRender.Sprite == waiting, 400));
         g.Drop(1f);
         Assert.Single(g.Board);
 
         g.WaitReady();
         g.Frames(1);
-        Assert.True(player.sprRender.gameObject.activeSelf);
-        Assert.Equal(Vec3.zero, player.sprRender.transform.localPosition);
+        Assert.True(player.sprRender.GameObject.ActiveSelf);
+        Assert.Equal(Vec3.Zero, player.sprRender.Transform.LocalPosition);
     }
 
     [Fact]

@@ -13,8 +13,8 @@ public class LoseTests
     /// <summary>Presses and releases the pointer on an interface object, a frame each.</summary>
     static void Press(GameDriver g, string path)
     {
-        var rt = (RectTransform)GameObject.Find(path)!.transform;
-        var at = Canvas.CanvasToScreenPoint(rt.canvasPosition);
+        var rt = (RectTransform)GameObject.Find(path)!.Transform;
+        var at = Canvas.CanvasToScreenPoint(rt.CanvasPosition);
         g.App.Input.PointerDown(at);
         g.Frames(1);
         g.App.Input.PointerUp(at);
@@ -34,14 +34,14 @@ public class LoseTests
         Assert.False(GameManager.isPlay);
         Assert.Equal(1, g.Prefs.GetInt("Lose"));
         Assert.Equal(1, g.Prefs.GetInt("IndexLose"));
-        Assert.True(CanvasManager.Instance!.LoseUI!.activeSelf);
-        Assert.All(g.Board, f => Assert.Equal(RigidbodyType2D.Static, f.rig.bodyType));
+        Assert.True(CanvasManager.Instance!.LoseUI!.ActiveSelf);
+        Assert.All(g.Board, f => Assert.Equal(RigidbodyType2D.Static, f.rig.BodyType));
         g.Frames(10);
         Assert.Equal(1, g.Prefs.GetInt("IndexLose"));
         // A second later every fruit cries.
         g.Seconds(1.05f);
         Assert.All(g.Board, f => Assert.False(f.isPlay));
-        Assert.All(g.Board, f => Assert.Same(f.typeSpriteFruits.sprites[2], f.sprite.sprite));
+        Assert.All(g.Board, f => Assert.Same(f.typeSpriteFruits.sprites[2], f.sprite.Sprite));
     }
 
     [Theory]
@@ -51,7 +51,7 @@ public class LoseTests
     {
         using var g = new GameDriver();
         var f = g.Place(4, side * PlayerController.Range, BoardContent.DropperY, frozen: false);
-        Assert.True(g.Host.RunUntil(() => f.transform.position.y < BoardContent.LineDieY - 0.5f, 120));
+        Assert.True(g.Host.RunUntil(() => f.Transform.Position.Y < BoardContent.LineDieY - 0.5f, 120));
         Assert.True(GameManager.isPlay);
         Assert.Equal(0, g.Prefs.GetInt("IndexLose"));
     }
@@ -76,10 +76,10 @@ public class LoseTests
         Assert.True(g.Gm.warningLine.isWarning);
         Assert.True(GameManager.isPlay);
 
-        f.transform.position = new Vec3(0f, 1.95f, 0);
+        f.Transform.Position = new Vec3(0f, 1.95f, 0);
         g.Frames(1);
         Assert.False(g.Gm.warningLine.isWarning);
-        Assert.Equal(Rgba.white, g.Gm.warningLine.Line.color);
+        Assert.Equal(Rgba.White, g.Gm.warningLine.Line.Color);
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public class LoseTests
         Assert.Equal(0, CanvasManager.score);
         Assert.Equal(40, CanvasManager.scoreMax);
         Assert.Equal(0, g.Prefs.GetInt("Lose"));
-        Assert.False(CanvasManager.Instance!.LoseUI!.activeSelf);
+        Assert.False(CanvasManager.Instance!.LoseUI!.ActiveSelf);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class LoseTests
 
         g.Seconds(1.2f);
         Assert.All(g.Board, f => Assert.True(f.isPlay));
-        Assert.All(g.Board, f => Assert.NotSame(f.typeSpriteFruits.sprites[2], f.sprite.sprite));
+        Assert.All(g.Board, f => Assert.NotSame(f.typeSpriteFruits.sprites[2], f.sprite.Sprite));
     }
 
     sealed class TintedRenders : IRenderHost
@@ -160,7 +160,7 @@ public class LoseTests
         public Picture RenderOffscreen(Camera camera, int width, int height)
         {
             var p = new Picture(width, height);
-            Array.Fill(p.pixels, shade);
+            Array.Fill(p.Pixels, shade);
             return p;
         }
     }
@@ -172,23 +172,23 @@ public class LoseTests
         var renders = new TintedRenders { shade = 40 };
         g.App.RenderHost = renders;
         var shown = CanvasManager.Instance!.iconPixel!;
-        var view = g.Gm.cameraMain.orthographicSize;
+        var view = g.Gm.cameraMain.OrthographicSize;
         g.Place(0, 3f, LoseY, frozen: true).isCollision = true;
         g.Frames(1);
-        var first = shown.sprite!;
-        Assert.Equal((GameManager.SnapshotWidth, GameManager.SnapshotHeight), (first.width, first.height));
-        Assert.Equal(40, first.picture.pixels[0]);
-        var version = first.picture.version;
+        var first = shown.Sprite!;
+        Assert.Equal((GameManager.SnapshotWidth, GameManager.SnapshotHeight), (first.Width, first.Height));
+        Assert.Equal(40, first.Picture.Pixels[0]);
+        var version = first.Picture.Version;
 
         LoseScreen.BtnRetry();
         renders.shade = 200;
         g.Place(1, -3f, LoseY, frozen: true).isCollision = true;
         g.Frames(1);
 
-        Assert.Same(first, shown.sprite);
-        Assert.Equal(200, first.picture.pixels[^1]);
-        Assert.True(first.picture.version > version);
-        Assert.Equal(view, g.Gm.cameraMain.orthographicSize);
+        Assert.Same(first, shown.Sprite);
+        Assert.Equal(200, first.Picture.Pixels[^1]);
+        Assert.True(first.Picture.Version > version);
+        Assert.Equal(view, g.Gm.cameraMain.OrthographicSize);
     }
 
     [Fact]
@@ -206,9 +206,9 @@ public class LoseTests
 
         Assert.Equal(new[] { low }, g.Board);
         Assert.True(low.isPlay);
-        Assert.Same(low.typeSpriteFruits.sprites[0], low.sprite.sprite);
+        Assert.Same(low.typeSpriteFruits.sprites[0], low.sprite.Sprite);
         Assert.Contains(high, g.Pool.itemFruits);
-        Assert.Equal(RigidbodyType2D.Dynamic, low.rig.bodyType);
+        Assert.Equal(RigidbodyType2D.Dynamic, low.rig.BodyType);
         Assert.Equal(1, g.Prefs.GetInt("IndexLose"));
         Assert.Equal(0, g.Prefs.GetInt("Lose"));
         Assert.True(GameManager.isPlay && g.Gm.isAdBrek);

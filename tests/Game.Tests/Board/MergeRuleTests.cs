@@ -27,13 +27,13 @@ public class MergeRuleTests
 
         var made = g.Board[^1];
         Assert.Equal(kind + 1, made.index);
-        Assert.Equal(new Vec3(-1f, -1f, 0), made.transform.position);
+        Assert.Equal(new Vec3(-1f, -1f, 0), made.Transform.Position);
         Assert.Equal(BoardContent.Scores[kind], g.Score - scoreBefore);
         Assert.Equal(g.Score, g.Prefs.GetInt("Score"));
         Assert.Equal(vibration == 0 ? 0 : 1, Vibration.requestCount - vibrationsBefore);
         if (vibration != 0) Assert.Equal(vibration, Vibration.lastMilliseconds);
-        Assert.Equal("Hell", a.tag);
-        Assert.True(a.col.isTrigger && a.isMerge);
+        Assert.Equal("Hell", a.Tag);
+        Assert.True(a.col.IsTrigger && a.isMerge);
 
         // The pair stays three frames, then goes back to the pool.
         g.Frames(2);
@@ -42,7 +42,7 @@ public class MergeRuleTests
         Assert.DoesNotContain(a, g.Board);
         Assert.DoesNotContain(b, g.Board);
         Assert.Single(g.Board);
-        Assert.False(a.gameObject.activeSelf);
+        Assert.False(a.GameObject.ActiveSelf);
         Assert.Contains(a, g.Pool.itemFruits);
 
         // Earned hammers fly to the hammer tab and count when they land.
@@ -65,7 +65,7 @@ public class MergeRuleTests
         Assert.Equal(score, g.Score);
         Assert.Equal(50, Vibration.lastMilliseconds);
         Assert.Equal(2, g.Board.Count);
-        Assert.False(a.col.isTrigger);
+        Assert.False(a.col.IsTrigger);
         g.Frames(MergeRemovalFrames);
         Assert.Empty(g.Board);
         // Both bursts were handed out and come back two seconds later.
@@ -117,7 +117,7 @@ public class MergeRuleTests
         Assert.Contains(d, g.Board);
         g.Frames(1);
         Assert.Equal(new[] { orange }, g.Board);
-        Assert.True(orange.gameObject.activeSelf);
+        Assert.True(orange.GameObject.ActiveSelf);
         Assert.Equal(4, orange.index);
     }
 
@@ -143,7 +143,7 @@ public class MergeRuleTests
         Assert.Contains(b1, g.Board);
         g.Frames(framesApart);
         Assert.Equal([1, 3], g.Board.Select(f => f.index).Order());
-        Assert.All(g.Board, f => Assert.Equal(KeySave.tagFruit, f.gameObject.tag));
+        Assert.All(g.Board, f => Assert.Equal(KeySave.tagFruit, f.GameObject.Tag));
         Assert.Equal(0, g.Gm.Board.PendingCount);
 
         // A steady stream of merges, one every frame (and the merges its Blueberries make), keeps only a few frames' worth.
@@ -184,19 +184,19 @@ public class MergeRuleTests
         CanvasManager.OnReplay();
         CanvasManager.SetScore(700);
         CanvasManager.SetHammer(500);
-        var best = c.txtScoreMax!.text;
-        var hammers = c.txtHammers[0].text;
+        var best = c.txtScoreMax!.Text;
+        var hammers = c.txtHammers[0].Text;
 
         CanvasManager.SetScore(5);
         CanvasManager.SetHammer(0);
 
-        Assert.Equal("705", c.txtScore!.text);
-        Assert.Same(best, c.txtScoreMax.text);
-        Assert.Same(hammers, c.txtHammers[0].text);
+        Assert.Equal("705", c.txtScore!.Text);
+        Assert.Same(best, c.txtScoreMax.Text);
+        Assert.Same(hammers, c.txtHammers[0].Text);
         CanvasManager.SetHammer(2);
-        Assert.Equal(CanvasManager.hammer.ToString(), c.txtHammers[0].text);
+        Assert.Equal(CanvasManager.hammer.ToString(), c.txtHammers[0].Text);
         CanvasManager.SetScore(400);
-        Assert.Equal("1105", c.txtScoreMax.text);
+        Assert.Equal("1105", c.txtScoreMax.Text);
     }
 
     [Fact]

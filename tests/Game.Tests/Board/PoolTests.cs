@@ -10,17 +10,17 @@ public class PoolTests
     {
         using var g = new GameDriver();
         var f = g.Place(3, 1f, -4f, frozen: false);
-        f.transform.rotation = 123f;
-        f.transform.localScale = new Vec3(0.7f, 0.7f, 0.7f);
+        f.Transform.Rotation = 123f;
+        f.Transform.LocalScale = new Vec3(0.7f, 0.7f, 0.7f);
         g.Pool.SetItemFruit(f);
         g.Pool.SetItemFruit(f);
         Assert.Equal(1, g.Pool.itemFruits.Count(x => x == f));
 
         var again = g.Pool.GetItemFruit();
         Assert.Same(f, again);
-        Assert.Equal(0f, again.transform.rotation);
-        Assert.False(again.gameObject.activeSelf);
-        Assert.Same(g.Pool.transform, again.transform.parent);
+        Assert.Equal(0f, again.Transform.Rotation);
+        Assert.False(again.GameObject.ActiveSelf);
+        Assert.Same(g.Pool.Transform, again.Transform.Parent);
     }
 
     [Fact]
@@ -34,12 +34,12 @@ public class PoolTests
         var c = g.Pool.GetMergeFruit();
         Assert.NotSame(a, b);
         Assert.NotSame(b, c);
-        a.On(Rgba.white, 1f);
-        Assert.Equal(new Vec3(1.5f, 1.5f, 1.5f), a.transform.localScale);
+        a.On(Rgba.White, 1f);
+        Assert.Equal(new Vec3(1.5f, 1.5f, 1.5f), a.Transform.LocalScale);
         g.Seconds(1.9f);
-        Assert.True(a.gameObject.activeSelf);
+        Assert.True(a.GameObject.ActiveSelf);
         g.Seconds(0.2f);
-        Assert.False(a.gameObject.activeSelf);
+        Assert.False(a.GameObject.ActiveSelf);
         Assert.Equal(Math.Max(spare, 3), g.Pool.mergeFruits.Count);
     }
 
@@ -56,7 +56,7 @@ public class PoolTests
         var reused = g.Place(2, 0f, -6f, frozen: true);
         g.Frames(GameManager.MergeRemovalFrames + 1);
         Assert.Contains(reused, g.Board);
-        Assert.True(reused.gameObject.activeSelf);
+        Assert.True(reused.GameObject.ActiveSelf);
     }
 
     [Theory]
@@ -68,6 +68,6 @@ public class PoolTests
     {
         Assert.Equal(size, CameraManager.SizeFor(width, height), 3);
         using var g = new GameDriver(width: width, height: height);
-        Assert.Equal(size, g.Gm.cameraMain.orthographicSize, 3);
+        Assert.Equal(size, g.Gm.cameraMain.OrthographicSize, 3);
     }
 }

@@ -18,7 +18,7 @@ public class SaveRestoreTests : IDisposable
 
     record Snapshot(int kind, float x, float y, float rotation);
 
-    static List<Snapshot> Read(GameDriver g) => g.Board.Select(f => new Snapshot(f.index, f.transform.position.x, f.transform.position.y, f.transform.rotation)).ToList();
+    static List<Snapshot> Read(GameDriver g) => g.Board.Select(f => new Snapshot(f.index, f.Transform.Position.X, f.Transform.Position.Y, f.Transform.Rotation)).ToList();
 
     [Fact]
     public void Quitting_and_starting_again_brings_back_the_same_board()
@@ -55,7 +55,7 @@ public class SaveRestoreTests : IDisposable
             Assert.Equal(held, g.Gm.indexFruit);
             Assert.Equal(next, g.Gm.indexFruitNext);
             Assert.Equal(score, CanvasManager.score);
-            Assert.All(g.Board, f => Assert.Equal(Vec2.zero, f.rig.velocity));
+            Assert.All(g.Board, f => Assert.Equal(Vec2.Zero, f.rig.Velocity));
         }
     }
 
@@ -129,7 +129,7 @@ public class SaveRestoreTests : IDisposable
             using var g = new GameDriver(prefs);
             Assert.Equal(restored, g.Board.Count);
             Assert.Equal(Enumerable.Range(0, restored).Select(i => i % 5), g.Board.Select(f => f.index));
-            Assert.DoesNotContain(g.Board, f => f.transform.position == Vec3.zero);
+            Assert.DoesNotContain(g.Board, f => f.Transform.Position == Vec3.Zero);
             Assert.NotEmpty(warnings);
         }
         finally { EngineConsole.LineWritten -= Listen; }
@@ -140,20 +140,20 @@ public class SaveRestoreTests : IDisposable
     {
         using var g = new GameDriver();
         var a = g.Place(4, -3f, -5.5f, frozen: true);
-        g.Place(1, 0f, -6f, frozen: true).transform.rotation = 45f;
+        g.Place(1, 0f, -6f, frozen: true).Transform.Rotation = 45f;
         var c = g.Place(2, 3f, -5.5f, frozen: true);
         var d = g.Place(2, 4f, -5.5f, frozen: true);
         g.Gm.MergeItemFruit(c, d);
 
         g.Gm.OnHome();
         Assert.Equal(3, g.Prefs.GetInt("CountFruit"));
-        Assert.False(g.Gm.Gameplay.activeSelf);
+        Assert.False(g.Gm.Gameplay.ActiveSelf);
         Assert.Empty(g.Board);
 
         CanvasManager.Instance!.LoadLevel();
         Assert.Equal(new[] { 4, 1, 3 }, g.Board.Select(f => f.index));
-        Assert.Equal(45f, g.Board[1].transform.rotation, 3);
-        Assert.Equal(-3f, g.Board[0].transform.position.x);
+        Assert.Equal(45f, g.Board[1].Transform.Rotation, 3);
+        Assert.Equal(-3f, g.Board[0].Transform.Position.X);
         g.Frames(GameManager.MergeRemovalFrames + 1);
         Assert.Equal(3, g.Board.Count);
     }
@@ -209,8 +209,8 @@ public class SaveRestoreTests : IDisposable
             if (g.Prefs.GetInt("CountFruit") != live.Count) return false;
             for (var i = 0; i < live.Count; i++)
             {
-                var p = live[i].transform.position;
-                if (g.Prefs.GetInt("InforFruit_" + i) != live[i].index || g.Prefs.GetFloat("InforFruit_PointX_" + i) != p.x || g.Prefs.GetFloat("InforFruit_PointY_" + i) != p.y) return false;
+                var p = live[i].Transform.Position;
+                if (g.Prefs.GetInt("InforFruit_" + i) != live[i].index || g.Prefs.GetFloat("InforFruit_PointX_" + i) != p.X || g.Prefs.GetFloat("InforFruit_PointY_" + i) != p.Y) return false;
             }
             return true;
         }
@@ -261,8 +261,8 @@ public class SaveRestoreTests : IDisposable
         using var g = new GameDriver(prefs);
 
         Assert.Equal(new[] { 1, 3, 2 }, g.Board.Select(f => f.index));
-        Assert.Equal(-2f, g.Board[0].transform.position.x);
-        Assert.Equal(BoardContent.ContainerHalfWidth - BoardContent.Radii[3], g.Board[1].transform.position.x, 4);
-        Assert.Equal(BoardContent.FloorY + BoardContent.Radii[2], g.Board[2].transform.position.y, 4);
+        Assert.Equal(-2f, g.Board[0].Transform.Position.X);
+        Assert.Equal(BoardContent.ContainerHalfWidth - BoardContent.Radii[3], g.Board[1].Transform.Position.X, 4);
+        Assert.Equal(BoardContent.FloorY + BoardContent.Radii[2], g.Board[2].Transform.Position.Y, 4);
     }
 }

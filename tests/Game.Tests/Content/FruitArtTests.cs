@@ -19,20 +19,20 @@ public class FruitArtTests
             Assert.Equal(3, set.faces[k].Length);
             foreach (var face in set.faces[k])
             {
-                var pic = face.picture;
-                int px = (int)(face.pivot.x * pic.width), py = (int)((1f - face.pivot.y) * pic.height);
-                Assert.True(pic.GetPixel(px, py).a > 0.99f, $"kind {k}: the body centre is not painted");
+                var pic = face.Picture;
+                int px = (int)(face.Pivot.X * pic.Width), py = (int)((1f - face.Pivot.Y) * pic.Height);
+                Assert.True(pic.GetPixel(px, py).A > 0.99f, $"kind {k}: the body centre is not painted");
                 // Width of the painted run through the centre, in world units.
                 int left = px, right = px;
-                while (left > 0 && pic.GetPixel(left - 1, py).a > 0.5f) left--;
-                while (right < pic.width - 1 && pic.GetPixel(right + 1, py).a > 0.5f) right++;
-                float world = (right - left + 1) / face.pixelsPerUnit;
+                while (left > 0 && pic.GetPixel(left - 1, py).A > 0.5f) left--;
+                while (right < pic.Width - 1 && pic.GetPixel(right + 1, py).A > 0.5f) right++;
+                float world = (right - left + 1) / face.PixelsPerUnit;
                 Assert.InRange(world, radii[k] * 1.85f, radii[k] * 2.5f);
             }
             // The faces differ from each other.
-            Assert.NotEqual(set.faces[k][0].picture.pixels, set.faces[k][1].picture.pixels);
-            Assert.NotEqual(set.faces[k][0].picture.pixels, set.faces[k][2].picture.pixels);
-            Assert.True(set.targets[k].size.x > radii[k] * 2f, $"kind {k}: the target marker does not cover the fruit");
+            Assert.NotEqual(set.faces[k][0].Picture.Pixels, set.faces[k][1].Picture.Pixels);
+            Assert.NotEqual(set.faces[k][0].Picture.Pixels, set.faces[k][2].Picture.Pixels);
+            Assert.True(set.targets[k].Size.X > radii[k] * 2f, $"kind {k}: the target marker does not cover the fruit");
         }
     }
 
@@ -49,7 +49,7 @@ public class FruitArtTests
             expected[0] = 0.5f;
             var reference = FruitArt.Build(false, expected);
             for (int k = 0; k < FruitArt.Kinds; k++)
-                Assert.Equal(reference.faces[k][0].pixelsPerUnit, set.faces[k][0].pixelsPerUnit, 0.001f);
+                Assert.Equal(reference.faces[k][0].PixelsPerUnit, set.faces[k][0].PixelsPerUnit, 0.001f);
             Assert.NotEmpty(warnings);
         }
         finally { EngineConsole.LineWritten -= Listen; }

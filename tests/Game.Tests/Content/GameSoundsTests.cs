@@ -15,11 +15,11 @@ public class GameSoundsTests
         foreach (var name in names)
         {
             Assert.True(clips.TryGetValue(name, out var clip), $"missing {name}");
-            Assert.Equal(44100, clip.sampleRate);
-            int peak = clip.samples.Max(s => Math.Abs((int)s));
+            Assert.Equal(44100, clip.SampleRate);
+            int peak = clip.Samples.Max(s => Math.Abs((int)s));
             Assert.InRange(peak, 8000, 32000);
         }
-        var music = clips[GameSounds.Music].samples;
+        var music = clips[GameSounds.Music].Samples;
         Assert.InRange(music.Length / 44100f, 8f, 40f);
         int largestStep = 0;
         for (int i = 1; i < music.Length; i++) largestStep = Math.Max(largestStep, Math.Abs(music[i] - music[i - 1]));

@@ -23,14 +23,14 @@ public class DailyFlowTests
         using var g = OnDay(3);
         Assert.Equal(3, DailyReward.indexDaily);
         var d = Daily(g);
-        Assert.True(d.notifitionDaily!.Warning!.activeSelf);
+        Assert.True(d.notifitionDaily!.Warning!.ActiveSelf);
         g.Cm.BtnDailyReward();
         g.Frames(30);
-        Assert.Equal(new[] { true, true, false, false, false, false, false }, d.items.Select(i => i.doneUI!.activeSelf));
-        Assert.Equal(new[] { false, false, true, false, false, false, false }, d.items.Select(i => i.todayUI!.activeSelf));
-        Assert.True(d.claimBtn!.gameObject.activeSelf);
-        Assert.True(d.claimX2Btn!.gameObject.activeSelf);
-        Assert.False(d.contentAgain!.activeSelf);
+        Assert.Equal(new[] { true, true, false, false, false, false, false }, d.items.Select(i => i.doneUI!.ActiveSelf));
+        Assert.Equal(new[] { false, false, true, false, false, false, false }, d.items.Select(i => i.todayUI!.ActiveSelf));
+        Assert.True(d.claimBtn!.GameObject.ActiveSelf);
+        Assert.True(d.claimX2Btn!.GameObject.ActiveSelf);
+        Assert.False(d.contentAgain!.ActiveSelf);
     }
 
     [Fact]
@@ -44,14 +44,14 @@ public class DailyFlowTests
         g.Tap(Popup + "/BtnClaim");
         Assert.Equal(1, g.Prefs.GetInt("GiftDaily_3"));
         Assert.Equal(5 + pays, g.Prefs.GetInt(KeySave.Token));
-        Assert.False(d.claimBtn!.gameObject.activeSelf);
-        Assert.True(d.claimX2Btn!.gameObject.activeSelf);
-        Assert.False(d.notifitionDaily!.Warning!.activeSelf);
-        Assert.True(d.items[2].doneUI!.activeSelf);
+        Assert.False(d.claimBtn!.GameObject.ActiveSelf);
+        Assert.True(d.claimX2Btn!.GameObject.ActiveSelf);
+        Assert.False(d.notifitionDaily!.Warning!.ActiveSelf);
+        Assert.True(d.items[2].doneUI!.ActiveSelf);
         d.BtnClaim(); // a second claim while it fades pays nothing
         Assert.Equal(5 + pays, CanvasManager.token);
         Assert.True(g.Host.RunUntil(() => g.Shown("Canvas/GiftItemUI/Panel/BtnClaim"), 120));
-        Assert.Equal("x" + pays, g.Cm.giftItemManager!.GetComponent<GiftItemManager>()!.txtLength!.text);
+        Assert.Equal("x" + pays, g.Cm.giftItemManager!.GetComponent<GiftItemManager>()!.txtLength!.Text);
         g.Tap("Canvas/GiftItemUI/Panel/BtnClaim");
         g.Seconds(2);
         Assert.Equal(5 + pays, CanvasManager.token);
@@ -65,10 +65,10 @@ public class DailyFlowTests
         var d = Daily(g);
         g.Cm.BtnDailyReward();
         g.Frames(30);
-        Assert.False(d.claimBtn!.gameObject.activeSelf);
-        Assert.False(d.claimX2Btn!.gameObject.activeSelf);
-        Assert.True(d.contentAgain!.activeSelf);
-        Assert.True(d.items[3].doneUI!.activeSelf);
+        Assert.False(d.claimBtn!.GameObject.ActiveSelf);
+        Assert.False(d.claimX2Btn!.GameObject.ActiveSelf);
+        Assert.True(d.contentAgain!.ActiveSelf);
+        Assert.True(d.items[3].doneUI!.ActiveSelf);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ sealed class MetaGame : IDisposable
         GameManager.isModeFruit = true;
         App.Scenes.Register(GameSetup.GameScene, "Game", BoardScene.Build);
         App.Scenes.LoadSceneNow(GameSetup.GameScene);
-        Assert.True(Host.RunUntil(() => CanvasManager.Instance is { } cm && cm.MenuUI != null && cm.MenuUI.activeInHierarchy, 120), "the home menu did not open");
+        Assert.True(Host.RunUntil(() => CanvasManager.Instance is { } cm && cm.MenuUI != null && cm.MenuUI.ActiveInHierarchy, 120), "the home menu did not open");
         Frames(30);
     }
 
@@ -50,9 +50,9 @@ sealed class MetaGame : IDisposable
     {
         var go = GameObject.Find(path);
         Assert.True(go != null, $"{path} is not shown");
-        var rt = (RectTransform)go!.transform;
-        var at = Canvas.CanvasToScreenPoint(rt.canvasRect.center);
-        Assert.True(EventSystem.RaycastScreenPoint(at) is { } hit && IsUnder(hit.transform, rt), $"{path} is covered at {at}");
+        var rt = (RectTransform)go!.Transform;
+        var at = Canvas.CanvasToScreenPoint(rt.canvasRect.Center);
+        Assert.True(EventSystem.RaycastScreenPoint(at) is { } hit && IsUnder(hit.Transform, rt), $"{path} is covered at {at}");
         App.Input.PointerDown(at);
         Host.Step();
         App.Input.PointerUp(at);
@@ -63,7 +63,7 @@ sealed class MetaGame : IDisposable
 
     static bool IsUnder(Transform t, Transform root)
     {
-        for (Transform? x = t; x != null; x = x.parent) if (x == root) return true;
+        for (Transform? x = t; x != null; x = x.Parent) if (x == root) return true;
         return false;
     }
 
@@ -72,7 +72,7 @@ sealed class MetaGame : IDisposable
     {
         var m = Cm.AccidentUI!.GetComponent<AccidentManager>()!;
         var home = Cm.MainHomeUI!;
-        Assert.True(Host.RunUntil(() => !m.isClaiming && home.activeInHierarchy && Cm.unclickCount == 0, 60 * 10), "the repair did not finish");
+        Assert.True(Host.RunUntil(() => !m.isClaiming && home.ActiveInHierarchy && Cm.unclickCount == 0, 60 * 10), "the repair did not finish");
         Frames(10);
     }
 

@@ -17,17 +17,17 @@ public class RankPopupTests
         g.Cm.BtnOnRank();
         g.Frames(30);
         var r = g.Cm.RankUI!.GetComponent<RankManager>()!;
-        Assert.Equal(new[] { "120", "-", "-" }, r.itemRanks.Take(3).Select(i => i.txtScore!.text));
-        Assert.Equal("1", r.itemRanks[0].txtIndex!.text);
-        Assert.Equal("7", r.itemRanks[6].txtIndex!.text);
-        Assert.Same(r.GroupBtns[0].transform, r.Choose!.parent);
+        Assert.Equal(new[] { "120", "-", "-" }, r.itemRanks.Take(3).Select(i => i.txtScore!.Text));
+        Assert.Equal("1", r.itemRanks[0].txtIndex!.Text);
+        Assert.Equal("7", r.itemRanks[6].txtIndex!.Text);
+        Assert.Same(r.GroupBtns[0].Transform, r.Choose!.Parent);
 
         g.Tap("Canvas/RankUI/Panel/BtnWeek");
-        Assert.Equal(new[] { "300", "120", "-" }, r.itemRanks.Take(3).Select(i => i.txtScore!.text));
-        Assert.Same(r.GroupBtns[1].transform, r.Choose.parent);
+        Assert.Equal(new[] { "300", "120", "-" }, r.itemRanks.Take(3).Select(i => i.txtScore!.Text));
+        Assert.Same(r.GroupBtns[1].Transform, r.Choose.Parent);
         Assert.Equal(0, r.Choose.GetSiblingIndex());
         g.Tap("Canvas/RankUI/Panel/BtnAll");
-        Assert.Equal("900", r.itemRanks[0].txtScore!.text);
+        Assert.Equal("900", r.itemRanks[0].txtScore!.Text);
 
         g.Tap("Canvas/RankUI/Panel/BtnClose");
         g.Seconds(1);

@@ -88,15 +88,15 @@ public class StoryContentTests
             {
                 var whole = StoryArt.PartSprite(id, part.id, false, 0.25f);
                 var broken = StoryArt.PartSprite(id, part.id, true, 0.25f);
-                Assert.True(Opaque(whole.picture) > 0, $"{id}/{part.id} paints nothing");
-                Assert.True(Opaque(broken.picture) < Opaque(whole.picture) * 1.3f, $"{id}/{part.id} broken is not chipped");
+                Assert.True(Opaque(whole.Picture) > 0, $"{id}/{part.id} paints nothing");
+                Assert.True(Opaque(broken.Picture) < Opaque(whole.Picture) * 1.3f, $"{id}/{part.id} broken is not chipped");
             }
     }
 
     static int Opaque(Picture p)
     {
         var n = 0;
-        for (var i = 3; i < p.pixels.Length; i += 4) if (p.pixels[i] > 128) n++;
+        for (var i = 3; i < p.Pixels.Length; i += 4) if (p.Pixels[i] > 128) n++;
         return n;
     }
 }

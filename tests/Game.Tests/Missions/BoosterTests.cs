@@ -9,11 +9,11 @@ public class BoosterTests
     const float Floor = BoardContent.FloorY;
     static float R(int kind) => BoardContent.Radii[kind];
 
-    static bool Frozen(GameDriver g) => g.Board.All(f => f.rig.bodyType == RigidbodyType2D.Static);
+    static bool Frozen(GameDriver g) => g.Board.All(f => f.rig.BodyType == RigidbodyType2D.Static);
     static bool InTargetMode(GameDriver g)
-        => CanvasManager.Instance!.Unclick!.activeSelf && !CanvasManager.Instance.GameplayUI.activeSelf && !g.Gm.player.gameObject.activeSelf;
+        => CanvasManager.Instance!.Unclick!.ActiveSelf && !CanvasManager.Instance.GameplayUI.ActiveSelf && !g.Gm.player.GameObject.ActiveSelf;
     static bool PlayRestored(GameDriver g)
-        => !CanvasManager.Instance!.Unclick!.activeSelf && CanvasManager.Instance.GameplayUI.activeSelf && g.Gm.player.gameObject.activeSelf;
+        => !CanvasManager.Instance!.Unclick!.ActiveSelf && CanvasManager.Instance.GameplayUI.ActiveSelf && g.Gm.player.GameObject.ActiveSelf;
 
     /// <summary>A mission level that cannot end during a test, with shelves for fruits to sit on.</summary>
     static LevelFolder Shelves() => new LevelFolder().Write(0, new TypeLevel
@@ -55,26 +55,26 @@ public class BoosterTests
 
         Assert.Equal(TypeEnumBooster.Bomb, GameManager.typeEnumBooster);
         Assert.True(InTargetMode(g));
-        Assert.True(target.Target.gameObject.activeSelf && other.Target.gameObject.activeSelf);
-        Assert.False(top.Target.gameObject.activeSelf);
+        Assert.True(target.Target.GameObject.ActiveSelf && other.Target.GameObject.ActiveSelf);
+        Assert.False(top.Target.GameObject.ActiveSelf);
         // A tap on nothing leaves the booster waiting; there is no other way out.
         g.Tap(new Vec3(4.5f, 2, 0));
         g.Seconds(1);
         Assert.Equal(TypeEnumBooster.Bomb, GameManager.typeEnumBooster);
         Assert.True(InTargetMode(g));
 
-        g.Tap(target.transform.position);
+        g.Tap(target.Transform.Position);
         Assert.Equal(TypeEnumBooster.None, GameManager.typeEnumBooster);
-        Assert.False(target.Target.gameObject.activeSelf || other.Target.gameObject.activeSelf);
+        Assert.False(target.Target.GameObject.ActiveSelf || other.Target.GameObject.ActiveSelf);
         g.Seconds(0.4f);
         Assert.True(Frozen(g));
         Assert.Contains(target, g.Board);
-        Assert.True(g.Gm.bomb!.activeSelf);
+        Assert.True(g.Gm.bomb!.ActiveSelf);
         g.Seconds(0.5f);
         Assert.DoesNotContain(target, g.Board);
         Assert.Contains(other, g.Board);
-        Assert.False(g.Gm.bomb.activeSelf);
-        Assert.Equal(RigidbodyType2D.Dynamic, other.rig.bodyType);
+        Assert.False(g.Gm.bomb.ActiveSelf);
+        Assert.Equal(RigidbodyType2D.Dynamic, other.rig.BodyType);
         Assert.True(PlayRestored(g));
     }
 
@@ -89,14 +89,14 @@ public class BoosterTests
         Assert.True(g.Gm.UseBooster("Upgrade"));
         g.Frames(1);
 
-        g.Tap(water.transform.position);
+        g.Tap(water.Transform.Position);
         Assert.Equal(TypeEnumBooster.Upgrade, GameManager.typeEnumBooster);
         Assert.Equal(10, water.index);
 
-        g.Tap(melon.transform.position);
+        g.Tap(melon.Transform.Position);
         Assert.Equal(TypeEnumBooster.None, GameManager.typeEnumBooster);
         Assert.Equal(10, melon.index);
-        Assert.Equal(R(10), melon.col.radius, 3);
+        Assert.Equal(R(10), melon.col.Radius, 3);
         Assert.Equal(hammers, CanvasManager.hammer);
         Assert.Equal(score, CanvasManager.score);
         Assert.True(PlayRestored(g));
@@ -111,7 +111,7 @@ public class BoosterTests
         g.Frames(30);
         g.Gm.UseBooster("Upgrade");
         g.Frames(1);
-        g.Tap(lemon.transform.position);
+        g.Tap(lemon.Transform.Position);
         g.Frames(5);
         Assert.Contains(g.Board, f => f.index == 4);
         Assert.DoesNotContain(grape, g.Board);
@@ -141,22 +141,22 @@ public class BoosterTests
     {
         using var g = new GameDriver(switches: false);
         var cam = g.Gm.cameraMain;
-        var size = cam.orthographicSize;
-        var box = g.Gm.AnimRingBox!.transform;
-        var rest = box.localPosition;
+        var size = cam.OrthographicSize;
+        var box = g.Gm.AnimRingBox!.Transform;
+        var rest = box.LocalPosition;
         g.Place(2, 0, -5);
 
         Assert.True(g.Gm.UseBooster("Ring"));
         g.Frames(6);
         Assert.True(g.Gm.ringShake!.isShaking);
-        Assert.NotEqual(rest, box.localPosition);
-        Assert.False(g.Gm.player.gameObject.activeSelf);
+        Assert.NotEqual(rest, box.LocalPosition);
+        Assert.False(g.Gm.player.GameObject.ActiveSelf);
         g.Seconds(1.5f);
-        Assert.Equal(size + GameManager.RingZoom, cam.orthographicSize, 2);
-        Assert.Equal(rest, box.localPosition);
+        Assert.Equal(size + GameManager.RingZoom, cam.OrthographicSize, 2);
+        Assert.Equal(rest, box.LocalPosition);
         Assert.False(Frozen(g));
         g.Seconds(2.6f);
-        Assert.Equal(size, cam.orthographicSize, 2);
+        Assert.Equal(size, cam.OrthographicSize, 2);
         Assert.True(PlayRestored(g));
     }
 
@@ -172,17 +172,17 @@ public class BoosterTests
         Assert.True(g.Gm.UseBooster("Hammer"));
         Assert.Equal(TypeEnumBoosterMission.Hammer, GameManager.typeEnumBoosterMission);
         g.Frames(1);
-        g.Tap(target.transform.position);
+        g.Tap(target.Transform.Position);
 
         Assert.Equal(TypeEnumBoosterMission.None, GameManager.typeEnumBoosterMission);
         g.Seconds(0.6f);
         Assert.True(Frozen(g));
-        Assert.True(g.Gm.Hammer!.activeSelf);
+        Assert.True(g.Gm.Hammer!.ActiveSelf);
         g.Seconds(0.3f);
         Assert.DoesNotContain(target, g.Board);
         Assert.Contains(other, g.Board);
-        Assert.False(g.Gm.Hammer.activeSelf);
-        Assert.Equal(GameManager.HammerSwing, g.Gm.Hammer.transform.rotation, 1);
+        Assert.False(g.Gm.Hammer.ActiveSelf);
+        Assert.Equal(GameManager.HammerSwing, g.Gm.Hammer.Transform.Rotation, 1);
         Assert.False(Frozen(g));
         Assert.True(PlayRestored(g));
     }
@@ -204,15 +204,15 @@ public class BoosterTests
         Assert.True(g.Gm.UseBooster("Hammer"));
         g.Frames(1);
         // It cannot be hit, so it shows no marker.
-        Assert.True(target.Target.gameObject.activeSelf);
-        Assert.False(frozen.Target.gameObject.activeSelf);
-        g.Tap(target.transform.position);
+        Assert.True(target.Target.GameObject.ActiveSelf);
+        Assert.False(frozen.Target.GameObject.ActiveSelf);
+        g.Tap(target.Transform.Position);
         g.Seconds(1.5f);
 
         Assert.DoesNotContain(target, g.Board);
-        Assert.Equal(RigidbodyType2D.Kinematic, frozen.rig.bodyType);
-        Assert.Equal(-2, frozen.transform.position.y, 3);
-        Assert.Same(g.Gm.feature_Ices[0].transform, frozen.transform.parent);
+        Assert.Equal(RigidbodyType2D.Kinematic, frozen.rig.BodyType);
+        Assert.Equal(-2, frozen.Transform.Position.Y, 3);
+        Assert.Same(g.Gm.feature_Ices[0].Transform, frozen.Transform.Parent);
     }
 
     [Fact]
@@ -233,9 +233,9 @@ public class BoosterTests
         g.Gm.OffPhysic();
         g.Gm.OnPhysic();
 
-        Assert.Equal(RigidbodyType2D.Kinematic, fruit.rig.bodyType);
+        Assert.Equal(RigidbodyType2D.Kinematic, fruit.rig.BodyType);
         g.Seconds(Feature_Trophy.SwallowSeconds * 0.8f);
-        Assert.True(Vec3.Distance(trophy.center.transform.position, fruit.transform.position) < 0.3f, "the swallowed fruit left the trophy");
+        Assert.True(Vec3.Distance(trophy.center.Transform.Position, fruit.Transform.Position) < 0.3f, "the swallowed fruit left the trophy");
     }
 
     [Theory]
@@ -256,7 +256,7 @@ public class BoosterTests
 
         Assert.True(g.Gm.UseBooster(booster));
         g.Frames(1);
-        g.Tap(middle.transform.position);
+        g.Tap(middle.Transform.Position);
         g.Seconds(0.5f);
 
         var vertical = booster == "Bomb_V";
@@ -265,10 +265,10 @@ public class BoosterTests
         Assert.Equal(!vertical, !g.Board.Contains(left));
         Assert.Equal(!vertical, !g.Board.Contains(right));
         Assert.Contains(aside, g.Board);
-        Assert.All(g.Gm.feature_Boxes, b => Assert.True(b.gameObject.activeSelf));
+        Assert.All(g.Gm.feature_Boxes, b => Assert.True(b.GameObject.ActiveSelf));
         Assert.True(PlayRestored(g));
         g.Seconds(1.5f);
-        Assert.False(g.Gm.clearFruit!.gameObject.activeSelf);
+        Assert.False(g.Gm.clearFruit!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -284,7 +284,7 @@ public class BoosterTests
             Assert.True(g.Gm.UseBooster("Refresh"));
             seen.Add(g.Gm.indexFruitNextMission);
             Assert.Equal(held, g.Gm.indexFruitMission);
-            Assert.Same(g.Gm.typeSprites[g.Gm.indexFruitNextMission].sprites[0], CanvasManager.Instance!.iconNextFruit!.sprite);
+            Assert.Same(g.Gm.typeSprites[g.Gm.indexFruitNextMission].sprites[0], CanvasManager.Instance!.iconNextFruit!.Sprite);
         }
         Assert.True(seen.Count > 1);
         Assert.True(PlayRestored(g));
@@ -329,7 +329,7 @@ public class BoosterTests
         Assert.True(g.RunUntil(() => PlayRestored(g), 2), $"{what}: target mode stayed on");
         Assert.Equal(TypeEnumBooster.None, GameManager.typeEnumBooster);
         Assert.Equal(TypeEnumBoosterMission.None, GameManager.typeEnumBoosterMission);
-        Assert.False(first.Target.gameObject.activeSelf);
+        Assert.False(first.Target.GameObject.ActiveSelf);
     }
 
     [Theory]
@@ -347,13 +347,13 @@ public class BoosterTests
         g.Seconds(0.3f);
         Assert.True(g.Gm.UseBooster(booster));
         g.Frames(1);
-        g.Tap(target.transform.position);
+        g.Tap(target.Transform.Position);
 
         g.Start(1);
         g.Seconds(1.5f);
 
-        Assert.Equal([3, 5], g.Board.Where(f => f.gameObject.activeSelf).Select(f => f.index).Order());
-        Assert.False(g.Gm.bomb!.activeSelf || g.Gm.Hammer!.activeSelf || g.Gm.clearFruit!.gameObject.activeSelf);
+        Assert.Equal([3, 5], g.Board.Where(f => f.GameObject.ActiveSelf).Select(f => f.index).Order());
+        Assert.False(g.Gm.bomb!.ActiveSelf || g.Gm.Hammer!.ActiveSelf || g.Gm.clearFruit!.GameObject.ActiveSelf);
         Assert.True(PlayRestored(g));
     }
 
@@ -404,7 +404,7 @@ public class BoosterTests
     public void No_booster_is_taken_while_the_ring_runs_and_the_view_comes_back_to_its_size()
     {
         using var g = new GameDriver(switches: false);
-        var size = g.Gm.cameraMain.orthographicSize;
+        var size = g.Gm.cameraMain.OrthographicSize;
         var cherry = g.Place(0, -2, -5, frozen: true);
         Assert.True(g.Gm.UseBooster("Ring"));
         g.Frames(6);
@@ -416,7 +416,7 @@ public class BoosterTests
         g.Seconds(GameManager.RingHoldSeconds + 0.1f);
         Assert.False(g.Gm.UseBooster("Ring"));
         g.Seconds(1.5f);
-        Assert.Equal(size, g.Gm.cameraMain.orthographicSize, 2);
+        Assert.Equal(size, g.Gm.cameraMain.OrthographicSize, 2);
         Assert.True(PlayRestored(g));
         Assert.True(g.Gm.UseBooster("Ring"));
     }
@@ -473,7 +473,7 @@ public class BoosterTests
         script.Attach(g.Host);
         g.Seconds(2);
         Assert.Equal([first], g.Board);
-        Assert.False(second.gameObject.activeSelf);
+        Assert.False(second.GameObject.ActiveSelf);
         Assert.True(PlayRestored(g));
     }
 
@@ -500,7 +500,7 @@ public class BoosterTests
 
     static void PressButton(GameDriver g, Component button)
     {
-        var at = Canvas.CanvasToScreenPoint(((RectTransform)button.transform).canvasPosition);
+        var at = Canvas.CanvasToScreenPoint(((RectTransform)button.Transform).CanvasPosition);
         g.App.Input.PointerDown(at);
         g.Frames(1);
         g.App.Input.PointerUp(at);
@@ -521,10 +521,10 @@ public class BoosterTests
         Assert.False(GameManager.isPlay);
 
         Assert.Equal(TypeEnumBooster.None, GameManager.typeEnumBooster);
-        Assert.False(CanvasManager.Instance!.Unclick!.activeSelf);
-        Assert.False(fruit.Target.gameObject.activeSelf);
+        Assert.False(CanvasManager.Instance!.Unclick!.ActiveSelf);
+        Assert.False(fruit.Target.GameObject.ActiveSelf);
         // A press on a fruit under the lose panel does nothing to the lost board.
-        g.Tap(fruit.transform.position);
+        g.Tap(fruit.Transform.Position);
         g.Seconds(1);
         Assert.Contains(fruit, g.Board);
         Assert.Equal(3, fruit.index);
@@ -558,7 +558,7 @@ public class BoosterTests
         Assert.True(g.RunUntil(() => !GameManager.isPlay, 1));
 
         Assert.Equal(TypeEnumBoosterMission.None, GameManager.typeEnumBoosterMission);
-        Assert.False(CanvasManager.Instance!.Unclick!.activeSelf);
+        Assert.False(CanvasManager.Instance!.Unclick!.ActiveSelf);
         g.Seconds(2.1f);
         var screen = win ? "Canvas/WinUI/Main/Panel/BtnClaim" : "Canvas/LoseMissionUI/Main/Panel/BtnRestart";
         PressButton(g, GameObject.Find(screen)!.GetComponent<ButtonTouch>()!);
@@ -601,7 +601,7 @@ public class BoosterTests
 
         Assert.False(TargetTap.IsWaiting());
         Assert.True(PlayRestored(g));
-        Assert.False(fruit.Target.gameObject.activeSelf);
+        Assert.False(fruit.Target.GameObject.ActiveSelf);
         Assert.Contains(fruit, g.Board);
     }
 }

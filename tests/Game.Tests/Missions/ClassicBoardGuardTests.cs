@@ -55,7 +55,7 @@ public class ClassicBoardGuardTests
                 break;
             case "seconds of play": g.Seconds(3); break;
             case "win, next level, pause":
-                Assert.True(g.RunUntil(() => GameObject.Find("Canvas/WinUI/Main")?.activeSelf == true, 6), "the win screen did not show its content");
+                Assert.True(g.RunUntil(() => GameObject.Find("Canvas/WinUI/Main")?.ActiveSelf == true, 6), "the win screen did not show its content");
                 CanvasManager.Instance!.WinUI!.GetComponent<WinManager>()!.BtnClaim();
                 Assert.True(g.RunUntil(() => GameManager.indexLevelMission == 6 && GameManager.isPlay, 6), "the next level did not start");
                 g.Frames(2);

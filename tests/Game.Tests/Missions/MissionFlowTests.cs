@@ -26,14 +26,14 @@ public class MissionFlowTests
         Assert.True(g.RunUntil(() => GameManager.indexLevelMission == 5, 2), "the level was not won");
         Assert.False(GameManager.isPlay);
         Assert.Equal(5, g.Prefs.GetInt(KeySave.IndexLevelMission));
-        Assert.True(GameObject.Find("Canvas/WinUI")?.activeSelf);
+        Assert.True(GameObject.Find("Canvas/WinUI")?.ActiveSelf);
 
         // The second Blueberry is made on the still-moving board after the win: it counts nothing.
         g.Seconds(1.5f);
-        Assert.True(g.Board.Count(f => f.index == 1 && f.gameObject.activeSelf) >= 2, "the second pair did not merge");
+        Assert.True(g.Board.Count(f => f.index == 1 && f.GameObject.ActiveSelf) >= 2, "the second pair did not merge");
         Assert.Equal(5, GameManager.indexLevelMission);
 
-        Assert.True(g.RunUntil(() => GameObject.Find("Canvas/WinUI/Main")?.activeSelf == true, 4), "the win screen did not show its content");
+        Assert.True(g.RunUntil(() => GameObject.Find("Canvas/WinUI/Main")?.ActiveSelf == true, 4), "the win screen did not show its content");
         CanvasManager.Instance!.WinUI!.GetComponent<WinManager>()!.BtnClaim();
         Assert.True(g.RunUntil(() => GameManager.isPlay, 4), "the next level did not load");
         var report = (JsonObject)StateReport.Build(g.App)["missions"]!;
@@ -50,7 +50,7 @@ public class MissionFlowTests
         Assert.Single(obstacles);
         Assert.Equal("box", (string?)obstacles[0]!["kind"]);
         Assert.Equal("whole", (string?)obstacles[0]!["state"]);
-        Assert.Equal("LEVEL 6", CanvasManager.Instance!.txtLevel!.text);
+        Assert.Equal("LEVEL 6", CanvasManager.Instance!.txtLevel!.Text);
     }
 
     [Fact]
@@ -63,14 +63,14 @@ public class MissionFlowTests
         g.Gm.Upgrade(g.Place(0, 2, 0));
         Assert.Equal(1, g.Slot(0).length);
 
-        g.Gm.OnCheckMission(1, TypeEnumMission.Fruit, Vec3.zero);
+        g.Gm.OnCheckMission(1, TypeEnumMission.Fruit, Vec3.Zero);
         Assert.False(g.Slot(0).isActive);
         Assert.Equal(2, g.Slot(1).length);
-        g.Gm.OnCheckMission(1, TypeEnumMission.Fruit, Vec3.zero);
+        g.Gm.OnCheckMission(1, TypeEnumMission.Fruit, Vec3.Zero);
         Assert.Equal(1, g.Slot(1).length);
         // A unit no open mission wants is simply lost.
-        g.Gm.OnCheckMission(5, TypeEnumMission.Fruit, Vec3.zero);
-        g.Gm.OnCheckMission(1, TypeEnumMission.Feature, Vec3.zero);
+        g.Gm.OnCheckMission(5, TypeEnumMission.Fruit, Vec3.Zero);
+        g.Gm.OnCheckMission(1, TypeEnumMission.Feature, Vec3.Zero);
         Assert.Equal(1, g.Slot(1).length);
         Assert.True(GameManager.isPlay);
     }
@@ -82,22 +82,22 @@ public class MissionFlowTests
         using var g = new GameDriver(levels);
         g.Start(0);
         var slot = g.Slot(0);
-        string Shown() => slot.txtLength.gameObject.activeSelf ? slot.txtLength.text : "tick";
+        string Shown() => slot.txtLength.GameObject.ActiveSelf ? slot.txtLength.Text : "tick";
         Assert.Equal("4", Shown());
 
         // Four rocks 0.25 s apart (15 frames): each count lands 45 frames after its rock.
         var seen = new List<(int frame, string text)>();
         for (var frame = 0; frame < 160; frame++)
         {
-            if (frame % 15 == 0 && frame < 60) g.Gm.OnCheckMission(ObstacleShapes.Rock, TypeEnumMission.Feature, Vec3.zero);
+            if (frame % 15 == 0 && frame < 60) g.Gm.OnCheckMission(ObstacleShapes.Rock, TypeEnumMission.Feature, Vec3.Zero);
             g.Frames(1);
             var text = Shown();
             if (seen.Count == 0 ? text != "4" : text != seen[^1].text) seen.Add((frame, text));
         }
         Assert.Equal(["3", "2", "1", "tick"], seen.Select(s => s.text));
         Assert.All(seen.Select((s, i) => s.frame - 15 * i), d => Assert.InRange(d, 44, 46));
-        Assert.True(slot.tick.activeSelf);
-        Assert.False(slot.light.activeSelf, "the highlight stayed on");
+        Assert.True(slot.tick.ActiveSelf);
+        Assert.False(slot.light.ActiveSelf, "the highlight stayed on");
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public class MissionFlowTests
             .Write(1, new TypeLevel { typeMissionFruits = [L.Fruit(9, 1)] });
         using var g = new GameDriver(levels);
         g.Start(0);
-        g.Gm.OnCheckMission(2, TypeEnumMission.Fruit, Vec3.zero);
+        g.Gm.OnCheckMission(2, TypeEnumMission.Fruit, Vec3.Zero);
         Assert.False(g.Slot(0).isActive);
         Assert.True(GameManager.isPlay);
 
@@ -128,12 +128,12 @@ public class MissionFlowTests
         foreach (var slot in g.Gm.itemMissions)
         {
             slot.OnReset();
-            slot.gameObject.SetActive(false);
+            slot.GameObject.SetActive(false);
         }
 
-        g.Gm.OnCheckMission(2, TypeEnumMission.Fruit, Vec3.zero);
-        g.Gm.OnCheckMission(ObstacleShapes.Rock, TypeEnumMission.Feature, Vec3.zero);
-        g.Gm.OnCheckMission(ObstacleShapes.Chain, TypeEnumMission.Feature, Vec3.zero, Vec3.zero);
+        g.Gm.OnCheckMission(2, TypeEnumMission.Fruit, Vec3.Zero);
+        g.Gm.OnCheckMission(ObstacleShapes.Rock, TypeEnumMission.Feature, Vec3.Zero);
+        g.Gm.OnCheckMission(ObstacleShapes.Chain, TypeEnumMission.Feature, Vec3.Zero, Vec3.Zero);
         g.Frames(2);
 
         Assert.True(GameManager.isPlay);
@@ -152,7 +152,7 @@ public class MissionFlowTests
             using var g = new GameDriver(levels);
             g.Start(2);
             Assert.True(warned);
-            Assert.All(g.Gm.itemMissions, s => Assert.True(s.gameObject.activeSelf && s.isActive));
+            Assert.All(g.Gm.itemMissions, s => Assert.True(s.GameObject.ActiveSelf && s.isActive));
             Assert.Equal(4, g.Slot(3).indexMission);
             Assert.True(GameManager.isPlay);
         }
@@ -172,7 +172,7 @@ public class MissionFlowTests
         Assert.Equal(level0.typeMissionFruits[0].index, g.Slot(0).indexMission);
         Assert.Equal(level0.typeMissionFruits[0].count, g.Slot(0).length);
         Assert.Equal(level0.typeFruits.Length, g.Board.Count);
-        Assert.Equal("LEVEL 101", CanvasManager.Instance!.txtLevel!.text);
+        Assert.Equal("LEVEL 101", CanvasManager.Instance!.txtLevel!.Text);
     }
 
     static TypeLevel LevelGenerator0() => Orchard.Authoring.LevelGenerator.Make(0).typeLevel;
@@ -225,8 +225,8 @@ public class MissionFlowTests
             if (why != null) Assert.Contains(why, errors[0]);
             Assert.False(GameManager.isModeMission);
             Assert.True(GameManager.isPlay);
-            Assert.True(CanvasManager.Instance!.layoutTopClassic!.activeSelf);
-            Assert.False(CanvasManager.Instance.layoutTopMission!.activeSelf);
+            Assert.True(CanvasManager.Instance!.layoutTopClassic!.ActiveSelf);
+            Assert.False(CanvasManager.Instance.layoutTopMission!.ActiveSelf);
             // The classic board came back as it was saved, and play goes on.
             Assert.Contains(g.Board, f => f.index == 3);
             g.Seconds(1);

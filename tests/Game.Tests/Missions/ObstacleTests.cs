@@ -23,14 +23,14 @@ public class ObstacleTests
         var box = g.Gm.feature_Boxes[0];
         g.Frames(10);
 
-        Assert.False(box.gameObject.activeSelf);
+        Assert.False(box.GameObject.ActiveSelf);
         Assert.Equal(2, g.Slot(0).length);
-        Assert.True(g.Gm.feature_Boxes[1].gameObject.activeSelf);
+        Assert.True(g.Gm.feature_Boxes[1].GameObject.ActiveSelf);
 
         // A fruit resting on a box never breaks it.
         g.Place(2, 3, Floor + 1.1f + R(2));
         g.Seconds(2);
-        Assert.True(g.Gm.feature_Boxes[1].gameObject.activeSelf);
+        Assert.True(g.Gm.feature_Boxes[1].GameObject.ActiveSelf);
         Assert.Equal(2, g.Slot(0).length);
         Assert.True(GameManager.isPlay);
     }
@@ -48,13 +48,13 @@ public class ObstacleTests
         using var g = new GameDriver(levels);
         g.Start(0);
         var rock = g.Gm.feature_Rocks[0];
-        Assert.Equal(ObstacleShapes.RockScale, rock.transform.localScale.x);
+        Assert.Equal(ObstacleShapes.RockScale, rock.Transform.LocalScale.X);
         g.Frames(12);
 
         var counted = 20 - g.Slot(0).length;
         Assert.True(counted > 1, $"a merge against a rock counted {counted}");
         Assert.True(counted <= 2 * GameManager.MergeRemovalFrames + 2, $"counted {counted}");
-        Assert.True(rock.gameObject.activeSelf);
+        Assert.True(rock.GameObject.ActiveSelf);
         // Nothing merges any more: the count stands.
         g.Seconds(1);
         Assert.Equal(20 - counted, g.Slot(0).length);
@@ -75,8 +75,8 @@ public class ObstacleTests
         var wrong = g.Place(1, 0, 0);
         g.Seconds(2);
         Assert.False(trophy.isLock);
-        Assert.True(wrong.gameObject.activeSelf);
-        Assert.True(wrong.transform.position.y < -5.5f, "the wrong kind fell through the trophy");
+        Assert.True(wrong.GameObject.ActiveSelf);
+        Assert.True(wrong.Transform.Position.Y < -5.5f, "the wrong kind fell through the trophy");
 
         var right = g.Place(2, 0.1f, 0);
         Assert.True(g.RunUntil(() => trophy.isLock, 3));
@@ -84,8 +84,8 @@ public class ObstacleTests
         g.Seconds(1);
         // The fruit stays on the board list, hidden, and the trophy flies off.
         Assert.Contains(right, g.Board);
-        Assert.False(right.gameObject.activeSelf);
-        Assert.True(trophy.transform.position.y > -3);
+        Assert.False(right.GameObject.ActiveSelf);
+        Assert.True(trophy.Transform.Position.Y > -3);
         Assert.False(g.Slot(0).isActive);
         Assert.False(GameManager.isPlay);
     }
@@ -105,18 +105,18 @@ public class ObstacleTests
         var frozen = ice.itemFruit!;
         g.Seconds(1.5f);
         // Frozen: still in place, out of physics and of the lose test.
-        Assert.Equal(-4, frozen.transform.position.y, 3);
-        Assert.False(frozen.col.enabled);
+        Assert.Equal(-4, frozen.Transform.Position.Y, 3);
+        Assert.False(frozen.col.Enabled);
         Assert.False(frozen.isCollision);
         Assert.Equal(1, g.Slot(1).length);
 
         // Two Blueberries land on the ice side by side and merge there.
-        var top = ice.transform.position.y + ice.transform.localScale.y * 0.5f;
+        var top = ice.Transform.Position.Y + ice.Transform.LocalScale.Y * 0.5f;
         g.Place(1, -R(1) + 0.01f, top + R(1) + 0.02f);
         g.Place(1, R(1) - 0.01f, top + R(1) + 0.02f);
-        Assert.True(g.RunUntil(() => !ice.gameObject.activeSelf, 1));
+        Assert.True(g.RunUntil(() => !ice.GameObject.ActiveSelf, 1));
         Assert.Equal(0, g.Slot(0).length);
-        Assert.True(frozen.col.enabled);
+        Assert.True(frozen.col.Enabled);
         // Once free the fruit is the board's: returning the block later must not touch it.
         Assert.Null(ice.itemFruit);
 
@@ -137,8 +137,8 @@ public class ObstacleTests
         g.Start(0);
         var chain = g.Gm.feature_Chain!;
         Assert.Same(g.Gm.feature_Chain_1, chain);
-        Assert.True(chain.gameObject.activeSelf);
-        var shelf = chain.joinBreak.transform;
+        Assert.True(chain.GameObject.ActiveSelf);
+        var shelf = chain.joinBreak.Transform;
 
         // A Grape that was not made by a merge does not open it, nor does a merge making a Lemon.
         g.Place(3, 4, Floor + R(3));
@@ -147,14 +147,14 @@ public class ObstacleTests
         g.Seconds(1);
         Assert.True(chain.isLock);
         Assert.Equal(1, g.Slot(0).length);
-        Assert.Equal(0, shelf.rotation, 1);
+        Assert.Equal(0, shelf.Rotation, 1);
 
         g.Place(2, 1.3f, Floor + 2.5f);
         Assert.True(g.RunUntil(() => !chain.isLock, 3), "two Lemons made a Grape but the chain held");
-        Assert.False(chain.Lock.activeSelf);
+        Assert.False(chain.Lock.ActiveSelf);
         Assert.Equal(0, g.Slot(0).length);
         g.Seconds(2);
-        var turned = GameDriver.Turn(shelf.rotation);
+        var turned = GameDriver.Turn(shelf.Rotation);
         Assert.True(MathF.Abs(turned) > 45, $"the shelf turned only {turned} degrees");
     }
 
@@ -168,15 +168,15 @@ public class ObstacleTests
         g.Start(0);
         var chain = g.Gm.feature_Chain!;
         Assert.Same(g.Gm.feature_Chain_2, chain);
-        Assert.False(g.Gm.feature_Chain_1!.gameObject.activeSelf);
+        Assert.False(g.Gm.feature_Chain_1!.GameObject.ActiveSelf);
         g.Gm.OnBreakChain(2);
         g.Seconds(2);
-        Assert.NotEqual(0, GameDriver.Turn(chain.joinBreak.transform.rotation), 0);
+        Assert.NotEqual(0, GameDriver.Turn(chain.joinBreak.Transform.Rotation), 0);
 
         g.Start(1);
         Assert.True(chain.isLock);
-        Assert.True(chain.Lock.activeSelf);
+        Assert.True(chain.Lock.ActiveSelf);
         g.Seconds(1);
-        Assert.Equal(0, GameDriver.Turn(chain.joinBreak.transform.rotation), 0);
+        Assert.Equal(0, GameDriver.Turn(chain.joinBreak.Transform.Rotation), 0);
     }
 }

@@ -19,7 +19,7 @@ public class ShippedLevelPlayTests
             g.Seconds(1.5f);
             Assert.True(GameManager.isPlay, $"level {n} ended by itself");
             Assert.False(g.Gm.warningLine.isWarning, $"level {n} warns before the first drop");
-            foreach (var ice in g.Gm.feature_Ices) Assert.True(ice.gameObject.activeSelf, $"an ice block of level {n} broke by itself");
+            foreach (var ice in g.Gm.feature_Ices) Assert.True(ice.GameObject.ActiveSelf, $"an ice block of level {n} broke by itself");
         }
     }
 }

@@ -86,7 +86,7 @@ public class BoosterShopTests
         Click(g, Shop + "/BtnClose");
         g.Seconds(0.5f);
         Assert.False(Shown(Shop));
-        Assert.Equal(RigidbodyType2D.Dynamic, g.Board[0].rig.bodyType);
+        Assert.Equal(RigidbodyType2D.Dynamic, g.Board[0].rig.BodyType);
     }
 
     [Theory]
@@ -148,7 +148,7 @@ public class BoosterShopTests
         Click(g, "Canvas/UseBoosterUI/BtnCancel");
         Assert.Equal(TypeEnumBooster.None, GameManager.typeEnumBooster);
         Assert.False(Shown("Canvas/UseBoosterUI"));
-        Assert.True(Cm.GameplayUI.activeSelf);
+        Assert.True(Cm.GameplayUI.ActiveSelf);
         Assert.Equal(2, Cm.itemBoosters[1].Length);
         Assert.Equal(2, g.Prefs.GetInt(KeySave.LengthBooster + 1));
     }
@@ -202,7 +202,7 @@ public class BoosterShopTests
         g.Start(3);
         g.Frames(20);
         Assert.True(Shown("Canvas/UnlockBoosterUI"));
-        Assert.Equal("WOODEN BOX", Cm.unlockBoosterUI!.GetComponent<UnlockBoosterUI>()!.txtHeader!.text);
+        Assert.Equal("WOODEN BOX", Cm.unlockBoosterUI!.GetComponent<UnlockBoosterUI>()!.txtHeader!.Text);
         Assert.Equal(1, g.Prefs.GetInt("Open_NewFeature_0"));
         Click(g, "Canvas/UnlockBoosterUI/Panel/BtnClose");
         g.Seconds(0.5f);

@@ -33,7 +33,7 @@ public class LevelEndLogTests
         var fruit = g.Place(3, 0, -5, frozen: true);
         // The hammer is the last mission booster used...
         Click(g, "Canvas/GameplayUI/BoosterBar/Mission/BtnHammer");
-        g.Tap(fruit.transform.position);
+        g.Tap(fruit.Transform.Position);
         g.Seconds(1.5f);
         g.Place(3, 1, -5, frozen: true);
         var platform = Listen();
@@ -80,11 +80,11 @@ public class LevelEndLogTests
         g.Seconds(2.6f);
         Assert.Equal("5", Text("Canvas/LoseUI/MainUI/ReviveUI/Panel/Countdown/TxtRevive"));
         // A full-screen advertisement stops game time while it shows.
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         g.Seconds(10f);
         Assert.Equal("5", Text("Canvas/LoseUI/MainUI/ReviveUI/Panel/Countdown/TxtRevive"));
         Assert.True(Shown("Canvas/LoseUI/MainUI/ReviveUI"));
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         g.Seconds(1f);
         Assert.Equal("4", Text("Canvas/LoseUI/MainUI/ReviveUI/Panel/Countdown/TxtRevive"));
     }

@@ -71,14 +71,14 @@ public class LevelEndTests
         g.Seconds(2.1f + 5f);
         Assert.True(Shown("Canvas/LoseUI"));
         Assert.False(Shown(GameOver));
-        Assert.True(CanvasManager.Instance!.Unclick!.activeSelf);
+        Assert.True(CanvasManager.Instance!.Unclick!.ActiveSelf);
         g.Seconds(1.4f);
         Assert.True(Shown("Canvas/LoseUI"));
         g.Seconds(0.2f);
         Assert.False(Shown("Canvas/LoseUI"));
-        Assert.False(CanvasManager.Instance.GameplayUI.activeSelf);
+        Assert.False(CanvasManager.Instance.GameplayUI.ActiveSelf);
         Assert.False(GameManager.isPlay);
-        Assert.False(CanvasManager.Instance.Unclick.activeSelf);
+        Assert.False(CanvasManager.Instance.Unclick.ActiveSelf);
     }
 
     [Fact]
@@ -218,14 +218,14 @@ public class LevelEndTests
         var notice = CanvasManager.Instance!.AdsBreakUIinGame!;
         notice.SetActive(true);
         var seen = new List<string>();
-        for (var i = 0; i < 4 * 60 && notice.activeSelf; i++)
+        for (var i = 0; i < 4 * 60 && notice.ActiveSelf; i++)
         {
             var t = Text("Canvas/AdsBreakUIinGame/Panel/Countdown/TxtCountDown");
             if (seen.Count == 0 || seen[^1] != t) seen.Add(t);
             g.Frames(1);
         }
         Assert.Equal(["3", "2", "1"], seen);
-        Assert.False(notice.activeSelf);
+        Assert.False(notice.ActiveSelf);
     }
 
     [Fact]
@@ -278,6 +278,6 @@ public class LevelEndTests
         Assert.Equal(hammers + 3, g.Prefs.GetInt(KeySave.Hammer));
         // The tab is back at rest once the newest grant has landed.
         g.Seconds(3f);
-        Assert.Equal(TabGetHammer.HiddenX, CanvasManager.Instance!.tabGetHammer!.rectMain.anchoredPosition.x, 1f);
+        Assert.Equal(TabGetHammer.HiddenX, CanvasManager.Instance!.tabGetHammer!.rectMain.AnchoredPosition.X, 1f);
     }
 }

@@ -46,7 +46,7 @@ public class ScreenFlowTests
         GameSetup.Configure(host.App);
         host.RunSeconds(3f);
         var loading = GameObject.Find("Loading")!.GetComponent<Loading>()!;
-        Assert.InRange(loading.process!.fillAmount, 0.6f, 0.72f);
+        Assert.InRange(loading.process!.FillAmount, 0.6f, 0.72f);
         Assert.Null(CanvasManager.Instance);
         Assert.Equal((2, 1, 1, 1, 1, 1), (prefs.GetInt("Hammer"), prefs.GetInt("UnlockChapter_0"), prefs.GetInt("Sound"), prefs.GetInt("Vibrate"), prefs.GetInt("Music"), prefs.GetInt("IsPlay")));
         Assert.Equal((1, 1), (prefs.GetInt("ISGAMESTART"), DailyReward.indexDaily));
@@ -57,7 +57,7 @@ public class ScreenFlowTests
         Assert.Null(CanvasManager.Instance);
         Assert.True(host.RunUntil(() => GameManager.isPlay, 30));
         Assert.False(GameManager.isModeMission);
-        Assert.True(CanvasManager.Instance!.layoutTopClassic!.activeSelf);
+        Assert.True(CanvasManager.Instance!.layoutTopClassic!.ActiveSelf);
     }
 
     [Theory]
@@ -96,21 +96,21 @@ public class ScreenFlowTests
         var fruit = g.Place(2, 0, -4, frozen: false);
         cm.BtnOnSetting(false);
         var m = cm.SettingUI!.GetComponent<SettingManager>()!;
-        Assert.Equal(RigidbodyType2D.Static, fruit.rig.bodyType);
-        Assert.Equal((0f, SettingsPopup.PlayHeight), (m.rect!.anchoredPosition.y, m.rect.sizeDelta.y));
-        Assert.True(m.GruopInGp!.activeSelf);
-        Assert.False(m.CloseBtn!.activeSelf);
+        Assert.Equal(RigidbodyType2D.Static, fruit.rig.BodyType);
+        Assert.Equal((0f, SettingsPopup.PlayHeight), (m.rect!.AnchoredPosition.Y, m.rect.SizeDelta.Y));
+        Assert.True(m.GruopInGp!.ActiveSelf);
+        Assert.False(m.CloseBtn!.ActiveSelf);
         m.BtnContinue();
         g.Seconds(0.5f);
-        Assert.False(cm.SettingUI.activeSelf);
-        Assert.Equal(RigidbodyType2D.Dynamic, fruit.rig.bodyType);
+        Assert.False(cm.SettingUI.ActiveSelf);
+        Assert.Equal(RigidbodyType2D.Dynamic, fruit.rig.BodyType);
 
         Home(g);
         cm.BtnOnSetting(true);
-        Assert.Equal((192.29f, 691.41f), (m.rect.anchoredPosition.y, m.rect.sizeDelta.y));
-        Assert.True(m.CloseBtn.activeSelf);
-        Assert.True(m.QuitBtn!.activeSelf);
-        Assert.False(m.GruopInGp.activeSelf);
+        Assert.Equal((192.29f, 691.41f), (m.rect.AnchoredPosition.Y, m.rect.SizeDelta.Y));
+        Assert.True(m.CloseBtn.ActiveSelf);
+        Assert.True(m.QuitBtn!.ActiveSelf);
+        Assert.False(m.GruopInGp.ActiveSelf);
     }
 
     [Theory]
@@ -123,16 +123,16 @@ public class ScreenFlowTests
         using var g = new GameDriver();
         Home(g);
         var cm = CanvasManager.Instance!;
-        var strip = (RectTransform)GameObject.Find("Canvas/BannerBackdrop/Background")!.transform;
-        strip.parent!.gameObject.SetActive(banner);
-        strip.gameObject.SetActive(true);
-        strip.sizeDelta = new Vec2(1080, 170);
+        var strip = (RectTransform)GameObject.Find("Canvas/BannerBackdrop/Background")!.Transform;
+        strip.Parent!.GameObject.SetActive(banner);
+        strip.GameObject.SetActive(true);
+        strip.SizeDelta = new Vec2(1080, 170);
         cm.tabMenus[tab].SetActive(true);
         g.Frames(2);
-        var page = cm.tabMenus[tab].transform;
+        var page = cm.tabMenus[tab].Transform;
         var title = ((RectTransform)page.Find("Title")!).canvasRect;
         var body = ((RectTransform)page.Find(content)!).canvasRect;
-        Assert.True(body.yMax <= title.yMin + 0.5f || title.yMax <= body.yMin + 0.5f, $"title {title}, {content} {body}");
+        Assert.True(body.YMax <= title.YMin + 0.5f || title.YMax <= body.YMin + 0.5f, $"title {title}, {content} {body}");
     }
 
     [Theory]
@@ -153,7 +153,7 @@ public class ScreenFlowTests
 
         toggle.Tap();
         Assert.Equal(0, g.Prefs.GetInt(type.ToString()));
-        Assert.True(item.GetComponent<ItemSetting>()!.off!.activeSelf);
+        Assert.True(item.GetComponent<ItemSetting>()!.off!.ActiveSelf);
         toggle.Tap();
         Assert.Equal(1, g.Prefs.GetInt(type.ToString()));
 
@@ -193,12 +193,12 @@ public class ScreenFlowTests
 
         Esc();
         Assert.Same(cm.SettingUI, cm.TopPopup());
-        Assert.Equal(RigidbodyType2D.Static, fruit.rig.bodyType);
+        Assert.Equal(RigidbodyType2D.Static, fruit.rig.BodyType);
         g.Seconds(0.4f);
         Esc();
         g.Seconds(0.5f);
         Assert.Null(cm.TopPopup());
-        Assert.Equal(RigidbodyType2D.Dynamic, fruit.rig.bodyType);
+        Assert.Equal(RigidbodyType2D.Dynamic, fruit.rig.BodyType);
         Assert.True(GameManager.isPlay);
 
         Home(g);
@@ -226,7 +226,7 @@ public class ScreenFlowTests
         Assert.Empty(g.Board);
         Assert.Equal(0, CanvasManager.score);
         Assert.True(GameManager.isPlay);
-        Assert.False(cm.SettingUI.activeSelf);
+        Assert.False(cm.SettingUI.ActiveSelf);
 
         cm.BtnOnSetting(false);
         g.Seconds(0.4f);
@@ -248,16 +248,16 @@ public class ScreenFlowTests
         Home(g);
         var bar = cm.layoutGroupTab!;
         bar.Layout(0, out var sizes, out var centres);
-        Assert.Equal([432f, 324f, 324f], sizes.Select(s => MathF.Round(s.x, 2)));
+        Assert.Equal([432f, 324f, 324f], sizes.Select(s => MathF.Round(s.X, 2)));
         Assert.Equal([-324f, 54f, 378f], centres.Select(c => MathF.Round(c, 2)));
 
         cm.BtnOnTab(0);
         g.Seconds(0.5f);
-        Assert.Equal(432f, bar.rectItems[0].sizeDelta.x, 2);
-        Assert.True(cm.tabMenus[0].activeSelf);
-        Assert.False(cm.tabMenus[1].activeSelf);
-        Assert.Equal(1f, bar.itemHomes[0].text!.localScale.x, 3);
-        Assert.Equal(0f, bar.itemHomes[1].text!.localScale.x, 3);
+        Assert.Equal(432f, bar.rectItems[0].SizeDelta.X, 2);
+        Assert.True(cm.tabMenus[0].ActiveSelf);
+        Assert.False(cm.tabMenus[1].ActiveSelf);
+        Assert.Equal(1f, bar.itemHomes[0].text!.LocalScale.X, 3);
+        Assert.Equal(0f, bar.itemHomes[1].text!.LocalScale.X, 3);
         cm.BtnOnTab(0);
         Assert.Equal(0, cm.indexTab);
     }

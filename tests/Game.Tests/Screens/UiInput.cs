@@ -10,22 +10,22 @@ static class UiInput
     public static GameObject At(string path)
     {
         var go = GameObject.Find(path);
-        Assert.True(go != null && go.activeInHierarchy, $"'{path}' is not shown");
+        Assert.True(go != null && go.ActiveInHierarchy, $"'{path}' is not shown");
         return go!;
     }
 
-    public static bool Shown(string path) => GameObject.Find(path)?.activeInHierarchy == true;
+    public static bool Shown(string path) => GameObject.Find(path)?.ActiveInHierarchy == true;
 
     /// <summary>Presses and releases the pointer on the centre of the object at a path, a frame each.</summary>
     public static void Click(GameDriver g, string path)
     {
-        var rt = (RectTransform)At(path).transform;
-        var at = Canvas.CanvasToScreenPoint(rt.canvasPosition);
+        var rt = (RectTransform)At(path).Transform;
+        var at = Canvas.CanvasToScreenPoint(rt.CanvasPosition);
         g.App.Input.PointerDown(at);
         g.Frames(1);
         g.App.Input.PointerUp(at);
         g.Frames(1);
     }
 
-    public static string Text(string path) => At(path).GetComponent<Label>()!.text;
+    public static string Text(string path) => At(path).GetComponent<Label>()!.Text;
 }

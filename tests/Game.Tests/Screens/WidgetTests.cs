@@ -8,7 +8,7 @@ namespace Orchard.Game.Tests.Screens;
 
 public class WidgetTests
 {
-    static Popup TestPopup(CanvasManager cm, string name, float fade, Action? click = null) => PopupBuilder.Build(cm.transform, new PopupLayout
+    static Popup TestPopup(CanvasManager cm, string name, float fade, Action? click = null) => PopupBuilder.Build(cm.Transform, new PopupLayout
     {
         name = name,
         title = "TEST",
@@ -25,18 +25,18 @@ public class WidgetTests
         var p = TestPopup(cm, "Fading", 0.45f);
         CanvasManager.Show(p.gameObject);
         g.Seconds(0.5f);
-        Assert.Equal(1f, p.anim.canvasGroup!.alpha);
+        Assert.Equal(1f, p.anim.canvasGroup!.Alpha);
 
         var ranWhileShown = false;
-        p.anim.Off(() => ranWhileShown = p.gameObject.activeSelf);
-        Assert.True(cm.Unclick!.activeSelf);
+        p.anim.Off(() => ranWhileShown = p.gameObject.ActiveSelf);
+        Assert.True(cm.Unclick!.ActiveSelf);
         g.Seconds(0.4f);
-        Assert.True(cm.Unclick.activeSelf);
-        Assert.True(p.gameObject.activeSelf);
+        Assert.True(cm.Unclick.ActiveSelf);
+        Assert.True(p.gameObject.ActiveSelf);
         g.Seconds(0.1f);
         Assert.True(ranWhileShown);
-        Assert.False(p.gameObject.activeSelf);
-        Assert.False(cm.Unclick.activeSelf);
+        Assert.False(p.gameObject.ActiveSelf);
+        Assert.False(cm.Unclick.ActiveSelf);
         Assert.Equal(0, cm.unclickCount);
     }
 
@@ -61,13 +61,13 @@ public class WidgetTests
         g.Seconds(0.3f);
         // The fast fade ended; the slow one still blocks.
         Assert.Equal(2, cm.unclickCount);
-        Assert.True(cm.Unclick!.activeSelf);
+        Assert.True(cm.Unclick!.ActiveSelf);
         // A popup hidden mid-fade lowers its hold once.
         cut.gameObject.SetActive(false);
         Assert.Equal(1, cm.unclickCount);
         g.Seconds(0.8f);
         Assert.Equal(0, cm.unclickCount);
-        Assert.False(cm.Unclick.activeSelf);
+        Assert.False(cm.Unclick.ActiveSelf);
     }
 
     [Fact]
@@ -84,8 +84,8 @@ public class WidgetTests
         CanvasManager.Show(p.gameObject);
         g.Seconds(1f);
         Assert.False(ran);
-        Assert.True(p.gameObject.activeSelf);
-        Assert.Equal(1f, p.anim.canvasGroup!.alpha);
+        Assert.True(p.gameObject.ActiveSelf);
+        Assert.Equal(1f, p.anim.canvasGroup!.Alpha);
         Assert.Equal(0, cm.unclickCount);
     }
 
@@ -99,21 +99,21 @@ public class WidgetTests
         CanvasManager.Show(p.gameObject);
         g.Seconds(0.3f);
         var b = p.Button("BtnGo");
-        var at = Canvas.CanvasToScreenPoint(((RectTransform)b.transform).canvasPosition);
+        var at = Canvas.CanvasToScreenPoint(((RectTransform)b.Transform).CanvasPosition);
 
         g.App.Input.PointerDown(at);
         g.Frames(12);
-        Assert.Equal(b.ScaleOver, b.transform.localScale.x, 3);
+        Assert.Equal(b.ScaleOver, b.Transform.LocalScale.X, 3);
         g.App.Input.PointerUp(at);
         g.Frames(1);
-        Assert.Equal(1f, b.transform.localScale.x);
+        Assert.Equal(1f, b.Transform.LocalScale.X);
         Assert.Equal(1, clicks);
 
         g.App.Input.PointerDown(at);
         g.Frames(2);
         g.App.Input.PointerUp(at);
         g.Frames(10);
-        Assert.Equal(1f, b.transform.localScale.x);
+        Assert.Equal(1f, b.Transform.LocalScale.X);
         Assert.Equal(2, clicks);
     }
 
@@ -132,7 +132,7 @@ public class WidgetTests
         CanvasManager.Show(p.gameObject);
         g.Seconds(0.3f);
         TutorialManager.typeTutorial = step;
-        var at = Canvas.CanvasToScreenPoint(((RectTransform)b.transform).canvasPosition);
+        var at = Canvas.CanvasToScreenPoint(((RectTransform)b.Transform).CanvasPosition);
         g.App.Input.PointerDown(at);
         g.Frames(1);
         g.App.Input.PointerUp(at);
@@ -150,14 +150,14 @@ public class WidgetTests
         CanvasManager.Show(p.gameObject);
         g.Seconds(0.3f);
         var label = b.GetComponentInChildren<Label>()!;
-        var own = label.color;
+        var own = label.Color;
         b.OffInteractable();
-        Assert.All(b.img, i => Assert.Equal(ButtonTouch.OffTint, i.color));
-        Assert.Equal(ButtonTouch.OffTint, label.color);
+        Assert.All(b.img, i => Assert.Equal(ButtonTouch.OffTint, i.Color));
+        Assert.Equal(ButtonTouch.OffTint, label.Color);
         b.Tap();
         Assert.Equal(0, n);
         b.OnInteractable();
-        Assert.Equal(own, label.color);
+        Assert.Equal(own, label.Color);
         b.Tap();
         Assert.Equal(1, n);
     }
@@ -167,13 +167,13 @@ public class WidgetTests
     {
         using var g = new GameDriver();
         var pool = PoolIconUI.Instance!;
-        var target = (RectTransform)CanvasManager.Instance!.txtScore!.transform;
+        var target = (RectTransform)CanvasManager.Instance!.txtScore!.Transform;
         var before = CanvasManager.token;
-        pool.AnimateToken(Vec3.zero, target, 5);
+        pool.AnimateToken(Vec3.Zero, target, 5);
         Assert.Equal(before + 5, CanvasManager.token);
-        Assert.Equal(5, pool.iconTokens.Count(i => i.gameObject.activeSelf));
+        Assert.Equal(5, pool.iconTokens.Count(i => i.GameObject.ActiveSelf));
         g.Seconds(1.3f);
-        Assert.All(pool.iconTokens, i => Assert.False(i.gameObject.activeSelf));
+        Assert.All(pool.iconTokens, i => Assert.False(i.GameObject.ActiveSelf));
     }
 
     [Fact]
@@ -181,15 +181,15 @@ public class WidgetTests
     {
         using var g = new GameDriver();
         var pool = PoolIconUI.Instance!;
-        var target = (RectTransform)CanvasManager.Instance!.txtScore!.transform;
+        var target = (RectTransform)CanvasManager.Instance!.txtScore!.Transform;
         var done = 0;
         pool.AnimateHammer(new Vec3(1, 2, 0), target, 5, () => done++);
-        Assert.Equal(5, pool.iconHammers.Count(i => i.gameObject.activeSelf));
+        Assert.Equal(5, pool.iconHammers.Count(i => i.GameObject.ActiveSelf));
         g.Seconds(0.25f);
         Assert.Equal(0, done);
         g.Seconds(1.2f);
         Assert.Equal(1, done);
-        Assert.All(pool.iconHammers, i => Assert.False(i.gameObject.activeSelf));
+        Assert.All(pool.iconHammers, i => Assert.False(i.GameObject.ActiveSelf));
     }
 
     [Fact]
@@ -197,7 +197,7 @@ public class WidgetTests
     {
         using var g = new GameDriver();
         var pool = PoolIconUI.Instance!;
-        var target = (RectTransform)CanvasManager.Instance!.txtScore!.transform;
+        var target = (RectTransform)CanvasManager.Instance!.txtScore!.Transform;
         var first = 0;
         var second = 0;
         var none = 0;

@@ -37,7 +37,7 @@ public class AdEntryTests
             Kernel.CreateObject((go, _) =>
             {
                 var child = new GameObject("Ads");
-                child.transform.SetParent(go.transform, false);
+                child.Transform.SetParent(go.Transform, false);
                 foreach (var a in adapters) child.AddComponent(a);
                 manager = child.AddComponent<AdsManager>();
                 manager.countDownFirstTime = countDown;
@@ -122,7 +122,7 @@ public class AdEntryTests
         var ads = Kernel.Resolve<AdsManager>()!;
 
         Assert.Equal(new[] { typeof(AdsInstanceMaxLovin) }, ads.ActiveAdapters.Select(a => a.GetType()));
-        Assert.Empty(ads.gameObject.components.OfType<AdsInstanceAdmob>());
+        Assert.Empty(ads.GameObject.Components.OfType<AdsInstanceAdmob>());
         Assert.True(Kernel.loadingComplete);
         Assert.Equal(AdNetworks.FirstRunCountDown, ads.countDownFirstTime);
         Assert.Contains(game.App.Reporters, r => r.Section == "ads");
@@ -145,9 +145,9 @@ public class AdEntryTests
 
         Assert.Equal(withOne, Listeners());
         var backdrops = new List<SyncToBanner>();
-        foreach (var root in game.App.Scenes.ActiveScene.roots) root.GetComponentsInChildren(backdrops, includeInactive: true);
+        foreach (var root in game.App.Scenes.ActiveScene.Roots) root.GetComponentsInChildren(backdrops, includeInactive: true);
         var backdrop = Assert.Single(backdrops);
-        Assert.False(backdrop.gameObject.activeSelf);
+        Assert.False(backdrop.GameObject.ActiveSelf);
         Assert.True(backdrop.IsSubscribed);
     }
 }

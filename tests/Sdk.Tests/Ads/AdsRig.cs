@@ -65,10 +65,10 @@ sealed class AdsRig : IDisposable, IOnScreenDebugLog
         Kernel.CreateObject((go, _) =>
         {
             var storeObject = new GameObject("RemoteConfig");
-            storeObject.transform.SetParent(go.transform, false);
+            storeObject.Transform.SetParent(go.Transform, false);
             store = storeObject.AddComponent<RemoteConfigController>();
             var adsObject = new GameObject("Ads");
-            adsObject.transform.SetParent(go.transform, false);
+            adsObject.Transform.SetParent(go.Transform, false);
             foreach (var a in adapters) adsObject.AddComponent(a);
             ads = adsObject.AddComponent<AdsManager>();
             configure?.Invoke(ads);

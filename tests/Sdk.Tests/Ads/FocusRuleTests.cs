@@ -123,12 +123,12 @@ public class FocusRuleTests
         var (rig, net) = Playing();
         using var _ = rig;
         if (byAd) net.OnAdsShowed();
-        else Time.timeScale = 0;
+        else Time.TimeScale = 0;
 
         rig.host.App.SetFocused(false);
         rig.RunSeconds(1);
         rig.host.App.SetFocused(true);
 
-        Assert.Equal(expected, Time.timeScale);
+        Assert.Equal(expected, Time.TimeScale);
     }
 }

@@ -141,14 +141,14 @@ public class MaxLovinTests
         Assert.True(rig.max.IsVideoAdsReady());
 
         rig.max.ShowVideoAds();
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.TimeScale);
         var heldAt = Time.time;
         rig.Host.RunSeconds(1.2f);
         Assert.Equal(heldAt, Time.time);
         rig.network.Card!.Close();
 
         Assert.Equal(1, rewarded);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(["focus lost", "paused", "resumed", "focus gained"], focus.seen);
         var duration = Assert.Single(rig.kernel.sink.Named("ad_duration"));
         Assert.Equal(("applovinmax", "REWARDED"), (duration.parameters.First(p => p.Name == "medationPlatform").Text, duration.parameters.First(p => p.Name == "format").Text));

@@ -10,8 +10,8 @@ public class SyncToBannerTests
     {
         var view = new GameObject("BannerBackdrop", new RectTransform());
         var bg = new GameObject("Background", new RectTransform());
-        backdrop = (RectTransform)bg.transform;
-        backdrop.sizeDelta = new Vec2(1080, 10);
+        backdrop = (RectTransform)bg.Transform;
+        backdrop.SizeDelta = new Vec2(1080, 10);
         var sync = view.AddComponent<SyncToBanner>();
         sync.bannerUiBackground = backdrop;
         sync.addHeight = addHeight;
@@ -30,23 +30,23 @@ public class SyncToBannerTests
         var sync = MakeView(out var backdrop);
         rig.RunSeconds(0.5f);
 
-        Assert.False(sync.gameObject.activeSelf);
-        Assert.False(backdrop.gameObject.activeSelf);
+        Assert.False(sync.GameObject.ActiveSelf);
+        Assert.False(backdrop.GameObject.ActiveSelf);
 
         rig.ads.ShowBanner();
         Assert.True(rig.ads.IsBannerShowing());
-        Assert.True(sync.gameObject.activeSelf);
-        Assert.True(backdrop.gameObject.activeSelf);
-        Assert.Equal(new Vec2(1080, 170), backdrop.sizeDelta);
+        Assert.True(sync.GameObject.ActiveSelf);
+        Assert.True(backdrop.GameObject.ActiveSelf);
+        Assert.Equal(new Vec2(1080, 170), backdrop.SizeDelta);
         Assert.Contains("SyncToBanner: True", rig.Lines(LogType.Service));
 
         rig.ads.HideBanner();
-        Assert.False(sync.gameObject.activeSelf);
-        Assert.False(backdrop.gameObject.activeSelf);
+        Assert.False(sync.GameObject.ActiveSelf);
+        Assert.False(backdrop.GameObject.ActiveSelf);
         Assert.True(sync.IsSubscribed);
 
         rig.ads.ShowBanner();
-        Assert.True(sync.gameObject.activeSelf);
+        Assert.True(sync.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -61,8 +61,8 @@ public class SyncToBannerTests
             var sync = MakeView(out var backdrop);
             rig.RunSeconds(0.5f);
             Assert.Equal(before + 1, Handlers(rig.ads));
-            GameObject.Destroy(sync.gameObject);
-            GameObject.Destroy(backdrop.gameObject);
+            GameObject.Destroy(sync.GameObject);
+            GameObject.Destroy(backdrop.GameObject);
             rig.RunSeconds(0.25f);
         }
         Assert.Equal(before, Handlers(rig.ads));
@@ -72,14 +72,14 @@ public class SyncToBannerTests
         rig.RunSeconds(0.5f);
         rig.ads.ShowBanner();
         var parent = new GameObject("Screen");
-        kept.transform.SetParent(parent.transform);
+        kept.Transform.SetParent(parent.Transform);
         parent.SetActive(false);
         Assert.Equal(before, Handlers(rig.ads));
         rig.ads.HideBanner();
         parent.SetActive(true);
         Assert.Equal(before + 1, Handlers(rig.ads));
-        Assert.False(kept.gameObject.activeSelf);
+        Assert.False(kept.GameObject.ActiveSelf);
         rig.ads.ShowBanner();
-        Assert.True(kept.gameObject.activeSelf);
+        Assert.True(kept.GameObject.ActiveSelf);
     }
 }

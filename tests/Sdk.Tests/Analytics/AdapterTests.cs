@@ -12,7 +12,7 @@ public class AdapterTests
         Kernel.CreateObject((go, kernel) =>
         {
             var child = new GameObject("FireBase");
-            child.transform.SetParent(go.transform);
+            child.Transform.SetParent(go.Transform);
             adapter = child.AddComponent<FireBaseController>();
             adapter.waitFirstTime = waitFirstTime;
             kernel.fireBase = adapter;

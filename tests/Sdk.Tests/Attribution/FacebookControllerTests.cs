@@ -33,9 +33,9 @@ public class FacebookControllerTests
         fb.LoginWithFacebook();
         Assert.Equal(10, AdsManager.AppLeaving);
         // The login covers the game: game time stops until it answers.
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.TimeScale);
         StandInRig.Tap("LoginDialog/Panel/BtnContinue");
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.Equal([true], events);
         Assert.Equal(social.CurrentAccessToken!.TokenString, token);
 
@@ -60,7 +60,7 @@ public class FacebookControllerTests
         StandInRig.Tap("LoginDialog/Panel/BtnCancel");
 
         Assert.Empty(events);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
     }
 }
 

@@ -18,8 +18,8 @@ public class OnScreenDebugConsoleTests
         var console = Assert.IsType<OnScreenDebugConsole>(UIDebugLog.Screen);
         Assert.Equal("Service: before", console.Lines.First());
         Assert.Contains("Service: FakeService: initialised True, started False", console.Lines);
-        Assert.Contains("Service: before", console.label!.text);
-        Assert.Equal(rig.host.App.Scenes.PersistentScene, console.gameObject.scene);
-        Assert.Single(rig.host.App.Scenes.PersistentScene.roots, r => r.name == "OnScreenDebugLog");
+        Assert.Contains("Service: before", console.label!.Text);
+        Assert.Equal(rig.host.App.Scenes.PersistentScene, console.GameObject.Scene);
+        Assert.Single(rig.host.App.Scenes.PersistentScene.Roots, r => r.Name == "OnScreenDebugLog");
     }
 }

@@ -12,7 +12,7 @@ public class KernelReadinessTests
         var a = new FakeService();
         var b = new OtherFakeService();
         var loadedAt = -1;
-        Kernel.KernelLoaded.Action += () => loadedAt = Time.frameCount;
+        Kernel.KernelLoaded.Action += () => loadedAt = Time.FrameCount;
         rig.Build(a, b);
 
         Assert.False(Kernel.IsReady());
@@ -73,10 +73,10 @@ public class KernelReadinessTests
         using var rig = new KernelRig();
         rig.Build(new FakeService { forceInitialized = false });
         rig.host.Step();
-        Time.timeScale = 0;
+        Time.TimeScale = 0;
         rig.host.RunSeconds(40);
         Assert.False(Kernel.IsReady());
-        Time.timeScale = 1;
+        Time.TimeScale = 1;
         Assert.True(rig.host.RunUntil(Kernel.IsReady, 31 * 60));
     }
 

@@ -53,9 +53,9 @@ public class KernelRegistryTests
         rig.host.Step();
 
         Assert.Same(first, Kernel.kernel);
-        Assert.True(copy.gameObject.destroyed);
+        Assert.True(copy.GameObject.Destroyed);
         Assert.Equal(1, Kernel.appOpenCount!.Value);
-        Assert.Equal(first.gameObject.scene, rig.host.App.Scenes.PersistentScene);
+        Assert.Equal(first.GameObject.Scene, rig.host.App.Scenes.PersistentScene);
     }
 
     public sealed class Settings { public int coins = 5; }

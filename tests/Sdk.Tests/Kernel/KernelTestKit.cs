@@ -61,7 +61,7 @@ public sealed class KernelRig : IDisposable
             foreach (var s in services)
             {
                 var child = new GameObject(s.GetType().Name);
-                child.transform.SetParent(go.transform);
+                child.Transform.SetParent(go.Transform);
                 child.AddComponent(s);
             }
             configure(k);

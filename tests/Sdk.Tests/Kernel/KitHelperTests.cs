@@ -77,6 +77,6 @@ public class KitHelperTests
         using var host = new HeadlessHost();
         var runner = RoutineRunner.Instance;
         Assert.Same(runner, RoutineRunner.Instance);
-        Assert.Equal(host.App.Scenes.PersistentScene, runner.gameObject.scene);
+        Assert.Equal(host.App.Scenes.PersistentScene, runner.GameObject.Scene);
     }
 }

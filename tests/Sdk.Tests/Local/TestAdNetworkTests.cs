@@ -64,7 +64,7 @@ public class TestAdNetworkTests
         engine.Host.RunSeconds(0.2f);
         log.Clear();
 
-        n.Events(AdFormat.Interstitial).OnAdDisplayedEvent += (_, _) => Time.timeScale = 0;
+        n.Events(AdFormat.Interstitial).OnAdDisplayedEvent += (_, _) => Time.TimeScale = 0;
         n.ShowInterstitial("inter", "retry");
         Assert.Equal(["focus lost", "paused"], focus.seen);
         Assert.Equal(["displayed inter", "paid inter 0.02"], log);

@@ -24,7 +24,7 @@ public class FetchFlowTests
         var store = StoreWithDefaults(engine);
         var initialized = new List<(bool value, int thread, int frame)>();
         var ready = 0;
-        SharedRemoteConfigController.OnInitialized.Action += v => initialized.Add((v, Environment.CurrentManagedThreadId, Time.frameCount));
+        SharedRemoteConfigController.OnInitialized.Action += v => initialized.Add((v, Environment.CurrentManagedThreadId, Time.FrameCount));
         store.Ready.Action += _ => ready++;
 
         store.InitRemoteConfig(null);

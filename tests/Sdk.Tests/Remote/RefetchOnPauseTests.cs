@@ -24,7 +24,7 @@ public class RefetchOnPauseTests
 
         foreach (var at in pauses)
         {
-            engine.Host.RunUntil(() => Orchard.Engine.Time.realtimeSinceStartup >= at, 10_000);
+            engine.Host.RunUntil(() => Orchard.Engine.Time.RealtimeSinceStartup >= at, 10_000);
             engine.Host.App.SetPaused(true);
             engine.Host.App.SetPaused(false);
             if (service.PendingFetch is { Task.IsCompleted: false }) service.Succeed();
@@ -45,7 +45,7 @@ public class RefetchOnPauseTests
         engine.Host.Step();
         Assert.Equal(ConfigFetchStatus.FetchedFail, SharedRemoteConfigController.FetchStatus);
 
-        engine.Host.RunUntil(() => Orchard.Engine.Time.realtimeSinceStartup >= 301f, 10_000);
+        engine.Host.RunUntil(() => Orchard.Engine.Time.RealtimeSinceStartup >= 301f, 10_000);
         engine.Host.App.SetPaused(true);
         Assert.Equal(ConfigFetchStatus.Fetching, SharedRemoteConfigController.FetchStatus);
         Assert.Equal(1, store.fetchTime);
@@ -54,7 +54,7 @@ public class RefetchOnPauseTests
         engine.Host.Step();
         Assert.True(FireBaseController.FireBaseRemoteReady);
         engine.Host.App.SetPaused(false);
-        engine.Host.RunUntil(() => Orchard.Engine.Time.realtimeSinceStartup >= 601f, 10_000);
+        engine.Host.RunUntil(() => Orchard.Engine.Time.RealtimeSinceStartup >= 601f, 10_000);
         engine.Host.App.SetPaused(true);
         Assert.Equal(ConfigFetchStatus.Fetched, SharedRemoteConfigController.FetchStatus);
         Assert.Equal(3, service.FetchCount);

@@ -24,7 +24,7 @@ public class BindingTests
         (binding.value, binding.compareType, binding.spriteOn, binding.spriteOff) = (threshold, compareType, On, Off);
 
         binding.OnChanged(val);
-        Assert.Equal(shown, binding.image.sprite!.name);
+        Assert.Equal(shown, binding.image.Sprite!.Name);
     }
 
     [Theory]
@@ -38,7 +38,7 @@ public class BindingTests
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
         var root = new GameObject("shop");
         var shown = new GameObject("badge");
-        shown.transform.SetParent(root.transform);
+        shown.Transform.SetParent(root.Transform);
         var active = shown.AddComponent<IntScriptSetActive>();
         (active.value, active.type) = (threshold, type);
         var inter = root.AddComponent<IntScriptSetInteractable>();
@@ -50,10 +50,10 @@ public class BindingTests
         active.OnChanged(val);
         inter.OnChanged(val);
 
-        Assert.Equal(on, shown.activeSelf);
-        Assert.Equal(on, inter.btn.interactable);
-        Assert.Equal(on ? inter.colorOn : inter.colorOff, inter.imgs[0].color);
-        Assert.Equal(textOn ? inter.colorOn : inter.colorOff, inter.texts[0].color);
+        Assert.Equal(on, shown.ActiveSelf);
+        Assert.Equal(on, inter.btn.Interactable);
+        Assert.Equal(on ? inter.colorOn : inter.colorOff, inter.imgs[0].Color);
+        Assert.Equal(textOn ? inter.colorOn : inter.colorOff, inter.texts[0].Color);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class BindingTests
         EngineConsole.LineWritten += OnLine;
         try { active.OnChanged(-100); }
         finally { EngineConsole.LineWritten -= OnLine; }
-        Assert.True(go.activeSelf);
+        Assert.True(go.ActiveSelf);
         Assert.Equal(1, errors);
     }
 
@@ -76,32 +76,32 @@ public class BindingTests
     public void Stop_time_freezes_game_time_while_shown_and_gives_back_the_old_scale()
     {
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
-        Time.timeScale = 0.5f;
+        Time.TimeScale = 0.5f;
         var go = new GameObject("pause");
         go.SetActive(false);
         go.AddComponent<StopTime>();
 
         go.SetActive(true);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.TimeScale);
         go.SetActive(false);
-        Assert.Equal(0.5f, Time.timeScale);
+        Assert.Equal(0.5f, Time.TimeScale);
     }
 
     [Fact]
     public void Scale_in_follows_its_curve_in_real_time_and_lands_on_its_end()
     {
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         var go = new GameObject("popup");
         var scale = go.AddComponent<ActionScriptScaleIn>();
         scale.curve = t => 2f * t;
 
         scale.StartAction();
-        Assert.Equal(0f, go.transform.localScale.x);
+        Assert.Equal(0f, go.Transform.LocalScale.X);
         host.RunSeconds(0.25f);
-        Assert.InRange(go.transform.localScale.x, 0.95f, 1.05f);
+        Assert.InRange(go.Transform.LocalScale.X, 0.95f, 1.05f);
         host.RunSeconds(0.5f);
-        Assert.Equal(2f, go.transform.localScale.x);
+        Assert.Equal(2f, go.Transform.LocalScale.X);
     }
 
     [Fact]
@@ -115,17 +115,17 @@ public class BindingTests
         (fade.img, fade.delay, fade.time) = (image, 0.5f, 1f);
 
         go.SetActive(true);
-        Assert.Equal(0f, image.color.a);
+        Assert.Equal(0f, image.Color.A);
         host.RunSeconds(0.45f);
-        Assert.Equal(0f, image.color.a);
+        Assert.Equal(0f, image.Color.A);
         host.RunSeconds(0.55f);
-        Assert.InRange(image.color.a, 0.5f, 0.6f);
+        Assert.InRange(image.Color.A, 0.5f, 0.6f);
         host.RunSeconds(0.5f);
-        Assert.Equal(1f, image.color.a);
+        Assert.Equal(1f, image.Color.A);
         host.RunSeconds(0.15f);
-        Assert.Equal(1f, image.color.a);
+        Assert.Equal(1f, image.Color.A);
         host.RunSeconds(0.6f);
-        Assert.InRange(image.color.a, 0.4f, 0.7f);
+        Assert.InRange(image.Color.A, 0.4f, 0.7f);
     }
 
     [Fact]
@@ -133,16 +133,16 @@ public class BindingTests
     {
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
         var spinner = new LoadingIndicator();
-        Assert.Equal("LoadingImage", spinner.loadingImageObject.name);
-        Assert.Equal(new Vec2(100, 100), spinner.rectTransform.sizeDelta);
-        Assert.Equal(Rgba.FromBytes(255, 108, 37), spinner.loadingImage.sprite!.picture.GetPixel(95, 95));
+        Assert.Equal("LoadingImage", spinner.loadingImageObject.Name);
+        Assert.Equal(new Vec2(100, 100), spinner.rectTransform.SizeDelta);
+        Assert.Equal(Rgba.FromBytes(255, 108, 37), spinner.loadingImage.Sprite!.Picture.GetPixel(95, 95));
 
         spinner.StartLoading();
         host.RunSeconds(1f);
-        Assert.InRange(spinner.rectTransform.localRotation, 195f, 205f);
+        Assert.InRange(spinner.rectTransform.LocalRotation, 195f, 205f);
 
         spinner.StopLoading();
         host.Step();
-        Assert.True(spinner.canvasObject.destroyed);
+        Assert.True(spinner.canvasObject.Destroyed);
     }
 }

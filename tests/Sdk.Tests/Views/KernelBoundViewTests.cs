@@ -8,7 +8,7 @@ public class KernelBoundViewTests
     sealed class Probe : KernelLoadedView
     {
         public readonly List<int> loadedFrames = new();
-        protected override void OnKernelLoaded() => loadedFrames.Add(Time.frameCount);
+        protected override void OnKernelLoaded() => loadedFrames.Add(Time.FrameCount);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public class KernelBoundViewTests
             Kernel.NeedPauseGame += pauses.Add;
             var root = new GameObject("NoInternet");
             popup = new GameObject("Popup");
-            popup.transform.SetParent(root.transform);
+            popup.Transform.SetParent(root.Transform);
             continueButton = popup.AddComponent<Button>();
             panel = root.AddComponent<NoInternetPanel>();
             panel.popup = popup;
@@ -71,17 +71,17 @@ public class KernelBoundViewTests
     public void Losing_the_network_twice_without_continuing_shows_the_panel_once_and_pauses_once()
     {
         using var rig = new PanelRig();
-        Assert.False(rig.popup.activeSelf);
+        Assert.False(rig.popup.ActiveSelf);
 
         rig.kernel.device.Online = false;
         rig.kernel.host.RunSeconds(31);
-        Assert.True(rig.popup.activeSelf);
+        Assert.True(rig.popup.ActiveSelf);
         rig.kernel.device.Online = true;
         rig.kernel.host.RunSeconds(10);
         rig.kernel.device.Online = false;
         rig.kernel.host.RunSeconds(60);
 
-        Assert.True(rig.popup.activeSelf);
+        Assert.True(rig.popup.ActiveSelf);
         Assert.Equal(new[] { true }, rig.pauses);
     }
 
@@ -93,11 +93,11 @@ public class KernelBoundViewTests
         rig.kernel.host.RunSeconds(31);
 
         rig.continueButton.Tap();
-        Assert.False(rig.popup.activeSelf);
+        Assert.False(rig.popup.ActiveSelf);
         Assert.Equal(new[] { true, false }, rig.pauses);
 
         rig.kernel.host.RunSeconds(31);
-        Assert.True(rig.popup.activeSelf);
+        Assert.True(rig.popup.ActiveSelf);
         Assert.Equal(new[] { true, false, true }, rig.pauses);
     }
 
@@ -111,12 +111,12 @@ public class KernelBoundViewTests
 
         app.SetFocused(false);
         app.SetFocused(true);
-        Assert.True(rig.popup.activeSelf);
+        Assert.True(rig.popup.ActiveSelf);
 
         rig.kernel.device.Online = true;
         app.SetPaused(true);
         app.SetPaused(false);
-        Assert.False(rig.popup.activeSelf);
+        Assert.False(rig.popup.ActiveSelf);
         Assert.Equal(new[] { true, false }, rig.pauses);
     }
 
@@ -124,7 +124,7 @@ public class KernelBoundViewTests
     public void A_destroyed_panel_stops_listening()
     {
         using var rig = new PanelRig();
-        GameObject.Destroy(rig.panel.gameObject);
+        GameObject.Destroy(rig.panel.GameObject);
         rig.kernel.host.Step();
         rig.kernel.device.Online = false;
         rig.kernel.host.RunSeconds(31);

@@ -19,10 +19,10 @@ public class LoadingTransitionTests
             go.AddComponent<Canvas>();
             var group = go.AddComponent<CanvasGroup>();
             ads = new GameObject("LoadingAds", new RectTransform());
-            ads.transform.SetParent(go.transform);
+            ads.Transform.SetParent(go.Transform);
             ads.SetActive(false);
             var blockerObject = new GameObject("Blocker", new RectTransform());
-            blockerObject.transform.SetParent(go.transform);
+            blockerObject.Transform.SetParent(go.Transform);
             blocker = blockerObject.AddComponent<InputBlocker>();
             overlay = go.AddComponent<LoadingTransition>();
             overlay.canvasGroup = group;
@@ -44,11 +44,11 @@ public class LoadingTransitionTests
     {
         using var rig = new Rig();
         Assert.Same(rig.overlay, LoadingTransition.Instance);
-        Assert.False(rig.overlay.gameObject.activeSelf);
+        Assert.False(rig.overlay.GameObject.ActiveSelf);
         Assert.False(rig.overlay.isShowing);
         Assert.Same(rig.ads, rig.overlay.loadingAds);
-        Assert.Equal(999, rig.overlay.GetComponent<Canvas>()!.sortingOrder);
-        Assert.Equal(rig.host.App.Scenes.PersistentScene, rig.overlay.gameObject.scene);
+        Assert.Equal(999, rig.overlay.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal(rig.host.App.Scenes.PersistentScene, rig.overlay.GameObject.Scene);
     }
 
     [Theory]
@@ -58,7 +58,7 @@ public class LoadingTransitionTests
     public void An_overlay_left_showing_hides_itself_after_three_real_seconds_unless_told_not_to(bool turnOff, float timeScale, bool hidden)
     {
         using var rig = new Rig();
-        Time.timeScale = timeScale;
+        Time.TimeScale = timeScale;
         rig.overlay.TurnOffForceHide = turnOff;
         rig.overlay.Show(0);
 
@@ -66,7 +66,7 @@ public class LoadingTransitionTests
         Assert.True(rig.overlay.isShowing);
         rig.host.RunSeconds(0.2f);
         Assert.Equal(hidden, !rig.overlay.isShowing);
-        Assert.Equal(hidden, !rig.overlay.gameObject.activeSelf);
+        Assert.Equal(hidden, !rig.overlay.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public class LoadingTransitionTests
 
         Assert.True(routine.IsDone);
         Assert.True(rig.overlay.isShowing);
-        Assert.True(rig.ads.activeSelf);
+        Assert.True(rig.ads.ActiveSelf);
         Assert.Equal(0f, rig.overlay.Alpha);
         Assert.True(rig.overlay.BlocksTouches);
     }
@@ -101,7 +101,7 @@ public class LoadingTransitionTests
     public void Loading_in_fades_over_a_third_of_a_second_then_waits_the_remote_delay_in_real_time()
     {
         using var rig = new Rig();
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         var routine = rig.Run(rig.overlay.LoadingIn(0));
 
         rig.host.RunSeconds(0.15f);
@@ -122,9 +122,9 @@ public class LoadingTransitionTests
         rig.Run(rig.overlay.LoadingIn(0));
         rig.host.RunSeconds(1.5f);
         var ranAt = -1;
-        var start = Time.frameCount;
+        var start = Time.FrameCount;
 
-        rig.Run(rig.overlay.LoadingOut(() => ranAt = Time.frameCount));
+        rig.Run(rig.overlay.LoadingOut(() => ranAt = Time.FrameCount));
         rig.host.RunSeconds(1f);
 
         Assert.InRange(ranAt - start, framesToAction - 1, framesToAction + 1);

@@ -103,8 +103,8 @@ sealed class GameDriver : IDisposable
         var f = Pool.GetItemFruit();
         Board.Add(f);
         f.SetFruit(kind, Gm.typeSprites[kind], Gm.sprTargets[kind], Gm.typeColiders[kind]);
-        f.gameObject.SetActive(true);
-        f.transform.position = new Vec3(x, y, 0);
+        f.GameObject.SetActive(true);
+        f.Transform.Position = new Vec3(x, y, 0);
         if (frozen) f.OffPhysic();
         return f;
     }

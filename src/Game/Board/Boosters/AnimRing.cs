@@ -14,23 +14,23 @@ public sealed class AnimRing : Component
     /// <summary>How far each leg reaches along up and right together.</summary>
     public float amplitude = 5f;
 
-    protected override void Awake() => point = transform.localPosition;
+    protected override void Awake() => point = Transform.LocalPosition;
 
     public void Ring()
     {
-        if (gameObject.activeInHierarchy) StartRoutine(RingOverTime());
+        if (GameObject.ActiveInHierarchy) StartRoutine(RingOverTime());
     }
 
     public IEnumerator RingOverTime()
     {
         var p = point;
-        var up = Vec3.up * amplitude;
-        var right = Vec3.right * amplitude;
+        var up = Vec3.Up * amplitude;
+        var right = Vec3.Right * amplitude;
         yield return Move(p, p + up + right);
         yield return Move(p + up + right, p);
         yield return Move(p, p + up - right);
         yield return Move(p + up - right, p);
-        transform.localPosition = p;
+        Transform.LocalPosition = p;
     }
 
     IEnumerator Move(Vec3 from, Vec3 to)
@@ -38,8 +38,8 @@ public sealed class AnimRing : Component
         var timer = 0f;
         while (timer < Leg)
         {
-            timer += Time.deltaTime;
-            transform.localPosition = Vec3.Lerp(from, to, Mathf.Clamp01(timer / Leg));
+            timer += Time.DeltaTime;
+            Transform.LocalPosition = Vec3.Lerp(from, to, Mathf.Clamp01(timer / Leg));
             yield return null;
         }
     }

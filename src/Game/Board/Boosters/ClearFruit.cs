@@ -26,9 +26,9 @@ public sealed class ClearFruit : Component
 
     public void Init(float _radius, bool _isV)
     {
-        colider.size = new Vec2(2 * _radius, Length);
-        colider.enabled = true;
-        var at = transform.position;
+        colider.Size = new Vec2(2 * _radius, Length);
+        colider.Enabled = true;
+        var at = Transform.Position;
         top.SetActive(_isV);
         bottom.SetActive(_isV);
         left.SetActive(!_isV);
@@ -49,23 +49,23 @@ public sealed class ClearFruit : Component
 
     static void Launch(GameObject half, Vec3 from, Vec3 to)
     {
-        var t = half.transform;
+        var t = half.Transform;
         Tweens.Kill(t);
-        t.position = from;
+        t.Position = from;
         t.MoveTo(to, HalfSeconds);
     }
 
     public IEnumerator timeOverOffClearFruit()
     {
         yield return Wait.Seconds(ActiveSeconds);
-        colider.enabled = false;
+        colider.Enabled = false;
         yield return Wait.Seconds(FadeSeconds);
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 
     protected override void OnDisable()
     {
-        colider.enabled = false;
+        colider.Enabled = false;
         _routine = null;
     }
 }

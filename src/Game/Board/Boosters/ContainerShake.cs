@@ -29,8 +29,8 @@ public sealed class ContainerShake : Component
         if (trigger != "DoShake") return;
         if (_age < 0)
         {
-            _rest = transform.localPosition;
-            _restRotation = transform.localRotation;
+            _rest = Transform.LocalPosition;
+            _restRotation = Transform.LocalRotation;
         }
         _age = 0;
     }
@@ -38,25 +38,25 @@ public sealed class ContainerShake : Component
     protected override void Update()
     {
         if (_age < 0) return;
-        _age += Time.deltaTime;
+        _age += Time.DeltaTime;
         if (_age >= Seconds)
         {
-            transform.localPosition = _rest;
-            transform.localRotation = _restRotation;
+            Transform.LocalPosition = _rest;
+            Transform.LocalRotation = _restRotation;
             _age = -1;
             return;
         }
         var fade = 1f - _age / Seconds;
         var wave = MathF.Sin(_age * swingsPerSecond * MathF.Tau);
-        transform.localPosition = _rest + new Vec3(amplitude * wave * fade, 0, 0);
-        transform.localRotation = _restRotation + tilt * wave * fade;
+        Transform.LocalPosition = _rest + new Vec3(amplitude * wave * fade, 0, 0);
+        Transform.LocalRotation = _restRotation + tilt * wave * fade;
     }
 
     protected override void OnDisable()
     {
         if (_age < 0) return;
-        transform.localPosition = _rest;
-        transform.localRotation = _restRotation;
+        Transform.LocalPosition = _rest;
+        Transform.LocalRotation = _restRotation;
         _age = -1;
     }
 }

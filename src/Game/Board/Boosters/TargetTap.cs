@@ -16,10 +16,10 @@ public sealed class TargetTap : Component, IPointerDownHandler
     void IPointerDownHandler.OnPointerDown()
     {
         if (!IsWaiting()) return;
-        var cam = GameManager.Instance?.cameraMain ?? Camera.main;
+        var cam = GameManager.Instance?.cameraMain ?? Camera.Main;
         if (cam == null) return;
-        var w = cam.ScreenToWorldPoint(Input.pointerPosition);
-        FruitAt(new Vec2(w.x, w.y))?.Tap();
+        var w = cam.ScreenToWorldPoint(Input.PointerPosition);
+        FruitAt(new Vec2(w.X, w.Y))?.Tap();
     }
 
     /// <summary>The fruit whose collider lies under a world point, if any.</summary>

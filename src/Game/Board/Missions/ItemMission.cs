@@ -52,12 +52,12 @@ public sealed class ItemMission : Component
         isActive = true;
         typeEnumMission = _type;
         indexMission = _index;
-        icon.sprite = _spr;
-        if (_spr != null && icon.transform is RectTransform rt && _spr.height > 0)
-            rt.sizeDelta = new Vec2(_spr.width * IconHeight / _spr.height, IconHeight);
+        icon.Sprite = _spr;
+        if (_spr != null && icon.Transform is RectTransform rt && _spr.Height > 0)
+            rt.SizeDelta = new Vec2(_spr.Width * IconHeight / _spr.Height, IconHeight);
         length = _length;
-        txtLength.text = Text(length);
-        txtLength.gameObject.SetActive(true);
+        txtLength.Text = Text(length);
+        txtLength.GameObject.SetActive(true);
         tick.SetActive(false);
         light.SetActive(false);
         ClearPending();
@@ -92,7 +92,7 @@ public sealed class ItemMission : Component
     protected override void Update()
     {
         if (_count == 0 && _lightOff < 0) return;
-        _now += Time.deltaTime;
+        _now += Time.DeltaTime;
         while (_count > 0 && _due[_head] <= _now)
         {
             Show(_shows[_head]);
@@ -109,8 +109,8 @@ public sealed class ItemMission : Component
     void Show(int left)
     {
         var done = left <= 0;
-        txtLength.gameObject.SetActive(!done);
-        txtLength.text = Text(Math.Max(0, left));
+        txtLength.GameObject.SetActive(!done);
+        txtLength.Text = Text(Math.Max(0, left));
         tick.SetActive(done);
         light.SetActive(done);
         if (done) _lightOff = _now + LightSeconds;

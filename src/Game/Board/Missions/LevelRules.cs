@@ -119,7 +119,7 @@ public static class LevelRules
 
     static void Point(List<string> problems, string what, Vec3 p)
     {
-        if (!float.IsFinite(p.x) || !float.IsFinite(p.y) || !float.IsFinite(p.z)) problems.Add($"{what} has no usable position");
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) problems.Add($"{what} has no usable position");
     }
 
     /// <summary>Everything that keeps a level from being won or played; empty for a good level.</summary>
@@ -227,7 +227,7 @@ public static class LevelRules
         return list;
     }
 
-    static void Add(List<Footprint> list, string what, Vec3 p, float r, bool fruit) => list.Add(new Footprint(what, p.x, p.y, r, fruit));
+    static void Add(List<Footprint> list, string what, Vec3 p, float r, bool fruit) => list.Add(new Footprint(what, p.X, p.Y, r, fruit));
 
     /// <summary>
     /// A rough count of the drops a level takes: a fruit of kind k holds 2^k Cherries and an

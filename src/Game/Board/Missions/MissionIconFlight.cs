@@ -21,7 +21,7 @@ public sealed class MissionIconFlight : Component
         _from = new Vec3[icons.Length];
         _to = new Vec3[icons.Length];
         _age = new float[icons.Length];
-        for (var i = 0; i < icons.Length; i++) icons[i].gameObject.SetActive(false);
+        for (var i = 0; i < icons.Length; i++) icons[i].GameObject.SetActive(false);
     }
 
     /// <summary>Starts one flight; when every icon is already flying the oldest starts over.</summary>
@@ -31,18 +31,18 @@ public sealed class MissionIconFlight : Component
         var pick = 0;
         for (var i = 0; i < icons.Length; i++)
         {
-            if (!icons[i].gameObject.activeSelf) { pick = i; break; }
+            if (!icons[i].GameObject.ActiveSelf) { pick = i; break; }
             if (_age[i] > _age[pick]) pick = i;
         }
         var icon = icons[pick];
-        icon.sprite = sprite;
-        var s = sprite.size.y > 0 ? IconHeight / sprite.size.y : 1f;
-        icon.transform.localScale = new Vec3(s, s, 1);
-        icon.transform.position = from;
+        icon.Sprite = sprite;
+        var s = sprite.Size.Y > 0 ? IconHeight / sprite.Size.Y : 1f;
+        icon.Transform.LocalScale = new Vec3(s, s, 1);
+        icon.Transform.Position = from;
         _from[pick] = from;
         _to[pick] = to;
         _age[pick] = 0;
-        icon.gameObject.SetActive(true);
+        icon.GameObject.SetActive(true);
     }
 
     protected override void Update()
@@ -50,11 +50,11 @@ public sealed class MissionIconFlight : Component
         for (var i = 0; i < icons.Length; i++)
         {
             var icon = icons[i];
-            if (!icon.gameObject.activeSelf) continue;
-            _age[i] += Time.deltaTime;
+            if (!icon.GameObject.ActiveSelf) continue;
+            _age[i] += Time.DeltaTime;
             var t = Mathf.Clamp01(_age[i] / Seconds);
-            icon.transform.position = Vec3.Lerp(_from[i], _to[i], Easing.Evaluate(Ease.InOutQuad, t));
-            if (t >= 1f) icon.gameObject.SetActive(false);
+            icon.Transform.Position = Vec3.Lerp(_from[i], _to[i], Easing.Evaluate(Ease.InOutQuad, t));
+            if (t >= 1f) icon.GameObject.SetActive(false);
         }
     }
 }

@@ -24,18 +24,18 @@ public sealed class MissionReporter : IStateReporter
                 slots.Add(new JsonObject
                 {
                     ["slot"] = i,
-                    ["shown"] = s.gameObject.activeSelf,
+                    ["shown"] = s.GameObject.ActiveSelf,
                     ["type"] = s.typeEnumMission.ToString(),
                     ["index"] = s.indexMission,
                     ["remaining"] = s.length,
                     ["active"] = s.isActive,
                 });
             }
-            foreach (var b in gm.feature_Boxes) obstacles.Add(Obstacle("box", b, b.gameObject.activeSelf ? "whole" : "broken"));
-            foreach (var b in gm.feature_BoxCircles) obstacles.Add(Obstacle("circle box", b, b.gameObject.activeSelf ? "whole" : "broken"));
+            foreach (var b in gm.feature_Boxes) obstacles.Add(Obstacle("box", b, b.GameObject.ActiveSelf ? "whole" : "broken"));
+            foreach (var b in gm.feature_BoxCircles) obstacles.Add(Obstacle("circle box", b, b.GameObject.ActiveSelf ? "whole" : "broken"));
             foreach (var ice in gm.feature_Ices)
             {
-                var o = Obstacle("ice", ice, ice.gameObject.activeSelf ? "frozen" : "broken");
+                var o = Obstacle("ice", ice, ice.GameObject.ActiveSelf ? "frozen" : "broken");
                 o["fruit"] = ice.indexFruit;
                 obstacles.Add(o);
             }
@@ -70,13 +70,13 @@ public sealed class MissionReporter : IStateReporter
 
     static JsonObject Obstacle(string kind, Component c, string state)
     {
-        var p = c.transform.position;
+        var p = c.Transform.Position;
         return new JsonObject
         {
             ["kind"] = kind,
-            ["x"] = Math.Round(p.x, 3),
-            ["y"] = Math.Round(p.y, 3),
-            ["shown"] = c.gameObject.activeInHierarchy,
+            ["x"] = Math.Round(p.X, 3),
+            ["y"] = Math.Round(p.Y, 3),
+            ["shown"] = c.GameObject.ActiveInHierarchy,
             ["state"] = state,
         };
     }

@@ -21,13 +21,13 @@ public static class MissionScene
     {
         if (pool != null) ObstacleTemplates.Fill(pool);
         gm.sprMissionFeature = FeatureIcons.Value;
-        gm.feature_Chain_1 = ChainBuilder.Build("Feature_Chain_1", ObstacleShapes.ChainOne, gameplay.transform);
-        gm.feature_Chain_2 = ChainBuilder.Build("Feature_Chain_2", ObstacleShapes.ChainTwo, gameplay.transform);
-        gm.clearFruit = BuildBand(gameplay.transform);
-        gm.bomb = Picture("Bomb", gameplay.transform, IconArt.Build(IconKind.Bomb, 128, null, 128f / 1.3f));
-        gm.Hammer = Picture("Hammer", gameplay.transform, IconArt.Build(IconKind.Hammer, 128, null, 128f / 1.6f));
+        gm.feature_Chain_1 = ChainBuilder.Build("Feature_Chain_1", ObstacleShapes.ChainOne, gameplay.Transform);
+        gm.feature_Chain_2 = ChainBuilder.Build("Feature_Chain_2", ObstacleShapes.ChainTwo, gameplay.Transform);
+        gm.clearFruit = BuildBand(gameplay.Transform);
+        gm.bomb = Picture("Bomb", gameplay.Transform, IconArt.Build(IconKind.Bomb, 128, null, 128f / 1.3f));
+        gm.Hammer = Picture("Hammer", gameplay.Transform, IconArt.Build(IconKind.Hammer, 128, null, 128f / 1.6f));
         if (gm.AnimRingBox != null) gm.ringShake = gm.AnimRingBox.GetComponent<ContainerShake>() ?? gm.AnimRingBox.AddComponent<ContainerShake>();
-        gm.iconFlight = BuildFlight(gameplay.transform);
+        gm.iconFlight = BuildFlight(gameplay.Transform);
         gm.itemMissions = MissionBars.Build(canvas);
         canvas.Unclick?.AddComponent<TargetTap>();
         MissionReporter.Attach(App.Require());
@@ -37,10 +37,10 @@ public static class MissionScene
     static GameObject Picture(string name, Transform parent, Sprite sprite)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
+        go.Transform.SetParent(parent, false);
         var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = sprite;
-        sr.sortingLayer = LayerTool;
+        sr.Sprite = sprite;
+        sr.SortingLayer = LayerTool;
         go.SetActive(false);
         return go;
     }
@@ -48,20 +48,20 @@ public static class MissionScene
     static ClearFruit BuildBand(Transform parent)
     {
         var go = new GameObject("ClearFruit");
-        go.transform.SetParent(parent, false);
-        go.tag = KeySave.tagClearFruit;
-        go.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        go.Transform.SetParent(parent, false);
+        go.Tag = KeySave.tagClearFruit;
+        go.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         var col = go.AddComponent<BoxCollider2D>();
-        col.isTrigger = true;
-        col.enabled = false;
+        col.IsTrigger = true;
+        col.Enabled = false;
         var band = go.AddComponent<ClearFruit>();
         band.colider = col;
         var half = MissionArt.BandHalf(0.9f, 3.2f);
-        band.top = Half(go.transform, "Top", half, 0f);
-        band.bottom = Half(go.transform, "Bottom", half, 180f);
+        band.top = Half(go.Transform, "Top", half, 0f);
+        band.bottom = Half(go.Transform, "Bottom", half, 180f);
         // The band itself turns a quarter for a horizontal clear; the halves point along it.
-        band.left = Half(go.transform, "Left", half, 0f);
-        band.right = Half(go.transform, "Right", half, 180f);
+        band.left = Half(go.Transform, "Left", half, 0f);
+        band.right = Half(go.Transform, "Right", half, 180f);
         go.SetActive(false);
         return band;
     }
@@ -69,11 +69,11 @@ public static class MissionScene
     static GameObject Half(Transform parent, string name, Sprite sprite, float turn)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localRotation = turn;
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalRotation = turn;
         var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = sprite;
-        sr.sortingLayer = LayerBand;
+        sr.Sprite = sprite;
+        sr.SortingLayer = LayerBand;
         go.SetActive(false);
         return go;
     }
@@ -81,16 +81,16 @@ public static class MissionScene
     static MissionIconFlight BuildFlight(Transform parent)
     {
         var go = new GameObject("MissionIconFlight");
-        go.transform.SetParent(parent, false);
+        go.Transform.SetParent(parent, false);
         var flight = go.AddComponent<MissionIconFlight>();
         var icons = new SpriteRenderer[8];
         for (var i = 0; i < icons.Length; i++)
         {
             var icon = new GameObject("Icon" + i);
-            icon.transform.SetParent(go.transform, false);
+            icon.Transform.SetParent(go.Transform, false);
             icons[i] = icon.AddComponent<SpriteRenderer>();
-            icons[i].sortingLayer = LayerTool;
-            icons[i].sortingOrder = 5;
+            icons[i].SortingLayer = LayerTool;
+            icons[i].SortingOrder = 5;
             icon.SetActive(false);
         }
         flight.icons = icons;

@@ -50,7 +50,7 @@ public static class MissionScript
             EngineConsole.Warning($"Script: \"tapfruit\": no fruit {index} on the board ({gm?.itemFruits.Count ?? 0} there); skipped.");
             return;
         }
-        var at = gm.cameraMain.WorldToScreenPoint(gm.itemFruits[index].transform.position);
+        var at = gm.cameraMain.WorldToScreenPoint(gm.itemFruits[index].Transform.Position);
         PointerRelease.For(app).Press(at);
     }
 
@@ -111,7 +111,7 @@ public static class MissionScript
         public static PointerRelease For(App app)
         {
             var h = Drivers.Value;
-            if (h.driver == null || h.driver.gameObject.destroyed)
+            if (h.driver == null || h.driver.GameObject.Destroyed)
             {
                 var go = new GameObject("ScriptTap");
                 GameObject.DontDestroyOnLoad(go);

@@ -12,6 +12,6 @@ public sealed class NextFruitMirror : Component
     protected override void LateUpdate()
     {
         var source = canvas.iconNextFruit;
-        if (source != null && image.sprite != source.sprite) image.sprite = source.sprite;
+        if (source != null && image.Sprite != source.Sprite) image.Sprite = source.Sprite;
     }
 }

@@ -9,7 +9,7 @@ public sealed class BreakEffect : Component
     public const float Lifetime = 1f;
 
     public ParticleBurst particle = null!;
-    public Rgba colour = Rgba.white;
+    public Rgba colour = Rgba.White;
     public int count = 12;
     public float speed = 3.5f;
     public float size = 0.2f;

@@ -16,67 +16,67 @@ public static class ChainBuilder
     {
         var tip = new Vec3(setup.TipX, setup.Y, 0);
         var root = new GameObject(name);
-        root.transform.SetParent(parent, false);
-        root.transform.position = tip;
+        root.Transform.SetParent(parent, false);
+        root.Transform.Position = tip;
 
         var shelf = new GameObject("Shelf");
-        shelf.transform.SetParent(root.transform, false);
-        shelf.transform.position = new Vec3(setup.Centre, setup.Y, 0);
+        shelf.Transform.SetParent(root.Transform, false);
+        shelf.Transform.Position = new Vec3(setup.Centre, setup.Y, 0);
         var shelfBody = shelf.AddComponent<Rigidbody2D>();
-        shelfBody.mass = 4f;
-        shelfBody.angularDamping = 0.6f;
+        shelfBody.Mass = 4f;
+        shelfBody.AngularDamping = 0.6f;
         var col = shelf.AddComponent<BoxCollider2D>();
-        col.size = new Vec2(setup.Length, ObstacleShapes.ShelfThickness);
-        col.friction = 0.5f;
+        col.Size = new Vec2(setup.Length, ObstacleShapes.ShelfThickness);
+        col.Friction = 0.5f;
         var sr = shelf.AddComponent<SpriteRenderer>();
-        sr.sprite = MissionArt.Shelf(setup.Length, ObstacleShapes.ShelfThickness);
-        sr.sortingLayer = MissionScene.LayerObstacle;
+        sr.Sprite = MissionArt.Shelf(setup.Length, ObstacleShapes.ShelfThickness);
+        sr.SortingLayer = MissionScene.LayerObstacle;
 
         var link = new GameObject("Link");
-        link.transform.SetParent(root.transform, false);
+        link.Transform.SetParent(root.Transform, false);
         var linkBody = link.AddComponent<Rigidbody2D>();
-        linkBody.bodyType = RigidbodyType2D.Static;
+        linkBody.BodyType = RigidbodyType2D.Static;
 
         var weight = new GameObject("Weight");
-        weight.transform.SetParent(root.transform, false);
+        weight.Transform.SetParent(root.Transform, false);
         var weightBody = weight.AddComponent<Rigidbody2D>();
-        weightBody.bodyType = RigidbodyType2D.Kinematic;
-        weightBody.mass = 0.3f;
-        weightBody.angularDamping = 1f;
+        weightBody.BodyType = RigidbodyType2D.Kinematic;
+        weightBody.Mass = 0.3f;
+        weightBody.AngularDamping = 1f;
         var end = new GameObject("BrokenEnd");
-        end.transform.SetParent(weight.transform, false);
-        end.transform.localPosition = new Vec3(0, -LinkLength * 0.5f, 0);
+        end.Transform.SetParent(weight.Transform, false);
+        end.Transform.LocalPosition = new Vec3(0, -LinkLength * 0.5f, 0);
         var endSr = end.AddComponent<SpriteRenderer>();
-        endSr.sprite = ObstacleArt.ChainLink(LinkLength);
-        endSr.sortingLayer = MissionScene.LayerObstacle;
-        endSr.sortingOrder = 1;
+        endSr.Sprite = ObstacleArt.ChainLink(LinkLength);
+        endSr.SortingLayer = MissionScene.LayerObstacle;
+        endSr.SortingOrder = 1;
 
         // The wall hinge: pinned to the world where the shelf meets the wall.
         var wallHinge = shelf.AddComponent<HingeJoint2D>();
-        wallHinge.anchor = new Vec2(setup.HingeX - setup.Centre, 0);
-        wallHinge.autoConfigureConnectedAnchor = false;
-        wallHinge.connectedAnchor = new Vec2(setup.HingeX, setup.Y);
+        wallHinge.Anchor = new Vec2(setup.HingeX - setup.Centre, 0);
+        wallHinge.AutoConfigureConnectedAnchor = false;
+        wallHinge.ConnectedAnchor = new Vec2(setup.HingeX, setup.Y);
         var chainHinge = shelf.AddComponent<HingeJoint2D>();
-        chainHinge.anchor = new Vec2(setup.TipX - setup.Centre, 0);
-        chainHinge.autoConfigureConnectedAnchor = false;
-        chainHinge.connectedAnchor = Vec2.zero;
-        chainHinge.connectedBody = linkBody;
+        chainHinge.Anchor = new Vec2(setup.TipX - setup.Centre, 0);
+        chainHinge.AutoConfigureConnectedAnchor = false;
+        chainHinge.ConnectedAnchor = Vec2.Zero;
+        chainHinge.ConnectedBody = linkBody;
 
         var locked = new GameObject("Lock");
-        locked.transform.SetParent(root.transform, false);
-        BuildChain(locked.transform, tip, new Vec3(setup.HingeX, setup.AnchorY, 0));
+        locked.Transform.SetParent(root.Transform, false);
+        BuildChain(locked.Transform, tip, new Vec3(setup.HingeX, setup.AnchorY, 0));
         var padlock = new GameObject("Padlock");
-        padlock.transform.SetParent(locked.transform, false);
-        padlock.transform.localPosition = new Vec3(0, 0.05f, 0);
+        padlock.Transform.SetParent(locked.Transform, false);
+        padlock.Transform.LocalPosition = new Vec3(0, 0.05f, 0);
         var padSr = padlock.AddComponent<SpriteRenderer>();
-        padSr.sprite = ObstacleArt.Padlock(0.62f);
-        padSr.sortingLayer = MissionScene.LayerIce;
+        padSr.Sprite = ObstacleArt.Padlock(0.62f);
+        padSr.SortingLayer = MissionScene.LayerIce;
         var icon = new GameObject("Icon");
-        icon.transform.SetParent(locked.transform, false);
-        icon.transform.localPosition = new Vec3(0, -0.62f, 0);
+        icon.Transform.SetParent(locked.Transform, false);
+        icon.Transform.LocalPosition = new Vec3(0, -0.62f, 0);
         var iconSr = icon.AddComponent<SpriteRenderer>();
-        iconSr.sortingLayer = MissionScene.LayerIce;
-        iconSr.sortingOrder = 1;
+        iconSr.SortingLayer = MissionScene.LayerIce;
+        iconSr.SortingOrder = 1;
 
         var chain = root.AddComponent<Feature_Chain>();
         chain.joinLink = wallHinge;
@@ -85,7 +85,7 @@ public static class ChainBuilder
         chain.rigBreak = weightBody;
         chain.Lock = locked;
         chain.icon = iconSr;
-        chain.shelfRest = shelf.transform.position;
+        chain.shelfRest = shelf.Transform.Position;
         chain.weightRest = tip;
         root.SetActive(false);
         return chain;
@@ -95,27 +95,27 @@ public static class ChainBuilder
     static void BuildChain(Transform parent, Vec3 from, Vec3 to)
     {
         var d = to - from;
-        var length = d.magnitude;
-        var angle = MathF.Atan2(d.y, d.x) * Mathf.Rad2Deg - 90f;
+        var length = d.Magnitude;
+        var angle = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg - 90f;
         var n = Math.Max(1, (int)(length / (LinkLength * 0.8f)));
         var sprite = ObstacleArt.ChainLink(LinkLength);
         for (var i = 0; i < n; i++)
         {
             var go = new GameObject("Link" + i);
-            go.transform.SetParent(parent, false);
-            go.transform.position = from + d * ((i + 0.5f) / n);
-            go.transform.rotation = angle + (i % 2 == 0 ? 0 : 180f);
+            go.Transform.SetParent(parent, false);
+            go.Transform.Position = from + d * ((i + 0.5f) / n);
+            go.Transform.Rotation = angle + (i % 2 == 0 ? 0 : 180f);
             var sr = go.AddComponent<SpriteRenderer>();
-            sr.sprite = sprite;
-            sr.sortingLayer = MissionScene.LayerObstacle;
-            sr.sortingOrder = 2;
+            sr.Sprite = sprite;
+            sr.SortingLayer = MissionScene.LayerObstacle;
+            sr.SortingOrder = 2;
         }
         var hook = new GameObject("Hook");
-        hook.transform.SetParent(parent, false);
-        hook.transform.position = to;
+        hook.Transform.SetParent(parent, false);
+        hook.Transform.Position = to;
         var hookSr = hook.AddComponent<SpriteRenderer>();
-        hookSr.sprite = MissionArt.Hook(0.4f);
-        hookSr.sortingLayer = MissionScene.LayerObstacle;
-        hookSr.sortingOrder = 3;
+        hookSr.Sprite = MissionArt.Hook(0.4f);
+        hookSr.SortingLayer = MissionScene.LayerObstacle;
+        hookSr.SortingOrder = 3;
     }
 }

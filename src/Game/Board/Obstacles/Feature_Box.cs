@@ -8,12 +8,12 @@ public sealed class Feature_Box : Obstacle
 {
     public override void UnLock()
     {
-        if (!gameObject.activeSelf) return;
-        var at = transform.position;
+        if (!GameObject.ActiveSelf) return;
+        var at = Transform.Position;
         AudioManager.Play(AudioManager.Instance?.soundFrBox);
         PoolManager.Instance?.GetBreakBox(at);
         GameManager.Instance?.OnCheckMission(ObstacleShapes.Box, TypeEnumMission.Feature, at);
         // It stays in the level's list until the next load returns it.
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 }

@@ -8,11 +8,11 @@ public sealed class Feature_BoxCircle : Obstacle
 {
     public override void UnLock()
     {
-        if (!gameObject.activeSelf) return;
-        var at = transform.position;
+        if (!GameObject.ActiveSelf) return;
+        var at = Transform.Position;
         AudioManager.Play(AudioManager.Instance?.soundFrBox);
         PoolManager.Instance?.GetBreakBoxCircle(at);
         GameManager.Instance?.OnCheckMission(ObstacleShapes.BoxCircle, TypeEnumMission.Feature, at);
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 }

@@ -31,10 +31,10 @@ public sealed class Feature_Chain : Component
     {
         isLock = true;
         indexFruit = _index;
-        icon.sprite = _spr;
-        var h = _spr == null ? 1f : _spr.size.y;
+        icon.Sprite = _spr;
+        var h = _spr == null ? 1f : _spr.Size.Y;
         var s = h > 0 ? IconHeight / h : 1f;
-        icon.transform.localScale = new Vec3(s, s, 1);
+        icon.Transform.LocalScale = new Vec3(s, s, 1);
         OnJoin();
     }
 
@@ -42,17 +42,17 @@ public sealed class Feature_Chain : Component
     public void OnJoin()
     {
         var shelf = joinBreak.GetComponent<Rigidbody2D>()!;
-        shelf.transform.position = shelfRest;
-        shelf.transform.rotation = 0;
-        shelf.velocity = Vec2.zero;
-        shelf.angularVelocity = 0;
+        shelf.Transform.Position = shelfRest;
+        shelf.Transform.Rotation = 0;
+        shelf.Velocity = Vec2.Zero;
+        shelf.AngularVelocity = 0;
         // The loose end waits at the shelf's tip until it is all that holds it.
-        rigBreak.isKinematic = true;
-        rigBreak.transform.position = weightRest;
-        rigBreak.transform.rotation = 0;
-        rigBreak.velocity = Vec2.zero;
-        rigBreak.angularVelocity = 0;
-        joinBreak.connectedBody = rigLink;
+        rigBreak.IsKinematic = true;
+        rigBreak.Transform.Position = weightRest;
+        rigBreak.Transform.Rotation = 0;
+        rigBreak.Velocity = Vec2.Zero;
+        rigBreak.AngularVelocity = 0;
+        joinBreak.ConnectedBody = rigLink;
         Lock.SetActive(true);
     }
 
@@ -60,10 +60,10 @@ public sealed class Feature_Chain : Component
     public void OnBreak()
     {
         AudioManager.Play(AudioManager.Instance?.soundFrChain);
-        var at = transform.position;
+        var at = Transform.Position;
         GameManager.Instance?.OnCheckMission(ObstacleShapes.Chain, TypeEnumMission.Feature, at, at);
-        rigBreak.isKinematic = false;
-        joinBreak.connectedBody = rigBreak;
+        rigBreak.IsKinematic = false;
+        joinBreak.ConnectedBody = rigBreak;
         joinBreak.GetComponent<Rigidbody2D>()?.WakeUp();
         Lock.SetActive(false);
     }

@@ -19,32 +19,32 @@ public sealed class Feature_Ice : Obstacle
         itemFruit = _item;
         indexFruit = _indexFruit;
         _item.GetSize();
-        iconIce.transform.localScale = Vec3.one;
+        iconIce.Transform.LocalScale = Vec3.One;
         // Sizes in world units: the fruit and ice pictures need not share a pixel density.
-        var fruitSize = _item.sprite.sprite?.size ?? new Vec2(1, 1);
-        var iceSize = iconIce.sprite?.size ?? new Vec2(1, 1);
-        var s = fruitSize.x < fruitSize.y ? fruitSize.y / iceSize.y : fruitSize.x / iceSize.x;
+        var fruitSize = _item.sprite.Sprite?.Size ?? new Vec2(1, 1);
+        var iceSize = iconIce.Sprite?.Size ?? new Vec2(1, 1);
+        var s = fruitSize.X < fruitSize.Y ? fruitSize.Y / iceSize.Y : fruitSize.X / iceSize.X;
         s *= ObstacleShapes.IceMargin;
-        ParentItemFruit = _item.transform.parent?.gameObject;
-        transform.localScale = new Vec3(s, s, s);
-        var t = _item.transform;
-        t.SetParent(transform, false);
-        t.localPosition = Vec3.zero;
-        t.localRotation = 0;
+        ParentItemFruit = _item.Transform.Parent?.GameObject;
+        Transform.LocalScale = new Vec3(s, s, s);
+        var t = _item.Transform;
+        t.SetParent(Transform, false);
+        t.LocalPosition = Vec3.Zero;
+        t.LocalRotation = 0;
         // The block is scaled; the fruit inside keeps its own size.
-        t.localScale = new Vec3(1 / s, 1 / s, 1 / s);
-        _item.gameObject.SetActive(true);
+        t.LocalScale = new Vec3(1 / s, 1 / s, 1 / s);
+        _item.GameObject.SetActive(true);
     }
 
     public override void UnLock()
     {
-        if (!gameObject.activeSelf) return;
-        var at = transform.position;
+        if (!GameObject.ActiveSelf) return;
+        var at = Transform.Position;
         AudioManager.Play(AudioManager.Instance?.soundFrIce);
         Release();
         PoolManager.Instance?.GetBreakIce(at);
         GameManager.Instance?.OnCheckMission(ObstacleShapes.Ice, TypeEnumMission.Feature, at);
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 
     /// <summary>Frees a fruit still held (when the block goes back to the pool).</summary>
@@ -56,8 +56,8 @@ public sealed class Feature_Ice : Obstacle
         if (f == null) return;
         // Once free the fruit is the board's; the block must not touch it again.
         itemFruit = null;
-        f.transform.SetParent(ParentItemFruit?.transform, true);
-        f.transform.localScale = Vec3.one;
+        f.Transform.SetParent(ParentItemFruit?.Transform, true);
+        f.Transform.LocalScale = Vec3.One;
         f.OffIce();
         f.rig.WakeUp();
     }

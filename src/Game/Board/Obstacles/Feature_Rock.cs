@@ -8,7 +8,7 @@ public sealed class Feature_Rock : Obstacle
 {
     public override void UnLock()
     {
-        var at = transform.position;
+        var at = Transform.Position;
         AudioManager.Play(AudioManager.Instance?.soundFrRock);
         PoolManager.Instance?.GetBreakRock(at);
         GameManager.Instance?.OnCheckMission(ObstacleShapes.Rock, TypeEnumMission.Feature, at);

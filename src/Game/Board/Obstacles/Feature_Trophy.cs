@@ -25,15 +25,15 @@ public sealed class Feature_Trophy : Component
 
     public void Init(int _indexFruit, Sprite? _spr)
     {
-        Tweens.Kill(transform);
+        Tweens.Kill(Transform);
         isLock = false;
         swallowed = null;
         indexFruit = _indexFruit;
-        icon.sprite = _spr;
+        icon.Sprite = _spr;
         // Fitted to a fixed height, keeping the picture's proportions.
-        var h = _spr == null ? 1f : _spr.size.y;
+        var h = _spr == null ? 1f : _spr.Size.Y;
         var s = h > 0 ? IconHeight / h : 1f;
-        icon.transform.localScale = new Vec3(s, s, 1);
+        icon.Transform.LocalScale = new Vec3(s, s, 1);
     }
 
     protected override void OnTriggerStay2D(Collider2D other)
@@ -53,14 +53,14 @@ public sealed class Feature_Trophy : Component
         fruit.isMerge = true;
         // Out of the pile: the tween alone moves it, and it can neither push, warn nor lose.
         fruit.isCollision = false;
-        fruit.rig.velocity = Vec2.zero;
-        fruit.rig.isKinematic = true;
-        fruit.col.enabled = false;
-        fruit.transform.MoveTo(center.transform.position, SwallowSeconds);
-        fruit.transform.ScaleTo(0.1f, SwallowSeconds).OnComplete(() =>
+        fruit.rig.Velocity = Vec2.Zero;
+        fruit.rig.IsKinematic = true;
+        fruit.col.Enabled = false;
+        fruit.Transform.MoveTo(center.Transform.Position, SwallowSeconds);
+        fruit.Transform.ScaleTo(0.1f, SwallowSeconds).OnComplete(() =>
         {
-            fruit.gameObject.SetActive(false);
-            transform.MoveTo(transform.position + new Vec3(0, RiseHeight, 0), RiseSeconds);
+            fruit.GameObject.SetActive(false);
+            Transform.MoveTo(Transform.Position + new Vec3(0, RiseHeight, 0), RiseSeconds);
             UnLock();
         });
     }
@@ -69,8 +69,8 @@ public sealed class Feature_Trophy : Component
     public void UnLock()
     {
         AudioManager.Play(AudioManager.Instance?.soundFrTrophy);
-        GameManager.Instance?.OnCheckMission(ObstacleShapes.Trophy, TypeEnumMission.Feature, transform.position);
+        GameManager.Instance?.OnCheckMission(ObstacleShapes.Trophy, TypeEnumMission.Feature, Transform.Position);
     }
 
-    protected override void OnDisable() => Tweens.Kill(transform);
+    protected override void OnDisable() => Tweens.Kill(Transform);
 }

@@ -13,7 +13,7 @@ public abstract class Obstacle : Component
 
     protected override void OnCollisionStay2D(Collision2D collision)
     {
-        if (collision.gameObject.CompareTag(KeySave.tagHell)) UnLock();
+        if (collision.GameObject.CompareTag(KeySave.tagHell)) UnLock();
     }
 
     protected override void OnTriggerStay2D(Collider2D other)
@@ -22,5 +22,5 @@ public abstract class Obstacle : Component
     }
 
     /// <summary>The object that carries the other collider's body (its tag is the fruit's).</summary>
-    internal static GameObject BodyObject(Collider2D other) => other.attachedRigidbody?.gameObject ?? other.gameObject;
+    internal static GameObject BodyObject(Collider2D other) => other.AttachedRigidbody?.GameObject ?? other.GameObject;
 }

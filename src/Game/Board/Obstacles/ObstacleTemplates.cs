@@ -25,9 +25,9 @@ public static class ObstacleTemplates
         var t = GameObject.CreateTemplate(name);
         t.SetActive(false);
         var sr = t.AddComponent<SpriteRenderer>();
-        sr.sprite = sprite;
-        sr.sortingLayer = layer;
-        t.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
+        sr.Sprite = sprite;
+        sr.SortingLayer = layer;
+        t.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Static;
         return t;
     }
 
@@ -35,8 +35,8 @@ public static class ObstacleTemplates
     {
         var t = Solid("Feature_Box", ObstacleArt.Box(ObstacleShapes.BoxSide), MissionScene.LayerObstacle);
         var col = t.AddComponent<BoxCollider2D>();
-        col.size = new Vec2(ObstacleShapes.BoxSide, ObstacleShapes.BoxSide);
-        col.friction = 0.5f;
+        col.Size = new Vec2(ObstacleShapes.BoxSide, ObstacleShapes.BoxSide);
+        col.Friction = 0.5f;
         t.AddComponent<Feature_Box>();
         return t;
     }
@@ -45,8 +45,8 @@ public static class ObstacleTemplates
     {
         var t = Solid("Feature_BoxCircle", ObstacleArt.CircleBox(ObstacleShapes.BoxCircleRadius), MissionScene.LayerObstacle);
         var col = t.AddComponent<CircleCollider2D>();
-        col.radius = ObstacleShapes.BoxCircleRadius;
-        col.friction = 0.4f;
+        col.Radius = ObstacleShapes.BoxCircleRadius;
+        col.Friction = 0.4f;
         t.AddComponent<Feature_BoxCircle>();
         return t;
     }
@@ -56,8 +56,8 @@ public static class ObstacleTemplates
         // Drawn and shaped at scale 1; the pool shrinks every rock to its fixed scale.
         var t = Solid("Feature_Rock", ObstacleArt.Rock(ObstacleShapes.RockLocalRadius * 1.08f), MissionScene.LayerObstacle);
         var col = t.AddComponent<CircleCollider2D>();
-        col.radius = ObstacleShapes.RockLocalRadius;
-        col.friction = 0.6f;
+        col.Radius = ObstacleShapes.RockLocalRadius;
+        col.Friction = 0.6f;
         t.AddComponent<Feature_Rock>();
         return t;
     }
@@ -66,16 +66,16 @@ public static class ObstacleTemplates
     {
         var t = GameObject.CreateTemplate("Feature_Ice");
         t.SetActive(false);
-        t.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
+        t.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Static;
         var col = t.AddComponent<BoxCollider2D>();
-        col.size = new Vec2(1, 1);
-        col.friction = 0.3f;
+        col.Size = new Vec2(1, 1);
+        col.Friction = 0.3f;
         var pic = GameObject.CreateTemplate("IconIce");
-        pic.transform.SetParent(t.transform, false);
+        pic.Transform.SetParent(t.Transform, false);
         var sr = pic.AddComponent<SpriteRenderer>();
         // One world unit square at scale 1: the block is scaled to its fruit.
-        sr.sprite = ObstacleArt.Ice(1f, 1f, 128f);
-        sr.sortingLayer = MissionScene.LayerIce;
+        sr.Sprite = ObstacleArt.Ice(1f, 1f, 128f);
+        sr.SortingLayer = MissionScene.LayerIce;
         var ice = t.AddComponent<Feature_Ice>();
         ice.iconIce = sr;
         return t;
@@ -85,18 +85,18 @@ public static class ObstacleTemplates
     {
         var t = Solid("Feature_Trophy", ObstacleArt.Trophy(1.3f, 1.5f), MissionScene.LayerObstacle);
         var col = t.AddComponent<CircleCollider2D>();
-        col.radius = ObstacleShapes.TrophyRadius;
-        col.offset = new Vec2(0, 0.05f);
-        col.isTrigger = true;
+        col.Radius = ObstacleShapes.TrophyRadius;
+        col.Offset = new Vec2(0, 0.05f);
+        col.IsTrigger = true;
         var icon = GameObject.CreateTemplate("Icon");
-        icon.transform.SetParent(t.transform, false);
-        icon.transform.localPosition = new Vec3(0, 0.1f, 0);
+        icon.Transform.SetParent(t.Transform, false);
+        icon.Transform.LocalPosition = new Vec3(0, 0.1f, 0);
         var isr = icon.AddComponent<SpriteRenderer>();
-        isr.sortingLayer = MissionScene.LayerObstacle;
-        isr.sortingOrder = 1;
+        isr.SortingLayer = MissionScene.LayerObstacle;
+        isr.SortingOrder = 1;
         var center = GameObject.CreateTemplate("Center");
-        center.transform.SetParent(t.transform, false);
-        center.transform.localPosition = new Vec3(0, 0.15f, 0);
+        center.Transform.SetParent(t.Transform, false);
+        center.Transform.LocalPosition = new Vec3(0, 0.15f, 0);
         var trophy = t.AddComponent<Feature_Trophy>();
         trophy.icon = isr;
         trophy.center = center;
@@ -108,9 +108,9 @@ public static class ObstacleTemplates
         var t = GameObject.CreateTemplate(name);
         t.SetActive(false);
         var p = t.AddComponent<ParticleBurst>();
-        p.sprite = BoardSprites.BurstDot;
-        p.sortingLayer = BoardScene.LayerBurst;
-        p.gravity = -7f;
+        p.Sprite = BoardSprites.BurstDot;
+        p.SortingLayer = BoardScene.LayerBurst;
+        p.Gravity = -7f;
         var e = t.AddComponent<BreakEffect>();
         e.particle = p;
         e.colour = colour;

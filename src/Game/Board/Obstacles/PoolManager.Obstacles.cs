@@ -43,12 +43,12 @@ public sealed partial class PoolManager
         else
         {
             if (template == null) throw new InvalidOperationException("A break effect pool has no template.");
-            effect = GameObject.Instantiate(template, transform).GetComponent<BreakEffect>()!;
+            effect = GameObject.Instantiate(template, Transform).GetComponent<BreakEffect>()!;
             effect.home = stack;
         }
-        effect.transform.SetParent(transform);
-        effect.gameObject.SetActive(true);
-        effect.transform.position = at;
+        effect.Transform.SetParent(Transform);
+        effect.GameObject.SetActive(true);
+        effect.Transform.Position = at;
         effect.Play();
         return effect;
     }
@@ -56,7 +56,7 @@ public sealed partial class PoolManager
     /// <summary>A break effect's second is up.</summary>
     internal void ReturnBreak(BreakEffect effect)
     {
-        effect.gameObject.SetActive(false);
+        effect.GameObject.SetActive(false);
         effect.home?.Add(effect);
     }
 
@@ -80,16 +80,16 @@ public sealed partial class PoolManager
         else
         {
             if (template == null) throw new InvalidOperationException($"The {typeof(T).Name} pool has no template.");
-            var go = GameObject.Instantiate(template, transform);
+            var go = GameObject.Instantiate(template, Transform);
             go.SetActive(false);
             item = go.GetComponent<T>()!;
         }
-        var t = item.transform;
-        t.SetParent(transform);
-        t.position = at;
-        t.localScale = new Vec3(scale, scale, scale);
-        t.rotation = 0;
-        item.gameObject.SetActive(true);
+        var t = item.Transform;
+        t.SetParent(Transform);
+        t.Position = at;
+        t.LocalScale = new Vec3(scale, scale, scale);
+        t.Rotation = 0;
+        item.GameObject.SetActive(true);
         return item;
     }
 
@@ -108,7 +108,7 @@ public sealed partial class PoolManager
     // A second return of the same obstacle would hand it out twice later.
     static void Put<T>(List<T> stack, T item) where T : Component
     {
-        item.gameObject.SetActive(false);
+        item.GameObject.SetActive(false);
         if (!stack.Contains(item)) stack.Add(item);
     }
 }

@@ -32,7 +32,7 @@ public sealed class BoosterControl(GameManager gm, FruitBoard board)
         for (var i = 0; i < fruits.Count; i++)
         {
             var f = fruits[i];
-            if (!f.gameObject.activeInHierarchy || !f.col.enabled || f.isMerge || !f.gameObject.CompareTag(KeySave.tagFruit)) continue;
+            if (!f.GameObject.ActiveInHierarchy || !f.col.Enabled || f.isMerge || !f.GameObject.CompareTag(KeySave.tagFruit)) continue;
             if (forUpgrade && f.index >= KeySave.MaxFruit - 1) continue;
             return true;
         }
@@ -63,7 +63,7 @@ public sealed class BoosterControl(GameManager gm, FruitBoard board)
         var canvas = CanvasManager.Instance;
         // While a booster plays out the in-play screen is hidden or blocked, so no button can be pressed;
         // a second ring then would take the widened view for the resting one.
-        if (canvas != null && (!canvas.GameplayUI.activeSelf || canvas.Unclick?.activeSelf == true))
+        if (canvas != null && (!canvas.GameplayUI.ActiveSelf || canvas.Unclick?.ActiveSelf == true))
             return Refuse(name, "another booster is under way");
         return name switch
         {
@@ -127,7 +127,7 @@ public sealed class BoosterControl(GameManager gm, FruitBoard board)
         else if (GameManager.typeEnumBoosterMission is TypeEnumBoosterMission.Bomb_V or TypeEnumBoosterMission.Bomb_H)
         {
             gm.OffTargetFruit();
-            gm.OnClearFruit(GameManager.typeEnumBoosterMission == TypeEnumBoosterMission.Bomb_V, fruit.transform.position, fruit.col.radius);
+            gm.OnClearFruit(GameManager.typeEnumBoosterMission == TypeEnumBoosterMission.Bomb_V, fruit.Transform.Position, fruit.col.Radius);
             GameManager.typeEnumBoosterMission = TypeEnumBoosterMission.None;
         }
         else if (GameManager.typeEnumBoosterMission == TypeEnumBoosterMission.Hammer)

@@ -18,7 +18,7 @@ public sealed class Dropper(GameManager gm, FruitBoard board)
     {
         if (PlayerController.timeDelay > 0 || GameManager.typeEnumBooster != TypeEnumBooster.None || !PlayerController.isPlay) return;
         if (!PlayerController.isMove) return;
-        if (Input.GetPointer()) _gm.player.SetPoint(_gm.cameraMain.ScreenToWorldPoint(Input.pointerPosition));
+        if (Input.GetPointer()) _gm.player.SetPoint(_gm.cameraMain.ScreenToWorldPoint(Input.PointerPosition));
         else if (Input.GetPointerUp()) Release();
     }
 
@@ -31,7 +31,7 @@ public sealed class Dropper(GameManager gm, FruitBoard board)
         var f = PoolManager.Instance!.GetItemFruit();
         _board.Add(f);
         gm.SetKind(f, held);
-        f.gameObject.SetActive(true);
+        f.GameObject.SetActive(true);
         gm.player.DropFruit(f);
         int next;
         if (mission)

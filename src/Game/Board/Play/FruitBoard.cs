@@ -55,14 +55,14 @@ public sealed class FruitBoard : IFruitContacts
             if (p.b == a || p.b == b) p.b = null;
             _pendingPairs[i] = p;
         }
-        _pendingPairs.Add(new PendingPair { a = a, b = b, dueFrame = Time.frameCount + frames });
+        _pendingPairs.Add(new PendingPair { a = a, b = b, dueFrame = Time.FrameCount + frames });
     }
 
     /// <summary>Retires the pairs whose frames are up.</summary>
     public void RemoveDuePairs()
     {
         if (_pendingPairs.Count == 0) return;
-        var now = Time.frameCount;
+        var now = Time.FrameCount;
         var pool = PoolManager.Instance;
         var w = 0;
         for (var i = 0; i < _pendingPairs.Count; i++)
@@ -121,7 +121,7 @@ public sealed class FruitBoard : IFruitContacts
         {
             var f = Fruits[i];
             if (!f.isCollision) continue;
-            var y = f.transform.position.y;
+            var y = f.Transform.Position.Y;
             if (y > warningHeight && !warning)
             {
                 if (!warningLine.isWarning) warningLine.On();
@@ -143,7 +143,7 @@ public sealed class FruitBoard : IFruitContacts
 
     void IFruitContacts.Tapped(ItemFruit fruit) => _gm.Boosters.OnFruitTapped(fruit);
 
-    void IFruitContacts.Made(ItemFruit fruit) => _gm.Missions.FruitMade(fruit.index, fruit.transform.position);
+    void IFruitContacts.Made(ItemFruit fruit) => _gm.Missions.FruitMade(fruit.index, fruit.Transform.Position);
 
     void IFruitContacts.Upgrade(ItemFruit fruit) => _gm.Upgrade(fruit);
 }

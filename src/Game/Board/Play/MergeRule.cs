@@ -22,8 +22,8 @@ public sealed class MergeRule(GameManager gm, FruitBoard board)
         if (k < KeySave.MaxFruit - 1)
         {
             if (f1.isMerge || f2.isMerge) return;
-            f1.gameObject.tag = KeySave.tagHell;
-            f2.gameObject.tag = KeySave.tagHell;
+            f1.GameObject.Tag = KeySave.tagHell;
+            f2.GameObject.Tag = KeySave.tagHell;
             CanvasManager.SetScore(ScoreOf(k));
             // The board that earned the score is stored in the same flush as the score.
             _gm.Autosave.BoardChanged();
@@ -32,29 +32,29 @@ public sealed class MergeRule(GameManager gm, FruitBoard board)
             f2.isMerge = true;
             f1.OnTrigger();
             f2.OnTrigger();
-            var mid = (f1.transform.position + f2.transform.position) * 0.5f;
+            var mid = (f1.Transform.Position + f2.Transform.Position) * 0.5f;
             var n = PoolManager.Instance!.GetItemFruit();
-            n.transform.position = mid;
+            n.Transform.Position = mid;
             _board.RemoveLater(f1, f2, RemovalFrames);
             var next = k + 1;
             // Counted before the new fruit takes its kind, as a fruit made any other way is.
             if (GameManager.isModeMission) _gm.Missions.FruitMade(next, mid);
             _gm.SetKind(n, next);
-            n.gameObject.SetActive(true);
+            n.GameObject.SetActive(true);
             n.Jump();
             if (next >= 8) CanvasManager.Instance?.tabGetHammer?.OnRectHammer(mid, next - 7);
-            Burst(next, n.radius, n.transform.position);
+            Burst(next, n.radius, n.Transform.Position);
             _board.Add(n);
             AudioManager.Play(AudioManager.Instance?.soundMerge);
         }
         else
         {
             _gm.Autosave.BoardChanged();
-            f1.gameObject.tag = KeySave.tagHell;
-            f2.gameObject.tag = KeySave.tagHell;
+            f1.GameObject.Tag = KeySave.tagHell;
+            f2.GameObject.Tag = KeySave.tagHell;
             Vibration.VibrateAndroid(50);
-            Burst(f1.index, f1.radius, f1.transform.position);
-            Burst(f2.index, f2.radius, f2.transform.position);
+            Burst(f1.index, f1.radius, f1.Transform.Position);
+            Burst(f2.index, f2.radius, f2.Transform.Position);
             _board.RemoveLater(f1, f2, RemovalFrames);
         }
     }
@@ -72,7 +72,7 @@ public sealed class MergeRule(GameManager gm, FruitBoard board)
         if (pool == null) return;
         var burst = pool.GetMergeFruit();
         var colors = _gm.colorMerges;
-        burst.On(kind < colors.Length ? colors[kind] : Rgba.white, radius);
-        burst.transform.position = at;
+        burst.On(kind < colors.Length ? colors[kind] : Rgba.White, radius);
+        burst.Transform.Position = at;
     }
 }

@@ -70,7 +70,7 @@ public sealed class MissionTracker(GameManager gm)
         var any = false;
         for (var i = 0; i < slots.Length; i++)
         {
-            if (!slots[i].gameObject.activeSelf) continue;
+            if (!slots[i].GameObject.ActiveSelf) continue;
             any = true;
             if (slots[i].isActive) return;
         }
@@ -88,7 +88,7 @@ public sealed class MissionTracker(GameManager gm)
     /// <summary>Where a slot's icon sits, in world units.</summary>
     static Vec3 SlotPoint(ItemMission slot)
     {
-        var rt = slot.icon.transform as RectTransform;
-        return rt == null ? slot.transform.position : Canvas.CanvasToWorldPoint(rt.canvasPosition);
+        var rt = slot.icon.Transform as RectTransform;
+        return rt == null ? slot.Transform.Position : Canvas.CanvasToWorldPoint(rt.CanvasPosition);
     }
 }

@@ -29,11 +29,11 @@ public static class BoardArt
             for (int i = 0; i < 14; i++)
             {
                 float x = (float)rng.NextDouble() * w, y = (float)rng.NextDouble() * h, r = unit * (0.04f + (float)rng.NextDouble() * 0.1f);
-                p.Fill(Shape.Circle(x, y, r), Rgba.white.WithAlpha(0.18f + (float)rng.NextDouble() * 0.15f), 1f, BlendMode.Over, r * 0.8f);
+                p.Fill(Shape.Circle(x, y, r), Rgba.White.WithAlpha(0.18f + (float)rng.NextDouble() * 0.15f), 1f, BlendMode.Over, r * 0.8f);
             }
             // A faint diagonal pattern.
             for (float d = -h; d < w; d += unit * 0.12f)
-                p.Fill(Shape.Line(d, h, d + h, 0, unit * 0.025f), Rgba.white.WithAlpha(0.08f));
+                p.Fill(Shape.Line(d, h, d + h, 0, unit * 0.025f), Rgba.White.WithAlpha(0.08f));
         }, pixelsPerUnit * w / MathF.Max(1, width));
     }
 
@@ -52,8 +52,8 @@ public static class BoardArt
         return SpriteBuilder.Build("container_back", w, h, p =>
         {
             var back = Shape.RoundedRect(0, -h * 0.2f, w, h * 1.2f, MathF.Min(w, h) * 0.08f);
-            p.Fill(back, Fill.Linear(0, 0, 0, h, Rgba.white.WithAlpha(0.18f), Rgba.white.WithAlpha(0.38f)));
-            p.Fill(Shape.RoundedRect(w * 0.06f, h * 0.05f, w * 0.05f, h * 0.8f, w * 0.025f), Rgba.white.WithAlpha(0.2f));
+            p.Fill(back, Fill.Linear(0, 0, 0, h, Rgba.White.WithAlpha(0.18f), Rgba.White.WithAlpha(0.38f)));
+            p.Fill(Shape.RoundedRect(w * 0.06f, h * 0.05f, w * 0.05f, h * 0.8f, w * 0.025f), Rgba.White.WithAlpha(0.2f));
         }, pixelsPerUnit);
     }
 
@@ -68,7 +68,7 @@ public static class BoardArt
             {
                 p.Fill(Shape.Circle(w * 0.5f, y + 1, r), new Rgba(0.3f, 0.2f, 0.3f, 0.18f));
                 // Dots fade as the line runs down.
-                p.Fill(Shape.Circle(w * 0.5f, y, r), Rgba.white.WithAlpha(0.95f - 0.55f * y / h));
+                p.Fill(Shape.Circle(w * 0.5f, y, r), Rgba.White.WithAlpha(0.95f - 0.55f * y / h));
             }
         }, pixelsPerUnit, new Vec2(0.5f, 1f));
     }
@@ -85,7 +85,7 @@ public static class BoardArt
             for (float x = -h; x < w + h; x += step)
                 p.Fill(Shape.Polygon(x, h, x + step * 0.5f, h, x + step * 0.5f + h, 0, x + h, 0), C("#ff5a6a").WithAlpha(0.85f), 1f, BlendMode.Atop);
             p.Fill(band.InnerOutline(MathF.Max(2f, h * 0.12f)), C("#e03a4a").WithAlpha(0.9f));
-            p.Fill(Shape.RoundedRect(h * 0.5f, h * 0.18f, w - h, h * 0.16f, h * 0.08f), Rgba.white.WithAlpha(0.35f), 1f, BlendMode.Atop);
+            p.Fill(Shape.RoundedRect(h * 0.5f, h * 0.18f, w - h, h * 0.16f, h * 0.08f), Rgba.White.WithAlpha(0.35f), 1f, BlendMode.Atop);
         }, pixelsPerUnit);
     }
 
@@ -113,9 +113,9 @@ public static class BoardArt
                     : Shape.Line(r, h * t, w - r, h * (t + ((float)rng.NextDouble() - 0.5f) * 0.1f), MathF.Max(1.5f, h * 0.03f));
                 p.Fill(grain, dark.WithAlpha(0.25f), 1f, BlendMode.Atop);
             }
-            if (cakeSkin) p.Speckle(face, Rgba.white.WithAlpha(0.6f), (int)(w * h / 400f) + 4, 1.5f, 3f, 9);
+            if (cakeSkin) p.Speckle(face, Rgba.White.WithAlpha(0.6f), (int)(w * h / 400f) + 4, 1.5f, 3f, 9);
             var hl = vertical ? Shape.RoundedRect(w * 0.2f, r, w * 0.18f, h - 2 * r, w * 0.09f) : Shape.RoundedRect(r, h * 0.2f, w - 2 * r, h * 0.16f, h * 0.08f);
-            p.Fill(hl, Rgba.white.WithAlpha(0.35f), 1f, BlendMode.Atop);
+            p.Fill(hl, Rgba.White.WithAlpha(0.35f), 1f, BlendMode.Atop);
         }, ppu);
     }
 }

@@ -61,7 +61,7 @@ internal static class CakeSkin
         for (int i = 0; i < 3; i++)
         {
             float a = -60f + i * 120f;
-            p.Fill(Shape.Arc(c.cx, c.cy, c.S(0.62f), a, 70f, c.S(0.16f)), Rgba.white.WithAlpha(0.75f), 1f, BlendMode.Atop);
+            p.Fill(Shape.Arc(c.cx, c.cy, c.S(0.62f), a, 70f, c.S(0.16f)), Rgba.White.WithAlpha(0.75f), 1f, BlendMode.Atop);
         }
         Finish(p, c, body, C("#8a2050"), 0.85f);
         // A wrapper twist on top.
@@ -167,7 +167,7 @@ internal static class CakeSkin
         Body(p, c, body, C("#fff0d0"), C("#ffc8a0"), C("#e09060"), C("#9a5a30"));
         p.Fill(Shape.Ellipse(c.cx, c.Y(-0.05f), c.S(1.1f), c.S(0.14f)), C("#fffaf0"), 1f, BlendMode.Atop);
         p.Stroke(Shape.Ellipse(c.cx, c.Y(-0.05f), c.S(1.1f), c.S(0.14f)), c.S(0.03f), C("#e8c8b0"), 1f, BlendMode.Atop);
-        p.Speckle(body.Intersect(Shape.Rect(0, 0, c.width, c.Y(-0.1f))), Rgba.white.WithAlpha(0.85f), 40, c.S(0.015f), c.S(0.035f), 61);
+        p.Speckle(body.Intersect(Shape.Rect(0, 0, c.width, c.Y(-0.1f))), Rgba.White.WithAlpha(0.85f), 40, c.S(0.015f), c.S(0.035f), 61);
         Finish(p, c, body, C("#9a5a30"), 0.6f);
     }
 
@@ -186,7 +186,7 @@ internal static class CakeSkin
             p.Fill(candle.Grow(c.S(0.03f)), C("#6a3a7a"));
             p.Fill(candle, Fill.Linear(c.X(u - 0.06f), 0, c.X(u + 0.06f), 0, C("#a8e0ff"), C("#5fb0ff")));
             for (int s = 0; s < 3; s++)
-                p.Fill(Shape.Line(c.X(u - 0.06f), c.Y(-0.95f - s * 0.12f), c.X(u + 0.06f), c.Y(-1.0f - s * 0.12f), c.S(0.03f)), Rgba.white.WithAlpha(0.8f), 1f, BlendMode.Atop);
+                p.Fill(Shape.Line(c.X(u - 0.06f), c.Y(-0.95f - s * 0.12f), c.X(u + 0.06f), c.Y(-1.0f - s * 0.12f), c.S(0.03f)), Rgba.White.WithAlpha(0.8f), 1f, BlendMode.Atop);
             var flame = Shape.Teardrop(c.X(u), c.Y(-0.98f - h), c.S(0.13f), c.S(0.2f));
             p.Glow(flame, c.S(0.08f), C("#ffd93b").WithAlpha(0.5f));
             p.Fill(flame, Fill.Linear(0, c.Y(-1.08f - h), 0, c.Y(-0.9f - h), C("#ffe070"), C("#ff8a30")));
@@ -200,7 +200,7 @@ internal static class CakeSkin
         Body(p, c, body, spongeLight, sponge, spongeDark, Rgba.Lerp(spongeDark, C("#3a2010"), 0.5f));
         var g = Glaze(c, seed);
         p.Fill(g.Moved(0, c.S(0.04f)), glazeDark, 1f, BlendMode.Atop);
-        p.Fill(g, Fill.Radial(c.X(-0.3f), c.Y(-0.6f), c.S(1.4f), Rgba.Lerp(glaze, Rgba.white, 0.45f), glaze, glazeDark), 1f, BlendMode.Atop);
+        p.Fill(g, Fill.Radial(c.X(-0.3f), c.Y(-0.6f), c.S(1.4f), Rgba.Lerp(glaze, Rgba.White, 0.45f), glaze, glazeDark), 1f, BlendMode.Atop);
         Finish(p, c, body, Rgba.Lerp(spongeDark, C("#3a2010"), 0.3f), 0.8f);
     }
 
@@ -222,10 +222,10 @@ internal static class CakeSkin
     static void Sprinkles(Painter p, in FruitCanvas c, Shape region, int count, int seed)
     {
         var rng = new Random(seed);
-        var b = region.bounds;
+        var b = region.Bounds;
         for (int placed = 0, tries = 0; placed < count && tries < count * 10; tries++)
         {
-            float x = b.x0 + (float)rng.NextDouble() * b.width, y = b.y0 + (float)rng.NextDouble() * b.height;
+            float x = b.X0 + (float)rng.NextDouble() * b.Width, y = b.Y0 + (float)rng.NextDouble() * b.Height;
             if (region.Distance(x, y) > -c.S(0.08f)) continue;
             float a = (float)(rng.NextDouble() * MathF.PI), l = c.S(0.06f);
             var col = SprinkleColours[rng.Next(SprinkleColours.Length)];
@@ -235,7 +235,7 @@ internal static class CakeSkin
     }
 
     static void Flakes(Painter p, in FruitCanvas c, int seed)
-        => p.Speckle(Glaze(c, seed), Rgba.white.WithAlpha(0.9f), 24, c.S(0.025f), c.S(0.045f), seed * 13, BlendMode.Over, 2.2f, 30f);
+        => p.Speckle(Glaze(c, seed), Rgba.White.WithAlpha(0.9f), 24, c.S(0.025f), c.S(0.045f), seed * 13, BlendMode.Over, 2.2f, 30f);
 
     static void Cherry(Painter p, in FruitCanvas c, float u, float v, float k)
     {
@@ -243,7 +243,7 @@ internal static class CakeSkin
         var cherry = c.Circle(u, v, k);
         p.Fill(cherry.Grow(c.S(0.035f)), C("#6e0c20"));
         p.Fill(cherry, Fill.Radial(c.X(u - k * 0.3f), c.Y(v - k * 0.35f), c.S(k * 1.4f), C("#ff8090"), C("#e0203a"), C("#a0102a")));
-        p.Fill(c.Circle(u - k * 0.35f, v - k * 0.35f, k * 0.22f), Rgba.white.WithAlpha(0.8f));
+        p.Fill(c.Circle(u - k * 0.35f, v - k * 0.35f, k * 0.22f), Rgba.White.WithAlpha(0.8f));
     }
 
     static void Strawberry(Painter p, in FruitCanvas c, float u, float v, float k)

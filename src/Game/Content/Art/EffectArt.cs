@@ -15,10 +15,10 @@ public static class EffectArt
         Shape ticks = Shape.Line(c, c - r - w * 1.8f, c, c - r + w * 1.6f, w);
         for (int i = 1; i < 4; i++) ticks = ticks.Union(Shape.Line(c, c - r - w * 1.8f, c, c - r + w * 1.6f, w).Rotated(90 * i, c, c));
         var all = ring.Union(ticks);
-        p.Glow(all, size * 0.05f, Rgba.white.WithAlpha(0.8f));
-        p.Fill(all.Grow(w * 0.35f), Rgba.white);
+        p.Glow(all, size * 0.05f, Rgba.White.WithAlpha(0.8f));
+        p.Fill(all.Grow(w * 0.35f), Rgba.White);
         p.Fill(all, red);
-        p.Fill(Shape.Circle(c, c, w * 0.9f).Grow(w * 0.3f), Rgba.white);
+        p.Fill(Shape.Circle(c, c, w * 0.9f).Grow(w * 0.3f), Rgba.White);
         p.Fill(Shape.Circle(c, c, w * 0.9f), red);
     });
 
@@ -26,7 +26,7 @@ public static class EffectArt
     public static Sprite TargetMarker(float worldSize = 1f)
     {
         var pic = TargetMarkerPicture(128);
-        return new Sprite(pic, null, SpriteBuilder.PixelsPerUnitFor(pic.width, worldSize), "target");
+        return new Sprite(pic, null, SpriteBuilder.PixelsPerUnitFor(pic.Width, worldSize), "target");
     }
 
     /// <summary>A soft round white dot for particle bursts (tinted by the particle colour).</summary>
@@ -34,7 +34,7 @@ public static class EffectArt
     {
         float c = size * 0.5f;
         p.Fill(Shape.Circle(c, c, size * 0.42f), Fill.Radial(c, c, size * 0.46f,
-            new GradientStop(0f, Rgba.white), new GradientStop(0.45f, Rgba.white.WithAlpha(0.9f)), new GradientStop(1f, Rgba.white.WithAlpha(0f))), 1f, BlendMode.Over, size * 0.08f);
+            new GradientStop(0f, Rgba.White), new GradientStop(0.45f, Rgba.White.WithAlpha(0.9f)), new GradientStop(1f, Rgba.White.WithAlpha(0f))), 1f, BlendMode.Over, size * 0.08f);
     }, SpriteBuilder.PixelsPerUnitFor(size, worldSize));
 
     /// <summary>A four-pointed white sparkle for merge bursts.</summary>
@@ -42,7 +42,7 @@ public static class EffectArt
     {
         float c = size * 0.5f;
         var star = Shape.Star(c, c, size * 0.46f, size * 0.12f, 4, -90f, size * 0.02f);
-        p.Glow(star, size * 0.1f, Rgba.white.WithAlpha(0.5f));
-        p.Fill(star, Rgba.white);
+        p.Glow(star, size * 0.1f, Rgba.White.WithAlpha(0.5f));
+        p.Fill(star, Rgba.White);
     }, SpriteBuilder.PixelsPerUnitFor(size, worldSize));
 }

@@ -60,8 +60,8 @@ public static class FruitArt
                 row[face] = new Sprite(pictures[face], c.pivot, ppu, $"{skin}_{kind}_{face}");
             }
             faces[kind] = row;
-            icons[kind] = new Sprite(row[0].picture, c.pivot, 100f, $"{skin}_icon_{kind}");
-            targets[kind] = new Sprite(marker, null, SpriteBuilder.PixelsPerUnitFor(marker.width, radii[kind] * 2.5f), $"target_{kind}");
+            icons[kind] = new Sprite(row[0].Picture, c.pivot, 100f, $"{skin}_icon_{kind}");
+            targets[kind] = new Sprite(marker, null, SpriteBuilder.PixelsPerUnitFor(marker.Width, radii[kind] * 2.5f), $"target_{kind}");
             colours[kind] = cakeSkin ? CakeSkin.MainColours[kind] : FruitSkin.MainColours[kind];
         }
         return new FruitArtSet(faces, targets, icons, colours);

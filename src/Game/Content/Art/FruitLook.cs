@@ -23,7 +23,7 @@ internal static class FruitLook
         var shadeSide = body.Subtract(body.Moved(-c.S(0.12f), -c.S(0.14f)));
         p.Fill(shadeSide, dark.WithAlpha(0.35f), 1f, BlendMode.Atop, c.S(0.12f));
         p.Gloss(c.X(-0.38f), c.Y(-0.45f), c.S(0.3f), c.S(0.17f), gloss, null, -35f);
-        p.Fill(Shape.Circle(c.X(-0.62f), c.Y(-0.12f), c.S(0.055f)), Rgba.white.WithAlpha(0.6f * gloss / 0.75f), 1f, BlendMode.Atop);
+        p.Fill(Shape.Circle(c.X(-0.62f), c.Y(-0.12f), c.S(0.055f)), Rgba.White.WithAlpha(0.6f * gloss / 0.75f), 1f, BlendMode.Atop);
     }
 
     /// <summary>A leaf with an outline and a centre vein.</summary>
@@ -33,7 +33,7 @@ internal static class FruitLook
         p.Fill(leaf.Grow(c.S(0.035f)), outline);
         float a = angle * Mathf.Deg2Rad;
         float tx = c.X(u) + MathF.Cos(a) * c.S(length), ty = c.Y(v) + MathF.Sin(a) * c.S(length);
-        p.Fill(leaf, Fill.Linear(c.X(u), c.Y(v), tx, ty, Rgba.Lerp(colour, Rgba.white, 0.25f), colour));
+        p.Fill(leaf, Fill.Linear(c.X(u), c.Y(v), tx, ty, Rgba.Lerp(colour, Rgba.White, 0.25f), colour));
         p.Fill(Shape.Line(c.X(u), c.Y(v), c.X(u) + (tx - c.X(u)) * 0.75f, c.Y(v) + (ty - c.Y(v)) * 0.75f, c.S(0.025f)),
             Rgba.Lerp(colour, outline, 0.5f), 1f, BlendMode.Atop);
         p.Gloss(c.X(u) + (tx - c.X(u)) * 0.4f, c.Y(v) + (ty - c.Y(v)) * 0.4f - c.S(0.03f), c.S(length * 0.2f), c.S(width * 0.15f), 0.4f, null, angle);
@@ -46,7 +46,7 @@ internal static class FruitLook
         p.Fill(stem.Grow(c.S(0.03f)), outline);
         p.Fill(stem, colour);
         p.Fill(Shape.Bezier(c.X(u0) - c.S(width * 0.15f), c.Y(v0), c.X(bu) - c.S(width * 0.15f), c.Y(bv), c.X(u1), c.Y(v1), c.S(width * 0.25f)),
-            Rgba.white.WithAlpha(0.3f), 1f, BlendMode.Atop);
+            Rgba.White.WithAlpha(0.3f), 1f, BlendMode.Atop);
     }
 
     /// <summary>The face of a fruit; <paramref name="mood"/> 0 normal, 1 blink, 2 cry.</summary>

@@ -29,7 +29,7 @@ internal static class FruitSkin
         PaintSkin(p, c, kind);
         // Dark skins get a soft light patch so the face reads.
         var patch = kind switch { 1 => C("#8f9cff"), 3 => C("#c59cf5"), 7 => C("#c89a70"), 10 => C("#7fd87a"), _ => default };
-        if (patch.a > 0f)
+        if (patch.A > 0f)
         {
             var (v, size) = FacePlace(kind);
             p.Fill(Shape.Ellipse(c.cx, c.Y(v + 0.02f), c.S(size * 0.52f), c.S(size * 0.32f)), patch.WithAlpha(0.75f), 1f, BlendMode.Atop, c.S(0.35f));
@@ -105,7 +105,7 @@ internal static class FruitSkin
         {
             var b = c.Circle(u, v, 0.33f);
             p.Stroke(b, c.S(0.04f), C("#5a24a0").WithAlpha(0.55f), 1f, BlendMode.Atop);
-            p.Fill(c.Circle(u - 0.1f, v - 0.12f, 0.08f), Rgba.white.WithAlpha(0.35f), 1f, BlendMode.Atop);
+            p.Fill(c.Circle(u - 0.1f, v - 0.12f, 0.08f), Rgba.White.WithAlpha(0.35f), 1f, BlendMode.Atop);
         }
         Finish(p, c, body, C("#3e1470"), 0.55f);
         Stem(p, c, 0f, -0.88f, 0.05f, -1.15f, -0.12f, -1.3f, 0.12f, StemBrown, StemLine);

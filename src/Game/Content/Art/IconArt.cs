@@ -15,7 +15,7 @@ public static class IconArt
     public static Sprite Build(IconKind kind, int size = 128, Rgba? glyphColour = null, float pixelsPerUnit = 100f)
         => ArtCache.Get($"icon|{kind}|{size}|{glyphColour}|{pixelsPerUnit}", () => SpriteBuilder.Build("icon_" + kind, size, size, p =>
         {
-            Paint(p, kind, size * 0.5f, size * 0.5f, size * 0.86f, glyphColour ?? Rgba.white, true);
+            Paint(p, kind, size * 0.5f, size * 0.5f, size * 0.86f, glyphColour ?? Rgba.White, true);
         }, pixelsPerUnit));
 
     /// <summary>Paints an icon centred on (cx, cy) fitting a <paramref name="size"/> pixel square.</summary>
@@ -277,6 +277,6 @@ public static class IconArt
             .Union(Shape.Polygon(cx + s * 0.14f, cy - s * 0.04f, cx + s * 0.36f, cy - s * 0.18f, cx + s * 0.36f, cy + s * 0.18f, cx + s * 0.14f, cy + s * 0.04f).Grow(s * 0.03f));
         p.Fill(cam.Grow(s * 0.03f), C("#7a1a3a"));
         p.Fill(cam, Fill.Linear(cx, cy - s * 0.22f, cx, cy + s * 0.22f, C("#ff9ab0"), C("#ff4a6a")));
-        p.Fill(Shape.Polygon(cx - s * 0.16f, cy - s * 0.1f, cx + s * 0.02f, cy, cx - s * 0.16f, cy + s * 0.1f).Grow(s * 0.02f), Rgba.white);
+        p.Fill(Shape.Polygon(cx - s * 0.16f, cy - s * 0.1f, cx + s * 0.02f, cy, cx - s * 0.16f, cy + s * 0.1f).Grow(s * 0.02f), Rgba.White);
     }
 }

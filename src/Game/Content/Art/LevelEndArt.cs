@@ -24,7 +24,7 @@ public static class LevelEndArt
         {
             float c = size * 0.5f, r = size * 0.44f, w = size * 0.12f;
             var band = Shape.Ring(c, c, r - w * 0.05f, w * 0.86f);
-            p.Fill(band, Fill.Linear(0, c - r, 0, c + r, Rgba.Lerp(colour, Rgba.white, 0.35f), colour));
+            p.Fill(band, Fill.Linear(0, c - r, 0, c + r, Rgba.Lerp(colour, Rgba.White, 0.35f), colour));
             p.Gloss(c - r * 0.35f, c - r * 0.75f, r * 0.22f, w * 0.2f, 0.5f, null, -25f);
         });
 
@@ -33,12 +33,12 @@ public static class LevelEndArt
         => SpriteBuilder.Build("ribbon", width, height, p =>
         {
             float tail = height * 0.45f, h = height * 0.8f, y = height * 0.1f;
-            var dark = Rgba.Lerp(colour, Rgba.black, 0.3f);
+            var dark = Rgba.Lerp(colour, Rgba.Black, 0.3f);
             p.Fill(Shape.Polygon(0, y + h * 0.25f, tail * 1.4f, y + h * 0.25f, tail * 1.4f, y + h * 1.05f, 0, y + h * 1.05f, tail * 0.6f, y + h * 0.65f), dark);
             p.Fill(Shape.Polygon(width, y + h * 0.25f, width - tail * 1.4f, y + h * 0.25f, width - tail * 1.4f, y + h * 1.05f, width, y + h * 1.05f, width - tail * 0.6f, y + h * 0.65f), dark);
             var body = Shape.RoundedRect(tail, y, width - 2 * tail, h, h * 0.18f);
             p.Shadow(body, 0, height * 0.05f, height * 0.06f, new Rgba(0.25f, 0.12f, 0.2f, 0.3f));
-            p.Fill(body, Fill.Linear(0, y, 0, y + h, Rgba.Lerp(colour, Rgba.white, 0.3f), colour));
+            p.Fill(body, Fill.Linear(0, y, 0, y + h, Rgba.Lerp(colour, Rgba.White, 0.3f), colour));
             p.Gloss(width * 0.35f, y + h * 0.22f, width * 0.2f, h * 0.08f, 0.5f);
         });
 
@@ -49,7 +49,7 @@ public static class LevelEndArt
             float c = size * 0.5f;
             var star = Shape.Star(c, c, size * 0.48f, size * 0.12f, 4, -90f, 0.2f);
             p.Glow(star, size * 0.08f, colour.WithAlpha(0.6f));
-            p.Fill(star, Fill.Radial(c, c, size * 0.48f, Rgba.white, colour));
+            p.Fill(star, Fill.Radial(c, c, size * 0.48f, Rgba.White, colour));
         });
 
     /// <summary>A gold star, lit or dim.</summary>

@@ -55,8 +55,8 @@ public static class MissionArt
             float c = w * 0.5f;
             var streak = Shape.Teardrop(c, h * 0.55f, w * 0.8f, h * 0.9f);
             p.Glow(streak, w * 0.2f, C("#ffe27a").WithAlpha(0.7f));
-            p.Fill(streak, Fill.Linear(0, 0, 0, h, Rgba.white, C("#ffd24a"), C("#ff8a3c").WithAlpha(0.2f)));
-            p.Fill(Shape.Teardrop(c, h * 0.5f, w * 0.35f, h * 0.75f), Rgba.white.WithAlpha(0.9f));
+            p.Fill(streak, Fill.Linear(0, 0, 0, h, Rgba.White, C("#ffd24a"), C("#ff8a3c").WithAlpha(0.2f)));
+            p.Fill(Shape.Teardrop(c, h * 0.5f, w * 0.35f, h * 0.75f), Rgba.White.WithAlpha(0.9f));
         }, pixelsPerUnit, new Vec2(0.5f, 0f));
     }
 
@@ -67,7 +67,7 @@ public static class MissionArt
             float c = size * 0.5f;
             p.Fill(Shape.Circle(c, c, size * 0.48f), Fill.Radial(c, c, size * 0.48f,
                 new GradientStop(0f, C("#fff6b0").WithAlpha(0.95f)), new GradientStop(0.55f, C("#ffd84a").WithAlpha(0.5f)), new GradientStop(1f, C("#ffb020").WithAlpha(0f))));
-            p.Fill(Shape.Star(c, c, size * 0.46f, size * 0.16f, 8, -90f, size * 0.02f), Rgba.white.WithAlpha(0.35f), 1f, BlendMode.Over, size * 0.03f);
+            p.Fill(Shape.Star(c, c, size * 0.46f, size * 0.16f, 8, -90f, size * 0.02f), Rgba.White.WithAlpha(0.35f), 1f, BlendMode.Over, size * 0.03f);
         });
 
     /// <summary>The round backing of one mission slot.</summary>

@@ -91,13 +91,13 @@ public static class ObstacleArt
         float m = MathF.Min(w, h) * 0.04f;
         var block = Shape.RoundedRect(m, m, w - 2 * m, h - 2 * m, MathF.Min(w, h) * 0.16f);
         p.Fill(block, Fill.Linear(0, 0, w, h, C("#e8faff").WithAlpha(0.7f), C("#9ad8ff").WithAlpha(0.55f), C("#6ab8f0").WithAlpha(0.65f)));
-        p.Stroke(block.Grow(-m * 0.5f), m * 1.4f, Rgba.white.WithAlpha(0.85f));
+        p.Stroke(block.Grow(-m * 0.5f), m * 1.4f, Rgba.White.WithAlpha(0.85f));
         p.Stroke(block, m * 0.6f, C("#4a9ad8").WithAlpha(0.8f));
         // Frosty streaks.
-        p.Fill(Shape.Line(w * 0.22f, h * 0.2f, w * 0.12f, h * 0.55f, m * 1.6f), Rgba.white.WithAlpha(0.7f));
-        p.Fill(Shape.Line(w * 0.32f, h * 0.15f, w * 0.27f, h * 0.3f, m * 1.1f), Rgba.white.WithAlpha(0.6f));
-        p.Fill(Shape.Line(w * 0.82f, h * 0.62f, w * 0.74f, h * 0.86f, m * 1.2f), Rgba.white.WithAlpha(0.5f));
-        p.Fill(Shape.Polyline(m * 0.6f, w * 0.6f, h * 0.12f, w * 0.66f, h * 0.3f, w * 0.58f, h * 0.42f, w * 0.7f, h * 0.55f), Rgba.white.WithAlpha(0.55f));
+        p.Fill(Shape.Line(w * 0.22f, h * 0.2f, w * 0.12f, h * 0.55f, m * 1.6f), Rgba.White.WithAlpha(0.7f));
+        p.Fill(Shape.Line(w * 0.32f, h * 0.15f, w * 0.27f, h * 0.3f, m * 1.1f), Rgba.White.WithAlpha(0.6f));
+        p.Fill(Shape.Line(w * 0.82f, h * 0.62f, w * 0.74f, h * 0.86f, m * 1.2f), Rgba.White.WithAlpha(0.5f));
+        p.Fill(Shape.Polyline(m * 0.6f, w * 0.6f, h * 0.12f, w * 0.66f, h * 0.3f, w * 0.58f, h * 0.42f, w * 0.7f, h * 0.55f), Rgba.White.WithAlpha(0.55f));
     }
 
     static void PaintRock(Painter p, float w, float h)
@@ -142,7 +142,7 @@ public static class ObstacleArt
         var ring = link.Subtract(link.Grow(-w * 0.22f));
         p.Fill(ring.Grow(w * 0.04f), C("#3e4252"));
         p.Fill(ring, Fill.Linear(0, 0, w, 0, C("#e0e4f0"), C("#9aa0b4"), C("#6a7084")));
-        p.Fill(Shape.Line(w * 0.28f, h * 0.3f, w * 0.28f, h * 0.7f, w * 0.06f), Rgba.white.WithAlpha(0.6f), 1f, BlendMode.Atop);
+        p.Fill(Shape.Line(w * 0.28f, h * 0.3f, w * 0.28f, h * 0.7f, w * 0.06f), Rgba.White.WithAlpha(0.6f), 1f, BlendMode.Atop);
     }
 
     static void PaintPadlock(Painter p, float w, float h)
@@ -163,10 +163,10 @@ public static class ObstacleArt
     static void PaintChainIcon(Painter p, float w, float h)
     {
         var part = new Painter((int)(w * 0.36f), (int)(h * 0.56f));
-        PaintLink(part, part.width, part.height);
+        PaintLink(part, part.Width, part.Height);
         var link = part.ToPicture();
-        p.DrawPicture(link, w * 0.1f, h * 0.05f, link.width, link.height);
-        p.DrawPicture(link, w * 0.32f, h * 0.3f, link.width, link.height);
+        p.DrawPicture(link, w * 0.1f, h * 0.05f, link.Width, link.Height);
+        p.DrawPicture(link, w * 0.32f, h * 0.3f, link.Width, link.Height);
         var lockSize = (int)(w * 0.5f);
         var lp = new Painter(lockSize, lockSize);
         PaintPadlock(lp, lockSize, lockSize);

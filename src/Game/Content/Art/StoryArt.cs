@@ -27,9 +27,9 @@ public static partial class StoryArt
         {
             get
             {
-                var b = layers[0].shape.bounds;
-                for (var i = 1; i < layers.Count; i++) b = b.Union(layers[i].shape.bounds);
-                var m = MathF.Max(b.width, b.height) * 0.12f + 8f;
+                var b = layers[0].shape.Bounds;
+                for (var i = 1; i < layers.Count; i++) b = b.Union(layers[i].shape.Bounds);
+                var m = MathF.Max(b.Width, b.Height) * 0.12f + 8f;
                 return b.Expand(m);
             }
         }
@@ -71,7 +71,7 @@ public static partial class StoryArt
             return SpriteBuilder.Build("story_" + sceneId, Px(Width, scale), Px(Height, scale), p =>
             {
                 PaintBackdrop(p, s.backdrop, scale);
-                p.Fill(Shape.Everything.Subtract(Shape.RoundedRect(0, 0, p.width, p.height, CornerRadius * scale)), Rgba.white, 1f, BlendMode.Erase);
+                p.Fill(Shape.Everything.Subtract(Shape.RoundedRect(0, 0, p.Width, p.Height, CornerRadius * scale)), Rgba.White, 1f, BlendMode.Erase);
             });
         });
 
@@ -99,8 +99,8 @@ public static partial class StoryArt
                 PaintBackdrop(p, s.backdrop, scale);
                 foreach (var part in s.parts) PaintLayers(p, part.layers, scale, 0, 0, false, part.id);
                 // A soft round frame so the icon sits well on a card.
-                var frame = Shape.RoundedRect(0, 0, p.width, p.height, p.width * 0.06f);
-                p.Fill(Shape.Everything.Subtract(frame), Rgba.white, 1f, BlendMode.Erase);
+                var frame = Shape.RoundedRect(0, 0, p.Width, p.Height, p.Width * 0.06f);
+                p.Fill(Shape.Everything.Subtract(frame), Rgba.White, 1f, BlendMode.Erase);
             });
         });
 
@@ -113,8 +113,8 @@ public static partial class StoryArt
         {
             var part = Require(sceneId).Find(partId) ?? throw new ArgumentException($"Picture '{sceneId}' has no part '{partId}'.");
             var b = part.Bounds;
-            return SpriteBuilder.Build((broken ? "broken_" : "part_") + partId, Px(b.width, scale), Px(b.height, scale),
-                p => PaintPart(p, part, scale, b.x0, b.y0, broken));
+            return SpriteBuilder.Build((broken ? "broken_" : "part_") + partId, Px(b.Width, scale), Px(b.Height, scale),
+                p => PaintPart(p, part, scale, b.X0, b.Y0, broken));
         });
 
     /// <summary>The broken part fitted into a square card picture of <paramref name="size"/> pixels.</summary>
@@ -122,7 +122,7 @@ public static partial class StoryArt
     {
         var part = Require(sceneId).Find(partId) ?? throw new ArgumentException($"Picture '{sceneId}' has no part '{partId}'.");
         var b = part.Bounds;
-        var scale = MathF.Floor(size / MathF.Max(b.width, b.height) * 100f) / 100f;
+        var scale = MathF.Floor(size / MathF.Max(b.Width, b.Height) * 100f) / 100f;
         return PartSprite(sceneId, partId, true, scale);
     }
 
@@ -130,14 +130,14 @@ public static partial class StoryArt
     public static Vec2 PartCentre(string sceneId, string partId)
     {
         var b = Require(sceneId).Find(partId)!.Bounds;
-        return new Vec2((b.x0 + b.x1) * 0.5f, (b.y0 + b.y1) * 0.5f);
+        return new Vec2((b.X0 + b.X1) * 0.5f, (b.Y0 + b.Y1) * 0.5f);
     }
 
     /// <summary>Size of a part's rectangle in design units.</summary>
     public static Vec2 PartSize(string sceneId, string partId)
     {
         var b = Require(sceneId).Find(partId)!.Bounds;
-        return new Vec2(b.width, b.height);
+        return new Vec2(b.Width, b.Height);
     }
 
     static Scene Require(string sceneId) => Find(sceneId) ?? throw new ArgumentException($"No story picture '{sceneId}'.");
@@ -165,7 +165,7 @@ public static partial class StoryArt
     {
         float w = Width * k, h = Height * k, horizon = 470 * k;
         p.Fill(Shape.Rect(0, 0, w, h), Fill.Linear(0, 0, 0, horizon, b.skyTop, b.skyBottom));
-        p.Fill(Shape.Circle(b.sunX * k, b.sunY * k, 130 * k), Fill.Radial(b.sunX * k, b.sunY * k, 130 * k, Rgba.white.WithAlpha(0.55f), Rgba.white.WithAlpha(0f)));
+        p.Fill(Shape.Circle(b.sunX * k, b.sunY * k, 130 * k), Fill.Radial(b.sunX * k, b.sunY * k, 130 * k, Rgba.White.WithAlpha(0.55f), Rgba.White.WithAlpha(0f)));
         p.Fill(Shape.Circle(b.sunX * k, b.sunY * k, 52 * k), Fill.Radial(b.sunX * k, b.sunY * k - 10 * k, 60 * k, Rgba.Hex("#fff7c2"), Rgba.Hex("#ffd45e")));
         Cloud(p, 170, 110, 1f, k);
         Cloud(p, 640, 70, 0.8f, k);
@@ -180,7 +180,7 @@ public static partial class StoryArt
             float gx = (40 + i * 71 + (i * 37 % 23)) * k, gy = (600 + (i * 53 % 130)) * k;
             if (gx > 280 * k && gx < 720 * k && gy > 620 * k) continue;
             var tuft = Shape.Leaf(gx, gy, 26 * k, 8 * k, -100f).Union(Shape.Leaf(gx, gy, 22 * k, 7 * k, -70f)).Union(Shape.Leaf(gx, gy, 20 * k, 7 * k, -125f));
-            p.Fill(tuft, Rgba.Lerp(b.groundTop, Rgba.black, 0.18f), 0.8f);
+            p.Fill(tuft, Rgba.Lerp(b.groundTop, Rgba.Black, 0.18f), 0.8f);
         }
     }
 
@@ -190,7 +190,7 @@ public static partial class StoryArt
         var c = Shape.Circle(x * k, y * k, 38 * s).Union(Shape.Circle(x * k + 42 * s, y * k - 14 * s, 46 * s))
             .Union(Shape.Circle(x * k + 88 * s, y * k, 36 * s)).Union(Shape.RoundedRect(x * k - 30 * s, y * k, 150 * s, 36 * s, 18 * s));
         p.Fill(c.Moved(0, 6 * s), Rgba.Hex("#c9d9ec").WithAlpha(0.6f), 1f, BlendMode.Over, 4f);
-        p.Fill(c, Rgba.white.WithAlpha(0.92f));
+        p.Fill(c, Rgba.White.WithAlpha(0.92f));
     }
 
     /// <summary>A part painted into its own picture: whole, or weathered, tilted, cracked and chipped.</summary>
@@ -200,18 +200,18 @@ public static partial class StoryArt
         if (!broken) return;
         var b = part.Bounds;
         var seed = Seed(part.id);
-        float cx = (b.x0 + b.x1) * 0.5f, w = b.width, top = b.y0 + b.height * 0.1f;
+        float cx = (b.X0 + b.X1) * 0.5f, w = b.Width, top = b.Y0 + b.Height * 0.1f;
         // Two wedges knocked out of the top and a crack running down from each.
         for (var i = 0; i < 2; i++)
         {
-            var x = b.x0 + w * (0.28f + 0.44f * i) + ((seed >> (i * 3)) % 7 - 3) * w * 0.02f;
-            var wedge = Shape.Polygon(x - w * 0.09f, top - 10, x + w * 0.08f, top - 10, x + w * 0.01f, top + b.height * 0.22f);
-            p.Fill(Map(wedge, k, ox, oy), Rgba.white, 1f, BlendMode.Erase);
-            var crack = Shape.Polyline(3.2f, x, top + b.height * 0.18f, x - w * 0.05f, top + b.height * 0.34f, x + w * 0.03f, top + b.height * 0.48f, x - w * 0.02f, top + b.height * 0.62f);
+            var x = b.X0 + w * (0.28f + 0.44f * i) + ((seed >> (i * 3)) % 7 - 3) * w * 0.02f;
+            var wedge = Shape.Polygon(x - w * 0.09f, top - 10, x + w * 0.08f, top - 10, x + w * 0.01f, top + b.Height * 0.22f);
+            p.Fill(Map(wedge, k, ox, oy), Rgba.White, 1f, BlendMode.Erase);
+            var crack = Shape.Polyline(3.2f, x, top + b.Height * 0.18f, x - w * 0.05f, top + b.Height * 0.34f, x + w * 0.03f, top + b.Height * 0.48f, x - w * 0.02f, top + b.Height * 0.62f);
             p.Fill(Map(crack, k, ox, oy), Rgba.Hex("#3e2c24").WithAlpha(0.75f), 1f, BlendMode.Atop);
         }
         // Chips on the ground below it.
-        float by = b.y1 - b.height * 0.1f;
+        float by = b.Y1 - b.Height * 0.1f;
         for (var i = 0; i < 4; i++)
         {
             float x = cx + (i - 1.5f) * w * 0.22f + ((seed >> i) % 5) * 3f, s = 7 + (seed >> (i + 2)) % 6;
@@ -226,17 +226,17 @@ public static partial class StoryArt
     {
         var seed = Seed(id);
         float tilt = broken ? ((seed & 1) == 0 ? 1 : -1) * (6f + seed % 6) : 0f;
-        var bounds = layers[0].shape.bounds;
-        for (var i = 1; i < layers.Count; i++) bounds = bounds.Union(layers[i].shape.bounds);
-        float pcx = (bounds.x0 + bounds.x1) * 0.5f, pcy = bounds.y1;
+        var bounds = layers[0].shape.Bounds;
+        for (var i = 1; i < layers.Count; i++) bounds = bounds.Union(layers[i].shape.Bounds);
+        float pcx = (bounds.X0 + bounds.X1) * 0.5f, pcy = bounds.Y1;
         foreach (var layer in layers)
         {
             var shape = broken ? layer.shape.Rotated(tilt, pcx, pcy).Moved(0, 6f) : layer.shape;
             var mapped = Map(shape, k, ox, oy);
             var colour = broken ? Weathered(layer.colour) : layer.colour;
-            var mb = mapped.bounds;
+            var mb = mapped.Bounds;
             var fill = layer.shade <= 0 ? (Fill)colour
-                : Fill.Linear(0, mb.y0, 0, mb.y1, Rgba.Lerp(colour, Rgba.white, layer.shade), colour, Rgba.Lerp(colour, Rgba.black, layer.shade * 0.7f));
+                : Fill.Linear(0, mb.Y0, 0, mb.Y1, Rgba.Lerp(colour, Rgba.White, layer.shade), colour, Rgba.Lerp(colour, Rgba.Black, layer.shade * 0.7f));
             p.Fill(mapped, fill);
             if (layer.outline) p.Fill(mapped.InnerOutline(MathF.Max(1.5f, 4f * k)), Rgba.Lerp(colour, Rgba.Hex("#3e2430"), 0.5f).WithAlpha(0.85f));
         }
@@ -246,9 +246,9 @@ public static partial class StoryArt
 
     static Rgba Weathered(Rgba c)
     {
-        var grey = (c.r + c.g + c.b) / 3f;
-        var dull = Rgba.Lerp(new Rgba(grey, grey, grey, c.a), Rgba.Hex("#9c8a78"), 0.45f);
-        return Rgba.Lerp(c, dull, 0.72f).WithAlpha(c.a);
+        var grey = (c.R + c.G + c.B) / 3f;
+        var dull = Rgba.Lerp(new Rgba(grey, grey, grey, c.A), Rgba.Hex("#9c8a78"), 0.45f);
+        return Rgba.Lerp(c, dull, 0.72f).WithAlpha(c.A);
     }
 
     static int Seed(string id)

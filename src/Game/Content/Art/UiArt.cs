@@ -30,8 +30,8 @@ public static class UiArt
             {
                 float bandH = MathF.Min(height * 0.2f, 120f);
                 var band = inner.Intersect(Shape.Rect(0, 0, width, m + bandH));
-                p.Fill(band, Fill.Linear(0, m, 0, m + bandH, Rgba.Lerp(h, Rgba.white, 0.3f), h));
-                p.Fill(Shape.Rect(0, m + bandH - m * 0.3f, width, m * 0.3f).Intersect(inner), Rgba.Lerp(h, Rgba.black, 0.2f).WithAlpha(0.5f));
+                p.Fill(band, Fill.Linear(0, m, 0, m + bandH, Rgba.Lerp(h, Rgba.White, 0.3f), h));
+                p.Fill(Shape.Rect(0, m + bandH - m * 0.3f, width, m * 0.3f).Intersect(inner), Rgba.Lerp(h, Rgba.Black, 0.2f).WithAlpha(0.5f));
             }
             p.Gloss(width * 0.3f, m * 2.2f, width * 0.22f, m * 0.8f, 0.5f);
         }));
@@ -41,7 +41,7 @@ public static class UiArt
         {
             float c = size * 0.5f, r = size * 0.44f;
             ButtonBody(p, Shape.Circle(c, c - size * 0.02f, r), size * 0.045f, colour, size);
-            IconArt.Paint(p, icon, c, c - size * 0.04f, r * 1.25f, Rgba.white, true);
+            IconArt.Paint(p, icon, c, c - size * 0.04f, r * 1.25f, Rgba.White, true);
         }));
     /// <summary>A rounded pill button (text is drawn over it by the window host).</summary>
     public static Sprite PillButton(int width, int height, Rgba colour, string name = "pill")
@@ -58,7 +58,7 @@ public static class UiArt
             float m = size * 0.07f;
             var body = Shape.RoundedRect(m, m, size - 2 * m, size - 2 * m - size * 0.05f, size * 0.24f);
             ButtonBody(p, body, size * 0.05f, colour, size);
-            IconArt.Paint(p, icon, size * 0.5f, size * 0.47f, size * 0.68f, Rgba.white, true);
+            IconArt.Paint(p, icon, size * 0.5f, size * 0.47f, size * 0.68f, Rgba.White, true);
         }));
     /// <summary>A red round badge for counts ("3", "+").</summary>
     public static Sprite Badge(int size, Rgba? colour = null)
@@ -66,7 +66,7 @@ public static class UiArt
         {
             float c = size * 0.5f;
             var dot = Shape.Circle(c, c, size * 0.42f);
-            p.Fill(dot.Grow(size * 0.05f), Rgba.white);
+            p.Fill(dot.Grow(size * 0.05f), Rgba.White);
             p.Fill(dot, Fill.Linear(0, c - size * 0.4f, 0, c + size * 0.4f, C("#ff8a8a"), colour ?? C("#ff3b4e")));
             p.Gloss(c - size * 0.1f, c - size * 0.2f, size * 0.18f, size * 0.09f, 0.5f);
         }));
@@ -76,7 +76,7 @@ public static class UiArt
         {
             var pill = Shape.RoundedRect(2, 2, width - 4, height - 4, (height - 4) * 0.5f);
             p.Fill(pill, C("#5a3a48").WithAlpha(0.45f));
-            p.Stroke(pill.Grow(-1.5f), 3f, Rgba.white.WithAlpha(0.35f));
+            p.Stroke(pill.Grow(-1.5f), 3f, Rgba.White.WithAlpha(0.35f));
         }));
     /// <summary>A progress bar's trough.</summary>
     public static Sprite BarBack(int width, int height)
@@ -91,8 +91,8 @@ public static class UiArt
         => ArtCache.Get($"barfill|{width}|{height}|{colour}", () => SpriteBuilder.Build("bar_fill", width, height, p =>
         {
             var bar = Shape.RoundedRect(height * 0.12f, height * 0.12f, width - height * 0.24f, height * 0.76f, height * 0.38f);
-            p.Fill(bar, Fill.Linear(0, 0, 0, height, Rgba.Lerp(colour, Rgba.white, 0.4f), colour, Rgba.Lerp(colour, Rgba.black, 0.15f)));
-            p.Fill(Shape.RoundedRect(height * 0.3f, height * 0.22f, width - height * 0.6f, height * 0.16f, height * 0.08f), Rgba.white.WithAlpha(0.45f), 1f, BlendMode.Atop);
+            p.Fill(bar, Fill.Linear(0, 0, 0, height, Rgba.Lerp(colour, Rgba.White, 0.4f), colour, Rgba.Lerp(colour, Rgba.Black, 0.15f)));
+            p.Fill(Shape.RoundedRect(height * 0.3f, height * 0.22f, width - height * 0.6f, height * 0.16f, height * 0.08f), Rgba.White.WithAlpha(0.45f), 1f, BlendMode.Atop);
         }));
     /// <summary>
     /// The game's backdrop: a warm sky from cream to peach with soft bubbles and leaves; behind the
@@ -109,7 +109,7 @@ public static class UiArt
             for (var i = 0; i < 26; i++)
             {
                 float x = Next() * width, y = Next() * height, r = s * (0.02f + 0.06f * Next());
-                p.Fill(Shape.Circle(x, y, r), Rgba.white.WithAlpha(0.10f + 0.12f * Next()));
+                p.Fill(Shape.Circle(x, y, r), Rgba.White.WithAlpha(0.10f + 0.12f * Next()));
             }
             for (var i = 0; i < 14; i++)
             {
@@ -129,8 +129,8 @@ public static class UiArt
             var hand = finger.SmoothUnion(palm, 6 * u).Union(knuckles).SmoothUnion(thumb, 4 * u);
             p.Shadow(hand, 2 * u, 4 * u, 4 * u, new Rgba(0.2f, 0.1f, 0.1f, 0.35f));
             p.Fill(hand.Grow(3.5f * u), C("#5a3a48"));
-            p.Fill(hand, Fill.Linear(0, 10 * u, 0, 90 * u, Rgba.white, C("#ffe8d6")));
-            p.Fill(Shape.Capsule(46 * u, 18 * u, 46 * u, 34 * u, 2.5f * u), Rgba.white.WithAlpha(0.8f));
+            p.Fill(hand, Fill.Linear(0, 10 * u, 0, 90 * u, Rgba.White, C("#ffe8d6")));
+            p.Fill(Shape.Capsule(46 * u, 18 * u, 46 * u, 34 * u, 2.5f * u), Rgba.White.WithAlpha(0.8f));
         }));
     /// <summary>A home tab's background: a soft rounded top; the selected one brighter with a glow.</summary>
     public static Sprite Tab(int width, int height, bool selected)
@@ -145,19 +145,19 @@ public static class UiArt
             p.Gloss(width * 0.5f, height * 0.22f, width * 0.3f, height * 0.08f, selected ? 0.6f : 0.3f);
         }));
     /// <summary>A plain white square; tinted by the host for dimmers and flat fills.</summary>
-    public static Sprite White(int size = 8) => SpriteBuilder.Build("white", size, size, p => p.Clear(Rgba.white));
+    public static Sprite White(int size = 8) => SpriteBuilder.Build("white", size, size, p => p.Clear(Rgba.White));
 
     static void ButtonBody(Painter p, Shape body, float lip, Rgba colour, float size)
     {
-        var dark = Rgba.Lerp(colour, Rgba.black, 0.3f);
+        var dark = Rgba.Lerp(colour, Rgba.Black, 0.3f);
         p.Shadow(body, 0, lip * 1.4f, size * 0.04f, new Rgba(0.2f, 0.1f, 0.2f, 0.3f));
         p.Fill(body.Moved(0, lip), dark);
-        p.Fill(body.Grow(size * 0.012f), Rgba.Lerp(colour, Rgba.black, 0.22f));
-        var b = body.bounds;
-        p.Fill(body, Fill.Linear(0, b.y0, 0, b.y1, Rgba.Lerp(colour, Rgba.white, 0.35f), colour, Rgba.Lerp(colour, Rgba.black, 0.08f)));
+        p.Fill(body.Grow(size * 0.012f), Rgba.Lerp(colour, Rgba.Black, 0.22f));
+        var b = body.Bounds;
+        p.Fill(body, Fill.Linear(0, b.Y0, 0, b.Y1, Rgba.Lerp(colour, Rgba.White, 0.35f), colour, Rgba.Lerp(colour, Rgba.Black, 0.08f)));
         // Glossy upper half.
-        var top = body.Grow(-size * 0.05f).Intersect(Shape.Rect(b.x0, b.y0, b.width, b.height * 0.45f));
-        p.Fill(top, Rgba.white.WithAlpha(0.22f), 1f, BlendMode.Atop, size * 0.02f);
-        p.Gloss(b.x0 + b.width * 0.3f, b.y0 + b.height * 0.18f, b.width * 0.14f, b.height * 0.07f, 0.6f, null, -20f);
+        var top = body.Grow(-size * 0.05f).Intersect(Shape.Rect(b.X0, b.Y0, b.Width, b.Height * 0.45f));
+        p.Fill(top, Rgba.White.WithAlpha(0.22f), 1f, BlendMode.Atop, size * 0.02f);
+        p.Gloss(b.X0 + b.Width * 0.3f, b.Y0 + b.Height * 0.18f, b.Width * 0.14f, b.Height * 0.07f, 0.6f, null, -20f);
     }
 }

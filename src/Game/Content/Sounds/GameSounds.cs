@@ -33,7 +33,7 @@ public static class GameSounds
             };
         });
         var byName = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach (var c in clips) byName[c.name] = c;
+        foreach (var c in clips) byName[c.Name] = c;
         return byName;
     }
 
@@ -75,7 +75,7 @@ public static class GameSounds
     public static AudioClip MakeWin()
     {
         var b = new SynthBuffer(1.6f);
-        var lead = new SynthTone(SynthWave.Square, 0f, 0.1f, Env(0.005f, 0.08f, 0.5f, 0.12f), 0.35f) { duty = 0.25f };
+        var lead = new SynthTone(SynthWave.Square, 0f, 0.1f, Env(0.005f, 0.08f, 0.5f, 0.12f), 0.35f) { Duty = 0.25f };
         var bell = new SynthTone(SynthWave.Triangle, 0f, 0.1f, Env(0.003f, 0.2f, 0.3f, 0.5f), 0.5f);
         int[] notes = [72, 76, 79, 84];
         for (int i = 0; i < notes.Length; i++)
@@ -84,7 +84,7 @@ public static class GameSounds
             b.Tone(i * 0.11f, bell.At(SynthNotes.Frequency(notes[i] + 12), 0.06f));
         }
         foreach (var n in notes)
-            b.Tone(0.5f, new SynthTone(SynthWave.Triangle, SynthNotes.Frequency(n), 0.45f, Env(0.01f, 0.3f, 0.5f, 0.55f), 0.3f) { vibratoRate = 5.5f, vibratoDepth = 0.12f });
+            b.Tone(0.5f, new SynthTone(SynthWave.Triangle, SynthNotes.Frequency(n), 0.45f, Env(0.01f, 0.3f, 0.5f, 0.55f), 0.3f) { VibratoRate = 5.5f, VibratoDepth = 0.12f });
         b.Tone(0.5f, new SynthTone(SynthWave.Sine, SynthNotes.Frequency(48), 0.4f, Env(0.005f, 0.3f, 0.4f, 0.4f), 0.5f));
         b.Echo(0.12f, 0.3f, 0.25f);
         return b.LowPass(5000f).FadeOut(0.1f).Normalize(0.75f).ToClip(Win);
@@ -94,9 +94,9 @@ public static class GameSounds
     public static AudioClip MakeLose()
     {
         var b = new SynthBuffer(1.8f);
-        b.Tone(0f, new SynthTone(SynthWave.Triangle, SynthNotes.Frequency(67), 0.7f, Env(0.01f, 0.2f, 0.7f, 0.15f), 0.6f) { vibratoRate = 6f, vibratoDepth = 0.25f }
+        b.Tone(0f, new SynthTone(SynthWave.Triangle, SynthNotes.Frequency(67), 0.7f, Env(0.01f, 0.2f, 0.7f, 0.15f), 0.6f) { VibratoRate = 6f, VibratoDepth = 0.25f }
             .Sweep(SynthNotes.Frequency(60)));
-        var wah = new SynthTone(SynthWave.Saw, 0f, 0.3f, Env(0.04f, 0.15f, 0.6f, 0.25f), 0.3f) { vibratoRate = 5f, vibratoDepth = 0.3f };
+        var wah = new SynthTone(SynthWave.Saw, 0f, 0.3f, Env(0.04f, 0.15f, 0.6f, 0.25f), 0.3f) { VibratoRate = 5f, VibratoDepth = 0.3f };
         b.Tone(0.9f, wah.At(SynthNotes.Frequency(57), 0.25f).Sweep(SynthNotes.Frequency(56)));
         b.Tone(1.25f, wah.At(SynthNotes.Frequency(55), 0.3f).Sweep(SynthNotes.Frequency(52)));
         return b.LowPass(1800f).FadeOut(0.1f).Normalize(0.7f).ToClip(Lose);
@@ -136,9 +136,9 @@ public static class GameSounds
     public static AudioClip MakeCoin()
     {
         var b = new SynthBuffer(0.45f);
-        var chime = new SynthTone(SynthWave.Square, 0f, 0.05f, Env(0.002f, 0.05f, 0.6f, 0.08f), 0.4f) { duty = 0.3f };
+        var chime = new SynthTone(SynthWave.Square, 0f, 0.05f, Env(0.002f, 0.05f, 0.6f, 0.08f), 0.4f) { Duty = 0.3f };
         b.Tone(0f, chime.At(SynthNotes.Frequency("B5"), 0.055f));
-        b.Tone(0.07f, chime.At(SynthNotes.Frequency("E6"), 0.12f) with { envelope = Env(0.002f, 0.1f, 0.5f, 0.22f) });
+        b.Tone(0.07f, chime.At(SynthNotes.Frequency("E6"), 0.12f) with { Envelope = Env(0.002f, 0.1f, 0.5f, 0.22f) });
         b.Tone(0.07f, new SynthTone(SynthWave.Sine, SynthNotes.Frequency("E7"), 0.05f, Env(0.002f, 0.1f, 0.2f, 0.2f), 0.12f));
         return b.LowPass(4500f).FadeOut(0.03f).Normalize(0.65f).ToClip(Coin);
     }

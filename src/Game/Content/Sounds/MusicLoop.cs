@@ -25,9 +25,9 @@ internal static class MusicLoop
     public static AudioClip Build(string name)
     {
         var loop = new SynthLoop(96f, 8);
-        var pad = new SynthTone(SynthWave.Triangle, 0f, 0f, new SynthEnvelope(0.25f, 0.6f, 0.6f, 0.6f), 0.22f) { vibratoRate = 4f, vibratoDepth = 0.05f };
+        var pad = new SynthTone(SynthWave.Triangle, 0f, 0f, new SynthEnvelope(0.25f, 0.6f, 0.6f, 0.6f), 0.22f) { VibratoRate = 4f, VibratoDepth = 0.05f };
         var bass = new SynthTone(SynthWave.Sine, 0f, 0f, new SynthEnvelope(0.01f, 0.25f, 0.5f, 0.2f), 0.5f);
-        var lead = new SynthTone(SynthWave.Triangle, 0f, 0f, new SynthEnvelope(0.01f, 0.18f, 0.45f, 0.25f), 0.32f) { vibratoRate = 5f, vibratoDepth = 0.08f };
+        var lead = new SynthTone(SynthWave.Triangle, 0f, 0f, new SynthEnvelope(0.01f, 0.18f, 0.45f, 0.25f), 0.32f) { VibratoRate = 5f, VibratoDepth = 0.08f };
         var bell = new SynthTone(SynthWave.Sine, 0f, 0f, new SynthEnvelope(0.003f, 0.3f, 0.1f, 0.4f), 0.1f);
         var shaker = new SynthTone(SynthWave.Noise, 0f, 0.01f, new SynthEnvelope(0.002f, 0.03f, 0f, 0.03f), 0.05f);
 
@@ -43,8 +43,8 @@ internal static class MusicLoop
         }
         foreach (var (beat, len, note) in Melody) loop.Note(beat, len, note, lead);
 
-        loop.buffer.Echo(loop.beatSeconds * 0.75f, 0.25f, 0.2f);
-        loop.buffer.HighPass(40f).LowPass(4500f);
+        loop.Buffer.Echo(loop.BeatSeconds * 0.75f, 0.25f, 0.2f);
+        loop.Buffer.HighPass(40f).LowPass(4500f);
         return loop.Render(name, 0.7f);
     }
 }

@@ -33,10 +33,10 @@ public sealed class BoosterManager : Component
 
     string BoosterName => index >= 0 && index < nameBoosters.Length ? nameBoosters[index] : "";
 
-    protected override void OnEnable() => _openedAt = Time.unscaledTime;
+    protected override void OnEnable() => _openedAt = Time.UnscaledTime;
 
     protected override void OnDisable()
-        => TarnOrvaneTracking.LogEventAppSpentTime("ingame", "ingame", BoosterName, (int)((Time.unscaledTime - _openedAt) * 1000));
+        => TarnOrvaneTracking.LogEventAppSpentTime("ingame", "ingame", BoosterName, (int)((Time.UnscaledTime - _openedAt) * 1000));
 
     public void On(int _index)
     {
@@ -44,12 +44,12 @@ public sealed class BoosterManager : Component
         indexBooster = index = _index;
         _granted = false;
         var fruit = GameManager.isModeFruit;
-        if (txtContent != null) txtContent.text = Pick(fruit ? contents : contentCakes, _index) ?? "";
-        if (txtTitle != null) txtTitle.text = Pick(titles, _index) ?? "BOOSTER";
-        if (txtOwned != null) txtOwned.text = "You have " + CanvasManager.token + " tokens";
+        if (txtContent != null) txtContent.Text = Pick(fruit ? contents : contentCakes, _index) ?? "";
+        if (txtTitle != null) txtTitle.Text = Pick(titles, _index) ?? "BOOSTER";
+        if (txtOwned != null) txtOwned.Text = "You have " + CanvasManager.token + " tokens";
         if (icon != null)
         {
-            icon.sprite = Pick(fruit ? sprs : sprCakes, _index);
+            icon.Sprite = Pick(fruit ? sprs : sprCakes, _index);
             icon.SetNativeSize();
         }
     }

@@ -18,10 +18,10 @@ public sealed class BoosterMissionManager : Component
     float _openedAt;
     bool _sold;
 
-    protected override void OnEnable() => _openedAt = Time.unscaledTime;
+    protected override void OnEnable() => _openedAt = Time.UnscaledTime;
 
     protected override void OnDisable()
-        => TarnOrvaneTracking.LogEventAppSpentTime("ingame", "ingame", "booster_mission", (int)((Time.unscaledTime - _openedAt) * 1000));
+        => TarnOrvaneTracking.LogEventAppSpentTime("ingame", "ingame", "booster_mission", (int)((Time.UnscaledTime - _openedAt) * 1000));
 
     public int Price => indexItem >= 0 && indexItem < prices.Length ? prices[indexItem] : 0;
 
@@ -43,10 +43,10 @@ public sealed class BoosterMissionManager : Component
         _sold = false;
         if (icon != null)
         {
-            icon.sprite = indexItem >= 0 && indexItem < sprs.Length ? sprs[indexItem] : null;
+            icon.Sprite = indexItem >= 0 && indexItem < sprs.Length ? sprs[indexItem] : null;
             icon.SetNativeSize();
         }
-        if (txtPrice != null) txtPrice.text = "x" + Price;
+        if (txtPrice != null) txtPrice.Text = "x" + Price;
     }
 
     public void BtnBuy()

@@ -47,7 +47,7 @@ public static class BoosterScene
 
     public static void Build(CanvasManager cm)
     {
-        var root = cm.transform;
+        var root = cm.Transform;
         BuildButtons(cm);
         cm.BoosterUI = BuildShop(root);
         cm.boosterMissionManager = BuildMissionShop(root);
@@ -84,40 +84,40 @@ public static class BoosterScene
 
     static void BuildButtons(CanvasManager cm)
     {
-        var bar = UiBuild.Fill("BoosterBar", cm.GameplayUI.transform);
+        var bar = UiBuild.Fill("BoosterBar", cm.GameplayUI.Transform);
         // Classic boosters under the board; in a mission the missions sit there, so its boosters go under the level label.
         var classic = UiBuild.Node("Classic", bar, new Vec2(0.5f, 0), new Vec2(0, 18), new Vec2(1080, 200), new Vec2(0.5f, 0));
         var mission = UiBuild.Node("Mission", bar, new Vec2(0.5f, 1), new Vec2(0, -112), new Vec2(1080, MissionButtonSize), new Vec2(0.5f, 1));
-        var switcher = bar.gameObject.AddComponent<BoosterBar>();
-        switcher.classic = classic.gameObject;
-        switcher.mission = mission.gameObject;
+        var switcher = bar.GameObject.AddComponent<BoosterBar>();
+        switcher.classic = classic.GameObject;
+        switcher.mission = mission.GameObject;
 
         cm.itemBoosters = new ItemBooster[Classic.Length];
         for (var i = 0; i < Classic.Length; i++)
         {
             var node = Slot(classic, "Btn" + Classic[i].type, i, Classic.Length, ButtonSize, ButtonStep, UiArt.BoosterButton(Classic[i].icon, (int)ButtonSize, UiArt.Blue));
-            var item = node.gameObject.AddComponent<ItemBooster>();
+            var item = node.GameObject.AddComponent<ItemBooster>();
             item.typeBooster = Classic[i].type;
             Badges(node, ButtonSize, out item.LayoutLength, out item.txtLength, out item.layoutPlus);
-            node.gameObject.AddComponent<ButtonTouch>().onClick += item.BtnClick;
+            node.GameObject.AddComponent<ButtonTouch>().onClick += item.BtnClick;
             cm.itemBoosters[i] = item;
         }
         cm.itemBoosterMissions = new ItemBoosterMission[Mission.Length];
         for (var i = 0; i < Mission.Length; i++)
         {
             var node = Slot(mission, "Btn" + Mission[i].type, i, Mission.Length, MissionButtonSize, MissionButtonStep, UiArt.BoosterButton(Mission[i].icon, (int)MissionButtonSize, UiArt.Purple));
-            var item = node.gameObject.AddComponent<ItemBoosterMission>();
+            var item = node.GameObject.AddComponent<ItemBoosterMission>();
             item.typeBooster = Mission[i].type;
             Badges(node, MissionButtonSize, out item.LayoutLength, out item.txtLength, out item.layoutPlus);
             var unlocked = UiBuild.Fill("ObUnLock", node);
             var locked = UiBuild.Fill("ObLock", node);
             UiBuild.Image(locked, null, new Rgba(0.2f, 0.1f, 0.15f, 0.55f), false);
-            UiBuild.Image(UiBuild.Node("Padlock", locked, new Vec2(0.5f, 0.5f), new Vec2(0, 14), new Vec2(80, 80)), ObstacleArt.Padlock(0.8f), Rgba.white, false);
-            item.txtLevel = UiBuild.Label(UiBuild.Node("TxtLevel", locked, new Vec2(0.5f, 0), new Vec2(0, 34), new Vec2(150, 44)), "LV1", 36, Rgba.white);
-            locked.gameObject.SetActive(false);
-            item.ObLock = locked.gameObject;
-            item.ObUnLock = unlocked.gameObject;
-            node.gameObject.AddComponent<ButtonTouch>().onClick += item.BtnClick;
+            UiBuild.Image(UiBuild.Node("Padlock", locked, new Vec2(0.5f, 0.5f), new Vec2(0, 14), new Vec2(80, 80)), ObstacleArt.Padlock(0.8f), Rgba.White, false);
+            item.txtLevel = UiBuild.Label(UiBuild.Node("TxtLevel", locked, new Vec2(0.5f, 0), new Vec2(0, 34), new Vec2(150, 44)), "LV1", 36, Rgba.White);
+            locked.GameObject.SetActive(false);
+            item.ObLock = locked.GameObject;
+            item.ObUnLock = unlocked.GameObject;
+            node.GameObject.AddComponent<ButtonTouch>().onClick += item.BtnClick;
             cm.itemBoosterMissions[i] = item;
         }
     }
@@ -126,7 +126,7 @@ public static class BoosterScene
     {
         var x = (i - (count - 1) * 0.5f) * step;
         var node = UiBuild.Node(name, row, new Vec2(0.5f, 0.5f), new Vec2(x, 0), new Vec2(size, size));
-        UiBuild.Image(node, face, Rgba.white);
+        UiBuild.Image(node, face, Rgba.White);
         return node;
     }
 
@@ -136,14 +136,14 @@ public static class BoosterScene
         var b = MathF.Round(buttonSize * 0.42f);
         var inset = -buttonSize * 0.09f;
         var count = UiBuild.Node("LayoutLength", button, new Vec2(1, 1), new Vec2(inset, inset), new Vec2(b, b));
-        UiBuild.Image(count, UiArt.Badge((int)b), Rgba.white, false);
-        txtLength = PopupBuilder.Caption(UiBuild.Node("TxtLength", count, new Vec2(0.5f, 0.5f), new Vec2(0, b * 0.04f), new Vec2(b * 0.86f, b * 0.78f)), "0", b * 0.6f, Rgba.Hex("#a0202e"), Rgba.white);
+        UiBuild.Image(count, UiArt.Badge((int)b), Rgba.White, false);
+        txtLength = PopupBuilder.Caption(UiBuild.Node("TxtLength", count, new Vec2(0.5f, 0.5f), new Vec2(0, b * 0.04f), new Vec2(b * 0.86f, b * 0.78f)), "0", b * 0.6f, Rgba.Hex("#a0202e"), Rgba.White);
         var plus = UiBuild.Node("LayoutPlus", button, new Vec2(1, 1), new Vec2(inset, inset), new Vec2(b, b));
-        UiBuild.Image(plus, UiArt.Badge((int)b, UiArt.Green), Rgba.white, false);
-        UiBuild.Image(UiBuild.Node("Plus", plus, new Vec2(0.5f, 0.5f), new Vec2(0, b * 0.03f), new Vec2(b * 0.66f, b * 0.66f)), IconArt.Build(IconKind.Plus, (int)(b * 0.66f)), Rgba.white, false);
-        plus.gameObject.SetActive(false);
-        layoutLength = count.gameObject;
-        layoutPlus = plus.gameObject;
+        UiBuild.Image(plus, UiArt.Badge((int)b, UiArt.Green), Rgba.White, false);
+        UiBuild.Image(UiBuild.Node("Plus", plus, new Vec2(0.5f, 0.5f), new Vec2(0, b * 0.03f), new Vec2(b * 0.66f, b * 0.66f)), IconArt.Build(IconKind.Plus, (int)(b * 0.66f)), Rgba.White, false);
+        plus.GameObject.SetActive(false);
+        layoutLength = count.GameObject;
+        layoutPlus = plus.GameObject;
     }
 
     static GameObject BuildShop(Transform parent)
@@ -251,20 +251,20 @@ public static class BoosterScene
     static GameObject BuildHint(Transform parent)
     {
         var root = UiBuild.Node("UseBoosterUI", parent, new Vec2(0.5f, 1), new Vec2(0, -40), new Vec2(1000, 250), new Vec2(0.5f, 1));
-        var canvas = root.gameObject.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = CanvasManager.LayerUnclick + 5;
-        UiBuild.Image(root, UiArt.Panel(1000, 250, null, null, "use_booster_hint"), Rgba.white);
-        var hint = root.gameObject.AddComponent<UselBoosterManager>();
+        var canvas = root.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = CanvasManager.LayerUnclick + 5;
+        UiBuild.Image(root, UiArt.Panel(1000, 250, null, null, "use_booster_hint"), Rgba.White);
+        var hint = root.GameObject.AddComponent<UselBoosterManager>();
         hint.txtContent = UiBuild.Label(UiBuild.Node("TxtContent", root, new Vec2(0, 0.5f), new Vec2(60, 6), new Vec2(640, 180), new Vec2(0, 0.5f)), "", 50, Ink, TextAlign.Left);
-        hint.txtContent.wordWrap = true;
-        hint.txtContent.shrinkToFit = true;
+        hint.txtContent.WordWrap = true;
+        hint.txtContent.ShrinkToFit = true;
         var cancel = UiBuild.Button(root, new PopupButton("BtnCancel", "CANCEL", UiArt.Red, new Vec2(-170, 6), new Vec2(270, 120), IconKind.Close), new Vec2(1, 0.5f));
         cancel.onClick += hint.BtnCancel;
         hint.contents = new[] { "Tap a fruit to blow it up.", "Tap a fruit to use the booster on it.", "Tap a fruit to smash it with the hammer." };
         hint.contentsCake = new[] { "Tap a cake to blow it up.", "Tap a cake to use the booster on it.", "Tap a cake to smash it with the hammer." };
-        root.gameObject.SetActive(false);
-        return root.gameObject;
+        root.GameObject.SetActive(false);
+        return root.GameObject;
     }
 
     static GameObject BuildUnlock(Transform parent)
@@ -314,13 +314,13 @@ public static class BoosterScene
             buttons = { new PopupButton("BtnClose", "THANKS!", UiArt.Green, new Vec2(0, -270), new Vec2(440, 140)) },
         });
         var gift = popup.Add<GiftBoosterManager>();
-        gift.closeBtn = popup.Button("BtnClose").gameObject;
+        gift.closeBtn = popup.Button("BtnClose").GameObject;
         gift.icon = new Image[3];
         for (var k = 0; k < gift.icon.Length; k++)
         {
             var slot = UiBuild.Node("Icon" + k, popup.panel, new Vec2(0.5f, 0.5f), new Vec2((k - 1) * 250f, 30), new Vec2(200, 200));
-            gift.icon[k] = UiBuild.Image(slot, null, Rgba.white, false);
-            PopupBuilder.Caption(UiBuild.Node("Plus", slot, new Vec2(0.5f, 0), new Vec2(0, -40), new Vec2(160, 70)), "+1", 56, Rgba.Lerp(UiArt.Green, Rgba.black, 0.35f), Rgba.white);
+            gift.icon[k] = UiBuild.Image(slot, null, Rgba.White, false);
+            PopupBuilder.Caption(UiBuild.Node("Plus", slot, new Vec2(0.5f, 0), new Vec2(0, -40), new Vec2(160, 70)), "+1", 56, Rgba.Lerp(UiArt.Green, Rgba.Black, 0.35f), Rgba.White);
         }
         gift.sprites = ClassicIcons(200);
         gift.nameboosters = ClassicNames();
@@ -357,14 +357,14 @@ public static class BoosterScene
 
     static GameObject BuildNotSmallFruit(CanvasManager cm)
     {
-        var holder = UiBuild.Node("NotSmallFruit", cm.GameplayUI.transform, new Vec2(0.5f, 0), new Vec2(0, 260), new Vec2(900, 120), new Vec2(0.5f, 0));
+        var holder = UiBuild.Node("NotSmallFruit", cm.GameplayUI.Transform, new Vec2(0.5f, 0), new Vec2(0, 260), new Vec2(900, 120), new Vec2(0.5f, 0));
         var rise = UiBuild.Fill("Rise", holder);
-        UiBuild.Image(rise, UiArt.PillButton(900, 120, UiArt.Ink, "not_small_fruit"), Rgba.white, false);
+        UiBuild.Image(rise, UiArt.PillButton(900, 120, UiArt.Ink, "not_small_fruit"), Rgba.White, false);
         var text = GameManager.isModeFruit ? "No cherries or blueberries to sweep!" : "No small cakes to sweep!";
-        UiBuild.Label(UiBuild.Node("Text", rise, new Vec2(0.5f, 0.5f), new Vec2(0, 6), new Vec2(840, 90)), text, 46, Rgba.white);
-        var notice = holder.gameObject.AddComponent<NotSmallFruit>();
-        notice.canvasGroup = holder.gameObject.AddComponent<CanvasGroup>();
-        holder.gameObject.SetActive(false);
-        return holder.gameObject;
+        UiBuild.Label(UiBuild.Node("Text", rise, new Vec2(0.5f, 0.5f), new Vec2(0, 6), new Vec2(840, 90)), text, 46, Rgba.White);
+        var notice = holder.GameObject.AddComponent<NotSmallFruit>();
+        notice.canvasGroup = holder.GameObject.AddComponent<CanvasGroup>();
+        holder.GameObject.SetActive(false);
+        return holder.GameObject;
     }
 }

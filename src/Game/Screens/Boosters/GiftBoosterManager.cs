@@ -35,7 +35,7 @@ public sealed class GiftBoosterManager : Component
         if (chapter < 0 || chapter >= typeGiftBoosters.Length)
         {
             EngineConsole.Warning($"Gift boosters: no gift for chapter {chapter + 1}; nothing granted.");
-            for (var k = 0; k < icon.Length; k++) icon[k].gameObject.SetActive(false);
+            for (var k = 0; k < icon.Length; k++) icon[k].GameObject.SetActive(false);
         }
         else Grant(typeGiftBoosters[chapter]);
         closeBtn?.SetActive(false);
@@ -50,12 +50,12 @@ public sealed class GiftBoosterManager : Component
             var slot = icon[k];
             var type = k < g.indexTypes.Length ? g.indexTypes[k] : -1;
             var valid = type >= 0 && type < buttons.Length;
-            slot.gameObject.SetActive(valid);
+            slot.GameObject.SetActive(valid);
             if (!valid) continue;
-            slot.sprite = type < sprites.Length ? sprites[type] : null;
+            slot.Sprite = type < sprites.Length ? sprites[type] : null;
             slot.SetNativeSize();
-            if (slot.transform is RectTransform rt && rt.sizeDelta.y > 0)
-                rt.sizeDelta = new Vec2(rt.sizeDelta.x * IconHeight / rt.sizeDelta.y, IconHeight);
+            if (slot.Transform is RectTransform rt && rt.SizeDelta.Y > 0)
+                rt.SizeDelta = new Vec2(rt.SizeDelta.X * IconHeight / rt.SizeDelta.Y, IconHeight);
             buttons[type].OnPlus(1);
             var name = type < nameboosters.Length ? nameboosters[type] : "";
             TarnOrvaneTracking.LogEventEarnVirtualCurrency("outgame", "home", LevelEndScreen.ClassicLevelText, "", "giftbooster", name, "booster", 1, "non_iap", "feature ", "level_chest");

@@ -42,7 +42,7 @@ public sealed class ItemBoosterMission : Component
         BoosterStore.ShowCount(Length, LayoutLength, layoutPlus, txtLength, ref _shownLength);
         ObLock?.SetActive(isLock);
         ObUnLock?.SetActive(!isLock);
-        if (txtLevel != null) txtLevel.text = "LV" + (levelUnLock + 1);
+        if (txtLevel != null) txtLevel.Text = "LV" + (levelUnLock + 1);
     }
 
     public void OnPlus(int _length)

@@ -14,12 +14,12 @@ public sealed class MiniShopManager : Component
 
     protected override void OnEnable()
     {
-        _openedAt = Time.unscaledTime;
-        if (txtTokens != null) txtTokens.text = CanvasManager.token.ToString();
+        _openedAt = Time.UnscaledTime;
+        if (txtTokens != null) txtTokens.Text = CanvasManager.token.ToString();
     }
 
     protected override void OnDisable()
-        => TarnOrvaneTracking.LogEventAppSpentTime("outgame", "outgame", "minishop_ticket", (int)((Time.unscaledTime - _openedAt) * 1000));
+        => TarnOrvaneTracking.LogEventAppSpentTime("outgame", "outgame", "minishop_ticket", (int)((Time.UnscaledTime - _openedAt) * 1000));
 
     public void BtnClose() => PopupClose.Off(this, null);
 }

@@ -29,10 +29,10 @@ public sealed class TutorialBoosterManager : Component
         var fruit = GameManager.isModeFruit;
         var texts = fruit ? contents : contentCakes;
         var pics = fruit ? sprs : sprCakes;
-        if (txtContent != null) txtContent.text = _index >= 0 && _index < texts.Length ? texts[_index] : "";
+        if (txtContent != null) txtContent.Text = _index >= 0 && _index < texts.Length ? texts[_index] : "";
         if (icon != null)
         {
-            icon.sprite = _index >= 0 && _index < pics.Length ? pics[_index] : null;
+            icon.Sprite = _index >= 0 && _index < pics.Length ? pics[_index] : null;
             icon.SetNativeSize();
         }
     }

@@ -37,11 +37,11 @@ public sealed class UnlockBoosterUI : Component
     {
         shown = _index;
         var fruit = GameManager.isModeFruit;
-        if (txtHeader != null) txtHeader.text = At(names, _index) ?? "";
-        if (txtContent != null) txtContent.text = At(fruit ? conntents : conntentCakes, _index) ?? "";
+        if (txtHeader != null) txtHeader.Text = At(names, _index) ?? "";
+        if (txtContent != null) txtContent.Text = At(fruit ? conntents : conntentCakes, _index) ?? "";
         if (icon != null)
         {
-            icon.sprite = At(fruit ? sprs : sprCakes, _index);
+            icon.Sprite = At(fruit ? sprs : sprCakes, _index);
             icon.SetNativeSize();
         }
     }

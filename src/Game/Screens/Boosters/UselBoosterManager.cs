@@ -30,7 +30,7 @@ public sealed class UselBoosterManager : Component, IBackHandler
         TarnOrvaneTracking.LogEventshowUI("user", "use_booster", "open", "ingame", "home", "use_booster");
         shown = _index;
         var texts = GameManager.isModeFruit ? contents : contentsCake;
-        if (txtContent != null && _index >= 0 && _index < texts.Length) txtContent.text = texts[_index];
+        if (txtContent != null && _index >= 0 && _index < texts.Length) txtContent.Text = texts[_index];
     }
 
     /// <summary>The hint's cancel button.</summary>

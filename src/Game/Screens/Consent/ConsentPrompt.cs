@@ -40,12 +40,12 @@ public sealed class ConsentPrompt : Component, IBackHandler
     /// <summary>Puts the prompt up (again, from the settings); ad networks wait while it is up at start.</summary>
     public static ConsentPrompt Show()
     {
-        if (Open != null && !Open.gameObject.destroyed) return Open;
+        if (Open != null && !Open.GameObject.Destroyed) return Open;
         var host = UiBuild.Fill("ConsentPrompt", null);
-        GameObject.DontDestroyOnLoad(host.gameObject);
-        var canvas = host.gameObject.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = CanvasManager.LayerUnclick + 10;
+        GameObject.DontDestroyOnLoad(host.GameObject);
+        var canvas = host.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = CanvasManager.LayerUnclick + 10;
         var p = PopupBuilder.Build(host, new PopupLayout
         {
             name = "ConsentUI",
@@ -69,7 +69,7 @@ public sealed class ConsentPrompt : Component, IBackHandler
         });
         var prompt = p.Add<ConsentPrompt>();
         prompt._anim = p.anim;
-        prompt._host = host.gameObject;
+        prompt._host = host.GameObject;
         p.Button("BtnYes").onClick += () => prompt.Choose(true);
         p.Button("BtnNo").onClick += () => prompt.Choose(false);
         // Only an unanswered prompt holds the ad networks back; one opened from the settings does not.
@@ -86,7 +86,7 @@ public sealed class ConsentPrompt : Component, IBackHandler
         Open = null;
         AdsConsent.Answer(given);
         FireBaseController.SetUserProperty("ads_consent", given ? "given" : "refused");
-        var host = _host ?? gameObject;
+        var host = _host ?? GameObject;
         if (_anim != null) _anim.Off(() => GameObject.Destroy(host));
         else GameObject.Destroy(host);
     }

@@ -19,15 +19,15 @@ public sealed class DailyReporter : IStateReporter
                 {
                     ["day"] = item.index + 1,
                     ["tokens"] = item.Length,
-                    ["today"] = item.todayUI?.activeSelf ?? false,
-                    ["done"] = item.doneUI?.activeSelf ?? false,
+                    ["today"] = item.todayUI?.ActiveSelf ?? false,
+                    ["done"] = item.doneUI?.ActiveSelf ?? false,
                 });
         var buttons = new JsonArray();
         if (d != null)
         {
-            if (d.claimBtn?.gameObject.activeSelf == true) buttons.Add("claim");
-            if (d.claimX2Btn?.gameObject.activeSelf == true) buttons.Add("claimX2");
-            if (d.contentAgain?.activeSelf == true) buttons.Add("again");
+            if (d.claimBtn?.GameObject.ActiveSelf == true) buttons.Add("claim");
+            if (d.claimX2Btn?.GameObject.ActiveSelf == true) buttons.Add("claimX2");
+            if (d.contentAgain?.ActiveSelf == true) buttons.Add("again");
         }
         var dot = d?.notifitionDaily?.Warning;
         return new JsonObject
@@ -35,8 +35,8 @@ public sealed class DailyReporter : IStateReporter
             ["indexDaily"] = DailyReward.indexDaily,
             ["gift"] = DailyReward.GiftToday,
             ["token"] = CanvasManager.token,
-            ["shown"] = d != null && d.gameObject.activeInHierarchy,
-            ["dot"] = dot == null ? null : dot.activeSelf,
+            ["shown"] = d != null && d.GameObject.ActiveInHierarchy,
+            ["dot"] = dot == null ? null : dot.ActiveSelf,
             ["buttons"] = buttons,
             ["days"] = days,
         };

@@ -54,8 +54,8 @@ public sealed class DailyReward : Component
     public void ShowButtons()
     {
         var g = GiftToday;
-        claimBtn?.gameObject.SetActive(g == 0);
-        claimX2Btn?.gameObject.SetActive(g < 2);
+        claimBtn?.GameObject.SetActive(g == 0);
+        claimX2Btn?.GameObject.SetActive(g < 2);
         contentAgain?.SetActive(g > 1);
     }
 
@@ -104,7 +104,7 @@ public sealed class DailyReward : Component
         if (animPopup != null) animPopup.Off(then);
         else
         {
-            gameObject.SetActive(false);
+            GameObject.SetActive(false);
             then?.Invoke();
         }
     }

@@ -17,15 +17,15 @@ public sealed class GiftItemManager : Component
     public void On(int _length)
     {
         length = _length;
-        if (txtLength != null) txtLength.text = "x" + _length;
+        if (txtLength != null) txtLength.Text = "x" + _length;
     }
 
     public void BtnClaim()
     {
         if (animPopup is { isClosing: true }) return;
         var pool = PoolIconUI.Instance;
-        if (pool != null && Start != null && End != null) pool.FlyTokens(Canvas.CanvasToWorldPoint(Start.canvasPosition), End, length);
+        if (pool != null && Start != null && End != null) pool.FlyTokens(Canvas.CanvasToWorldPoint(Start.CanvasPosition), End, length);
         if (animPopup != null) animPopup.Off();
-        else gameObject.SetActive(false);
+        else GameObject.SetActive(false);
     }
 }

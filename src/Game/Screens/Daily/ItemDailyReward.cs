@@ -18,8 +18,8 @@ public sealed class ItemDailyReward : Component
     public void Init(int _index, int _indexDaily, int _indexGift)
     {
         index = _index;
-        if (txtDay != null) txtDay.text = "Day " + (_index + 1);
-        if (txtLength != null) txtLength.text = "x" + Length;
+        if (txtDay != null) txtDay.Text = "Day " + (_index + 1);
+        if (txtLength != null) txtLength.Text = "x" + Length;
         var today = _index + 1 == _indexDaily;
         todayUI?.SetActive(today);
         doneUI?.SetActive(today ? _indexGift != 0 : _index + 1 < _indexDaily);

@@ -24,18 +24,18 @@ public sealed class AdBreakInGameUI : Component
         Show(3, 1f);
         while (true)
         {
-            t -= Time.deltaTime;
+            t -= Time.DeltaTime;
             if (t <= 0) break;
             Show((int)t + 1, t / Seconds);
             yield return null;
         }
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 
     void Show(int number, float fill)
     {
-        if (txtCountDown != null && number != _shown) txtCountDown.text = number.ToString();
+        if (txtCountDown != null && number != _shown) txtCountDown.Text = number.ToString();
         _shown = number;
-        if (process != null) process.fillAmount = Mathf.Clamp01(fill);
+        if (process != null) process.FillAmount = Mathf.Clamp01(fill);
     }
 }

@@ -59,7 +59,7 @@ public sealed class BestScoreManager : Component
             Shared.Value.pending = false;
             return;
         }
-        if (TargetTap.IsWaiting() || cm.Unclick?.activeSelf == true || !cm.GameplayUI.activeSelf) return;
+        if (TargetTap.IsWaiting() || cm.Unclick?.ActiveSelf == true || !cm.GameplayUI.ActiveSelf) return;
         Shared.Value.pending = false;
         CanvasManager.Show(cm.BestScoreUI);
     }
@@ -75,7 +75,7 @@ public sealed class BestScoreManager : Component
     protected override void OnEnable()
     {
         GameManager.Instance?.OffPhysic();
-        if (txtScore != null) txtScore.text = CanvasManager.score.ToString();
+        if (txtScore != null) txtScore.Text = CanvasManager.score.ToString();
         Celebrate();
     }
 
@@ -84,23 +84,23 @@ public sealed class BestScoreManager : Component
         AudioManager.Play(AudioManager.Instance?.soundWin);
         if (trophy != null)
         {
-            trophy.localScale = Vec3.zero;
+            trophy.LocalScale = Vec3.Zero;
             trophy.ScaleTo(1f, 0.45f).SetEase(Ease.OutBack).SetUnscaled();
         }
         for (var i = 0; i < sparkles.Length; i++)
         {
             var s = sparkles[i];
             var angle = i * MathF.Tau / sparkles.Length;
-            var home = s.anchoredPosition;
-            s.gameObject.SetActive(true);
-            s.localScale = Vec3.one * 0.3f;
+            var home = s.AnchoredPosition;
+            s.GameObject.SetActive(true);
+            s.LocalScale = Vec3.One * 0.3f;
             var img = s.GetComponent<Image>();
-            if (img != null) img.color = Rgba.white;
+            if (img != null) img.Color = Rgba.White;
             var to = home + new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * (260f + 60f * (i % 3));
             s.AnchorPosTo(to, 0.7f).SetEase(Ease.OutQuad).SetUnscaled().OnComplete(() =>
             {
-                s.gameObject.SetActive(false);
-                s.anchoredPosition = home;
+                s.GameObject.SetActive(false);
+                s.AnchoredPosition = home;
             });
             s.ScaleTo(1.1f, 0.35f).SetUnscaled();
             img?.FadeTo(0f, 0.35f).SetDelay(0.35f).SetUnscaled();

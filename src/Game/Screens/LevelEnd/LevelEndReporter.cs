@@ -27,12 +27,12 @@ public sealed class LevelEndReporter : IStateReporter
         var tab = cm.tabGetHammer;
         return new JsonObject
         {
-            ["lose"] = lose == null || !lose.gameObject.activeInHierarchy ? null : new JsonObject
+            ["lose"] = lose == null || !lose.GameObject.ActiveInHierarchy ? null : new JsonObject
             {
-                ["content"] = lose.MainUI.activeSelf,
-                ["revive"] = lose.ReviveUI.activeInHierarchy,
+                ["content"] = lose.MainUI.ActiveSelf,
+                ["revive"] = lose.ReviveUI.ActiveInHierarchy,
                 ["countdown"] = lose.isRevie ? lose.ShownCountdown : null,
-                ["gameOver"] = lose.GameOverUI.activeInHierarchy,
+                ["gameOver"] = lose.GameOverUI.ActiveInHierarchy,
             },
             ["win"] = Screen(cm.WinUI, cm.WinUI?.GetComponent<WinManager>()?.Main),
             ["loseMission"] = Screen(cm.LoseMissionUI, cm.LoseMissionUI?.GetComponent<LoseMissionManager>()?.Main),
@@ -52,15 +52,15 @@ public sealed class LevelEndReporter : IStateReporter
             ["miniShop"] = Shown(cm.MiniShopUI),
             ["hammerTab"] = tab == null ? null : new JsonObject
             {
-                ["x"] = Math.Round(tab.rectMain.anchoredPosition.x, 1),
+                ["x"] = Math.Round(tab.rectMain.AnchoredPosition.X, 1),
                 ["grant"] = tab.index,
                 ["pending"] = tab.Pending,
             },
         };
     }
 
-    static bool Shown(GameObject? go) => go != null && go.activeInHierarchy;
+    static bool Shown(GameObject? go) => go != null && go.ActiveInHierarchy;
 
     static JsonNode? Screen(GameObject? root, GameObject? content)
-        => !Shown(root) ? null : new JsonObject { ["content"] = content != null && content.activeSelf };
+        => !Shown(root) ? null : new JsonObject { ["content"] = content != null && content.ActiveSelf };
 }

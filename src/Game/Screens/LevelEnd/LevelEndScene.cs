@@ -17,14 +17,14 @@ public static class LevelEndScene
 
     public static void Build(CanvasManager cm)
     {
-        var root = cm.transform;
+        var root = cm.Transform;
         cm.LoseUI = BuildLose(cm, root);
         cm.WinUI = BuildWin(root);
         cm.LoseMissionUI = BuildLoseMission(root);
         cm.KeepPlayingUI = BuildKeepPlaying(root);
         cm.AdsBreakUIinGame = BuildAdBreak(root);
         cm.BestScoreUI = BuildBestScore(root);
-        cm.gameObject.AddComponent<BestScoreManager.Watch>().cm = cm;
+        cm.GameObject.AddComponent<BestScoreManager.Watch>().cm = cm;
         LevelEndReporter.Attach(App.Require());
     }
 
@@ -32,11 +32,11 @@ public static class LevelEndScene
     static RectTransform ScreenRoot(string name, Transform parent)
     {
         var root = UiBuild.Fill(name, parent);
-        var canvas = root.gameObject.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = LayerLevelEnd;
-        UiBuild.Image(root, null, Rgba.clear);
-        root.gameObject.SetActive(false);
+        var canvas = root.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = LayerLevelEnd;
+        UiBuild.Image(root, null, Rgba.Clear);
+        root.GameObject.SetActive(false);
         return root;
     }
 
@@ -52,8 +52,8 @@ public static class LevelEndScene
         var root = ScreenRoot("LoseUI", parent);
         var main = UiBuild.Fill("MainUI", root);
 
-        var lose = root.gameObject.AddComponent<LoseManager>();
-        lose.MainUI = main.gameObject;
+        var lose = root.GameObject.AddComponent<LoseManager>();
+        lose.MainUI = main.GameObject;
 
         var revive = Panel(main, new PopupLayout
         {
@@ -97,24 +97,24 @@ public static class LevelEndScene
         });
         // The picture of the lost board, framed.
         var frame = UiBuild.Node("Board", over.panel, new Vec2(0.5f, 0.5f), new Vec2(0, 170), new Vec2(600, 620));
-        UiBuild.Image(frame, UiArt.Panel(600, 620, null, Rgba.Hex("#fde7c8"), "shot_frame"), Rgba.white, false);
-        var shot = UiBuild.Image(UiBuild.Node("IconPixel", frame, new Vec2(0.5f, 0.5f), new Vec2(0, 8), new Vec2(520, 554)), null, Rgba.white, false);
-        shot.preserveAspect = true;
+        UiBuild.Image(frame, UiArt.Panel(600, 620, null, Rgba.Hex("#fde7c8"), "shot_frame"), Rgba.White, false);
+        var shot = UiBuild.Image(UiBuild.Node("IconPixel", frame, new Vec2(0.5f, 0.5f), new Vec2(0, 8), new Vec2(520, 554)), null, Rgba.White, false);
+        shot.PreserveAspect = true;
         cm.iconPixel = shot;
         var ribbon = UiBuild.Node("NewBest", over.panel, new Vec2(0.5f, 0.5f), new Vec2(0, -205), new Vec2(500, 112));
-        UiBuild.Image(ribbon, LevelEndArt.Ribbon(500, 112, UiArt.Pink), Rgba.white, false);
-        PopupBuilder.Caption(UiBuild.Node("Text", ribbon, new Vec2(0.5f, 0.5f), new Vec2(0, 8), new Vec2(400, 80)), "NEW BEST!", 56, Rgba.Hex("#a0304a"), Rgba.white);
-        lose.newBest = ribbon.gameObject;
+        UiBuild.Image(ribbon, LevelEndArt.Ribbon(500, 112, UiArt.Pink), Rgba.White, false);
+        PopupBuilder.Caption(UiBuild.Node("Text", ribbon, new Vec2(0.5f, 0.5f), new Vec2(0, 8), new Vec2(400, 80)), "NEW BEST!", 56, Rgba.Hex("#a0304a"), Rgba.White);
+        lose.newBest = ribbon.GameObject;
         lose.txtScore = over.Text("TxtScore");
         lose.txtBest = over.Text("TxtBest");
         lose.GameOverUI = over.gameObject;
-        return root.gameObject;
+        return root.GameObject;
     }
 
     static GameObject BuildWin(Transform parent)
     {
         var root = ScreenRoot("WinUI", parent);
-        var win = root.gameObject.AddComponent<WinManager>();
+        var win = root.GameObject.AddComponent<WinManager>();
         var main = Panel(root, new PopupLayout
         {
             name = "Main",
@@ -144,17 +144,17 @@ public static class LevelEndScene
             var x = (i - 1) * 200f;
             var y = i == 1 ? 170f : 135f;
             var size = i == 1 ? 200f : 160f;
-            UiBuild.Image(UiBuild.Node("Star" + i, main.panel, new Vec2(0.5f, 0.5f), new Vec2(x, y), new Vec2(size, size)), LevelEndArt.Star((int)size, true), Rgba.white, false);
+            UiBuild.Image(UiBuild.Node("Star" + i, main.panel, new Vec2(0.5f, 0.5f), new Vec2(x, y), new Vec2(size, size)), LevelEndArt.Star((int)size, true), Rgba.White, false);
         }
         win.Main = main.gameObject;
         win.txtLevel = main.Text("TxtLevel");
-        return root.gameObject;
+        return root.GameObject;
     }
 
     static GameObject BuildLoseMission(Transform parent)
     {
         var root = ScreenRoot("LoseMissionUI", parent);
-        var lose = root.gameObject.AddComponent<LoseMissionManager>();
+        var lose = root.GameObject.AddComponent<LoseMissionManager>();
         var main = Panel(root, new PopupLayout
         {
             name = "Main",
@@ -173,7 +173,7 @@ public static class LevelEndScene
         });
         lose.Main = main.gameObject;
         lose.txtLevel = main.Text("TxtLevel");
-        return root.gameObject;
+        return root.GameObject;
     }
 
     static GameObject BuildKeepPlaying(Transform parent)
@@ -198,18 +198,18 @@ public static class LevelEndScene
     static GameObject BuildAdBreak(Transform parent)
     {
         var root = UiBuild.Fill("AdsBreakUIinGame", parent);
-        var canvas = root.gameObject.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = CanvasManager.LayerAdBreak;
+        var canvas = root.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = CanvasManager.LayerAdBreak;
         UiBuild.Image(root, null, new Rgba(0.16f, 0.08f, 0.1f, 0.35f));
         var panel = UiBuild.Node("Panel", root, new Vec2(0.5f, 0.5f), new Vec2(0, 120), new Vec2(640, 560));
-        UiBuild.Image(panel, UiArt.Panel(640, 560, UiArt.Purple, null, "adbreak_panel"), Rgba.white);
-        PopupBuilder.Caption(UiBuild.Node("Title", panel, new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(520, 90)), "AD BREAK", 60, Rgba.Lerp(UiArt.Purple, Rgba.black, 0.35f), Rgba.white);
+        UiBuild.Image(panel, UiArt.Panel(640, 560, UiArt.Purple, null, "adbreak_panel"), Rgba.White);
+        PopupBuilder.Caption(UiBuild.Node("Title", panel, new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(520, 90)), "AD BREAK", 60, Rgba.Lerp(UiArt.Purple, Rgba.Black, 0.35f), Rgba.White);
         UiBuild.Label(UiBuild.Node("Caption", panel, new Vec2(0.5f, 0), new Vec2(0, 80), new Vec2(560, 60)), "A short break in...", 42, Ink);
-        var notice = root.gameObject.AddComponent<AdBreakInGameUI>();
+        var notice = root.GameObject.AddComponent<AdBreakInGameUI>();
         (notice.process, notice.txtCountDown) = Countdown(panel, new Vec2(0, -10), 240, UiArt.Purple, "TxtCountDown", "3");
-        root.gameObject.SetActive(false);
-        return root.gameObject;
+        root.GameObject.SetActive(false);
+        return root.GameObject;
     }
 
     static GameObject BuildBestScore(Transform parent)
@@ -230,7 +230,7 @@ public static class LevelEndScene
         });
         var best = popup.Add<BestScoreManager>();
         best.txtScore = popup.Text("TxtScore");
-        best.trophy = popup.Picture("Trophy").rectTransform;
+        best.trophy = popup.Picture("Trophy").RectTransform;
         best.sparkles = Sparkles(popup.panel, new Vec2(0, 160), 12);
         popup.Button("BtnClose").onClick += best.BtnClose;
         return popup.gameObject;
@@ -240,14 +240,14 @@ public static class LevelEndScene
     static (Image ring, Label number) Countdown(RectTransform parent, Vec2 at, int size, Rgba colour, string numberName, string first)
     {
         var node = UiBuild.Node("Countdown", parent, new Vec2(0.5f, 0.5f), at, new Vec2(size, size));
-        UiBuild.Image(node, LevelEndArt.RingBack(size), Rgba.white, false);
-        var ring = UiBuild.Image(UiBuild.Node("Process", node, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(size, size)), LevelEndArt.RingFill(size, colour), Rgba.white, false);
-        ring.type = ImageType.Filled;
-        ring.fillMethod = FillMethod.Radial360;
-        ring.fillOrigin = 2;
-        ring.fillClockwise = true;
+        UiBuild.Image(node, LevelEndArt.RingBack(size), Rgba.White, false);
+        var ring = UiBuild.Image(UiBuild.Node("Process", node, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(size, size)), LevelEndArt.RingFill(size, colour), Rgba.White, false);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.FillClockwise = true;
         var number = PopupBuilder.Caption(UiBuild.Node(numberName, node, new Vec2(0.5f, 0.5f), new Vec2(0, size * 0.02f), new Vec2(size * 0.66f, size * 0.56f)), first,
-            size * 0.48f, Rgba.Lerp(colour, Rgba.black, 0.35f), Rgba.white);
+            size * 0.48f, Rgba.Lerp(colour, Rgba.Black, 0.35f), Rgba.White);
         return (ring, number);
     }
 
@@ -259,8 +259,8 @@ public static class LevelEndScene
         for (var i = 0; i < count; i++)
         {
             var node = UiBuild.Node("Sparkle" + i, parent, new Vec2(0.5f, 0.5f), at, new Vec2(70, 70));
-            UiBuild.Image(node, LevelEndArt.Sparkle(70, colours[i % colours.Length]), Rgba.white, false);
-            node.gameObject.SetActive(false);
+            UiBuild.Image(node, LevelEndArt.Sparkle(70, colours[i % colours.Length]), Rgba.White, false);
+            node.GameObject.SetActive(false);
             list[i] = node;
         }
         return list;

@@ -40,14 +40,14 @@ public abstract class LevelEndScreen : Component
     protected void MarkOpened()
     {
         TimeStart = WallClock.Now;
-        _openedAt = Time.unscaledTime;
+        _openedAt = Time.UnscaledTime;
     }
 
     /// <summary>Marks the screen closed; returns its whole time on screen in milliseconds.</summary>
     protected int MarkClosed()
     {
         TimeEnd = WallClock.Now;
-        return (int)((Time.unscaledTime - _openedAt) * 1000);
+        return (int)((Time.UnscaledTime - _openedAt) * 1000);
     }
 
     protected void StartTiming()
@@ -63,5 +63,5 @@ public abstract class LevelEndScreen : Component
     }
 
     /// <summary>Every level-end screen leaves by hiding its own object.</summary>
-    public void Hide() => gameObject.SetActive(false);
+    public void Hide() => GameObject.SetActive(false);
 }

@@ -58,9 +58,9 @@ public sealed class LoseManager : LevelEndScreen
         yield return Wait.Seconds(ShowDelay);
         MainUI.SetActive(true);
         var scoreLine = "Score : " + CanvasManager.score;
-        if (txtScore != null) txtScore.text = scoreLine;
-        if (txtScoreRevive != null) txtScoreRevive.text = scoreLine;
-        if (txtBest != null) txtBest.text = "BEST " + CanvasManager.scoreMax;
+        if (txtScore != null) txtScore.Text = scoreLine;
+        if (txtScoreRevive != null) txtScoreRevive.Text = scoreLine;
+        if (txtBest != null) txtBest.Text = "BEST " + CanvasManager.scoreMax;
         newBest?.SetActive(CanvasManager.score > 0 && CanvasManager.score >= CanvasManager.scoreMax);
         var playTime = (int)GameManager.play_time;
         if (PlayerPrefs.GetInt(KeySave.IndexLose) < 2)
@@ -95,7 +95,7 @@ public sealed class LoseManager : LevelEndScreen
         while (t > 0 && isRevie)
         {
             // Game time: it stands still while a rewarded video shows, so the offer cannot run out behind it.
-            t -= Time.deltaTime;
+            t -= Time.DeltaTime;
             ShowCountdown((int)t + 1, t / timeRevive);
             yield return null;
         }
@@ -107,9 +107,9 @@ public sealed class LoseManager : LevelEndScreen
     void ShowCountdown(float number, float fill)
     {
         var shown = (int)number;
-        if (txtRevive != null && shown != _shownRevive) txtRevive.text = shown.ToString();
+        if (txtRevive != null && shown != _shownRevive) txtRevive.Text = shown.ToString();
         _shownRevive = shown;
-        if (process != null) process.fillAmount = Mathf.Clamp01(fill);
+        if (process != null) process.FillAmount = Mathf.Clamp01(fill);
     }
 
     /// <summary>The number the countdown shows now (5 down to 1).</summary>

@@ -27,7 +27,7 @@ public sealed class LoseMissionManager : LevelEndScreen
     public IEnumerator timeOverShow()
     {
         Main.SetActive(false);
-        if (txtLevel != null) txtLevel.text = "LEVEL " + (GameManager.indexLevelMission + 1);
+        if (txtLevel != null) txtLevel.Text = "LEVEL " + (GameManager.indexLevelMission + 1);
         yield return Wait.Seconds(ShowDelay);
         AudioManager.Play(AudioManager.Instance?.soundLose);
         Main.SetActive(true);

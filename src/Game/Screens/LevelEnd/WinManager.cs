@@ -42,7 +42,7 @@ public sealed class WinManager : LevelEndScreen
     {
         Main.SetActive(false);
         // The counter has already moved on to the next level.
-        if (txtLevel != null) txtLevel.text = "LEVEL " + GameManager.indexLevelMission;
+        if (txtLevel != null) txtLevel.Text = "LEVEL " + GameManager.indexLevelMission;
         yield return Wait.Seconds(ShowDelay);
         TarnOrvaneTracking.LogEventCompleteLevel(Level);
         TarnOrvaneTracking.LogEventshowUI("auto", "win", "open", "ingame", "ingame", "win");
@@ -77,7 +77,7 @@ public sealed class WinManager : LevelEndScreen
         CanvasManager.SetToken(tokens);
         var canvas = CanvasManager.Instance;
         canvas?.LoadLevel();
-        canvas?.tabGetHammer?.OnRectHammer(Vec3.zero, 1);
+        canvas?.tabGetHammer?.OnRectHammer(Vec3.Zero, 1);
         Hide();
     }
 }

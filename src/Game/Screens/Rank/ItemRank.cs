@@ -12,12 +12,12 @@ public sealed class ItemRank : Component
 
     public void Init(int _index)
     {
-        if (txtIndex != null) txtIndex.text = (_index + 1).ToString();
+        if (txtIndex != null) txtIndex.Text = (_index + 1).ToString();
     }
 
     public void SetScore(int _score)
     {
         // An empty place reads as a dash rather than a score of nothing.
-        if (txtScore != null) txtScore.text = _score > 0 ? _score.ToString() : "-";
+        if (txtScore != null) txtScore.Text = _score > 0 ? _score.ToString() : "-";
     }
 }

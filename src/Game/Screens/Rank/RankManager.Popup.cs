@@ -40,7 +40,7 @@ public sealed partial class RankManager
         if (animPopup != null) animPopup.Off(Resume);
         else
         {
-            gameObject.SetActive(false);
+            GameObject.SetActive(false);
             Resume();
         }
     }
@@ -55,9 +55,9 @@ public sealed partial class RankManager
         tab = _index == 0 || _index == 1 ? _index : 2;
         if (Choose != null && GroupBtns.Length > 0)
         {
-            Choose.SetParent(GroupBtns[Math.Min(tab, GroupBtns.Length - 1)].transform, false);
+            Choose.SetParent(GroupBtns[Math.Min(tab, GroupBtns.Length - 1)].Transform, false);
             Choose.SetAsFirstSibling();
-            Choose.localPosition = ChooseAt;
+            Choose.LocalPosition = ChooseAt;
         }
         var board = Board(_index);
         for (var k = 0; k < itemRanks.Length; k++) itemRanks[k].SetScore(k < board.score.Length ? board.score[k] : 0);

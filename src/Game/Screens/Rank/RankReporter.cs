@@ -11,7 +11,7 @@ public sealed class RankReporter : IStateReporter
     public JsonNode? Report()
     {
         var popup = CanvasManager.Instance?.RankUI?.GetComponent<RankManager>();
-        var shown = popup != null && popup.gameObject.activeInHierarchy;
+        var shown = popup != null && popup.GameObject.ActiveInHierarchy;
         return new JsonObject
         {
             ["todayYmd"] = RankManager.todayYmd,

@@ -52,12 +52,12 @@ public sealed class SettingManager : Component, IBackHandler
             if (!isStart)
             {
                 isStart = true;
-                heightBase = rect.sizeDelta.y;
-                PointBase = rect.anchoredPosition.y;
+                heightBase = rect.SizeDelta.Y;
+                PointBase = rect.AnchoredPosition.Y;
             }
-            rect.anchoredPosition = new Vec2(rect.anchoredPosition.x, _isModeHome ? point : PointBase);
-            rect.sizeDelta = new Vec2(rect.sizeDelta.x, _isModeHome ? height : heightBase);
-            if (panelImage != null && sprHome != null && sprPlay != null) panelImage.sprite = _isModeHome ? sprHome : sprPlay;
+            rect.AnchoredPosition = new Vec2(rect.AnchoredPosition.X, _isModeHome ? point : PointBase);
+            rect.SizeDelta = new Vec2(rect.SizeDelta.X, _isModeHome ? height : heightBase);
+            if (panelImage != null && sprHome != null && sprPlay != null) panelImage.Sprite = _isModeHome ? sprHome : sprPlay;
         }
         CloseBtn?.SetActive(_isModeHome);
         QuitBtn?.SetActive(_isModeHome);
@@ -130,7 +130,7 @@ public sealed class SettingManager : Component, IBackHandler
         else
         {
             then?.Invoke();
-            gameObject.SetActive(false);
+            GameObject.SetActive(false);
         }
     }
 

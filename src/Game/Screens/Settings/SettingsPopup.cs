@@ -30,15 +30,15 @@ public static class SettingsPopup
             closeButton = true,
         });
         var panel = p.panel;
-        Pin(p.title!.rectTransform!, 1);
-        Pin((RectTransform)p.Button("BtnClose").transform, 1);
+        Pin(p.title!.RectTransform!, 1);
+        Pin((RectTransform)p.Button("BtnClose").Transform, 1);
         var m = p.Add<SettingManager>();
         m.rect = panel;
         m.animPopup = p.anim;
-        m.CloseBtn = p.Button("BtnClose").gameObject;
+        m.CloseBtn = p.Button("BtnClose").GameObject;
         p.Button("BtnClose").onClick += m.BtnClose;
         m.panelImage = panel.GetComponent<Image>();
-        m.sprPlay = m.panelImage?.sprite;
+        m.sprPlay = m.panelImage?.Sprite;
         m.sprHome = UiArt.Panel(860, (int)m.height, UiArt.Blue, null, "panel_settings_home");
 
         for (var i = 0; i < Rows.Length; i++) Row(panel, Rows[i], -200 - i * 120);
@@ -49,10 +49,10 @@ public static class SettingsPopup
         UiBuild.Button(group, new PopupButton("BtnHome", null, UiArt.Orange, new Vec2(-250, 40), new Vec2(170, 170), IconKind.Home, m.BtnHome));
         UiBuild.Button(group, new PopupButton("BtnReplay", null, UiArt.Pink, new Vec2(250, 40), new Vec2(170, 170), IconKind.Replay, m.BtnReplay));
         UiBuild.Button(group, new PopupButton("BtnContinue", "CONTINUE", UiArt.Green, new Vec2(0, 40), new Vec2(300, 150), null, m.BtnContinue));
-        m.GruopInGp = group.gameObject;
+        m.GruopInGp = group.GameObject;
 
         var quit = UiBuild.Button(panel, new PopupButton("BtnQuit", "QUIT GAME", UiArt.Red, new Vec2(0, 95), new Vec2(440, 110), IconKind.Close, m.BtnQuit), new Vec2(0.5f, 0));
-        m.QuitBtn = quit.gameObject;
+        m.QuitBtn = quit.GameObject;
         cm.SettingUI = p.gameObject;
         return m;
     }
@@ -61,33 +61,33 @@ public static class SettingsPopup
     {
         var node = UiBuild.Node("Item" + row.type, panel, new Vec2(0.5f, 1), new Vec2(0, y), new Vec2(720, 104));
         UiBuild.Image(node, UiArt.CounterPill(720, 104), Rgba.Hex("#c9a27a"), false);
-        var onIcon = UiBuild.Image(UiBuild.Node("IconOn", node, new Vec2(0, 0.5f), new Vec2(70, 0), new Vec2(96, 96)), IconArt.Build(row.on, 96), Rgba.white, false);
-        var offIcon = UiBuild.Image(UiBuild.Node("IconOff", node, new Vec2(0, 0.5f), new Vec2(70, 0), new Vec2(96, 96)), IconArt.Build(row.off, 96), Rgba.white, false);
-        PopupBuilder.Caption(UiBuild.Node("Name", node, new Vec2(0, 0.5f), new Vec2(150, 0), new Vec2(320, 70), new Vec2(0, 0.5f)), row.name, 50, Rgba.Hex("#7a4a30"), Rgba.white)
-            .alignment = TextAlign.Left;
+        var onIcon = UiBuild.Image(UiBuild.Node("IconOn", node, new Vec2(0, 0.5f), new Vec2(70, 0), new Vec2(96, 96)), IconArt.Build(row.on, 96), Rgba.White, false);
+        var offIcon = UiBuild.Image(UiBuild.Node("IconOff", node, new Vec2(0, 0.5f), new Vec2(70, 0), new Vec2(96, 96)), IconArt.Build(row.off, 96), Rgba.White, false);
+        PopupBuilder.Caption(UiBuild.Node("Name", node, new Vec2(0, 0.5f), new Vec2(150, 0), new Vec2(320, 70), new Vec2(0, 0.5f)), row.name, 50, Rgba.Hex("#7a4a30"), Rgba.White)
+            .Alignment = TextAlign.Left;
         var toggle = UiBuild.Node("BtnSwitch", node, new Vec2(1, 0.5f), new Vec2(-120, 0), new Vec2(200, 96));
-        var on = UiBuild.Button(toggle, new PopupButton("On", "ON", UiArt.Green, Vec2.zero, new Vec2(200, 96)));
-        var off = UiBuild.Button(toggle, new PopupButton("Off", "OFF", Rgba.Hex("#a89a90"), Vec2.zero, new Vec2(200, 96)));
+        var on = UiBuild.Button(toggle, new PopupButton("On", "ON", UiArt.Green, Vec2.Zero, new Vec2(200, 96)));
+        var off = UiBuild.Button(toggle, new PopupButton("Off", "OFF", Rgba.Hex("#a89a90"), Vec2.Zero, new Vec2(200, 96)));
         // The switch as a whole takes the tap; the two faces only show its state.
         GameObject.Destroy(on);
         GameObject.Destroy(off);
-        UiBuild.Image(toggle, null, Rgba.clear);
-        var item = toggle.gameObject.AddComponent<ItemSetting>();
+        UiBuild.Image(toggle, null, Rgba.Clear);
+        var item = toggle.GameObject.AddComponent<ItemSetting>();
         item.type = row.type;
-        item.on = on.gameObject;
-        item.off = off.gameObject;
-        item.off1 = offIcon.gameObject;
-        item.onIcon = onIcon.gameObject;
-        toggle.gameObject.AddComponent<ButtonTouch>().onClick += item.BtnClick;
+        item.on = on.GameObject;
+        item.off = off.GameObject;
+        item.off1 = offIcon.GameObject;
+        item.onIcon = onIcon.GameObject;
+        toggle.GameObject.AddComponent<ButtonTouch>().onClick += item.BtnClick;
     }
 
     /// <summary>Keeps a panel child where it is, measured from the panel's top (1) or bottom (0).</summary>
     static void Pin(RectTransform child, float edge)
     {
-        var parent = (RectTransform)child.parent!;
-        var h = parent.sizeDelta.y;
-        child.anchorMin = new Vec2(child.anchorMin.x, edge);
-        child.anchorMax = new Vec2(child.anchorMax.x, edge);
-        child.anchoredPosition = new Vec2(child.anchoredPosition.x, child.anchoredPosition.y - (edge - 0.5f) * h);
+        var parent = (RectTransform)child.Parent!;
+        var h = parent.SizeDelta.Y;
+        child.AnchorMin = new Vec2(child.AnchorMin.X, edge);
+        child.AnchorMax = new Vec2(child.AnchorMax.X, edge);
+        child.AnchoredPosition = new Vec2(child.AnchoredPosition.X, child.AnchoredPosition.Y - (edge - 0.5f) * h);
     }
 }

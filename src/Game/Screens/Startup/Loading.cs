@@ -28,7 +28,7 @@ public sealed class Loading : Component
     protected override void Awake()
     {
         ReadSkin();
-        Time.targetFrameRate = 60;
+        Time.TargetFrameRate = 60;
         GameSetup.WriteFirstLaunchDefaults();
         LoadSwitches();
         RefreshDaily();
@@ -78,26 +78,26 @@ public sealed class Loading : Component
         LoadingFruit?.SetActive(GameManager.isModeFruit);
         LoadingCake?.SetActive(!GameManager.isModeFruit);
         async = App.Require().Scenes.LoadSceneAsync(GameSetup.GameScene);
-        async.allowSceneActivation = false;
+        async.AllowSceneActivation = false;
         tece = 0;
         Fill(0);
         while (tece < time)
         {
-            tece += Time.deltaTime;
+            tece += Time.DeltaTime;
             Fill(tece / time);
             yield return null;
         }
         yield return Wait.Seconds(HoldFull);
         ReadSkin();
         EngineConsole.Log("Start-up: the game scene opens.");
-        async.allowSceneActivation = true;
+        async.AllowSceneActivation = true;
     }
 
     void Fill(float t)
     {
         t = Mathf.Clamp01(t);
-        if (process != null) process.fillAmount = t;
-        if (process1 != null) process1.fillAmount = t;
+        if (process != null) process.FillAmount = t;
+        if (process1 != null) process1.FillAmount = t;
     }
 
     bool? _skinLogged;

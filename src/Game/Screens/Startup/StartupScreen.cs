@@ -15,37 +15,37 @@ public static class StartupScreen
     public static Loading Build()
     {
         var root = UiBuild.Fill("Loading", null);
-        root.gameObject.SetActive(false);
-        root.gameObject.AddComponent<Canvas>();
-        UiBuild.Image(root, Backdrop, Rgba.white, false);
+        root.GameObject.SetActive(false);
+        root.GameObject.AddComponent<Canvas>();
+        UiBuild.Image(root, Backdrop, Rgba.White, false);
         Title(root, new Vec2(0, -330));
 
-        var loading = root.gameObject.AddComponent<Loading>();
+        var loading = root.GameObject.AddComponent<Loading>();
         // Only the skin in use is painted now; the other only if remote config switches to it.
         loading.LoadingFruit = Artwork(root, "LoadingFruit");
         loading.LoadingCake = Artwork(root, "LoadingCake");
         FillPile(GameManager.isModeFruit ? loading.LoadingFruit : loading.LoadingCake, cake: !GameManager.isModeFruit);
 
         var bar = UiBuild.Node("Bar", root, new Vec2(0.5f, 0), new Vec2(0, 330), new Vec2(760, 78));
-        UiBuild.Image(bar, UiArt.BarBack(760, 78), Rgba.white, false);
-        var fill = UiBuild.Node("Process", bar, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(744, 62));
+        UiBuild.Image(bar, UiArt.BarBack(760, 78), Rgba.White, false);
+        var fill = UiBuild.Node("Process", bar, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(744, 62));
         loading.process = Filled(fill, UiArt.BarFill(744, 62, UiArt.Green));
         var shine = UiBuild.Node("Process1", bar, new Vec2(0.5f, 0.5f), new Vec2(0, 10), new Vec2(720, 14));
         loading.process1 = Filled(shine, UiArt.White());
-        loading.process1.color = Rgba.white.WithAlpha(0.35f);
-        var caption = PopupBuilder.Caption(UiBuild.Node("TxtLoading", root, new Vec2(0.5f, 0), new Vec2(0, 420), new Vec2(600, 70)), "LOADING...", 50, Rgba.Hex("#c0602a"), Rgba.white);
-        caption.shrinkToFit = false;
+        loading.process1.Color = Rgba.White.WithAlpha(0.35f);
+        var caption = PopupBuilder.Caption(UiBuild.Node("TxtLoading", root, new Vec2(0.5f, 0), new Vec2(0, 420), new Vec2(600, 70)), "LOADING...", 50, Rgba.Hex("#c0602a"), Rgba.White);
+        caption.ShrinkToFit = false;
         UiBuild.Label(UiBuild.Node("TxtTip", root, new Vec2(0.5f, 0), new Vec2(0, 220), new Vec2(900, 60)), "Merge two alike to grow a bigger one!", 40, Rgba.Hex("#8a5a3c"));
-        root.gameObject.SetActive(true);
+        root.GameObject.SetActive(true);
         return loading;
     }
 
     static Image Filled(RectTransform node, Sprite sprite)
     {
-        var img = UiBuild.Image(node, sprite, Rgba.white, false);
-        img.type = ImageType.Filled;
-        img.fillMethod = FillMethod.Horizontal;
-        img.fillAmount = 0;
+        var img = UiBuild.Image(node, sprite, Rgba.White, false);
+        img.Type = ImageType.Filled;
+        img.FillMethod = FillMethod.Horizontal;
+        img.FillAmount = 0;
         return img;
     }
 
@@ -54,25 +54,25 @@ public static class StartupScreen
     {
         var node = UiBuild.Node("Title", parent, new Vec2(0.5f, 1), at, new Vec2(980, 260));
         var t = PopupBuilder.Caption(node, "ORCHARD", 200, Rgba.Hex("#c0502a"), Rgba.Hex("#fff4e0"));
-        t.outlineWidth = 16;
-        t.shadowOffset = new Vec2(0, -14);
-        t.shadowColor = Rgba.Hex("#7a3010").WithAlpha(0.35f);
-        var sub = PopupBuilder.Caption(UiBuild.Node("Subtitle", node, new Vec2(0.5f, 0), new Vec2(0, -34), new Vec2(700, 70)), "FRUIT MERGE", 60, UiArt.Green, Rgba.white);
-        sub.outlineColor = Rgba.Hex("#2f7a24");
+        t.OutlineWidth = 16;
+        t.ShadowOffset = new Vec2(0, -14);
+        t.ShadowColor = Rgba.Hex("#7a3010").WithAlpha(0.35f);
+        var sub = PopupBuilder.Caption(UiBuild.Node("Subtitle", node, new Vec2(0.5f, 0), new Vec2(0, -34), new Vec2(700, 70)), "FRUIT MERGE", 60, UiArt.Green, Rgba.White);
+        sub.OutlineColor = Rgba.Hex("#2f7a24");
     }
 
     static GameObject Artwork(RectTransform parent, string name)
     {
         var group = UiBuild.Node(name, parent, new Vec2(0.5f, 0.5f), new Vec2(0, -40), new Vec2(900, 700));
-        group.gameObject.SetActive(false);
-        return group.gameObject;
+        group.GameObject.SetActive(false);
+        return group.GameObject;
     }
 
     /// <summary>A happy pile of the skin's pieces, largest in the middle; once per group.</summary>
     public static void FillPile(GameObject groupObject, bool cake)
     {
-        var group = (RectTransform)groupObject.transform;
-        if (group.childCount > 0) return;
+        var group = (RectTransform)groupObject.Transform;
+        if (group.ChildCount > 0) return;
         var skin = BoardSprites.Skin(cake);
         (int kind, float x, float y, float size)[] pile =
         {
@@ -82,8 +82,8 @@ public static class StartupScreen
         foreach (var (kind, x, y, size) in pile)
         {
             var sprite = skin[Math.Min(kind, skin.Length - 1)].sprites[0];
-            var img = UiBuild.Image(UiBuild.Node("Piece" + kind, group, new Vec2(0.5f, 0.5f), new Vec2(x, y), new Vec2(size, size)), sprite, Rgba.white, false);
-            img.preserveAspect = true;
+            var img = UiBuild.Image(UiBuild.Node("Piece" + kind, group, new Vec2(0.5f, 0.5f), new Vec2(x, y), new Vec2(size, size)), sprite, Rgba.White, false);
+            img.PreserveAspect = true;
         }
     }
 }

@@ -39,7 +39,7 @@ public sealed class AccidentManager : Component
     /// <summary>Puts the open accidents of the earliest step that has any on the cards.</summary>
     public void Fill()
     {
-        foreach (var slot in itemAccidents) slot.gameObject.SetActive(false);
+        foreach (var slot in itemAccidents) slot.GameObject.SetActive(false);
         var c = Story?.Current;
         if (c == null) return;
         typeStepAccidents = c.typeStepAccidents;
@@ -49,15 +49,15 @@ public sealed class AccidentManager : Component
             foreach (var a in step.typeAccidents)
             {
                 if (a.isDone || j >= itemAccidents.Length) continue;
-                itemAccidents[j].gameObject.SetActive(true);
+                itemAccidents[j].GameObject.SetActive(true);
                 itemAccidents[j].Init(a, this);
                 j++;
             }
             if (j > 0) break;
         }
-        if (txtProcess != null) txtProcess.text = c.countItem + "/" + c.LengthItem;
-        if (process != null) process.fillAmount = c.Progress;
-        if (txtChapter != null) txtChapter.text = c.Name;
+        if (txtProcess != null) txtProcess.Text = c.countItem + "/" + c.LengthItem;
+        if (process != null) process.FillAmount = c.Progress;
+        if (txtChapter != null) txtChapter.Text = c.Name;
     }
 
     /// <summary>The repair of accident <paramref name="_index"/> shows: progress + 1 and the part restored on the picture.</summary>
@@ -78,7 +78,7 @@ public sealed class AccidentManager : Component
     {
         TarnOrvaneTracking.LogEventClickIconShortcut("classic", CanvasManager.LevelText, "", "accident_manager", "close");
         if (animPopup != null) animPopup.Off();
-        else gameObject.SetActive(false);
+        else GameObject.SetActive(false);
     }
 
     public void BtnClose()

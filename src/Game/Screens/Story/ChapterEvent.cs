@@ -12,8 +12,8 @@ public sealed class ChapterEvent : Component
 
     public void Init(int _index, float _process)
     {
-        if (txtChapter != null) txtChapter.text = "Chapter " + (_index + 1);
-        if (process != null) process.fillAmount = Mathf.Clamp01(_process);
+        if (txtChapter != null) txtChapter.Text = "Chapter " + (_index + 1);
+        if (process != null) process.FillAmount = Mathf.Clamp01(_process);
     }
 
     public void Refessh()

@@ -19,15 +19,15 @@ public sealed class ItemAccident : Component
 
     public void Init(TypeAccident _typeAccident, AccidentManager _accidentManager)
     {
-        transform.KillTweens();
-        transform.localScale = Vec3.one;
+        Transform.KillTweens();
+        Transform.LocalScale = Vec3.One;
         typeAccident = _typeAccident;
         accidentManager = _accidentManager;
-        if (txtContent != null) txtContent.text = _typeAccident.content;
-        if (txtLength != null) txtLength.text = "x" + _typeAccident.LengthHammer;
+        if (txtContent != null) txtContent.Text = _typeAccident.content;
+        if (txtLength != null) txtLength.Text = "x" + _typeAccident.LengthHammer;
         if (icon != null)
         {
-            icon.sprite = _typeAccident.Picture();
+            icon.Sprite = _typeAccident.Picture();
             icon.SetNativeSize();
         }
     }
@@ -46,7 +46,7 @@ public sealed class ItemAccident : Component
         if (CanvasManager.hammer < a.LengthHammer)
         {
             cm?.OnKeepPlayingUI();
-            m.gameObject.SetActive(false);
+            m.GameObject.SetActive(false);
             return;
         }
         if (TutorialManager.typeTutorial == TypeTutorialUI.itemAccident)
@@ -73,7 +73,7 @@ public sealed class ItemAccident : Component
 
         var pool = PoolIconUI.Instance;
         if (pool != null && pool.iconHammer == null) pool.iconHammer = m.hammerIcon;
-        var target = ClaimBtn?.transform as RectTransform ?? transform as RectTransform;
+        var target = ClaimBtn?.Transform as RectTransform ?? Transform as RectTransform;
         if (pool != null && target != null) pool.AnimateHammerAccident(target, a.LengthHammer, () => Landed(a, m));
         else Landed(a, m);
     }
@@ -82,9 +82,9 @@ public sealed class ItemAccident : Component
     {
         EngineConsole.Log($"Story: the hammers reached accident {a.index + 1} of chapter {a.indexChapter + 1}.");
         // The card settles from a small pop; the timing tween belongs to no object, so hiding the card cannot cut the chain.
-        var t = transform;
-        t.localScale = new Vec3(1.08f, 1.08f, 1f);
-        Tweens.Float(1.08f, 1f, SettleSeconds, s => { if (t.gameObject.activeInHierarchy) t.localScale = new Vec3(s, s, 1f); })
+        var t = Transform;
+        t.LocalScale = new Vec3(1.08f, 1.08f, 1f);
+        Tweens.Float(1.08f, 1f, SettleSeconds, s => { if (t.GameObject.ActiveInHierarchy) t.LocalScale = new Vec3(s, s, 1f); })
             .SetEase(Ease.InBack).OnComplete(() => Closed(a, m));
     }
 

@@ -42,7 +42,7 @@ public sealed class ItemChapter : Component
     public void Init(int _index, itemStory? _itemStory)
     {
         ItemStory = _itemStory;
-        if (txtName != null) txtName.text = Name;
+        if (txtName != null) txtName.Text = Name;
         index = _index;
         countItem = 0;
         LengthItem = 0;
@@ -84,9 +84,9 @@ public sealed class ItemChapter : Component
 
     void ShowState()
     {
-        if (txtChapter != null) txtChapter.text = "Chapter " + (index + 1);
-        if (txtProcess != null) txtProcess.text = countItem + "/" + LengthItem;
-        if (process != null) process.fillAmount = Progress;
+        if (txtChapter != null) txtChapter.Text = "Chapter " + (index + 1);
+        if (txtProcess != null) txtProcess.Text = countItem + "/" + LengthItem;
+        if (process != null) process.FillAmount = Progress;
         var current = StoryManager.indexStory;
         ViewBtn?.SetActive(index < current || countItem >= LengthItem);
         LayoutProcess?.SetActive(index == current && countItem < LengthItem);

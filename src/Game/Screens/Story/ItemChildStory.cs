@@ -17,7 +17,7 @@ public sealed class ItemChildStory : Component
     public string part = "";
     public itemStory? story;
 
-    public bool isRepaired => gameObject.activeSelf;
+    public bool isRepaired => GameObject.ActiveSelf;
 
     // A repair made while the picture is hidden (the home fades out around it) plays when the picture is next shown.
     bool _pending;
@@ -25,30 +25,30 @@ public sealed class ItemChildStory : Component
     public void Paint(string picture)
     {
         if (StoryArt.Find(picture)?.Find(part) == null) return;
-        if (image != null) image.sprite = StoryArt.PartSprite(picture, part, false);
-        if (broken != null) broken.sprite = StoryArt.PartSprite(picture, part, true);
+        if (image != null) image.Sprite = StoryArt.PartSprite(picture, part, false);
+        if (broken != null) broken.Sprite = StoryArt.PartSprite(picture, part, true);
     }
 
     public void ShowRepaired()
     {
-        transform.KillTweens();
-        if (alpha != null) { Tweens.Kill(alpha); alpha.alpha = 1f; }
-        transform.localScale = Vec3.one;
-        broken?.gameObject.SetActive(false);
-        gameObject.SetActive(true);
+        Transform.KillTweens();
+        if (alpha != null) { Tweens.Kill(alpha); alpha.Alpha = 1f; }
+        Transform.LocalScale = Vec3.One;
+        broken?.GameObject.SetActive(false);
+        GameObject.SetActive(true);
     }
 
     public void ShowBroken()
     {
-        gameObject.SetActive(false);
-        broken?.gameObject.SetActive(true);
+        GameObject.SetActive(false);
+        broken?.GameObject.SetActive(true);
     }
 
     /// <summary>The repair shown: a burst of sparkles, then the part fades in and grows into place.</summary>
     public void OnUpgrade()
     {
         ShowRepaired();
-        if (!gameObject.activeInHierarchy)
+        if (!GameObject.ActiveInHierarchy)
         {
             _pending = true;
             return;
@@ -66,20 +66,20 @@ public sealed class ItemChildStory : Component
     // Hidden halfway through, the part is left whole rather than faint or small.
     protected override void OnDisable()
     {
-        transform.KillTweens();
-        if (alpha != null) { Tweens.Kill(alpha); alpha.alpha = 1f; }
-        transform.localScale = Vec3.one;
+        Transform.KillTweens();
+        if (alpha != null) { Tweens.Kill(alpha); alpha.Alpha = 1f; }
+        Transform.LocalScale = Vec3.One;
     }
 
     void PlayUpgrade()
     {
-        if (story?.burst != null && transform is RectTransform rt) story.burst.Play(rt.anchoredPosition, BurstScale);
+        if (story?.burst != null && Transform is RectTransform rt) story.burst.Play(rt.AnchoredPosition, BurstScale);
         if (alpha != null)
         {
-            alpha.alpha = 0f;
+            alpha.Alpha = 0f;
             alpha.FadeTo(1f, UpgradeSeconds);
         }
-        transform.localScale = new Vec3(0.5f, 0.5f, 1f);
-        transform.ScaleTo(new Vec3(1f, 1f, 1f), UpgradeSeconds).SetEase(Ease.OutBack);
+        Transform.LocalScale = new Vec3(0.5f, 0.5f, 1f);
+        Transform.ScaleTo(new Vec3(1f, 1f, 1f), UpgradeSeconds).SetEase(Ease.OutBack);
     }
 }

@@ -13,8 +13,8 @@ public sealed class NewChapterManager : Component
     public void On(Sprite? _spr, string _name)
     {
         TarnOrvaneTracking.LogEventshowUI("user", "new_chapter_ui", "open", "OutGame", "home", "new_chapter_ui");
-        if (icon != null) icon.sprite = _spr;
-        if (txtName != null) txtName.text = _name;
+        if (icon != null) icon.Sprite = _spr;
+        if (txtName != null) txtName.Text = _name;
     }
 
     /// <summary>Unlocks the current chapter (free); its accidents open once this popup has faded.</summary>
@@ -38,7 +38,7 @@ public sealed class NewChapterManager : Component
         if (animPopup != null) animPopup.Off(then);
         else
         {
-            gameObject.SetActive(false);
+            GameObject.SetActive(false);
             then?.Invoke();
         }
     }

@@ -39,8 +39,8 @@ public sealed class StoryList : Component, IPointerDownHandler, IPointerUpHandle
         var content = Story?.rectContent;
         if (content == null) return;
         _dragging = true;
-        _pointerFrom = Canvas.ScreenToCanvasPoint(Input.pointerPosition).y;
-        _contentFrom = content.anchoredPosition.y;
+        _pointerFrom = Canvas.ScreenToCanvasPoint(Input.PointerPosition).Y;
+        _contentFrom = content.AnchoredPosition.Y;
     }
 
     void IPointerUpHandler.OnPointerUp() => _dragging = false;
@@ -48,16 +48,16 @@ public sealed class StoryList : Component, IPointerDownHandler, IPointerUpHandle
     protected override void LateUpdate()
     {
         var content = Story?.rectContent;
-        if (content == null || content.anchoredPosition.y == _fadedAt || transform is not RectTransform view) return;
-        _fadedAt = content.anchoredPosition.y;
+        if (content == null || content.AnchoredPosition.Y == _fadedAt || Transform is not RectTransform view) return;
+        _fadedAt = content.AnchoredPosition.Y;
         var v = view.canvasRect;
         for (var i = 0; i < fades.Length; i++)
         {
-            var r = ((RectTransform)fades[i].transform).canvasRect;
-            var shown = r.height <= 0 ? 0f : (MathF.Min(r.yMax, v.yMax) - MathF.Max(r.yMin, v.yMin)) / r.height;
+            var r = ((RectTransform)fades[i].Transform).canvasRect;
+            var shown = r.Height <= 0 ? 0f : (MathF.Min(r.YMax, v.YMax) - MathF.Max(r.YMin, v.YMin)) / r.Height;
             var a = Math.Clamp(shown * 1.6f - 0.4f, 0f, 1f);
-            fades[i].alpha = a;
-            fades[i].blocksRaycasts = a > 0.5f;
+            fades[i].Alpha = a;
+            fades[i].BlocksRaycasts = a > 0.5f;
         }
     }
 
@@ -66,11 +66,11 @@ public sealed class StoryList : Component, IPointerDownHandler, IPointerUpHandle
         if (!_dragging) return;
         var s = Story;
         if (s?.rectContent == null || s.rectContentMain == null) return;
-        var y = _contentFrom + Canvas.ScreenToCanvasPoint(Input.pointerPosition).y - _pointerFrom;
-        s.rectContent.anchoredPosition = new Vec2(s.rectContent.anchoredPosition.x, Math.Clamp(y, 0f, MaxScroll(s)));
+        var y = _contentFrom + Canvas.ScreenToCanvasPoint(Input.PointerPosition).Y - _pointerFrom;
+        s.rectContent.AnchoredPosition = new Vec2(s.rectContent.AnchoredPosition.X, Math.Clamp(y, 0f, MaxScroll(s)));
     }
 
     /// <summary>How far the content can move up before its last entry reaches the viewport's bottom.</summary>
     public static float MaxScroll(StoryManager s)
-        => s.rectContent == null || s.rectContentMain == null ? 0f : MathF.Max(0f, s.rectContent.size.y - MathF.Abs(s.rectContentMain.size.y));
+        => s.rectContent == null || s.rectContentMain == null ? 0f : MathF.Max(0f, s.rectContent.Size.Y - MathF.Abs(s.rectContentMain.Size.Y));
 }

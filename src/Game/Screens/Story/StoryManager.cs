@@ -50,7 +50,7 @@ public sealed partial class StoryManager : Component
         for (var i = 0; i < itemChapters.Length; i++)
         {
             itemChapters[i].Init(i, i < itemStories.Length ? itemStories[i] : null);
-            if (i < itemStories.Length) itemStories[i].gameObject.SetActive(false);
+            if (i < itemStories.Length) itemStories[i].GameObject.SetActive(false);
         }
         // A run that ended between a chapter's last repair and the story moving on left it complete: move on now.
         while (IsCurrentComplete() && indexStory < itemChapters.Length - 1)
@@ -69,8 +69,8 @@ public sealed partial class StoryManager : Component
     {
         var shown = ShownPicture;
         for (var i = 0; i < itemStories.Length; i++)
-            if (i != shown && itemStories[i].transform.parent == itemStories[i].parent) itemStories[i].gameObject.SetActive(false);
-        if (shown >= 0 && shown < itemStories.Length) itemStories[shown].gameObject.SetActive(true);
+            if (i != shown && itemStories[i].Transform.Parent == itemStories[i].parent) itemStories[i].GameObject.SetActive(false);
+        if (shown >= 0 && shown < itemStories.Length) itemStories[shown].GameObject.SetActive(true);
     }
 
     /// <summary>The picture the home menu shows: the current chapter's when unlocked, else the one before it.</summary>
@@ -88,7 +88,7 @@ public sealed partial class StoryManager : Component
             for (var i = 0; i < itemChapters.Length; i++)
             {
                 itemChapters[i].Init(i, i < itemStories.Length ? itemStories[i] : null);
-                if (i < itemStories.Length) itemStories[i].gameObject.SetActive(false);
+                if (i < itemStories.Length) itemStories[i].GameObject.SetActive(false);
             }
         }
         Refresh();
@@ -128,10 +128,10 @@ public sealed partial class StoryManager : Component
     {
         var c = Current;
         if (rectContent == null || rectContentMain == null || c?.rect == null) return;
-        var y = MathF.Abs(c.rect.anchoredPosition.y);
-        var cap = rectContent.size.y - MathF.Abs(rectContentMain.size.y);
+        var y = MathF.Abs(c.rect.AnchoredPosition.Y);
+        var cap = rectContent.Size.Y - MathF.Abs(rectContentMain.Size.Y);
         if (y > cap) y = cap;
         if (y < 0) y = 0;
-        rectContent.anchoredPosition = new Vec2(rectContent.anchoredPosition.x, y);
+        rectContent.AnchoredPosition = new Vec2(rectContent.AnchoredPosition.X, y);
     }
 }

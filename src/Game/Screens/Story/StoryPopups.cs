@@ -12,7 +12,7 @@ public static class StoryPopups
     /// <summary>The accident popup, "Canvas/AccidentUI/Panel/Card0/BtnClaim" and so on.</summary>
     public static AccidentManager BuildAccidents(CanvasManager cm, StoryManager story)
     {
-        var p = PopupBuilder.Build(cm.transform, new PopupLayout
+        var p = PopupBuilder.Build(cm.Transform, new PopupLayout
         {
             name = "AccidentUI",
             title = "The Accident",
@@ -33,10 +33,10 @@ public static class StoryPopups
         (m.process, m.txtProcess) = ProgressBar(p.panel, new Vec2(0, 430), 700, 60);
         // What the player owns, where the hammers fly from.
         var own = UiBuild.Node("Hammers", p.panel, new Vec2(0.5f, 0.5f), new Vec2(0, -480), new Vec2(300, 96));
-        UiBuild.Image(own, UiArt.CounterPill(300, 96), Rgba.white, false);
+        UiBuild.Image(own, UiArt.CounterPill(300, 96), Rgba.White, false);
         var ownIcon = UiBuild.Node("Icon", own, new Vec2(0, 0.5f), new Vec2(52, 2), new Vec2(84, 84));
-        UiBuild.Image(ownIcon, MetaArt.Icon(IconKind.Hammer, 84), Rgba.white, false);
-        var ownCount = UiBuild.Label(UiBuild.Node("TxtHammer", own, new Vec2(0, 0.5f), new Vec2(108, 0), new Vec2(170, 76), new Vec2(0, 0.5f)), CanvasManager.hammer.ToString(), 54, Rgba.white, TextAlign.Left);
+        UiBuild.Image(ownIcon, MetaArt.Icon(IconKind.Hammer, 84), Rgba.White, false);
+        var ownCount = UiBuild.Label(UiBuild.Node("TxtHammer", own, new Vec2(0, 0.5f), new Vec2(108, 0), new Vec2(170, 76), new Vec2(0, 0.5f)), CanvasManager.hammer.ToString(), 54, Rgba.White, TextAlign.Left);
         cm.txtHammers = [.. cm.txtHammers, ownCount];
         m.hammerIcon = ownIcon;
 
@@ -50,42 +50,42 @@ public static class StoryPopups
     public static (Image fill, Label count) ProgressBar(RectTransform parent, Vec2 at, int width, int height)
     {
         var bar = UiBuild.Node("Progress", parent, new Vec2(0.5f, 0.5f), at, new Vec2(width, height));
-        UiBuild.Image(bar, MetaArt.BarBack(width, height), Rgba.white, false);
-        var fill = UiBuild.Image(UiBuild.Fill("Fill", bar), MetaArt.BarFill(width, height, UiArt.Green), Rgba.white, false);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        var count = PopupBuilder.Caption(UiBuild.Node("TxtProcess", bar, new Vec2(0.5f, 0.5f), new Vec2(0, 2), new Vec2(width, height * 0.9f)), "0/0", height * 0.62f, Rgba.Hex("#2f7a24"), Rgba.white);
+        UiBuild.Image(bar, MetaArt.BarBack(width, height), Rgba.White, false);
+        var fill = UiBuild.Image(UiBuild.Fill("Fill", bar), MetaArt.BarFill(width, height, UiArt.Green), Rgba.White, false);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        var count = PopupBuilder.Caption(UiBuild.Node("TxtProcess", bar, new Vec2(0.5f, 0.5f), new Vec2(0, 2), new Vec2(width, height * 0.9f)), "0/0", height * 0.62f, Rgba.Hex("#2f7a24"), Rgba.White);
         return (fill, count);
     }
 
     static ItemAccident Card(RectTransform panel, int slot, Vec2 at)
     {
         var node = UiBuild.Node("Card" + slot, panel, new Vec2(0.5f, 0.5f), at, new Vec2(880, 280));
-        MetaArt.Lazy(node, () => MetaArt.Panel(880, 280, null, Rgba.Hex("#fffaf0"), "accident_card"), Rgba.white);
-        var card = node.gameObject.AddComponent<ItemAccident>();
+        MetaArt.Lazy(node, () => MetaArt.Panel(880, 280, null, Rgba.Hex("#fffaf0"), "accident_card"), Rgba.White);
+        var card = node.GameObject.AddComponent<ItemAccident>();
         var frame = UiBuild.Node("Frame", node, new Vec2(0, 0.5f), new Vec2(140, 4), new Vec2(220, 220));
-        MetaArt.Lazy(frame, () => MetaArt.Panel(220, 220, null, Rgba.Hex("#ffe9c8"), "accident_frame"), Rgba.white, false);
-        card.icon = UiBuild.Image(UiBuild.Node("Icon", frame, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(200, 200)), null, Rgba.white, false);
-        card.icon.preserveAspect = true;
+        MetaArt.Lazy(frame, () => MetaArt.Panel(220, 220, null, Rgba.Hex("#ffe9c8"), "accident_frame"), Rgba.White, false);
+        card.icon = UiBuild.Image(UiBuild.Node("Icon", frame, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(200, 200)), null, Rgba.White, false);
+        card.icon.PreserveAspect = true;
         card.txtContent = UiBuild.Label(UiBuild.Node("TxtContent", node, new Vec2(0, 0.5f), new Vec2(270, 14), new Vec2(330, 200), new Vec2(0, 0.5f)), "", 38, Ink, TextAlign.Left);
-        card.txtContent.wordWrap = true;
-        card.txtContent.shrinkToFit = true;
+        card.txtContent.WordWrap = true;
+        card.txtContent.ShrinkToFit = true;
 
         var btn = UiBuild.Button(node, new PopupButton("BtnClaim", "FIX", UiArt.Green, new Vec2(-150, -40), new Vec2(230, 110), IconKind.Hammer), new Vec2(1, 0.5f));
         btn.typeTutorial = TypeTutorialUI.itemAccident;
         btn.onClick += card.BtnClaim;
         card.ClaimBtn = btn;
         var cost = UiBuild.Node("Cost", node, new Vec2(1, 0.5f), new Vec2(-150, 62), new Vec2(200, 64));
-        UiBuild.Image(UiBuild.Node("Icon", cost, new Vec2(0, 0.5f), new Vec2(40, 0), new Vec2(60, 60)), MetaArt.Icon(IconKind.Hammer, 60), Rgba.white, false);
-        card.txtLength = PopupBuilder.Caption(UiBuild.Node("TxtLength", cost, new Vec2(0, 0.5f), new Vec2(80, 0), new Vec2(120, 60), new Vec2(0, 0.5f)), "x1", 48, UiArt.Brown, Rgba.white);
-        card.txtLength.alignment = TextAlign.Left;
+        UiBuild.Image(UiBuild.Node("Icon", cost, new Vec2(0, 0.5f), new Vec2(40, 0), new Vec2(60, 60)), MetaArt.Icon(IconKind.Hammer, 60), Rgba.White, false);
+        card.txtLength = PopupBuilder.Caption(UiBuild.Node("TxtLength", cost, new Vec2(0, 0.5f), new Vec2(80, 0), new Vec2(120, 60), new Vec2(0, 0.5f)), "x1", 48, UiArt.Brown, Rgba.White);
+        card.txtLength.Alignment = TextAlign.Left;
         return card;
     }
 
     /// <summary>The new-chapter popup: "Canvas/NewChapterUI/Panel/BtnUnLock".</summary>
     public static NewChapterManager BuildNewChapter(CanvasManager cm)
     {
-        var p = PopupBuilder.Build(cm.transform, new PopupLayout
+        var p = PopupBuilder.Build(cm.Transform, new PopupLayout
         {
             name = "NewChapterUI",
             title = "NEW CHAPTER",
@@ -114,7 +114,7 @@ public static class StoryPopups
     /// <summary>The full-screen picture viewer: "Canvas/ViewStoryUI/Panel/BtnClose".</summary>
     public static ViewStoryManager BuildViewer(CanvasManager cm)
     {
-        var p = PopupBuilder.Build(cm.transform, new PopupLayout
+        var p = PopupBuilder.Build(cm.Transform, new PopupLayout
         {
             name = "ViewStoryUI",
             title = "MY ORCHARD",

@@ -30,9 +30,9 @@ public sealed class StoryReporter : IStateReporter
                 foreach (var item in s.itemStories[shown].items)
                     parts.Add(new JsonObject { ["part"] = item.part, ["repaired"] = item.isRepaired });
             var popup = CanvasManager.Instance?.AccidentUI?.GetComponent<AccidentManager>();
-            if (popup != null && popup.gameObject.activeInHierarchy)
+            if (popup != null && popup.GameObject.ActiveInHierarchy)
                 foreach (var card in popup.itemAccidents)
-                    if (card.gameObject.activeSelf && card.typeAccident is { } a)
+                    if (card.GameObject.ActiveSelf && card.typeAccident is { } a)
                         offered.Add(new JsonObject { ["index"] = a.index, ["part"] = a.part, ["hammers"] = a.LengthHammer, ["text"] = a.content });
         }
         var claiming = CanvasManager.Instance?.AccidentUI?.GetComponent<AccidentManager>()?.isClaiming ?? false;

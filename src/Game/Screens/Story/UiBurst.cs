@@ -26,7 +26,7 @@ public sealed class UiBurst : Component
     public void Play(Vec2 at, float scale)
     {
         if (_velocity.Length != sparks.Length) _velocity = new Vec2[sparks.Length];
-        if (transform is RectTransform rt) rt.anchoredPosition = at;
+        if (Transform is RectTransform rt) rt.AnchoredPosition = at;
         _scale = scale;
         _age = 0f;
         for (var i = 0; i < sparks.Length; i++)
@@ -35,18 +35,18 @@ public sealed class UiBurst : Component
             var v = speed * scale * (0.55f + (float)_random.NextDouble() * 0.7f);
             _velocity[i] = new Vec2(MathF.Cos(angle) * v, MathF.Sin(angle) * v);
             var s = sparks[i];
-            if (s.transform is RectTransform sr) sr.anchoredPosition = Vec2.zero;
-            s.gameObject.SetActive(true);
+            if (s.Transform is RectTransform sr) sr.AnchoredPosition = Vec2.Zero;
+            s.GameObject.SetActive(true);
         }
-        gameObject.SetActive(true);
+        GameObject.SetActive(true);
         Step(0f);
     }
 
     protected override void Update()
     {
         if (_age >= Lifetime) return;
-        _age += Time.deltaTime;
-        Step(Time.deltaTime);
+        _age += Time.DeltaTime;
+        Step(Time.DeltaTime);
     }
 
     void Step(float dt)
@@ -56,22 +56,22 @@ public sealed class UiBurst : Component
         for (var i = 0; i < sparks.Length; i++)
         {
             var s = sparks[i];
-            if (done) { s.gameObject.SetActive(false); continue; }
-            _velocity[i] = new Vec2(_velocity[i].x * (1f - 2.2f * dt), _velocity[i].y * (1f - 2.2f * dt) - 260f * _scale * dt);
-            if (s.transform is RectTransform sr)
+            if (done) { s.GameObject.SetActive(false); continue; }
+            _velocity[i] = new Vec2(_velocity[i].X * (1f - 2.2f * dt), _velocity[i].Y * (1f - 2.2f * dt) - 260f * _scale * dt);
+            if (s.Transform is RectTransform sr)
             {
-                sr.anchoredPosition += _velocity[i] * dt;
+                sr.AnchoredPosition += _velocity[i] * dt;
                 var k = size * _scale * 0.35f * (1f - t * 0.7f);
-                sr.sizeDelta = new Vec2(k, k);
+                sr.SizeDelta = new Vec2(k, k);
             }
-            var c = s.color;
-            s.color = new Rgba(c.r, c.g, c.b, 1f - t * t);
+            var c = s.Color;
+            s.Color = new Rgba(c.R, c.G, c.B, 1f - t * t);
         }
     }
 
     protected override void OnDisable()
     {
         _age = Lifetime;
-        foreach (var s in sparks) s.gameObject.SetActive(false);
+        foreach (var s in sparks) s.GameObject.SetActive(false);
     }
 }

@@ -18,13 +18,13 @@ public sealed class ViewStoryManager : Component
     /// <summary>Shows <paramref name="_story"/> in the viewer.</summary>
     public void On(itemStory _story, string? _name = null)
     {
-        if (txtName != null && _name != null) txtName.text = _name;
+        if (txtName != null && _name != null) txtName.Text = _name;
         TarnOrvaneTracking.LogEventshowUI("user", "viewfullstory", "open", "OutGame", "home", "viewfullstory");
         this._story = _story;
-        _story.parent ??= _story.transform.parent;
-        _story.gameObject.SetActive(true);
-        if (parentMain != null) _story.transform.SetParent(parentMain, false);
-        CanvasManager.Show(gameObject);
+        _story.parent ??= _story.Transform.Parent;
+        _story.GameObject.SetActive(true);
+        if (parentMain != null) _story.Transform.SetParent(parentMain, false);
+        CanvasManager.Show(GameObject);
     }
 
     public void BtnClose()
@@ -34,7 +34,7 @@ public sealed class ViewStoryManager : Component
         else
         {
             PutBack();
-            gameObject.SetActive(false);
+            GameObject.SetActive(false);
         }
     }
 
@@ -44,8 +44,8 @@ public sealed class ViewStoryManager : Component
         var s = _story;
         _story = null;
         if (s == null) return;
-        s.gameObject.SetActive(false);
-        if (s.parent != null) s.transform.SetParent(s.parent, false);
+        s.GameObject.SetActive(false);
+        if (s.parent != null) s.Transform.SetParent(s.parent, false);
         StoryManager.Instance?.Refresh();
     }
 

@@ -23,7 +23,7 @@ public sealed class itemStory : Component
     protected override void Awake()
     {
         var s = CanvasManager.heightCanvas / 1920f;
-        transform.localScale = new Vec3(transform.localScale.x * s, transform.localScale.y * s, 1f);
+        Transform.LocalScale = new Vec3(Transform.LocalScale.X * s, Transform.LocalScale.Y * s, 1f);
         Paint();
     }
 
@@ -32,7 +32,7 @@ public sealed class itemStory : Component
     {
         if (_painted || StoryArt.Find(picture) == null) return;
         _painted = true;
-        if (backdrop != null) backdrop.sprite = StoryArt.BackdropSprite(picture);
+        if (backdrop != null) backdrop.Sprite = StoryArt.BackdropSprite(picture);
         foreach (var item in items) item.Paint(picture);
     }
 

@@ -44,7 +44,7 @@ public sealed class TutorialManager : Component
             TarnOrvaneTracking.LogEventTutorialBegin("chapter_button", 1);
         }
         typeTutorial = TypeTutorialUI.OpenChapter;
-        ChapterBtn ??= CanvasManager.Instance?.chapterEvent?.transform as RectTransform;
+        ChapterBtn ??= CanvasManager.Instance?.chapterEvent?.Transform as RectTransform;
         PointAt(ChapterBtn);
         Spotlight(ChapterBtn);
         panelTutorial?.SetActive(true);
@@ -68,7 +68,7 @@ public sealed class TutorialManager : Component
         typeTutorial = TypeTutorialUI.itemAccident;
         Spotlight(null);
         // The first card's repair button: the accident popup fills its first slot first.
-        ItemAccBtn ??= CanvasManager.Instance?.AccidentUI?.GetComponentInChildren<ItemAccident>(true)?.ClaimBtn?.transform as RectTransform;
+        ItemAccBtn ??= CanvasManager.Instance?.AccidentUI?.GetComponentInChildren<ItemAccident>(true)?.ClaimBtn?.Transform as RectTransform;
         PointAt(ItemAccBtn);
     }
 
@@ -77,7 +77,7 @@ public sealed class TutorialManager : Component
     {
         Spotlight(null);
         panelTutorial?.SetActive(false);
-        hand?.gameObject.SetActive(false);
+        hand?.GameObject.SetActive(false);
     }
 
     void PointAt(RectTransform? target)
@@ -85,35 +85,35 @@ public sealed class TutorialManager : Component
         if (hand == null) return;
         if (target == null)
         {
-            hand.gameObject.SetActive(false);
+            hand.GameObject.SetActive(false);
             return;
         }
         hand.SetParent(target, false);
-        hand.anchorMin = hand.anchorMax = new Vec2(0.5f, 0.5f);
-        hand.anchoredPosition = Vec2.zero;
+        hand.AnchorMin = hand.AnchorMax = new Vec2(0.5f, 0.5f);
+        hand.AnchoredPosition = Vec2.Zero;
         hand.SetAsLastSibling();
-        hand.gameObject.SetActive(true);
+        hand.GameObject.SetActive(true);
         _bob = 0;
     }
 
     // The pointed-at control draws above the dimming panel while its step runs.
     void Spotlight(RectTransform? target)
     {
-        if (_spotlight != null) _spotlight.enabled = false;
+        if (_spotlight != null) _spotlight.Enabled = false;
         _spotlight = null;
         if (target == null) return;
-        var c = target.GetComponent<Canvas>() ?? target.gameObject.AddComponent<Canvas>();
-        c.overrideSorting = true;
-        c.sortingOrder = CanvasManager.LayerTutorial + 1;
-        c.enabled = true;
+        var c = target.GetComponent<Canvas>() ?? target.GameObject.AddComponent<Canvas>();
+        c.OverrideSorting = true;
+        c.SortingOrder = CanvasManager.LayerTutorial + 1;
+        c.Enabled = true;
         _spotlight = c;
     }
 
     protected override void Update()
     {
-        if (hand == null || !hand.gameObject.activeInHierarchy) return;
-        _bob += Time.unscaledDeltaTime;
+        if (hand == null || !hand.GameObject.ActiveInHierarchy) return;
+        _bob += Time.UnscaledDeltaTime;
         // A gentle tap-tap motion: the hand's picture sits in a child that moves.
-        if (hand.childCount > 0) hand.GetChild(0).localPosition = new Vec3(0, -18f * MathF.Abs(MathF.Sin(_bob * 3.2f)), 0);
+        if (hand.ChildCount > 0) hand.GetChild(0).LocalPosition = new Vec3(0, -18f * MathF.Abs(MathF.Sin(_bob * 3.2f)), 0);
     }
 }

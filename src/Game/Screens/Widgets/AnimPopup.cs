@@ -40,27 +40,27 @@ public sealed class AnimPopup : Component
 
     protected override void Awake()
     {
-        canvasGroup ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        canvasGroup ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         var labels = new List<Label>();
-        gameObject.GetComponentsInChildren(labels, includeInactive: true);
+        GameObject.GetComponentsInChildren(labels, includeInactive: true);
         var s = new List<Label>();
         var o = new List<Label>();
         foreach (var l in labels)
         {
-            if (l.shadowColor.a > 0) s.Add(l);
-            if (l.outlineColor.a > 0 && l.outlineWidth > 0) o.Add(l);
+            if (l.ShadowColor.A > 0) s.Add(l);
+            if (l.OutlineColor.A > 0 && l.OutlineWidth > 0) o.Add(l);
         }
         shadows = s.ToArray();
         outlines = o.ToArray();
         colorShadows = new Rgba[shadows.Length];
         colorOutlines = new Rgba[outlines.Length];
-        for (var i = 0; i < shadows.Length; i++) colorShadows[i] = shadows[i].shadowColor;
-        for (var i = 0; i < outlines.Length; i++) colorOutlines[i] = outlines[i].outlineColor;
+        for (var i = 0; i < shadows.Length; i++) colorShadows[i] = shadows[i].ShadowColor;
+        for (var i = 0; i < outlines.Length; i++) colorOutlines[i] = outlines[i].OutlineColor;
     }
 
     protected override void OnEnable()
     {
-        if (countsAsPopup) CanvasManager.Instance?.NoteShown(gameObject);
+        if (countsAsPopup) CanvasManager.Instance?.NoteShown(GameObject);
         BeginIn(0f);
     }
 
@@ -71,15 +71,15 @@ public sealed class AnimPopup : Component
         _phase = Phase.Idle;
         _after = null;
         SetEffects(1f);
-        if (canvasGroup != null) canvasGroup.alpha = 1f;
+        if (canvasGroup != null) canvasGroup.Alpha = 1f;
     }
 
     /// <summary>Shows the popup; one fading out comes back instead of being hidden.</summary>
     public void Show()
     {
-        if (!gameObject.activeSelf)
+        if (!GameObject.ActiveSelf)
         {
-            gameObject.SetActive(true);
+            GameObject.SetActive(true);
             return;
         }
         if (_finishing)
@@ -92,7 +92,7 @@ public sealed class AnimPopup : Component
         _reopened = true;
         ReleaseUnclick();
         _after = null;
-        BeginIn(canvasGroup?.alpha ?? 0f);
+        BeginIn(canvasGroup?.Alpha ?? 0f);
     }
 
     /// <summary>Fades out, then hides the popup.</summary>
@@ -101,10 +101,10 @@ public sealed class AnimPopup : Component
     /// <summary>Fades out with the interface blocked, runs <paramref name="ac"/>, then hides the popup.</summary>
     public void Off(Action? ac)
     {
-        if (!gameObject.activeInHierarchy)
+        if (!GameObject.ActiveInHierarchy)
         {
             ac?.Invoke();
-            gameObject.SetActive(false);
+            GameObject.SetActive(false);
             return;
         }
         if (_phase == Phase.Out)
@@ -115,7 +115,7 @@ public sealed class AnimPopup : Component
         _after = ac;
         _phase = Phase.Out;
         _elapsed = 0;
-        _fromAlpha = canvasGroup?.alpha ?? 1f;
+        _fromAlpha = canvasGroup?.Alpha ?? 1f;
         if (!_holdsUnclick)
         {
             _holdsUnclick = true;
@@ -134,7 +134,7 @@ public sealed class AnimPopup : Component
     protected override void Update()
     {
         if (_phase == Phase.Idle) return;
-        _elapsed += Time.unscaledDeltaTime;
+        _elapsed += Time.UnscaledDeltaTime;
         Apply();
         if (_phase == Phase.Out && _elapsed >= _time) Finish();
         else if (_phase == Phase.In && _elapsed >= _time) _phase = Phase.Idle;
@@ -146,17 +146,17 @@ public sealed class AnimPopup : Component
         if (_phase == Phase.In)
         {
             // Never quite 0: a popup coming up already takes the pointer, so nothing below reacts.
-            if (canvasGroup != null) canvasGroup.alpha = Mathf.Clamp(Easing.Evaluate(curveOn, t), VisibleFloor, 1f);
+            if (canvasGroup != null) canvasGroup.Alpha = Mathf.Clamp(Easing.Evaluate(curveOn, t), VisibleFloor, 1f);
             if (panel != null)
             {
                 var s = 0.86f + 0.14f * Easing.Evaluate(Ease.OutBack, t);
-                panel.localScale = new Vec3(s, s, 1);
+                panel.LocalScale = new Vec3(s, s, 1);
             }
             SetEffects(t);
         }
         else if (_phase == Phase.Out)
         {
-            if (canvasGroup != null) canvasGroup.alpha = _fromAlpha * (1f - Mathf.Clamp01(Easing.Evaluate(curveOff, t)));
+            if (canvasGroup != null) canvasGroup.Alpha = _fromAlpha * (1f - Mathf.Clamp01(Easing.Evaluate(curveOff, t)));
             // Shadows and outlines leave twice as fast, so no dark rim outlives the text.
             var fast = _time <= 0 ? 1f : Mathf.Clamp01(_elapsed * 2f / _time);
             SetEffects(1f - fast);
@@ -166,7 +166,7 @@ public sealed class AnimPopup : Component
     void Finish()
     {
         _phase = Phase.Idle;
-        if (canvasGroup != null) canvasGroup.alpha = 0f;
+        if (canvasGroup != null) canvasGroup.Alpha = 0f;
         ReleaseUnclick();
         var after = _after;
         _after = null;
@@ -176,13 +176,13 @@ public sealed class AnimPopup : Component
         finally { _finishing = false; }
         // The action may have opened this popup again.
         if (_reopened) return;
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 
     void SetEffects(float k)
     {
-        for (var i = 0; i < shadows.Length; i++) shadows[i].shadowColor = colorShadows[i].WithAlpha(colorShadows[i].a * k);
-        for (var i = 0; i < outlines.Length; i++) outlines[i].outlineColor = colorOutlines[i].WithAlpha(colorOutlines[i].a * k);
+        for (var i = 0; i < shadows.Length; i++) shadows[i].ShadowColor = colorShadows[i].WithAlpha(colorShadows[i].A * k);
+        for (var i = 0; i < outlines.Length; i++) outlines[i].OutlineColor = colorOutlines[i].WithAlpha(colorOutlines[i].A * k);
     }
 
     void ReleaseUnclick()

@@ -21,31 +21,31 @@ public sealed class BannerLift : Component
 
     protected override void Awake()
     {
-        var rt = (RectTransform)transform;
-        _basePosition = rt.anchoredPosition;
-        _baseSize = rt.sizeDelta;
+        var rt = (RectTransform)Transform;
+        _basePosition = rt.AnchoredPosition;
+        _baseSize = rt.SizeDelta;
     }
 
     protected override void LateUpdate()
     {
-        var lift = strip != null && strip.gameObject.activeInHierarchy ? strip.sizeDelta.y : 0f;
+        var lift = strip != null && strip.GameObject.ActiveInHierarchy ? strip.SizeDelta.Y : 0f;
         if (lift == _applied) return;
         _applied = lift;
-        var rt = (RectTransform)transform;
+        var rt = (RectTransform)Transform;
         if (shrink)
         {
-            rt.sizeDelta = new Vec2(_baseSize.x, _baseSize.y - lift);
-            rt.anchoredPosition = new Vec2(_basePosition.x, _basePosition.y + lift * 0.5f);
+            rt.SizeDelta = new Vec2(_baseSize.X, _baseSize.Y - lift);
+            rt.AnchoredPosition = new Vec2(_basePosition.X, _basePosition.Y + lift * 0.5f);
         }
-        else rt.anchoredPosition = new Vec2(_basePosition.x, _basePosition.y + lift * liftBy);
+        else rt.AnchoredPosition = new Vec2(_basePosition.X, _basePosition.Y + lift * liftBy);
         var scale = lift > 0 ? scaleWhenLifted : 1f;
-        rt.localScale = new Vec3(scale, scale, 1);
+        rt.LocalScale = new Vec3(scale, scale, 1);
     }
 
     /// <summary>Lifts <paramref name="piece"/> above the banner whose backdrop strip is <paramref name="strip"/>.</summary>
     public static void Add(RectTransform piece, RectTransform? strip, bool shrink = false, float scaleWhenLifted = 1f, float liftBy = 1f)
     {
-        var lift = piece.gameObject.AddComponent<BannerLift>();
+        var lift = piece.GameObject.AddComponent<BannerLift>();
         lift.strip = strip;
         lift.shrink = shrink;
         lift.scaleWhenLifted = scaleWhenLifted;

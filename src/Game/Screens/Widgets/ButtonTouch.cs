@@ -30,25 +30,25 @@ public sealed class ButtonTouch : Component, ITapTarget, IPointerDownHandler, IP
     protected override void Awake()
     {
         var images = new List<Image>();
-        gameObject.GetComponentsInChildren(images, includeInactive: true);
+        GameObject.GetComponentsInChildren(images, includeInactive: true);
         img = images.ToArray();
         var labels = new List<Label>();
-        gameObject.GetComponentsInChildren(labels, includeInactive: true);
+        GameObject.GetComponentsInChildren(labels, includeInactive: true);
         txt = labels.ToArray();
         colorTxt = new Rgba[txt.Length];
-        for (var i = 0; i < txt.Length; i++) colorTxt[i] = txt[i].color;
+        for (var i = 0; i < txt.Length; i++) colorTxt[i] = txt[i].Color;
     }
 
-    protected override void OnEnable() => transform.localScale = Vec3.one;
+    protected override void OnEnable() => Transform.LocalScale = Vec3.One;
 
     protected override void OnDisable()
     {
         _pressed = false;
-        transform.localScale = Vec3.one;
+        Transform.LocalScale = Vec3.One;
     }
 
     /// <summary>The guard every press, release and click passes first.</summary>
-    public bool CanTouch => isTouch && isActiveAndEnabled
+    public bool CanTouch => isTouch && IsActiveAndEnabled
         && !(TutorialManager.typeTutorial != TypeTutorialUI.None && typeTutorial == TypeTutorialUI.None);
 
     void IPointerDownHandler.OnPointerDown()
@@ -65,7 +65,7 @@ public sealed class ButtonTouch : Component, ITapTarget, IPointerDownHandler, IP
         _pressed = false;
         if (!CanTouch) return;
         countTouch++;
-        transform.localScale = Vec3.one;
+        Transform.LocalScale = Vec3.One;
     }
 
     void IPointerClickHandler.OnPointerClick() => Click();
@@ -75,16 +75,16 @@ public sealed class ButtonTouch : Component, ITapTarget, IPointerDownHandler, IP
     {
         if (CanvasManager.Instance is { unclickCount: > 0 })
         {
-            EngineConsole.Warning($"Tap on '{transform.GetPath()}' ignored: the interface is blocked.");
+            EngineConsole.Warning($"Tap on '{Transform.GetPath()}' ignored: the interface is blocked.");
             return;
         }
         if (!CanTouch)
         {
-            EngineConsole.Warning($"Tap on '{transform.GetPath()}' ignored: the button does not react now.");
+            EngineConsole.Warning($"Tap on '{Transform.GetPath()}' ignored: the button does not react now.");
             return;
         }
         countTouch += 2;
-        transform.localScale = Vec3.one;
+        Transform.LocalScale = Vec3.One;
         Click();
     }
 
@@ -101,9 +101,9 @@ public sealed class ButtonTouch : Component, ITapTarget, IPointerDownHandler, IP
         var elapsed = 0f;
         while (touch == countTouch && elapsed < timeOver)
         {
-            elapsed += Time.unscaledDeltaTime;
+            elapsed += Time.UnscaledDeltaTime;
             var s = 1f + (ScaleOver - 1f) * Mathf.Clamp01(elapsed / timeOver);
-            transform.localScale = new Vec3(s, s, 1);
+            Transform.LocalScale = new Vec3(s, s, 1);
             yield return null;
         }
     }
@@ -111,15 +111,15 @@ public sealed class ButtonTouch : Component, ITapTarget, IPointerDownHandler, IP
     public void OffInteractable()
     {
         isTouch = false;
-        for (var i = 0; i < img.Length; i++) img[i].color = OffTint;
-        for (var i = 0; i < txt.Length; i++) txt[i].color = OffTint;
+        for (var i = 0; i < img.Length; i++) img[i].Color = OffTint;
+        for (var i = 0; i < txt.Length; i++) txt[i].Color = OffTint;
     }
 
     public void OnInteractable()
     {
         isTouch = true;
-        for (var i = 0; i < img.Length; i++) img[i].color = Rgba.white;
-        for (var i = 0; i < txt.Length; i++) txt[i].color = colorTxt[i];
+        for (var i = 0; i < img.Length; i++) img[i].Color = Rgba.White;
+        for (var i = 0; i < txt.Length; i++) txt[i].Color = colorTxt[i];
     }
 
     public void OnInteractableNonColor() => isTouch = true;

@@ -13,20 +13,20 @@ public sealed class Fps : Component
 
     protected override void Update()
     {
-        deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
+        deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
         if (Input.GetKeyDown(Key.F3))
         {
             shown = !shown;
             _shownValue = -1;
         }
         if (label == null) return;
-        label.enabled = shown;
+        label.Enabled = shown;
         if (!shown || deltaTime <= 0) return;
         // A new text (and its layout) only when the readout would change.
         var rounded = MathF.Round(deltaTime * 10000f);
         if (rounded == _shownValue) return;
         _shownValue = rounded;
-        label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime);
-        label.fontSize = App.Require().ScreenHeight / 50f;
+        label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime);
+        label.FontSize = App.Require().ScreenHeight / 50f;
     }
 }

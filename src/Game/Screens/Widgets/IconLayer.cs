@@ -11,15 +11,15 @@ public static class IconLayer
     public static PoolIconUI Build(RectTransform root, CanvasManager cm)
     {
         var layer = UiBuild.Layer("PoolIconUI", root, CanvasManager.LayerIcons);
-        var pool = layer.gameObject.AddComponent<PoolIconUI>();
+        var pool = layer.GameObject.AddComponent<PoolIconUI>();
         pool.iconTokens = Ring(layer, "IconToken", Tokens, IconArt.Build(IconKind.Coin, 84), 84);
         pool.iconHammers = Ring(layer, "IconHammer", Hammers, IconArt.Build(IconKind.Hammer, 90), 90);
         pool.iconMissions = new Image[Missions];
         for (var i = 0; i < Missions; i++)
         {
-            var node = UiBuild.Node("IconMission" + i, layer, Vec2.zero, Vec2.zero, new Vec2(80, 80));
-            pool.iconMissions[i] = UiBuild.Image(node, null, Rgba.white, false);
-            node.gameObject.SetActive(false);
+            var node = UiBuild.Node("IconMission" + i, layer, Vec2.Zero, Vec2.Zero, new Vec2(80, 80));
+            pool.iconMissions[i] = UiBuild.Image(node, null, Rgba.White, false);
+            node.GameObject.SetActive(false);
         }
         return pool;
     }
@@ -29,9 +29,9 @@ public static class IconLayer
         var ring = new RectTransform[count];
         for (var i = 0; i < count; i++)
         {
-            ring[i] = UiBuild.Node(name + i, layer, Vec2.zero, Vec2.zero, new Vec2(size, size));
-            UiBuild.Image(ring[i], sprite, Rgba.white, false);
-            ring[i].gameObject.SetActive(false);
+            ring[i] = UiBuild.Node(name + i, layer, Vec2.Zero, Vec2.Zero, new Vec2(size, size));
+            UiBuild.Image(ring[i], sprite, Rgba.White, false);
+            ring[i].GameObject.SetActive(false);
         }
         return ring;
     }

@@ -27,8 +27,8 @@ public sealed class ItemHome : Component
 
     void Animate(float iconY, float labelScale)
     {
-        _fromY = icon?.anchoredPosition.y ?? iconY;
-        _fromS = text?.localScale.x ?? labelScale;
+        _fromY = icon?.AnchoredPosition.Y ?? iconY;
+        _fromS = text?.LocalScale.X ?? labelScale;
         _toY = iconY;
         _toS = labelScale;
         _elapsed = 0;
@@ -45,17 +45,17 @@ public sealed class ItemHome : Component
     protected override void Update()
     {
         if (_elapsed >= Seconds) return;
-        _elapsed += Time.unscaledDeltaTime;
+        _elapsed += Time.UnscaledDeltaTime;
         Apply(Easing.Evaluate(Ease.OutQuad, Mathf.Clamp01(_elapsed / Seconds)));
     }
 
     void Apply(float e)
     {
-        if (icon != null) icon.anchoredPosition = new Vec2(icon.anchoredPosition.x, _fromY + (_toY - _fromY) * e);
+        if (icon != null) icon.AnchoredPosition = new Vec2(icon.AnchoredPosition.X, _fromY + (_toY - _fromY) * e);
         if (text != null)
         {
             var s = _fromS + (_toS - _fromS) * e;
-            text.localScale = new Vec3(s, s, 1);
+            text.LocalScale = new Vec3(s, s, 1);
         }
     }
 }

@@ -25,17 +25,17 @@ public sealed class LayoutGroupTab : Component
 
     protected override void Start()
     {
-        rect ??= transform as RectTransform;
+        rect ??= Transform as RectTransform;
         Layout(1, out _toSize, out _toX);
         _fromSize = (Vec2[])_toSize.Clone();
         _fromX = (float[])_toX.Clone();
         for (var i = 0; i < rectItems.Length; i++)
         {
-            rectItems[i].sizeDelta = _toSize[i];
-            rectItems[i].anchoredPosition = new Vec2(_toX[i], 0);
+            rectItems[i].SizeDelta = _toSize[i];
+            rectItems[i].AnchoredPosition = new Vec2(_toX[i], 0);
             if (i < itemHomes.Length)
             {
-                if (itemHomes[i].sprite != null) itemHomes[i].sprite!.sprite = i == 1 ? sprSelect : sprBase;
+                if (itemHomes[i].sprite != null) itemHomes[i].sprite!.Sprite = i == 1 ? sprSelect : sprBase;
                 if (i == 1) itemHomes[i].OnBase();
                 else itemHomes[i].OffBase();
             }
@@ -46,8 +46,8 @@ public sealed class LayoutGroupTab : Component
     public void Layout(int selected, out Vec2[] sizes, out float[] centres)
     {
         var n = rectItems.Length;
-        width = rect?.size.x ?? 0;
-        height = rect?.size.y ?? 0;
+        width = rect?.Size.X ?? 0;
+        height = rect?.Size.Y ?? 0;
         widthItem = n == 0 ? 0 : width / n;
         sizes = new Vec2[n];
         centres = new float[n];
@@ -67,14 +67,14 @@ public sealed class LayoutGroupTab : Component
     {
         for (var i = 0; i < rectItems.Length; i++)
         {
-            _fromSize[i] = rectItems[i].sizeDelta;
-            _fromX[i] = rectItems[i].anchoredPosition.x;
+            _fromSize[i] = rectItems[i].SizeDelta;
+            _fromX[i] = rectItems[i].AnchoredPosition.X;
         }
         Layout(_index, out _toSize, out _toX);
         _elapsed = 0;
         for (var i = 0; i < itemHomes.Length; i++)
         {
-            if (itemHomes[i].sprite != null) itemHomes[i].sprite!.sprite = i == _index ? sprSelect : sprBase;
+            if (itemHomes[i].sprite != null) itemHomes[i].sprite!.Sprite = i == _index ? sprSelect : sprBase;
             if (i == _index) itemHomes[i].On();
             else itemHomes[i].Off();
         }
@@ -83,12 +83,12 @@ public sealed class LayoutGroupTab : Component
     protected override void Update()
     {
         if (_elapsed >= Seconds) return;
-        _elapsed += Time.unscaledDeltaTime;
+        _elapsed += Time.UnscaledDeltaTime;
         var e = Easing.Evaluate(Ease.OutQuad, Mathf.Clamp01(_elapsed / Seconds));
         for (var i = 0; i < rectItems.Length && i < _toSize.Length; i++)
         {
-            rectItems[i].sizeDelta = Vec2.LerpUnclamped(_fromSize[i], _toSize[i], e);
-            rectItems[i].anchoredPosition = new Vec2(_fromX[i] + (_toX[i] - _fromX[i]) * e, 0);
+            rectItems[i].SizeDelta = Vec2.LerpUnclamped(_fromSize[i], _toSize[i], e);
+            rectItems[i].AnchoredPosition = new Vec2(_fromX[i] + (_toX[i] - _fromX[i]) * e, 0);
         }
     }
 }

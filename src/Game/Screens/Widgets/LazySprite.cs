@@ -14,16 +14,16 @@ public sealed class LazySprite : Component
     /// <summary>Gives <paramref name="image"/> the sprite <paramref name="make"/> paints, once it is first shown.</summary>
     public static void Add(Image image, Func<Sprite> make)
     {
-        var lazy = image.gameObject.AddComponent<LazySprite>();
+        var lazy = image.GameObject.AddComponent<LazySprite>();
         lazy._image = image;
         lazy._make = make;
-        if (lazy.isActiveAndEnabled) lazy.OnEnable();
+        if (lazy.IsActiveAndEnabled) lazy.OnEnable();
     }
 
     protected override void OnEnable()
     {
         if (_make == null || _image == null) return;
-        _image.sprite = _make();
+        _image.Sprite = _make();
         _make = null;
     }
 }

@@ -39,9 +39,9 @@ public sealed class PoolIconUI : Component
     protected override void Awake()
     {
         Shared.Value.instance ??= this;
-        foreach (var i in iconHammers) i.gameObject.SetActive(false);
-        foreach (var i in iconTokens) i.gameObject.SetActive(false);
-        foreach (var i in iconMissions) i.gameObject.SetActive(false);
+        foreach (var i in iconHammers) i.GameObject.SetActive(false);
+        foreach (var i in iconTokens) i.GameObject.SetActive(false);
+        foreach (var i in iconMissions) i.GameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -68,7 +68,7 @@ public sealed class PoolIconUI : Component
             var hold = UiRandom.Range(0.3f, 0.6f);
             var travel = UiRandom.Range(0.4f, 0.6f);
             icon.AnchorPosTo(TargetOf(_endPoint), travel).SetDelay(hold).SetEase(Ease.InQuad)
-                .OnComplete(() => icon.gameObject.SetActive(false));
+                .OnComplete(() => icon.GameObject.SetActive(false));
         }
     }
 
@@ -111,7 +111,7 @@ public sealed class PoolIconUI : Component
             _ac?.Invoke();
             return;
         }
-        var from = iconHammer != null ? ToLayer(iconHammer.canvasPosition) : ToLayer(new Vec2(Canvas.ReferenceWidth * 0.5f, Canvas.ReferenceHeight * 0.5f));
+        var from = iconHammer != null ? ToLayer(iconHammer.CanvasPosition) : ToLayer(new Vec2(Canvas.ReferenceWidth * 0.5f, Canvas.ReferenceHeight * 0.5f));
         var arc = ArcHeight();
         for (var i = 0; i < count; i++)
         {
@@ -125,7 +125,7 @@ public sealed class PoolIconUI : Component
             {
                 var at = Vec2.LerpUnclamped(start, to, e);
                 var phase = Mathf.Clamp01(e);
-                icon.anchoredPosition = new Vec2(at.x, at.y + arc * 4f * phase * (1f - phase));
+                icon.AnchoredPosition = new Vec2(at.X, at.Y + arc * 4f * phase * (1f - phase));
             }, icon).SetEase(Ease.InQuad).OnComplete(() => Land(icon));
         }
     }
@@ -136,13 +136,13 @@ public sealed class PoolIconUI : Component
         if (iconMissions.Length == 0 || _spr == null) return;
         var img = iconMissions[indexMissionIcon];
         indexMissionIcon = (indexMissionIcon + 1) % iconMissions.Length;
-        var icon = (RectTransform)img.transform;
+        var icon = (RectTransform)img.Transform;
         Tweens.Kill(icon);
-        img.sprite = _spr;
-        icon.sizeDelta = new Vec2(_spr.height > 0 ? _spr.width * MissionIconHeight / _spr.height : MissionIconHeight, MissionIconHeight);
+        img.Sprite = _spr;
+        icon.SizeDelta = new Vec2(_spr.Height > 0 ? _spr.Width * MissionIconHeight / _spr.Height : MissionIconHeight, MissionIconHeight);
         Place(icon, ToLayer(Canvas.WorldToCanvasPoint(_point_1)), 1f);
         icon.AnchorPosTo(ToLayer(Canvas.WorldToCanvasPoint(_point_2)), 0.75f).SetDelay(0.35f).SetEase(Ease.OutQuad)
-            .OnComplete(() => icon.gameObject.SetActive(false));
+            .OnComplete(() => icon.GameObject.SetActive(false));
     }
 
     /// <summary>The next icon of a ring; one still flying with a completion owed pays it now.</summary>
@@ -153,7 +153,7 @@ public sealed class PoolIconUI : Component
         Tweens.Kill(icon);
         if (_owed.Remove(icon, out var owed))
         {
-            icon.gameObject.SetActive(false);
+            icon.GameObject.SetActive(false);
             owed();
         }
         return icon;
@@ -161,44 +161,44 @@ public sealed class PoolIconUI : Component
 
     void Land(RectTransform icon)
     {
-        icon.gameObject.SetActive(false);
+        icon.GameObject.SetActive(false);
         if (_owed.Remove(icon, out var owed)) owed();
     }
 
     static void Place(RectTransform icon, Vec2 layerPoint, float scale)
     {
-        icon.anchoredPosition = layerPoint;
-        icon.localScale = new Vec3(scale, scale, 1);
+        icon.AnchoredPosition = layerPoint;
+        icon.LocalScale = new Vec3(scale, scale, 1);
         icon.SetAsLastSibling();
-        icon.gameObject.SetActive(true);
+        icon.GameObject.SetActive(true);
     }
 
     static void Pop(RectTransform target)
     {
         Tweens.Kill(target);
-        target.localScale = new Vec3(0.8f, 0.8f, 1);
+        target.LocalScale = new Vec3(0.8f, 0.8f, 1);
         target.ScaleTo(1f, 0.2f);
     }
 
     /// <summary>A canvas point as a position in this layer (icons are anchored at its bottom-left corner).</summary>
     Vec2 ToLayer(Vec2 canvasPoint)
     {
-        var rt = transform as RectTransform;
+        var rt = Transform as RectTransform;
         if (rt == null) return canvasPoint;
-        var m = rt.localToCanvas;
+        var m = rt.LocalToCanvas;
         if (!m.TryInvert(out var inv)) return canvasPoint;
         var local = inv.Apply(canvasPoint);
-        var r = rt.rect;
-        return new Vec2(local.x - r.xMin, local.y - r.yMin);
+        var r = rt.Rect;
+        return new Vec2(local.X - r.XMin, local.Y - r.YMin);
     }
 
-    Vec2 TargetOf(RectTransform target) => ToLayer(target.canvasPosition);
+    Vec2 TargetOf(RectTransform target) => ToLayer(target.CanvasPosition);
 
     float ArcHeight()
     {
-        var a = Canvas.WorldToCanvasPoint(Vec3.zero);
+        var a = Canvas.WorldToCanvasPoint(Vec3.Zero);
         var b = Canvas.WorldToCanvasPoint(new Vec3(0, AccidentJump, 0));
-        var h = MathF.Abs(b.y - a.y);
+        var h = MathF.Abs(b.Y - a.Y);
         return h > 0 ? h : 100f;
     }
 }

@@ -15,7 +15,7 @@ public sealed class Popup
     public RectTransform root { get; }
     public RectTransform panel { get; }
     public AnimPopup anim { get; }
-    public GameObject gameObject => root.gameObject;
+    public GameObject gameObject => root.GameObject;
     public Label? title { get; internal set; }
     public Dictionary<string, ButtonTouch> buttons { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, Label> texts { get; } = new(StringComparer.Ordinal);
@@ -26,5 +26,5 @@ public sealed class Popup
     public Image Picture(string name) => images.TryGetValue(name, out var i) ? i : throw new KeyNotFoundException($"Popup '{root.name}' has no picture '{name}'.");
 
     /// <summary>Adds the popup's behaviour component to its root.</summary>
-    public T Add<T>() where T : Component, new() => root.gameObject.AddComponent<T>();
+    public T Add<T>() where T : Component, new() => root.GameObject.AddComponent<T>();
 }

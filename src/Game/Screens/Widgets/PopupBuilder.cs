@@ -16,15 +16,15 @@ public static class PopupBuilder
     {
         var root = UiBuild.Layer(layout.name, parent, layout.sortingOrder);
         UiBuild.Image(root, null, new Rgba(0.16f, 0.08f, 0.1f, layout.dim));
-        var group = root.gameObject.AddComponent<CanvasGroup>();
+        var group = root.GameObject.AddComponent<CanvasGroup>();
 
-        var w = (int)layout.size.x;
-        var h = (int)layout.size.y;
+        var w = (int)layout.size.X;
+        var h = (int)layout.size.Y;
         var panel = UiBuild.Node("Panel", root, new Vec2(0.5f, 0.5f), layout.offset, layout.size);
         // Painted when the popup first opens: a big panel costs a good part of a frame.
-        LazySprite.Add(UiBuild.Image(panel, null, Rgba.white), () => UiArt.Panel(w, h, layout.header, layout.fill, "panel_" + layout.name));
+        LazySprite.Add(UiBuild.Image(panel, null, Rgba.White), () => UiArt.Panel(w, h, layout.header, layout.fill, "panel_" + layout.name));
 
-        var anim = root.gameObject.AddComponent<AnimPopup>();
+        var anim = root.GameObject.AddComponent<AnimPopup>();
         anim._time = layout.fade;
         anim.canvasGroup = group;
         anim.panel = panel;
@@ -36,7 +36,7 @@ public static class PopupBuilder
             var band = MathF.Min(h * 0.2f, 120f);
             var titleY = h * 0.5f - MathF.Max(6f, MathF.Min(w, h) * 0.03f) - band * 0.5f - 4f;
             popup.title = Caption(UiBuild.Node("Title", panel, new Vec2(0.5f, 0.5f), new Vec2(0, titleY), new Vec2(w - 200, band)), layout.title,
-                MathF.Min(band * 0.62f, 72f), layout.header is Rgba hc ? Rgba.Lerp(hc, Rgba.black, 0.35f) : (Rgba?)null, layout.header == null ? Ink : Rgba.white);
+                MathF.Min(band * 0.62f, 72f), layout.header is Rgba hc ? Rgba.Lerp(hc, Rgba.Black, 0.35f) : (Rgba?)null, layout.header == null ? Ink : Rgba.White);
         }
         if (layout.closeButton)
         {
@@ -47,20 +47,20 @@ public static class PopupBuilder
         {
             var node = UiBuild.Node(t.name, panel, new Vec2(0.5f, 0.5f), t.position, t.size);
             var label = t.outlined
-                ? Caption(node, t.text, t.fontSize, Rgba.Lerp(t.colour ?? UiArt.Orange, Rgba.black, 0.35f), t.colour ?? Rgba.white)
+                ? Caption(node, t.text, t.fontSize, Rgba.Lerp(t.colour ?? UiArt.Orange, Rgba.Black, 0.35f), t.colour ?? Rgba.White)
                 : UiBuild.Label(node, t.text, t.fontSize, t.colour ?? Ink);
-            if (!t.outlined) label.wordWrap = true;
+            if (!t.outlined) label.WordWrap = true;
             popup.texts[t.name] = label;
         }
         foreach (var i in layout.images)
         {
-            var img = UiBuild.Image(UiBuild.Node(i.name, panel, new Vec2(0.5f, 0.5f), i.position, i.size), i.sprite, Rgba.white, false);
-            img.preserveAspect = i.preserveAspect;
+            var img = UiBuild.Image(UiBuild.Node(i.name, panel, new Vec2(0.5f, 0.5f), i.position, i.size), i.sprite, Rgba.White, false);
+            img.PreserveAspect = i.preserveAspect;
             popup.images[i.name] = img;
         }
         foreach (var b in layout.buttons) popup.buttons[b.name] = UiBuild.Button(panel, b);
 
-        root.gameObject.SetActive(false);
+        root.GameObject.SetActive(false);
         return popup;
     }
 
@@ -68,13 +68,13 @@ public static class PopupBuilder
     public static Label Caption(RectTransform node, string text, float size, Rgba? outline, Rgba colour)
     {
         var l = UiBuild.Label(node, text, size, colour);
-        l.shrinkToFit = true;
+        l.ShrinkToFit = true;
         if (outline is Rgba o)
         {
-            l.outlineColor = o;
-            l.outlineWidth = MathF.Max(3f, size * 0.08f);
-            l.shadowColor = o.WithAlpha(0.45f);
-            l.shadowOffset = new Vec2(0, -MathF.Max(3f, size * 0.07f));
+            l.OutlineColor = o;
+            l.OutlineWidth = MathF.Max(3f, size * 0.08f);
+            l.ShadowColor = o.WithAlpha(0.45f);
+            l.ShadowOffset = new Vec2(0, -MathF.Max(3f, size * 0.07f));
         }
         return l;
     }

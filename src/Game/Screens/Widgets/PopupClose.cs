@@ -13,6 +13,6 @@ public static class PopupClose
             return;
         }
         then?.Invoke();
-        popup.gameObject.SetActive(false);
+        popup.GameObject.SetActive(false);
     }
 }

@@ -10,11 +10,11 @@ public sealed class ScaleCanvas : Component
 
     protected override void Start()
     {
-        rect ??= transform as RectTransform;
-        if (rect == null || rect.size.x <= CanvasManager.widthCanvas) return;
+        rect ??= Transform as RectTransform;
+        if (rect == null || rect.Size.X <= CanvasManager.widthCanvas) return;
         var k = CanvasManager.widthCanvas / Canvas.ReferenceWidth;
-        var h = rect.size.y;
-        rect.localScale = new Vec3(k, k, 1);
-        if (isScaleRect) rect.sizeDelta = new Vec2(rect.sizeDelta.x, rect.sizeDelta.y + (h * k - h));
+        var h = rect.Size.Y;
+        rect.LocalScale = new Vec3(k, k, 1);
+        if (isScaleRect) rect.SizeDelta = new Vec2(rect.SizeDelta.X, rect.SizeDelta.Y + (h * k - h));
     }
 }

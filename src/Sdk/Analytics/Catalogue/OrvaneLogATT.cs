@@ -13,6 +13,6 @@ public class OrvaneLogATT : BaseOrvaneAnalyticLog
     public override List<LogParameter> GetParameters() => new()
     {
         new LogParameter("status", status),
-        new LogParameter("time_since_start", (Time.realtimeSinceStartup * 1000f).ToString(CultureInfo.InvariantCulture)),
+        new LogParameter("time_since_start", (Time.RealtimeSinceStartup * 1000f).ToString(CultureInfo.InvariantCulture)),
     };
 }

@@ -34,11 +34,11 @@ public class ActionScriptScaleIn : SdkActionScript
         while (t < duration)
         {
             yield return null;
-            t += Time.unscaledDeltaTime;
+            t += Time.UnscaledDeltaTime;
             SetScale(curve(duration > 0 ? Math.Min(1f, t / duration) : 1f));
         }
         _running = null;
     }
 
-    void SetScale(float s) => transform.localScale = new Vec3(s, s, s);
+    void SetScale(float s) => Transform.LocalScale = new Vec3(s, s, s);
 }

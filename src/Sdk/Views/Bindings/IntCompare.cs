@@ -12,7 +12,7 @@ static class IntCompare
             case IntCompareType.GreaterOrEqual: return val >= threshold;
             case IntCompareType.SmallerOrEqual: return threshold >= val;
             default:
-                EngineConsole.Error($"{where.GetType().Name} on '{where.transform.GetPath()}': unknown compare type {(int)type}.");
+                EngineConsole.Error($"{where.GetType().Name} on '{where.Transform.GetPath()}': unknown compare type {(int)type}.");
                 return null;
         }
     }

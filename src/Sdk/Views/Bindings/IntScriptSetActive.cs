@@ -8,6 +8,6 @@ public class IntScriptSetActive : IntScript
 
     public override void OnChanged(int val)
     {
-        if (IntCompare.IsOn(type, val, value, this) is bool on) gameObject.SetActive(on);
+        if (IntCompare.IsOn(type, val, value, this) is bool on) GameObject.SetActive(on);
     }
 }

@@ -10,15 +10,15 @@ public class IntScriptSetInteractable : IntScript
     public Label[] texts = Array.Empty<Label>();
     public int value;
     public IntCompareType type;
-    public Rgba colorOn = Rgba.white;
+    public Rgba colorOn = Rgba.White;
     public Rgba colorOff = new(0.5f, 0.5f, 0.5f, 1f);
 
     public override void OnChanged(int val)
     {
         if (IntCompare.IsOn(type, val, value, this) is not bool on) return;
-        if (btn != null) btn.interactable = on;
-        foreach (var img in imgs) img.color = on ? colorOn : colorOff;
+        if (btn != null) btn.Interactable = on;
+        foreach (var img in imgs) img.Color = on ? colorOn : colorOff;
         // Texts dim below the threshold in both modes.
-        foreach (var text in texts) text.color = val < value ? colorOff : colorOn;
+        foreach (var text in texts) text.Color = val < value ? colorOff : colorOn;
     }
 }

@@ -16,6 +16,6 @@ public class IntScriptSetSprite : IntScript
     {
         // The field stays a plain number (0 or 1), which is how the compare modes are numbered.
         if (IntCompare.IsOn((IntCompareType)compareType, val, value, this) is not bool on) return;
-        if (image != null) image.sprite = on ? spriteOn : spriteOff;
+        if (image != null) image.Sprite = on ? spriteOn : spriteOff;
     }
 }

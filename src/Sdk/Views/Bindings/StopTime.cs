@@ -9,9 +9,9 @@ public class StopTime : Component
 
     protected override void OnEnable()
     {
-        _last = Time.timeScale;
-        Time.timeScale = 0f;
+        _last = Time.TimeScale;
+        Time.TimeScale = 0f;
     }
 
-    protected override void OnDisable() => Time.timeScale = _last;
+    protected override void OnDisable() => Time.TimeScale = _last;
 }
