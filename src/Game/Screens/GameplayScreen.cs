@@ -38,7 +38,12 @@ public static class GameplayScreen
         cm.MenuUI!.Transform.SetAsFirstSibling();
         // What stands on the bottom edge moves up while a banner shows.
         for (var i = 0; i < gameplay.ChildCount; i++)
-            if (gameplay.GetChild(i) is RectTransform piece && piece.AnchorMax.Y == 0f) BannerLift.Add(piece, banner.bannerUiBackground);
+            if (gameplay.GetChild(i) is RectTransform piece && piece.AnchorMax.Y == 0f)
+            {
+                // The mission goals stand on the container's floor like the boosters, rather than inside it.
+                if (piece.GameObject == cm.layoutBottomMission) BannerLift.Add(piece, banner.bannerUiBackground, scaleWhenLifted: 0.8f, liftBy: 0.62f);
+                else BannerLift.Add(piece, banner.bannerUiBackground);
+            }
         // The classic boosters stand on the container's floor above the banner, a little smaller.
         if (gameplay.Find("BoosterBar")?.Find("Classic") is RectTransform boosters) BannerLift.Add(boosters, banner.bannerUiBackground, scaleWhenLifted: 0.72f, liftBy: 0.86f);
         var menu = cm.MenuUI.Transform;
