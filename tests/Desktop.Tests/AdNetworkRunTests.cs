@@ -73,4 +73,28 @@ public class AdNetworkRunTests
         Assert.Contains(Lines(d, "events.jsonl"), l => l.Contains("\"event\":\"ad_duration\"") && l.Contains("INTER"));
         Assert.Contains(Lines(d, "revenue.jsonl"), l => l.Contains("\"ad_format\":\"interstitial\""));
     }
+
+    [Fact]
+    public void A_booster_bought_with_a_rewarded_test_ad_is_used_at_once_and_the_owned_count_stays()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("fill.json"), """{"rewardSeconds": 1}""");
+        var data = dir.File("data");
+        // The bomb's free first use is spent and none is owned, so its button opens the shop.
+        SavedBoards.SmallBoard(data, s =>
+        {
+            s.SetInt("count_down_to_first_time_show_ads", 0);
+            s.SetInt("FirstOpen_Bomb", 1);
+            s.SetInt("LengthBooster_1", 0);
+        });
+
+        var state = Play(dir, data, "shop", Script((8, Tap("Canvas/GameplayUI/BoosterBar/Classic/BtnBomb")), (9, Tap("Canvas/BoosterUI/Panel/BtnFree")),
+            (10.5, Ad("close")), (12, "\"do\": \"quit\"")));
+
+        Assert.Equal(1, (int)state["adNetwork"]!["rewards"]!);
+        Assert.Equal("Bomb", (string?)state["missions"]!["booster"]);
+        Assert.Equal(0, (int)state["levelEnd"]!["hint"]!);
+        Assert.Equal(0, (int)state["levelEnd"]!["boosters"]!.AsArray().Single(b => (string?)b!["name"] == "Bomb")!["length"]!);
+        Assert.Null(state["levelEnd"]!["shop"]);
+    }
 }

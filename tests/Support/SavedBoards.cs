@@ -24,4 +24,22 @@ static class SavedBoards
         more?.Invoke(store);
         store.Flush();
     }
+
+    /// <summary>A few small fruits resting on the floor: a game in play, nowhere near the line.</summary>
+    public static void SmallBoard(string dataDir, Action<SqlitePreferenceStore>? more = null)
+    {
+        Directory.CreateDirectory(dataDir);
+        using var store = new SqlitePreferenceStore(Path.Combine(dataDir, "prefs.db"));
+        float[] xs = { -3f, -1f, 1f, 3f };
+        for (var n = 0; n < xs.Length; n++)
+        {
+            store.SetInt("InforFruit_" + n, 2 + n % 2);
+            store.SetFloat("InforFruit_PointX_" + n, xs[n]);
+            store.SetFloat("InforFruit_PointY_" + n, -5.4f);
+            store.SetFloat("InforFruit_EulerZ_" + n, 0f);
+        }
+        store.SetInt("CountFruit", xs.Length);
+        more?.Invoke(store);
+        store.Flush();
+    }
 }
