@@ -62,32 +62,32 @@ public static class UiBuild
     /// A candy button centred on a point of its parent: a pill with a caption (an icon before it when
     /// given), or a round icon button without a caption. Its <see cref="ButtonTouch"/> is returned.
     /// </summary>
-    public static ButtonTouch Button(RectTransform parent, PopupButton spec, Vec2? anchor = null)
+    public static ButtonTouch Button(RectTransform parent, PopupButton look, Vec2? anchor = null)
     {
-        var w = (int)spec.size.X;
-        var h = (int)spec.size.Y;
-        var node = Node(spec.name, parent, anchor ?? new Vec2(0.5f, 0.5f), spec.position, spec.size);
-        if (spec.text == null)
+        var w = (int)look.size.X;
+        var h = (int)look.size.Y;
+        var node = Node(look.name, parent, anchor ?? new Vec2(0.5f, 0.5f), look.position, look.size);
+        if (look.text == null)
         {
-            Image(node, UiArt.RoundButton(spec.icon ?? IconKind.Check, Math.Max(w, h), spec.colour), Rgba.White);
+            Image(node, UiArt.RoundButton(look.icon ?? IconKind.Check, Math.Max(w, h), look.colour), Rgba.White);
         }
         else
         {
-            Image(node, UiArt.PillButton(w, h, spec.colour), Rgba.White);
+            Image(node, UiArt.PillButton(w, h, look.colour), Rgba.White);
             var textX = 0f;
             var textW = w - h * 0.5f;
-            if (spec.icon is IconKind icon)
+            if (look.icon is IconKind icon)
             {
                 var s = h * 0.62f;
                 Image(Node("Icon", node, new Vec2(0, 0.5f), new Vec2(h * 0.28f + s * 0.5f, h * 0.04f), new Vec2(s, s)), IconArt.Build(icon, (int)s), Rgba.White, false);
                 textX = s * 0.45f;
                 textW -= s;
             }
-            PopupBuilder.Caption(Node("Text", node, new Vec2(0.5f, 0.5f), new Vec2(textX, h * 0.05f), new Vec2(textW, h * 0.7f)), spec.text,
-                h * 0.42f, Rgba.Lerp(spec.colour, Rgba.Black, 0.35f), Rgba.White);
+            PopupBuilder.Caption(Node("Text", node, new Vec2(0.5f, 0.5f), new Vec2(textX, h * 0.05f), new Vec2(textW, h * 0.7f)), look.text,
+                h * 0.42f, Rgba.Lerp(look.colour, Rgba.Black, 0.35f), Rgba.White);
         }
         var b = node.GameObject.AddComponent<ButtonTouch>();
-        if (spec.click != null) b.onClick += spec.click;
+        if (look.click != null) b.onClick += look.click;
         return b;
     }
 }
