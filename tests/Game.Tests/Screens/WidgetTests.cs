@@ -213,8 +213,10 @@ public class WidgetTests
     }
 
     [Fact]
-    public void Sound_off_silences_button_clicks()
+    public async Task Sound_off_silences_button_clicks()
     {
+        // The clips are made on a worker: without them a click has nothing to play.
+        await AudioManager.SoundsReady.WaitAsync(TimeSpan.FromSeconds(60));
         using var g = new GameDriver();
         var audio = AudioManager.Instance!;
         var p = TestPopup(CanvasManager.Instance!, "Quiet", 0.1f);
