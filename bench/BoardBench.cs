@@ -70,7 +70,18 @@ public static class BoardBench
         var raw = Mirror(gm, out var it);
         // A fresh world fills its contact pool and solver arrays first; measure it once they have grown, like the game's.
         for (var i = 0; i < Chunk; i++) raw.Step(Step, ref it);
-        var r = SideBySide.Measure(measure, Chunk, () => Frame(host, gm, player, rng, 4), raw, it, () => counts.Add(gm.itemFruits.Count));
+        // Which frames allocate, and how much the largest did: a rare game event apart from the frame itself.
+        int allocFrames = 0;
+        long allocMax = 0;
+        var r = SideBySide.Measure(measure, Chunk, () =>
+        {
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            Frame(host, gm, player, rng, 4);
+            var b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (b == 0) return;
+            allocFrames++;
+            allocMax = Math.Max(allocMax, b);
+        }, raw, it, () => counts.Add(gm.itemFruits.Count));
 
         var fMed = SideBySide.Us(SideBySide.Median(r.engineTicks));
         var rMed = SideBySide.Us(SideBySide.Median(r.rawTicks));
@@ -81,6 +92,7 @@ public static class BoardBench
         Console.WriteLine($"  events while measured: {_topUps - tops0 + player.Drops - drops0 - (gm.itemFruits.Count - count0)} merges (about), {player.Drops - drops0} drops, {_topUps - tops0} top-ups; pile top y {pileTop:0.0}");
         Console.WriteLine($"  game frame (input, merges, lose test, physics, contacts): median {fMed,8:0.0} us  mean {SideBySide.Us(r.engineTicks.Average()),8:0.0} us  {r.engineBytes / (double)measure,7:0.#} B/frame");
         Console.WriteLine($"  raw library step of the same bodies:                      median {rMed,8:0.0} us  mean {SideBySide.Us(r.rawTicks.Average()),8:0.0} us  {r.rawBytes / (double)measure,7:0.#} B/step");
+        Console.WriteLine($"  game frames that allocated: {allocFrames} of {measure}, the largest {allocMax} B");
         // Where a fruit's bytes go: taking a pooled fruit back onto the board and off again, alone.
         var probe = PoolManager.Instance!.GetItemFruit();
         probe.SetFruit(0, gm.typeSprites[0], gm.sprTargets[0], gm.typeColiders[0]);

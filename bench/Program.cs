@@ -17,7 +17,7 @@ public static class Program
             case "paint":
                 return PaintBench.Run(args);
             case "window":
-                return WindowBench.Run();
+                return WindowBench.Run(args);
             case "board":
                 return BoardBench.Run(args);
             case "script":

@@ -6,7 +6,8 @@ namespace Orchard.Bench;
 /// <summary>
 /// Drawing cost of a busy frame, 250 sprites from the atlas and 60 UI elements (images and
 /// labels), nothing changing: CPU submit time and managed allocation. Needs a display:
-/// `bench -- window` (under xvfb-run on a machine without one).
+/// `bench -- window` (under xvfb-run on a machine without one). `window numbers`: four of the
+/// labels show a number that changes every frame, as a score does, laid out again each time.
 /// </summary>
 public static class WindowBench
 {
@@ -14,15 +15,17 @@ public static class WindowBench
     const int Warmup = 60;
     const int Measured = 600;
 
-    public static int Run()
+    public static int Run(string[] args)
     {
+        var numbers = args.Contains("numbers");
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 1;
         }
         using var app = new App(new AppOptions());
-        Build();
+        var counters = Build();
+        long shown = 1000;
         var times = new List<double>(Measured);
         var flushes = new List<double>(Measured);
         long allocated = 0;
@@ -35,6 +38,9 @@ public static class WindowBench
             FontPath = Path.Combine(Resources.DefaultContentRoot, "Fonts", "Fredoka-SemiBold.ttf"),
             AfterFrame = (h, frame) =>
             {
+                // Set after a frame so the next one draws it; the setting counts with the game's frame, not the draw.
+                if (numbers)
+                    foreach (var c in counters) c.SetNumber(++shown);
                 if (frame <= Warmup) return;
                 // The batch flush is the graphics driver's work (software rendering under Xvfb); count it apart.
                 times.Add(h.LastDrawMilliseconds - h.Renderer!.LastFlushMilliseconds);
@@ -48,15 +54,17 @@ public static class WindowBench
         if (exit != 0 || times.Count == 0) return exit == 0 ? 1 : exit;
         times.Sort();
         flushes.Sort();
-        Console.WriteLine($"window draw: {sprites} sprites, {images} images, {labels} labels, {switches} texture switches per frame");
+        Console.WriteLine($"window draw: {sprites} sprites, {images} images, {labels} labels ({(numbers ? counters.Length : 0)} of them new numbers every frame), {switches} texture switches per frame");
         Console.WriteLine($"  CPU submit per frame: median {times[times.Count / 2]:0.000} ms, p95 {times[(int)(times.Count * 0.95)]:0.000} ms, max {times[^1]:0.000} ms over {times.Count} frames");
         Console.WriteLine($"  driver flush per frame: median {flushes[flushes.Count / 2]:0.000} ms, p95 {flushes[(int)(flushes.Count * 0.95)]:0.000} ms");
         Console.WriteLine($"  managed allocation while drawing: {allocated} B over {times.Count} frames");
         return 0;
     }
 
-    static void Build()
+    /// <summary>Builds the scene; the labels a score or a count would be.</summary>
+    static Label[] Build()
     {
+        var counters = new Label[4];
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.OrthographicSize = 9.6f;
         var rng = new Random(3);
@@ -103,7 +111,9 @@ public static class WindowBench
             label.FontSize = 56;
             label.Color = Rgba.Black;
             if (i % 4 == 0) { label.OutlineColor = Rgba.White; label.OutlineWidth = 3; }
+            if (i % 5 == 0) counters[i / 5] = label;
         }
+        return counters;
     }
 
     static GameObject Element(GameObject parent, string name, float x, float y, float w, float h)

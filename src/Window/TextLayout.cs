@@ -11,7 +11,7 @@ sealed class TextLayout
     public struct Quad { public Rect rect; public float u0, v0, u1, v1; }
 
     // What the layout was built from.
-    string? _text;
+    int _textVersion = -1;
     float _fontSize, _lineSpacing;
     Rect _rect;
     TextAlign _align;
@@ -26,8 +26,6 @@ sealed class TextLayout
     public int count;
     public int Builds { get; private set; }
 
-    public bool Matches(Label l, in Rect r) => ReferenceEquals(_text, l.Text) && SettingsMatch(l, r);
-
     /// <summary>Everything the layout was built from but the text.</summary>
     bool SettingsMatch(Label l, in Rect r)
         => _fontSize == l.FontSize && _rect == r && _align == l.Alignment && _valign == l.VerticalAlignment
@@ -35,22 +33,18 @@ sealed class TextLayout
 
     public void Update(Label l, in Rect r, GameFont font)
     {
-        var settings = SettingsMatch(l, r);
-        if (settings && ReferenceEquals(_text, l.Text)) return;
-        // Equal text in a new string object: keep the quads, remember the new reference.
-        var same = settings && _text != null && _text == l.Text;
-        _text = l.Text;
-        if (same) return;
+        // The label's version changes only when its characters do, so a number shown again costs nothing.
+        if (_textVersion == l.TextVersion && SettingsMatch(l, r)) return;
+        _textVersion = l.TextVersion;
         _fontSize = l.FontSize; _rect = r; _align = l.Alignment; _valign = l.VerticalAlignment;
         _wrap = l.WordWrap; _shrink = l.ShrinkToFit; _lineSpacing = l.LineSpacing;
-        Build(font);
+        Build(l.TextSpan, font);
     }
 
-    void Build(GameFont font)
+    void Build(ReadOnlySpan<char> text, GameFont font)
     {
         Builds++;
         count = 0;
-        var text = _text ?? "";
         if (text.Length == 0 || _fontSize <= 0) return;
         var scale = _fontSize / font.Size;
         var lines = Place(text, font, scale, _wrap ? _rect.Width : 0);
@@ -71,7 +65,7 @@ sealed class TextLayout
     }
 
     /// <summary>Pen positions per glyph and line widths; breaks at the last space when a line overflows.</summary>
-    int Place(string text, GameFont font, float scale, float maxWidth)
+    int Place(ReadOnlySpan<char> text, GameFont font, float scale, float maxWidth)
     {
         var n = 0;
         var line = 0;

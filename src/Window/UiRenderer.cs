@@ -145,7 +145,7 @@ sealed class UiRenderer
 
     void DrawLabel(Label label, in Affine2D m, Rect rect, float alpha, QuadBatch batch, GameFont font)
     {
-        if (label.Text.Length == 0) return;
+        if (label.TextSpan.IsEmpty) return;
         if (label.hostData is not TextLayout layout)
         {
             layout = new TextLayout();

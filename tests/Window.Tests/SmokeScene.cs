@@ -19,6 +19,7 @@ sealed class SmokeScene
     public static readonly Rect ButtonArea = new(240, 1320, 600, 200);
 
     public Button button = null!;
+    public Label title = null!;
     public int clicks;
 
     public SmokeScene()
@@ -40,7 +41,7 @@ sealed class SmokeScene
         var canvasGo = new GameObject("Canvas", new RectTransform());
         canvasGo.AddComponent<Canvas>();
 
-        var title = Element(canvasGo, "Title", new Vec2(0.5f, 1), new Vec2(0, -220), new Vec2(900, 200)).AddComponent<Label>();
+        title = Element(canvasGo, "Title", new Vec2(0.5f, 1), new Vec2(0, -220), new Vec2(900, 200)).AddComponent<Label>();
         title.Text = "Orchard";
         title.FontSize = 150;
         title.Color = Title;

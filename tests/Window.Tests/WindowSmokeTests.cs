@@ -92,6 +92,24 @@ public class WindowSmokeTests
     }
 
     [DisplayFact]
+    public void A_number_shown_in_place_is_drawn_anew_when_its_digits_change()
+    {
+        // Drawn as 1 for two frames, then 47: the cached layout must follow the digits, not the old string.
+        var changed = Run(540, 960, frames: 8, (_, frame, scene) =>
+        {
+            if (frame == 1) scene.title.SetNumber(1);
+            if (frame == 3) scene.title.SetNumber(47);
+        });
+        var direct = Run(540, 960, frames: 8, (_, frame, scene) => { if (frame == 1) scene.title.Text = "47"; });
+        var one = Run(540, 960, frames: 8, (_, frame, scene) => { if (frame == 1) scene.title.SetNumber(1); });
+
+        var area = ToWindow(new Letterbox(changed.width, changed.height, 1080, 1920), SmokeScene.TitleArea);
+        var ink = changed.Count(area, SmokeScene.Title);
+        Assert.Equal(direct.Count(area, SmokeScene.Title), ink);
+        Assert.True(ink > one.Count(area, SmokeScene.Title) * 1.3f, $"47 drew {ink} title pixels, 1 drew {one.Count(area, SmokeScene.Title)}");
+    }
+
+    [DisplayFact]
     public void A_resized_window_keeps_the_whole_canvas_with_bars_on_the_long_side()
     {
         var shot = Run(540, 960, frames: 20, (host, frame, _) => { if (frame == 3) host.SetWindowSize(1000, 800); });

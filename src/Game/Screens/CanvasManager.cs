@@ -167,8 +167,7 @@ public sealed partial class CanvasManager : Component
     {
         if (labels.Length == 0 || value == shown) return;
         shown = value;
-        var text = value.ToString();
-        for (var i = 0; i < labels.Length; i++) labels[i].Text = text;
+        for (var i = 0; i < labels.Length; i++) labels[i].SetNumber(value);
     }
 
     /// <summary>
@@ -205,12 +204,12 @@ public sealed partial class CanvasManager : Component
         if (txtScoreMax != null && scoreMax != _shownScoreMax)
         {
             _shownScoreMax = scoreMax;
-            txtScoreMax.Text = scoreMax.ToString();
+            txtScoreMax.SetNumber(scoreMax);
         }
         if (txtScore != null && score != _shownScore)
         {
             _shownScore = score;
-            txtScore.Text = score.ToString();
+            txtScore.SetNumber(score);
         }
     }
 

@@ -200,6 +200,19 @@ public class MergeRuleTests
     }
 
     [Fact]
+    public void A_score_change_with_a_new_best_allocates_nothing_once_the_labels_have_shown_a_number()
+    {
+        using var g = new GameDriver();
+        var c = CanvasManager.Instance!;
+        CanvasManager.SetScore(100000);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) CanvasManager.SetScore(7);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("100350", c.txtScore!.Text);
+        Assert.Equal("100350", c.txtScoreMax!.Text);
+    }
+
+    [Fact]
     public void Touching_fruits_of_one_kind_merge_once_under_physics()
     {
         using var g = new GameDriver();

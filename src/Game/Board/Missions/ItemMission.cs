@@ -34,17 +34,6 @@ public sealed class ItemMission : Component
     // When the highlight of a completed slot goes; negative while none is due.
     float _lightOff = -1;
 
-    static readonly string[] Numbers = MakeNumbers(200);
-
-    static string[] MakeNumbers(int n)
-    {
-        var a = new string[n];
-        for (var i = 0; i < n; i++) a[i] = i.ToString();
-        return a;
-    }
-
-    static string Text(int n) => n >= 0 && n < Numbers.Length ? Numbers[n] : n.ToString();
-
     public void OnReset() => isActive = false;
 
     public void Init(int _index, int _length, TypeEnumMission _type, Sprite? _spr)
@@ -56,7 +45,7 @@ public sealed class ItemMission : Component
         if (_spr != null && icon.Transform is RectTransform rt && _spr.Height > 0)
             rt.SizeDelta = new Vec2(_spr.Width * IconHeight / _spr.Height, IconHeight);
         length = _length;
-        txtLength.Text = Text(length);
+        txtLength.SetNumber(length);
         txtLength.GameObject.SetActive(true);
         tick.SetActive(false);
         light.SetActive(false);
@@ -110,7 +99,7 @@ public sealed class ItemMission : Component
     {
         var done = left <= 0;
         txtLength.GameObject.SetActive(!done);
-        txtLength.Text = Text(Math.Max(0, left));
+        txtLength.SetNumber(Math.Max(0, left));
         tick.SetActive(done);
         light.SetActive(done);
         if (done) _lightOff = _now + LightSeconds;

@@ -22,6 +22,6 @@ static class BoosterStore
         layoutPlus?.SetActive(length <= 0);
         if (txtLength == null || shown == length) return;
         shown = length;
-        txtLength.Text = length.ToString();
+        txtLength.SetNumber(length);
     }
 }

@@ -15,7 +15,7 @@ public sealed class MiniShopManager : Component
     protected override void OnEnable()
     {
         _openedAt = Time.UnscaledTime;
-        if (txtTokens != null) txtTokens.Text = CanvasManager.token.ToString();
+        if (txtTokens != null) txtTokens.SetNumber(CanvasManager.token);
     }
 
     protected override void OnDisable()

@@ -34,7 +34,7 @@ public sealed class AdBreakInGameUI : Component
 
     void Show(int number, float fill)
     {
-        if (txtCountDown != null && number != _shown) txtCountDown.Text = number.ToString();
+        if (txtCountDown != null && number != _shown) txtCountDown.SetNumber(number);
         _shown = number;
         if (process != null) process.FillAmount = Mathf.Clamp01(fill);
     }

@@ -75,7 +75,7 @@ public sealed class BestScoreManager : Component
     protected override void OnEnable()
     {
         GameManager.Instance?.OffPhysic();
-        if (txtScore != null) txtScore.Text = CanvasManager.score.ToString();
+        if (txtScore != null) txtScore.SetNumber(CanvasManager.score);
         Celebrate();
     }
 

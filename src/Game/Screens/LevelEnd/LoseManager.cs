@@ -107,7 +107,7 @@ public sealed class LoseManager : LevelEndScreen
     void ShowCountdown(float number, float fill)
     {
         var shown = (int)number;
-        if (txtRevive != null && shown != _shownRevive) txtRevive.Text = shown.ToString();
+        if (txtRevive != null && shown != _shownRevive) txtRevive.SetNumber(shown);
         _shownRevive = shown;
         if (process != null) process.FillAmount = Mathf.Clamp01(fill);
     }

@@ -22,11 +22,13 @@ public sealed class Fps : Component
         if (label == null) return;
         label.Enabled = shown;
         if (!shown || deltaTime <= 0) return;
-        // A new text (and its layout) only when the readout would change.
+        // A new layout only when the readout would change; the text is written in place.
         var rounded = MathF.Round(deltaTime * 10000f);
         if (rounded == _shownValue) return;
         _shownValue = rounded;
-        label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime);
+        Span<char> text = stackalloc char[48];
+        if (text.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"{deltaTime * 1000f:0.0} ms ({1f / deltaTime:0.} fps)", out var n))
+            label.SetText(text[..n]);
         label.FontSize = App.Require().ScreenHeight / 50f;
     }
 }
