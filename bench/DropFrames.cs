@@ -9,12 +9,15 @@ namespace Orchard.Bench;
 /// fruit every 0.55 s through the script path and its report's frame-time section is read back.
 /// Builds are run alternately, so each sees the same machine load; figures are medians over runs.
 /// Usage: drop-frames [runs] [seconds] [build ...] (a build is a folder holding Orchard.dll;
-/// by default the plain Release build and the ReadyToRun publish of src/Desktop)
+/// by default the plain Release build and the ReadyToRun publish of src/Desktop).
+/// drop-frames split [seconds] [build]: one run of the publish with --slow-frames 1, every frame
+/// over 1 ms split into its phases and slowest parts.
 /// </summary>
 public static class DropFrames
 {
     public static int Run(string[] args)
     {
+        if (args.Length > 1 && args[1] == "split") return Split(args);
         var runs = args.Length > 1 && int.TryParse(args[1], out var r) ? r : 5;
         var seconds = args.Length > 2 && int.TryParse(args[2], out var s) ? s : 60;
         var root = RepoRoot();
@@ -58,11 +61,41 @@ public static class DropFrames
         }
     }
 
-    static JsonObject? RunOnce(string build, string dir, string script, int frames, int run, int index)
+    static JsonObject? RunOnce(string build, string dir, string script, int frames, int run, int index, params string[] more)
     {
         var report = Path.Combine(dir, $"report-{run}-{index}.json");
-        var json = RunProgram(build, "drop-frames", report, "--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, $"data-{run}-{index}"), "--script", script);
+        var json = RunProgram(build, "drop-frames", report, ["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, $"data-{run}-{index}"), "--script", script, .. more]);
         return json?["frameTimes"]!.AsObject();
+    }
+
+    static int Split(string[] args)
+    {
+        var seconds = args.Length > 2 && int.TryParse(args[2], out var s) ? s : 60;
+        var root = RepoRoot();
+        var build = args.Length > 3 ? args[3] : Path.Combine(root, "src/Desktop/bin/Release/net10.0/linux-x64/publish");
+        var dir = Directory.CreateTempSubdirectory("orchard-drop-frames-").FullName;
+        try
+        {
+            var script = Path.Combine(dir, "drops.json");
+            File.WriteAllText(script, Script(seconds));
+            var t = RunOnce(build, dir, script, seconds * 60 + 60, 0, 0, "--slow-frames", "1");
+            if (t == null) return 1;
+            Console.WriteLine($"drop-frames split: {Short(build, root)}, {seconds * 60 + 60} headless frames, {t["slowFrameCount"]} over 1 ms");
+            Console.WriteLine($"  {"frame",5} {"at s",6} {"ms",6} {"gc 0/1/2",8} {"jit",4} {"jit ms",6} {"KB",6}  phases; slowest parts (they may nest)");
+            foreach (var f in t["slowFrames"]!.AsArray())
+            {
+                var phases = string.Join(" ", f!["phases"]!.AsObject().Select(p => $"{p.Key} {(double)p.Value!:0.00}"));
+                var gc = string.Join("/", f["collections"]!.AsArray().Select(n => (int)n!));
+                Console.WriteLine($"  {(long)f["frame"]!,5} {(double)f["atSeconds"]!,6:0.00} {(double)f["ms"]!,6:0.00} {gc,8} {(int)f["compiledMethods"]!,4} {(double)f["compileMs"]!,6:0.00} {(long)f["allocatedBytes"]! / 1024.0,6:0}  {phases}");
+                foreach (var p in f["parts"]!.AsArray().Where(p => (double)p!["ms"]! >= 0.2))
+                    Console.WriteLine($"  {"",50}{(double)p!["ms"]!,7:0.00} {p["part"]}");
+            }
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
     }
 
     /// <summary>Runs the program of <paramref name="build"/> with <paramref name="args"/> and a report at <paramref name="report"/>; the report, or null (said on standard error) when it failed.</summary>

@@ -64,9 +64,18 @@ public static class GameCommandLine
         var conversion = new Option<string?>("--conversion") { Description = "Deliver this JSON file as the install's attribution conversion data.", HelpName = "FILE" };
         var adNetwork = new Option<string?>("--ad-network") { Description = "Read the test advertisement network's fill settings from this JSON file.", HelpName = "FILE" };
 
+        var slowFrames = new Option<double?>("--slow-frames")
+        {
+            Description = "Split every frame longer than MS milliseconds into its parts: log lines, and the report's frameTimes.slowFrames.",
+            HelpName = "MS",
+        };
+        slowFrames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<double?>() is not (>= 0 and < 1e6)) r.AddError("--slow-frames takes a number of milliseconds from 0.");
+        });
         var analyticsUnavailable = new Option<bool>("--analytics-unavailable") { Description = "Make the analytics dependency check fail: events stay queued and nothing is sent (for trying the not-ready paths)." };
 
-        var root = new RootCommand("Orchard, a physics merge puzzle.") { dataDir, headless, frames, script, report, remoteConfig, adNetwork, conversion, consent, screenshot, seed, record, verbose, analyticsUnavailable };
+        var root = new RootCommand("Orchard, a physics merge puzzle.") { dataDir, headless, frames, script, report, remoteConfig, adNetwork, conversion, consent, screenshot, seed, record, verbose, slowFrames, analyticsUnavailable };
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) != null) r.AddError("--screenshot needs the window; leave out --headless.");
@@ -88,6 +97,7 @@ public static class GameCommandLine
             Conversion = pr.GetValue(conversion),
             Consent = pr.GetValue(consent) switch { "yes" => true, "no" => false, _ => null },
             AnalyticsUnavailable = pr.GetValue(analyticsUnavailable),
+            SlowFrameMs = pr.GetValue(slowFrames),
         }));
         return root;
     }

@@ -31,4 +31,6 @@ public sealed record LaunchOptions
     public bool? Consent { get; init; }
     /// <summary>The analytics dependency check fails, so events stay queued and direct logs are dropped.</summary>
     public bool AnalyticsUnavailable { get; init; }
+    /// <summary>"--slow-frames MS": frames longer than this are split into their parts and logged.</summary>
+    public double? SlowFrameMs { get; init; }
 }

@@ -112,6 +112,7 @@ public static class Launcher
         try
         {
             EngineConsole.Log($"Seed {host.App.Seed} (replay with --seed {host.App.Seed})");
+            if (options.SlowFrameMs is double slow) host.App.FrameSplit = new FrameSplit(slow);
             analytics = InstallPlatform(options, dataDir);
             // A window paints the pictures scenes make on worker threads; headless, nothing is painted.
             if (!options.Headless) PaintJob.PaintAhead = true;

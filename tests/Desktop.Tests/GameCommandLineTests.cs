@@ -45,6 +45,7 @@ public class GameCommandLineTests
     [InlineData("--frames 99999999999", 1, "--frames 99999999999 is too large (at most 2147483647).")]
     [InlineData("--seed 3.5", 1, "--seed needs a whole number of 0 or more, not \"3.5\".")]
     [InlineData("--record r.json", 1, "--record records the player in the window; leave out --headless.")]
+    [InlineData("--slow-frames -2", 1, "--slow-frames takes a number of milliseconds from 0.")]
     [InlineData("--no-such-option", 1, "--no-such-option")]
     public void A_bad_command_line_gives_a_clear_message_and_no_crash_trace(string problem, int expectedExit, string message)
     {

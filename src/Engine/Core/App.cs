@@ -129,39 +129,61 @@ public sealed partial class App : IDisposable
     public void RemoveReporter(IStateReporter reporter) => _reporters.Remove(reporter);
     public IReadOnlyList<IStateReporter> Reporters => _reporters;
 
+    /// <summary>Set to split every slow frame into its parts (a diagnostic; null, the default, costs nothing).</summary>
+    public FrameSplit? FrameSplit { get; set; }
+
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Frame(float unscaledDelta)
     {
         var started = Stopwatch.GetTimestamp();
         _current = this;
+        var split = FrameSplit;
+        split?.Begin();
         AdvanceClocks(unscaledDelta);
         Input.BeginFrame(Clock.FrameCount);
         RunEventSystem();
         Guard(_dispatchPointer ??= Physics.DispatchPointer);
+        split?.EndPhase();
         Physics.Advance(Clock.DeltaTime);
+        split?.EndPhase();
         RunStarts();
+        split?.EndPhase();
         var n = _live.Count;
         for (var i = 0; i < n; i++)
         {
             var c = _live[i];
             if (c == null || !c._hasUpdate || !c._running || !c._started) continue;
+            var t = split == null ? 0 : FrameSplit.Now();
             try { c.Update(); } catch (Exception e) { Report(e, c); }
+            split?.Part(c, t);
         }
+        split?.EndPhase();
         Routines.Tick();
+        split?.EndPhase();
         Tweens.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        split?.EndPhase();
         n = _live.Count;
         for (var i = 0; i < n; i++)
         {
             var c = _live[i];
             if (c == null || !c._hasLateUpdate || !c._running || !c._started) continue;
+            var t = split == null ? 0 : FrameSplit.Now();
             try { c.LateUpdate(); } catch (Exception e) { Report(e, c); }
+            split?.Part(c, t);
         }
+        split?.EndPhase();
         Routines.EndOfFrame();
+        split?.EndPhase();
         ServeRenderRequests();
+        split?.EndPhase();
         ProcessDestroyQueue();
+        split?.EndPhase();
         Scenes.EndOfFrame();
         CompactLive();
+        split?.EndPhase();
         FlushPrefs();
+        split?.EndPhase();
+        split?.End(Clock.FrameCount, Clock.UnscaledTime);
         FrameTimes.Add(started, Stopwatch.GetTimestamp(), Clock.UnscaledTime <= 1f);
         // A window counts its first frame once it is on screen.
         if (RenderHost == null) FrameTimes.MarkFirstFrame();
@@ -203,7 +225,9 @@ public sealed partial class App : IDisposable
             var c = _pendingStart[i];
             if (!c._running || c._started) continue;
             c._started = true;
+            var t = FrameSplit == null ? 0 : FrameSplit.Now();
             try { c.Start(); } catch (Exception e) { Report(e, c); }
+            FrameSplit?.Part(c, t);
         }
         _pendingStart.RemoveRange(0, n);
         for (var i = _pendingStart.Count - 1; i >= 0; i--)
@@ -249,7 +273,9 @@ public sealed partial class App : IDisposable
         if (!c._awakened)
         {
             c._awakened = true;
+            var t = FrameSplit == null ? 0 : FrameSplit.Now();
             try { c.Awake(); } catch (Exception e) { Report(e, c); }
+            FrameSplit?.Part(c, t);
         }
         RefreshRunning(c);
     }

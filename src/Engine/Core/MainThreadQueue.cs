@@ -39,10 +39,13 @@ public sealed class MainThreadQueue : Component
     /// <summary>Runs everything queued, including what the actions themselves queue.</summary>
     public void Drain()
     {
+        var split = App.Current?.FrameSplit;
         while (_pending.TryDequeue(out var action))
         {
+            var t = split == null ? 0 : FrameSplit.Now();
             try { action(); }
             catch (Exception e) { EngineConsole.Error($"Main-thread callback failed: {e}"); if (App.Current?.Options.RethrowExceptions == true) throw; }
+            split?.Part(action, t);
         }
     }
 }

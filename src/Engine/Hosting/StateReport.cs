@@ -27,7 +27,7 @@ public static class StateReport
             ["timeScale"] = Number(c.TimeScale),
             ["prefs"] = Prefs(app.Prefs),
             ["objects"] = Objects(app),
-            ["frameTimes"] = app.FrameTimes.Report(),
+            ["frameTimes"] = FrameTimesReport(app),
             // What stays reachable once a full collection has run: the game's own heap, not the garbage of the moment.
             ["memory"] = new JsonObject { ["managedMb"] = Math.Round(GC.GetTotalMemory(forceFullCollection: true) / 1048576.0, 2) },
         };
@@ -49,6 +49,17 @@ public static class StateReport
             }
         }
         return report;
+    }
+
+    static JsonObject FrameTimesReport(App app)
+    {
+        var times = app.FrameTimes.Report();
+        if (app.FrameSplit is { } split)
+        {
+            times["slowFrames"] = split.Report();
+            times["slowFrameCount"] = split.SlowCount;
+        }
+        return times;
     }
 
     /// <summary>

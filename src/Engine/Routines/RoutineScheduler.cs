@@ -84,6 +84,18 @@ public sealed class RoutineScheduler
 
     void Step(Routine r)
     {
+        if (_app.FrameSplit is not { } split)
+        {
+            Resume(r);
+            return;
+        }
+        var t = FrameSplit.Now();
+        Resume(r);
+        split.Part(r, t);
+    }
+
+    void Resume(Routine r)
+    {
         r.awaited = null;
         r.wait = null;
         while (!r.IsDone && r.stack.Count > 0)

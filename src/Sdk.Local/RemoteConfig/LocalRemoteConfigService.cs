@@ -20,6 +20,9 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     readonly Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
     Dictionary<string, string>? _active;
     Dictionary<string, string>? _fetched;
+    // The fetched values as they are stored, written on the fetch's worker thread: the first
+    // serialization is slow (the serializer builds its metadata), and activation runs in a frame.
+    string? _fetchedText;
     DateTime _fetchedAt;
     RemoteConfigFetchInfo _info;
     TaskCompletionSource? _pending;
@@ -67,17 +70,21 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
         _info = _info with { LastFetchStatus = LastFetchStatus.Pending };
         var address = Address;
         var timeout = Timeout;
-        var load = Task.Run(() => RemoteDocumentLoader.LoadAsync(address, timeout));
+        var load = Task.Run(async () =>
+        {
+            var values = await RemoteDocumentLoader.LoadAsync(address, timeout).ConfigureAwait(false);
+            return (values, text: JsonSerializer.Serialize(values));
+        });
         load.ContinueWithOnMainThread(_ => Finish(load, done));
         return done.Task;
     }
 
-    void Finish(Task<Dictionary<string, string>> load, TaskCompletionSource done)
+    void Finish(Task<(Dictionary<string, string> values, string text)> load, TaskCompletionSource done)
     {
         _pending = null;
         if (load.IsCompletedSuccessfully)
         {
-            _fetched = load.FinishedResult();
+            (_fetched, _fetchedText) = load.FinishedResult();
             _fetchedAt = WallClock.UtcNow;
             _info = new RemoteConfigFetchInfo(LastFetchStatus.Success, FetchFailureReason.Invalid, _info.ThrottledEndTime, _fetchedAt);
             done.SetResult();
@@ -92,10 +99,12 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     {
         if (_fetched == null) return Task.FromResult(false);
         _active = _fetched;
+        var text = _fetchedText;
         _fetched = null;
+        _fetchedText = null;
         try
         {
-            PlayerPrefs.SetString(ActiveValuesKey, JsonSerializer.Serialize(_active));
+            PlayerPrefs.SetString(ActiveValuesKey, text ?? JsonSerializer.Serialize(_active));
             PlayerPrefs.SetString(FetchTimeKey, _fetchedAt.ToString("O", CultureInfo.InvariantCulture));
         }
         catch (Exception e)

@@ -258,7 +258,10 @@ public sealed class TestAdNetwork : IAdMediationService
             if (_timers[i].due > now + 1e-5f) continue;
             var action = _timers[i].action;
             _timers.RemoveAt(i--);
+            var split = App.Current?.FrameSplit;
+            var t = split == null ? 0 : FrameSplit.Now();
             action();
+            split?.Part(action, t);
         }
         Card?.Tick();
     }

@@ -16,6 +16,16 @@ public class IntByLevelCollectionRemote : IntByLevelCollection
     public RemoteConfigKey key;
 
     /// <summary>
+    /// Reads one small collection of each kind on a worker thread, so the first real read (in a
+    /// frame, when remote config arrives) finds the serializer's metadata built and its code compiled.
+    /// </summary>
+    internal static Task WarmUp() => Task.Run(static () =>
+    {
+        JsonSerializer.Deserialize<IntByLevelCollection>("""{"data": [{"key": 1, "value": "2"}]}""", Json);
+        JsonSerializer.Deserialize<StringByLevelCollection>("""{"data": [{"key": 1, "value": "a"}]}""", Json);
+    });
+
+    /// <summary>
     /// Takes the "data" of the remote text; empty text leaves the collection as it was. Text that is
     /// not the expected JSON throws (the caller reports it).
     /// </summary>

@@ -143,7 +143,11 @@ public class SharedRemoteConfigController : Component
     /// <summary>Fetches with no cache lifetime; <see cref="FetchComplete"/> runs on the main thread.</summary>
     public Task FetchDataAsync(bool first)
     {
-        if (first) FetchStatus = ConfigFetchStatus.Fetching;
+        if (first)
+        {
+            FetchStatus = ConfigFetchStatus.Fetching;
+            _ = IntByLevelCollectionRemote.WarmUp();
+        }
         Task fetch;
         try { fetch = Service.FetchAsync(TimeSpan.Zero); }
         catch (Exception e) { fetch = Task.FromException(e); }

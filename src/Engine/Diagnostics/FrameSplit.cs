@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+
+namespace Orchard.Engine;
+
+/// <summary>
+/// Where the time of a slow frame went: the frame loop's phases, the components, main-thread
+/// callbacks and routines that took longest, garbage collections, methods compiled and bytes
+/// allocated during it. Off unless asked for (<see cref="App.FrameSplit"/>); timing every part costs
+/// a little each frame, so it is a tool for finding a slow frame, not for measuring the typical one.
+/// </summary>
+public sealed class FrameSplit
+{
+    /// <summary>The phases of <see cref="App.Frame"/>, in order.</summary>
+    public static readonly string[] PhaseNames =
+        ["input", "physics", "starts", "update", "routines", "tweens", "lateUpdate", "endOfFrame", "renderRequests", "destroy", "scenes", "prefs"];
+
+    const int TopParts = 6;
+    /// <summary>Slow frames kept for the report; later ones are only logged.</summary>
+    public const int Kept = 60;
+
+    readonly long[] _phaseTicks = new long[PhaseNames.Length];
+    readonly object?[] _top = new object?[TopParts];
+    readonly long[] _topTicks = new long[TopParts];
+    readonly List<JsonObject> _slow = new();
+    long _frameStart, _phaseStart, _bytes, _jitTicks;
+    int _gen0, _gen1, _gen2, _jitMethods, _phase;
+
+    /// <param name="slowMs">Frames longer than this are split and logged.</param>
+    public FrameSplit(double slowMs) => SlowMs = slowMs;
+
+    public double SlowMs { get; }
+
+    /// <summary>Slow frames seen so far, including those past <see cref="Kept"/>.</summary>
+    public int SlowCount { get; private set; }
+
+    internal void Begin()
+    {
+        Array.Clear(_phaseTicks);
+        Array.Clear(_top);
+        Array.Clear(_topTicks);
+        _phase = 0;
+        _gen0 = GC.CollectionCount(0);
+        _gen1 = GC.CollectionCount(1);
+        _gen2 = GC.CollectionCount(2);
+        _jitMethods = (int)System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        _jitTicks = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).Ticks;
+        _bytes = GC.GetAllocatedBytesForCurrentThread();
+        _frameStart = _phaseStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Closes the running phase; the next one starts now.</summary>
+    internal void EndPhase()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (_phase < _phaseTicks.Length) _phaseTicks[_phase++] += now - _phaseStart;
+        _phaseStart = now;
+    }
+
+    /// <summary>A timestamp to pass back to <see cref="Part"/>.</summary>
+    public static long Now() => Stopwatch.GetTimestamp();
+
+    /// <summary>
+    /// One part of the frame (a component's update, a callback, a routine step) that ran since
+    /// <paramref name="started"/>; the longest few are kept. Parts may nest: a callback run by a
+    /// component is counted in both.
+    /// </summary>
+    public void Part(object who, long started)
+    {
+        var ticks = Stopwatch.GetTimestamp() - started;
+        var at = -1;
+        for (var i = 0; i < TopParts; i++)
+            if (ticks > _topTicks[i] && (at < 0 || _topTicks[i] < _topTicks[at])) at = i;
+        if (at < 0) return;
+        _top[at] = who;
+        _topTicks[at] = ticks;
+    }
+
+    internal void End(long frame, float unscaledTime)
+    {
+        var ms = Ms(Stopwatch.GetTimestamp() - _frameStart);
+        if (ms <= SlowMs) return;
+        SlowCount++;
+        // Everything below allocates, after the frame's own bytes are read.
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - _bytes;
+        var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - _jitMethods;
+        var jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true).Ticks - _jitTicks) / (double)TimeSpan.TicksPerMillisecond;
+        var phases = new JsonObject();
+        for (var i = 0; i < PhaseNames.Length; i++)
+            if (Ms(_phaseTicks[i]) >= 0.05) phases[PhaseNames[i]] = Round(Ms(_phaseTicks[i]));
+        var parts = new JsonArray();
+        var order = Enumerable.Range(0, TopParts).Where(i => _top[i] != null).OrderByDescending(i => _topTicks[i]);
+        foreach (var i in order) parts.Add(new JsonObject { ["part"] = Describe(_top[i]!), ["ms"] = Round(Ms(_topTicks[i])) });
+        var entry = new JsonObject
+        {
+            ["frame"] = frame,
+            ["atSeconds"] = Math.Round(unscaledTime, 3),
+            ["ms"] = Round(ms),
+            ["phases"] = phases,
+            ["parts"] = parts,
+            ["collections"] = new JsonArray(GC.CollectionCount(0) - _gen0, GC.CollectionCount(1) - _gen1, GC.CollectionCount(2) - _gen2),
+            ["compiledMethods"] = jitMethods,
+            ["compileMs"] = Round(jitMs),
+            ["allocatedBytes"] = bytes,
+        };
+        if (_slow.Count < Kept) _slow.Add(entry);
+        EngineConsole.Log($"Slow frame {frame} at {unscaledTime:0.000} s: {ms:0.00} ms {entry.ToJsonString()}");
+    }
+
+    /// <summary>The kept slow frames, oldest first; the report's "frameTimes.slowFrames".</summary>
+    public JsonArray Report() => new(_slow.Select(e => (JsonNode)e.DeepClone()).ToArray());
+
+    static string Describe(object who) => who switch
+    {
+        Component c => $"{c.GetType().Name} on '{(c._gameObject == null ? "?" : c.Transform.GetPath())}'",
+        Delegate d => $"callback {Name(d)}",
+        Routine r => $"routine of {Describe(r.Owner)}",
+        _ => who.ToString() ?? "?",
+    };
+
+    /// <summary>A delegate's method; for a wrapper (a continuation posted to the main thread) the one it wraps too.</summary>
+    static string Name(Delegate d)
+    {
+        var name = $"{d.Method.DeclaringType?.FullName}.{d.Method.Name}";
+        return Inner(d.Target, 0) is { } inner ? $"{name} -> {Name(inner)}" : name;
+    }
+
+    /// <summary>A delegate held by a closure object, looking through the closures it holds in turn.</summary>
+    static Delegate? Inner(object? closure, int depth)
+    {
+        if (closure == null || depth > 3 || !closure.GetType().Name.Contains("<>", StringComparison.Ordinal)) return null;
+        foreach (var f in closure.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+        {
+            var v = f.GetValue(closure);
+            if (v is Delegate inner) return inner;
+            if (Inner(v, depth + 1) is { } deeper) return deeper;
+        }
+        return null;
+    }
+
+    static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+    static double Round(double ms) => Math.Round(ms, 3);
+}

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace Orchard.Engine.Tests.Diagnostics;
+
+public class FrameSplitTests
+{
+    /// <summary>Keeps the processor busy in its update for about <see cref="Ms"/> milliseconds, once.</summary>
+    sealed class Busy : Component
+    {
+        public double Ms;
+        protected internal override void Update()
+        {
+            if (Ms <= 0) return;
+            var until = Stopwatch.GetTimestamp() + (long)(Ms * Stopwatch.Frequency / 1000);
+            while (Stopwatch.GetTimestamp() < until) { }
+            Ms = 0;
+        }
+    }
+
+    [Fact]
+    public void A_slow_frame_names_its_slowest_component_and_callback_and_fast_frames_are_left_out()
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        var busy = new GameObject("Worker").AddComponent<Busy>();
+        host.RunFrames(3);
+        // Far above an empty frame's time, so only the busy one counts even on a loaded machine.
+        host.App.FrameSplit = new FrameSplit(slowMs: 15);
+        busy.Ms = 30;
+        MainThreadQueue.Current.Post(() => { });
+        host.RunFrames(3);
+
+        var section = StateReport.Build(host.App)["frameTimes"]!;
+        var slow = section["slowFrames"]!.AsArray();
+        var frame = Assert.Single(slow)!;
+        Assert.Equal(1, (int)section["slowFrameCount"]!);
+        Assert.Equal(4, (long)frame["frame"]!);
+        Assert.True((double)frame["phases"]!["update"]! >= 29, frame.ToJsonString());
+        Assert.Equal("Busy on 'Worker'", (string)frame["parts"]![0]!["part"]!);
+        Assert.Contains(frame["parts"]!.AsArray(), p => ((string)p!["part"]!).StartsWith("callback ", StringComparison.Ordinal));
+        Assert.Equal(3, frame["collections"]!.AsArray().Count);
+    }
+
+    [Fact]
+    public void Without_a_split_the_report_has_no_slow_frames()
+    {
+        using var host = new HeadlessHost();
+        host.RunFrames(2);
+        Assert.Null(StateReport.Build(host.App)["frameTimes"]!["slowFrames"]);
+    }
+}
