@@ -39,7 +39,8 @@ public static class BoardBench
 
     static int Run(int warmup, int measure, string prefsPath)
     {
-        using var host = new HeadlessHost(new AppOptions { Prefs = new SqlitePreferenceStore(prefsPath) });
+        var store = new TimedStore(new SqlitePreferenceStore(prefsPath));
+        using var host = new HeadlessHost(new AppOptions { Prefs = store });
         var app = host.App;
         app.Physics.SleepWhenSettled = _sleep;
         // A first launch's switches, and the start straight into play.
@@ -67,12 +68,16 @@ public static class BoardBench
         var drops0 = player.Drops;
         var tops0 = _topUps;
         var counts = new List<int>();
+        var flushes = new List<double>();
         var raw = Mirror(gm, out var it);
         // A fresh world fills its contact pool and solver arrays first; measure it once they have grown, like the game's.
         for (var i = 0; i < Chunk; i++) raw.Step(Step, ref it);
         // Which frames allocate, and how much the largest did: a rare game event apart from the frame itself.
         int allocFrames = 0;
         long allocMax = 0;
+        var flush0 = store.flushTicks;
+        var changed0 = store.setValues;
+        var writes0 = store.writingFlushes;
         var r = SideBySide.Measure(measure, Chunk, () =>
         {
             var b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -81,7 +86,17 @@ public static class BoardBench
             if (b == 0) return;
             allocFrames++;
             allocMax = Math.Max(allocMax, b);
-        }, raw, it, () => counts.Add(gm.itemFruits.Count));
+        }, raw, it, () =>
+        {
+            counts.Add(gm.itemFruits.Count);
+            flushes.Add((store.flushTicks - flush0) / (double)Chunk);
+            flush0 = store.flushTicks;
+        });
+        var writes = store.writingFlushes - writes0;
+        var changed = store.setValues - changed0;
+        // The store's share: each chunk's frames without their flushes.
+        var withoutFlush = new List<double>();
+        for (var i = 0; i < r.engineTicks.Count; i++) withoutFlush.Add(r.engineTicks[i] - flushes[i]);
 
         var fMed = SideBySide.Us(SideBySide.Median(r.engineTicks));
         var rMed = SideBySide.Us(SideBySide.Median(r.rawTicks));
@@ -110,6 +125,7 @@ public static class BoardBench
         var perScore = (GC.GetAllocatedBytesForCurrentThread() - s0) / 100.0;
         Console.WriteLine($"  bytes per pooled fruit enabled and disabled: {perCycle:0}; per score change (two stored values, two label texts): {perScore:0}");
         Console.WriteLine($"  ratio game frame / raw step: {fMed / rMed:0.00} x (median)");
+        Console.WriteLine($"  of the game frame, the store's flush: {SideBySide.Us(flushes.Average()),6:0.0} us a frame ({writes} flushes after {changed / (double)Math.Max(1, writes):0} values set); without it {SideBySide.Us(SideBySide.Median(withoutFlush)) / rMed:0.00} x");
 
         // Headless simulation speed with the full board: while the player keeps dropping, then left alone until it settles, then settled.
         var playing = RealTime(600, () => Frame(host, gm, player, rng, 4));

@@ -61,6 +61,46 @@ public class Transform : Component
         return new Vec3(s.X == 0 ? 0 : x / s.X, s.Y == 0 ? 0 : y / s.Y, s.Z == 0 ? 0 : (world.Z - p.Z) / s.Z);
     }
 
+    /// <summary>
+    /// This transform's world frame, taken once: converting many children's points through it
+    /// gives exactly what their own <see cref="Position"/> and <see cref="Rotation"/> would, without
+    /// a sine and cosine per child. Stale once this transform or one above it changes.
+    /// </summary>
+    internal readonly struct WorldFrame
+    {
+        readonly Vec3 _p, _s;
+        readonly float _c, _sn, _ic, _isn;
+        public readonly float rotation;
+
+        public WorldFrame(Transform t)
+        {
+            _p = t.Position;
+            _s = t.LossyScale;
+            rotation = t.Rotation;
+            var r = rotation * Mathf.Deg2Rad;
+            _c = MathF.Cos(r);
+            _sn = MathF.Sin(r);
+            var ir = -rotation * Mathf.Deg2Rad;
+            _ic = MathF.Cos(ir);
+            _isn = MathF.Sin(ir);
+        }
+
+        /// <summary>As <see cref="TransformPoint"/> of the frame's transform.</summary>
+        public Vec3 ToWorld(Vec3 local)
+        {
+            float x = local.X * _s.X, y = local.Y * _s.Y;
+            return new Vec3(_p.X + x * _c - y * _sn, _p.Y + x * _sn + y * _c, _p.Z + local.Z * _s.Z);
+        }
+
+        /// <summary>As <see cref="InverseTransformPoint"/> of the frame's transform.</summary>
+        public Vec3 ToLocal(Vec3 world)
+        {
+            float dx = world.X - _p.X, dy = world.Y - _p.Y;
+            float x = dx * _ic - dy * _isn, y = dx * _isn + dy * _ic;
+            return new Vec3(_s.X == 0 ? 0 : x / _s.X, _s.Y == 0 ? 0 : y / _s.Y, _s.Z == 0 ? 0 : (world.Z - _p.Z) / _s.Z);
+        }
+    }
+
     /// <summary>Reparents, keeping the world position unless told otherwise.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {

@@ -33,6 +33,9 @@ public abstract class Collider2D : PhysicsComponent
     internal float _syncedRot;
 
     PhysicsReceiver[] _receivers = Array.Empty<PhysicsReceiver>();
+    byte _receiverMask;
+    internal int _contactGroup;
+    internal bool _reportSameGroupOnly;
     GameObject? _receiversBodyObject;
     int _receiversVersion = -1;
     int _receiversBodyVersion = -1;
@@ -70,6 +73,32 @@ public abstract class Collider2D : PhysicsComponent
     {
         get => _density;
         set => Set(ref _density, value);
+    }
+
+    /// <summary>A label that <see cref="ReportSameGroupOnly"/> compares; 0 belongs to no group.</summary>
+    public int ContactGroup
+    {
+        get => _contactGroup;
+        set => _contactGroup = value;
+    }
+
+    /// <summary>
+    /// On: this side's components hear of solid contacts only with colliders of the same non-zero
+    /// <see cref="ContactGroup"/>. The contacts push as ever; only the call is skipped, which a
+    /// component that cares about few of its neighbours saves on every step in a busy pile.
+    /// </summary>
+    public bool ReportSameGroupOnly
+    {
+        get => _reportSameGroupOnly;
+        set => _reportSameGroupOnly = value;
+    }
+
+    /// <summary>Whether a solid contact with <paramref name="other"/> is reported to this side's components.</summary>
+    internal bool WantsCollisionWith(Collider2D other)
+    {
+        if (_reportSameGroupOnly && (_contactGroup == 0 || _contactGroup != other._contactGroup)) return false;
+        Receivers();
+        return (_receiverMask & PhysicsCallbacks.CollisionStay) != 0;
     }
 
     public Rigidbody2D? AttachedRigidbody => _owner ?? GetComponentInParent<Rigidbody2D>();
@@ -147,6 +176,9 @@ public abstract class Collider2D : PhysicsComponent
             if (bodyGo != null) Collect(bodyGo, found, at);
         }
         _receivers = found;
+        byte mask = 0;
+        for (var i = 0; i < found.Length; i++) mask |= found[i].mask;
+        _receiverMask = mask;
         _receiversVersion = go._componentsVersion;
         _receiversBodyObject = bodyGo;
         _receiversBodyVersion = bodyGo?._componentsVersion ?? -1;
@@ -183,6 +215,7 @@ public abstract class Collider2D : PhysicsComponent
         _dirty = false;
         _trigger = false;
         _receivers = Array.Empty<PhysicsReceiver>();
+        _receiverMask = 0;
         _receiversBodyObject = null;
         _receiversVersion = _receiversBodyVersion = _receiversEpoch = -1;
     }

@@ -106,15 +106,15 @@ public sealed partial class PhysicsWorld
     {
         // An earlier callback may have switched either side off (a merge returning both to the pool).
         if (!a._running || !b._running) return;
-        SendCollision(a, b);
+        // Asked at the call, not when the pair was collected: an earlier report may have changed either side.
+        if (a.WantsCollisionWith(b)) SendCollision(a, b);
         if (!a._running || !b._running) return;
-        SendCollision(b, a);
+        if (b.WantsCollisionWith(a)) SendCollision(b, a);
     }
 
     void SendCollision(Collider2D self, Collider2D other)
     {
         var receivers = self.Receivers();
-        if (receivers.Length == 0) return;
         var col = _collision;
         col._self = self;
         col._other = other;

@@ -111,9 +111,25 @@ public sealed partial class PhysicsWorld : IDisposable
         Flush();
     }
 
+    // The world frame of the parent last asked for: the bodies of a board share one parent, and
+    // taking its frame once saves a sine and cosine per body and per conversion.
+    Transform? _frameOf;
+    Transform.WorldFrame _frame;
+
+    ref readonly Transform.WorldFrame ParentFrame(Transform parent)
+    {
+        if (parent != _frameOf)
+        {
+            _frame = new Transform.WorldFrame(parent);
+            _frameOf = parent;
+        }
+        return ref _frame;
+    }
+
     // Code moved a transform since the last step: the body jumps there. Shapes follow scale.
     void BeforeStep()
     {
+        _frameOf = null;
         var g = _world.Gravity;
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -121,8 +137,19 @@ public sealed partial class PhysicsWorld : IDisposable
             var b = rb._body!;
             if (!b.Enabled) continue;
             var t = rb._transform!;
-            var p = t.Position;
-            var r = t.Rotation;
+            Vec3 p;
+            float r;
+            if (t._parent is { } parent)
+            {
+                ref readonly var frame = ref ParentFrame(parent);
+                p = frame.ToWorld(t.LocalPosition);
+                r = Mathf.Repeat360(frame.rotation + t.LocalRotation);
+            }
+            else
+            {
+                p = t.LocalPosition;
+                r = t.LocalRotation;
+            }
             if (p.X != rb._syncedPos.X || p.Y != rb._syncedPos.Y || r != rb._syncedRot)
             {
                 if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(r))
@@ -132,6 +159,7 @@ public sealed partial class PhysicsWorld : IDisposable
                     t.Position = new Vec3(rb._syncedPos.X, rb._syncedPos.Y, float.IsFinite(p.Z) ? p.Z : 0);
                     t.Rotation = rb._syncedRot;
                     rb._syncedRot = t.Rotation;
+                    _frameOf = null;
                     continue;
                 }
                 b.SetTransform(new AVec2(p.X, p.Y), r * Mathf.Deg2Rad);
@@ -183,6 +211,7 @@ public sealed partial class PhysicsWorld : IDisposable
     // Moving bodies write their pose back; what the transform reads afterwards is the new baseline.
     void AfterStep()
     {
+        _frameOf = null;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -195,7 +224,9 @@ public sealed partial class PhysicsWorld : IDisposable
             rb._bodyRot = br;
             var t = rb._transform!;
             var deg = br * Mathf.Rad2Deg;
-            if (t._parent == null)
+            // A body below this one now sits in a moved frame.
+            if (t._children.Count > 0) _frameOf = null;
+            if (t._parent is not { } parent)
             {
                 // A root's transform stores exactly what it is given (rotation wrapped).
                 t.LocalPosition = new Vec3(bp.X, bp.Y, t.LocalPosition.Z);
@@ -204,11 +235,14 @@ public sealed partial class PhysicsWorld : IDisposable
                 rb._syncedRot = t.LocalRotation;
                 continue;
             }
-            t.Position = new Vec3(bp.X, bp.Y, t.Position.Z);
-            t.Rotation = deg;
-            var p = t.Position;
+            // What setting and reading back Position and Rotation would do, through the parent's frame.
+            ref readonly var frame = ref ParentFrame(parent);
+            var z = frame.ToWorld(t.LocalPosition).Z;
+            t.LocalPosition = frame.ToLocal(new Vec3(bp.X, bp.Y, z));
+            t.LocalRotation = deg - frame.rotation;
+            var p = frame.ToWorld(t.LocalPosition);
             rb._syncedPos = new Vec2(p.X, p.Y);
-            rb._syncedRot = t.Rotation;
+            rb._syncedRot = Mathf.Repeat360(frame.rotation + t.LocalRotation);
         }
     }
 

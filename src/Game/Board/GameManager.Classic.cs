@@ -114,27 +114,20 @@ public sealed partial class GameManager
             EngineConsole.Warning($"Board: stored \"{KeySave.CountFruit}\" = {n} but {missing} saved fruit(s) could not be read; the other fruits are restored.");
     }
 
-    /// <summary>Writes the classic board: count, then kind, x, y and rotation of each fruit in order.</summary>
-    public void SaveGamePlay()
+    /// <summary>Writes the classic board exactly: count, then kind, x, y and rotation of each fruit in order.</summary>
+    public void SaveGamePlay() => SaveGamePlay(whole: true);
+
+    /// <summary>
+    /// Writes the classic board; unless <paramref name="whole"/>, only what changed since the last
+    /// save (fruits come or gone, or moved beyond <see cref="StoredBoard"/>'s tolerances).
+    /// </summary>
+    void SaveGamePlay(bool whole)
     {
         // Only the classic load reads these keys back; a mission board must not replace the classic one.
         if (!isPlay || isModeMission) return;
-        _autosave.Saved();
-        var count = 0;
-        for (var i = 0; i < itemFruits.Count; i++)
-        {
-            var f = itemFruits[i];
-            // A pair being merged already has its successor in the list.
-            if (f.CompareTagHell()) continue;
-            var p = f.Transform.Position;
-            // The store writes only values that changed, so a resting fruit costs nothing here.
-            PlayerPrefs.SetInt(SavedFruitKeys.Kind(count), f.index);
-            PlayerPrefs.SetFloat(SavedFruitKeys.X(count), p.X);
-            PlayerPrefs.SetFloat(SavedFruitKeys.Y(count), p.Y);
-            PlayerPrefs.SetFloat(SavedFruitKeys.Rotation(count), f.Transform.Rotation);
-            count++;
-        }
-        PlayerPrefs.SetInt(KeySave.CountFruit, count);
+        _autosave.Saved(whole);
+        if (whole) _stored.SaveWhole(itemFruits);
+        else _stored.SaveChanges(itemFruits);
     }
 
     /// <summary>Starts a new classic game: score 0, empty board, new held and next kinds.</summary>

@@ -77,6 +77,7 @@ public sealed partial class GameManager : Component
 
     // The classic board is saved during play too, so a crash or a kill loses at most a moment of it.
     readonly ClassicAutosave _autosave = new();
+    readonly StoredBoard _stored = new();
 
     /// <summary>When the classic board is saved during play; the dropper and the merge rule tell it of their changes.</summary>
     public ClassicAutosave Autosave => _autosave;
@@ -194,7 +195,7 @@ public sealed partial class GameManager : Component
             LoseTest();
             play_time += Time.DeltaTime;
             // After the lose test: a loss ends play, and that board is not continued.
-            if (isPlay && !isModeMission && _autosave.Due(Time.UnscaledDeltaTime)) SaveGamePlay();
+            if (isPlay && !isModeMission && _autosave.Due(Time.UnscaledDeltaTime)) SaveGamePlay(_autosave.WholeDue);
         }
         if (isAdBrek && !isModeMission)
         {

@@ -14,7 +14,18 @@ public sealed class ItemFruit : Component
     /// <summary>Being merged away (or held by a trophy): blocks further merges.</summary>
     public bool isMerge;
     /// <summary>Has touched something since its kind was last set; only such fruits can warn or lose.</summary>
-    public bool isCollision;
+    public bool isCollision
+    {
+        get => _touched;
+        set
+        {
+            _touched = value;
+            // Once it has touched, only a fruit of its own kind can still change anything by touching it.
+            if (col != null) col.ReportSameGroupOnly = value;
+        }
+    }
+
+    bool _touched;
     public SpriteRenderer Target = null!;
     public Rigidbody2D rig = null!;
     public TypeSpriteFruit typeSpriteFruits = new();
@@ -26,6 +37,10 @@ public sealed class ItemFruit : Component
 
     /// <summary>Frozen in ice or being swallowed by a trophy: the obstacle owns its body until it lets go.</summary>
     public bool isHeld => !col.Enabled;
+
+    // Where the stored classic board keeps this fruit, and the save that last found it on the board.
+    internal int storedSlot = -1;
+    internal int storedStamp;
 
     /// <summary>On the pool's stack; guards against a second return.</summary>
     internal bool inPool;
@@ -60,6 +75,7 @@ public sealed class ItemFruit : Component
         sprite.Sprite = Face(0);
         radius = circle.radius;
         col.Radius = circle.radius;
+        col.ContactGroup = index + 1;
         col.Offset = circle.offset;
         Target.Sprite = target;
     }
