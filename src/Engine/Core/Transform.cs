@@ -44,7 +44,7 @@ public class Transform : Component
     {
         var s = LossyScale;
         var r = Rotation * Mathf.Deg2Rad;
-        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        Turn(r, out var c, out var sn);
         float x = local.X * s.X, y = local.Y * s.Y;
         var p = Position;
         return new Vec3(p.X + x * c - y * sn, p.Y + x * sn + y * c, p.Z + local.Z * s.Z);
@@ -54,7 +54,7 @@ public class Transform : Component
     {
         var s = LossyScale;
         var r = -Rotation * Mathf.Deg2Rad;
-        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        Turn(r, out var c, out var sn);
         var p = Position;
         float dx = world.X - p.X, dy = world.Y - p.Y;
         float x = dx * c - dy * sn, y = dx * sn + dy * c;
@@ -77,12 +77,8 @@ public class Transform : Component
             _p = t.Position;
             _s = t.LossyScale;
             rotation = t.Rotation;
-            var r = rotation * Mathf.Deg2Rad;
-            _c = MathF.Cos(r);
-            _sn = MathF.Sin(r);
-            var ir = -rotation * Mathf.Deg2Rad;
-            _ic = MathF.Cos(ir);
-            _isn = MathF.Sin(ir);
+            Turn(rotation * Mathf.Deg2Rad, out _c, out _sn);
+            Turn(-rotation * Mathf.Deg2Rad, out _ic, out _isn);
         }
 
         /// <summary>As <see cref="TransformPoint"/> of the frame's transform.</summary>
@@ -99,6 +95,20 @@ public class Transform : Component
             float x = dx * _ic - dy * _isn, y = dx * _isn + dy * _ic;
             return new Vec3(_s.X == 0 ? 0 : x / _s.X, _s.Y == 0 ? 0 : y / _s.Y, _s.Z == 0 ? 0 : (world.Z - _p.Z) / _s.Z);
         }
+    }
+
+    // Most parents are not turned: skip the sine and cosine then. Exactly what they would give
+    // (sin keeps the sign of a zero angle), so nothing downstream changes by a bit.
+    static void Turn(float radians, out float c, out float sn)
+    {
+        if (radians == 0)
+        {
+            c = 1;
+            sn = radians;
+            return;
+        }
+        c = MathF.Cos(radians);
+        sn = MathF.Sin(radians);
     }
 
     /// <summary>Reparents, keeping the world position unless told otherwise.</summary>

@@ -13,10 +13,10 @@ namespace Orchard.Game.Board;
 public sealed class StoredBoard
 {
     /// <summary>World units a fruit may have moved since it was written before a save between whole saves writes it again.</summary>
-    public const float PositionTolerance = 0.02f;
+    public const float PositionTolerance = 0.05f;
 
     /// <summary>Degrees a fruit may have turned since it was written before a save between whole saves writes it again.</summary>
-    public const float RotationTolerance = 2f;
+    public const float RotationTolerance = 5f;
 
     struct Entry
     {
