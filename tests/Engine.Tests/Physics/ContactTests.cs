@@ -116,3 +116,55 @@ public class ContactTests
         Assert.False(rb.IsAwake(), "a body at rest with child colliders goes to sleep");
     }
 }
+
+public class ContactFilterTests
+{
+    // A ball resting on the floor with a second ball on top; the lower one filters its reports.
+    [Theory]
+    [InlineData(false, 0, 0, true, true)]   // no filter: everything is reported
+    [InlineData(true, 3, 3, true, false)]   // same group: the ball on top, not the floor
+    [InlineData(true, 3, 4, false, false)]  // another group: neither
+    [InlineData(true, 0, 0, false, false)]  // group 0 belongs to no group, even when both are 0
+    public void A_collider_that_reports_only_its_own_group_hears_only_of_it_and_the_other_side_still_hears_of_it(
+        bool sameGroupOnly, int lowerGroup, int upperGroup, bool lowerHearsUpper, bool lowerHearsFloor)
+    {
+        using var host = PhysicsKit.Host();
+        PhysicsKit.Wall("Floor", new Vec2(0, -0.5f), new Vec2(10, 1));
+        var lower = PhysicsKit.Ball("Lower", new Vec2(0, 0.5f));
+        var upper = PhysicsKit.Ball("Upper", new Vec2(0, 1.5f));
+        var lowerCircle = lower.GetComponent<CircleCollider2D>()!;
+        lowerCircle.ContactGroup = lowerGroup;
+        lowerCircle.ReportSameGroupOnly = sameGroupOnly;
+        upper.GetComponent<CircleCollider2D>()!.ContactGroup = upperGroup;
+        var lowerLog = lower.AddComponent<ContactLog>();
+        var upperLog = upper.AddComponent<ContactLog>();
+
+        host.RunFrames(30);
+
+        Assert.Equal(lowerHearsUpper, lowerLog.stays.Any(s => s.other == "Upper"));
+        Assert.Equal(lowerHearsFloor, lowerLog.stays.Any(s => s.other == "Floor"));
+        Assert.Contains(upperLog.stays, s => s.other == "Lower");
+        // The filter is about reports only: the pile stands as before.
+        Assert.InRange(upper.Transform.Position.Y, 1.4f, 1.6f);
+    }
+
+    [Fact]
+    public void A_filter_switched_on_inside_a_report_holds_from_the_next_report_on()
+    {
+        using var host = PhysicsKit.Host();
+        PhysicsKit.Wall("Floor", new Vec2(0, -0.5f), new Vec2(10, 1));
+        var ball = PhysicsKit.Ball("Ball", new Vec2(0, 0.5f));
+        var circle = ball.GetComponent<CircleCollider2D>()!;
+        circle.ContactGroup = 1;
+        var log = ball.AddComponent<ContactLog>();
+        log.onStay = _ => circle.ReportSameGroupOnly = true;
+
+        host.RunFrames(30);
+
+        Assert.Single(log.stays);
+        log.onStay = null;
+        circle.ReportSameGroupOnly = false;
+        host.RunFrames(2);
+        Assert.Equal(3, log.stays.Count);
+    }
+}

@@ -223,6 +223,71 @@ public class SaveRestoreTests : IDisposable
         Assert.True(frames <= 121, "the board was not stored within two seconds of play");
     }
 
+    /// <summary>Calls back at each flush that carries the board, before the values are handed on.</summary>
+    sealed class BoardFlushWatch : MemoryPreferenceStore
+    {
+        bool _board;
+        public Action? onBoardFlush;
+
+        protected override void Set(string key, PrefValue value)
+        {
+            base.Set(key, value);
+            if (key == "CountFruit" || key.StartsWith("InforFruit_", StringComparison.Ordinal)) _board = true;
+        }
+
+        public override void Flush()
+        {
+            if (!_board) return;
+            _board = false;
+            onBoardFlush?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Each_save_in_play_stores_every_fruit_on_the_board_once_near_where_it_lies_and_nothing_else()
+    {
+        var prefs = new BoardFlushWatch();
+        using var g = new GameDriver(prefs);
+        var problems = new List<string>();
+        var flushes = 0;
+        var reordered = 0;
+        prefs.onBoardFlush = () =>
+        {
+            flushes++;
+            var live = g.Board.Where(f => !f.CompareTagHell()).ToList();
+            var n = prefs.GetInt("CountFruit");
+            if (n != live.Count) problems.Add($"flush {flushes}: {n} stored, {live.Count} on the board");
+            var used = new HashSet<ItemFruit>();
+            for (var i = 0; i < n; i++)
+            {
+                int kind = prefs.GetInt("InforFruit_" + i);
+                float x = prefs.GetFloat("InforFruit_PointX_" + i), y = prefs.GetFloat("InforFruit_PointY_" + i), r = prefs.GetFloat("InforFruit_EulerZ_" + i);
+                var match = live.FirstOrDefault(f => !used.Contains(f) && f.index == kind
+                    && MathF.Abs(f.Transform.Position.X - x) <= StoredBoard.PositionTolerance
+                    && MathF.Abs(f.Transform.Position.Y - y) <= StoredBoard.PositionTolerance
+                    && MathF.Abs(GameDriver.Turn(f.Transform.Rotation - r)) <= StoredBoard.RotationTolerance + 1e-3f);
+                if (match == null) problems.Add($"flush {flushes}: stored fruit {i} (kind {kind} at {x}, {y}) is not on the board");
+                else
+                {
+                    used.Add(match);
+                    if (live.IndexOf(match) != i) reordered++;
+                }
+            }
+        };
+        var rng = new Random(11);
+        for (var i = 0; i < 45 && GameManager.isPlay; i++)
+        {
+            g.WaitReady();
+            g.Drop((float)(rng.NextDouble() * 9 - 4.5));
+        }
+
+        Assert.True(CanvasManager.score > 0, "no merge happened");
+        Assert.True(flushes > 45, $"only {flushes} saves");
+        // A merge gives a gone fruit's place to the last one instead of moving every later fruit up.
+        Assert.True(reordered > 0, "no save kept the earlier places");
+        Assert.Empty(problems);
+    }
+
     [Fact]
     public void A_score_next_to_the_integer_limit_stops_there_instead_of_wrapping()
     {
