@@ -38,6 +38,7 @@ public static class GameCommandLine
     public static RootCommand Build(Func<LaunchOptions, int> launch)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for prefs.db, the log files and the lock (default: the per-user data folder).", HelpName = "DIR" };
+        var cacheDir = new Option<string?>("--cache-dir") { Description = "Folder for painted pictures kept between starts (default: the per-user cache folder).", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window." };
         var frames = new Option<int?>("--frames")
         {
@@ -75,7 +76,7 @@ public static class GameCommandLine
         });
         var analyticsUnavailable = new Option<bool>("--analytics-unavailable") { Description = "Make the analytics dependency check fail: events stay queued and nothing is sent (for trying the not-ready paths)." };
 
-        var root = new RootCommand("Orchard, a physics merge puzzle.") { dataDir, headless, frames, script, report, remoteConfig, adNetwork, conversion, consent, screenshot, seed, record, verbose, slowFrames, analyticsUnavailable };
+        var root = new RootCommand("Orchard, a physics merge puzzle.") { dataDir, cacheDir, headless, frames, script, report, remoteConfig, adNetwork, conversion, consent, screenshot, seed, record, verbose, slowFrames, analyticsUnavailable };
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) != null) r.AddError("--screenshot needs the window; leave out --headless.");
@@ -84,6 +85,7 @@ public static class GameCommandLine
         root.SetAction(pr => launch(new LaunchOptions
         {
             DataDir = pr.GetValue(dataDir),
+            CacheDir = pr.GetValue(cacheDir),
             Headless = pr.GetValue(headless),
             Frames = pr.GetValue(frames),
             Script = pr.GetValue(script),

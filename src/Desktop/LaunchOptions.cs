@@ -5,6 +5,8 @@ public sealed record LaunchOptions
 {
     /// <summary>Folder for prefs.db, the logs and the lock; the per-user folder when null.</summary>
     public string? DataDir { get; init; }
+    /// <summary>Folder for painted pictures kept between windowed starts; the per-user cache folder when null.</summary>
+    public string? CacheDir { get; init; }
     /// <summary>Run without a window.</summary>
     public bool Headless { get; init; }
     /// <summary>Frames to run headless; null lets the script (or one frame) decide.</summary>

@@ -93,6 +93,8 @@ public static class Launcher
     static int RunGame(LaunchOptions options, string dataDir, ScriptPlayer? script)
     {
         EngineConsole.Log($"Orchard starting with data folder {dataDir}");
+        // The window's font is rasterised meanwhile, ready to upload once the window is open.
+        if (!options.Headless) WindowRun.Prepare();
         var store = new SqlitePreferenceStore(Path.Combine(dataDir, DataFolder.PrefsFileName));
         HeadlessHost host;
         try
@@ -114,8 +116,13 @@ public static class Launcher
             EngineConsole.Log($"Seed {host.App.Seed} (replay with --seed {host.App.Seed})");
             if (options.SlowFrameMs is double slow) host.App.FrameSplit = new FrameSplit(slow);
             analytics = InstallPlatform(options, dataDir);
-            // A window paints the pictures scenes make on worker threads; headless, nothing is painted.
-            if (!options.Headless) PaintJob.PaintAhead = true;
+            // A window paints the pictures scenes make on worker threads as they are made, or reads
+            // them from the cache; headless, nothing is painted.
+            if (!options.Headless)
+            {
+                PaintJob.Cache = OpenPaintCache(options.CacheDir);
+                PaintJob.PaintAhead = true;
+            }
             GameSetup.Configure(host.App);
             if (options.Headless)
             {
@@ -124,6 +131,7 @@ public static class Launcher
             }
             else if (WindowRun.Run(host.App, options, script) is var windowExit and not ExitCodes.Ok) return windowExit;
             if (signals.Received is { } signal) EngineConsole.Log($"Orchard quitting on {signal}");
+            if (PaintJob.Cache is { } cache) EngineConsole.Log($"Picture cache: {cache.Hits} job(s) read, {cache.Painted} painted and kept.");
             EngineConsole.Log($"Orchard stopping after {host.App.Clock.FrameCount} frame(s)");
             // Quit first: what the quit callbacks save belongs in the report's prefs.
             host.App.Quit();
@@ -148,6 +156,21 @@ public static class Launcher
             exit = ExitCodes.NotSaved;
         }
         return exit;
+    }
+
+    /// <summary>The painted-picture cache of a windowed run, trimmed in the background; null when the system names no cache folder.</summary>
+    static PaintCache? OpenPaintCache(string? cacheDir)
+    {
+        var folder = CacheFolder.PicturesFolder(cacheDir);
+        if (folder == null)
+        {
+            EngineConsole.Warning("This system names no per-user cache folder; pictures are painted at every start (pass --cache-dir).");
+            return null;
+        }
+        var cache = new PaintCache(folder);
+        EngineConsole.Log($"Picture cache: {folder}");
+        _ = Task.Run(() => cache.Trim());
+        return cache;
     }
 
     /// <summary>The desktop stand-ins behind the kit's outside services, for the running engine.</summary>

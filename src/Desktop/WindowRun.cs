@@ -72,6 +72,9 @@ public static class WindowRun
         }
     }
 
+    /// <summary>Starts the work of opening the window that needs no window yet (the font's glyphs), on a worker.</summary>
+    public static void Prepare() => WindowHost.Prepare(FontPath(Resources.DefaultContentRoot));
+
     static string FontPath(string? contentRoot) => Path.Combine(contentRoot ?? Resources.DefaultContentRoot, "Fonts", "Fredoka-SemiBold.ttf");
 
     /// <summary>

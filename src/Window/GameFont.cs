@@ -66,24 +66,76 @@ sealed class GameFont : IDisposable
     /// <summary>The glyph index of a codepoint; '?' for one the font lacks.</summary>
     public int IndexOf(int codepoint) => _index.TryGetValue(codepoint, out var i) ? i : _fallback;
 
-    /// <summary>Loads a TrueType file; falls back to the library's small built-in font (with a message) when it cannot.</summary>
+    /// <summary>
+    /// Starts rasterising the glyphs of a TrueType file on a worker thread, so that
+    /// <see cref="Load"/> (which needs the open window) only uploads them. Needs no window.
+    /// </summary>
+    public static void Prepare(string? path)
+    {
+        if (path == null) return;
+        lock (Prepared)
+        {
+            if (Prepared.ContainsKey(path)) return;
+            Prepared[path] = Task.Run(() => Rasterise(path));
+        }
+    }
+
+    static readonly Dictionary<string, Task<Rasterised?>> Prepared = new(StringComparer.Ordinal);
+
+    /// <summary>Glyphs and their atlas in main memory, premultiplied, waiting for a window to upload them.</summary>
+    sealed unsafe class Rasterised
+    {
+        public GlyphInfo* glyphs;
+        public Rectangle* recs;
+        public int count;
+        public Raylib_cs.Image atlas;
+    }
+
+    const int GlyphPadding = 4;
+
+    // The same steps as the library's own font loading, short of the texture, which only the window's thread may make.
+    static unsafe Rasterised? Rasterise(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var cps = new List<int>();
+        for (var c = 32; c <= 126; c++) cps.Add(c);
+        for (var c = 160; c <= 255; c++) cps.Add(c);
+        cps.AddRange(ExtraCodepoints);
+        var arr = cps.ToArray();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* points = arr)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, points, arr.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, arr.Length, BaseSize, GlyphPadding, 0);
+        // The batch blends premultiplied.
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref atlas);
+        WithMipmaps(ref atlas);
+        return new Rasterised { glyphs = glyphs, recs = recs, count = arr.Length, atlas = atlas };
+    }
+
+    /// <summary>Loads a TrueType file (rasterised ahead by <see cref="Prepare"/> if asked); falls back to the library's small built-in font (with a message) when it cannot.</summary>
     public static GameFont Load(string? path)
     {
         if (path != null && File.Exists(path))
         {
             try
             {
-                var bytes = File.ReadAllBytes(path);
-                var cps = new List<int>();
-                for (var c = 32; c <= 126; c++) cps.Add(c);
-                for (var c = 160; c <= 255; c++) cps.Add(c);
-                cps.AddRange(ExtraCodepoints);
-                var arr = cps.ToArray();
-                var font = Raylib.LoadFontFromMemory(".ttf", bytes, BaseSize, arr, arr.Length);
-                if (font.GlyphCount > 0 && font.Texture.Id != 0)
+                Prepare(path);
+                Task<Rasterised?> ahead;
+                lock (Prepared)
                 {
-                    Premultiply(ref font, unloadOriginal: true);
-                    return new GameFont(font, owned: true);
+                    ahead = Prepared[path];
+                    Prepared.Remove(path);
+                }
+                if (ahead.GetAwaiter().GetResult() is { } r)
+                {
+                    var font = Upload(r);
+                    if (font.GlyphCount > 0 && font.Texture.Id != 0) return new GameFont(font, owned: true);
+                    Raylib.UnloadFont(font);
                 }
                 EngineConsole.Error($"Font '{path}' could not be read; labels use the built-in font.");
             }
@@ -94,17 +146,77 @@ sealed class GameFont : IDisposable
         }
         else EngineConsole.Error($"Font file '{path}' is missing; labels use the built-in font.");
         var builtIn = Raylib.GetFontDefault();
-        Premultiply(ref builtIn, unloadOriginal: false);
+        Premultiply(ref builtIn);
         return new GameFont(builtIn, owned: false);
     }
 
-    /// <summary>Replaces the glyph texture with a premultiplied, mipmapped copy (the batch blends premultiplied).</summary>
-    static void Premultiply(ref Font font, bool unloadOriginal)
+    /// <summary>
+    /// Adds the smaller levels to an RGBA image, each pixel the rounded mean of the 2 x 2 below it
+    /// (as the graphics driver makes them, but here, off the window's thread: the driver's own
+    /// took longer than everything else in opening the window).
+    /// </summary>
+    internal static unsafe void WithMipmaps(ref Raylib_cs.Image image)
+    {
+        int w = image.Width, h = image.Height, levels = 1;
+        long total = (long)w * h * 4;
+        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
+        {
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
+            total += (long)lw * lh * 4;
+        }
+        var data = (byte*)Raylib.MemAlloc((uint)total);
+        Buffer.MemoryCopy(image.Data, data, total, (long)w * h * 4);
+        var src = data;
+        for (var level = 1; level < levels; level++)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            var dst = src + (long)w * h * 4;
+            for (var y = 0; y < nh; y++)
+            {
+                int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+                for (var x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
+                    var a = src + ((long)y0 * w + x0) * 4;
+                    var b = src + ((long)y0 * w + x1) * 4;
+                    var c = src + ((long)y1 * w + x0) * 4;
+                    var d = src + ((long)y1 * w + x1) * 4;
+                    var o = dst + ((long)y * nw + x) * 4;
+                    for (var k = 0; k < 4; k++) o[k] = (byte)((a[k] + b[k] + c[k] + d[k] + 2) >> 2);
+                }
+            }
+            src = dst;
+            w = nw;
+            h = nh;
+        }
+        Raylib.MemFree(image.Data);
+        image.Data = data;
+        image.Mipmaps = levels;
+    }
+
+    static unsafe Font Upload(Rasterised r)
+    {
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = r.count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = r.glyphs,
+            Recs = r.recs,
+            Texture = Raylib.LoadTextureFromImage(r.atlas),
+        };
+        Raylib.UnloadImage(r.atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    /// <summary>Gives the library's built-in font a premultiplied, mipmapped copy of its texture (the batch blends premultiplied).</summary>
+    static void Premultiply(ref Font font)
     {
         var img = Raylib.LoadImageFromTexture(font.Texture);
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref img);
-        if (unloadOriginal) Raylib.UnloadTexture(font.Texture);
         font.Texture = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.GenTextureMipmaps(ref font.Texture);

@@ -8,7 +8,8 @@ namespace Orchard.Window;
 /// Uploads pictures once into 2048 x 2048 pages, packed by shelves with a one-pixel border of
 /// repeated edge pixels so filtering never reads a neighbour. Pixels are stored with
 /// premultiplied alpha, which keeps soft edges free of dark fringes. A picture whose version
-/// changed is re-uploaded in place; one too large for a page gets a texture of its own.
+/// changed is re-uploaded in place; one too large for a page gets a texture of its own. A
+/// painted picture's pixel buffer is let go once uploaded.
 /// </summary>
 sealed class TextureAtlas : IDisposable
 {
@@ -84,11 +85,11 @@ sealed class TextureAtlas : IDisposable
         return Upload(pic, page, _pages[page].texture, 0, 0, w, h);
     }
 
-    int NewPage(int w, int h)
+    unsafe int NewPage(int w, int h)
     {
-        var img = Raylib.GenImageColor(w, h, new Color(0, 0, 0, 0));
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
+        // No pixels are sent: only placed pictures and their borders are ever sampled, and each is written before it is drawn.
+        var id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        var tex = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _pages.Add((tex, new ShelfPacker(w, h)));
@@ -139,7 +140,12 @@ sealed class TextureAtlas : IDisposable
         }
         r.version = pic.Version;
         UploadCount++;
+        // The texture holds it now; should anyone read it again, its job makes it again.
+        if (pic.ReleasePixels()) ReleasedCount++;
     }
+
+    /// <summary>Pictures whose pixel buffers were let go once uploaded.</summary>
+    public int ReleasedCount { get; private set; }
 
     public void Dispose()
     {

@@ -112,6 +112,12 @@ public sealed class WindowHost
         }
     }
 
+    /// <summary>
+    /// Starts, on a worker thread, what opening the window with the font at <paramref name="fontPath"/>
+    /// can do before the window exists (rasterising its glyphs).
+    /// </summary>
+    public static void Prepare(string? fontPath) => GameFont.Prepare(fontPath);
+
     static string DefaultFontPath(App app)
     {
         var root = app.Options.ContentRoot ?? Resources.DefaultContentRoot;
@@ -145,16 +151,6 @@ public sealed class WindowHost
         Raylib.SetTargetFPS(_appliedFrameRate > 0 ? _appliedFrameRate : 60);
     }
 
-    Task? _painting;
-
-    // Pictures made this frame are painted on worker threads while the main thread goes on; a
-    // picture drawn before its worker is done is painted (or waited for) on the spot.
-    void PaintAhead()
-    {
-        if (_painting is { IsCompleted: false } || !PaintJob.HasPending) return;
-        _painting = PaintJob.PaintPending();
-    }
-
     int Loop()
     {
         var frame = 0;
@@ -175,7 +171,6 @@ public sealed class WindowHost
                 FeedInput();
                 _options.BeforeFrame?.Invoke(_app);
                 _app.Frame(dt);
-                PaintAhead();
             }
             _audio?.Update();
 

@@ -103,6 +103,32 @@ public class WindowRunTests
         Assert.Equal(w["board"]!.ToJsonString(), h["board"]!.ToJsonString());
     }
 
+    [Fact]
+    public void A_second_window_start_reads_the_pictures_the_first_painted_and_a_headless_run_keeps_none()
+    {
+        if (!HasDisplay) return;
+        using var dir = new TempFolder();
+        var cache = dir.File("cache");
+        var headless = GameProcess.Run("--headless", "--frames", "30", "--data-dir", dir.File("h"), "--cache-dir", cache);
+        Assert.True(headless.exit == 0, headless.stderr);
+        Assert.False(Directory.Exists(cache));
+
+        (int read, int painted) Start(string data)
+        {
+            var (exit, _, stderr) = Run("--frames", "3", "--verbose", "--consent", "no", "--data-dir", dir.File(data), "--cache-dir", cache);
+            Assert.True(exit == 0, stderr);
+            var m = System.Text.RegularExpressions.Regex.Match(stderr, @"Picture cache: (\d+) job\(s\) read, (\d+) painted");
+            Assert.True(m.Success, stderr);
+            return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
+        }
+        var first = Start("a");
+        var second = Start("b");
+
+        Assert.True(first.painted >= 20, $"first start painted {first.painted}");
+        Assert.True(second.read >= 20 && second.painted < first.painted, $"second start read {second.read}, painted {second.painted}");
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(cache, "pictures")));
+    }
+
     static (int exit, string stdout, string stderr) Run(params string[] args) => Finish(GameProcess.StartInfo(args));
 
     static (int exit, string stdout, string stderr) Finish(ProcessStartInfo psi)

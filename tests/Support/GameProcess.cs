@@ -26,12 +26,28 @@ static class GameProcess
     /// <summary>Another built program of the repository (a tool), run the same way.</summary>
     public static (int exit, string stdout, string stderr) RunDll(string dll, params string[] args) => Run(StartInfoFor(dll, args));
 
-    static ProcessStartInfo StartInfoFor(string dll, string[] args) => new(DotnetHost(), [dll, .. args])
+    static ProcessStartInfo StartInfoFor(string dll, string[] args)
     {
-        RedirectStandardOutput = true,
-        RedirectStandardError = true,
-        UseShellExecute = false,
-    };
+        var psi = new ProcessStartInfo(DotnetHost(), [dll, .. args])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // Windowed runs keep painted pictures in the per-user cache folder: the tests' own, not the user's.
+        psi.Environment["XDG_CACHE_HOME"] = TestCache.Value;
+        return psi;
+    }
+
+    static readonly Lazy<string> TestCache = new(() =>
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"orchard-test-cache-{Environment.ProcessId}");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        };
+        return dir;
+    });
 
     /// <summary>Runs the program to its end; returns its exit code and both streams.</summary>
     public static (int exit, string stdout, string stderr) Run(params string[] args) => Run(StartInfo(args));

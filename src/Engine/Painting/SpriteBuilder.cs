@@ -13,15 +13,13 @@ public static class SpriteBuilder
     /// <summary>A <paramref name="width"/> by <paramref name="height"/> picture that <paramref name="paint"/> paints when its pixels are first wanted.</summary>
     public static Picture Paint(string name, int width, int height, Action<Painter> paint)
     {
-        Picture? picture = null;
-        var job = new PaintJob(name, () =>
+        var job = new PaintJob(name, pictures =>
         {
             var painter = new Painter(width, height);
             paint(painter);
-            painter.WriteTo(picture!);
+            painter.WriteTo(pictures[0]);
         });
-        picture = new Picture(width, height, job);
-        return picture;
+        return new Picture(width, height, job);
     }
 
     /// <summary>

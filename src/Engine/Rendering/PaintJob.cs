@@ -1,35 +1,49 @@
+using System.Collections.Concurrent;
+
 namespace Orchard.Engine;
 
 /// <summary>
 /// Painting put off until its pictures are wanted: one action that fills one or more pictures
-/// (pictures painted from a shared base go in one job). It runs once, on whichever thread first
-/// needs one of its pictures, or on a worker through <see cref="PaintPending"/>; a thread that
-/// needs a picture another thread is painting waits for it.
+/// (pictures painted from a shared base go in one job). It runs on whichever thread first needs
+/// one of its pictures, or on a painting worker as soon as it is made (<see cref="PaintAhead"/>);
+/// a thread that needs a picture another thread is painting waits for it. With a
+/// <see cref="Cache"/> the pixels of an earlier run are read back instead of painted.
 /// </summary>
 public sealed class PaintJob
 {
-    static readonly object PendingGate = new();
-    static List<PaintJob> _pending = new();
+    static readonly ConcurrentQueue<PaintJob> Queued = new();
+    static readonly ConcurrentDictionary<PaintJob, byte> Unfinished = new();
+    static readonly SemaphoreSlim Waiting = new(0);
+    static int _workers;
 
     readonly object _gate = new();
     readonly string _name;
-    Action? _paint;
-    Picture? _only;
-    List<Picture>? _more;
+    readonly Action<IReadOnlyList<Picture>> _paint;
+    readonly List<Picture> _pictures;
+    readonly int _expected;
+    bool _done;
 
-    /// <summary>A job that runs <paramref name="paint"/>; it writes through the <see cref="Picture.pixels"/> of its pictures.</summary>
-    public PaintJob(string name, Action paint)
+    /// <summary>
+    /// A job of <paramref name="pictures"/> pictures that <paramref name="paint"/> fills (through
+    /// <see cref="Picture.Pixels"/> or <see cref="Painting.Painter.WriteTo"/>), handed them in the
+    /// order they were made; it goes to the workers once they are all made.
+    /// </summary>
+    public PaintJob(string name, Action<IReadOnlyList<Picture>> paint, int pictures = 1)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(pictures, 1);
         _name = name;
         _paint = paint;
-        if (Volatile.Read(ref _paintAhead)) lock (PendingGate) _pending.Add(this);
+        _expected = pictures;
+        _pictures = new List<Picture>(pictures);
     }
+
+    public string Name => _name;
 
     static bool _paintAhead;
 
     /// <summary>
-    /// On in a process that draws: new jobs are kept for <see cref="PaintPending"/>. Off (headless)
-    /// they are only painted if someone reads their pixels, and nothing keeps them.
+    /// On in a process that draws: each new job is handed to the painting workers at once, first
+    /// made, first painted. Off (headless) jobs only run if someone reads their pixels.
     /// </summary>
     public static bool PaintAhead
     {
@@ -37,61 +51,141 @@ public sealed class PaintJob
         set => Volatile.Write(ref _paintAhead, value);
     }
 
+    /// <summary>Where painted pixels are kept between runs; null paints every time.</summary>
+    public static PaintCache? Cache { get; set; }
+
     /// <summary>True when this thread is running the job (its pictures then hand out their unpublished buffers).</summary>
     internal bool IsRunningHere => Monitor.IsEntered(_gate);
 
+    internal List<Picture> Pictures => _pictures;
+
     internal void Adopt(Picture picture)
     {
+        bool complete;
         lock (_gate)
         {
-            if (_only == null) _only = picture;
-            else (_more ??= new List<Picture>()).Add(picture);
+            _pictures.Add(picture);
+            complete = _pictures.Count == _expected;
         }
+        // Only now may a worker run it: the painting writes into every one of its pictures.
+        if (complete && Volatile.Read(ref _paintAhead)) Queue(this);
     }
 
-    /// <summary>Paints now, unless done already; waits while another thread paints.</summary>
-    public void Run()
+    /// <summary>Paints now (or reads the cache), unless done already; waits while another thread paints.</summary>
+    public void Run() => Run(Cache);
+
+    internal void Run(PaintCache? cache)
     {
-        if (Volatile.Read(ref _paint) == null) return;
+        if (Volatile.Read(ref _done) && !AnyReleased()) return;
+        byte[]? key;
+        byte[][]? painted = null;
         lock (_gate)
         {
-            var paint = _paint;
-            if (paint == null) return;
-            try { paint(); }
-            catch (Exception e) { EngineConsole.Error($"Painting '{_name}' failed; it stays transparent: {e.Message}"); }
+            if (_done)
+            {
+                if (AnyReleased()) Remake(cache);
+                return;
+            }
+            key = cache?.KeyOf(this);
+            try
+            {
+                if (key == null || !cache!.TryLoad(key, this))
+                {
+                    _paint(_pictures);
+                    painted = new byte[_pictures.Count][];
+                }
+            }
+            catch (Exception e)
+            {
+                painted = null;
+                EngineConsole.Error($"Painting '{_name}' failed; it stays transparent: {e.Message}");
+                foreach (var p in _pictures) p.ClearStaging();
+            }
             finally
             {
-                _only?.Publish();
-                if (_more != null) foreach (var p in _more) p.Publish();
-                _more = null;
-                _only = null;
-                Volatile.Write(ref _paint, null);
+                for (var i = 0; i < _pictures.Count; i++)
+                {
+                    _pictures[i].Publish();
+                    if (painted != null) painted[i] = _pictures[i].Pixels;
+                }
+                Volatile.Write(ref _done, true);
+                Unfinished.TryRemove(this, out _);
             }
         }
+        // Written after the pictures are out, so no one waits for the disk.
+        if (painted != null && key != null) cache!.Store(key, this, painted);
     }
 
-    /// <summary>True when jobs were made since the last <see cref="PaintPending"/>.</summary>
-    public static bool HasPending
+    /// <summary>The cache key of this job (see <see cref="PaintKey"/>), or null when it has none.</summary>
+    internal byte[]? Key() => PaintKey.Of(this, _paint);
+
+    bool AnyReleased()
     {
-        get { lock (PendingGate) return _pending.Count > 0; }
+        foreach (var p in _pictures)
+            if (p.IsReleased) return true;
+        return false;
     }
+
+    // A picture whose pixels were let go after upload is wanted again: paint (or read) the job
+    // once more for it; the others keep what they have, unchanged in version.
+    void Remake(PaintCache? cache)
+    {
+        var versions = new int[_pictures.Count];
+        for (var i = 0; i < versions.Length; i++) versions[i] = _pictures[i].Version;
+        var key = cache?.KeyOf(this);
+        try
+        {
+            if (key == null || !cache!.TryLoad(key, this)) _paint(_pictures);
+        }
+        catch (Exception e)
+        {
+            EngineConsole.Error($"Painting '{_name}' again failed; it stays transparent: {e.Message}");
+            foreach (var p in _pictures) p.ClearStaging();
+        }
+        for (var i = 0; i < versions.Length; i++)
+        {
+            _pictures[i].Republish();
+            _pictures[i].Version = versions[i];
+        }
+    }
+
+    /// <summary>True when jobs wait for a painting worker.</summary>
+    public static bool HasPending => !Queued.IsEmpty;
 
     /// <summary>
-    /// Runs every job made so far on worker threads, in the order they were made, and returns when
-    /// all are done. Jobs already painted (or being painted) elsewhere are skipped or waited for.
+    /// Runs every job still waiting for a worker on this task's thread and waits for the ones the
+    /// workers are painting; the task ends when every job made so far is done.
     /// </summary>
-    public static Task PaintPending(CancellationToken cancel = default)
+    public static Task PaintPending() => Task.Run(static () =>
     {
-        List<PaintJob> jobs;
-        lock (PendingGate)
-        {
-            jobs = _pending;
-            _pending = new List<PaintJob>();
-        }
-        if (jobs.Count == 0) return Task.CompletedTask;
-        return Task.Run(() => Parallel.ForEach(jobs, new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = Workers }, j => j.Run()), cancel);
+        while (Queued.TryDequeue(out var job)) job.Run();
+        foreach (var job in Unfinished.Keys) job.Run();
+    });
+
+    static void Queue(PaintJob job)
+    {
+        Unfinished[job] = 0;
+        Queued.Enqueue(job);
+        StartWorkers();
+        Waiting.Release();
     }
 
     // Leave a core to the main thread, which keeps drawing the start-up scene meanwhile.
-    static int Workers => Math.Max(1, Environment.ProcessorCount - 1);
+    static int WorkerCount => Math.Max(1, Environment.ProcessorCount - 1);
+
+    static void StartWorkers()
+    {
+        if (Volatile.Read(ref _workers) != 0 || Interlocked.CompareExchange(ref _workers, WorkerCount, 0) != 0) return;
+        for (var i = 0; i < WorkerCount; i++)
+            new Thread(Work) { IsBackground = true, Name = $"Painter {i + 1}" }.Start();
+    }
+
+    static void Work()
+    {
+        while (true)
+        {
+            Waiting.Wait();
+            if (Queued.TryDequeue(out var job)) job.Run();
+        }
+    }
 }

@@ -33,7 +33,10 @@ public sealed class Picture
     public readonly int Width;
     public readonly int Height;
 
-    /// <summary>RGBA bytes, straight (not premultiplied) alpha. Reading them paints the picture if it is not painted yet.</summary>
+    /// <summary>
+    /// RGBA bytes, straight (not premultiplied) alpha. Reading them paints the picture if it is not
+    /// painted yet, or paints it again if its pixels were let go after upload.
+    /// </summary>
     public byte[] Pixels
     {
         get
@@ -48,19 +51,54 @@ public sealed class Picture
         }
     }
 
-    /// <summary>True once the pixels exist; false while the picture waits for its painting.</summary>
-    public bool IsPainted => Volatile.Read(ref _pixels) != null;
+    /// <summary>True once the picture is painted (its pixels may since have been let go after upload).</summary>
+    public bool IsPainted => Volatile.Read(ref _pixels) != null || IsReleased;
 
     /// <summary>Bumped when pixels change after upload, so hosts re-upload.</summary>
     public int Version;
+
+    int _publishedVersion = -1;
+    bool _released;
+
+    internal bool IsReleased => Volatile.Read(ref _released);
+
+    /// <summary>The job that paints this picture, or null for one made with its pixels.</summary>
+    internal PaintJob? Job => _job;
+
+    /// <summary>The buffer the running job fills (made on first use).</summary>
+    internal byte[] Staging => _staging ??= new byte[Width * Height * 4];
+
+    internal void ClearStaging() => _staging = null;
 
     /// <summary>The job has run: what it painted (or a transparent picture, had it failed) becomes visible.</summary>
     internal void Publish()
     {
         var painted = _staging ?? new byte[Width * Height * 4];
         _staging = null;
+        _publishedVersion = Version;
         Volatile.Write(ref _pixels, painted);
-        _job = null;
+    }
+
+    /// <summary>The job ran again for a picture whose pixels were let go: they come back; a picture that kept its own keeps them.</summary>
+    internal void Republish()
+    {
+        var painted = _staging ?? new byte[Width * Height * 4];
+        _staging = null;
+        if (!IsReleased) return;
+        Volatile.Write(ref _pixels, painted);
+        Volatile.Write(ref _released, false);
+    }
+
+    /// <summary>
+    /// Lets go of the pixels of a painted picture nobody has changed since (its job can make them
+    /// again if they are ever read); false, keeping them, for any other picture.
+    /// </summary>
+    internal bool ReleasePixels()
+    {
+        if (_job == null || Volatile.Read(ref _pixels) == null || Version != _publishedVersion) return false;
+        Volatile.Write(ref _released, true);
+        Volatile.Write(ref _pixels, null);
+        return true;
     }
 
     public Rgba GetPixel(int x, int y)

@@ -2,6 +2,8 @@ using Orchard.Engine.Painting;
 
 namespace Orchard.Engine.Tests.Painting;
 
+// Painting ahead is process-wide: while one test turns it on, the other's jobs would go to the workers.
+[Collection("paint jobs")]
 public class PaintJobTests
 {
     [Fact]
@@ -26,15 +28,15 @@ public class PaintJobTests
         static Picture[] Pair()
         {
             var pics = new Picture[2];
-            var job = new PaintJob("pair", () =>
+            var job = new PaintJob("pair", got =>
             {
                 var body = new Painter(8, 8);
                 body.Fill(Shape.Circle(4, 4, 3), Rgba.Hex("#ff8040"));
                 var second = body.Clone();
-                body.WriteTo(pics[0]);
+                body.WriteTo(got[0]);
                 second.Fill(Shape.Circle(4, 4, 1), Rgba.White);
-                second.WriteTo(pics[1]);
-            });
+                second.WriteTo(got[1]);
+            }, pictures: 2);
             pics[0] = new Picture(8, 8, job);
             pics[1] = new Picture(8, 8, job);
             return pics;
@@ -61,5 +63,29 @@ public class PaintJobTests
         var sprite = SpriteBuilder.Build("broken-art", 3, 3, _ => throw new InvalidOperationException("no ink"));
         Assert.All(sprite.Picture.Pixels, b => Assert.Equal(0, b));
         Assert.Single(log.At(ConsoleLevel.Error), e => e.Contains("no ink"));
+    }
+
+    [Fact]
+    public void Pixels_let_go_after_upload_come_back_the_same_when_read_again_and_changed_pictures_keep_theirs()
+    {
+        var runs = 0;
+        var sprite = SpriteBuilder.Build("released", 5, 5, p => { Interlocked.Increment(ref runs); p.Fill(Shape.Circle(2.5f, 2.5f, 2f), Rgba.Hex("#4fb4ff")); });
+        var picture = sprite.Picture;
+        var painted = (byte[])picture.Pixels.Clone();
+        var version = picture.Version;
+
+        Assert.True(picture.ReleasePixels());
+        Assert.True(picture.IsPainted);
+        Assert.Equal(painted, picture.Pixels);
+        Assert.Equal(2, runs);
+        Assert.Equal(version, picture.Version); // nothing to upload again
+
+        // Changed after painting: only the picture itself holds those pixels now.
+        var p2 = new Painter(5, 5);
+        p2.Clear(Rgba.White);
+        p2.WriteTo(picture);
+        Assert.False(picture.ReleasePixels());
+        Assert.False(new Picture(5, 5).ReleasePixels());
+        Assert.Equal(255, picture.Pixels[0]);
     }
 }

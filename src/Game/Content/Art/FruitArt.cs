@@ -38,10 +38,9 @@ public static class FruitArt
             var c = new FruitCanvas(BodyPixels(radii[kind]));
             var (fv, fs) = cakeSkin ? CakeSkin.FacePlace(kind) : FruitSkin.FacePlace(kind);
             float ppu = SpriteBuilder.PixelsPerUnitFor(c.r, radii[kind]);
-            var pictures = new Picture[3];
             var k = kind;
             // The three faces share one painted body, so they are painted together, when first wanted.
-            var job = new PaintJob($"{skin}_{kind}", () =>
+            var job = new PaintJob($"{skin}_{kind}", pictures =>
             {
                 var body = new Painter(c.width, c.height);
                 if (cakeSkin) CakeSkin.PaintBody(body, c, k);
@@ -52,12 +51,11 @@ public static class FruitArt
                     FruitLook.Face(p, c, face, fv, fs);
                     p.WriteTo(pictures[face]);
                 }
-            });
+            }, pictures: 3);
             var row = new Sprite[3];
             for (int face = 0; face < 3; face++)
             {
-                pictures[face] = new Picture(c.width, c.height, job);
-                row[face] = new Sprite(pictures[face], c.pivot, ppu, $"{skin}_{kind}_{face}");
+                row[face] = new Sprite(new Picture(c.width, c.height, job), c.pivot, ppu, $"{skin}_{kind}_{face}");
             }
             faces[kind] = row;
             icons[kind] = new Sprite(row[0].Picture, c.pivot, 100f, $"{skin}_icon_{kind}");

@@ -21,10 +21,8 @@ public static class StartupScreen
         Title(root, new Vec2(0, -330));
 
         var loading = root.GameObject.AddComponent<Loading>();
-        // Only the skin in use is painted now; the other only if remote config switches to it.
         loading.LoadingFruit = Artwork(root, "LoadingFruit");
         loading.LoadingCake = Artwork(root, "LoadingCake");
-        FillPile(GameManager.isModeFruit ? loading.LoadingFruit : loading.LoadingCake, cake: !GameManager.isModeFruit);
 
         var bar = UiBuild.Node("Bar", root, new Vec2(0.5f, 0), new Vec2(0, 330), new Vec2(760, 78));
         UiBuild.Image(bar, UiArt.BarBack(760, 78), Rgba.White, false);
@@ -37,6 +35,8 @@ public static class StartupScreen
         caption.ShrinkToFit = false;
         UiBuild.Label(UiBuild.Node("TxtTip", root, new Vec2(0.5f, 0), new Vec2(0, 220), new Vec2(900, 60)), "Merge two alike to grow a bigger one!", 40, Rgba.Hex("#8a5a3c"));
         root.GameObject.SetActive(true);
+        // The loader has read the skin now: only the skin in use is painted, the other only if remote config switches to it.
+        FillPile(GameManager.isModeFruit ? loading.LoadingFruit : loading.LoadingCake, cake: !GameManager.isModeFruit);
         return loading;
     }
 
