@@ -46,12 +46,18 @@ public static class DropFrames
                 }
 
             Console.WriteLine($"drop-frames: classic game from empty, a drop every 0.55 s, {seconds * 60 + 60} headless frames; medians of {runs} alternated runs");
-            Console.WriteLine($"  {"build",-60} {"p50",7} {"p99",7} {"p99.9",7} {"max",7} {">1ms",5} {">3ms",5}  first second: max");
+            Console.WriteLine("  each build: the whole run after its first second, then each scene after its own first second (play is the game scene)");
+            Console.WriteLine($"  {"build / scene",-60} {"p50",7} {"p99",7} {"p99.9",7} {"max",7} {">1ms",5} {">3ms",5}  first second: max");
             for (var i = 0; i < builds.Count; i++)
             {
-                var xs = results[i];
-                Console.WriteLine($"  {Short(builds[i], root),-60} {Med(xs, "p50Ms"),7:0.000} {Med(xs, "p99Ms"),7:0.000} {Med(xs, "p999Ms"),7:0.000} {Med(xs, "maxMs"),7:0.000} {Med(xs, "over1Ms"),5:0} {Med(xs, "over3Ms"),5:0}  {SideBySide.Median(xs.Select(x => (double)x["firstSecond"]!["maxMs"]!).ToList()),7:0.000} ms");
-                Console.WriteLine($"  {"",-60} runs' max: {string.Join(" ", xs.Select(x => ((double)x["maxMs"]!).ToString("0.00", CultureInfo.InvariantCulture)))}");
+                Row(Short(builds[i], root), results[i]);
+                // Builds from before frame times were kept per scene have none.
+                var names = results[i].SelectMany(x => x["scenes"]?.AsArray().Select(n => (string)n!["name"]!) ?? []).Distinct().ToList();
+                foreach (var name in names)
+                {
+                    var xs = results[i].Select(x => x["scenes"]?.AsArray().FirstOrDefault(n => (string)n!["name"]! == name)?.AsObject()).OfType<JsonObject>().ToList();
+                    if (xs.Count == results[i].Count) Row("  scene " + name, xs);
+                }
             }
             return 0;
         }
@@ -125,6 +131,12 @@ public static class DropFrames
         for (var at = 1.0; at < seconds; at += 0.55)
             events.Add($"{{\"at\": {at.ToString("0.00", CultureInfo.InvariantCulture)}, \"do\": \"drop\", \"x\": {(rng.NextDouble() * 9.6 - 4.8).ToString("0.00", CultureInfo.InvariantCulture)}}}");
         return "{ \"events\": [\n" + string.Join(",\n", events) + "\n] }";
+    }
+
+    static void Row(string label, List<JsonObject> xs)
+    {
+        Console.WriteLine($"  {label,-60} {Med(xs, "p50Ms"),7:0.000} {Med(xs, "p99Ms"),7:0.000} {Med(xs, "p999Ms"),7:0.000} {Med(xs, "maxMs"),7:0.000} {Med(xs, "over1Ms"),5:0} {Med(xs, "over3Ms"),5:0}  {SideBySide.Median(xs.Select(x => (double)x["firstSecond"]!["maxMs"]!).ToList()),7:0.000} ms");
+        Console.WriteLine($"  {"",-60} runs' max: {string.Join(" ", xs.Select(x => ((double)x["maxMs"]!).ToString("0.00", CultureInfo.InvariantCulture)))}");
     }
 
     static double Med(List<JsonObject> xs, string key) => SideBySide.Median(xs.Select(x => (double)x[key]!).ToList());

@@ -23,6 +23,9 @@ public static class GameSetup
     // The kit and the sound player live on the persistent scene from here on; the loader opens the game scene.
     static void OpenStartup()
     {
+        // The game scene reads these in the frame it is built; the start-up bar's seconds warm them on workers.
+        Resources.WarmJson<Content.StoryBook>(Content.StoryBook.ResourcePath);
+        Resources.WarmJson<Content.DailyRewards>(Content.DailyRewards.ResourcePath);
         Services.KitSetup.Start();
         Services.AudioManager.CreateObject()?.SetActive(true);
         App.Require().WindowBackdrop = Screens.StartupScreen.Backdrop;

@@ -69,6 +69,22 @@ public static class Resources
         }
     }
 
+    /// <summary>
+    /// Parses a JSON resource once on a worker thread and drops the result, so the serializer's
+    /// metadata for <typeparamref name="T"/> is built and its code compiled before a frame reads the
+    /// resource for real. A missing or bad file is left for that read to report.
+    /// </summary>
+    public static Task WarmJson<T>(string path, System.Text.Json.JsonSerializerOptions? options = null)
+    {
+        var file = Locate(path);
+        if (file == null) return Task.CompletedTask;
+        return Task.Run(() =>
+        {
+            try { System.Text.Json.JsonSerializer.Deserialize<T>(File.ReadAllText(file), options ?? JsonDefaults); }
+            catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException or NotSupportedException) { }
+        });
+    }
+
     public static byte[] LoadBytes(string relativeFile)
     {
         if (!IsSafe(relativeFile)) throw new ResourceException($"Resource '{relativeFile}' is not a content path.");

@@ -184,7 +184,8 @@ public sealed partial class App : IDisposable
         FlushPrefs();
         split?.EndPhase();
         split?.End(Clock.FrameCount, Clock.UnscaledTime);
-        FrameTimes.Add(started, Stopwatch.GetTimestamp(), Clock.UnscaledTime <= 1f);
+        var scene = Scenes.ActiveScene;
+        FrameTimes.Add(started, Stopwatch.GetTimestamp(), Clock.UnscaledTime, scene, scene.Name);
         // A window counts its first frame once it is on screen.
         if (RenderHost == null) FrameTimes.MarkFirstFrame();
     }

@@ -7,6 +7,8 @@ namespace Orchard.Engine;
 /// How long the engine's frames took to run (the frame's own work, not the wait for the display),
 /// kept as a histogram so recording costs nothing per frame. Frames of the first second of play
 /// (unscaled clock time) are kept apart: that is where code is still being compiled and caches fill.
+/// Each scene's frames are also kept on their own (<see cref="Scenes"/>), with the scene's own first
+/// second apart, so the frames of play are seen without the start-up scene's.
 /// </summary>
 public sealed class FrameTimes
 {
@@ -18,6 +20,10 @@ public sealed class FrameTimes
     double _warmUpMaxMs;
     long _frames;
     double _maxMs;
+    readonly List<(string name, FrameTimes times)> _scenes = new();
+    FrameTimes? _scene;
+    object? _sceneKey;
+    double _sceneStarted;
 
     /// <summary>Adds one frame that ran from <paramref name="started"/> to <paramref name="ended"/> (Stopwatch timestamps).</summary>
     public void Add(long started, long ended, bool firstSecond)
@@ -33,6 +39,35 @@ public sealed class FrameTimes
         if (ms > _maxMs) _maxMs = ms;
         _histogram[Math.Min(Buckets - 1, (int)(ms / BucketMs))]++;
     }
+
+    /// <summary>
+    /// Adds one frame of the scene <paramref name="scene"/> (a new object when a scene is built, its
+    /// <paramref name="sceneName"/> what the report shows) at <paramref name="unscaledTime"/>, to the
+    /// whole run and to that scene's own times. A scene shown again adds to its earlier frames.
+    /// </summary>
+    public void Add(long started, long ended, double unscaledTime, object scene, string sceneName)
+    {
+        Add(started, ended, unscaledTime <= 1);
+        if (!ReferenceEquals(scene, _sceneKey))
+        {
+            _sceneKey = scene;
+            _sceneStarted = unscaledTime;
+            _scene = null;
+            foreach (var (name, times) in _scenes)
+                if (name == sceneName) _scene = times;
+            if (_scene == null)
+            {
+                _scene = new FrameTimes();
+                _scenes.Add((sceneName, _scene));
+            }
+        }
+        // The frame that built the scene is its first; sixty frames of 1/60 s make its first second,
+        // whatever the rounding of the summed clock.
+        _scene!.Add(started, ended, unscaledTime - _sceneStarted < 1 - 1e-4);
+    }
+
+    /// <summary>Each scene's frames, in the order the scenes were first shown.</summary>
+    public IReadOnlyList<(string name, FrameTimes times)> Scenes => _scenes;
 
     /// <summary>Milliseconds from the start of the process until the first frame was done (headless) or on screen (window).</summary>
     public double? FirstFrameMs { get; private set; }
@@ -80,9 +115,26 @@ public sealed class FrameTimes
         return n;
     }
 
-    public JsonObject Report() => new()
+    public JsonObject Report()
     {
-        ["firstFrameMs"] = FirstFrameMs is double first ? Round(first) : null,
+        var r = Section();
+        r.Insert(0, "firstFrameMs", FirstFrameMs is double first ? Round(first) : null);
+        if (_scenes.Count > 0)
+        {
+            var scenes = new JsonArray();
+            foreach (var (name, times) in _scenes)
+            {
+                var s = times.Section();
+                s.Insert(0, "name", name);
+                scenes.Add(s);
+            }
+            r["scenes"] = scenes;
+        }
+        return r;
+    }
+
+    JsonObject Section() => new()
+    {
         ["firstSecond"] = new JsonObject { ["frames"] = _warmUpFrames, ["maxMs"] = Round(_warmUpMaxMs) },
         ["frames"] = _frames,
         ["p50Ms"] = Round(PercentileMs(0.5)),

@@ -30,6 +30,36 @@ public class FrameTimesTests
     }
 
     [Fact]
+    public void Each_scene_keeps_its_own_frames_with_its_own_first_second_apart()
+    {
+        var t = new FrameTimes();
+        object start = new(), game = new(), gameAgain = new();
+        var time = 0.0;
+        void Frames(int n, double ms, object scene, string name)
+        {
+            for (var i = 0; i < n; i++) t.Add(0, Ms(ms), time += 1 / 60.0, scene, name);
+        }
+        Frames(150, 0.5, start, "Startup");
+        Frames(1, 20, game, "Game"); // building the scene
+        Frames(89, 0.3, game, "Game");
+        Frames(30, 0.2, game, "Game");
+        Frames(1, 9, gameAgain, "Game"); // built again: its first second anew, in the same entry
+        Frames(59, 0.2, gameAgain, "Game");
+
+        var scenes = t.Report()["scenes"]!.AsArray();
+        Assert.Equal(["Startup", "Game"], scenes.Select(s => (string)s!["name"]!));
+        var (startup, play) = (scenes[0]!, scenes[1]!);
+        Assert.Equal((60L, 90L), ((long)startup["firstSecond"]!["frames"]!, (long)startup["frames"]!));
+        Assert.Equal((120L, 60L), ((long)play["firstSecond"]!["frames"]!, (long)play["frames"]!));
+        Assert.Equal(20.0, (double)play["firstSecond"]!["maxMs"]!, 3);
+        Assert.Equal(0.3, (double)play["maxMs"]!, 3);
+        Assert.Equal(0, (long)play["over1Ms"]!);
+        // The whole run still counts every frame after its own first second: both builds.
+        Assert.Equal(20.0, t.MaxMs, 3);
+        Assert.Equal(2, t.Over(3));
+    }
+
+    [Fact]
     public void A_headless_run_reports_its_frames_and_recording_allocates_nothing()
     {
         using var host = new HeadlessHost();
