@@ -4,13 +4,17 @@ set -euo pipefail
 cd "$(dirname "$0")"
 dotnet build Orchard.slnx -c Release -nologo -v q
 
-# Without sound hardware, a null ALSA device lets the audio path initialise. It lives in a
-# temporary file for this run only: nothing is written into the home folder.
+# What the tested programs, the sound library and the graphics driver keep between runs (painted
+# pictures, shader and sound settings) goes to a temporary folder for this run only: nothing is
+# written into the home folder.
+scratch="$(mktemp -d "${TMPDIR:-/tmp}/orchard-test.XXXXXX")"
+trap 'rm -rf "$scratch"' EXIT
+export XDG_CACHE_HOME="$scratch/cache" XDG_CONFIG_HOME="$scratch/config"
+
+# Without sound hardware, a null ALSA device lets the audio path initialise.
 if [ "$(uname -s)" = Linux ] && [ -z "${ALSA_CONFIG_PATH:-}" ] && ! grep -q '^ *[0-9]' /proc/asound/cards 2>/dev/null; then
-  alsa_conf="$(mktemp "${TMPDIR:-/tmp}/orchard-alsa.XXXXXX")"
-  trap 'rm -f "$alsa_conf"' EXIT
-  printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$alsa_conf"
-  export ALSA_CONFIG_PATH="$alsa_conf"
+  printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$scratch/alsa.conf"
+  export ALSA_CONFIG_PATH="$scratch/alsa.conf"
 fi
 
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then

@@ -22,10 +22,13 @@ public class FrameSplitTests
     {
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
         var busy = new GameObject("Worker").AddComponent<Busy>();
+        // The queue's first callback is compiled here, not inside the measured frame.
+        MainThreadQueue.Current.Post(() => { });
         host.RunFrames(3);
-        // Far above an empty frame's time, so only the busy one counts even on a loaded machine.
-        host.App.FrameSplit = new FrameSplit(slowMs: 15);
-        busy.Ms = 30;
+        // Far above an empty frame's time and a loaded machine's preemptions, so only the busy frame
+        // counts and the busy part stays the slowest.
+        host.App.FrameSplit = new FrameSplit(slowMs: 60);
+        busy.Ms = 150;
         MainThreadQueue.Current.Post(() => { });
         host.RunFrames(3);
 
@@ -34,7 +37,7 @@ public class FrameSplitTests
         var frame = Assert.Single(slow)!;
         Assert.Equal(1, (int)section["slowFrameCount"]!);
         Assert.Equal(4, (long)frame["frame"]!);
-        Assert.True((double)frame["phases"]!["update"]! >= 29, frame.ToJsonString());
+        Assert.True((double)frame["phases"]!["update"]! >= 149, frame.ToJsonString());
         Assert.Equal("Busy on 'Worker'", (string)frame["parts"]![0]!["part"]!);
         Assert.Contains(frame["parts"]!.AsArray(), p => ((string)p!["part"]!).StartsWith("callback ", StringComparison.Ordinal));
         Assert.Equal(3, frame["collections"]!.AsArray().Count);
