@@ -90,11 +90,14 @@ public static class Launcher
         Seed = seed,
     };
 
+    // The window opens on this thread while the game is set up on another, so the first frame
+    // waits for neither alone.
     static int RunGame(LaunchOptions options, string dataDir, ScriptPlayer? script)
+        => options.Headless ? SetUpAndRun(options, dataDir, script) : WindowRun.RunBeside(() => SetUpAndRun(options, dataDir, script));
+
+    static int SetUpAndRun(LaunchOptions options, string dataDir, ScriptPlayer? script)
     {
         EngineConsole.Log($"Orchard starting with data folder {dataDir}");
-        // The window's font is rasterised meanwhile, ready to upload once the window is open.
-        if (!options.Headless) WindowRun.Prepare();
         var store = new SqlitePreferenceStore(Path.Combine(dataDir, DataFolder.PrefsFileName));
         HeadlessHost host;
         try

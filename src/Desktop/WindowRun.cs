@@ -52,7 +52,7 @@ public static class WindowRun
             n = DefaultScreenshotFrames;
             EngineConsole.Log($"--screenshot without --frames: taking it after {n} frames.");
         }
-        var host = new WindowHost(app, new WindowOptions
+        var options = new WindowOptions
         {
             Frames = n,
             ScreenshotPath = screenshot,
@@ -60,10 +60,14 @@ public static class WindowRun
             BeforeFrame = beforeFrame,
             Recorder = recorder,
             RaiseRequested = static () => InstanceChannel.Current?.TakeRaiseRequest() == true,
-        });
+        };
         try
         {
-            return host.Run() == 0 ? ExitCodes.Ok : ExitCodes.Failed;
+            var beside = _beside;
+            var exit = beside != null
+                ? beside.OnWindowThread(() => new WindowHost(app, options, beside.Opened).Run())
+                : new WindowHost(app, options).Run();
+            return exit == 0 ? ExitCodes.Ok : ExitCodes.Failed;
         }
         finally
         {
@@ -72,8 +76,30 @@ public static class WindowRun
         }
     }
 
-    /// <summary>Starts the work of opening the window that needs no window yet (the font's glyphs), on a worker.</summary>
-    public static void Prepare() => WindowHost.Prepare(FontPath(Resources.DefaultContentRoot));
+    static WindowThread? _beside;
+
+    /// <summary>
+    /// Runs <paramref name="game"/> (set-up, play and wind-down) on a thread of its own while this
+    /// thread opens the window, so that neither waits for the other; the game's window run
+    /// (<see cref="Run(App, LaunchOptions, ScriptPlayer?)"/>) then plays on this thread, the one
+    /// that opened the window. Returns what the game returns; what it throws is thrown here.
+    /// </summary>
+    public static int RunBeside(Func<int> game)
+    {
+        var font = FontPath(Resources.DefaultContentRoot);
+        // The glyphs are rasterised on a worker meanwhile, ready to upload once the window is open.
+        WindowHost.Prepare(font);
+        using var thread = new WindowThread();
+        _beside = thread;
+        try
+        {
+            return thread.Run(game, () => WindowHost.OpenAhead(font));
+        }
+        finally
+        {
+            _beside = null;
+        }
+    }
 
     static string FontPath(string? contentRoot) => Path.Combine(contentRoot ?? Resources.DefaultContentRoot, "Fonts", "Fredoka-SemiBold.ttf");
 

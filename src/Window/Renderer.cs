@@ -15,15 +15,39 @@ public sealed class Renderer : IRenderHost, IDisposable
     readonly UiRenderer _ui = new();
     readonly TextureAtlas _atlas;
     readonly GameFont _font;
-    readonly App _app;
+    App _app;
 
-    /// <summary>Needs an open window; the font is loaded from <paramref name="fontPath"/>.</summary>
-    public Renderer(App app, string? fontPath)
+    /// <summary>Needs an open window; the font is loaded from <paramref name="fontPath"/>. Without an engine, <see cref="Attach"/> one before drawing.</summary>
+    public Renderer(App? app, string? fontPath)
     {
-        _app = app;
+        _app = app!;
         _atlas = new TextureAtlas();
         _font = GameFont.Load(fontPath);
     }
+
+    /// <summary>
+    /// Draws one frame nobody sees with the textures of every kind the game draws (atlas pages,
+    /// the font), so the graphics driver makes its drawing code for them before the first frame
+    /// that is shown; a software driver compiles it on first use, which would hold that frame up.
+    /// Call between nothing: it begins and ends its own frame.
+    /// </summary>
+    public void WarmUp()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.BeginScissorMode(0, 0, 4, 4);
+        _batch.Begin();
+        var white = _atlas.White;
+        var none = new Color(0, 0, 0, 0);
+        _batch.Quad(white.textureId, Affine2D.Identity, new Rect(0, 0, 4, 4), white.u0, white.v0, white.u1, white.v1, none);
+        _batch.Quad(_font.TextureId, Affine2D.Identity, new Rect(0, 0, 4, 4), 0, 0, 1, 1, none);
+        _batch.End();
+        Raylib.EndScissorMode();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The engine whose frames this renderer draws.</summary>
+    public void Attach(App app) => _app = app;
 
     /// <summary>Counts from the last frame, for benchmarks and diagnostics.</summary>
     public int SpritesDrawn => _world.SpritesDrawn;

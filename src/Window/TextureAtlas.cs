@@ -14,7 +14,7 @@ namespace Orchard.Window;
 sealed class TextureAtlas : IDisposable
 {
     public const int PageSize = 2048;
-    const int Border = 1;
+    const int Border = Picture.UploadBorder;
 
     readonly List<(Texture2D texture, ShelfPacker packer)> _pages = new();
     readonly ConditionalWeakTable<Picture, AtlasRegion> _regions = new();
@@ -109,29 +109,16 @@ sealed class TextureAtlas : IDisposable
 
     void Refresh(AtlasRegion r) => Write(r, _pages[r.page].texture);
 
-    /// <summary>Copies the picture, premultiplied, with its edge pixels repeated into the border.</summary>
+    /// <summary>Copies the picture, premultiplied, with its edge pixels repeated into the border (made ahead by its painter when it can be).</summary>
     void Write(AtlasRegion r, Texture2D tex)
     {
         var pic = r.picture;
-        int w = pic.Width, h = pic.Height, bw = w + 2 * Border, bh = h + 2 * Border;
-        var need = bw * bh * 4;
-        if (_scratch.Length < need) _scratch = new byte[need];
-        var src = pic.Pixels;
-        var dst = _scratch;
-        for (var by = 0; by < bh; by++)
+        int bw = pic.Width + 2 * Border, bh = pic.Height + 2 * Border;
+        var dst = pic.TakeUploadForm();
+        if (dst == null)
         {
-            var sy = Math.Clamp(by - Border, 0, h - 1);
-            for (var bx = 0; bx < bw; bx++)
-            {
-                var sx = Math.Clamp(bx - Border, 0, w - 1);
-                var s = (sy * w + sx) * 4;
-                var d = (by * bw + bx) * 4;
-                int a = src[s + 3];
-                dst[d] = (byte)((src[s] * a + 127) / 255);
-                dst[d + 1] = (byte)((src[s + 1] * a + 127) / 255);
-                dst[d + 2] = (byte)((src[s + 2] * a + 127) / 255);
-                dst[d + 3] = (byte)a;
-            }
+            pic.ToUploadForm(ref _scratch);
+            dst = _scratch;
         }
         unsafe
         {

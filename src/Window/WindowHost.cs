@@ -32,11 +32,14 @@ public sealed class WindowHost
     readonly ButtonStateReader _buttonState = new();
     Vec2 _lastPointer = new(float.NaN, float.NaN);
 
-    public WindowHost(App app, WindowOptions options)
+    public WindowHost(App app, WindowOptions options, OpenedWindow? opened = null)
     {
         _app = app;
         _options = options;
+        _opened = opened;
     }
+
+    readonly OpenedWindow? _opened;
 
     /// <summary>The renderer while the window is open.</summary>
     public Renderer? Renderer => _renderer;
@@ -56,6 +59,7 @@ public sealed class WindowHost
     /// </summary>
     public int Run()
     {
+        if (_opened != null) return RunOpened(_opened);
         var problem = DisplayCheck.Problem();
         if (problem != null)
         {
@@ -64,47 +68,105 @@ public sealed class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
-        // High-DPI mode misreports sizes on resize elsewhere; macOS needs it for sharp output.
-        if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(WindowFlags);
         var remembered = _options.RememberPlacement ? WindowPlacement.Load(_app.Prefs) : null;
         var start = remembered ?? new WindowRect(int.MinValue, int.MinValue, _options.Width, _options.Height);
+        if (!InitWindow(start.width, start.height, _options.Title)) return ExitNoWindow;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            AttachInput();
+            Place(remembered, start);
+            if (_options.RememberPlacement && _app.Prefs.GetInt(WindowPlacement.KeyBorderless) == 1) ToggleBorderless();
+
+            if (_options.Audio) _audio = new RaylibAudio();
+            _renderer = new Renderer(_app, _options.FontPath ?? DefaultFontPath(_app));
+            return Start();
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+
+    // High-DPI mode misreports sizes on resize elsewhere; macOS needs it for sharp output.
+    static ConfigFlags WindowFlags => ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow
+        | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0);
+
+    static bool InitWindow(int width, int height, string title)
+    {
         using (var x11 = X11Display.Connect(TimeSpan.FromSeconds(5), out var unreachable))
         {
             if (x11 == null)
             {
                 EngineConsole.Error(unreachable!);
-                return ExitNoWindow;
+                return false;
             }
-            Raylib.InitWindow(start.width, start.height, _options.Title);
+            Raylib.InitWindow(width, height, title);
         }
-        if (!Raylib.IsWindowReady())
+        if (Raylib.IsWindowReady()) return true;
+        EngineConsole.Error("The game window could not be opened (no usable graphics device).");
+        return false;
+    }
+
+    void AttachInput()
+    {
+        _buttons = _options.ButtonCallback ? MouseButtonEvents.Attach() : MouseButtonEvents.Detached();
+        ApplyFrameRate();
+    }
+
+    int Start()
+    {
+        if (_audio is { Ready: true }) _app.AudioHost = _audio;
+        _app.RenderHost = _renderer;
+        PaintJob.PaintAhead = true;
+        // A recording must replay headless frame for frame, so its clock steps as a headless one does.
+        _app.UseWallClock = _options.Recorder == null;
+        EngineConsole.Log($"The window is open ({Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}).");
+        return Loop();
+    }
+
+    /// <summary>
+    /// Opens the game window hidden, with its sound device and font, before there is a game to
+    /// show: a launcher calls this on the thread that will run the window while the game is set up
+    /// on another, then hands the result to a <see cref="WindowHost"/> on this same thread. A
+    /// window that cannot open is logged here, and that host's <see cref="Run"/> fails at once. The
+    /// font is the shipped one unless <paramref name="fontPath"/> names another.
+    /// </summary>
+    public static OpenedWindow OpenAhead(string? fontPath, bool audio = true)
+    {
+        var defaults = new WindowOptions();
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
         {
-            EngineConsole.Error("The game window could not be opened (no usable graphics device).");
-            return ExitNoWindow;
+            EngineConsole.Error(problem);
+            return new OpenedWindow(null, null);
         }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(WindowFlags | ConfigFlags.HiddenWindow);
+        if (!InitWindow(defaults.Width, defaults.Height, defaults.Title)) return new OpenedWindow(null, null);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        var sound = audio ? new RaylibAudio() : null;
+        var renderer = new Renderer(null, fontPath ?? DefaultFontPath((string?)null));
+        renderer.WarmUp();
+        return new OpenedWindow(sound, renderer);
+    }
+
+    int RunOpened(OpenedWindow opened)
+    {
+        if (!opened.Take(out _renderer, out _audio)) return ExitNoWindow;
+        _app.MakeCurrent();
         try
         {
-            Raylib.SetExitKey(KeyboardKey.Null);
-            _buttons = _options.ButtonCallback ? MouseButtonEvents.Attach() : MouseButtonEvents.Detached();
-            ApplyFrameRate();
-            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-            Place(remembered, start);
+            _renderer!.Attach(_app);
+            AttachInput();
+            var remembered = _options.RememberPlacement ? WindowPlacement.Load(_app.Prefs) : null;
+            Place(remembered, new WindowRect(int.MinValue, int.MinValue, _options.Width, _options.Height));
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             if (_options.RememberPlacement && _app.Prefs.GetInt(WindowPlacement.KeyBorderless) == 1) ToggleBorderless();
-
-            if (_options.Audio)
-            {
-                _audio = new RaylibAudio();
-                if (_audio.Ready) _app.AudioHost = _audio;
-            }
-            _renderer = new Renderer(_app, _options.FontPath ?? DefaultFontPath(_app));
-            _app.RenderHost = _renderer;
-            PaintJob.PaintAhead = true;
-            // A recording must replay headless frame for frame, so its clock steps as a headless one does.
-            _app.UseWallClock = _options.Recorder == null;
-            EngineConsole.Log($"The window is open ({Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}).");
-            return Loop();
+            return Start();
         }
         finally
         {
@@ -118,11 +180,9 @@ public sealed class WindowHost
     /// </summary>
     public static void Prepare(string? fontPath) => GameFont.Prepare(fontPath);
 
-    static string DefaultFontPath(App app)
-    {
-        var root = app.Options.ContentRoot ?? Resources.DefaultContentRoot;
-        return Path.Combine(root, "Fonts", "Fredoka-SemiBold.ttf");
-    }
+    static string DefaultFontPath(App app) => DefaultFontPath(app.Options.ContentRoot);
+
+    static string DefaultFontPath(string? contentRoot) => Path.Combine(contentRoot ?? Resources.DefaultContentRoot, "Fonts", "Fredoka-SemiBold.ttf");
 
     void Place(WindowRect? remembered, WindowRect start)
     {

@@ -10,3 +10,12 @@ public sealed class DisplayFactAttribute : FactAttribute
         if (DisplayCheck.Problem() is { } problem) Skip = problem;
     }
 }
+
+/// <summary>A table of cases that needs a real display; without one it is reported as skipped, with the reason.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (DisplayCheck.Problem() is { } problem) Skip = problem;
+    }
+}

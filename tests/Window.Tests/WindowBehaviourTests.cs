@@ -32,8 +32,10 @@ public class WindowBehaviourTests
         }
     }
 
-    static (int w, int h) RunRemembering(IPreferenceStore prefs, Action<WindowHost, int>? afterFrame = null, int frames = 6)
+    /// <summary>A run of the window on <paramref name="prefs"/>; <paramref name="ahead"/> opens it first, hidden, before the game exists, as the launcher does.</summary>
+    static (int w, int h) RunRemembering(IPreferenceStore prefs, Action<WindowHost, int>? afterFrame = null, int frames = 6, bool ahead = false)
     {
+        using var opened = ahead ? WindowHost.OpenAhead(null, audio: false) : null;
         using var app = new App(new AppOptions { Prefs = prefs });
         (int, int) size = default;
         var host = new WindowHost(app, new WindowOptions
@@ -42,28 +44,30 @@ public class WindowBehaviourTests
             Frames = frames,
             RememberPlacement = true,
             AfterFrame = (h, f) => { afterFrame?.Invoke(h, f); size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); },
-        });
+        }, opened);
         Assert.Equal(0, host.Run());
         return size;
     }
 
-    [DisplayFact]
-    public void The_window_comes_back_at_the_size_and_place_it_was_left()
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_window_comes_back_at_the_size_and_place_it_was_left(bool openedAhead)
     {
         var prefs = new KeptStore();
-        Assert.Equal((540, 960), RunRemembering(prefs));
+        Assert.Equal((540, 960), RunRemembering(prefs, ahead: openedAhead));
         Assert.Equal(540, prefs.GetInt(WindowPlacement.KeyWidth));
         Assert.Equal(960, prefs.GetInt(WindowPlacement.KeyHeight));
 
         // The player resizes it; the next start opens at that size.
-        RunRemembering(prefs, (h, f) => { if (f == 2) h.SetWindowSize(600, 900); }, frames: 10);
+        RunRemembering(prefs, (h, f) => { if (f == 2) h.SetWindowSize(600, 900); }, frames: 10, ahead: openedAhead);
         Assert.Equal(600, prefs.GetInt(WindowPlacement.KeyWidth));
-        Assert.Equal((600, 900), RunRemembering(prefs));
+        Assert.Equal((600, 900), RunRemembering(prefs, ahead: openedAhead));
 
         // A place off every monitor is pulled back on screen.
         prefs.SetInt(WindowPlacement.KeyX, -20000);
         prefs.SetInt(WindowPlacement.KeyY, 50000);
-        RunRemembering(prefs);
+        RunRemembering(prefs, ahead: openedAhead);
         var x = prefs.GetInt(WindowPlacement.KeyX);
         var y = prefs.GetInt(WindowPlacement.KeyY);
         Assert.True(x >= 0 && x < 5000 && y >= 0 && y < 5000, $"restored at {x}, {y}");

@@ -24,6 +24,12 @@ public sealed partial class App : IDisposable
     /// <summary>The engine of the calling thread.</summary>
     public static App? Current => _current;
 
+    /// <summary>
+    /// Makes this the engine of the calling thread (as each <see cref="Frame"/> does): for a host
+    /// that runs the frames on another thread than the one that built the first scene.
+    /// </summary>
+    public void MakeCurrent() => _current = this;
+
     public static App Require() => _current ?? throw new InvalidOperationException("No engine is running on this thread.");
 
     public App(AppOptions? options = null)

@@ -124,9 +124,44 @@ public static class EngineConsole
         }
     }
 
+    static int _terminalHeld;
+    static readonly List<string> HeldLines = new();
+
+    /// <summary>
+    /// Keeps lines for standard error back until the returned handle is disposed (while the
+    /// process's native output is sent elsewhere for a moment, other threads' lines must wait).
+    /// </summary>
+    public static IDisposable HoldTerminal()
+    {
+        lock (Gate) _terminalHeld++;
+        return new TerminalHold();
+    }
+
+    sealed class TerminalHold : IDisposable
+    {
+        bool _released;
+
+        public void Dispose()
+        {
+            lock (Gate)
+            {
+                if (_released) return;
+                _released = true;
+                if (--_terminalHeld > 0) return;
+                foreach (var line in HeldLines) StandardError(line);
+                HeldLines.Clear();
+            }
+        }
+    }
+
     // The one writer to the process console: everything else logs through this class.
     static void StandardError(string line)
     {
+        if (_terminalHeld > 0)
+        {
+            HeldLines.Add(line);
+            return;
+        }
 #pragma warning disable RS0030
         try { Console.Error.WriteLine(line); }
 #pragma warning restore RS0030

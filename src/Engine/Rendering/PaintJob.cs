@@ -103,6 +103,8 @@ public sealed class PaintJob
             }
             finally
             {
+                // A window uploads them soon: the drawing thread should only have to copy them.
+                if (Volatile.Read(ref _paintAhead)) PrepareUploads();
                 for (var i = 0; i < _pictures.Count; i++)
                 {
                     _pictures[i].Publish();
@@ -118,6 +120,18 @@ public sealed class PaintJob
 
     /// <summary>The cache key of this job (see <see cref="PaintKey"/>), or null when it has none.</summary>
     internal byte[]? Key() => PaintKey.Of(this, _paint);
+
+    void PrepareUploads()
+    {
+        try
+        {
+            foreach (var p in _pictures) p.PrepareUploadForm();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            EngineConsole.Warning($"Preparing '{_name}' for upload failed; it is prepared when drawn: {e.Message}");
+        }
+    }
 
     bool AnyReleased()
     {

@@ -101,6 +101,58 @@ public sealed class Picture
         return true;
     }
 
+    /// <summary>Edge pixels repeated around a picture in its upload form (so filtering never reads a neighbour on a shared texture).</summary>
+    public const int UploadBorder = 1;
+
+    byte[]? _upload;
+    int _uploadVersion;
+
+    /// <summary>
+    /// Writes the picture as a drawing host uploads it into <paramref name="into"/> (grown when
+    /// too small): premultiplied alpha, (Width + 2) x (Height + 2) with the edge pixels repeated
+    /// <see cref="UploadBorder"/> deep. Returns the bytes written.
+    /// </summary>
+    public int ToUploadForm(ref byte[] into)
+    {
+        int w = Width, h = Height, bw = w + 2 * UploadBorder, bh = h + 2 * UploadBorder;
+        var need = bw * bh * 4;
+        if (into.Length < need) into = new byte[need];
+        var src = Pixels;
+        var dst = into;
+        for (var by = 0; by < bh; by++)
+        {
+            var sy = Math.Clamp(by - UploadBorder, 0, h - 1);
+            for (var bx = 0; bx < bw; bx++)
+            {
+                var sx = Math.Clamp(bx - UploadBorder, 0, w - 1);
+                var s = (sy * w + sx) * 4;
+                var d = (by * bw + bx) * 4;
+                int a = src[s + 3];
+                dst[d] = (byte)((src[s] * a + 127) / 255);
+                dst[d + 1] = (byte)((src[s + 1] * a + 127) / 255);
+                dst[d + 2] = (byte)((src[s + 2] * a + 127) / 255);
+                dst[d + 3] = (byte)a;
+            }
+        }
+        return need;
+    }
+
+    /// <summary>Makes the upload form now, on the painting thread, so the drawing thread only copies it.</summary>
+    internal void PrepareUploadForm()
+    {
+        var form = Array.Empty<byte>();
+        ToUploadForm(ref form);
+        _uploadVersion = Version;
+        Volatile.Write(ref _upload, form);
+    }
+
+    /// <summary>The upload form made ahead for the pixels as they are now, once; null when there is none.</summary>
+    public byte[]? TakeUploadForm()
+    {
+        var form = Interlocked.Exchange(ref _upload, null);
+        return form != null && _uploadVersion == Version ? form : null;
+    }
+
     public Rgba GetPixel(int x, int y)
     {
         var px = Pixels;
