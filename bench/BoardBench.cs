@@ -11,7 +11,8 @@ namespace Orchard.Bench;
 /// A classic game filled to 250 fruits that keeps dropping through the real pointer path and keeps
 /// merging: whole frame cost (logic, merges, physics) and managed bytes per frame once the pools
 /// have grown, against the bare physics library stepping the same bodies in the same run.
-/// Usage: board [warmupFrames] [measureFrames] [awake] (awake: settled bodies never sleep, as before)
+/// Usage: board [warmupFrames] [measureFrames] [awake] [vel=N] [pos=N]
+/// (awake: settled bodies never sleep, as before; vel/pos: solver iterations instead of the game's)
 /// </summary>
 public static class BoardBench
 {
@@ -20,12 +21,14 @@ public static class BoardBench
     const float Step = SideBySide.Step;
     static int _topUps;
     static bool _sleep;
+    static string[] _args = [];
 
     public static int Run(string[] args)
     {
         var warmup = args.Length > 1 && int.TryParse(args[1], out var w) ? w : 3600;
         var measure = args.Length > 2 && int.TryParse(args[2], out var m) ? m : 1200;
         _sleep = !args.Contains("awake");
+        _args = args;
 
         // The game's own store: a frame that stores values pays for its transaction here.
         var dir = Directory.CreateTempSubdirectory("orchard-board-").FullName;
@@ -55,6 +58,7 @@ public static class BoardBench
             return 1;
         }
         var gm = GameManager.Instance!;
+        SideBySide.SolverFromArgs(_args, app.Physics);
         // The pile is meant to stand above the lose height here.
         gm.LineDie.Transform.Position = new Vec3(0, 1000, 0);
         var rng = new Random(5);
@@ -124,16 +128,49 @@ public static class BoardBench
         for (var i = 0; i < 100; i++) Orchard.Game.Screens.CanvasManager.SetScore(1);
         var perScore = (GC.GetAllocatedBytesForCurrentThread() - s0) / 100.0;
         Console.WriteLine($"  bytes per pooled fruit enabled and disabled: {perCycle:0}; per score change (two stored values, two label texts): {perScore:0}");
-        Console.WriteLine($"  ratio game frame / raw step: {fMed / rMed:0.00} x (median)");
+        Console.WriteLine($"  ratio game frame / raw step: {fMed / rMed:0.00} x (median), solver {app.Physics.VelocityIterations} velocity / {app.Physics.PositionIterations} position iterations");
+        Console.WriteLine($"  overlap of touching fruits while dropping: {Overlap(gm)}");
         Console.WriteLine($"  of the game frame, the store's flush: {SideBySide.Us(flushes.Average()),6:0.0} us a frame ({writes} flushes after {changed / (double)Math.Max(1, writes):0} values set); without it {SideBySide.Us(SideBySide.Median(withoutFlush)) / rMed:0.00} x");
 
         // Headless simulation speed with the full board: while the player keeps dropping, then left alone until it settles, then settled.
         var playing = RealTime(600, () => Frame(host, gm, player, rng, 4));
+        RestingShare(host, gm, player, rng);
         var settling = 0;
         while (settling < 3600 && (settling < 2 || app.Physics.AwakeBodyCount > 0)) { host.Step(); settling++; }
         var settled = RealTime(1200, () => host.Step());
         Console.WriteLine($"  headless simulation, {gm.itemFruits.Count} fruits: {playing:0} x real time while dropping; left alone, asleep after {settling / 60.0:0.0} s ({app.Physics.AwakeBodyCount} awake), then {settled:0} x real time");
+        Console.WriteLine($"  overlap of touching fruits once asleep: {Overlap(gm)}");
         return 0;
+    }
+
+    /// <summary>How deep touching fruits sink into each other: mean and deepest, in units and as a share of the smaller radius.</summary>
+    static string Overlap(GameManager gm)
+    {
+        double sum = 0, share = 0, deepest = 0, deepestShare = 0;
+        var n = 0;
+        var fruits = gm.itemFruits;
+        for (var i = 0; i < fruits.Count; i++)
+        {
+            var a = fruits[i];
+            if (a.CompareTagHell()) continue;
+            var pa = a.Transform.Position;
+            for (var j = i + 1; j < fruits.Count; j++)
+            {
+                var b = fruits[j];
+                if (b.CompareTagHell()) continue;
+                var pb = b.Transform.Position;
+                var d = MathF.Sqrt((pa.X - pb.X) * (pa.X - pb.X) + (pa.Y - pb.Y) * (pa.Y - pb.Y));
+                var depth = a.col.Radius + b.col.Radius - d;
+                if (depth <= 0) continue;
+                var s = depth / MathF.Min(a.col.Radius, b.col.Radius);
+                sum += depth;
+                share += s;
+                deepest = Math.Max(deepest, depth);
+                deepestShare = Math.Max(deepestShare, s);
+                n++;
+            }
+        }
+        return n == 0 ? "none" : $"{n} pairs, mean {sum / n:0.0000} ({share / n:P1} of the smaller radius), deepest {deepest:0.000} ({deepestShare:P0})";
     }
 
     /// <summary>How many times faster than real time <paramref name="frames"/> frames of 1/60 s run.</summary>
@@ -197,8 +234,63 @@ public static class BoardBench
         public int PoolSize(GameManager g) => g.itemFruits.Count + PoolManager.Instance!.itemFruits.Count;
     }
 
+    /// <summary>
+    /// How much of the pile lies still while the player drops (slower than the sleep thresholds for
+    /// the last 0.5 s), and what the bare step would cost if those fruits were out of the solve
+    /// (static in the mirror): the most that letting parts of the pile rest could save.
+    /// </summary>
+    static void RestingShare(HeadlessHost host, GameManager gm, Player player, Random rng)
+    {
+        var physics = host.App.Physics;
+        var lin = physics.SleepLinearSpeed * physics.SleepLinearSpeed;
+        var ang = physics.SleepAngularSpeed * physics.SleepAngularSpeed;
+        var still = new Dictionary<ItemFruit, int>();
+        var speeds = new List<double>();
+        for (var i = 0; i < 300; i++)
+        {
+            Frame(host, gm, player, rng, 4);
+            foreach (var f in gm.itemFruits)
+            {
+                var v = f.rig.Velocity;
+                // The lower half of the pile, well away from where fruits land: how much a buried fruit trembles.
+                if (f.Transform.Position.Y < 10f) speeds.Add(MathF.Sqrt(v.X * v.X + v.Y * v.Y));
+                var w = f.rig.AngularVelocity * Mathf.Deg2Rad;
+                still[f] = v.X * v.X + v.Y * v.Y <= lin && w * w <= ang ? still.GetValueOrDefault(f) + 1 : 0;
+            }
+        }
+        bool Resting(ItemFruit f) => still.GetValueOrDefault(f) >= 30;
+        var resting = gm.itemFruits.Count(Resting);
+        var whole = Mirror(gm, out var it, _ => false);
+        var part = Mirror(gm, out _, Resting);
+        for (var i = 0; i < Chunk; i++) { whole.Step(Step, ref it); part.Step(Step, ref it); }
+        var wholeTicks = new List<double>();
+        var partTicks = new List<double>();
+        for (var c = 0; c < 6; c++)
+        {
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (var i = 0; i < Chunk; i++) whole.Step(Step, ref it);
+            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (var i = 0; i < Chunk; i++) part.Step(Step, ref it);
+            var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+            wholeTicks.Add((t1 - t0) / (double)Chunk);
+            partTicks.Add((t2 - t1) / (double)Chunk);
+        }
+        Console.WriteLine($"  while dropping, fruits below y 10 move at {SideBySide.Median(speeds):0.000} units/s (median), {Percentile(speeds, 0.9):0.000} (90th percentile)");
+        Console.WriteLine($"  while dropping, {resting} of {gm.itemFruits.Count} fruits lay still for 0.5 s; bare step of all {SideBySide.Us(SideBySide.Median(wholeTicks)):0} us, with those out of the solve {SideBySide.Us(SideBySide.Median(partTicks)):0} us");
+    }
+
+    static double Percentile(List<double> xs, double p)
+    {
+        var a = xs.ToArray();
+        Array.Sort(a);
+        return a.Length == 0 ? 0 : a[Math.Min(a.Length - 1, (int)(p * a.Length))];
+    }
+
     /// <summary>The board's bodies as they stand now, in a bare world with the engine's settings.</summary>
-    static World Mirror(GameManager gm, out SolverIterations it)
+    static World Mirror(GameManager gm, out SolverIterations it) => Mirror(gm, out it, _ => false);
+
+    /// <summary>The board's bodies as they stand now; those <paramref name="still"/> picks are static.</summary>
+    static World Mirror(GameManager gm, out SolverIterations it, Func<ItemFruit, bool> still)
     {
         it = SideBySide.Solver(App.Require().Physics);
         var world = new World(new AVec2(0, -9.81f));
@@ -212,7 +304,7 @@ public static class BoardBench
         foreach (var f in gm.itemFruits)
         {
             var p = f.Transform.Position;
-            var b = world.CreateBody(new AVec2(p.X, p.Y), f.Transform.Rotation * MathF.PI / 180f, BodyType.Dynamic);
+            var b = world.CreateBody(new AVec2(p.X, p.Y), f.Transform.Rotation * MathF.PI / 180f, still(f) ? BodyType.Static : BodyType.Dynamic);
             b.AngularDamping = f.rig.AngularDamping;
             b.IgnoreCCD = true;
             var fx = b.CreateFixture(new CircleShape(f.col.Radius, 1f));
@@ -220,7 +312,7 @@ public static class BoardBench
             fx.Restitution = f.col.Bounciness;
             fx.Shape.Density = 1f / fx.Shape.MassData.Area;
             b.ResetMassData();
-            b.LinearVelocity = new AVec2(f.rig.Velocity.X, f.rig.Velocity.Y);
+            if (b.BodyType == BodyType.Dynamic) b.LinearVelocity = new AVec2(f.rig.Velocity.X, f.rig.Velocity.Y);
         }
         return world;
     }

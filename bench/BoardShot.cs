@@ -8,7 +8,8 @@ namespace Orchard.Bench;
 /// <summary>
 /// Opens the window on a classic game in progress (a saved board with several kinds, then a few
 /// releases through the pointer) and saves the last frame as a PNG.
-/// Usage: board-shot [path] (default docs/screenshot-classic.png)
+/// Usage: board-shot [path] [full] [vel=N] [pos=N] (default docs/screenshot-classic.png; full: a container filled
+/// near the lose line; vel/pos: solver iterations instead of the game's)
 /// </summary>
 public static class BoardShot
 {
@@ -16,12 +17,14 @@ public static class BoardShot
     {
         var path = args.Length > 1 ? args[1] : Path.Combine("docs", "screenshot-classic.png");
         var prefs = new MemoryPreferenceStore();
-        SaveBoard(prefs);
+        if (args.Contains("full")) SaveFullBoard(prefs);
+        else SaveBoard(prefs);
         var app = new App(new AppOptions { Prefs = prefs, ContentRoot = Resources.DefaultContentRoot });
         BoardRandom.Seed(11);
         GameManager.isModeFruit = true;
         app.Scenes.Register(GameSetup.GameScene, "Game", BoardScene.Build);
         app.Scenes.LoadSceneNow(GameSetup.GameScene);
+        SideBySide.SolverFromArgs(args, app.Physics);
         var drops = new[] { -3.4f, 2.2f, 0.6f, -1.2f };
         const int framesPerDrop = 50, first = 60, total = 420;
         var host = new WindowHost(app, new WindowOptions
@@ -44,6 +47,40 @@ public static class BoardShot
         var code = host.Run();
         app.Dispose();
         return code;
+    }
+
+    /// <summary>A container filled in loose rows up to the lose line, from a fixed seed; it falls together in the first frames.</summary>
+    public static void SaveFullBoard(IPreferenceStore prefs)
+    {
+        var rng = new Random(21);
+        var r = BoardContent.Radii;
+        var count = 0;
+        var y = BoardContent.FloorY + 0.5f;
+        while (y < BoardContent.LineDieY - 1f)
+        {
+            var rowHeight = 0f;
+            var x = -BoardContent.ContainerHalfWidth;
+            while (true)
+            {
+                // Mostly the small kinds a game is full of, now and then a big one.
+                var kind = rng.Next(10) == 0 ? rng.Next(5, 8) : rng.Next(0, 5);
+                if (x + 2 * r[kind] > BoardContent.ContainerHalfWidth) break;
+                prefs.SetInt("InforFruit_" + count, kind);
+                prefs.SetFloat("InforFruit_PointX_" + count, x + r[kind]);
+                prefs.SetFloat("InforFruit_PointY_" + count, y + r[kind]);
+                prefs.SetFloat("InforFruit_EulerZ_" + count, rng.Next(360));
+                count++;
+                x += 2 * r[kind] + 0.05f;
+                rowHeight = MathF.Max(rowHeight, 2 * r[kind]);
+            }
+            y += rowHeight + 0.05f;
+        }
+        prefs.SetInt("CountFruit", count);
+        prefs.SetInt("Score", 5120);
+        prefs.SetInt("ScoreMax", 6400);
+        prefs.SetInt("IsPlay", 1);
+        prefs.SetInt("IndexFruit", 1);
+        prefs.SetInt("IndexFruitNext", 3);
     }
 
     /// <summary>A board the game would have saved: big fruits at the bottom, smaller ones above.</summary>

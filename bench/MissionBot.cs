@@ -9,14 +9,16 @@ namespace Orchard.Bench;
 /// Plays mission levels headless with a simple bot (drop on a fruit of the held kind, or on a
 /// trophy that wants it, else at random) and prints, per level, whether it was won, lost or
 /// still open after the drop limit. A rough check that the shipped levels can be won.
-/// Usage: mission-bot [first] [last] [drops] [awake] (defaults 0 99 250; awake: settled bodies never sleep, as before)
+/// Usage: mission-bot [first] [last] [drops] [awake] [vel=N] [pos=N] (defaults 0 99 250; awake: settled bodies never
+/// sleep, as before; vel/pos: solver iterations instead of the game's)
 /// </summary>
 public static class MissionBot
 {
     public static int Run(string[] args)
     {
         _awake = args.Contains("awake");
-        args = args.Where(a => a != "awake").ToArray();
+        _solver = args.Where(a => a.Contains('=')).ToArray();
+        args = args.Where(a => a != "awake" && !a.Contains('=')).ToArray();
         var first = args.Length > 1 ? int.Parse(args[1]) : 0;
         var last = args.Length > 2 ? int.Parse(args[2]) : KeySave.MaxLevel - 1;
         var limit = args.Length > 3 ? int.Parse(args[3]) : 250;
@@ -36,6 +38,7 @@ public static class MissionBot
 
     static long _frames;
     static bool _awake;
+    static string[] _solver = [];
 
     static (string, int) Play(int level, int limit)
     {
@@ -47,6 +50,7 @@ public static class MissionBot
         GameManager.isModeFruit = true;
         host.App.Scenes.Register(GameSetup.GameScene, "Game", BoardScene.Build);
         host.App.Scenes.LoadSceneNow(GameSetup.GameScene);
+        SideBySide.SolverFromArgs(_solver, host.App.Physics);
         host.RunUntil(() => GameManager.isPlay, 600);
         GameManager.indexLevelMission = level;
         MissionScript.SwitchMode(true);

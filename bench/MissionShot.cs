@@ -8,7 +8,7 @@ namespace Orchard.Bench;
 /// <summary>
 /// Opens the window on a mission level, drops a few fruits, optionally waits on a booster's
 /// target, and saves the last frame as a PNG. Also prints what a settled mission frame allocates.
-/// Usage: mission-shot [level] [path] [booster] (defaults 88, docs/screenshot-mission.png, none)
+/// Usage: mission-shot [level] [path] [booster] [vel=N] [pos=N] (defaults 88, docs/screenshot-mission.png, none, the game's solver)
 /// </summary>
 public static class MissionShot
 {
@@ -16,7 +16,7 @@ public static class MissionShot
     {
         var level = args.Length > 1 && int.TryParse(args[1], out var l) ? l : 88;
         var path = args.Length > 2 ? args[2] : Path.Combine("docs", "screenshot-mission.png");
-        var booster = args.Length > 3 ? args[3] : null;
+        var booster = args.Length > 3 && !args[3].Contains('=') ? args[3] : null;
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("IsPlay", 1);
         var app = new App(new AppOptions { Prefs = prefs, ContentRoot = Resources.DefaultContentRoot });
@@ -24,6 +24,7 @@ public static class MissionShot
         GameManager.isModeFruit = true;
         app.Scenes.Register(GameSetup.GameScene, "Game", BoardScene.Build);
         app.Scenes.LoadSceneNow(GameSetup.GameScene);
+        SideBySide.SolverFromArgs(args, app.Physics);
         var drops = new[] { -3.0f, 2.4f, 0.4f, -1.4f, 3.6f };
         const int start = 10, first = 60, framesPerDrop = 50, total = 420;
         long allocated = 0;

@@ -72,6 +72,16 @@ static class SideBySide
         f.Friction = friction;
     }
 
+    /// <summary>Solver iterations named on the command line (vel=N, pos=N) instead of the game's; call after the scene is built.</summary>
+    public static void SolverFromArgs(string[] args, PhysicsWorld physics)
+    {
+        foreach (var a in args)
+        {
+            if (a.StartsWith("vel=", StringComparison.Ordinal)) physics.VelocityIterations = int.Parse(a[4..], System.Globalization.CultureInfo.InvariantCulture);
+            if (a.StartsWith("pos=", StringComparison.Ordinal)) physics.PositionIterations = int.Parse(a[4..], System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
     public static double Us(double ticks) => ticks * 1e6 / Stopwatch.Frequency;
 
     public static double Median(List<double> xs)

@@ -21,6 +21,9 @@ public static class BoardScene
     /// <summary>The scene builder registered for the game scene.</summary>
     public static void Build(Scene scene)
     {
+        var physics = App.Require().Physics;
+        physics.VelocityIterations = BoardContent.VelocityIterations;
+        physics.PositionIterations = BoardContent.PositionIterations;
         var camera = BuildCamera();
         var pool = BuildPool();
         var audio = AudioManager.CreateObject();
