@@ -226,6 +226,8 @@ public sealed class WindowHost
             _focus.Update(_app, Raylib.IsWindowFocused(), minimised);
             if (_focus.away != wasAway) _options.Recorder?.Focus(_app.Clock.FrameCount + 1, !_focus.away);
             var dt = _options.Recorder != null ? RecordedFrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            // The first frame shown starts the clock, as in a window opened just now: the hidden frame that warmed the driver is no frame of the game's.
+            if (frame == 0 && _opened != null && _options.Recorder == null) dt = 0f;
             if (!minimised)
             {
                 FeedInput();

@@ -104,11 +104,13 @@ public sealed class PaintJob
             finally
             {
                 // A window uploads them soon: the drawing thread should only have to copy them.
-                if (Volatile.Read(ref _paintAhead)) PrepareUploads();
+                var prepared = Volatile.Read(ref _paintAhead) && PrepareUploads();
                 for (var i = 0; i < _pictures.Count; i++)
                 {
                     _pictures[i].Publish();
                     if (painted != null) painted[i] = _pictures[i].Pixels;
+                    // Until it is drawn, the upload form is all the picture needs; its job makes the rest again if asked.
+                    if (prepared) _pictures[i].ReleasePixels();
                 }
                 Volatile.Write(ref _done, true);
                 Unfinished.TryRemove(this, out _);
@@ -121,15 +123,17 @@ public sealed class PaintJob
     /// <summary>The cache key of this job (see <see cref="PaintKey"/>), or null when it has none.</summary>
     internal byte[]? Key() => PaintKey.Of(this, _paint);
 
-    void PrepareUploads()
+    bool PrepareUploads()
     {
         try
         {
             foreach (var p in _pictures) p.PrepareUploadForm();
+            return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             EngineConsole.Warning($"Preparing '{_name}' for upload failed; it is prepared when drawn: {e.Message}");
+            return false;
         }
     }
 

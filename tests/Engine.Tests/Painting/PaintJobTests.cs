@@ -88,4 +88,32 @@ public class PaintJobTests
         Assert.False(new Picture(5, 5).ReleasePixels());
         Assert.Equal(255, picture.Pixels[0]);
     }
+
+    [Fact]
+    public async Task Painted_ahead_a_picture_waits_in_its_upload_form_only_and_that_form_is_the_premultiplied_picture_with_its_edges_repeated()
+    {
+        static Sprite Dot() => SpriteBuilder.Build("upload-form", 3, 2, p => p.Fill(Shape.Rect(0, 0, 2, 2), Rgba.Hex("#ff804080")));
+        var onDemand = Dot().Picture;
+        PaintJob.PaintAhead = true;
+        Picture ahead;
+        try
+        {
+            ahead = Dot().Picture;
+            await PaintJob.PaintPending();
+        }
+        finally
+        {
+            PaintJob.PaintAhead = false;
+        }
+
+        var form = ahead.TakeUploadForm();
+        Assert.NotNull(form);
+        Assert.True(ahead.IsPainted && ahead.IsReleased);
+        Assert.Null(ahead.TakeUploadForm()); // handed over once
+        var expected = Array.Empty<byte>();
+        Assert.Equal(5 * 4 * 4, onDemand.ToUploadForm(ref expected));
+        Assert.Equal(expected, form);
+        // Top-left corner of the border repeats the top-left pixel, premultiplied: 255 * 128 / 255 = 128.
+        Assert.Equal(new byte[] { 128, 64, 32, 128 }, form![..4]);
+    }
 }
