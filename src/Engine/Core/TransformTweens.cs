@@ -22,6 +22,9 @@ public static class TransformTweens
     /// <summary>Scales every axis to <paramref name="to"/>.</summary>
     public static Tween ScaleTo(this Transform t, float to, float duration) => LocalScale.To(t, new Vec3(to, to, to), duration);
 
+    /// <summary>A scale to <paramref name="to"/> on every axis kept by its owner and played with Restart.</summary>
+    public static Tween<Transform, Vec3> KeptScale(this Transform t, float to) => LocalScale.Kept(t, new Vec3(to, to, to));
+
     /// <summary>
     /// Rotates to an angle in degrees (world rotation about the view axis), always the shorter way
     /// round from where it stands when it starts; exactly opposite turns counter-clockwise.

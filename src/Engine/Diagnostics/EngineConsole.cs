@@ -14,6 +14,7 @@ public static class EngineConsole
     const int KeptFiles = 3;
     static readonly object Gate = new();
     static StreamWriter? _file;
+    static char[] _line = new char[256];
 
     /// <summary>Every line written, for tests and the on-screen log.</summary>
     public static event Action<ConsoleLevel, string>? LineWritten;
@@ -83,18 +84,38 @@ public static class EngineConsole
     public static void Warning(string message) => Write(ConsoleLevel.Warning, message);
     public static void Error(string message) => Write(ConsoleLevel.Error, message);
 
-    public static void Write(ConsoleLevel level, string message)
+    public static void Write(ConsoleLevel level, string message) => Write(level, message.AsSpan(), message);
+
+    /// <summary>
+    /// A line from a span (a line built in a reused buffer): written without making a string
+    /// unless the line is mirrored to standard error or someone listens to <see cref="LineWritten"/>.
+    /// </summary>
+    public static void Write(ConsoleLevel level, ReadOnlySpan<char> message) => Write(level, message, null);
+
+    static void Write(ConsoleLevel level, ReadOnlySpan<char> message, string? text)
     {
         var tag = level switch { ConsoleLevel.Warning => "warn", ConsoleLevel.Error => "error", _ => "info" };
         lock (Gate)
         {
             var mirrored = level >= StderrLevel;
-            if (mirrored) StandardError($"[{tag}] {message}");
+            if (mirrored) StandardError($"[{tag}] {text ??= message.ToString()}");
             if (_file != null)
             {
                 try
                 {
-                    _file.WriteLine($"{WallClock.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{tag}] {message}");
+                    // One write per line, built in a buffer kept for the next one.
+                    var need = 40 + tag.Length + message.Length;
+                    if (_line.Length < need) _line = new char[Math.Max(need, _line.Length * 2)];
+                    WallClock.Now.TryFormat(_line, out var n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+                    _line[n++] = ' ';
+                    _line[n++] = '[';
+                    tag.CopyTo(_line.AsSpan(n));
+                    n += tag.Length;
+                    _line[n++] = ']';
+                    _line[n++] = ' ';
+                    message.CopyTo(_line.AsSpan(n));
+                    n += message.Length;
+                    _file.WriteLine(_line.AsSpan(0, n));
                     // A long run that logs a lot moves along too, so the log never fills the disk.
                     if (_file.BaseStream.Length > RotateBytes * 4 && LogFilePath != null) Reopen();
                 }
@@ -104,11 +125,11 @@ public static class EngineConsole
                     DropFile();
                     StandardError($"[warn] log file write failed, logging to standard error only: {e.Message}");
                     StderrLevel = ConsoleLevel.Info;
-                    if (!mirrored) StandardError($"[{tag}] {message}");
+                    if (!mirrored) StandardError($"[{tag}] {text ??= message.ToString()}");
                 }
             }
         }
-        LineWritten?.Invoke(level, message);
+        LineWritten?.Invoke(level, text ?? message.ToString());
     }
 
     /// <summary>Closes the log file; a writer that cannot flush what it holds (the disk is full) is let go all the same.</summary>

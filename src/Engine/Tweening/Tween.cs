@@ -8,8 +8,10 @@ namespace Orchard.Engine;
 /// <c>panel.FadeTo(1, 0.2f).Then(label.FadeTo(1, 0.2f), 0.1f).Then(OnShown)</c>.
 /// </summary>
 /// <remarks>
-/// Tween objects are not reused: code may keep a reference to a finished tween and kill it later,
-/// and that must never reach a newer tween (a looping chain replays its own tweens only).
+/// The engine never reuses a tween: code may keep a reference to a finished tween and kill it
+/// later, and that must never reach a newer tween (a looping chain replays its own tweens only).
+/// Code that owns a tween may play it again itself with <see cref="Restart(float)"/>, so motion
+/// that runs again and again (a reward flying, a tab sliding) needs no new tween each time.
 /// </remarks>
 public abstract class Tween
 {
@@ -144,6 +146,19 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>
+    /// Plays this tween again from the start, finished, killed or still running: its delay, ease,
+    /// loops and completion as set, the start value read again when the delay is over. Like a new
+    /// tween it starts on the next tween tick. Only for a tween on its own (not in a chain).
+    /// </summary>
+    public Tween Restart(float duration)
+    {
+        if (chainHead != null) throw new InvalidOperationException("A tween of a chain plays again with its chain.");
+        if (manager == null) throw new InvalidOperationException("Only a tween that was scheduled can play again.");
+        manager.Restart(this, duration);
+        return this;
+    }
+
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end value and runs its completion.</summary>
     public void Kill(bool complete = false) => manager?.KillOne(this, complete);
 
@@ -188,7 +203,7 @@ public class Tween<TSubject, TValue> : Tween where TSubject : class
     internal readonly TweenProperty<TSubject, TValue> property;
     internal TValue from = default!;
     internal TValue to;
-    readonly TValue _requested;
+    TValue _requested;
 
     internal Tween(TSubject owner, TweenProperty<TSubject, TValue> property, TValue to)
     {
@@ -198,6 +213,15 @@ public class Tween<TSubject, TValue> : Tween where TSubject : class
         _requested = to;
         subject = owner;
         Target = owner;
+    }
+
+    /// <summary>Plays this tween again towards <paramref name="to"/> (see <see cref="Tween.Restart(float)"/>).</summary>
+    public Tween<TSubject, TValue> Restart(TValue to, float duration)
+    {
+        _requested = to;
+        this.to = to;
+        Restart(duration);
+        return this;
     }
 
     /// <summary>The value the tween starts from (read when its delay is over).</summary>

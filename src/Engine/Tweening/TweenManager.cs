@@ -40,6 +40,29 @@ public sealed class TweenManager
         return t;
     }
 
+    internal T Keep<T>(T t) where T : Tween
+    {
+        t.manager = this;
+        return t;
+    }
+
+    internal void Restart(Tween t, float duration)
+    {
+        t.Duration = duration > 0 ? duration : 0;
+        t.started = false;
+        t.held = false;
+        t.position = 0f;
+        t.round = 0;
+        t.delayLeft = t.baseDelay;
+        t.IsComplete = false;
+        t.IsActive = true;
+        // Restarted inside a tick, it waits for the next one, as a tween made then would.
+        t.releasedTick = _tick;
+        if (t.inList) return;
+        t.inList = true;
+        _added.Add(t);
+    }
+
     internal void Tick(float scaledDelta, float unscaledDelta)
     {
         _tick++;

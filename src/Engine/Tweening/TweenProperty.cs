@@ -26,6 +26,10 @@ public sealed class TweenProperty<TSubject, TValue> where TSubject : class
     /// <summary>Tweens <paramref name="subject"/>'s value to <paramref name="to"/> over <paramref name="duration"/> seconds.</summary>
     public Tween<TSubject, TValue> To(TSubject subject, TValue to, float duration)
         => TweenManager.Of(subject).Schedule(new Tween<TSubject, TValue>(subject, this, to), duration);
+
+    /// <summary>A tween of <paramref name="subject"/>'s value that does not play until its owner, who keeps it, calls Restart.</summary>
+    public Tween<TSubject, TValue> Kept(TSubject subject, TValue to)
+        => TweenManager.Of(subject).Keep(new Tween<TSubject, TValue>(subject, this, to));
 }
 
 /// <summary>The blends tween properties use.</summary>

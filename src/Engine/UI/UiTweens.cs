@@ -23,4 +23,7 @@ public static class UiTweens
 
     /// <summary>Changes <see cref="RectTransform.anchoredPosition"/>.</summary>
     public static Tween AnchorPosTo(this RectTransform r, Vec2 pos, float duration) => AnchoredPosition.To(r, pos, duration);
+
+    /// <summary>A move of the anchored position kept by its owner and played with Restart (made once, played again and again).</summary>
+    public static Tween<RectTransform, Vec2> KeptAnchorPos(this RectTransform r) => AnchoredPosition.Kept(r, r.AnchoredPosition);
 }

@@ -25,7 +25,12 @@ public sealed class TabGetHammer : Component
     // Grants whose tab was still sliding in when a newer grant restarted the slide: they fly when it arrives.
     readonly List<(int serial, Vec3 from, int count)> _waiting = new();
     // Grants whose icons are in the air.
+    readonly List<(int serial, int count)> _inAir = new();
     int _flying;
+    // The slides and the callbacks are made once and played again for every grant.
+    Tween<RectTransform, Vec2>? _slideIn, _slideOut;
+    Action? _flyWaiting;
+    Action<int>? _landed;
 
     /// <summary>Hammers earned at a world point: the tab comes in and they fly to it.</summary>
     public void OnRectHammer(Vec3 _startPoint, int _length)
@@ -34,7 +39,12 @@ public sealed class TabGetHammer : Component
         index += 1;
         _waiting.Add((index, _startPoint, _length));
         Tweens.Kill(rectMain);
-        rectMain.AnchorPosTo(new Vec2(ShownX, rectMain.AnchoredPosition.Y), SlideSeconds).OnComplete(FlyWaiting);
+        if (_slideIn == null)
+        {
+            _slideIn = rectMain.KeptAnchorPos();
+            _slideIn.OnComplete(_flyWaiting ??= FlyWaiting);
+        }
+        _slideIn.Restart(new Vec2(ShownX, rectMain.AnchoredPosition.Y), SlideSeconds);
     }
 
     /// <summary>Hammers granted and not yet added (still sliding in or in flight).</summary>
@@ -54,20 +64,34 @@ public sealed class TabGetHammer : Component
         {
             var (serial, from, count) = _waiting[i];
             _flying += count;
-            if (PoolIconUI.Instance is { } pool) pool.AnimateHammer(from, rectIconHammer, count, () => Landed(serial, count));
-            else Landed(serial, count);
+            _inAir.Add((serial, count));
+            if (PoolIconUI.Instance is { } pool) pool.AnimateHammer(from, rectIconHammer, count, _landed ??= Landed, serial);
+            else Landed(serial);
         }
         _waiting.Clear();
     }
 
-    void Landed(int serial, int count)
+    void Landed(int serial)
     {
+        var count = 0;
+        for (var i = 0; i < _inAir.Count; i++)
+        {
+            if (_inAir[i].serial != serial) continue;
+            count = _inAir[i].count;
+            _inAir.RemoveAt(i);
+            break;
+        }
         _flying -= count;
         TarnOrvaneTracking.LogEventEarnVirtualCurrency("ingame", "ingame", LevelEndScreen.ClassicLevelText, "", "ingame", "hammer", "hammer", count, "non_iap", " ", "");
         CanvasManager.SetHammer(count);
         // Only the newest grant sends the tab back; an older one landing must not pull it away.
         if (serial != index) return;
         Tweens.Kill(rectMain);
-        rectMain.AnchorPosTo(new Vec2(HiddenX, rectMain.AnchoredPosition.Y), SlideSeconds).SetDelay(StaySeconds);
+        if (_slideOut == null)
+        {
+            _slideOut = rectMain.KeptAnchorPos();
+            _slideOut.SetDelay(StaySeconds);
+        }
+        _slideOut.Restart(new Vec2(HiddenX, rectMain.AnchoredPosition.Y), SlideSeconds);
     }
 }

@@ -34,7 +34,31 @@ public sealed class PoolIconUI : Component
     public int indexMissionIcon;
 
     /// <summary>The completion each icon's flight still owes, keyed by the icon.</summary>
-    readonly Dictionary<Transform, Action> _owed = new();
+    readonly Dictionary<Transform, Owed> _owed = new();
+
+    // A completion: a plain action, or a cached one with the number its caller named the flight by.
+    readonly record struct Owed(Action? Plain, Action<int>? Numbered, int Number)
+    {
+        public void Pay()
+        {
+            if (Plain != null) Plain();
+            else Numbered?.Invoke(Number);
+        }
+    }
+
+    // The board-to-target flight of each hammer icon: its two moves and their completions, made
+    // once for the whole ring, so a reward's flight makes no tweens or closures.
+    sealed class HammerFlight
+    {
+        public required RectTransform icon;
+        public required Tween<RectTransform, Vec2> burst, travel;
+        public RectTransform target = null!;
+        public float travelSeconds;
+        public Action? burstDone, travelDone;
+    }
+
+    HammerFlight[]? _hammerFlights;
+    Tween<Transform, Vec3>? _pop;
 
     protected override void Awake()
     {
@@ -77,29 +101,61 @@ public sealed class PoolIconUI : Component
     /// target, which pops as each lands; the last landing runs <paramref name="_ac"/>.
     /// </summary>
     public void AnimateHammer(Vec3 _startPoint, RectTransform _endPoint, int count, Action? _ac)
+        => AnimateHammer(_startPoint, _endPoint, count, new Owed(_ac, null, 0));
+
+    /// <summary>
+    /// As <see cref="AnimateHammer(Vec3, RectTransform, int, Action?)"/>, the last landing running
+    /// <paramref name="landed"/> with <paramref name="number"/>: a cached callback, so a flight allocates nothing.
+    /// </summary>
+    public void AnimateHammer(Vec3 _startPoint, RectTransform _endPoint, int count, Action<int> landed, int number)
+        => AnimateHammer(_startPoint, _endPoint, count, new Owed(null, landed, number));
+
+    void AnimateHammer(Vec3 _startPoint, RectTransform _endPoint, int count, Owed done)
     {
         if (count <= 0 || iconHammers.Length == 0)
         {
-            _ac?.Invoke();
+            done.Pay();
             return;
         }
+        var flights = HammerFlights();
         var p = ToLayer(Canvas.WorldToCanvasPoint(_startPoint));
         for (var i = 0; i < count; i++)
         {
+            var slot = index;
             var icon = Take(iconHammers, ref index);
             Place(icon, p, 1f);
-            var last = i == count - 1;
-            if (last && _ac != null) _owed[icon] = _ac;
+            if (i == count - 1 && (done.Plain != null || done.Numbered != null)) _owed[icon] = done;
             var spread = new Vec2(UiRandom.Range(-150f, 150f), UiRandom.Range(-150f, 150f));
             var burst = UiRandom.Range(0.3f, 0.6f);
             var travel = UiRandom.Range(0.4f, 0.6f);
-            icon.AnchorPosTo(p + spread, burst).SetEase(Ease.Linear).OnComplete(() =>
-                icon.AnchorPosTo(TargetOf(_endPoint), travel).SetEase(Ease.InQuad).OnComplete(() =>
-                {
-                    Pop(_endPoint);
-                    Land(icon);
-                }));
+            var f = flights[slot];
+            f.target = _endPoint;
+            f.travelSeconds = travel;
+            f.burst.Restart(p + spread, burst);
         }
+    }
+
+    HammerFlight[] HammerFlights()
+    {
+        if (_hammerFlights != null && _hammerFlights.Length == iconHammers.Length) return _hammerFlights;
+        var flights = new HammerFlight[iconHammers.Length];
+        for (var i = 0; i < flights.Length; i++)
+        {
+            var icon = iconHammers[i];
+            var f = new HammerFlight { icon = icon, burst = icon.KeptAnchorPos(), travel = icon.KeptAnchorPos() };
+            f.burst.SetEase(Ease.Linear);
+            f.travel.SetEase(Ease.InQuad);
+            f.burstDone = () => f.travel.Restart(TargetOf(f.target), f.travelSeconds);
+            f.travelDone = () =>
+            {
+                Pop(f.target);
+                Land(f.icon);
+            };
+            f.burst.OnComplete(f.burstDone);
+            f.travel.OnComplete(f.travelDone);
+            flights[i] = f;
+        }
+        return _hammerFlights = flights;
     }
 
     /// <summary>Flies hammers from the hammer counter onto an accident card in an arc; the last landing runs <paramref name="_ac"/>.</summary>
@@ -117,7 +173,7 @@ public sealed class PoolIconUI : Component
         {
             var icon = Take(iconHammers, ref index);
             Place(icon, from, 0.9f);
-            if (i == count - 1 && _ac != null) _owed[icon] = _ac;
+            if (i == count - 1 && _ac != null) _owed[icon] = new Owed(_ac, null, 0);
             icon.ScaleTo(1f, 0.7f).SetEase(Ease.Linear);
             var to = TargetOf(_endPoint);
             var start = from;
@@ -154,7 +210,7 @@ public sealed class PoolIconUI : Component
         if (_owed.Remove(icon, out var owed))
         {
             icon.GameObject.SetActive(false);
-            owed();
+            owed.Pay();
         }
         return icon;
     }
@@ -162,7 +218,7 @@ public sealed class PoolIconUI : Component
     void Land(RectTransform icon)
     {
         icon.GameObject.SetActive(false);
-        if (_owed.Remove(icon, out var owed)) owed();
+        if (_owed.Remove(icon, out var owed)) owed.Pay();
     }
 
     static void Place(RectTransform icon, Vec2 layerPoint, float scale)
@@ -173,11 +229,13 @@ public sealed class PoolIconUI : Component
         icon.GameObject.SetActive(true);
     }
 
-    static void Pop(RectTransform target)
+    void Pop(RectTransform target)
     {
         Tweens.Kill(target);
         target.LocalScale = new Vec3(0.8f, 0.8f, 1);
-        target.ScaleTo(1f, 0.2f);
+        // Nearly always the same target: its pop is kept and played again.
+        if (_pop == null || _pop.Target != target) _pop = target.KeptScale(1f);
+        _pop.Restart(0.2f);
     }
 
     /// <summary>A canvas point as a position in this layer (icons are anchored at its bottom-left corner).</summary>
