@@ -71,12 +71,6 @@ public sealed class AnalyticsOverlay : Component
         p.Fill(shape, new Rgba(0.16f, 0.1f, 0.14f, 0.86f));
     });
 
-    protected override void OnEnable() => AnalyticsPlatform.Recent.Added += OnAdded;
-
-    protected override void OnDisable() => AnalyticsPlatform.Recent.Added -= OnAdded;
-
-    void OnAdded(RecordedEvent _) => _dirty = true;
-
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.F10)) Toggle();

@@ -14,7 +14,14 @@ public static class TarnOrvaneTracking
     const int DebugLog = 1;
     const int LastCountedReward = 15;
 
-    sealed class Run { public int countCompleteReward = 1; }
+    sealed class Run
+    {
+        public int countCompleteReward = 1;
+        // The events of every reward, posted again and again from one object each.
+        public readonly EarnVirtualCurrencyLogBasic earn = new();
+        public readonly EarnVirtualCurrencyUaLogBasic earnUa = new();
+        public readonly Dictionary<string, string> sourceKeys = new();
+    }
 
     static readonly Orchard.Engine.AppLocal<Run> Current = new(() => new Run());
 
@@ -59,7 +66,7 @@ public static class TarnOrvaneTracking
 
     public static void LogEventClickIconShortcutUa() => new ClickIconShortcutUaLogBasic().Post(true, DebugLog);
 
-    public static void LogEventEarnVirtualCurrencyUa() => new EarnVirtualCurrencyUaLogBasic().Post(true, DebugLog);
+    public static void LogEventEarnVirtualCurrencyUa() => Current.Value.earnUa.Post(true, DebugLog);
 
     /// <summary>
     /// A level start. Its first-play flag belongs to the classic level index, also in mission
@@ -159,23 +166,24 @@ public static class TarnOrvaneTracking
     public static void LogEventEarnVirtualCurrency(string location, string screen, string level, string phase, string placement,
         string virtual_currency_name, string virtual_currency_type, float value, string source, string spend_item_type, string spend_item_id)
     {
-        var first = FirstTime(source + "id_source_orvane");
-        new EarnVirtualCurrencyLogBasic
-        {
-            location = location,
-            screen = screen,
-            mode = "classic",
-            level = level,
-            phase = phase,
-            placement = placement,
-            virtual_currency_name = virtual_currency_name,
-            virtual_currency_type = virtual_currency_type,
-            value = value,
-            source = source,
-            spend_item_type = spend_item_type,
-            spend_item_id = spend_item_id,
-            is_first_buy = first,
-        }.Post(false, DebugLog);
+        var run = Current.Value;
+        if (!run.sourceKeys.TryGetValue(source, out var key)) run.sourceKeys[source] = key = source + "id_source_orvane";
+        var first = FirstTime(key);
+        var e = run.earn;
+        e.location = location;
+        e.screen = screen;
+        e.mode = "classic";
+        e.level = level;
+        e.phase = phase;
+        e.placement = placement;
+        e.virtual_currency_name = virtual_currency_name;
+        e.virtual_currency_type = virtual_currency_type;
+        e.value = value;
+        e.source = source;
+        e.spend_item_type = spend_item_type;
+        e.spend_item_id = spend_item_id;
+        e.is_first_buy = first;
+        e.Post(false, DebugLog);
     }
 
     /// <summary>Always reported as classic; <paramref name="mode"/> is not used.</summary>

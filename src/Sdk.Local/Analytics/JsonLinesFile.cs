@@ -15,6 +15,8 @@ public sealed class JsonLinesFile : IDisposable
     readonly string _folder;
     readonly string _baseName;
     FileStream? _stream;
+    byte[] _line = new byte[1024];
+    readonly object _gate = new();
     bool _failed;
 
     public JsonLinesFile(string folder, string baseName, long rotateBytes = DefaultRotateBytes)
@@ -35,6 +37,12 @@ public sealed class JsonLinesFile : IDisposable
     /// <summary>Appends one line (without its line break); false when the file cannot be written.</summary>
     public bool Append(ReadOnlySpan<byte> line)
     {
+        // A fatal crash is recorded from whichever thread it happens on.
+        lock (_gate) return AppendLocked(line);
+    }
+
+    bool AppendLocked(ReadOnlySpan<byte> line)
+    {
         if (_failed) return false;
         try
         {
@@ -46,10 +54,11 @@ public sealed class JsonLinesFile : IDisposable
                 Rotate();
                 stream = _stream = Open();
             }
-            var buffer = new byte[line.Length + 1];
-            line.CopyTo(buffer);
-            buffer[^1] = (byte)'\n';
-            stream.Write(buffer, 0, buffer.Length);
+            // The line and its break in one write, from a buffer kept for the next line.
+            if (_line.Length < line.Length + 1) _line = new byte[Math.Max(line.Length + 1, _line.Length * 2)];
+            line.CopyTo(_line);
+            _line[line.Length] = (byte)'\n';
+            stream.Write(_line, 0, line.Length + 1);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

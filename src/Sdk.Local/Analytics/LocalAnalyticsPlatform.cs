@@ -31,7 +31,8 @@ public sealed class LocalAnalyticsPlatform : InMemoryAnalyticsPlatform, IDisposa
 
     public string EventsPath => _events.Path;
 
-    protected override void OnEvent(RecordedEvent e) => _events.Append(EventLines.Event(e.TimeUtc, SessionId, e.Name, e.Parameters));
+    protected override void OnEvent(DateTime timeUtc, string name, IReadOnlyList<AnalyticsParameter> parameters)
+        => _events.Append(EventLines.Event(timeUtc, SessionId, name, parameters));
 
     public override void SetUserProperty(string name, string value)
     {

@@ -81,6 +81,9 @@ public static class UIDebugLog
         if (DebugLevel < 3) Log(message, force, category);
     }
 
+    /// <summary>Whether a message would be shown or kept now: a caller may skip building one that would not.</summary>
+    public static bool Takes(bool force, LogType category) => Current.Value.screen != null || (force && category == LogType.Service);
+
     /// <summary>Forgets the kept messages (the on-screen console's clear button).</summary>
     public static void ClearKept() => Current.Value.kept.Clear();
 

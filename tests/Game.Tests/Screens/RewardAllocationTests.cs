@@ -7,6 +7,11 @@ using Orvane.Local.Attribution;
 
 namespace Orchard.Game.Tests.Screens;
 
+// Alone: console listeners of tests running beside it would make strings of its log lines.
+[CollectionDefinition(nameof(RewardAllocationTests), DisableParallelization = true)]
+public sealed class RewardAllocationCollection;
+
+[Collection(nameof(RewardAllocationTests))]
 public class RewardAllocationTests
 {
     [Fact]
@@ -33,9 +38,12 @@ public class RewardAllocationTests
         Assert.Equal(0, allocated);
         var (events, skipped) = EventLogReader.Read(platform.EventsPath);
         Assert.Equal(0, skipped);
+        // Each landing sends the reward and the acquisition copy (the events queued at start-up went out first).
+        Assert.Equal(new[] { "earn_virtual_currency", "earn_virtual_currency_ua", "earn_virtual_currency", "earn_virtual_currency_ua" },
+            events.TakeLast(4).Select(e => e.Name));
         Assert.Equal(new[] { "1", "2" }, events.Where(e => e.Name == "earn_virtual_currency").Select(e => e.Get("value")));
-        Assert.Equal(2, events.Count(e => e.Name == "earn_virtual_currency_ua"));
-        Assert.Equal(2, File.ReadAllLines(attribution.FilePath).Count(l => l.Contains("\"earn_virtual_currency_ua\"")));
+        Assert.Equal(new[] { "true", "false" }, events.Where(e => e.Name == "earn_virtual_currency").Select(e => e.Get("is_first_buy")));
+        Assert.Equal(2, File.ReadAllLines(attribution.FilePath).TakeLast(2).Count(l => l.Contains("\"name\":\"earn_virtual_currency_ua\",\"values\":{\"network_connect_type\":\"wifi\"}")));
     }
 
     static void Reward(GameDriver g, TabGetHammer tab, int count)

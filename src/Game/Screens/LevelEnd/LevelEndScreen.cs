@@ -25,7 +25,22 @@ public abstract class LevelEndScreen : Component
     public static string LevelText => Level.ToString();
 
     /// <summary>The classic counter + 1, which the booster and currency logs use in either mode.</summary>
-    public static string ClassicLevelText => (GameManager.indexLevel + 1).ToString();
+    public static string ClassicLevelText
+    {
+        get
+        {
+            // Read for every reward's event: made again only when the level changes.
+            var shown = GameManager.indexLevel + 1;
+            var cached = _classicLevel;
+            if (cached != null && cached.Level == shown) return cached.Text;
+            _classicLevel = cached = new ShownLevel(shown, shown.ToString());
+            return cached.Text;
+        }
+    }
+
+    sealed record ShownLevel(int Level, string Text);
+
+    static ShownLevel? _classicLevel;
 
     /// <summary>Engine time in whole milliseconds.</summary>
     public static int EngineMs => (int)(Time.time * 1000);

@@ -23,20 +23,25 @@ public class EarnVirtualCurrencyLogBasic : BaseOrvaneAnalyticLog
 
     public override string EventName => "earn_virtual_currency";
 
-    public override List<LogParameter> GetParameters() => new()
+    // Posted for every hammer reward: one object, its parameters rewritten in place.
+    protected override bool ReusesParameters => true;
+
+    public override List<LogParameter> GetParameters()
     {
-        new LogParameter("location", location),
-        new LogParameter("screen", screen),
-        new LogParameter("mode", mode),
-        new LogParameter("level", level),
-        new LogParameter("phase", phase),
-        new LogParameter("placement", placement),
-        new LogParameter("virtual_currency_name", virtual_currency_name),
-        new LogParameter("virtual_currency_type", virtual_currency_type),
-        new LogParameter("value", value),
-        new LogParameter("source", source),
-        new LogParameter("spend_item_type", spend_item_type),
-        new LogParameter("spend_item_id", spend_item_id),
-        new LogParameter("is_first_buy", is_first_buy),
-    };
+        BeginParameters();
+        Put("location", location);
+        Put("screen", screen);
+        Put("mode", mode);
+        Put("level", level);
+        Put("phase", phase);
+        Put("placement", placement);
+        Put("virtual_currency_name", virtual_currency_name);
+        Put("virtual_currency_type", virtual_currency_type);
+        Put("value", value);
+        Put("source", source);
+        Put("spend_item_type", spend_item_type);
+        Put("spend_item_id", spend_item_id);
+        Put("is_first_buy", is_first_buy);
+        return Kept();
+    }
 }

@@ -9,5 +9,11 @@ public class EarnVirtualCurrencyUaLogBasic : BaseOrvaneAnalyticLog
 {
     public override string EventName => "earn_virtual_currency_ua";
 
-    public override List<LogParameter> GetParameters() => new();
+    protected override bool ReusesParameters => true;
+
+    public override List<LogParameter> GetParameters()
+    {
+        BeginParameters();
+        return Kept();
+    }
 }

@@ -29,6 +29,13 @@ public abstract class BaseOrvaneAnalyticLog
     public abstract string EventName { get; }
 
     /// <summary>
+    /// True for an event object posted again and again whose <see cref="GetParameters"/> returns
+    /// the same list each time, its parameters rewritten in place (<see cref="global::LogParameter.Set(string)"/>):
+    /// a post that has to wait in the queue keeps a copy.
+    /// </summary>
+    protected virtual bool ReusesParameters => false;
+
+    /// <summary>
     /// Sends the event now, or queues it while the analytics service is not ready.
     /// <paramref name="logAf"/> also sends the attribution copy; <paramref name="debugLog"/>
     /// 1 writes the event to the console and the developer log, 2 forces the developer entry.
@@ -38,19 +45,95 @@ public abstract class BaseOrvaneAnalyticLog
         var replaying = _replay != null;
         var list = _replay ?? GetParameters() ?? new List<LogParameter>();
         _replay = null;
-        if (OrvaneAnalyticTracker.FirebaseReady)
+        var scratch = Scratch.Current.Value;
+        var sent = scratch.RentParameters();
+        try
         {
-            // Readiness comes a few seconds before the adapter's flush: the queued events go first, in order.
-            if (!replaying && OrvaneTrackingHelper.QueuedCount > 0) OrvaneTrackingHelper.TryToPostQueues();
-            Dispatch(list, logAf);
+            if (OrvaneAnalyticTracker.FirebaseReady)
+            {
+                // Readiness comes a few seconds before the adapter's flush: the queued events go first, in order.
+                if (!replaying && OrvaneTrackingHelper.QueuedCount > 0) OrvaneTrackingHelper.TryToPostQueues();
+                Dispatch(list, sent, logAf);
+            }
+            else
+            {
+                UIDebugLog.Screen?.Show(new DebugLogEntry(DebugLogKind.Warning, LogType.Service, "firebase_not_ready message:" + NotReadyMessage));
+                OrvaneTrackingHelper.Enqueue(this, ReusesParameters && !replaying ? CopyOf(list) : list, logAf);
+                sent.AddRange(list);
+            }
+            if (debugLog > 0) WriteDebug(sent, debugLog);
         }
-        else
-        {
-            UIDebugLog.Screen?.Show(new DebugLogEntry(DebugLogKind.Warning, LogType.Service, "firebase_not_ready message:" + NotReadyMessage));
-            OrvaneTrackingHelper.Enqueue(this, list, logAf);
-        }
-        if (debugLog > 0) WriteDebug(list, debugLog);
+        finally { scratch.Return(sent); }
         if (!replaying) AfterFirstPost();
+    }
+
+    // The list of an event that reuses its parameters, and how much of it this post has filled.
+    List<LogParameter>? _kept;
+    int _filled;
+
+    /// <summary>Starts filling the reused list again (an event that <see cref="ReusesParameters"/>): <see cref="Put(string, string)"/> each parameter, then <see cref="Kept"/>.</summary>
+    protected void BeginParameters()
+    {
+        _kept ??= new List<LogParameter>();
+        _filled = 0;
+    }
+
+    /// <summary>The next parameter of the reused list, rewritten in place (made the first time).</summary>
+    protected void Put(string name, string value)
+    {
+        if (Slot(name) is { } p) p.Set(value);
+        else Add(new LogParameter(name, value));
+    }
+
+    /// <inheritdoc cref="Put(string, string)"/>
+    protected void Put(string name, float value)
+    {
+        if (Slot(name) is { } p) p.Set(value);
+        else Add(new LogParameter(name, value));
+    }
+
+    /// <inheritdoc cref="Put(string, string)"/>
+    protected void Put(string name, int value)
+    {
+        if (Slot(name) is { } p) p.Set(value);
+        else Add(new LogParameter(name, value));
+    }
+
+    /// <inheritdoc cref="Put(string, string)"/>
+    protected void Put(string name, bool value)
+    {
+        if (Slot(name) is { } p) p.Set(value);
+        else Add(new LogParameter(name, value));
+    }
+
+    /// <summary>The reused list as filled by this post.</summary>
+    protected List<LogParameter> Kept()
+    {
+        var kept = _kept ?? throw new InvalidOperationException("BeginParameters comes first.");
+        if (_filled < kept.Count) kept.RemoveRange(_filled, kept.Count - _filled);
+        return kept;
+    }
+
+    LogParameter? Slot(string name)
+    {
+        var kept = _kept ?? throw new InvalidOperationException("BeginParameters comes first.");
+        if (_filled >= kept.Count || kept[_filled].stringKey != name) return null;
+        return kept[_filled++];
+    }
+
+    void Add(LogParameter p)
+    {
+        var kept = _kept!;
+        if (_filled < kept.Count) kept[_filled] = p;
+        else kept.Add(p);
+        _filled++;
+    }
+
+    static List<LogParameter> CopyOf(List<LogParameter> list)
+    {
+        var copy = new List<LogParameter>(list.Count);
+        foreach (var p in list) copy.Add((LogParameter)p.Copy());
+        return copy;
     }
 
     /// <summary>Posts a queued event again with the list it was built with.</summary>
@@ -64,34 +147,53 @@ public abstract class BaseOrvaneAnalyticLog
     /// <summary>Runs once per event, after its first post (not again at the flush of the queue).</summary>
     protected virtual void AfterFirstPost() { }
 
-    void Dispatch(List<LogParameter> list, bool logAf)
+    /// <summary>Sends the parameters, then the connection type and the extras, collected in <paramref name="sent"/>.</summary>
+    void Dispatch(List<LogParameter> list, List<LogParameter> sent, bool logAf)
     {
-        list.Add(new LogParameter("network_connect_type", ConnectType().ToString()));
-        if (_extra != null) list.AddRange(_extra);
+        sent.AddRange(list);
+        sent.Add(NetworkParameter(ConnectType()));
+        if (_extra != null) sent.AddRange(_extra);
         var name = EventName;
-        var parameters = new AnalyticsParameter[list.Count];
-        for (var i = 0; i < parameters.Length; i++) parameters[i] = list[i].Param;
-        AnalyticsPlatform.Analytics.LogEvent(name, parameters);
-        if (logAf) LogAf(list);
+        var scratch = Scratch.Current.Value;
+        var values = scratch.RentValues();
+        try
+        {
+            for (var i = 0; i < sent.Count; i++) values.Add(sent[i].Param);
+            AnalyticsPlatform.Analytics.LogEvent(name, values);
+        }
+        finally { scratch.Return(values); }
+        if (logAf) LogAf(sent);
         var screen = UIDebugLog.Screen;
         if (screen != null)
-            screen.Show(new DebugLogEntry(DebugLogKind.Info, LogType.Service, "LogEvent: " + name + "\t " + string.Join("-", list.Select(p => p.GetDisplayMinify()))));
+            screen.Show(new DebugLogEntry(DebugLogKind.Info, LogType.Service, "LogEvent: " + name + "\t " + string.Join("-", sent.Select(p => p.GetDisplayMinify()))));
     }
 
     void WriteDebug(List<LogParameter> list, int debugLog)
     {
-        var displays = list.Select(p => p.GetDisplay()).ToArray();
         // The log file keeps one line per entry; the on-screen console has room for one parameter a line.
-        EngineConsole.Log("Orvane Log: " + EventName + (displays.Length == 0 ? "" : " " + string.Join(", ", displays)));
-        if (debugLog <= 2) UIDebugLog.LogError("Log: " + EventName + "\n" + string.Join("\n", displays), debugLog == 2, LogType.Service);
+        var text = Scratch.Current.Value.text.Clear().Append("Orvane Log: ").Append(EventName);
+        for (var i = 0; i < list.Count; i++)
+        {
+            text.Append(i == 0 ? " " : ", ");
+            list[i].AppendDisplay(text);
+        }
+        EngineConsole.Write(ConsoleLevel.Info, text.Span);
+        var force = debugLog == 2;
+        if (debugLog <= 2 && UIDebugLog.Takes(force, LogType.Service))
+            UIDebugLog.LogError("Log: " + EventName + "\n" + string.Join("\n", list.Select(p => p.GetDisplay())), force, LogType.Service);
     }
 
     /// <summary>The attribution copy: text values by name, the first of a repeated name kept.</summary>
     public virtual void LogAf(List<LogParameter> parameters)
     {
-        var map = new Dictionary<string, string?>(parameters.Count);
-        foreach (var p in parameters) map.TryAdd(p.stringKey, p.GetValueAsString());
-        AnalyticsPlatform.Attribution.SendEvent(EventName, map);
+        var scratch = Scratch.Current.Value;
+        var map = scratch.RentMap();
+        try
+        {
+            foreach (var p in parameters) map.TryAdd(p.stringKey, p.GetValueAsString());
+            AnalyticsPlatform.Attribution.SendEvent(EventName, map);
+        }
+        finally { scratch.Return(map); }
     }
 
     /// <summary>Parameters appended after the connection type at dispatch.</summary>
@@ -99,6 +201,54 @@ public abstract class BaseOrvaneAnalyticLog
     {
         _extra = extra;
         return this;
+    }
+
+    // One parameter per connection kind: every event sends one.
+    static readonly LogParameter[] NetworkParameters =
+    {
+        new(nameof(network_connect_type), nameof(network_connect_type.none)),
+        new(nameof(network_connect_type), nameof(network_connect_type.wifi)),
+        new(nameof(network_connect_type), nameof(network_connect_type.mobile)),
+        new(nameof(network_connect_type), nameof(network_connect_type.other)),
+    };
+
+    static LogParameter NetworkParameter(network_connect_type type)
+        => (uint)type < (uint)NetworkParameters.Length ? NetworkParameters[(int)type] : new LogParameter(nameof(network_connect_type), type.ToString());
+
+    /// <summary>
+    /// Lists, maps and a text buffer a post borrows and gives back, so a post makes none of its
+    /// own; a post inside a post (a service that posts while taking one) borrows fresh ones.
+    /// </summary>
+    sealed class Scratch
+    {
+        public static readonly AppLocal<Scratch> Current = new(static () => new Scratch());
+
+        readonly Stack<List<LogParameter>> _parameters = new();
+        readonly Stack<List<AnalyticsParameter>> _values = new();
+        readonly Stack<Dictionary<string, string?>> _maps = new();
+        public readonly TextBuffer text = new(512);
+
+        public List<LogParameter> RentParameters() => _parameters.TryPop(out var l) ? l : new List<LogParameter>(32);
+        public List<AnalyticsParameter> RentValues() => _values.TryPop(out var l) ? l : new List<AnalyticsParameter>(32);
+        public Dictionary<string, string?> RentMap() => _maps.TryPop(out var m) ? m : new Dictionary<string, string?>(32);
+
+        public void Return(List<LogParameter> l)
+        {
+            l.Clear();
+            _parameters.Push(l);
+        }
+
+        public void Return(List<AnalyticsParameter> l)
+        {
+            l.Clear();
+            _values.Push(l);
+        }
+
+        public void Return(Dictionary<string, string?> m)
+        {
+            m.Clear();
+            _maps.Push(m);
+        }
     }
 
     /// <summary>The connection kind as the events name it.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orchard.Engine;
 
 namespace Orvane;
 
@@ -40,6 +41,19 @@ public class LogParameter : global::LogParameter
         ParamType.IntType => string.Format(CultureInfo.CurrentCulture, "{0}:Int:{1}", stringKey, intValue),
         _ => string.Format(CultureInfo.CurrentCulture, "{0}:Float:{1}", stringKey, floatValue),
     };
+
+    /// <summary>Writes <see cref="GetDisplay"/> into <paramref name="text"/> without making a string.</summary>
+    public void AppendDisplay(TextBuffer text)
+    {
+        text.Append(stringKey);
+        switch (type)
+        {
+            case ParamType.BooleanType: text.Append(":Boolean:").Append(boolValue ? "True" : "False"); break;
+            case ParamType.StringType: text.Append(":String:").Append(stringValue); break;
+            case ParamType.IntType: text.Append(":Int:").Append(intValue, CultureInfo.CurrentCulture); break;
+            default: text.Append(":Float:").Append(floatValue, CultureInfo.CurrentCulture); break;
+        }
+    }
 
     public string GetDisplayMinify() => stringKey + ":" + DisplayValue;
 

@@ -2,14 +2,18 @@ using System.Globalization;
 
 namespace Orvane.Analytics;
 
-/// <summary>One parameter exactly as the analytics service receives it: a name and a text, 64-bit integer or double.</summary>
-public sealed class AnalyticsParameter
+/// <summary>
+/// One parameter exactly as the analytics service receives it: a name and a text, 64-bit integer
+/// or double. A service keeps no parameter it is handed, only its values: an event object posted
+/// again and again rewrites its parameters in place.
+/// </summary>
+public sealed class AnalyticsParameter : IEquatable<AnalyticsParameter>
 {
-    public readonly string Name;
-    public readonly AnalyticsValueKind Kind;
-    public readonly string Text;
-    public readonly long Long;
-    public readonly double Double;
+    public string Name { get; }
+    public AnalyticsValueKind Kind { get; private set; }
+    public string Text { get; private set; }
+    public long Long { get; private set; }
+    public double Double { get; private set; }
 
     public AnalyticsParameter(string name, string value)
     {
@@ -34,6 +38,30 @@ public sealed class AnalyticsParameter
         Double = value;
     }
 
+    internal void Assign(string value)
+    {
+        Kind = AnalyticsValueKind.Text;
+        Text = value ?? "";
+        Long = 0;
+        Double = 0;
+    }
+
+    internal void Assign(long value)
+    {
+        Kind = AnalyticsValueKind.Long;
+        Text = "";
+        Long = value;
+        Double = 0;
+    }
+
+    internal void Assign(double value)
+    {
+        Kind = AnalyticsValueKind.Double;
+        Text = "";
+        Long = 0;
+        Double = value;
+    }
+
     /// <summary>The value as wire text (invariant culture; doubles round-trip).</summary>
     public string ValueText => Kind switch
     {
@@ -43,4 +71,12 @@ public sealed class AnalyticsParameter
     };
 
     public override string ToString() => Name + "=" + ValueText;
+
+    /// <summary>The same name and the same value sent.</summary>
+    public bool Equals(AnalyticsParameter? other)
+        => other is not null && Name == other.Name && Kind == other.Kind && Text == other.Text && Long == other.Long && Double.Equals(other.Double);
+
+    public override bool Equals(object? obj) => Equals(obj as AnalyticsParameter);
+
+    public override int GetHashCode() => HashCode.Combine(Name, Kind, Text, Long, Double);
 }

@@ -1,22 +1,50 @@
 namespace Orvane.Analytics;
 
-/// <summary>The newest events sent in this run, oldest first; older ones fall out.</summary>
+/// <summary>
+/// The newest events sent in this run, oldest first; older ones fall out. Each place of the ring
+/// keeps its event's values in storage made once and written over, so recording an event makes
+/// nothing; a <see cref="RecordedEvent"/> is made only when one is asked for.
+/// </summary>
 public sealed class EventRing
 {
     public const int DefaultCapacity = 200;
+    // Room each place starts with; an event with more parameters grows its place once.
+    const int ParametersPerPlace = 16;
 
-    readonly RecordedEvent[] _items;
+    struct Value
+    {
+        public string name;
+        public AnalyticsValueKind kind;
+        public string text;
+        public long number;
+        public double real;
+    }
+
+    sealed class Place
+    {
+        public DateTime time;
+        public string name = "";
+        public Value[] values = new Value[ParametersPerPlace];
+        public int count;
+        public RecordedEvent? made;
+    }
+
+    readonly Place[] _places;
     int _start;
     int _count;
 
-    public EventRing(int capacity = DefaultCapacity) => _items = new RecordedEvent[Math.Max(1, capacity)];
+    public EventRing(int capacity = DefaultCapacity)
+    {
+        _places = new Place[Math.Max(1, capacity)];
+        for (var i = 0; i < _places.Length; i++) _places[i] = new Place();
+    }
 
     /// <summary>Events recorded since the run began, including those that fell out.</summary>
     public long Total { get; private set; }
 
     public int Count => _count;
 
-    /// <summary>Raised after each event was added.</summary>
+    /// <summary>Raised after each event was added (with a listener, each event is made as it comes).</summary>
     public event Action<RecordedEvent>? Added;
 
     public RecordedEvent this[int index]
@@ -24,20 +52,70 @@ public sealed class EventRing
         get
         {
             if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
-            return _items[(_start + index) % _items.Length];
+            return Make(_places[(_start + index) % _places.Length]);
         }
+    }
+
+    /// <summary>The name of the event at <paramref name="index"/>, without making it.</summary>
+    public string NameAt(int index)
+    {
+        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        return _places[(_start + index) % _places.Length].name;
     }
 
     public void Add(RecordedEvent e)
     {
-        if (_count < _items.Length) _items[(_start + _count++) % _items.Length] = e;
+        var place = Next(e.TimeUtc, e.Name, e.Parameters);
+        place.made = e;
+        Added?.Invoke(e);
+    }
+
+    /// <summary>Records an event from the parameters as sent; only their values are kept.</summary>
+    public void Add(DateTime timeUtc, string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        var place = Next(timeUtc, name, parameters);
+        if (Added is { } added) added(Make(place));
+    }
+
+    Place Next(DateTime timeUtc, string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        Place place;
+        if (_count < _places.Length) place = _places[(_start + _count++) % _places.Length];
         else
         {
-            _items[_start] = e;
-            _start = (_start + 1) % _items.Length;
+            place = _places[_start];
+            _start = (_start + 1) % _places.Length;
         }
         Total++;
-        Added?.Invoke(e);
+        place.time = timeUtc;
+        place.name = name;
+        place.made = null;
+        var n = parameters.Count;
+        if (place.values.Length < n) place.values = new Value[n];
+        for (var i = 0; i < n; i++)
+        {
+            var p = parameters[i];
+            place.values[i] = new Value { name = p.Name, kind = p.Kind, text = p.Text, number = p.Long, real = p.Double };
+        }
+        place.count = n;
+        return place;
+    }
+
+    static RecordedEvent Make(Place place)
+    {
+        if (place.made != null) return place.made;
+        var parameters = new AnalyticsParameter[place.count];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            ref readonly var v = ref place.values[i];
+            parameters[i] = v.kind switch
+            {
+                AnalyticsValueKind.Long => new AnalyticsParameter(v.name, v.number),
+                AnalyticsValueKind.Double => new AnalyticsParameter(v.name, v.real),
+                _ => new AnalyticsParameter(v.name, v.text),
+            };
+        }
+        return place.made = new RecordedEvent(place.time, place.name, parameters);
     }
 
     /// <summary>A copy, oldest first.</summary>
@@ -62,13 +140,18 @@ public sealed class EventRing
     {
         var list = new List<RecordedEvent>();
         for (var i = 0; i < _count; i++)
-            if (this[i].Name == name) list.Add(this[i]);
+            if (NameAt(i) == name) list.Add(this[i]);
         return list;
     }
 
     public void Clear()
     {
-        Array.Clear(_items);
+        foreach (var place in _places)
+        {
+            place.made = null;
+            Array.Clear(place.values, 0, place.count);
+            place.count = 0;
+        }
         _start = 0;
         _count = 0;
     }

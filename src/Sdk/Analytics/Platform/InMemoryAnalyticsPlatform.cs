@@ -19,7 +19,7 @@ public class InMemoryAnalyticsPlatform : IAnalyticsService, IAttributionService,
     public EventRing Events { get; } = new();
     public List<(string name, string value)> UserProperties { get; } = new();
     public List<AdRevenueRecord> Revenue { get; } = new();
-    public List<AttributionRecord> Attribution { get; } = new();
+    public AttributionRing Attribution { get; } = new();
     public List<string> CrashLines { get; } = new();
     public List<Exception> CrashReports { get; } = new();
     public List<string> Topics { get; } = new();
@@ -30,14 +30,13 @@ public class InMemoryAnalyticsPlatform : IAnalyticsService, IAttributionService,
 
     public virtual void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
-        var copy = new AnalyticsParameter[parameters.Count];
-        for (var i = 0; i < copy.Length; i++) copy[i] = parameters[i];
-        Events.Add(new RecordedEvent(Now, name, copy));
-        OnEvent(Events[Events.Count - 1]);
+        var now = Now;
+        Events.Add(now, name, parameters);
+        OnEvent(now, name, parameters);
     }
 
-    /// <summary>Called after each event was kept.</summary>
-    protected virtual void OnEvent(RecordedEvent e) { }
+    /// <summary>Called after each event was kept, with the parameters as sent (their values are only good during the call).</summary>
+    protected virtual void OnEvent(DateTime timeUtc, string name, IReadOnlyList<AnalyticsParameter> parameters) { }
 
     public virtual void SetUserProperty(string name, string value) => UserProperties.Add((name, value));
 
@@ -46,7 +45,7 @@ public class InMemoryAnalyticsPlatform : IAnalyticsService, IAttributionService,
     public virtual void RecordAdRevenue(AdRevenueRecord record) => Revenue.Add(record);
 
     public virtual void SendEvent(string name, IReadOnlyDictionary<string, string?>? values)
-        => Attribution.Add(new AttributionRecord(name, values == null ? null : new Dictionary<string, string?>(values)));
+        => Attribution.Add(name, values);
 
     public virtual void LogAdRevenue(string monetizationNetwork, MediationNetwork mediationNetwork, string currency, double revenue, IReadOnlyDictionary<string, string> values)
     {
@@ -55,7 +54,7 @@ public class InMemoryAnalyticsPlatform : IAnalyticsService, IAttributionService,
         map["monetization_network"] = monetizationNetwork;
         map["mediation_network"] = mediationNetwork.ToString();
         map["currency"] = currency;
-        Attribution.Add(new AttributionRecord("ad_revenue", map, revenue));
+        Attribution.Add("ad_revenue", map, revenue);
     }
 
     public virtual void Log(string message) => CrashLines.Add(message);

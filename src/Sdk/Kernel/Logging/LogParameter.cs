@@ -41,7 +41,50 @@ public class LogParameter : ILogParameter
     }
 
     /// <summary>The parameter as the analytics service receives it.</summary>
-    public AnalyticsParameter Param { get; }
+    public AnalyticsParameter Param { get; private set; }
+
+    /// <summary>
+    /// Gives the parameter a new value in place, for an event object that is posted again and
+    /// again with the same parameter objects (whoever took the parameter before kept its values).
+    /// </summary>
+    public void Set(string value)
+    {
+        type = ParamType.StringType;
+        stringValue = value ?? "";
+        Param.Assign(stringValue);
+    }
+
+    /// <inheritdoc cref="Set(string)"/>
+    public void Set(int value)
+    {
+        type = ParamType.IntType;
+        intValue = value;
+        Param.Assign((long)value);
+    }
+
+    /// <inheritdoc cref="Set(string)"/>
+    public void Set(float value)
+    {
+        type = ParamType.FloatType;
+        floatValue = value;
+        Param.Assign((double)value);
+    }
+
+    /// <inheritdoc cref="Set(string)"/>
+    public void Set(bool value)
+    {
+        type = ParamType.BooleanType;
+        boolValue = value;
+        Param.Assign(BooleanText(value));
+    }
+
+    /// <summary>A parameter of its own with the same name and value (for holding beyond a reused event's post).</summary>
+    public LogParameter Copy()
+    {
+        var copy = (LogParameter)MemberwiseClone();
+        copy.Param = copy.CreateFirebaseParam();
+        return copy;
+    }
 
     /// <summary>How a boolean reaches the analytics service.</summary>
     protected virtual string BooleanText(bool value) => value ? "True" : "False";
