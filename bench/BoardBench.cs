@@ -23,6 +23,16 @@ public static class BoardBench
     static bool _sleep;
     static string[] _args = [];
 
+    // Hammer rewards among the newest events of the ring (it keeps 200, more than a measured run sends).
+    static int CountRewards(Orvane.Local.Analytics.LocalAnalyticsPlatform analytics, long newest)
+    {
+        var n = 0;
+        var ring = analytics.Events;
+        for (var i = Math.Max(0, ring.Count - (int)newest); i < ring.Count; i++)
+            if (ring.NameAt(i) == "earn_virtual_currency") n++;
+        return n;
+    }
+
     public static int Run(string[] args)
     {
         var warmup = args.Length > 1 && int.TryParse(args[1], out var w) ? w : 3600;
@@ -45,6 +55,12 @@ public static class BoardBench
         var store = new TimedStore(new SqlitePreferenceStore(prefsPath));
         using var host = new HeadlessHost(new AppOptions { Prefs = store });
         var app = host.App;
+        // Analytics as the game runs them: ready, written to their files beside the store.
+        using var analytics = new Orvane.Local.Analytics.LocalAnalyticsPlatform(Path.GetDirectoryName(prefsPath)!);
+        Orvane.Analytics.AnalyticsPlatform.Install(analytics);
+        using var attribution = new Orvane.Local.Attribution.LocalAttributionService(analytics.Folder, analytics.SessionId, analytics);
+        Orvane.Analytics.AnalyticsPlatform.Attribution = attribution;
+        Orvane.OrvaneAnalyticTracker.FirebaseReady = true;
         app.Physics.SleepWhenSettled = _sleep;
         // A first launch's switches, and the start straight into play.
         foreach (var key in new[] { "Sound", "Vibrate", "Music", KeySave.IsPlay }) app.Prefs.SetInt(key, 1);
@@ -82,6 +98,7 @@ public static class BoardBench
         var flush0 = store.flushTicks;
         var changed0 = store.setValues;
         var writes0 = store.writingFlushes;
+        var sent0 = analytics.Events.Total;
         var r = SideBySide.Measure(measure, Chunk, () =>
         {
             var b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -96,6 +113,8 @@ public static class BoardBench
             flushes.Add((store.flushTicks - flush0) / (double)Chunk);
             flush0 = store.flushTicks;
         });
+        var sent = analytics.Events.Total - sent0;
+        var rewards = CountRewards(analytics, sent);
         var writes = store.writingFlushes - writes0;
         var changed = store.setValues - changed0;
         // The store's share: each chunk's frames without their flushes.
@@ -112,6 +131,7 @@ public static class BoardBench
         Console.WriteLine($"  game frame (input, merges, lose test, physics, contacts): median {fMed,8:0.0} us  mean {SideBySide.Us(r.engineTicks.Average()),8:0.0} us  {r.engineBytes / (double)measure,7:0.#} B/frame");
         Console.WriteLine($"  raw library step of the same bodies:                      median {rMed,8:0.0} us  mean {SideBySide.Us(r.rawTicks.Average()),8:0.0} us  {r.rawBytes / (double)measure,7:0.#} B/step");
         Console.WriteLine($"  game frames that allocated: {allocFrames} of {measure}, the largest {allocMax} B");
+        Console.WriteLine($"  analytics events sent while measured: {sent}, of them {rewards} hammer rewards (each with its acquisition copy)");
         // Where a fruit's bytes go: taking a pooled fruit back onto the board and off again, alone.
         var probe = PoolManager.Instance!.GetItemFruit();
         probe.SetFruit(0, gm.typeSprites[0], gm.sprTargets[0], gm.typeColiders[0]);
