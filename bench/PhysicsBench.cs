@@ -9,7 +9,7 @@ namespace Orchard.Bench;
 /// A pile of 250 circles settling in a box, stepped through the engine (headless frames, one
 /// physics step each, every body reporting its contacts to a component) and through the bare
 /// physics library with the same bodies and settings, side by side in one process.
-/// Usage: physics [settleSteps] [measureSteps]
+/// Usage: physics [settleSteps] [measureSteps] [awake] (awake: the engine side never sleeps, like the raw side)
 /// </summary>
 public static class PhysicsBench
 {
@@ -36,6 +36,7 @@ public static class PhysicsBench
 
         using var host = new HeadlessHost(new AppOptions());
         var physics = host.App.Physics;
+        physics.SleepWhenSettled = !args.Contains("awake");
         var counters = BuildEngine(spawns);
         var raw = BuildRaw(spawns, out var rawBodies);
         var it = SideBySide.Solver(physics);
