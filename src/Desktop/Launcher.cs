@@ -98,6 +98,15 @@ public static class Launcher
     static int SetUpAndRun(LaunchOptions options, string dataDir, ScriptPlayer? script)
     {
         EngineConsole.Log($"Orchard starting with data folder {dataDir}");
+        // A window paints the pictures scenes make on worker threads as they are made, or reads
+        // them from the cache; headless, nothing is painted. The start-up scene's fixed pictures
+        // go first, while the store opens.
+        if (!options.Headless)
+        {
+            PaintJob.Cache = OpenPaintCache(options.CacheDir);
+            PaintJob.PaintAhead = true;
+            GameSetup.PaintFirstPictures();
+        }
         var store = new SqlitePreferenceStore(Path.Combine(dataDir, DataFolder.PrefsFileName));
         HeadlessHost host;
         try
@@ -119,13 +128,6 @@ public static class Launcher
             EngineConsole.Log($"Seed {host.App.Seed} (replay with --seed {host.App.Seed})");
             if (options.SlowFrameMs is double slow) host.App.FrameSplit = new FrameSplit(slow);
             analytics = InstallPlatform(options, dataDir);
-            // A window paints the pictures scenes make on worker threads as they are made, or reads
-            // them from the cache; headless, nothing is painted.
-            if (!options.Headless)
-            {
-                PaintJob.Cache = OpenPaintCache(options.CacheDir);
-                PaintJob.PaintAhead = true;
-            }
             GameSetup.Configure(host.App);
             if (options.Headless)
             {

@@ -20,6 +20,12 @@ public static class GameSetup
         app.Scenes.LoadSceneNow(StartupScene);
     }
 
+    /// <summary>
+    /// Makes the start-up scene's pictures that depend on nothing stored (backdrop, bar), so that
+    /// a process that paints ahead starts on them before the store is even open.
+    /// </summary>
+    public static void PaintFirstPictures() => Screens.StartupScreen.MakeFixedPictures();
+
     // The kit and the sound player live on the persistent scene from here on; the loader opens the game scene.
     static void OpenStartup()
     {

@@ -145,13 +145,18 @@ public sealed class WindowHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags | ConfigFlags.HiddenWindow);
-        if (!InitWindow(defaults.Width, defaults.Height, defaults.Title)) return new OpenedWindow(null, null);
+        // The sound device is the sound library's alone, not the window's: it opens meanwhile.
+        var sound = audio ? Task.Run(() => new RaylibAudio()) : null;
+        if (!InitWindow(defaults.Width, defaults.Height, defaults.Title))
+        {
+            sound?.GetAwaiter().GetResult().Dispose();
+            return new OpenedWindow(null, null);
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        var sound = audio ? new RaylibAudio() : null;
         var renderer = new Renderer(null, fontPath ?? DefaultFontPath((string?)null));
         renderer.WarmUp();
-        return new OpenedWindow(sound, renderer);
+        return new OpenedWindow(sound?.GetAwaiter().GetResult(), renderer);
     }
 
     int RunOpened(OpenedWindow opened)

@@ -76,16 +76,12 @@ public sealed class PaintJob
 
     internal void Run(PaintCache? cache)
     {
-        if (Volatile.Read(ref _done) && !AnyReleased()) return;
+        if (Volatile.Read(ref _done)) return;
         byte[]? key;
         byte[][]? painted = null;
         lock (_gate)
         {
-            if (_done)
-            {
-                if (AnyReleased()) Remake(cache);
-                return;
-            }
+            if (_done) return;
             key = cache?.KeyOf(this);
             try
             {
@@ -118,6 +114,15 @@ public sealed class PaintJob
         }
         // Written after the pictures are out, so no one waits for the disk.
         if (painted != null && key != null) cache!.Store(key, this, painted);
+    }
+
+    /// <summary>Makes sure the pixels of every picture of the job are there: painted, or painted again for one that let them go.</summary>
+    internal void MakePixels()
+    {
+        Run();
+        if (!AnyReleased()) return;
+        lock (_gate)
+            if (AnyReleased()) Remake(Cache);
     }
 
     /// <summary>The cache key of this job (see <see cref="PaintKey"/>), or null when it has none.</summary>

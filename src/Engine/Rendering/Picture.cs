@@ -46,7 +46,7 @@ public sealed class Picture
             var job = _job!;
             // The job itself writes into a buffer that no one else sees until the whole job is done.
             if (job.IsRunningHere) return _staging ??= new byte[Width * Height * 4];
-            job.Run();
+            job.MakePixels();
             return Volatile.Read(ref _pixels)!;
         }
     }

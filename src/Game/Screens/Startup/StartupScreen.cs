@@ -12,6 +12,16 @@ public static class StartupScreen
     /// <summary>The game's backdrop picture (also drawn in the window's bars).</summary>
     public static Sprite Backdrop => BackdropArt.Value;
 
+    /// <summary>The pictures of this screen that depend on nothing stored, made (and so painted ahead, where that is on) before the screen is built.</summary>
+    public static void MakeFixedPictures()
+    {
+        _ = Backdrop;
+        _ = UiArt.BarBack(BarSize.w, BarSize.h);
+        _ = UiArt.BarFill(FillSize.w, FillSize.h, UiArt.Green);
+    }
+
+    static readonly (int w, int h) BarSize = (760, 78), FillSize = (744, 62);
+
     public static Loading Build()
     {
         var root = UiBuild.Fill("Loading", null);
@@ -24,10 +34,10 @@ public static class StartupScreen
         loading.LoadingFruit = Artwork(root, "LoadingFruit");
         loading.LoadingCake = Artwork(root, "LoadingCake");
 
-        var bar = UiBuild.Node("Bar", root, new Vec2(0.5f, 0), new Vec2(0, 330), new Vec2(760, 78));
-        UiBuild.Image(bar, UiArt.BarBack(760, 78), Rgba.White, false);
-        var fill = UiBuild.Node("Process", bar, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(744, 62));
-        loading.process = Filled(fill, UiArt.BarFill(744, 62, UiArt.Green));
+        var bar = UiBuild.Node("Bar", root, new Vec2(0.5f, 0), new Vec2(0, 330), new Vec2(BarSize.w, BarSize.h));
+        UiBuild.Image(bar, UiArt.BarBack(BarSize.w, BarSize.h), Rgba.White, false);
+        var fill = UiBuild.Node("Process", bar, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(FillSize.w, FillSize.h));
+        loading.process = Filled(fill, UiArt.BarFill(FillSize.w, FillSize.h, UiArt.Green));
         var shine = UiBuild.Node("Process1", bar, new Vec2(0.5f, 0.5f), new Vec2(0, 10), new Vec2(720, 14));
         loading.process1 = Filled(shine, UiArt.White());
         loading.process1.Color = Rgba.White.WithAlpha(0.35f);
