@@ -14,6 +14,9 @@ public class Transform : Component
     internal List<Transform> _children = new();
 
     public Transform? Parent => _parent;
+
+    // Counts reparentings in the process, so that what orders itself by the hierarchy knows when to look again.
+    internal static int s_hierarchyVersion;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
@@ -122,6 +125,7 @@ public class Transform : Component
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        Interlocked.Increment(ref s_hierarchyVersion);
         if (worldPositionStays)
         {
             Position = worldPos;

@@ -132,6 +132,7 @@ public sealed partial class PhysicsWorld
         rb._bodyRot = b.Rotation;
         rb._index = _bodies.Count;
         _bodies.Add(rb);
+        _bodiesOrdered = false;
         // Colliders below that stood alone (or were waiting) move onto this body.
         _scratchColliders.Clear();
         rb.GameObject.GetComponentsInChildren(_scratchColliders, includeInactive: true);
@@ -256,6 +257,7 @@ public sealed partial class PhysicsWorld
             _bodies[rb._index] = last;
             last._index = rb._index;
             _bodies.RemoveAt(_bodies.Count - 1);
+            _bodiesOrdered = false;
             rb._index = -1;
         }
     }

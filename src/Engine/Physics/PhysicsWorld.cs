@@ -126,6 +126,50 @@ public sealed partial class PhysicsWorld : IDisposable
         return ref _frame;
     }
 
+    // Poses are written parents first: a body below another body's object must be placed in the
+    // frame its parent has after this step, or its transform would read as moved by code.
+    bool _bodiesOrdered;
+    int _orderedAtVersion = -1;
+    readonly List<int> _depths = new();
+
+    void OrderBodies()
+    {
+        var version = Volatile.Read(ref Transform.s_hierarchyVersion);
+        if (_bodiesOrdered && version == _orderedAtVersion) return;
+        _bodiesOrdered = true;
+        _orderedAtVersion = version;
+        _depths.Clear();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var d = 0;
+            for (var n = _bodies[i]._transform?._parent; n != null; n = n._parent) d++;
+            _depths.Add(d);
+        }
+        // Stable, and next to free when nothing is out of order (the usual case: no body below another).
+        for (var i = 1; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var d = _depths[i];
+            var j = i - 1;
+            while (j >= 0 && _depths[j] > d)
+            {
+                _bodies[j + 1] = _bodies[j];
+                _depths[j + 1] = _depths[j];
+                j--;
+            }
+            _bodies[j + 1] = rb;
+            _depths[j + 1] = d;
+        }
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i]._index = i;
+    }
+
+    static bool IsAtOrAbove(Transform t, Transform of)
+    {
+        for (var n = of; n != null; n = n._parent)
+            if (n == t) return true;
+        return false;
+    }
+
     // Code moved a transform since the last step: the body jumps there. Shapes follow scale.
     void BeforeStep()
     {
@@ -211,6 +255,7 @@ public sealed partial class PhysicsWorld : IDisposable
     // Moving bodies write their pose back; what the transform reads afterwards is the new baseline.
     void AfterStep()
     {
+        OrderBodies();
         _frameOf = null;
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -224,8 +269,8 @@ public sealed partial class PhysicsWorld : IDisposable
             rb._bodyRot = br;
             var t = rb._transform!;
             var deg = br * Mathf.Rad2Deg;
-            // A body below this one now sits in a moved frame.
-            if (t._children.Count > 0) _frameOf = null;
+            // The frame in hand is stale if this transform is its owner or above it.
+            if (_frameOf != null && t._children.Count > 0 && IsAtOrAbove(t, _frameOf)) _frameOf = null;
             if (t._parent is not { } parent)
             {
                 // A root's transform stores exactly what it is given (rotation wrapped).

@@ -26,6 +26,61 @@ public class BodySyncTests
         Assert.InRange(ball.Transform.Rotation, 268f, 272f); // degrees, kept in [0, 360)
     }
 
+    // Poses are written through each parent's frame, taken once and reused while it holds: a body
+    // under another moving body, or beside others under a shared turned parent, must still land
+    // where its own body is, in either order of the bodies.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Bodies_under_moving_and_turned_parents_write_their_own_poses(bool childFirst)
+    {
+        using var host = PhysicsKit.Host();
+        var holder = new GameObject("Holder");
+        holder.Transform.Position = new Vec3(1.5f, -2f, 0);
+        holder.Transform.Rotation = 30f;
+        holder.Transform.LocalScale = new Vec3(2f, 2f, 1f);
+        GameObject Body(string name, Transform parent, Vec3 local)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(parent, false);
+            go.Transform.LocalPosition = local;
+            var rb = go.AddComponent<Rigidbody2D>();
+            rb.GravityScale = 0;
+            go.AddComponent<CircleCollider2D>().Radius = 0.2f;
+            return go;
+        }
+        GameObject outer, inner;
+        if (childFirst)
+        {
+            // The inner body is registered first, so its pose is written before its parent's.
+            var tmp = new GameObject("Tmp");
+            inner = Body("Inner", tmp.Transform, new Vec3(1f, 0, 0));
+            outer = Body("Outer", holder.Transform, new Vec3(0, 3f, 0));
+            inner.Transform.SetParent(outer.Transform, false);
+            inner.Transform.LocalPosition = new Vec3(1f, 0, 0);
+        }
+        else
+        {
+            outer = Body("Outer", holder.Transform, new Vec3(0, 3f, 0));
+            inner = Body("Inner", outer.Transform, new Vec3(1f, 0, 0));
+        }
+        var side = Body("Side", holder.Transform, new Vec3(-3f, 0, 0));
+        host.RunFrames(2);
+        outer.GetComponent<Rigidbody2D>()!.Velocity = new Vec2(1f, 0.5f);
+        outer.GetComponent<Rigidbody2D>()!.AngularVelocity = 45f;
+        inner.GetComponent<Rigidbody2D>()!.Velocity = new Vec2(-0.5f, 2f);
+        side.GetComponent<Rigidbody2D>()!.Velocity = new Vec2(0, -1f);
+        host.RunFrames(30);
+
+        foreach (var go in new[] { outer, inner, side })
+        {
+            var body = go.GetComponent<Rigidbody2D>()!._body!;
+            var p = go.Transform.Position;
+            Assert.InRange(p.X - body.Position.X, -1e-3f, 1e-3f);
+            Assert.InRange(p.Y - body.Position.Y, -1e-3f, 1e-3f);
+        }
+    }
+
     [Fact]
     public void A_circle_follows_its_objects_scale_each_step()
     {
