@@ -19,6 +19,15 @@ public class RewardAllocationTests
     {
         using var folder = new TempFolder();
         using var g = new GameDriver();
+        // The game's own log file too: every reward writes a line to it.
+        EngineConsole.OpenLogFile(folder.Path);
+        try { RewardTwice(g, folder); }
+        finally { EngineConsole.CloseLogFile(); }
+        Assert.Equal(2, File.ReadLines(folder.File("orchard.log")).Count(l => l.EndsWith("[info] Orvane Log: earn_virtual_currency_ua network_connect_type:String:wifi")));
+    }
+
+    static void RewardTwice(GameDriver g, TempFolder folder)
+    {
         using var platform = new LocalAnalyticsPlatform(folder.Path);
         AnalyticsPlatform.Install(platform);
         using var attribution = new LocalAttributionService(platform.Folder, platform.SessionId, platform);
