@@ -87,7 +87,6 @@ public static class BoardScene
         fruit.sprite = sr;
         fruit.rig = rig;
         fruit.col = col;
-        fruit.jump = t.AddComponent<ScaleAnim>();
         var target = GameObject.CreateTemplate("Target");
         target.Transform.SetParent(t.Transform, false);
         var tsr = target.AddComponent<SpriteRenderer>();

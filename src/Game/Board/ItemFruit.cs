@@ -33,7 +33,8 @@ public sealed class ItemFruit : Component
     public float timeFace;
     /// <summary>Alive: faces animate and contacts may merge.</summary>
     public bool isPlay;
-    public ScaleAnim jump = null!;
+    // The pop from 0.6 of its size, advanced by this component's own update.
+    ScaleEase _jump;
 
     /// <summary>Frozen in ice or being swallowed by a trophy: the obstacle owns its body until it lets go.</summary>
     public bool isHeld => !col.Enabled;
@@ -111,7 +112,7 @@ public sealed class ItemFruit : Component
     }
 
     /// <summary>Pops in from 0.6 of its size.</summary>
-    public void Jump() => jump.Play(0.6f, 1f, 0.15f, Ease.OutQuad);
+    public void Jump() => _jump.Play(Transform, 0.6f, 1f, 0.15f, Ease.OutQuad);
 
     public void OnTarget()
     {
@@ -161,7 +162,7 @@ public sealed class ItemFruit : Component
     public void Kill()
     {
         Tweens.Kill(Transform);
-        jump.Stop();
+        _jump.Stop();
     }
 
     protected override void OnEnable()
@@ -170,7 +171,11 @@ public sealed class ItemFruit : Component
         StartFaceRoutine();
     }
 
-    protected override void OnDisable() => _facePhase = 0;
+    protected override void OnDisable()
+    {
+        _facePhase = 0;
+        _jump.Stop();
+    }
 
     void StartFaceRoutine()
     {
@@ -180,6 +185,7 @@ public sealed class ItemFruit : Component
 
     protected override void Update()
     {
+        _jump.Tick(Transform, Time.DeltaTime);
         if (_facePhase == 0) return;
         if (!isPlay)
         {
