@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
+using Orchard.Engine;
 using Orchard.Window;
 
 namespace Orchard.Desktop;
@@ -34,7 +35,12 @@ sealed class WindowThread : IDisposable
         }
         var thread = new Thread(PlayGame, GameStackBytes) { Name = "Game" };
         thread.Start();
-        Opened = open();
+        try { Opened = open(); }
+        catch (Exception e)
+        {
+            // The game goes on waiting for its window run: it gets one, which tries to open the window again the usual way.
+            EngineConsole.Error($"The game window could not be opened ahead: {e.Message}");
+        }
         foreach (var (run, done) in _requests.GetConsumingEnumerable())
         {
             try { done.SetResult(run()); }
