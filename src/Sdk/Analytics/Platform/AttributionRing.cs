@@ -22,37 +22,18 @@ public sealed class AttributionRing : IReadOnlyList<AttributionRecord>
         public AttributionRecord? made;
     }
 
-    readonly Place[] _places;
-    int _start;
-    int _count;
+    readonly PlaceRing<Place> _places;
 
-    public AttributionRing(int capacity = DefaultCapacity)
-    {
-        _places = new Place[Math.Max(1, capacity)];
-        for (var i = 0; i < _places.Length; i++) _places[i] = new Place();
-    }
+    public AttributionRing(int capacity = DefaultCapacity) => _places = new PlaceRing<Place>(capacity);
 
-    public int Count => _count;
+    public int Count => _places.Count;
 
-    public AttributionRecord this[int index]
-    {
-        get
-        {
-            if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
-            return Make(_places[(_start + index) % _places.Length]);
-        }
-    }
+    public AttributionRecord this[int index] => Make(_places[index]);
 
     /// <summary>Records a call; only the values are kept, in the order given.</summary>
     public void Add(string name, IReadOnlyDictionary<string, string?>? values, double? revenue = null)
     {
-        Place place;
-        if (_count < _places.Length) place = _places[(_start + _count++) % _places.Length];
-        else
-        {
-            place = _places[_start];
-            _start = (_start + 1) % _places.Length;
-        }
+        var place = _places.Next();
         Array.Clear(place.values, 0, place.count);
         place.name = name;
         place.revenue = revenue;
@@ -83,21 +64,16 @@ public sealed class AttributionRing : IReadOnlyList<AttributionRecord>
         return place.made = new AttributionRecord(place.name, values, place.revenue);
     }
 
-    public void Clear()
+    public void Clear() => _places.Clear(static place =>
     {
-        foreach (var place in _places)
-        {
-            Array.Clear(place.values, 0, place.count);
-            place.count = 0;
-            place.made = null;
-        }
-        _start = 0;
-        _count = 0;
-    }
+        Array.Clear(place.values, 0, place.count);
+        place.count = 0;
+        place.made = null;
+    });
 
     public IEnumerator<AttributionRecord> GetEnumerator()
     {
-        for (var i = 0; i < _count; i++) yield return this[i];
+        for (var i = 0; i < Count; i++) yield return this[i];
     }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();

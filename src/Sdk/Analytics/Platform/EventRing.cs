@@ -29,39 +29,22 @@ public sealed class EventRing
         public RecordedEvent? made;
     }
 
-    readonly Place[] _places;
-    int _start;
-    int _count;
+    readonly PlaceRing<Place> _places;
 
-    public EventRing(int capacity = DefaultCapacity)
-    {
-        _places = new Place[Math.Max(1, capacity)];
-        for (var i = 0; i < _places.Length; i++) _places[i] = new Place();
-    }
+    public EventRing(int capacity = DefaultCapacity) => _places = new PlaceRing<Place>(capacity);
 
     /// <summary>Events recorded since the run began, including those that fell out.</summary>
     public long Total { get; private set; }
 
-    public int Count => _count;
+    public int Count => _places.Count;
 
     /// <summary>Raised after each event was added (with a listener, each event is made as it comes).</summary>
     public event Action<RecordedEvent>? Added;
 
-    public RecordedEvent this[int index]
-    {
-        get
-        {
-            if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
-            return Make(_places[(_start + index) % _places.Length]);
-        }
-    }
+    public RecordedEvent this[int index] => Make(_places[index]);
 
     /// <summary>The name of the event at <paramref name="index"/>, without making it.</summary>
-    public string NameAt(int index)
-    {
-        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
-        return _places[(_start + index) % _places.Length].name;
-    }
+    public string NameAt(int index) => _places[index].name;
 
     public void Add(RecordedEvent e)
     {
@@ -79,13 +62,7 @@ public sealed class EventRing
 
     Place Next(DateTime timeUtc, string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
-        Place place;
-        if (_count < _places.Length) place = _places[(_start + _count++) % _places.Length];
-        else
-        {
-            place = _places[_start];
-            _start = (_start + 1) % _places.Length;
-        }
+        var place = _places.Next();
         Total++;
         place.time = timeUtc;
         place.name = name;
@@ -121,17 +98,17 @@ public sealed class EventRing
     /// <summary>A copy, oldest first.</summary>
     public List<RecordedEvent> ToList()
     {
-        var list = new List<RecordedEvent>(_count);
-        for (var i = 0; i < _count; i++) list.Add(this[i]);
+        var list = new List<RecordedEvent>(Count);
+        for (var i = 0; i < Count; i++) list.Add(this[i]);
         return list;
     }
 
     /// <summary>The newest <paramref name="n"/> events, oldest of them first.</summary>
     public List<RecordedEvent> Newest(int n)
     {
-        n = Math.Min(n, _count);
+        n = Math.Min(n, Count);
         var list = new List<RecordedEvent>(n);
-        for (var i = _count - n; i < _count; i++) list.Add(this[i]);
+        for (var i = Count - n; i < Count; i++) list.Add(this[i]);
         return list;
     }
 
@@ -139,20 +116,15 @@ public sealed class EventRing
     public List<RecordedEvent> Named(string name)
     {
         var list = new List<RecordedEvent>();
-        for (var i = 0; i < _count; i++)
+        for (var i = 0; i < Count; i++)
             if (NameAt(i) == name) list.Add(this[i]);
         return list;
     }
 
-    public void Clear()
+    public void Clear() => _places.Clear(static place =>
     {
-        foreach (var place in _places)
-        {
-            place.made = null;
-            Array.Clear(place.values, 0, place.count);
-            place.count = 0;
-        }
-        _start = 0;
-        _count = 0;
-    }
+        place.made = null;
+        Array.Clear(place.values, 0, place.count);
+        place.count = 0;
+    });
 }
