@@ -51,6 +51,12 @@ public partial class FireBaseController
         if (Ready(false)) Send(eventName, parameters);
     }
 
+    /// <summary>Parameters their caller keeps and rewrites for each post; the not-ready line as for one text parameter.</summary>
+    internal static void LogEvent(string eventName, AnalyticsParameter[] parameters, bool trailingSpace)
+    {
+        if (Ready(trailingSpace)) Send(eventName, parameters);
+    }
+
     public static void LogEvent(string eventName, AnalyticsParameter parameter)
     {
         if (Ready(false)) Send(eventName, parameter);

@@ -11,10 +11,16 @@ public partial class Kernel
     /// <summary>The smoothed frame rate, in steps of 3 as it is reported.</summary>
     public int ReportedFrameRate => _deltaTime > 0 ? (int)(1f / _deltaTime) / 3 * 3 : 0;
 
+    // The report's one parameter, rewritten for each report, and the texts of the rates seen so far.
+    readonly AnalyticsParameter[] _frameRateReport = { new("fps_value", "") };
+    readonly Dictionary<int, string> _frameRateTexts = new();
+
     void ReportFrameRate()
     {
-        var fps = ReportedFrameRate.ToString(CultureInfo.InvariantCulture);
-        FireBaseController.LogEvent("statistics", "fps_value", fps);
+        var rate = ReportedFrameRate;
+        if (!_frameRateTexts.TryGetValue(rate, out var fps)) _frameRateTexts[rate] = fps = rate.ToString(CultureInfo.InvariantCulture);
+        _frameRateReport[0].Assign(fps);
+        FireBaseController.LogEvent("statistics", _frameRateReport, trailingSpace: true);
     }
 
     /// <summary>
