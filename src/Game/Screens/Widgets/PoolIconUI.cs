@@ -54,7 +54,6 @@ public sealed class PoolIconUI : Component
         public required Tween<RectTransform, Vec2> burst, travel;
         public RectTransform target = null!;
         public float travelSeconds;
-        public Action? burstDone, travelDone;
     }
 
     HammerFlight[]? _hammerFlights;
@@ -145,14 +144,12 @@ public sealed class PoolIconUI : Component
             var f = new HammerFlight { icon = icon, burst = icon.KeptAnchorPos(), travel = icon.KeptAnchorPos() };
             f.burst.SetEase(Ease.Linear);
             f.travel.SetEase(Ease.InQuad);
-            f.burstDone = () => f.travel.Restart(TargetOf(f.target), f.travelSeconds);
-            f.travelDone = () =>
+            f.burst.OnComplete(() => f.travel.Restart(TargetOf(f.target), f.travelSeconds));
+            f.travel.OnComplete(() =>
             {
                 Pop(f.target);
                 Land(f.icon);
-            };
-            f.burst.OnComplete(f.burstDone);
-            f.travel.OnComplete(f.travelDone);
+            });
             flights[i] = f;
         }
         return _hammerFlights = flights;

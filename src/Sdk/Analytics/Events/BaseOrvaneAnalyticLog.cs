@@ -45,7 +45,7 @@ public abstract class BaseOrvaneAnalyticLog
         var replaying = _replay != null;
         var list = _replay ?? GetParameters() ?? new List<LogParameter>();
         _replay = null;
-        var scratch = Scratch.Current.Value;
+        var scratch = Scratch.Current;
         var sent = scratch.RentParameters();
         try
         {
@@ -154,7 +154,7 @@ public abstract class BaseOrvaneAnalyticLog
         sent.Add(NetworkParameter(ConnectType()));
         if (_extra != null) sent.AddRange(_extra);
         var name = EventName;
-        var scratch = Scratch.Current.Value;
+        var scratch = Scratch.Current;
         var values = scratch.RentValues();
         try
         {
@@ -171,7 +171,7 @@ public abstract class BaseOrvaneAnalyticLog
     void WriteDebug(List<LogParameter> list, int debugLog)
     {
         // The log file keeps one line per entry; the on-screen console has room for one parameter a line.
-        var text = Scratch.Current.Value.text.Clear().Append("Orvane Log: ").Append(EventName);
+        var text = Scratch.Current.text.Clear().Append("Orvane Log: ").Append(EventName);
         for (var i = 0; i < list.Count; i++)
         {
             text.Append(i == 0 ? " " : ", ");
@@ -186,7 +186,7 @@ public abstract class BaseOrvaneAnalyticLog
     /// <summary>The attribution copy: text values by name, the first of a repeated name kept.</summary>
     public virtual void LogAf(List<LogParameter> parameters)
     {
-        var scratch = Scratch.Current.Value;
+        var scratch = Scratch.Current;
         var map = scratch.RentMap();
         try
         {
@@ -218,10 +218,13 @@ public abstract class BaseOrvaneAnalyticLog
     /// <summary>
     /// Lists, maps and a text buffer a post borrows and gives back, so a post makes none of its
     /// own; a post inside a post (a service that posts while taking one) borrows fresh ones.
+    /// Each thread has its own.
     /// </summary>
     sealed class Scratch
     {
-        public static readonly AppLocal<Scratch> Current = new(static () => new Scratch());
+        [ThreadStatic] static Scratch? _current;
+
+        public static Scratch Current => _current ??= new Scratch();
 
         readonly Stack<List<LogParameter>> _parameters = new();
         readonly Stack<List<AnalyticsParameter>> _values = new();
