@@ -12,6 +12,8 @@ namespace Orchard.Engine;
 public sealed class PaintJob
 {
     static readonly ConcurrentQueue<PaintJob> Queued = new();
+    static readonly ConcurrentQueue<PaintJob> QueuedLater = new();
+    [ThreadStatic] static int _laterScopes;
     static readonly ConcurrentDictionary<PaintJob, byte> Unfinished = new();
     static readonly SemaphoreSlim Waiting = new(0);
     static int _workers;
@@ -21,6 +23,7 @@ public sealed class PaintJob
     readonly Action<IReadOnlyList<Picture>> _paint;
     readonly List<Picture> _pictures;
     readonly int _expected;
+    readonly bool _later;
     bool _done;
 
     /// <summary>
@@ -35,6 +38,34 @@ public sealed class PaintJob
         _paint = paint;
         _expected = pictures;
         _pictures = new List<Picture>(pictures);
+        _later = _laterScopes > 0;
+    }
+
+    /// <summary>True for a job made inside <see cref="Later"/>: the workers take one only when no other waits.</summary>
+    internal bool IsLater => _later;
+
+    /// <summary>
+    /// Jobs made on this thread until the scope is disposed are painted ahead only once no job made
+    /// outside one waits for a worker (pictures the game may show later: the other skin, the other
+    /// mode's pieces). Drawn before then, such a picture is painted on the spot like any other.
+    /// The scope belongs to the thread that opened it: close it on that thread, never across an await.
+    /// </summary>
+    public static IDisposable Later()
+    {
+        _laterScopes++;
+        return new LaterScope();
+    }
+
+    sealed class LaterScope : IDisposable
+    {
+        bool _closed;
+
+        public void Dispose()
+        {
+            if (_closed) return;
+            _closed = true;
+            _laterScopes--;
+        }
     }
 
     public string Name => _name;
@@ -173,7 +204,7 @@ public sealed class PaintJob
     }
 
     /// <summary>True when jobs wait for a painting worker.</summary>
-    public static bool HasPending => !Queued.IsEmpty;
+    public static bool HasPending => !Queued.IsEmpty || !QueuedLater.IsEmpty;
 
     /// <summary>
     /// Runs every job still waiting for a worker on this task's thread and waits for the ones the
@@ -181,14 +212,14 @@ public sealed class PaintJob
     /// </summary>
     public static Task PaintPending() => Task.Run(static () =>
     {
-        while (Queued.TryDequeue(out var job)) job.Run();
+        while (Queued.TryDequeue(out var job) || QueuedLater.TryDequeue(out job)) job.Run();
         foreach (var job in Unfinished.Keys) job.Run();
     });
 
     static void Queue(PaintJob job)
     {
         Unfinished[job] = 0;
-        Queued.Enqueue(job);
+        (job._later ? QueuedLater : Queued).Enqueue(job);
         StartWorkers();
         Waiting.Release();
     }
@@ -208,7 +239,7 @@ public sealed class PaintJob
         while (true)
         {
             Waiting.Wait();
-            if (Queued.TryDequeue(out var job)) job.Run();
+            if (Queued.TryDequeue(out var job) || QueuedLater.TryDequeue(out job)) job.Run();
         }
     }
 }

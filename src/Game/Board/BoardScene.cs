@@ -34,7 +34,9 @@ public static class BoardScene
         var canvas = GameplayScreen.Build();
         MetaScene.Attach(canvas);
         gm.guide = canvas.guide;
-        MissionScene.Build(gm, gameplay, canvas, pool?.GetComponent<PoolManager>() ?? PoolManager.Instance);
+        // In classic play the mission pieces are painted ahead after what classic play shows.
+        using (GameManager.isModeMission ? null : PaintJob.Later())
+            MissionScene.Build(gm, gameplay, canvas, pool?.GetComponent<PoolManager>() ?? PoolManager.Instance);
 
         // Wired first, woken in this order: the controller's creation reads the skin and tables.
         camera.GameObject.SetActive(true);
@@ -211,9 +213,10 @@ public static class BoardScene
         gm.LineDie = lineDie;
         gm.LoadScene = cover;
         gm.AnimRingBox = gameplay.Transform.Find("Box")?.GameObject;
-        gm.typeSpriteFruits = BoardSprites.Skin(cake: false);
-        gm.typeSpriteCakes = BoardSprites.Skin(cake: true);
         var cake = !GameManager.isModeFruit;
+        // The skin not in use is painted ahead only after everything the chosen one shows.
+        using (cake ? PaintJob.Later() : null) gm.typeSpriteFruits = BoardSprites.Skin(cake: false);
+        using (cake ? null : PaintJob.Later()) gm.typeSpriteCakes = BoardSprites.Skin(cake: true);
         var n = BoardContent.Radii.Length;
         gm.typeColiders = new TypeColider[n];
         gm.colorMerges = new Rgba[n];

@@ -116,4 +116,23 @@ public class PaintJobTests
         // Top-left corner of the border repeats the top-left pixel, premultiplied: 255 * 128 / 255 = 128.
         Assert.Equal(new byte[] { 128, 64, 32, 128 }, form![..4]);
     }
+
+    [Fact]
+    public void Jobs_made_in_a_later_scope_wait_behind_the_others_on_that_thread_only_and_scopes_nest()
+    {
+        static PaintJob Job() => SpriteBuilder.Paint("later", 2, 2, p => p.Clear(Rgba.White)).Job!;
+        Assert.False(Job().IsLater);
+        using (PaintJob.Later())
+        {
+            Assert.True(Job().IsLater);
+            using (PaintJob.Later()) Assert.True(Job().IsLater);
+            Assert.True(Job().IsLater);
+            var elsewhere = true;
+            var other = new Thread(() => elsewhere = Job().IsLater);
+            other.Start();
+            other.Join();
+            Assert.False(elsewhere);
+        }
+        Assert.False(Job().IsLater);
+    }
 }
