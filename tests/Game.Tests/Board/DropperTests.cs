@@ -4,6 +4,7 @@ using Orchard.Game.Screens;
 
 namespace Orchard.Game.Tests.Board;
 
+[Collection(FrameAllocation.Name)]
 public class DropperTests
 {
     [Theory]

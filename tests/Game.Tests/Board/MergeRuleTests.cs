@@ -5,6 +5,7 @@ using Orchard.Game.Services;
 
 namespace Orchard.Game.Tests.Board;
 
+[Collection(FrameAllocation.Name)]
 public class MergeRuleTests
 {
     [Theory]

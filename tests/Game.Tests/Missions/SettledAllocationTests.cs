@@ -3,6 +3,7 @@ using Orchard.Game.Board;
 
 namespace Orchard.Game.Tests.Missions;
 
+[Collection(FrameAllocation.Name)]
 public class SettledAllocationTests
 {
     [Fact]

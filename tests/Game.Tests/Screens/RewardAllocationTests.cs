@@ -7,11 +7,7 @@ using Orvane.Local.Attribution;
 
 namespace Orchard.Game.Tests.Screens;
 
-// Alone: console listeners of tests running beside it would make strings of its log lines.
-[CollectionDefinition(nameof(RewardAllocationTests), DisableParallelization = true)]
-public sealed class RewardAllocationCollection;
-
-[Collection(nameof(RewardAllocationTests))]
+[Collection(FrameAllocation.Name)]
 public class RewardAllocationTests
 {
     [Fact]
