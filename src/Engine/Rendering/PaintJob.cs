@@ -11,12 +11,7 @@ namespace Orchard.Engine;
 /// </summary>
 public sealed class PaintJob
 {
-    static readonly ConcurrentQueue<PaintJob> Queued = new();
-    static readonly ConcurrentQueue<PaintJob> QueuedLater = new();
     [ThreadStatic] static int _laterScopes;
-    static readonly ConcurrentDictionary<PaintJob, byte> Unfinished = new();
-    static readonly SemaphoreSlim Waiting = new(0);
-    static int _workers;
 
     readonly object _gate = new();
     readonly string _name;
@@ -25,6 +20,7 @@ public sealed class PaintJob
     readonly int _expected;
     readonly bool _later;
     bool _done;
+    bool _queued;
 
     /// <summary>
     /// A job of <paramref name="pictures"/> pictures that <paramref name="paint"/> fills (through
@@ -99,7 +95,7 @@ public sealed class PaintJob
             complete = _pictures.Count == _expected;
         }
         // Only now may a worker run it: the painting writes into every one of its pictures.
-        if (complete && Volatile.Read(ref _paintAhead)) Queue(this);
+        if (complete && Volatile.Read(ref _paintAhead)) Workers.Queue(this);
     }
 
     /// <summary>Paints now (or reads the cache), unless done already; waits while another thread paints.</summary>
@@ -140,7 +136,7 @@ public sealed class PaintJob
                     if (prepared) _pictures[i].ReleasePixels();
                 }
                 Volatile.Write(ref _done, true);
-                Unfinished.TryRemove(this, out _);
+                if (_queued) Workers.Done(this);
             }
         }
         // Written after the pictures are out, so no one waits for the disk.
@@ -204,42 +200,61 @@ public sealed class PaintJob
     }
 
     /// <summary>True when jobs wait for a painting worker.</summary>
-    public static bool HasPending => !Queued.IsEmpty || !QueuedLater.IsEmpty;
+    public static bool HasPending => Workers.HasPending;
 
     /// <summary>
     /// Runs every job still waiting for a worker on this task's thread and waits for the ones the
     /// workers are painting; the task ends when every job made so far is done.
     /// </summary>
-    public static Task PaintPending() => Task.Run(static () =>
-    {
-        while (Queued.TryDequeue(out var job) || QueuedLater.TryDequeue(out job)) job.Run();
-        foreach (var job in Unfinished.Keys) job.Run();
-    });
+    public static Task PaintPending() => Task.Run(Workers.Drain);
 
-    static void Queue(PaintJob job)
+    // Apart, so that a process that never paints ahead (headless) never sets any of this up.
+    static class Workers
     {
-        Unfinished[job] = 0;
-        (job._later ? QueuedLater : Queued).Enqueue(job);
-        StartWorkers();
-        Waiting.Release();
-    }
+        static readonly ConcurrentQueue<PaintJob> Queued = new();
+        static readonly ConcurrentQueue<PaintJob> QueuedLater = new();
+        static readonly ConcurrentDictionary<PaintJob, byte> Unfinished = new();
+        static readonly SemaphoreSlim Waiting = new(0);
+        static int _started;
 
-    // Leave a core to the main thread, which keeps drawing the start-up scene meanwhile.
-    static int WorkerCount => Math.Max(1, Environment.ProcessorCount - 1);
+        // Leave a core to the main thread, which keeps drawing the start-up scene meanwhile.
+        static int Count => Math.Max(1, Environment.ProcessorCount - 1);
 
-    static void StartWorkers()
-    {
-        if (Volatile.Read(ref _workers) != 0 || Interlocked.CompareExchange(ref _workers, WorkerCount, 0) != 0) return;
-        for (var i = 0; i < WorkerCount; i++)
-            new Thread(Work) { IsBackground = true, Name = $"Painter {i + 1}" }.Start();
-    }
+        public static bool HasPending => !Queued.IsEmpty || !QueuedLater.IsEmpty;
 
-    static void Work()
-    {
-        while (true)
+        public static void Queue(PaintJob job)
         {
-            Waiting.Wait();
-            if (Queued.TryDequeue(out var job) || QueuedLater.TryDequeue(out job)) job.Run();
+            job._queued = true;
+            Unfinished[job] = 0;
+            (job._later ? QueuedLater : Queued).Enqueue(job);
+            Start();
+            Waiting.Release();
+        }
+
+        public static void Done(PaintJob job) => Unfinished.TryRemove(job, out _);
+
+        public static void Drain()
+        {
+            while (Take(out var job)) job.Run();
+            foreach (var job in Unfinished.Keys) job.Run();
+        }
+
+        static bool Take(out PaintJob job) => Queued.TryDequeue(out job!) || QueuedLater.TryDequeue(out job!);
+
+        static void Start()
+        {
+            if (Volatile.Read(ref _started) != 0 || Interlocked.CompareExchange(ref _started, 1, 0) != 0) return;
+            for (var i = 0; i < Count; i++)
+                new Thread(Work) { IsBackground = true, Name = $"Painter {i + 1}" }.Start();
+        }
+
+        static void Work()
+        {
+            while (true)
+            {
+                Waiting.Wait();
+                if (Take(out var job)) job.Run();
+            }
         }
     }
 }
