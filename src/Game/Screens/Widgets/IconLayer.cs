@@ -3,10 +3,13 @@ using Orchard.Game.Content;
 
 namespace Orchard.Game.Screens;
 
-/// <summary>Builds the layer the reward icons fly in, above every popup, with its rings of icons.</summary>
+/// <summary>
+/// Builds the layer the reward icons fly in, above every popup, with its rings of icons. Counted
+/// mission icons fly on the board itself (<see cref="Board.MissionIconFlight"/>).
+/// </summary>
 public static class IconLayer
 {
-    public const int Tokens = 12, Hammers = 12, Missions = 8;
+    public const int Tokens = 12, Hammers = 12;
 
     public static PoolIconUI Build(RectTransform root, CanvasManager cm)
     {
@@ -14,13 +17,6 @@ public static class IconLayer
         var pool = layer.GameObject.AddComponent<PoolIconUI>();
         pool.iconTokens = Ring(layer, "IconToken", Tokens, IconArt.Build(IconKind.Coin, 84), 84);
         pool.iconHammers = Ring(layer, "IconHammer", Hammers, IconArt.Build(IconKind.Hammer, 90), 90);
-        pool.iconMissions = new Image[Missions];
-        for (var i = 0; i < Missions; i++)
-        {
-            var node = UiBuild.Node("IconMission" + i, layer, Vec2.Zero, Vec2.Zero, new Vec2(80, 80));
-            pool.iconMissions[i] = UiBuild.Image(node, null, Rgba.White, false);
-            node.GameObject.SetActive(false);
-        }
         return pool;
     }
 

@@ -19,8 +19,6 @@ public sealed class PoolIconUI : Component
 
     public static PoolIconUI? Instance => Shared.Value.instance;
 
-    /// <summary>Height of a flying mission picture, canvas units.</summary>
-    public const float MissionIconHeight = 80f;
     /// <summary>Height of the arc of a hammer flying to an accident, world units.</summary>
     public const float AccidentJump = 1f;
 
@@ -30,8 +28,6 @@ public sealed class PoolIconUI : Component
     public int index;
     public RectTransform[] iconTokens = Array.Empty<RectTransform>();
     public int indexToken;
-    public Image[] iconMissions = Array.Empty<Image>();
-    public int indexMissionIcon;
 
     /// <summary>The completion each icon's flight still owes, keyed by the icon.</summary>
     readonly Dictionary<Transform, Owed> _owed = new();
@@ -64,7 +60,6 @@ public sealed class PoolIconUI : Component
         Shared.Value.instance ??= this;
         foreach (var i in iconHammers) i.GameObject.SetActive(false);
         foreach (var i in iconTokens) i.GameObject.SetActive(false);
-        foreach (var i in iconMissions) i.GameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -181,21 +176,6 @@ public sealed class PoolIconUI : Component
                 icon.AnchoredPosition = new Vec2(at.X, at.Y + arc * 4f * phase * (1f - phase));
             }, icon).SetEase(Ease.InQuad).OnComplete(() => Land(icon));
         }
-    }
-
-    /// <summary>A mission picture flies from one world point to another after a short wait.</summary>
-    public void AnimIconMission(Vec3 _point_1, Vec3 _point_2, Sprite? _spr)
-    {
-        if (iconMissions.Length == 0 || _spr == null) return;
-        var img = iconMissions[indexMissionIcon];
-        indexMissionIcon = (indexMissionIcon + 1) % iconMissions.Length;
-        var icon = (RectTransform)img.Transform;
-        Tweens.Kill(icon);
-        img.Sprite = _spr;
-        icon.SizeDelta = new Vec2(_spr.Height > 0 ? _spr.Width * MissionIconHeight / _spr.Height : MissionIconHeight, MissionIconHeight);
-        Place(icon, ToLayer(Canvas.WorldToCanvasPoint(_point_1)), 1f);
-        icon.AnchorPosTo(ToLayer(Canvas.WorldToCanvasPoint(_point_2)), 0.75f).SetDelay(0.35f).SetEase(Ease.OutQuad)
-            .OnComplete(() => icon.GameObject.SetActive(false));
     }
 
     /// <summary>The next icon of a ring; one still flying with a completion owed pays it now.</summary>
