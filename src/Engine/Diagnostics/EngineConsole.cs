@@ -15,6 +15,7 @@ public static class EngineConsole
     static readonly object Gate = new();
     static StreamWriter? _file;
     static char[] _line = new char[256];
+    [ThreadStatic] static int _silentScopes;
 
     /// <summary>Every line written, for tests and the on-screen log.</summary>
     public static event Action<ConsoleLevel, string>? LineWritten;
@@ -80,6 +81,28 @@ public static class EngineConsole
         }
     }
 
+    /// <summary>
+    /// Lines written on this thread until the scope is disposed go nowhere: for a scratch engine
+    /// that runs the game's code ahead of time, whose lines would tell of things that never happened.
+    /// </summary>
+    public static IDisposable SilenceThisThread()
+    {
+        _silentScopes++;
+        return new SilentScope();
+    }
+
+    sealed class SilentScope : IDisposable
+    {
+        bool _closed;
+
+        public void Dispose()
+        {
+            if (_closed) return;
+            _closed = true;
+            _silentScopes--;
+        }
+    }
+
     public static void Log(string message) => Write(ConsoleLevel.Info, message);
     public static void Warning(string message) => Write(ConsoleLevel.Warning, message);
     public static void Error(string message) => Write(ConsoleLevel.Error, message);
@@ -94,6 +117,7 @@ public static class EngineConsole
 
     static void Write(ConsoleLevel level, ReadOnlySpan<char> message, string? text)
     {
+        if (_silentScopes > 0) return;
         var tag = level switch { ConsoleLevel.Warning => "warn", ConsoleLevel.Error => "error", _ => "info" };
         lock (Gate)
         {

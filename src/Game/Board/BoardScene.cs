@@ -19,7 +19,29 @@ public static class BoardScene
     static readonly Rgba Sky = Rgba.Hex("#fde7c8");
 
     /// <summary>The scene builder registered for the game scene.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(live: true);
+
+    /// <summary>
+    /// Builds the game scene in a scratch engine of the calling thread and runs its first frames,
+    /// as a first launch opens it, so the code and types the hand-over runs are loaded and compiled
+    /// before the real scene needs them. It sends nothing and writes no line; its pictures, where
+    /// they are its own, are painted ahead only once nothing else waits. True when its classic play
+    /// started, as the real scene's will.
+    /// </summary>
+    public static bool Rehearse(bool fruitSkin, string? contentRoot = null)
+    {
+        using var quiet = EngineConsole.SilenceThisThread();
+        using var later = PaintJob.Later();
+        using var scratch = new App(new AppOptions { Prefs = new MemoryPreferenceStore(), ContentRoot = contentRoot });
+        GameManager.isModeFruit = fruitSkin;
+        GameSetup.WriteFirstLaunchDefaults();
+        scratch.Scenes.Register(GameSetup.GameScene, "Game", static _ => Build(live: false));
+        scratch.Scenes.LoadSceneNow(GameSetup.GameScene);
+        for (var i = 0; i < 3; i++) scratch.Frame(1 / 60f);
+        return GameManager.isPlay;
+    }
+
+    static void Build(bool live)
     {
         var physics = App.Require().Physics;
         physics.VelocityIterations = BoardContent.VelocityIterations;
@@ -46,7 +68,8 @@ public static class BoardScene
         canvas.GameObject.SetActive(true);
         BoardReporter.Attach(App.Require());
         ScreensReporter.Attach(App.Require());
-        AimScript.Register();
+        // Script events are the process's; a rehearsal must not answer them.
+        if (live) AimScript.Register();
     }
 
     static Camera BuildCamera()

@@ -51,21 +51,26 @@ public sealed class Loading : Component
     }
 
     // The game scene's interface art is painted on a worker while the bar runs, in a scratch
-    // engine of its own, so the frame that opens the game scene only assembles it.
+    // engine of its own; then the whole scene is rehearsed there, so the frames that open the game
+    // scene only assemble it with code that has run before.
     static void PaintAhead()
     {
         var skinFruit = GameManager.isModeFruit;
+        var content = App.Require().Options.ContentRoot;
         Task.Run(() =>
         {
             try
             {
-                using var scratch = new App(new AppOptions { Prefs = new MemoryPreferenceStore() });
-                GameManager.isModeFruit = skinFruit;
-                GameplayScreen.Build();
+                using (var scratch = new App(new AppOptions { Prefs = new MemoryPreferenceStore(), ContentRoot = content }))
+                {
+                    GameManager.isModeFruit = skinFruit;
+                    GameplayScreen.Build();
+                }
+                BoardScene.Rehearse(skinFruit, content);
             }
             catch (Exception e)
             {
-                EngineConsole.Warning($"Start-up: the interface could not be painted ahead ({e.Message}); it is painted as the game opens.");
+                EngineConsole.Warning($"Start-up: the game scene could not be prepared ahead ({e.Message}); it is prepared as it opens.");
             }
         });
     }
