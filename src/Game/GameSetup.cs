@@ -11,13 +11,15 @@ public static class GameSetup
     public static void Configure(App app)
     {
         app.Scenes.Register(StartupScene, "Startup", static _ => OpenStartup());
-        app.Scenes.Register(GameScene, "Game", static scene =>
-        {
-            Board.BoardScene.Build(scene);
-            // From here on no app-open ad may cover the game.
-            Orvane.Kernel.loadingComplete = true;
-        });
+        app.Scenes.Register(GameScene, "Game", static _ => GameSceneSteps());
         app.Scenes.LoadSceneNow(StartupScene);
+    }
+
+    static IEnumerable<object?> GameSceneSteps()
+    {
+        foreach (var step in Board.BoardScene.Steps()) yield return step;
+        // From here on no app-open ad may cover the game.
+        Orvane.Kernel.loadingComplete = true;
     }
 
     /// <summary>

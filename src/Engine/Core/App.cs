@@ -124,6 +124,8 @@ public sealed partial class App : IDisposable
     /// <summary>Adds a report section; a reporter of the same section (a scene built again) is replaced.</summary>
     public void AddReporter(IStateReporter reporter)
     {
+        // A scene built ahead reports once it is switched on.
+        if (Scenes.DeferReporter(reporter)) return;
         for (var i = 0; i < _reporters.Count; i++)
         {
             if (_reporters[i].Section != reporter.Section) continue;

@@ -36,7 +36,7 @@ public sealed class GameObject
         _components.Add(transform);
         if (!template)
         {
-            _scene = app.Scenes.ActiveScene;
+            _scene = app.Scenes.BuildTarget;
             _scene.AddRoot(this);
             _activeInHierarchy = true;
         }

@@ -23,7 +23,7 @@ internal static class ObjectCloner
         foreach (var (src, dst) in copies) Remap(dst, map);
         foreach (var (src, dst) in copies) dst.OnCloned(src);
         // Activation (and Awake) only once the whole copy is wired and placed.
-        var scene = parent?.GameObject.Scene ?? app.Scenes.ActiveScene;
+        var scene = parent?.GameObject.Scene ?? app.Scenes.BuildTarget;
         if (parent != null && parent.GameObject.IsTemplate)
         {
             root.Transform._parent = parent;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Orchard.Engine;
 
 /// <summary>
@@ -6,11 +8,19 @@ namespace Orchard.Engine;
 /// </summary>
 public sealed class SceneManager
 {
+    /// <summary>
+    /// Yielded by a builder in steps: what follows runs only once the scene is switched on (wiring
+    /// that touches the running game, switching the built objects on), even when built ahead.
+    /// </summary>
+    public static readonly object SwitchOn = new();
+
     readonly App _app;
-    readonly Dictionary<int, (string name, Action<Scene> build)> _builders = new();
+    readonly Dictionary<int, (string name, Func<Scene, IEnumerable<object?>> steps)> _builders = new();
     readonly Scene _persistent = new(-1, "DontDestroyOnLoad") { IsLoaded = true };
     readonly List<SceneLoad> _loads = new();
     int? _pendingLoad;
+    // The scene a builder step is filling: new objects go there, not into the active scene.
+    Scene? _filling;
 
     internal SceneManager(App app)
     {
@@ -21,8 +31,32 @@ public sealed class SceneManager
     public Scene ActiveScene { get; private set; }
     public Scene PersistentScene => _persistent;
 
+    /// <summary>Where new objects go: the scene being built by the running step, else the active scene.</summary>
+    internal Scene BuildTarget => _filling ?? ActiveScene;
+
+    /// <summary>True while a step of a scene built ahead runs: the active scene is still the old one.</summary>
+    internal bool BuildingAhead => _filling != null && _filling != ActiveScene;
+
+    /// <summary>
+    /// Milliseconds of each frame a scene built ahead may use (<see cref="SceneLoad.BuildAhead"/>);
+    /// a step is never cut, so a longer one still runs, one a frame.
+    /// </summary>
+    public double BuildAheadBudgetMs { get; set; } = 1.0;
+
     /// <summary>Registers the code that builds the scene of a build index.</summary>
-    public void Register(int buildIndex, string name, Action<Scene> build) => _builders[buildIndex] = (name, build);
+    public void Register(int buildIndex, string name, Action<Scene> build) => _builders[buildIndex] = (name, scene => OneStep(build, scene));
+
+    /// <summary>
+    /// Registers a builder in steps: each yield is a point where building ahead may stop until the
+    /// next frame; <see cref="SwitchOn"/> marks where the part that waits for the switch begins.
+    /// </summary>
+    public void Register(int buildIndex, string name, Func<Scene, IEnumerable<object?>> steps) => _builders[buildIndex] = (name, steps);
+
+    static IEnumerable<object?> OneStep(Action<Scene> build, Scene scene)
+    {
+        build(scene);
+        yield break;
+    }
 
     public bool IsRegistered(int buildIndex) => _builders.ContainsKey(buildIndex);
 
@@ -37,14 +71,14 @@ public sealed class SceneManager
     public void LoadSceneNow(int buildIndex)
     {
         Check(buildIndex);
-        Activate(buildIndex);
+        Activate(buildIndex, null);
     }
 
     /// <summary>Loads in the background: progress reaches 0.9, then waits for activation.</summary>
     public SceneLoad LoadSceneAsync(int buildIndex)
     {
         Check(buildIndex);
-        var load = new SceneLoad(buildIndex);
+        var load = new SceneLoad(this, buildIndex);
         _loads.Add(load);
         return load;
     }
@@ -74,35 +108,123 @@ public sealed class SceneManager
             if (l.Progress >= 0.9f && l.AllowSceneActivation)
             {
                 _loads.RemoveAt(i--);
-                Activate(l.BuildIndex);
+                Activate(l.BuildIndex, l.ahead);
+                l.ahead = null;
                 l.Progress = 1f;
                 l.IsDone = true;
                 l.RaiseCompleted();
             }
+            else if (l.BuildAhead) BuildAhead(l);
         }
         if (_pendingLoad is int idx)
         {
             _pendingLoad = null;
-            Activate(idx);
+            Activate(idx, null);
         }
     }
 
-    void Activate(int buildIndex)
+    /// <summary>A scene's build under way before its switch: the scene it fills and the steps left.</summary>
+    internal sealed class Ahead(Scene scene, IEnumerator<object?> steps)
+    {
+        public readonly Scene scene = scene;
+        public readonly IEnumerator<object?> steps = steps;
+        public readonly List<IStateReporter> reporters = new();
+        /// <summary>No steps left (or one failed); at the switch only the rest after it runs.</summary>
+        public bool finished;
+        /// <summary>Stopped at <see cref="SwitchOn"/>.</summary>
+        public bool waiting;
+    }
+
+    void BuildAhead(SceneLoad load)
+    {
+        var ahead = load.ahead ??= Begin(load.BuildIndex);
+        if (ahead.finished || ahead.waiting) return;
+        var started = Stopwatch.GetTimestamp();
+        var budget = (long)(BuildAheadBudgetMs * Stopwatch.Frequency / 1000.0);
+        do
+        {
+            if (!RunStep(ahead, load.BuildIndex)) return;
+        }
+        while (!ahead.finished && !ahead.waiting && Stopwatch.GetTimestamp() - started < budget);
+    }
+
+    Ahead Begin(int buildIndex)
+    {
+        var (name, steps) = _builders[buildIndex];
+        var scene = new Scene(buildIndex, name);
+        return new Ahead(scene, steps(scene).GetEnumerator());
+    }
+
+    /// <summary>Runs one step into the scene it fills; false once no step is left to run now.</summary>
+    bool RunStep(Ahead ahead, int buildIndex)
+    {
+        var before = _filling;
+        _filling = ahead.scene;
+        try
+        {
+            if (!ahead.steps.MoveNext())
+            {
+                ahead.finished = true;
+                return false;
+            }
+            if (ahead.steps.Current == SwitchOn && ahead.scene != ActiveScene)
+            {
+                ahead.waiting = true;
+                return false;
+            }
+            return true;
+        }
+        // A scene that fails half-built is logged; what was built stays, and the frame goes on.
+        catch (Exception e) when (!_app.Options.RethrowExceptions)
+        {
+            ahead.finished = true;
+            _app.Report(e, null);
+            EngineConsole.Error($"Scene {buildIndex} \"{ahead.scene.Name}\" failed while being built.");
+            return false;
+        }
+        finally
+        {
+            _filling = before;
+        }
+    }
+
+    /// <summary>Drops what a load built ahead: its objects are destroyed and its build starts again.</summary>
+    internal void Discard(SceneLoad load)
+    {
+        if (load.ahead is not { } ahead) return;
+        load.ahead = null;
+        for (var i = ahead.scene._roots.Count - 1; i >= 0; i--)
+            _app.DestroyImmediate(ahead.scene._roots[i]);
+        ahead.steps.Dispose();
+    }
+
+    /// <summary>A report section added by a step built ahead waits for the switch.</summary>
+    internal bool DeferReporter(IStateReporter reporter)
+    {
+        if (!BuildingAhead) return false;
+        foreach (var l in _loads)
+            if (l.ahead is { } ahead && ahead.scene == _filling)
+            {
+                ahead.reporters.Add(reporter);
+                return true;
+            }
+        return false;
+    }
+
+    void Activate(int buildIndex, Ahead? ahead)
     {
         var old = ActiveScene;
         for (var i = old._roots.Count - 1; i >= 0; i--)
             _app.DestroyImmediate(old._roots[i]);
         old._roots.Clear();
         old.IsLoaded = false;
-        var (name, build) = _builders[buildIndex];
-        ActiveScene = new Scene(buildIndex, name) { IsLoaded = true };
-        // A scene that fails half-built is logged; what was built stays, and the frame goes on.
-        try { build(ActiveScene); }
-        catch (Exception e) when (!_app.Options.RethrowExceptions)
-        {
-            _app.Report(e, null);
-            EngineConsole.Error($"Scene {buildIndex} \"{name}\" failed while being built.");
-        }
+        ahead ??= Begin(buildIndex);
+        ActiveScene = ahead.scene;
+        ActiveScene.IsLoaded = true;
+        foreach (var r in ahead.reporters) _app.AddReporter(r);
+        ahead.waiting = false;
+        while (!ahead.finished && RunStep(ahead, buildIndex)) { }
+        ahead.steps.Dispose();
     }
 
     internal IEnumerable<Scene> LoadedScenes()

@@ -18,8 +18,11 @@ public static class BoardScene
 
     static readonly Rgba Sky = Rgba.Hex("#fde7c8");
 
-    /// <summary>The scene builder registered for the game scene.</summary>
-    public static void Build(Scene scene) => Build(live: true);
+    /// <summary>Builds the whole game scene at once (tests, a scene loaded without a bar in front).</summary>
+    public static void Build(Scene scene)
+    {
+        foreach (var _ in Steps()) { }
+    }
 
     /// <summary>
     /// Builds the game scene in a scratch engine of the calling thread and runs its first frames,
@@ -35,32 +38,41 @@ public static class BoardScene
         using var scratch = new App(new AppOptions { Prefs = new MemoryPreferenceStore(), ContentRoot = contentRoot });
         GameManager.isModeFruit = fruitSkin;
         GameSetup.WriteFirstLaunchDefaults();
-        scratch.Scenes.Register(GameSetup.GameScene, "Game", static _ => Build(live: false));
+        scratch.Scenes.Register(GameSetup.GameScene, "Game", static _ => Steps(live: false));
         scratch.Scenes.LoadSceneNow(GameSetup.GameScene);
         for (var i = 0; i < 3; i++) scratch.Frame(1 / 60f);
         return GameManager.isPlay;
     }
 
-    static void Build(bool live)
+    /// <summary>
+    /// The game scene in steps of about a millisecond or two each, every root built inactive; the
+    /// part after <see cref="SceneManager.SwitchOn"/> wires it to the running game and switches it
+    /// on, in the order the controller's creation needs (it reads the skin and tables).
+    /// </summary>
+    public static IEnumerable<object?> Steps(bool live = true)
     {
-        var physics = App.Require().Physics;
-        physics.VelocityIterations = BoardContent.VelocityIterations;
-        physics.PositionIterations = BoardContent.PositionIterations;
         var camera = BuildCamera();
         var pool = BuildPool();
         var audio = AudioManager.CreateObject();
         var gameplay = BuildGameplay(out var player, out var warning, out var lineDie);
         var cover = GameplayScreen.BuildLoadCover();
+        yield return null;
         var gm = BuildController(camera, gameplay, player, warning, lineDie, cover);
         gm.GameObject.AddComponent<BackKey>();
+        yield return null;
         var canvas = GameplayScreen.Build();
+        yield return null;
         MetaScene.Attach(canvas);
         gm.guide = canvas.guide;
+        yield return null;
         // In classic play the mission pieces are painted ahead after what classic play shows.
         using (GameManager.isModeMission ? null : PaintJob.Later())
             MissionScene.Build(gm, gameplay, canvas, pool?.GetComponent<PoolManager>() ?? PoolManager.Instance);
+        yield return SceneManager.SwitchOn;
 
-        // Wired first, woken in this order: the controller's creation reads the skin and tables.
+        var physics = App.Require().Physics;
+        physics.VelocityIterations = BoardContent.VelocityIterations;
+        physics.PositionIterations = BoardContent.PositionIterations;
         camera.GameObject.SetActive(true);
         pool?.SetActive(true);
         audio?.SetActive(true);

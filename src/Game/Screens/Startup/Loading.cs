@@ -92,8 +92,14 @@ public sealed class Loading : Component
             Fill(tece / time);
             yield return null;
         }
+        // Behind the full bar the game scene is built a slice of each frame, in the skin known now;
+        // should remote config switch the skin before the scene opens, it is built again then.
+        ReadSkin();
+        var skinBuilt = GameManager.isModeFruit;
+        async.BuildAhead = true;
         yield return Wait.Seconds(HoldFull);
         ReadSkin();
+        if (GameManager.isModeFruit != skinBuilt) async.Rebuild();
         EngineConsole.Log("Start-up: the game scene opens.");
         async.AllowSceneActivation = true;
     }
