@@ -11,7 +11,7 @@ public static class GameSetup
     public static void Configure(App app)
     {
         app.Scenes.Register(StartupScene, "Startup", static _ => OpenStartup());
-        app.Scenes.Register(GameScene, "Game", static _ => GameSceneSteps());
+        app.Scenes.RegisterSteps(GameScene, "Game", static _ => GameSceneSteps());
         app.Scenes.LoadSceneNow(StartupScene);
     }
 

@@ -50,7 +50,7 @@ public sealed class SceneManager
     /// Registers a builder in steps: each yield is a point where building ahead may stop until the
     /// next frame; <see cref="SwitchOn"/> marks where the part that waits for the switch begins.
     /// </summary>
-    public void Register(int buildIndex, string name, Func<Scene, IEnumerable<object?>> steps) => _builders[buildIndex] = (name, steps);
+    public void RegisterSteps(int buildIndex, string name, Func<Scene, IEnumerable<object?>> steps) => _builders[buildIndex] = (name, steps);
 
     static IEnumerable<object?> OneStep(Action<Scene> build, Scene scene)
     {
@@ -152,7 +152,13 @@ public sealed class SceneManager
     {
         var (name, steps) = _builders[buildIndex];
         var scene = new Scene(buildIndex, name);
-        return new Ahead(scene, steps(scene).GetEnumerator());
+        return new Ahead(scene, Deferred(steps, scene).GetEnumerator());
+    }
+
+    // The builder itself runs inside the first step, where its failure is caught like any step's.
+    static IEnumerable<object?> Deferred(Func<Scene, IEnumerable<object?>> steps, Scene scene)
+    {
+        foreach (var step in steps(scene)) yield return step;
     }
 
     /// <summary>Runs one step into the scene it fills; false once no step is left to run now.</summary>

@@ -38,7 +38,7 @@ public static class BoardScene
         using var scratch = new App(new AppOptions { Prefs = new MemoryPreferenceStore(), ContentRoot = contentRoot });
         GameManager.isModeFruit = fruitSkin;
         GameSetup.WriteFirstLaunchDefaults();
-        scratch.Scenes.Register(GameSetup.GameScene, "Game", static _ => Steps(live: false));
+        scratch.Scenes.RegisterSteps(GameSetup.GameScene, "Game", static _ => Steps(live: false));
         scratch.Scenes.LoadSceneNow(GameSetup.GameScene);
         for (var i = 0; i < 3; i++) scratch.Frame(1 / 60f);
         return GameManager.isPlay;

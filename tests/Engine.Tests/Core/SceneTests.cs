@@ -108,7 +108,7 @@ public class SceneTests
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
         var log = new List<string>();
         host.App.Scenes.Register(0, "Startup", _ => new GameObject("Loader").AddComponent<Marker>());
-        host.App.Scenes.Register(1, "Game", _ => Steps(log));
+        host.App.Scenes.RegisterSteps(1, "Game", _ => Steps(log));
         host.App.Scenes.LoadSceneNow(0);
         host.App.Scenes.BuildAheadBudgetMs = budgetMs;
 
@@ -141,7 +141,7 @@ public class SceneTests
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
         var log = new List<string>();
         host.App.Scenes.Register(0, "Startup", _ => { });
-        host.App.Scenes.Register(1, "Game", _ => Steps(log));
+        host.App.Scenes.RegisterSteps(1, "Game", _ => Steps(log));
         host.App.Scenes.LoadSceneNow(0);
         host.App.Scenes.BuildAheadBudgetMs = 0;
         var load = host.App.Scenes.LoadSceneAsync(1);
