@@ -46,12 +46,16 @@ sealed class TimedStore(IPreferenceStore inner) : IPreferenceStore
     public void DeleteKey(string key) { Changed(); inner.DeleteKey(key); }
     public void DeleteAll() { Changed(); inner.DeleteAll(); }
 
-    public void Flush()
+    public void Flush() => Timed(behind: false);
+    public void FlushBehind() => Timed(behind: true);
+
+    void Timed(bool behind)
     {
         if (_pending) writingFlushes++;
         _pending = false;
         var t0 = Stopwatch.GetTimestamp();
-        inner.Flush();
+        if (behind) inner.FlushBehind();
+        else inner.Flush();
         flushTicks += Stopwatch.GetTimestamp() - t0;
     }
 

@@ -3,9 +3,9 @@ using Orchard.Engine;
 namespace Orchard.StoreWriter;
 
 /// <summary>
-/// Usage: Orchard.StoreWriter DATA_DIR. Takes the data folder's lock, then every frame stores a
-/// counter (and a few fixed values) and prints "saved N" once that frame's flush is done.
-/// Runs until killed.
+/// Usage: Orchard.StoreWriter DATA_DIR. Takes the data folder's lock, then frame after frame, with
+/// no pause between them, stores a counter (and a few fixed values) and prints "ended N" once frame
+/// N has ended. Runs until killed.
 /// </summary>
 public static class Program
 {
@@ -33,9 +33,8 @@ public static class Program
             {
                 PlayerPrefs.SetInt("counter", i);
                 host.Step();
-                Console.Out.WriteLine($"saved {i}");
+                Console.Out.WriteLine($"ended {i}");
                 Console.Out.Flush();
-                Thread.Sleep(1);
             }
         }
     }

@@ -189,7 +189,8 @@ public sealed partial class App : IDisposable
         Scenes.EndOfFrame();
         CompactLive();
         split?.EndPhase();
-        FlushPrefs();
+        // The frame goes on while its changes are written; the next frame's end waits for them.
+        FlushPrefs(behind: true);
         split?.EndPhase();
         split?.End(Clock.FrameCount, Clock.UnscaledTime);
         var scene = Scenes.ActiveScene;
@@ -243,9 +244,13 @@ public sealed partial class App : IDisposable
             if (_pendingStart[i]._started) _pendingStart.RemoveAt(i);
     }
 
-    void FlushPrefs()
+    void FlushPrefs(bool behind = false)
     {
-        try { Prefs.Flush(); }
+        try
+        {
+            if (behind) Prefs.FlushBehind();
+            else Prefs.Flush();
+        }
         catch (Exception e) { EngineConsole.Error($"Preference store: could not write: {e.Message}"); }
     }
 

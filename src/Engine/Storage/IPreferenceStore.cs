@@ -18,8 +18,13 @@ public interface IPreferenceStore : IDisposable
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
-    /// <summary>Writes everything changed since the last flush in one transaction.</summary>
+    /// <summary>Writes everything changed since the last flush in one transaction and waits for it.</summary>
     void Flush();
+    /// <summary>
+    /// The end of a frame: may hand the changes to a writer and return before they reach the file,
+    /// as long as they are there by the end of the next frame. Stores without a writer flush.
+    /// </summary>
+    void FlushBehind() => Flush();
     /// <summary>Every stored entry, for reports and diagnostics.</summary>
     IEnumerable<KeyValuePair<string, (PrefKind kind, object value)>> Entries();
 }

@@ -41,6 +41,7 @@ public class MemoryPreferenceStore : IPreferenceStore
     public virtual void DeleteKey(string key) => Values.Remove(key);
     public virtual void DeleteAll() => Values.Clear();
     public virtual void Flush() { }
+    public virtual void FlushBehind() => Flush();
 
     public IEnumerable<KeyValuePair<string, (PrefKind kind, object value)>> Entries()
     {

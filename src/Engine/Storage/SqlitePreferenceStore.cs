@@ -6,10 +6,12 @@ namespace Orchard.Engine;
 
 /// <summary>
 /// Preferences kept in a SQLite file. Every value is loaded into memory at open and read from
-/// there; writes mark their key dirty and <see cref="Flush"/> writes all dirty keys in one
-/// transaction. A damaged file is moved aside and a fresh store starts. The flush runs on
-/// prepared statements of the native library, bound in place, so a frame that stores values
-/// allocates nothing and its values are in the file before the next frame starts.
+/// there; writes mark their key dirty. At the end of a frame (<see cref="FlushBehind"/>) the dirty
+/// values are copied into a kept batch and written in one transaction on a writer thread, so the
+/// frame does not wait for the file; the next frame's end waits for that write first, so a value
+/// stored in a frame is in the file once the frame after it has ended. <see cref="Flush"/> writes
+/// and waits. A damaged file is moved aside and a fresh store starts. Writes run on prepared
+/// statements of the native library, bound in place, so storing values allocates nothing.
 /// </summary>
 public sealed class SqlitePreferenceStore : MemoryPreferenceStore
 {
@@ -21,12 +23,22 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     const int SqliteLocked = 6;
     const int FirstBackoffMs = 2000;
     const int LongestBackoffMs = 30000;
+    // The instance lock keeps other copies of the game away, so a write lock held this long means
+    // something outside the game has the file.
+    const int LockWaitMs = 1000;
+    const int LockRetryMs = 5;
 
     readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     bool _clearAll;
     SqliteConnection? _db;
     WalCheckpointer? _checkpointer;
     sqlite3_stmt? _begin, _commit, _rollback, _upsert, _delete, _deleteAll;
+    readonly PrefBatch _batch = new();
+    PrefWriter? _writer;
+    // Never set: what a write waits on between tries at a lock another program holds.
+    readonly ManualResetEventSlim _lockPause = new(false);
+    // The batch was handed over (or written) and its outcome not yet taken in.
+    bool _inFlight;
     bool _failing;
     int _failedFlushes;
     long _retryAt;
@@ -47,8 +59,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     /// <summary>False when no file could be opened: values then last for this run only.</summary>
     public bool IsPersistent => _db != null;
 
-    /// <summary>True while some change has not reached the file.</summary>
-    public bool HasPendingWrites => _clearAll || _dirty.Count > 0;
+    /// <summary>True while some change has not reached the file (or is being written).</summary>
+    public bool HasPendingWrites => _clearAll || _dirty.Count > 0 || _inFlight;
 
     /// <summary>
     /// True once a change of this run is known not to have reached the file: the store had no file,
@@ -81,54 +93,137 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     }
 
     /// <summary>
-    /// Writes every dirty key and deletion in one transaction; does nothing when nothing changed.
-    /// A failure is logged and the changes stay pending for the next flush.
+    /// Writes every dirty key and deletion in one transaction and waits for it; does nothing when
+    /// nothing changed. A failure is logged and the changes stay pending for the next flush.
     /// </summary>
     public override void Flush()
     {
-        if (!_clearAll && _dirty.Count == 0) return;
+        if (_inFlight)
+        {
+            _writer?.Wait();
+            Settle();
+        }
+        if (!TakeBatch()) return;
+        WriteBatch();
+        Settle();
+    }
+
+    /// <summary>
+    /// The end of a frame: waits for the previous frame's write to end (unless another program
+    /// holds the file), then hands this frame's changes to the writer thread and returns.
+    /// </summary>
+    public override void FlushBehind()
+    {
+        if (_inFlight)
+        {
+            // A held file must not hold up the frame; the changes wait for the write after it.
+            if (_writer != null && !_writer.WaitUnlessHeld()) return;
+            Settle();
+        }
+        if (!TakeBatch()) return;
+        (_writer ??= new PrefWriter(WriteBatch)).Start();
+    }
+
+    /// <summary>Copies the dirty values into the batch; false when there is nothing to write now.</summary>
+    bool TakeBatch()
+    {
+        if (!_clearAll && _dirty.Count == 0) return false;
         if (_db == null)
         {
             _dirty.Clear();
             _clearAll = false;
             LostChanges = true;
-            return;
+            return false;
         }
-        // Each busy attempt blocks the frame for the driver's timeout, so a held file is retried only now and then.
-        if (_retryAt != 0 && Environment.TickCount64 < _retryAt) return;
+        // Each try at a held file waits for its lock, so it is tried again only now and then.
+        if (_retryAt != 0 && Environment.TickCount64 < _retryAt) return false;
+        var b = _batch;
+        b.Writes.Clear();
+        b.ClearAll = _clearAll;
+        b.Failure = null;
+        foreach (var key in _dirty)
+        {
+            if (Values.TryGetValue(key, out var value)) b.Writes.Add(new PrefWrite(key, value, false));
+            else if (!_clearAll) b.Writes.Add(new PrefWrite(key, default, true));
+        }
+        _dirty.Clear();
+        _clearAll = false;
+        _inFlight = true;
+        return true;
+    }
+
+    /// <summary>Writes the batch in one transaction; on the writer thread, or on the caller's while the writer is idle.</summary>
+    void WriteBatch()
+    {
+        var b = _batch;
         var began = false;
         try
         {
-            Step(_begin!);
+            Begin();
             began = true;
-            if (_clearAll) Step(_deleteAll!);
-            foreach (var key in _dirty)
+            if (b.ClearAll) Step(_deleteAll!);
+            var writes = b.Writes;
+            for (var i = 0; i < writes.Count; i++)
             {
-                if (Values.TryGetValue(key, out var entry))
+                var w = writes[i];
+                if (w.Deleted)
                 {
-                    Check(raw.sqlite3_bind_text16(_upsert!, 1, key.AsSpan()));
-                    Check(raw.sqlite3_bind_int(_upsert!, 2, (int)entry.Kind));
-                    Check(entry.Kind switch
-                    {
-                        PrefKind.Int => raw.sqlite3_bind_int(_upsert!, 3, entry.Int),
-                        // NULL stands for NaN in a float row.
-                        PrefKind.Float when float.IsNaN(entry.Float) => raw.sqlite3_bind_null(_upsert!, 3),
-                        PrefKind.Float => raw.sqlite3_bind_double(_upsert!, 3, entry.Float),
-                        _ => raw.sqlite3_bind_text16(_upsert!, 3, (entry.Text ?? "").AsSpan()),
-                    });
-                    Step(_upsert!);
-                }
-                else if (!_clearAll)
-                {
-                    Check(raw.sqlite3_bind_text16(_delete!, 1, key.AsSpan()));
+                    Check(raw.sqlite3_bind_text16(_delete!, 1, w.Key.AsSpan()));
                     Step(_delete!);
+                    continue;
                 }
+                var entry = w.Value;
+                Check(raw.sqlite3_bind_text16(_upsert!, 1, w.Key.AsSpan()));
+                Check(raw.sqlite3_bind_int(_upsert!, 2, (int)entry.Kind));
+                Check(entry.Kind switch
+                {
+                    PrefKind.Int => raw.sqlite3_bind_int(_upsert!, 3, entry.Int),
+                    // NULL stands for NaN in a float row.
+                    PrefKind.Float when float.IsNaN(entry.Float) => raw.sqlite3_bind_null(_upsert!, 3),
+                    PrefKind.Float => raw.sqlite3_bind_double(_upsert!, 3, entry.Float),
+                    _ => raw.sqlite3_bind_text16(_upsert!, 3, (entry.Text ?? "").AsSpan()),
+                });
+                Step(_upsert!);
             }
             Step(_commit!);
             began = false;
+        }
+        catch (Exception e)
+        {
+            // A failed commit may leave the transaction open (busy); a failed statement always does.
+            if (began || raw.sqlite3_get_autocommit(_db!.Handle) == 0) raw.sqlite3_step(_rollback!);
+            raw.sqlite3_reset(_rollback!);
+            b.Failure = e;
+        }
+    }
+
+    /// <summary>Takes the write lock, waiting out another program's hold on it for a while.</summary>
+    void Begin()
+    {
+        var until = Environment.TickCount64 + LockWaitMs;
+        while (true)
+        {
+            var rc = raw.sqlite3_step(_begin!);
+            if (rc == raw.SQLITE_DONE)
+            {
+                raw.sqlite3_reset(_begin!);
+                return;
+            }
+            if (rc is not (SqliteBusy or SqliteLocked) || Environment.TickCount64 >= until) throw Failed(_begin!, rc);
+            raw.sqlite3_reset(_begin!);
+            if (_writer != null) _writer.WaitingForLock = true;
+            _lockPause.Wait(LockRetryMs);
+        }
+    }
+
+    /// <summary>Takes in the outcome of the last write, on the game's thread: a failure puts its changes back among the pending ones.</summary>
+    void Settle()
+    {
+        _inFlight = false;
+        var b = _batch;
+        if (b.Failure == null)
+        {
             _checkpointer?.Committed();
-            _dirty.Clear();
-            _clearAll = false;
             _retryAt = 0;
             _backoffMs = FirstBackoffMs;
             if (_failing)
@@ -137,44 +232,45 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
                 EngineConsole.Log($"Preference store: saving again after {_failedFlushes} failed attempt(s).");
                 _failedFlushes = 0;
             }
+            return;
         }
-        catch (SqliteException e)
+        // What changed since was taken from the values at that time; only the keys need to be pending again.
+        if (b.ClearAll) _clearAll = true;
+        foreach (var w in b.Writes) _dirty.Add(w.Key);
+        _failedFlushes++;
+        if (b.Failure is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked })
         {
-            // A failed commit may leave the transaction open (busy); a failed statement always does.
-            if (began || raw.sqlite3_get_autocommit(_db.Handle) == 0) raw.sqlite3_step(_rollback!);
-            raw.sqlite3_reset(_rollback!);
-            _failedFlushes++;
-            if (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
-            {
-                _retryAt = Environment.TickCount64 + _backoffMs;
-                _backoffMs = Math.Min(_backoffMs * 2, LongestBackoffMs);
-            }
-            // Once per failing spell: a flush runs every frame and the log must stay readable.
-            if (!_failing)
-            {
-                _failing = true;
-                EngineConsole.Warning($"Preference store: could not save to {FilePath}: {e.Message}. Changes are kept and retried.");
-            }
+            _retryAt = Environment.TickCount64 + _backoffMs;
+            _backoffMs = Math.Min(_backoffMs * 2, LongestBackoffMs);
         }
+        // Once per failing spell: a flush runs every frame and the log must stay readable.
+        if (!_failing)
+        {
+            _failing = true;
+            EngineConsole.Warning($"Preference store: could not save to {FilePath}: {b.Failure.Message}. Changes are kept and retried.");
+        }
+        b.Failure = null;
     }
 
     /// <summary>Runs a prepared statement to its end and readies it for the next use; a failure throws with SQLite's message.</summary>
     void Step(sqlite3_stmt statement)
     {
         var rc = raw.sqlite3_step(statement);
-        if (rc is raw.SQLITE_DONE or raw.SQLITE_ROW)
-        {
-            raw.sqlite3_reset(statement);
-            return;
-        }
-        var message = raw.sqlite3_errmsg(_db!.Handle).utf8_to_string();
+        if (rc is not (raw.SQLITE_DONE or raw.SQLITE_ROW)) throw Failed(statement, rc);
         raw.sqlite3_reset(statement);
-        throw new SqliteException($"SQLite Error {rc}: '{message}'.", rc);
     }
 
     void Check(int rc)
     {
         if (rc != raw.SQLITE_OK) throw new SqliteException($"SQLite Error {rc}: '{raw.sqlite3_errmsg(_db!.Handle).utf8_to_string()}'.", rc);
+    }
+
+    /// <summary>The failure of a statement, its message read before the statement is readied again.</summary>
+    SqliteException Failed(sqlite3_stmt statement, int rc)
+    {
+        var message = raw.sqlite3_errmsg(_db!.Handle).utf8_to_string();
+        raw.sqlite3_reset(statement);
+        return new SqliteException($"SQLite Error {rc}: '{message}'.", rc);
     }
 
     public override void Dispose()
@@ -183,6 +279,11 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         {
             if (HasPendingWrites) LostChanges = true;
             return;
+        }
+        if (_inFlight)
+        {
+            _writer?.Wait();
+            Settle();
         }
         _retryAt = 0; // the last chance: try even while backing off
         Flush();
@@ -280,8 +381,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             DataSource = FilePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
-            // Busy retries block the main thread; the instance lock keeps other writers away,
-            // so a lock held this long means something outside the game has the file.
+            // Opening waits this long for a lock; the instance lock keeps other copies away, so a
+            // lock held this long means something outside the game has the file.
             DefaultTimeout = 1,
         }.ToString();
         _db = new SqliteConnection(cs);
@@ -297,6 +398,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         if (foreign != null) return foreign;
         Load();
         Prepare();
+        // A held lock is waited for by the store's own writes (see Begin), which can tell the frame so.
+        raw.sqlite3_busy_timeout(_db.Handle, 0);
         _checkpointer = new WalCheckpointer(cs, TimeSpan.FromSeconds(2));
         return null;
     }
@@ -407,6 +510,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
 
     void Close()
     {
+        // Its thread ends after the write it may be running, before the statements it uses go.
+        _writer?.Dispose();
+        _writer = null;
         _checkpointer?.Dispose();
         _checkpointer = null;
         // Statements go before their connection, or it cannot close.

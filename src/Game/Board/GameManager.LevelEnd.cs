@@ -95,6 +95,8 @@ public sealed partial class GameManager
     {
         LoadScene?.SetActive(true);
         SaveGamePlay();
+        // Leaving the board is a moment the game may end right after: the board is in the file first.
+        PlayerPrefs.Save();
         isPlay = false;
         ReLoadPool();
         Gameplay.SetActive(false);

@@ -5,20 +5,20 @@ namespace Orchard.Engine.Tests.Storage;
 public class KilledWriterTests
 {
     [Fact]
-    public void Values_flushed_at_frame_end_survive_a_killed_process_whose_lock_is_then_free()
+    public void Values_stored_in_a_frame_survive_a_kill_once_the_next_frame_has_ended_and_the_lock_is_then_free()
     {
         using var dir = new TempFolder();
         using var writer = StartWriter(dir.Path);
-        var lastSaved = 0;
+        var lastEnded = 0;
         try
         {
             // Wait until the writer has flushed a good number of frames.
             var deadline = Stopwatch.StartNew();
-            while (lastSaved < 30)
+            while (lastEnded < 30)
             {
                 var line = writer.StandardOutput.ReadLine();
                 if (line == null) Assert.Fail("the writer stopped: " + writer.StandardError.ReadToEnd());
-                if (line.StartsWith("saved ", StringComparison.Ordinal)) lastSaved = int.Parse(line[6..]);
+                if (line.StartsWith("ended ", StringComparison.Ordinal)) lastEnded = int.Parse(line[6..]);
                 Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(30), "the writer is too slow");
             }
             Assert.False(InstanceLock.TryAcquire(dir.Path, out _, out var refusal));
@@ -26,7 +26,7 @@ public class KilledWriterTests
         }
         finally
         {
-            writer.Kill(); // SIGKILL: no quit callbacks, no last flush
+            writer.Kill(); // SIGKILL: no quit callbacks, no last flush, maybe in the middle of a write
             writer.WaitForExit();
         }
 
@@ -34,7 +34,8 @@ public class KilledWriterTests
         held.Dispose();
         using var store = new SqlitePreferenceStore(Path.Combine(dir.Path, DataFolder.PrefsFileName));
         Assert.Null(store.MovedAsidePath);
-        Assert.True(store.GetInt("counter") >= lastSaved, $"counter {store.GetInt("counter")} < {lastSaved}");
+        // The frame that stored a value may end before its write does; the frame after it waits for it.
+        Assert.True(store.GetInt("counter") >= lastEnded - 1, $"counter {store.GetInt("counter")} < {lastEnded - 1}");
         Assert.Equal(-7, store.GetInt("fixed.int"));
         Assert.Equal(0.1f, store.GetFloat("fixed.float"));
         Assert.Equal("it's \"quoted\"", store.GetString("fixed.text"));

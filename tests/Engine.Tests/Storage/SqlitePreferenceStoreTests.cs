@@ -197,7 +197,7 @@ public class SqlitePreferenceStoreTests
                 store.SetString("held", names[i & 1]);
                 if ((i & 7) == 0) store.DeleteKey("gone");
                 else store.SetInt("gone", i);
-                store.Flush();
+                store.FlushBehind(); // as the engine ends a frame
             }
             for (var i = 0; i < 20; i++) Frame(i); // the dirty set and SQLite's caches grow once
 
@@ -205,6 +205,7 @@ public class SqlitePreferenceStoreTests
             for (var i = 20; i < 220; i++) Frame(i);
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
+            store.Flush();
             using var side = Open(path);
             Assert.Equal(new[] { "InforFruit_PointX_0", "Score", "gone", "held" }, Keys(side));
             Assert.False(store.HasPendingWrites);

@@ -1,0 +1,110 @@
+using static Orchard.Engine.Tests.Storage.SqlitePreferenceStoreTests;
+
+namespace Orchard.Engine.Tests.Storage;
+
+/// <summary>Frames hand their changes to the store's writer thread: what must hold while a write runs.</summary>
+public class WriteBehindTests
+{
+    [Fact]
+    public void A_value_stored_in_a_frame_is_in_the_file_once_the_next_frame_has_ended_however_long_its_write_takes()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        using var store = new SqlitePreferenceStore(path);
+        store.SetInt("first", 1);
+        store.Flush();
+        // Writing this key makes the writer count a few million rows inside its transaction.
+        using (var side = Open(path))
+            Run(side, "CREATE TABLE n (x); WITH RECURSIVE c(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM c LIMIT 2000) INSERT INTO n SELECT i FROM c;"
+                + "CREATE TRIGGER slow BEFORE INSERT ON prefs WHEN NEW.key = 'slow' BEGIN SELECT count(*) FROM n a, n b; END;");
+
+        store.SetInt("slow", 1);
+        store.FlushBehind(); // the frame that stored it ends before its write does
+        store.FlushBehind(); // the next frame's end
+
+        using var reader = Open(path);
+        Assert.Equal(new[] { "first", "slow" }, Keys(reader));
+    }
+
+    [Fact]
+    public void A_write_failing_behind_the_frames_keeps_its_changes_warns_once_and_saves_them_later()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        using var log = new ConsoleCapture(path);
+        using var store = new SqlitePreferenceStore(path);
+        store.SetInt("kept", 1);
+        store.Flush();
+        using (var side = Open(path))
+            Run(side, "CREATE TRIGGER poison BEFORE INSERT ON prefs WHEN NEW.key = 'c' BEGIN SELECT RAISE(ABORT, 'refused'); END;");
+
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        store.SetInt("c", 3);
+        store.DeleteKey("kept");
+        store.FlushBehind();
+        // Read back at once, whatever the writer is doing.
+        Assert.Equal(2, store.GetInt("b"));
+        Assert.False(store.HasKey("kept"));
+        store.SetInt("b", 20); // changed while the failing write may still run
+        store.FlushBehind();
+        store.Flush(); // the writer's last try has ended, so the file can be changed beside it
+
+        Assert.True(store.HasPendingWrites);
+        Assert.Equal(20, store.GetInt("b"));
+        using (var side = Open(path))
+            Assert.Equal(new[] { "kept" }, Keys(side));
+
+        using (var side = Open(path))
+            Run(side, "DROP TRIGGER poison;");
+        store.FlushBehind();
+        store.FlushBehind();
+        Assert.False(store.HasPendingWrites);
+        using (var side = Open(path))
+        {
+            Assert.Equal(new[] { "a", "b", "c" }, Keys(side));
+            using var cmd = side.CreateCommand();
+            cmd.CommandText = "SELECT value FROM prefs WHERE key = 'b';";
+            Assert.Equal(20L, cmd.ExecuteScalar());
+        }
+        Assert.Single(log.At(ConsoleLevel.Warning), w => w.Contains("refused"));
+    }
+
+    [Fact]
+    public void Frames_go_on_while_another_program_holds_the_file_and_closing_waits_for_the_write()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        var store = new SqlitePreferenceStore(path);
+        store.SetInt("a", 1);
+        store.Flush();
+
+        using var side = Open(path);
+        Run(side, "BEGIN IMMEDIATE;");
+        store.SetInt("a", 2);
+        store.SetString("b", "two");
+        store.FlushBehind();
+        store.SetInt("c", 3);
+        store.FlushBehind();
+        store.FlushBehind();
+        // The frames did not sit out the writer's wait for the lock: it has not given up yet.
+        Assert.Equal(0, store.FailedFlushes);
+        Assert.True(store.HasPendingWrites);
+
+        // The other program lets go while the game closes, the write still waiting for the lock.
+        var release = new Thread(() =>
+        {
+            Thread.Sleep(100);
+            Run(side, "ROLLBACK;");
+        });
+        release.Start();
+        store.Dispose();
+        release.Join();
+
+        Assert.False(store.LostChanges);
+        using var reopened = new SqlitePreferenceStore(path);
+        Assert.Equal(2, reopened.GetInt("a"));
+        Assert.Equal("two", reopened.GetString("b"));
+        Assert.Equal(3, reopened.GetInt("c"));
+    }
+}
