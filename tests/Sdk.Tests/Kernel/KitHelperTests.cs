@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Orchard.Engine;
+using Orvane.Device;
 using Orvane.Local.Device;
 
 namespace Orvane.Sdk.Tests;
@@ -69,6 +70,31 @@ public class KitHelperTests
         var d = new DesktopDeviceFacilities();
         Assert.True(d.SystemMemorySizeMb > 0);
         Assert.True(Enum.IsDefined(d.InternetReachability));
+    }
+
+    [Fact]
+    public void The_desktop_reads_reachability_on_a_worker_and_answers_the_latest_reading()
+    {
+        var answer = NetworkReachability.ReachableViaLocalAreaNetwork;
+        var reads = 0;
+        NetworkReachability Read()
+        {
+            Interlocked.Increment(ref reads);
+            return answer;
+        }
+
+        // Asked often, a recent reading is answered without reading again.
+        var kept = new DesktopDeviceFacilities(Read, TimeSpan.FromHours(1));
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref reads) == 1, 5000));
+        answer = NetworkReachability.NotReachable;
+        for (var i = 0; i < 100; i++) Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, kept.InternetReachability);
+        Assert.Equal(1, Volatile.Read(ref reads));
+
+        // Once the reading is old, a read asks for a new one and the change shows when it is in.
+        var fresh = new DesktopDeviceFacilities(Read, TimeSpan.Zero);
+        Assert.True(SpinWait.SpinUntil(() => fresh.InternetReachability == NetworkReachability.NotReachable, 5000));
+        answer = NetworkReachability.ReachableViaCarrierDataNetwork;
+        Assert.True(SpinWait.SpinUntil(() => fresh.InternetReachability == NetworkReachability.ReachableViaCarrierDataNetwork, 5000));
     }
 
     [Fact]
