@@ -21,6 +21,7 @@ public static class StartBench
 
     public static int Run(string[] args)
     {
+        if (args.Length > 1 && args[1] == "timeline") return Timeline(args);
         var runs = args.Length > 1 && int.TryParse(args[1], out var r) ? r : 7;
         var root = DropFrames.RepoRoot();
         var builds = args.Length > 2 ? args[2..].ToList() : [Path.Combine(root, "src/Desktop/bin/Release/net10.0/linux-x64/publish")];
@@ -65,6 +66,54 @@ public static class StartBench
                 Line(caches[i] == null ? "window first frame" : "window, first start", x.first, x.firstHeap);
                 if (caches[i] != null) Line("window, cached start", x.cached, x.cachedHeap);
             }
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// Usage: start timeline [runs] [first|cached|consent|headless] [build]: the report's start-up
+    /// moments of that kind of start, each the median over the runs, in the order of those medians.
+    /// A consent start is a first start that asks the player (no --consent), the others answer no.
+    /// </summary>
+    static int Timeline(string[] args)
+    {
+        var runs = args.Length > 2 && int.TryParse(args[2], out var r) ? r : 7;
+        var kind = args.Length > 3 ? args[3] : "first";
+        var root = DropFrames.RepoRoot();
+        var build = args.Length > 4 ? args[4] : Path.Combine(root, "src/Desktop/bin/Release/net10.0/linux-x64/publish");
+        var dir = Directory.CreateTempSubdirectory("orchard-start-").FullName;
+        try
+        {
+            var cache = Path.Combine(dir, "cache");
+            if (kind == "cached" && Once(build, dir, "fill", ["--frames", "420", "--consent", "no"], cache) == null) return 1;
+            var moments = new Dictionary<string, List<double>>();
+            var first = new List<double>();
+            for (var run = 0; run < runs; run++)
+            {
+                string[] how = kind switch
+                {
+                    "headless" => ["--headless", "--frames", "1"],
+                    "consent" => ["--frames", "2"],
+                    _ => ["--frames", "2", "--consent", "no"],
+                };
+                var name = $"t{run}";
+                string[] all = [.. how, "--data-dir", Path.Combine(dir, name), "--cache-dir", kind == "cached" ? cache : Path.Combine(dir, name + "-cache")];
+                var json = DropFrames.RunProgram(build, "start", Path.Combine(dir, name + ".json"), all);
+                if (json == null) return 1;
+                first.Add((double)json["frameTimes"]!["firstFrameMs"]!);
+                foreach (var (moment, ms) in json["frameTimes"]!["startUp"]!.AsObject())
+                {
+                    if (!moments.TryGetValue(moment, out var list)) moments[moment] = list = new List<double>();
+                    list.Add((double)ms!);
+                }
+            }
+            Console.WriteLine($"start timeline: {kind} start of {Path.GetRelativePath(root, build)}, ms since process start, medians of {runs} runs; first frame {Med(first):0} ms");
+            foreach (var (moment, ms) in moments.OrderBy(m => Med(m.Value)))
+                Console.WriteLine($"  {Med(ms),7:0.0}  {moment}{(ms.Count < runs ? $" ({ms.Count} of {runs} runs)" : "")}");
             return 0;
         }
         finally

@@ -15,6 +15,7 @@ public static class Launcher
     /// <summary>Runs the game; returns the process exit code (see <see cref="ExitCodes"/>).</summary>
     public static int Run(LaunchOptions options)
     {
+        StartTimeline.Mark("command line read");
         if (options.Verbose) EngineConsole.StderrLevel = ConsoleLevel.Info;
         // Output paths are checked before the run, so a long run is not lost to a bad path at its end.
         foreach (var (option, path) in new[] { ("--report", options.Report), ("--record", options.Record), ("--screenshot", options.Screenshot) })
@@ -50,6 +51,7 @@ public static class Launcher
             }
         }
 
+        StartTimeline.Mark("data folder ready");
         switch (InstanceLock.Acquire(dataDir, out var held, out var refusal))
         {
             case LockOutcome.Held:
@@ -62,13 +64,22 @@ public static class Launcher
                 return ExitCodes.BadInput;
         }
         using (held)
-        using (InstanceChannel.Listen(dataDir, windowExpected: !options.Headless))
         {
             // Only the copy holding the lock may rotate and write the logs.
             EngineConsole.OpenLogFile(dataDir);
+            StartTimeline.Mark("log open");
+            var prefs = Path.Combine(dataDir, DataFolder.PrefsFileName);
+            // No store yet: a first launch, whose player the window asks about advertisements.
+            var firstLaunch = !File.Exists(prefs);
+            // The store opens on a worker meanwhile: the channel and the first pictures need none of it.
+            var store = OpeningStore.Start(prefs);
             try
             {
-                return RunGame(options, dataDir, script);
+                using (InstanceChannel.Listen(dataDir, windowExpected: !options.Headless))
+                {
+                    StartTimeline.Mark("channel open");
+                    return RunGame(options, dataDir, script, store, firstLaunch);
+                }
             }
             catch (Exception e)
             {
@@ -77,8 +88,38 @@ public static class Launcher
             }
             finally
             {
+                store.Dispose();
                 EngineConsole.CloseLogFile();
             }
+        }
+    }
+
+    /// <summary>The preference store opening on a worker; closed here unless the game took it.</summary>
+    sealed class OpeningStore : IDisposable
+    {
+        readonly Task<SqlitePreferenceStore> _opening;
+        bool _taken;
+
+        OpeningStore(Task<SqlitePreferenceStore> opening) => _opening = opening;
+
+        public static OpeningStore Start(string path) => new(Task.Run(() => new SqlitePreferenceStore(path)));
+
+        /// <summary>The open store, once; what opening it threw is thrown here.</summary>
+        public SqlitePreferenceStore Take()
+        {
+            if (_taken) throw new InvalidOperationException("The store was taken already.");
+            _taken = true;
+            var store = _opening.GetAwaiter().GetResult();
+            StartTimeline.Mark("store open");
+            return store;
+        }
+
+        public void Dispose()
+        {
+            if (_taken) return;
+            _taken = true;
+            try { _opening.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception e) { EngineConsole.Error($"The preference store could not be opened: {e.Message}"); }
         }
     }
 
@@ -92,22 +133,28 @@ public static class Launcher
 
     // The window opens on this thread while the game is set up on another, so the first frame
     // waits for neither alone.
-    static int RunGame(LaunchOptions options, string dataDir, ScriptPlayer? script)
-        => options.Headless ? SetUpAndRun(options, dataDir, script) : WindowRun.RunBeside(() => SetUpAndRun(options, dataDir, script));
+    static int RunGame(LaunchOptions options, string dataDir, ScriptPlayer? script, OpeningStore store, bool firstLaunch)
+        => options.Headless ? SetUpAndRun(options, dataDir, script, store, firstLaunch) : WindowRun.RunBeside(() => SetUpAndRun(options, dataDir, script, store, firstLaunch));
 
-    static int SetUpAndRun(LaunchOptions options, string dataDir, ScriptPlayer? script)
+    static int SetUpAndRun(LaunchOptions options, string dataDir, ScriptPlayer? script, OpeningStore opening, bool firstLaunch)
     {
         EngineConsole.Log($"Orchard starting with data folder {dataDir}");
         // A window paints the pictures scenes make on worker threads as they are made, or reads
         // them from the cache; headless, nothing is painted. The start-up scene's fixed pictures
         // go first, while the store opens.
+        Task? firstPictures = null;
         if (!options.Headless)
         {
             PaintJob.Cache = OpenPaintCache(options.CacheDir);
             PaintJob.PaintAhead = true;
-            GameSetup.PaintFirstPictures();
+            // Made on a worker while this thread waits for the store.
+            firstPictures = Task.Run(() =>
+            {
+                GameSetup.PaintFirstPictures(consentQuestion: firstLaunch && options.Consent == null);
+                StartTimeline.Mark("first pictures made");
+            });
         }
-        var store = new SqlitePreferenceStore(Path.Combine(dataDir, DataFolder.PrefsFileName));
+        var store = opening.Take();
         HeadlessHost host;
         try
         {
@@ -125,10 +172,15 @@ public static class Launcher
         using var signals = new QuitSignals(host.App);
         try
         {
+            StartTimeline.Mark("engine made");
             EngineConsole.Log($"Seed {host.App.Seed} (replay with --seed {host.App.Seed})");
             if (options.SlowFrameMs is double slow) host.App.FrameSplit = new FrameSplit(slow);
             analytics = InstallPlatform(options, dataDir);
+            StartTimeline.Mark("kit installed");
+            // The start-up scene's own pictures follow the first ones.
+            firstPictures?.GetAwaiter().GetResult();
             GameSetup.Configure(host.App);
+            StartTimeline.Mark("start-up scene built");
             if (options.Headless)
             {
                 script?.Attach(host);

@@ -4,5 +4,11 @@ namespace Orchard.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => GameCommandLine.Run(args);
+    public static int Main(string[] args)
+    {
+        Orchard.Engine.StartTimeline.Mark("main");
+        // A run that will show the window starts opening it now, while the command line is read
+        // and the data folder locked on the game's thread.
+        return WindowRun.OpensWindow(args) ? WindowRun.RunBeside(() => GameCommandLine.Run(args)) : GameCommandLine.Run(args);
+    }
 }

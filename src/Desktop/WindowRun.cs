@@ -86,6 +86,8 @@ public static class WindowRun
     /// </summary>
     public static int RunBeside(Func<int> game)
     {
+        // Already beside: this is the game's thread, the window opening on the other.
+        if (_beside != null) return game();
         var font = FontPath(Resources.DefaultContentRoot);
         // The glyphs are rasterised on a worker meanwhile, ready to upload once the window is open.
         WindowHost.Prepare(font);
@@ -99,6 +101,21 @@ public static class WindowRun
         {
             _beside = null;
         }
+    }
+
+    /// <summary>
+    /// Whether a command line plainly asks for a game in a window (no headless run, no help or
+    /// version, no response file) on a system that can show one; only then is the window worth
+    /// opening before the command line is read. A wrong guess costs a hidden window, closed unused.
+    /// </summary>
+    public static bool OpensWindow(IReadOnlyList<string> args)
+    {
+        foreach (var a in args)
+        {
+            if (a.StartsWith("--headless", StringComparison.Ordinal) || a.StartsWith('@')) return false;
+            if (a is "--help" or "-h" or "-?" or "/h" or "/?" or "--version") return false;
+        }
+        return DisplayCheck.Problem() == null;
     }
 
     static string FontPath(string? contentRoot) => Path.Combine(contentRoot ?? Resources.DefaultContentRoot, "Fonts", "Fredoka-SemiBold.ttf");
@@ -115,6 +132,14 @@ public static class WindowRun
             EngineConsole.Log("The running copy's window was brought to the front.");
             return;
         }
-        MessageWindow.Show("Orchard", refusal, FontPath(null));
+        // The window library holds one window at a time: one opened ahead makes way for the message.
+        if (_beside is { } beside)
+            beside.OnWindowThread(() =>
+            {
+                beside.CloseOpened();
+                MessageWindow.Show("Orchard", refusal, FontPath(null));
+                return 0;
+            });
+        else MessageWindow.Show("Orchard", refusal, FontPath(null));
     }
 }

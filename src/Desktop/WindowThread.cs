@@ -60,6 +60,13 @@ sealed class WindowThread : IDisposable
         return done.Task.GetAwaiter().GetResult();
     }
 
+    /// <summary>Closes the window opened ahead unless a run took it; call on the window's thread.</summary>
+    public void CloseOpened()
+    {
+        Opened?.Dispose();
+        Opened = null;
+    }
+
     /// <summary>Closes the window if no run took it.</summary>
     public void Dispose()
     {

@@ -23,10 +23,16 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// Makes the start-up scene's pictures that depend on nothing stored (backdrop, bar), so that
-    /// a process that paints ahead starts on them before the store is even open.
+    /// Makes the start-up scene's pictures that depend on nothing stored (backdrop, bar, the pile's
+    /// likely skin), and the consent question's when <paramref name="consentQuestion"/> (a first
+    /// launch in the window), so that a process that paints ahead starts on them before the store
+    /// is even open.
     /// </summary>
-    public static void PaintFirstPictures() => Screens.StartupScreen.MakeFixedPictures();
+    public static void PaintFirstPictures(bool consentQuestion = false)
+    {
+        Screens.StartupScreen.MakeFixedPictures();
+        if (consentQuestion) Screens.ConsentPrompt.MakePictures();
+    }
 
     // The kit and the sound player live on the persistent scene from here on; the loader opens the game scene.
     static void OpenStartup()

@@ -114,6 +114,7 @@ sealed class GameFont : IDisposable
         Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref atlas);
         WithMipmaps(ref atlas);
+        StartTimeline.Mark($"font rasterised {atlas.Width}x{atlas.Height}");
         return new Rasterised { glyphs = glyphs, recs = recs, count = arr.Length, atlas = atlas };
     }
 
@@ -133,6 +134,7 @@ sealed class GameFont : IDisposable
                 }
                 if (ahead.GetAwaiter().GetResult() is { } r)
                 {
+                    StartTimeline.Mark("font uploading");
                     var font = Upload(r);
                     if (font.GlyphCount > 0 && font.Texture.Id != 0) return new GameFont(font, owned: true);
                     Raylib.UnloadFont(font);

@@ -22,6 +22,7 @@ public sealed class Renderer : IRenderHost, IDisposable
     {
         _app = app!;
         _atlas = new TextureAtlas();
+        StartTimeline.Mark("atlas made");
         _font = GameFont.Load(fontPath);
     }
 

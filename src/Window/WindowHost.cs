@@ -147,6 +147,7 @@ public sealed class WindowHost
         Raylib.SetConfigFlags(WindowFlags | ConfigFlags.HiddenWindow);
         // The sound device is the sound library's alone, not the window's: it opens meanwhile.
         var sound = audio ? Task.Run(() => new RaylibAudio()) : null;
+        StartTimeline.Mark("window opening");
         if (!InitWindow(defaults.Width, defaults.Height, defaults.Title))
         {
             sound?.GetAwaiter().GetResult().Dispose();
@@ -154,14 +155,20 @@ public sealed class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        StartTimeline.Mark("window open");
         var renderer = new Renderer(null, fontPath ?? DefaultFontPath((string?)null));
+        StartTimeline.Mark("font uploaded");
         renderer.WarmUp();
-        return new OpenedWindow(sound?.GetAwaiter().GetResult(), renderer);
+        StartTimeline.Mark("driver warmed");
+        var opened = new OpenedWindow(sound?.GetAwaiter().GetResult(), renderer);
+        StartTimeline.Mark("sound open");
+        return opened;
     }
 
     int RunOpened(OpenedWindow opened)
     {
         if (!opened.Take(out _renderer, out _audio)) return ExitNoWindow;
+        StartTimeline.Mark("window run");
         _app.MakeCurrent();
         try
         {
@@ -238,6 +245,7 @@ public sealed class WindowHost
                 FeedInput();
                 _options.BeforeFrame?.Invoke(_app);
                 _app.Frame(dt);
+                if (frame == 0) StartTimeline.Mark("first frame run");
             }
             _audio?.Update();
 
@@ -250,6 +258,7 @@ public sealed class WindowHost
                 _renderer!.DrawFrame(Letterbox, _options.Backdrop);
                 LastDrawMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 LastDrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                if (frame == 0) StartTimeline.Mark("first frame drawn");
                 // Screenshots a script asked for show the frame that saw the request.
                 while (_app.TryTakeScreenshotRequest(out var shot)) SaveScreenshot(shot);
             }
@@ -257,6 +266,7 @@ public sealed class WindowHost
             var last = _options.Frames > 0 && frame >= _options.Frames;
             if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
             Raylib.EndDrawing();
+            if (frame <= 3) StartTimeline.Mark(frame == 1 ? "first frame shown" : frame == 2 ? "second frame shown" : "third frame shown");
             _app.FrameTimes.MarkFirstFrame();
             if (!_borderless) TrackWindowedPlace();
             _options.AfterFrame?.Invoke(this, frame);

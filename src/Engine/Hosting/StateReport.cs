@@ -54,6 +54,7 @@ public static class StateReport
     static JsonObject FrameTimesReport(App app)
     {
         var times = app.FrameTimes.Report();
+        times["startUp"] = StartTimeline.Report();
         if (app.FrameSplit is { } split)
         {
             times["slowFrames"] = split.Report();

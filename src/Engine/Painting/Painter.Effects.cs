@@ -62,7 +62,7 @@ public sealed partial class Painter
         var b = region.Bounds.Intersect(new PaintRect(0, 0, Width, Height));
         if (b.IsEmpty) return;
         cellSize = MathF.Max(cellSize, 1f);
-        for (int y = (int)b.Y0; y < (int)MathF.Ceiling(b.Y1); y++)
+        for (int y = Math.Max(_rowStart, (int)b.Y0); y < Math.Min(_rowEnd, (int)MathF.Ceiling(b.Y1)); y++)
         {
             for (int x = (int)b.X0; x < (int)MathF.Ceiling(b.X1); x++)
             {
@@ -83,8 +83,8 @@ public sealed partial class Painter
     /// <summary>Draws another picture with its top-left corner at (x, y), scaled to <paramref name="w"/> by <paramref name="h"/> pixels.</summary>
     public void DrawPicture(Picture src, float x, float y, float w, float h, float opacity = 1f)
     {
-        int x0 = Math.Max(0, (int)MathF.Floor(x)), y0 = Math.Max(0, (int)MathF.Floor(y));
-        int x1 = Math.Min(Width, (int)MathF.Ceiling(x + w)), y1 = Math.Min(Height, (int)MathF.Ceiling(y + h));
+        int x0 = Math.Max(0, (int)MathF.Floor(x)), y0 = Math.Max(_rowStart, (int)MathF.Floor(y));
+        int x1 = Math.Min(Width, (int)MathF.Ceiling(x + w)), y1 = Math.Min(_rowEnd, (int)MathF.Ceiling(y + h));
         float sx = src.Width / w, sy = src.Height / h;
         var s = src.Pixels;
         for (int py = y0; py < y1; py++)

@@ -7,6 +7,8 @@ namespace Orchard.Engine.Painting;
 public sealed partial class Painter
 {
     readonly float[] _px;
+    // The rows this painter writes: all of them, or one band of a canvas painted in bands.
+    readonly int _rowStart, _rowEnd;
 
     public Painter(int width, int height)
     {
@@ -14,6 +16,41 @@ public sealed partial class Painter
         this.Width = width;
         this.Height = height;
         _px = new float[width * height * 4];
+        _rowEnd = height;
+    }
+
+    Painter(int width, int height, float[] shared, int rowStart, int rowEnd)
+    {
+        Width = width;
+        Height = height;
+        _px = shared;
+        _rowStart = rowStart;
+        _rowEnd = rowEnd;
+    }
+
+    /// <summary>
+    /// Paints <paramref name="target"/> with <paramref name="paint"/> in horizontal bands on several
+    /// threads at once, each running the whole of <paramref name="paint"/> on a painter that writes
+    /// only its own rows: the pixels come out exactly as one painter would make them, since every
+    /// step works pixel by pixel. <paramref name="paint"/> must be safe to run on several threads at
+    /// once (it changes nothing outside the painter it is given).
+    /// </summary>
+    public static void PaintInBands(Picture target, Action<Painter> paint, int bands)
+    {
+        int w = target.Width, h = target.Height;
+        bands = Math.Clamp(bands, 1, h);
+        var px = new float[w * h * 4];
+        var dst = target.Pixels;
+        Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = bands }, b =>
+        {
+            int y0 = h * b / bands, y1 = h * (b + 1) / bands;
+            var band = new Painter(w, h, px, y0, y1);
+            paint(band);
+            band.WriteRows(dst, y0, y1);
+        });
+        // Edges bleed across bands, so only once every band is written.
+        BleedEdges(dst, w, h);
+        target.Version++;
     }
 
     /// <summary>Starts from the pixels of an existing picture.</summary>
@@ -48,8 +85,8 @@ public sealed partial class Painter
         feather = MathF.Max(feather, 1f);
         float half = feather * 0.5f;
         var b = shape.Bounds.Expand(half + 1f);
-        int x0 = Math.Max(0, (int)MathF.Floor(b.X0)), y0 = Math.Max(0, (int)MathF.Floor(b.Y0));
-        int x1 = Math.Min(Width, (int)MathF.Ceiling(b.X1)), y1 = Math.Min(Height, (int)MathF.Ceiling(b.Y1));
+        int x0 = Math.Max(0, (int)MathF.Floor(b.X0)), y0 = Math.Max(_rowStart, (int)MathF.Floor(b.Y0));
+        int x1 = Math.Min(Width, (int)MathF.Ceiling(b.X1)), y1 = Math.Min(_rowEnd, (int)MathF.Ceiling(b.Y1));
         if (x1 <= x0 || y1 <= y0) return;
 
         bool solid = fill.IsSolid;
@@ -98,7 +135,7 @@ public sealed partial class Painter
     public void Clear(Rgba colour)
     {
         float a = colour.A;
-        for (int i = 0; i < _px.Length; i += 4)
+        for (int i = _rowStart * Width * 4, end = _rowEnd * Width * 4; i < end; i += 4)
         {
             _px[i] = colour.R * a;
             _px[i + 1] = colour.G * a;
@@ -185,8 +222,15 @@ public sealed partial class Painter
     {
         if (target.Width != Width || target.Height != Height) throw new ArgumentException("The picture has a different size.", nameof(target));
         var dst = target.Pixels;
+        WriteRows(dst, 0, Height);
+        BleedEdges(dst, Width, Height);
+        target.Version++;
+    }
+
+    void WriteRows(byte[] dst, int rowStart, int rowEnd)
+    {
         var src = _px;
-        for (int i = 0; i < src.Length; i += 4)
+        for (int i = rowStart * Width * 4, end = rowEnd * Width * 4; i < end; i += 4)
         {
             float a = src[i + 3];
             if (a <= 1f / 512f) { dst[i] = dst[i + 1] = dst[i + 2] = dst[i + 3] = 0; continue; }
@@ -196,28 +240,26 @@ public sealed partial class Painter
             dst[i + 2] = ToByte(src[i + 2] * inv);
             dst[i + 3] = ToByte(a);
         }
-        BleedEdges(dst);
-        target.Version++;
     }
 
-    void BleedEdges(byte[] dst)
+    static void BleedEdges(byte[] dst, int width, int height)
     {
-        for (int y = 0; y < Height; y++)
+        for (int y = 0; y < height; y++)
         {
-            for (int x = 0; x < Width; x++)
+            for (int x = 0; x < width; x++)
             {
-                int i = (y * Width + x) * 4;
+                int i = (y * width + x) * 4;
                 if (dst[i + 3] != 0) continue;
                 int r = 0, g = 0, b = 0, n = 0;
                 for (int oy = -1; oy <= 1; oy++)
                 {
                     int ny = y + oy;
-                    if (ny < 0 || ny >= Height) continue;
+                    if (ny < 0 || ny >= height) continue;
                     for (int ox = -1; ox <= 1; ox++)
                     {
                         int nx = x + ox;
-                        if (nx < 0 || nx >= Width) continue;
-                        int j = (ny * Width + nx) * 4;
+                        if (nx < 0 || nx >= width) continue;
+                        int j = (ny * width + nx) * 4;
                         if (dst[j + 3] == 0) continue;
                         r += dst[j]; g += dst[j + 1]; b += dst[j + 2]; n++;
                     }

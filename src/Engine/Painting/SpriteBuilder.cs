@@ -23,6 +23,24 @@ public static class SpriteBuilder
     }
 
     /// <summary>
+    /// Like <see cref="Build"/>, for a picture that may be large: one of a quarter of a million
+    /// pixels or more is painted in bands on several threads at once (<see cref="Painter.PaintInBands"/>),
+    /// so <paramref name="paint"/> must be safe to run on several threads at once.
+    /// </summary>
+    public static Sprite BuildInBands(string name, int width, int height, Action<Painter> paint, float pixelsPerUnit = 100f, Vec2? pivot = null)
+    {
+        if ((long)width * height < BandedPixels) return Build(name, width, height, paint, pixelsPerUnit, pivot);
+        var job = new PaintJob(name, pictures => Painter.PaintInBands(pictures[0], paint, Bands));
+        return new(new Picture(width, height, job), pivot, pixelsPerUnit, name);
+    }
+
+    // Below this, starting the bands costs about what they save.
+    const long BandedPixels = 250_000;
+
+    // The same pixels whatever the count, so the count is no part of what the cache keys.
+    static int Bands => Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
+
+    /// <summary>
     /// Pixels per unit that make <paramref name="pixels"/> picture pixels span
     /// <paramref name="worldSize"/> world units.
     /// </summary>

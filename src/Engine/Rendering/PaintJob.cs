@@ -137,6 +137,7 @@ public sealed class PaintJob
                 }
                 Volatile.Write(ref _done, true);
                 if (_queued) Workers.Done(this);
+                if (StartTimeline.IsOpen) StartTimeline.Mark((painted != null ? "painted " : "read ") + _name);
             }
         }
         // Written after the pictures are out, so no one waits for the disk.
@@ -250,6 +251,7 @@ public sealed class PaintJob
 
         static void Work()
         {
+            WorkerPriority.LowerCurrent();
             while (true)
             {
                 Waiting.Wait();

@@ -67,19 +67,15 @@ public static class UiBuild
         var w = (int)look.size.X;
         var h = (int)look.size.Y;
         var node = Node(look.name, parent, anchor ?? new Vec2(0.5f, 0.5f), look.position, look.size);
-        if (look.text == null)
+        Image(node, ButtonBack(look), Rgba.White);
+        if (look.text != null)
         {
-            Image(node, UiArt.RoundButton(look.icon ?? IconKind.Check, Math.Max(w, h), look.colour), Rgba.White);
-        }
-        else
-        {
-            Image(node, UiArt.PillButton(w, h, look.colour), Rgba.White);
             var textX = 0f;
             var textW = w - h * 0.5f;
-            if (look.icon is IconKind icon)
+            if (ButtonIcon(look) is { } iconArt)
             {
                 var s = h * 0.62f;
-                Image(Node("Icon", node, new Vec2(0, 0.5f), new Vec2(h * 0.28f + s * 0.5f, h * 0.04f), new Vec2(s, s)), IconArt.Build(icon, (int)s), Rgba.White, false);
+                Image(Node("Icon", node, new Vec2(0, 0.5f), new Vec2(h * 0.28f + s * 0.5f, h * 0.04f), new Vec2(s, s)), iconArt, Rgba.White, false);
                 textX = s * 0.45f;
                 textW -= s;
             }
@@ -90,4 +86,21 @@ public static class UiBuild
         if (look.click != null) b.onClick += look.click;
         return b;
     }
+
+    /// <summary>Makes the pictures <see cref="Button"/> would show for <paramref name="look"/>, without building it.</summary>
+    public static void MakeButtonPictures(PopupButton look)
+    {
+        _ = ButtonBack(look);
+        _ = ButtonIcon(look);
+    }
+
+    static Sprite ButtonBack(PopupButton look)
+    {
+        int w = (int)look.size.X, h = (int)look.size.Y;
+        return look.text == null ? UiArt.RoundButton(look.icon ?? IconKind.Check, Math.Max(w, h), look.colour) : UiArt.PillButton(w, h, look.colour);
+    }
+
+    // The icon before a caption; a round button paints its icon into its back.
+    static Sprite? ButtonIcon(PopupButton look)
+        => look.text != null && look.icon is IconKind icon ? IconArt.Build(icon, (int)((int)look.size.Y * 0.62f)) : null;
 }

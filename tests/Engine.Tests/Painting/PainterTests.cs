@@ -165,4 +165,39 @@ public class PainterTests
                 Assert.True(MathF.Abs(expected - p.GetPixel(x, y).A) < 1e-4f, $"pixel {x},{y}");
             }
     }
+
+    // Every kind of step a painting takes, over the band edges: gradients, soft and crisp edges,
+    // blends, grain, a drawn picture, a clear, and transparent pixels whose colour bleeds in.
+    static void Scene(Painter p)
+    {
+        p.Clear(new Rgba(0.9f, 0.8f, 0.7f, 0.5f));
+        p.Fill(Shape.Rect(0, 0, p.Width, p.Height * 0.3f), Fill.Linear(0, 0, 0, p.Height, Red, Blue));
+        p.Shadow(Shape.Circle(30, 40, 18), 2, 5, 9, new Rgba(0, 0, 0, 0.4f));
+        p.Fill(Shape.RoundedRect(10, 20, 50, 70, 9), Fill.Radial(35, 55, 40, new GradientStop(0, Red), new GradientStop(1, Blue)), 0.8f, BlendMode.Over, 3f);
+        p.Fill(Shape.Leaf(40, 60, 30, 12, 35), Blue, 0.7f, BlendMode.Atop);
+        p.Noise(Shape.Circle(35, 50, 25), 0.3f, 4f, 11);
+        p.Speckle(Shape.Circle(35, 50, 25), Red, 12, 1, 3, 5);
+        var stamp = new Painter(8, 8);
+        stamp.Fill(Shape.Circle(4, 4, 3), Red);
+        p.DrawPicture(stamp.ToPicture(), 5, 70, 30, 24, 0.9f);
+        p.Fill(Shape.Circle(60, 15, 10), Rgba.White, 1f, BlendMode.Erase);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(7)]
+    [InlineData(97)]
+    public void A_picture_painted_in_bands_has_exactly_the_pixels_of_one_painted_whole(int bands)
+    {
+        var whole = new Painter(70, 97);
+        Scene(whole);
+        var expected = whole.ToPicture();
+
+        var banded = new Picture(70, 97);
+        Painter.PaintInBands(banded, Scene, bands);
+
+        Assert.Equal(expected.Pixels, banded.Pixels);
+        Assert.Equal(1, banded.Version);
+    }
 }

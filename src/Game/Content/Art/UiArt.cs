@@ -16,7 +16,7 @@ public static class UiArt
     /// thick soft border and shadow; with <paramref name="header"/> a coloured title band on top.
     /// </summary>
     public static Sprite Panel(int width, int height, Rgba? header = null, Rgba? fill = null, string name = "panel")
-        => ArtCache.Get($"panel|{name}|{width}|{height}|{header}|{fill}", () => SpriteBuilder.Build(name, width, height, p =>
+        => ArtCache.Get($"panel|{name}|{width}|{height}|{header}|{fill}", () => SpriteBuilder.BuildInBands(name, width, height, p =>
         {
             float m = MathF.Max(6f, MathF.Min(width, height) * 0.03f);
             float r = MathF.Min(MathF.Min(width, height) * 0.12f, 60f);
@@ -99,7 +99,7 @@ public static class UiArt
     /// start-up screen, the home menu and the window's bars.
     /// </summary>
     public static Sprite Backdrop(int width, int height)
-        => ArtCache.Get($"backdrop|{width}|{height}", () => SpriteBuilder.Build("backdrop", width, height, p =>
+        => ArtCache.Get($"backdrop|{width}|{height}", () => SpriteBuilder.BuildInBands("backdrop", width, height, p =>
         {
             p.Fill(Shape.Rect(0, 0, width, height), Fill.Linear(0, 0, 0, height, C("#ffe9c4"), C("#ffd3b0"), C("#ffc4a8")));
             // A fixed scatter, the same on every run.

@@ -46,27 +46,7 @@ public sealed class ConsentPrompt : Component, IBackHandler
         var canvas = host.GameObject.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingOrder = CanvasManager.LayerUnclick + 10;
-        var p = PopupBuilder.Build(host, new PopupLayout
-        {
-            name = "ConsentUI",
-            title = "YOUR PRIVACY",
-            header = UiArt.Blue,
-            // Tall enough that the second answer keeps a margin above the panel's edge.
-            size = new Vec2(900, 1080),
-            sortingOrder = CanvasManager.LayerUnclick + 10,
-            dim = 0.7f,
-            texts =
-            {
-                new PopupText("TxtQuestion", "May Orchard show you advertisements picked for you, and use data about your play to choose them?", new Vec2(0, 120), new Vec2(760, 260), 46),
-                new PopupText("TxtNote", "Either way the game stays free and the same. You can change this any time in the settings.", new Vec2(0, -70), new Vec2(760, 150), 36, UiArt.Brown),
-            },
-            images = { new PopupImage("Icon", IconArt.Build(IconKind.Star, 110), new Vec2(0, 290), new Vec2(110, 110)) },
-            buttons =
-            {
-                new PopupButton("BtnYes", "YES, PERSONALISE", UiArt.Green, new Vec2(0, -240), new Vec2(640, 140)),
-                new PopupButton("BtnNo", "NO, THANKS", UiArt.Purple, new Vec2(0, -390), new Vec2(640, 130)),
-            },
-        });
+        var p = PopupBuilder.Build(host, Layout());
         var prompt = p.Add<ConsentPrompt>();
         prompt._anim = p.anim;
         prompt._host = host.GameObject;
@@ -79,6 +59,34 @@ public sealed class ConsentPrompt : Component, IBackHandler
         p.anim.Show();
         return prompt;
     }
+
+    /// <summary>
+    /// Makes the prompt's pictures ahead of it (a first launch asks before the store is even
+    /// open), so the frames it fades in over need not wait for its panel to be painted.
+    /// </summary>
+    public static void MakePictures() => PopupBuilder.MakePictures(Layout());
+
+    static PopupLayout Layout() => new()
+    {
+        name = "ConsentUI",
+        title = "YOUR PRIVACY",
+        header = UiArt.Blue,
+        // Tall enough that the second answer keeps a margin above the panel's edge.
+        size = new Vec2(900, 1080),
+        sortingOrder = CanvasManager.LayerUnclick + 10,
+        dim = 0.7f,
+        texts =
+        {
+            new PopupText("TxtQuestion", "May Orchard show you advertisements picked for you, and use data about your play to choose them?", new Vec2(0, 120), new Vec2(760, 260), 46),
+            new PopupText("TxtNote", "Either way the game stays free and the same. You can change this any time in the settings.", new Vec2(0, -70), new Vec2(760, 150), 36, UiArt.Brown),
+        },
+        images = { new PopupImage("Icon", IconArt.Build(IconKind.Star, 110), new Vec2(0, 290), new Vec2(110, 110)) },
+        buttons =
+        {
+            new PopupButton("BtnYes", "YES, PERSONALISE", UiArt.Green, new Vec2(0, -240), new Vec2(640, 140)),
+            new PopupButton("BtnNo", "NO, THANKS", UiArt.Purple, new Vec2(0, -390), new Vec2(640, 130)),
+        },
+    };
 
     public void Choose(bool given)
     {

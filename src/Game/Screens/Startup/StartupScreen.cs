@@ -12,12 +12,15 @@ public static class StartupScreen
     /// <summary>The game's backdrop picture (also drawn in the window's bars).</summary>
     public static Sprite Backdrop => BackdropArt.Value;
 
-    /// <summary>The pictures of this screen that depend on nothing stored, made (and so painted ahead, where that is on) before the screen is built.</summary>
+    /// <summary>The pictures of this screen that depend on nothing stored, and the skin it most likely shows, made (and so painted ahead, where that is on) before the screen is built.</summary>
     public static void MakeFixedPictures()
     {
         _ = Backdrop;
         _ = UiArt.BarBack(BarSize.w, BarSize.h);
         _ = UiArt.BarFill(FillSize.w, FillSize.h, UiArt.Green);
+        // The pile shows the fruit skin unless remote config, read once the kit is up, says
+        // otherwise (it seldom has by then): its painting need not wait for the store and the kit.
+        _ = BoardSprites.Skin(cake: false);
     }
 
     static readonly (int w, int h) BarSize = (760, 78), FillSize = (744, 62);

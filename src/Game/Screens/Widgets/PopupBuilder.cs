@@ -22,7 +22,7 @@ public static class PopupBuilder
         var h = (int)layout.size.Y;
         var panel = UiBuild.Node("Panel", root, new Vec2(0.5f, 0.5f), layout.offset, layout.size);
         // Painted when the popup first opens: a big panel costs a good part of a frame.
-        LazySprite.Add(UiBuild.Image(panel, null, Rgba.White), () => UiArt.Panel(w, h, layout.header, layout.fill, "panel_" + layout.name));
+        LazySprite.Add(UiBuild.Image(panel, null, Rgba.White), () => PanelArt(layout));
 
         var anim = root.GameObject.AddComponent<AnimPopup>();
         anim._time = layout.fade;
@@ -40,7 +40,7 @@ public static class PopupBuilder
         }
         if (layout.closeButton)
         {
-            var close = new PopupButton("BtnClose", null, UiArt.Red, new Vec2(w * 0.5f - 46f, h * 0.5f - 46f), new Vec2(112, 112), IconKind.Close);
+            var close = CloseButton(w, h);
             popup.buttons[close.name] = UiBuild.Button(panel, close);
         }
         foreach (var t in layout.texts)
@@ -63,6 +63,21 @@ public static class PopupBuilder
         root.GameObject.SetActive(false);
         return popup;
     }
+
+    /// <summary>
+    /// Makes the pictures of the popup <paramref name="layout"/> describes without building it, so
+    /// that a process that paints ahead has them ready when the popup first opens.
+    /// </summary>
+    public static void MakePictures(PopupLayout layout)
+    {
+        _ = PanelArt(layout);
+        if (layout.closeButton) UiBuild.MakeButtonPictures(CloseButton((int)layout.size.X, (int)layout.size.Y));
+        foreach (var b in layout.buttons) UiBuild.MakeButtonPictures(b);
+    }
+
+    static Sprite PanelArt(PopupLayout layout) => UiArt.Panel((int)layout.size.X, (int)layout.size.Y, layout.header, layout.fill, "panel_" + layout.name);
+
+    static PopupButton CloseButton(int w, int h) => new("BtnClose", null, UiArt.Red, new Vec2(w * 0.5f - 46f, h * 0.5f - 46f), new Vec2(112, 112), IconKind.Close);
 
     /// <summary>A bold caption: white (or <paramref name="colour"/>) with a dark outline and a soft drop shadow.</summary>
     public static Label Caption(RectTransform node, string text, float size, Rgba? outline, Rgba colour)
