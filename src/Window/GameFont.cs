@@ -110,10 +110,12 @@ sealed class GameFont : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, arr.Length, BaseSize, GlyphPadding, 0);
-        // The batch blends premultiplied.
-        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref atlas);
-        WithMipmaps(ref atlas);
+        // The batch blends premultiplied. Two channels (grey and alpha, sampled as grey, grey, grey,
+        // alpha) carry all of it: the glyphs are white, so premultiplied every pixel is its alpha
+        // four times over, and the texture is half the size to upload.
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
+        PremultiplyGreyAlpha(atlas);
+        WithMipmaps(ref atlas, 2);
         StartTimeline.Mark($"font rasterised {atlas.Width}x{atlas.Height}");
         return new Rasterised { glyphs = glyphs, recs = recs, count = arr.Length, atlas = atlas };
     }
@@ -152,40 +154,49 @@ sealed class GameFont : IDisposable
         return new GameFont(builtIn, owned: false);
     }
 
+    // As the library premultiplies (the grey scaled by alpha over 255, cut to a byte), so the
+    // texels are those the four-channel texture had.
+    static unsafe void PremultiplyGreyAlpha(Raylib_cs.Image image)
+    {
+        var p = (byte*)image.Data;
+        for (long i = 0, n = (long)image.Width * image.Height * 2; i < n; i += 2)
+            p[i] = (byte)(p[i] * (p[i + 1] / 255f));
+    }
+
     /// <summary>
-    /// Adds the smaller levels to an RGBA image, each pixel the rounded mean of the 2 x 2 below it
-    /// (as the graphics driver makes them, but here, off the window's thread: the driver's own
-    /// took longer than everything else in opening the window).
+    /// Adds the smaller levels to an image of <paramref name="channels"/> bytes a pixel, each pixel
+    /// the rounded mean of the 2 x 2 below it (as the graphics driver makes them, but here, off the
+    /// window's thread: the driver's own took longer than everything else in opening the window).
     /// </summary>
-    internal static unsafe void WithMipmaps(ref Raylib_cs.Image image)
+    internal static unsafe void WithMipmaps(ref Raylib_cs.Image image, int channels = 4)
     {
         int w = image.Width, h = image.Height, levels = 1;
-        long total = (long)w * h * 4;
+        long total = (long)w * h * channels;
         for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
         {
             lw = Math.Max(1, lw / 2);
             lh = Math.Max(1, lh / 2);
-            total += (long)lw * lh * 4;
+            total += (long)lw * lh * channels;
         }
         var data = (byte*)Raylib.MemAlloc((uint)total);
-        Buffer.MemoryCopy(image.Data, data, total, (long)w * h * 4);
+        Buffer.MemoryCopy(image.Data, data, total, (long)w * h * channels);
         var src = data;
         for (var level = 1; level < levels; level++)
         {
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            var dst = src + (long)w * h * 4;
+            var dst = src + (long)w * h * channels;
             for (var y = 0; y < nh; y++)
             {
                 int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
                 for (var x = 0; x < nw; x++)
                 {
                     int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
-                    var a = src + ((long)y0 * w + x0) * 4;
-                    var b = src + ((long)y0 * w + x1) * 4;
-                    var c = src + ((long)y1 * w + x0) * 4;
-                    var d = src + ((long)y1 * w + x1) * 4;
-                    var o = dst + ((long)y * nw + x) * 4;
-                    for (var k = 0; k < 4; k++) o[k] = (byte)((a[k] + b[k] + c[k] + d[k] + 2) >> 2);
+                    var a = src + ((long)y0 * w + x0) * channels;
+                    var b = src + ((long)y0 * w + x1) * channels;
+                    var c = src + ((long)y1 * w + x0) * channels;
+                    var d = src + ((long)y1 * w + x1) * channels;
+                    var o = dst + ((long)y * nw + x) * channels;
+                    for (var k = 0; k < channels; k++) o[k] = (byte)((a[k] + b[k] + c[k] + d[k] + 2) >> 2);
                 }
             }
             src = dst;
