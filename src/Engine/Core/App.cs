@@ -10,12 +10,14 @@ public sealed partial class App : IDisposable
 {
     [ThreadStatic] static App? _current;
 
-    readonly List<Component?> _live = new();
+    readonly RunList _live = new(RunList.Slot.Live);
+    // Only the components that have frame calls, so a frame does not walk past every collider and sprite.
+    readonly RunList _updating = new(RunList.Slot.Update);
+    readonly RunList _lateUpdating = new(RunList.Slot.LateUpdate);
     readonly List<Component> _pendingStart = new();
     readonly List<object> _destroyQueue = new();
     readonly List<IStateReporter> _reporters = new();
     readonly Stopwatch _realClock = Stopwatch.StartNew();
-    int _liveHoles;
     Action? _dispatchPointer; // cached: a method group would allocate a delegate every frame
     bool _paused;
     bool _focused = true;
@@ -156,11 +158,11 @@ public sealed partial class App : IDisposable
         split?.EndPhase();
         RunStarts();
         split?.EndPhase();
-        var n = _live.Count;
+        var n = _updating.Count;
         for (var i = 0; i < n; i++)
         {
-            var c = _live[i];
-            if (c == null || !c._hasUpdate || !c._running || !c._started) continue;
+            var c = _updating[i];
+            if (c == null || !c._started) continue;
             var t = split == null ? 0 : FrameSplit.Now();
             try { c.Update(); } catch (Exception e) { Report(e, c); }
             split?.Part(c, t);
@@ -170,11 +172,11 @@ public sealed partial class App : IDisposable
         split?.EndPhase();
         Tweens.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         split?.EndPhase();
-        n = _live.Count;
+        n = _lateUpdating.Count;
         for (var i = 0; i < n; i++)
         {
-            var c = _live[i];
-            if (c == null || !c._hasLateUpdate || !c._running || !c._started) continue;
+            var c = _lateUpdating[i];
+            if (c == null || !c._started) continue;
             var t = split == null ? 0 : FrameSplit.Now();
             try { c.LateUpdate(); } catch (Exception e) { Report(e, c); }
             split?.Part(c, t);
@@ -303,36 +305,26 @@ public sealed partial class App : IDisposable
         c._running = should;
         if (should)
         {
-            c._liveIndex = _live.Count;
             _live.Add(c);
+            if (c._hasUpdate) _updating.Add(c);
+            if (c._hasLateUpdate) _lateUpdating.Add(c);
             if (!c._started) _pendingStart.Add(c);
             try { c.OnEnable(); } catch (Exception e) { Report(e, c); }
         }
         else
         {
-            if (c._liveIndex >= 0)
-            {
-                _live[c._liveIndex] = null;
-                c._liveIndex = -1;
-                _liveHoles++;
-            }
+            _live.Remove(c);
+            _updating.Remove(c);
+            _lateUpdating.Remove(c);
             try { c.OnDisable(); } catch (Exception e) { Report(e, c); }
         }
     }
 
     void CompactLive()
     {
-        if (_liveHoles == 0) return;
-        var w = 0;
-        for (var r = 0; r < _live.Count; r++)
-        {
-            var c = _live[r];
-            if (c == null) continue;
-            c._liveIndex = w;
-            _live[w++] = c;
-        }
-        _live.RemoveRange(w, _live.Count - w);
-        _liveHoles = 0;
+        _live.Compact();
+        _updating.Compact();
+        _lateUpdating.Compact();
     }
 
     internal void QueueDestroy(object target) => _destroyQueue.Add(target);

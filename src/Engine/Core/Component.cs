@@ -14,6 +14,8 @@ public abstract class Component
     internal bool _running;      // awake, enabled and active in hierarchy
     internal bool _destroyed;
     internal int _liveIndex = -1;
+    internal int _updateIndex = -1;
+    internal int _lateUpdateIndex = -1;
     // Most components override neither; skipping them keeps big boards cheap.
     internal readonly bool _hasUpdate;
     internal readonly bool _hasLateUpdate;
@@ -95,7 +97,7 @@ public abstract class Component
     {
         _gameObject = null;
         _awakened = _started = _running = _destroyed = false;
-        _liveIndex = -1;
+        _liveIndex = _updateIndex = _lateUpdateIndex = -1;
         _routines = null;
     }
 }

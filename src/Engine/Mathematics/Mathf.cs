@@ -19,6 +19,8 @@ public static class Mathf
     /// <summary>Wraps an angle into [0, 360).</summary>
     public static float Repeat360(float degrees)
     {
+        // Already in range (nearly always): the remainder would give it back unchanged, at a library call's cost.
+        if (degrees >= 0f && degrees < 360f) return degrees;
         var r = degrees % 360f;
         if (r < 0) r += 360f;
         return r >= 360f ? 0f : r;

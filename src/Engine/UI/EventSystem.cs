@@ -8,10 +8,10 @@ namespace Orchard.Engine;
 public static class EventSystem
 {
     /// <summary>True when the pointer is over a UI element that catches it.</summary>
-    public static bool IsPointerOverUI() => App.Current?.Ui.pointerOverUI ?? false;
+    public static bool IsPointerOverUI() => Hits(App.Current)?.pointerOverUI ?? false;
 
     /// <summary>The object of the topmost graphic that catches the pointer this frame, or null.</summary>
-    public static GameObject? HoveredObject => App.Current?.Ui.hovered;
+    public static GameObject? HoveredObject => Hits(App.Current)?.hovered;
 
     /// <summary>The object whose handler the current press started on, or null.</summary>
     public static GameObject? PressedObject => App.Current?.Ui.pressed?.GameObject;
@@ -30,11 +30,14 @@ public static class EventSystem
     {
         var ui = app.Ui;
         var input = app.Input;
-        ui.list.Build(ui);
-        var hitIndex = ui.list.Raycast(new Vec2(input.PointerPosition.X, app.ScreenHeight - input.PointerPosition.Y));
-        var hit = hitIndex < 0 ? null : ui.list[hitIndex].graphic;
-        ui.pointerOverUI = hit != null;
-        ui.hovered = hit?.GameObject;
+        // Walking every canvas costs a few microseconds; only a press or a release acts on what it
+        // finds, so any other frame finds it when asked (the pointer stays where it is all frame).
+        if (!input.PointerPressed && !input.PointerReleased)
+        {
+            ui.hitPending = true;
+            return;
+        }
+        var hit = Hit(app);
 
         if (input.PointerPressed)
         {
@@ -52,6 +55,27 @@ public static class EventSystem
             if (over == pressed && pressed.IsActiveAndEnabled && pressed is IPointerClickHandler click)
                 try { click.OnPointerClick(); } catch (Exception e) { app.Report(e, pressed); }
         }
+    }
+
+    static UiState? Hits(App? app)
+    {
+        if (app == null) return null;
+        if (app.Ui.hitPending) Hit(app);
+        return app.Ui;
+    }
+
+    /// <summary>The topmost graphic that catches the pointer, as the interface stands now.</summary>
+    static Graphic? Hit(App app)
+    {
+        var ui = app.Ui;
+        var pointer = app.Input.PointerPosition;
+        ui.list.Build(ui);
+        var hitIndex = ui.list.Raycast(new Vec2(pointer.X, app.ScreenHeight - pointer.Y));
+        var hit = hitIndex < 0 ? null : ui.list[hitIndex].graphic;
+        ui.pointerOverUI = hit != null;
+        ui.hovered = hit?.GameObject;
+        ui.hitPending = false;
+        return hit;
     }
 
     /// <summary>The nearest enabled component with a pointer handler, from a node up to its root.</summary>

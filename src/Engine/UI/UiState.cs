@@ -11,6 +11,8 @@ internal sealed class UiState
     internal Component? pressed;
     internal bool pointerOverUI;
     internal GameObject? hovered;
+    /// <summary>This frame's hit test was left until something asks for it.</summary>
+    internal bool hitPending;
 
     internal void Register(Canvas c)
     {

@@ -185,7 +185,8 @@ public sealed class ItemFruit : Component
 
     protected override void Update()
     {
-        _jump.Tick(Transform, Time.DeltaTime);
+        // Most fruits on a full board neither pop nor blink: their update reads nothing else.
+        if (_jump.IsRunning) _jump.Tick(Transform, Time.DeltaTime);
         if (_facePhase == 0) return;
         if (!isPlay)
         {

@@ -129,5 +129,48 @@ public class LifecycleTests
         Assert.Equal(new[] { "C:Start", "A:Update", "B:Update", "C:Update", "routine", "tween", "A:LateUpdate", "B:LateUpdate", "C:LateUpdate", "endOfFrame" }, log);
     }
 
+    /// <summary>Frame calls follow the order components began running in, however many come and go between and within frames.</summary>
+    [Fact]
+    public void Updates_keep_the_order_components_began_running_in_while_others_stop_and_start()
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        var log = new List<string>();
+        var all = new List<Ordered>();
+        for (var i = 0; i < 40; i++)
+        {
+            var o = new GameObject("o" + i).AddComponent<Ordered>();
+            o.log = log;
+            o.id = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            all.Add(o);
+            // Objects without frame calls between them, as colliders and sprites are.
+            new GameObject("quiet" + i).AddComponent<Transformless>();
+        }
+        host.Step();
+
+        // The first one stops a later one and brings back an earlier stopped one, within the frame.
+        for (var i = 10; i < 30; i++) all[i].Enabled = false;
+        all[0].onFirstUpdate = _ =>
+        {
+            all[35].GameObject.SetActive(false);
+            all[12].Enabled = true;
+        };
+        log.Clear();
+        host.Step();
+        var expected = Enumerable.Range(0, 40).Where(i => i is < 10 or >= 30 && i != 35).ToList();
+        Assert.Equal(expected.Select(i => i + ":Update"), log.Where(l => l.EndsWith(":Update", StringComparison.Ordinal)));
+        // Back before the late updates began, so it has its late update in this frame already.
+        Assert.Equal(expected.Append(12).Select(i => i + ":LateUpdate"), log.Where(l => l.EndsWith(":LateUpdate", StringComparison.Ordinal)));
+
+        // One that came back runs after those that kept running, in every later frame.
+        for (var frame = 0; frame < 3; frame++)
+        {
+            log.Clear();
+            host.Step();
+            Assert.Equal(expected.Append(12).Select(i => i + ":Update"), log.Where(l => l.EndsWith(":Update", StringComparison.Ordinal)));
+        }
+    }
+
+    sealed class Transformless : Component { }
+
     sealed class Link : Component { public GameObject? face; }
 }

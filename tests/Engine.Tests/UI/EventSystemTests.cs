@@ -157,6 +157,32 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void What_lies_under_a_pointer_that_only_moves_is_known_when_asked_in_that_frame()
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        var canvas = UiFixture.Canvas();
+        var panel = UiFixture.Image(canvas, "panel", 300, 300, 100, 100);
+        var seen = new List<(bool over, string? hovered)>();
+        new GameObject("asker").AddComponent<Asker>().ask = () => seen.Add((EventSystem.IsPointerOverUI(), EventSystem.HoveredObject?.Name));
+
+        host.Input.PointerMove(UiFixture.Screen(300, 300));
+        host.Step();
+        host.Input.PointerMove(UiFixture.Screen(800, 800));
+        host.Step();
+        host.Input.PointerMove(UiFixture.Screen(300, 300));
+        panel.GameObject.SetActive(false);
+        host.Step();
+
+        Assert.Equal(new (bool, string?)[] { (true, "panel"), (false, null), (false, null) }, seen);
+    }
+
+    sealed class Asker : Component
+    {
+        public Action ask = () => { };
+        protected internal override void Update() => ask();
+    }
+
+    [Fact]
     public void An_input_blocker_stops_buttons_below_it()
     {
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
