@@ -22,6 +22,9 @@ public static class KitSetup
     {
         var running = Kernel.kernel;
         if (running != null && !running.GameObject.Destroyed) return running;
+        // The kit's first second runs much code for the first time: it is run ahead on workers.
+        Task.Run(static () => Quietly(Orvane.Local.TestAds.TestAds.Rehearse));
+        Task.Run(static () => Quietly(Rehearse));
 
         var kernel = Kernel.CreateObject((go, kernel) =>
         {
@@ -62,5 +65,36 @@ public static class KitSetup
         AnalyticsReporter.Attach(App.Require());
         AnalyticsOverlay.Create();
         return kernel;
+    }
+
+    static void Quietly(Func<int> rehearsal)
+    {
+        try { rehearsal(); }
+        catch (Exception e) { EngineConsole.Warning($"Start-up: the kit could not be run ahead ({e.Message}); it runs as it starts."); }
+    }
+
+    /// <summary>
+    /// Posts the kit's first kinds of events in a scratch engine of the calling thread, its
+    /// analytics in memory: held while not ready, then sent with the held ones, a revenue report
+    /// with its attribution half, and the local files' lines formatted (and dropped). Nothing is
+    /// written or logged. The events the scratch analytics took.
+    /// </summary>
+    public static int Rehearse()
+    {
+        using var quiet = EngineConsole.SilenceThisThread();
+        using var scratch = new App(new AppOptions { Prefs = new MemoryPreferenceStore() });
+        OrvaneAnalyticTracker.FirebaseReady = false;
+        new OrvaneLogAdsState("banner", "request").Post();
+        OrvaneAnalyticTracker.FirebaseReady = true;
+        new OrvaneLogAdsState("banner", "loaded").Post();
+        OrvaneAnalyticTracker.LogRevenue(AdsPlatform.applovinmax, "Orchard Test Network", 0.0005, "exact", AdTypeLog.banner, "", "banner", "USD");
+        TarnOrvaneTracking.LogEventEarnVirtualCurrencyUa();
+        var now = WallClock.UtcNow;
+        AnalyticsParameter[] parameters = [new("text", "a"), new("count", 1L), new("value", 0.5)];
+        _ = Orvane.Local.Analytics.EventLines.Event(now, "session", "event", parameters);
+        _ = Orvane.Local.Analytics.EventLines.UserProperty(now, "session", "name", "value");
+        _ = Orvane.Local.Analytics.EventLines.Revenue(now, "session", new AdRevenueRecord("applovinmax", "source", "banner", "banner", 0.0005, "exact", "USD", "", 0.0005f));
+        _ = Orvane.Local.Analytics.EventLines.Attribution(now, "session", "event", "name", new Dictionary<string, string?> { ["key"] = "value" }, 0.0005);
+        return AnalyticsPlatform.Recent.Count;
     }
 }

@@ -33,6 +33,44 @@ public static class TestAds
         if (Interlocked.Exchange(ref _handlers, 1) == 0) ScriptPlayer.RegisterHandler("ad", OnScript);
     }
 
+    /// <summary>
+    /// Runs the installed test network's start in a scratch engine of the calling thread, with the
+    /// same configuration: initialised, a banner filled, shown and paid, the full-screen formats
+    /// and the medium rectangle asked for and answered, so the code the real start runs for the
+    /// first time is loaded and compiled on this thread instead of in a frame. Nothing is logged
+    /// or reported; the scratch network is the scratch engine's. The formats that filled.
+    /// </summary>
+    public static int Rehearse() => MediationPlatform.Factory is { } make ? Rehearse(make) : 0;
+
+    /// <summary>The same with the service <paramref name="make"/> makes (in the scratch engine); 0 unless it is the test network.</summary>
+    public static int Rehearse(Func<IAdMediationService> make)
+    {
+        using var quiet = EngineConsole.SilenceThisThread();
+        using var later = PaintJob.Later();
+        using var scratch = new App(new AppOptions { Prefs = new MemoryPreferenceStore() });
+        if (make() is not TestAdNetwork network) return 0;
+        var filled = 0;
+        foreach (var f in Enum.GetValues<AdFormat>())
+        {
+            var events = network.Events(f);
+            events.OnAdLoadedEvent += (_, _) => filled++;
+            events.OnAdLoadFailedEvent += (_, _) => { };
+            events.OnAdRevenuePaidEvent += (_, _) => { };
+        }
+        network.OnSdkInitializedEvent += () =>
+        {
+            network.CreateBanner("rehearsal-banner", AdViewPosition.BottomCenter);
+            network.ShowBanner("rehearsal-banner");
+            network.CreateMRec("rehearsal-mrec", AdViewPosition.BottomCenter);
+            network.LoadInterstitial("rehearsal-interstitial");
+            network.LoadRewardedAd("rehearsal-rewarded");
+        };
+        network.InitializeSdk();
+        // Every answer the configuration gives comes within a few seconds of its clock.
+        for (var i = 0; i < 120 && filled < 4; i++) scratch.Frame(0.25f);
+        return filled;
+    }
+
     static void OnScript(App app, JsonElement e)
     {
         var action = e.TryGetProperty("action", out var a) && a.ValueKind == JsonValueKind.String ? a.GetString() : null;

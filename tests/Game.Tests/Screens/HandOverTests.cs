@@ -2,6 +2,9 @@ using System.Collections.Concurrent;
 using Orchard.Engine;
 using Orchard.Game.Board;
 using Orchard.Game.Screens;
+using Orchard.Game.Services;
+using Orvane.Analytics;
+using Orvane.Local.TestAds;
 
 namespace Orchard.Game.Tests.Screens;
 
@@ -34,5 +37,37 @@ public class HandOverTests
         Assert.Null(GameManager.Instance);
         Assert.Empty(host.App.Scenes.ActiveScene.Roots);
         Assert.False(prefs.HasKey(KeySave.IsPlay));
+    }
+
+    [Fact]
+    public void Running_the_kit_ahead_fills_every_format_and_posts_its_events_silently_in_a_scratch_engine()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true, Prefs = prefs });
+        var lines = new ConcurrentQueue<(int thread, string text)>();
+        void Heard(ConsoleLevel level, string text) => lines.Enqueue((Environment.CurrentManagedThreadId, text));
+        EngineConsole.LineWritten += Heard;
+        int filled = 0, events = 0;
+        var worker = new Thread(() =>
+        {
+            filled = TestAds.Rehearse(() => new TestAdNetwork());
+            events = KitSetup.Rehearse();
+        });
+        try
+        {
+            worker.Start();
+            worker.Join();
+        }
+        finally
+        {
+            EngineConsole.LineWritten -= Heard;
+        }
+        // Banner, medium rectangle, interstitial and rewarded; the held event, the sent one, the revenue pair, the currency.
+        Assert.Equal(4, filled);
+        Assert.Equal(5, events);
+        Assert.DoesNotContain(lines, l => l.thread == worker.ManagedThreadId);
+        Assert.Equal(0, AnalyticsPlatform.Recent.Count);
+        Assert.Empty(host.App.Scenes.PersistentScene.Roots);
+        Assert.Empty(prefs.Entries());
     }
 }

@@ -61,11 +61,13 @@ public sealed class Loading : Component
         {
             try
             {
-                using (var scratch = new App(new AppOptions { Prefs = new MemoryPreferenceStore(), ContentRoot = content }))
-                {
-                    GameManager.isModeFruit = skinFruit;
-                    GameplayScreen.Build();
-                }
+                // Where nothing is painted (headless) the rehearsal alone is enough.
+                if (PaintJob.PaintAhead)
+                    using (var scratch = new App(new AppOptions { Prefs = new MemoryPreferenceStore(), ContentRoot = content }))
+                    {
+                        GameManager.isModeFruit = skinFruit;
+                        GameplayScreen.Build();
+                    }
                 BoardScene.Rehearse(skinFruit, content);
             }
             catch (Exception e)
