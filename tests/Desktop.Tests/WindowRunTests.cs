@@ -124,8 +124,9 @@ public class WindowRunTests
         var first = Start("a");
         var second = Start("b");
 
-        Assert.True(first.painted >= 20, $"first start painted {first.painted}");
-        Assert.True(second.read >= 20 && second.painted < first.painted, $"second start read {second.read}, painted {second.painted}");
+        // How far painting ahead gets in three frames depends on the machine, so only the reading is compared.
+        Assert.True(first.read == 0 && first.painted >= 20, $"first start read {first.read}, painted {first.painted}");
+        Assert.True(second.read >= 20, $"second start read {second.read}, painted {second.painted}");
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(cache, "pictures")));
     }
 
