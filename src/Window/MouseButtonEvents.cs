@@ -35,7 +35,7 @@ sealed unsafe class MouseButtonEvents : IDisposable
     public static MouseButtonEvents Attach()
     {
         var events = new MouseButtonEvents();
-        var set = _current == null ? Locate() : null;
+        var set = _current != null ? null : _located is { } ahead ? (void*)ahead.GetAwaiter().GetResult() : Locate();
         if (set != null)
         {
             events._set = (delegate* unmanaged[Cdecl]<void*, delegate* unmanaged[Cdecl]<void*, int, int, int, void>, delegate* unmanaged[Cdecl]<void*, int, int, int, void>>)set;
@@ -89,6 +89,11 @@ sealed unsafe class MouseButtonEvents : IDisposable
         }
         if (self._previous != null) self._previous(window, button, action, mods);
     }
+
+    static Task<nint>? _located;
+
+    /// <summary>Starts looking the callback setter up on a worker (it reads the library's file), for the next <see cref="Attach"/>.</summary>
+    public static void LocateAhead() => _located ??= Task.Run(() => (nint)Locate());
 
     // The window library links its window-system layer in without exporting it; on Linux and
     // macOS its symbol table still names the layer's functions, so the callback setter is found

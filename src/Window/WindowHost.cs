@@ -145,6 +145,8 @@ public sealed class WindowHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags | ConfigFlags.HiddenWindow);
+        // The library is loaded now: its button callback is looked up in its file meanwhile.
+        MouseButtonEvents.LocateAhead();
         // The sound device is the sound library's alone, not the window's: it opens meanwhile.
         var sound = audio ? Task.Run(() => new RaylibAudio()) : null;
         StartTimeline.Mark("window opening");
@@ -177,6 +179,7 @@ public sealed class WindowHost
             var remembered = _options.RememberPlacement ? WindowPlacement.Load(_app.Prefs) : null;
             Place(remembered, new WindowRect(int.MinValue, int.MinValue, _options.Width, _options.Height));
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
             if (_options.RememberPlacement && _app.Prefs.GetInt(WindowPlacement.KeyBorderless) == 1) ToggleBorderless();
             return Start();
         }
@@ -267,6 +270,8 @@ public sealed class WindowHost
             if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
             Raylib.EndDrawing();
             if (frame <= 3) StartTimeline.Mark(frame == 1 ? "first frame shown" : frame == 2 ? "second frame shown" : "third frame shown");
+            // The first frames are up: painting ahead may have the cores the start wanted.
+            if (frame == 3) PaintJob.WidenPainting();
             _app.FrameTimes.MarkFirstFrame();
             if (!_borderless) TrackWindowedPlace();
             _options.AfterFrame?.Invoke(this, frame);

@@ -38,7 +38,7 @@ public static class SpriteBuilder
     const long BandedPixels = 250_000;
 
     // The same pixels whatever the count, so the count is no part of what the cache keys.
-    static int Bands => Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
+    static int Bands => PaintJob.BandThreads;
 
     /// <summary>
     /// Pixels per unit that make <paramref name="pixels"/> picture pixels span

@@ -200,6 +200,23 @@ public sealed class PaintJob
         }
     }
 
+    /// <summary>
+    /// Lets painting ahead use every core but one from now on; until then (the first frames) it
+    /// uses half of them.
+    /// </summary>
+    public static void WidenPainting()
+    {
+        if (PaintAhead) Workers.Widen();
+    }
+
+    /// <summary>
+    /// Painting workers until the first frames are up, and the threads a large picture wanted early
+    /// is painted on at once (see <see cref="Painting.Painter.PaintInBands"/>): half the cores, for
+    /// opening the window, setting the game up and the graphics driver's own threads want the rest,
+    /// and came later with every core painting.
+    /// </summary>
+    internal static int BandThreads => Math.Clamp(Environment.ProcessorCount / 2, 1, Math.Max(1, Environment.ProcessorCount - 1));
+
     /// <summary>True when jobs wait for a painting worker.</summary>
     public static bool HasPending => Workers.HasPending;
 
@@ -220,6 +237,9 @@ public sealed class PaintJob
 
         // Leave a core to the main thread, which keeps drawing the start-up scene meanwhile.
         static int Count => Math.Max(1, Environment.ProcessorCount - 1);
+
+        static readonly object Adding = new();
+        static int _running;
 
         public static bool HasPending => !Queued.IsEmpty || !QueuedLater.IsEmpty;
 
@@ -245,8 +265,20 @@ public sealed class PaintJob
         static void Start()
         {
             if (Volatile.Read(ref _started) != 0 || Interlocked.CompareExchange(ref _started, 1, 0) != 0) return;
-            for (var i = 0; i < Count; i++)
-                new Thread(Work) { IsBackground = true, Name = $"Painter {i + 1}" }.Start();
+            lock (Adding) AddWorkers(BandThreads);
+        }
+
+        public static void Widen()
+        {
+            Start();
+            lock (Adding) AddWorkers(Count);
+        }
+
+        // Under the adding lock.
+        static void AddWorkers(int upTo)
+        {
+            for (; _running < upTo; _running++)
+                new Thread(Work) { IsBackground = true, Name = $"Painter {_running + 1}" }.Start();
         }
 
         static void Work()
