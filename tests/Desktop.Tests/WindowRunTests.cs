@@ -124,9 +124,10 @@ public class WindowRunTests
         var first = Start("a");
         var second = Start("b");
 
-        // How far painting ahead gets in three frames depends on the machine, so only the reading is compared.
-        Assert.True(first.read == 0 && first.painted >= 20, $"first start read {first.read}, painted {first.painted}");
-        Assert.True(second.read >= 20, $"second start read {second.read}, painted {second.painted}");
+        // How far painting ahead gets in three frames depends on the machine, so only the reading is
+        // compared (a first start reads a few: jobs that paint what an earlier job of its own kept).
+        Assert.True(first.painted >= 20, $"first start read {first.read}, painted {first.painted}");
+        Assert.True(second.read >= 20 && second.read > first.read + 10, $"second start read {second.read}, painted {second.painted}; first read {first.read}");
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(cache, "pictures")));
     }
 
