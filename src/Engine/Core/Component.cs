@@ -9,6 +9,8 @@ namespace Orchard.Engine;
 public abstract class Component
 {
     internal GameObject? _gameObject;
+    // The object's transform, kept beside it: boards read every fruit's transform each frame.
+    internal Transform? _attachedTransform;
     internal bool _awakened;
     internal bool _started;
     internal bool _running;      // awake, enabled and active in hierarchy
@@ -30,7 +32,7 @@ public abstract class Component
     }
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _attachedTransform ?? throw new InvalidOperationException("Component is not attached.");
     public string name => GameObject.Name;
     public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
 
@@ -96,6 +98,7 @@ public abstract class Component
     internal void ResetForClone()
     {
         _gameObject = null;
+        _attachedTransform = null;
         _awakened = _started = _running = _destroyed = false;
         _liveIndex = _updateIndex = _lateUpdateIndex = -1;
         _routines = null;

@@ -33,6 +33,7 @@ public sealed class GameObject
         _isTemplate = template;
         this.Transform = transform;
         transform._gameObject = this;
+        transform._attachedTransform = transform;
         _components.Add(transform);
         if (!template)
         {
@@ -122,6 +123,7 @@ public sealed class GameObject
     {
         if (c._gameObject != null) throw new InvalidOperationException("Component already attached.");
         c._gameObject = this;
+        c._attachedTransform = Transform;
         _components.Add(c);
         ComponentsChanged();
         if (_activeInHierarchy) App.Activate(c);

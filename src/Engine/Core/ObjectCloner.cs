@@ -67,6 +67,7 @@ internal static class ObjectCloner
             var cc = (Component)Memberwise(c);
             cc.ResetForClone();
             cc._gameObject = dst;
+            cc._attachedTransform = t;
             dst.AddComponentSilently(cc);
             map[c] = cc;
             copies.Add((c, cc));

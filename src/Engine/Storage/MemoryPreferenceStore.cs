@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orchard.Engine;
 
 /// <summary>A store that lives only as long as the process: for tests and tools.</summary>
@@ -15,27 +17,24 @@ public class MemoryPreferenceStore : IPreferenceStore
     public string GetString(string key, string defaultValue = "")
         => Values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.Text! : defaultValue;
 
+    public void SetInt(string key, int value) => Store(key, PrefValue.Of(value));
+    public void SetFloat(string key, float value) => Store(key, PrefValue.Of(value));
+    public void SetString(string key, string value) => Store(key, PrefValue.Of(value ?? ""));
+
     // An unchanged value returns early: the game stores the same values again and again (a
     // resting board every few seconds), and that must cost neither a write nor an allocation.
-    public void SetInt(string key, int value)
-    {
-        if (key != null && Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int && v.Int == value) return;
-        Set(key!, PrefValue.Of(value));
-    }
-
-    public void SetFloat(string key, float value)
-    {
-        if (key != null && Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float && v.Float.Equals(value)) return;
-        Set(key!, PrefValue.Of(value));
-    }
-
-    public void SetString(string key, string value) => Set(key, PrefValue.Of(value ?? ""));
-
-    protected virtual void Set(string key, PrefValue value)
+    // One look-up either way: a full board's save sets a thousand values.
+    void Store(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Values[key] = value;
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(Values, key, out var existed);
+        if (existed && slot == value) return;
+        slot = value;
+        Changed(key);
     }
+
+    /// <summary>The value of <paramref name="key"/> was set to something new (already in <see cref="Values"/>).</summary>
+    protected virtual void Changed(string key) { }
 
     public bool HasKey(string key) => Values.ContainsKey(key);
     public virtual void DeleteKey(string key) => Values.Remove(key);

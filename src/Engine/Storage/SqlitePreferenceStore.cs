@@ -71,14 +71,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     /// <summary>Flushes that failed since the last one that succeeded.</summary>
     internal int FailedFlushes => _failedFlushes;
 
-    protected override void Set(string key, PrefValue value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        // Games often store the same value every frame; that should cost no write.
-        if (Values.TryGetValue(key, out var old) && old == value) return;
-        Values[key] = value;
-        _dirty.Add(key);
-    }
+    protected override void Changed(string key) => _dirty.Add(key);
 
     public override void DeleteKey(string key)
     {

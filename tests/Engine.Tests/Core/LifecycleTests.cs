@@ -62,6 +62,9 @@ public class LifecycleTests
         var copyLink = copy.GetComponent<Link>()!;
         Assert.NotSame(child, copyLink.face);
         Assert.Same(copy.Transform.GetChild(0).GameObject, copyLink.face);
+        // Each copy's components move the copy, never the template.
+        Assert.Same(copy.Transform, copyLink.Transform);
+        Assert.Same(copy.Transform.GetChild(0), copyLink.face!.GetComponent<Transform>()!.Transform);
         Assert.True(copy.ActiveInHierarchy);
         Assert.Empty(r.log);
         Assert.Equal(new[] { "t:Awake", "t:OnEnable" }, copy.GetComponent<Recorder>()!.log);

@@ -164,11 +164,7 @@ public class SaveRestoreTests : IDisposable
         readonly HashSet<string> _changed = new();
         public readonly List<HashSet<string>> flushes = new();
 
-        protected override void Set(string key, PrefValue value)
-        {
-            base.Set(key, value);
-            _changed.Add(key);
-        }
+        protected override void Changed(string key) => _changed.Add(key);
 
         public override void Flush()
         {
@@ -229,9 +225,8 @@ public class SaveRestoreTests : IDisposable
         bool _board;
         public Action? onBoardFlush;
 
-        protected override void Set(string key, PrefValue value)
+        protected override void Changed(string key)
         {
-            base.Set(key, value);
             if (key == "CountFruit" || key.StartsWith("InforFruit_", StringComparison.Ordinal)) _board = true;
         }
 
