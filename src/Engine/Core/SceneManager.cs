@@ -133,6 +133,8 @@ public sealed class SceneManager
         public bool finished;
         /// <summary>Stopped at <see cref="SwitchOn"/>.</summary>
         public bool waiting;
+        /// <summary>Stopwatch ticks of the longest step run ahead so far.</summary>
+        public long longestStep;
     }
 
     void BuildAhead(SceneLoad load)
@@ -141,11 +143,15 @@ public sealed class SceneManager
         if (ahead.finished || ahead.waiting) return;
         var started = Stopwatch.GetTimestamp();
         var budget = (long)(BuildAheadBudgetMs * Stopwatch.Frequency / 1000.0);
-        do
+        while (true)
         {
+            var stepStarted = Stopwatch.GetTimestamp();
             if (!RunStep(ahead, load.BuildIndex)) return;
+            var now = Stopwatch.GetTimestamp();
+            ahead.longestStep = Math.Max(ahead.longestStep, now - stepStarted);
+            // Another step only where one as long as the longest so far still fits.
+            if (ahead.finished || ahead.waiting || now - started + ahead.longestStep > budget) return;
         }
-        while (!ahead.finished && !ahead.waiting && Stopwatch.GetTimestamp() - started < budget);
     }
 
     Ahead Begin(int buildIndex)

@@ -60,9 +60,14 @@ public static class BoardScene
         var gm = BuildController(camera, gameplay, player, warning, lineDie, cover);
         gm.GameObject.AddComponent<BackKey>();
         yield return null;
-        var canvas = GameplayScreen.Build();
-        yield return null;
-        MetaScene.Attach(canvas);
+        CanvasManager? built = null;
+        foreach (var step in GameplayScreen.BuildInSteps())
+        {
+            built = step;
+            yield return null;
+        }
+        var canvas = built!;
+        foreach (var step in MetaScene.AttachInSteps(canvas)) yield return step;
         gm.guide = canvas.guide;
         yield return null;
         // In classic play the mission pieces are painted ahead after what classic play shows.

@@ -12,6 +12,17 @@ public static class GameplayScreen
     /// <summary>Builds the canvas (inactive) and returns its controller, wired.</summary>
     public static CanvasManager Build()
     {
+        CanvasManager? cm = null;
+        foreach (var step in BuildInSteps()) cm = step ?? cm;
+        return cm!;
+    }
+
+    /// <summary>
+    /// The same in steps of well under a millisecond each (a scene built ahead stops between
+    /// them): null after each step, the wired controller last.
+    /// </summary>
+    public static IEnumerable<CanvasManager?> BuildInSteps()
+    {
         var root = UiBuild.Fill("Canvas", null);
         root.GameObject.SetActive(false);
         root.GameObject.AddComponent<Canvas>();
@@ -21,6 +32,7 @@ public static class GameplayScreen
         var gameplay = UiBuild.Fill("GameplayUI", root);
         cm.GameplayUI = gameplay.GameObject;
         BuildTopClassic(cm, gameplay);
+        yield return null;
         cm.layoutTopMission = UiBuild.Node("LayoutTopMission", gameplay, new Vec2(0.5f, 1), Vec2.Zero, new Vec2(1080, 240), new Vec2(0.5f, 1)).GameObject;
         cm.txtLevel = UiBuild.Label(UiBuild.Node("TxtLevel", cm.layoutTopMission.Transform, new Vec2(0.5f, 1), new Vec2(0, -60), new Vec2(600, 80)), "LEVEL 1", 60, Ink);
         cm.layoutTopMission.SetActive(false);
@@ -30,9 +42,12 @@ public static class GameplayScreen
         cm.tabGetHammer = BuildHammerTab(cm, root);
         UiBuild.Button(gameplay, new PopupButton("BtnSetting", null, UiArt.Blue, new Vec2(-74, -300), new Vec2(116, 116), IconKind.Pause, () => cm.BtnOnSetting(false)), new Vec2(1, 1));
         cm.guide = BuildGuide(gameplay);
+        yield return null;
 
         LevelEndScene.Build(cm);
+        yield return null;
         BoosterScene.Build(cm);
+        yield return null;
         HomeScreen.Build(cm, root);
         // The home content goes behind the in-play screen in drawing order: the two are never shown together.
         cm.MenuUI!.Transform.SetAsFirstSibling();
@@ -49,9 +64,11 @@ public static class GameplayScreen
         var menu = cm.MenuUI.Transform;
         if (menu.Find("TabBar") is RectTransform tabBar) BannerLift.Add(tabBar, banner.bannerUiBackground);
         if (menu.Find("Tabs") is RectTransform pages) BannerLift.Add(pages, banner.bannerUiBackground, shrink: true);
+        yield return null;
         SettingsPopup.Build(cm, root);
         AdBreakNotices.Build(cm, root);
         TutorialPanel.Build(cm, root);
+        yield return null;
 
         var pool = IconLayer.Build(root, cm);
         pool.iconHammer = cm.txtHammers.Length > 0 ? cm.txtHammers[^1].Transform.Parent as RectTransform : null;
@@ -62,7 +79,7 @@ public static class GameplayScreen
         unclick.GameObject.AddComponent<UnclickWatch>();
         unclick.GameObject.SetActive(false);
         cm.Unclick = unclick.GameObject;
-        return cm;
+        yield return cm;
     }
 
     /// <summary>The classic guide: a hint under the dropper that the board is aimed by dragging. It never takes the pointer.</summary>

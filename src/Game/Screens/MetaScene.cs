@@ -20,6 +20,12 @@ public static class MetaScene
     /// </summary>
     public static void Attach(CanvasManager cm)
     {
+        foreach (var _ in AttachInSteps(cm)) { }
+    }
+
+    /// <summary>The same in steps (a scene built ahead stops between them).</summary>
+    public static IEnumerable<object?> AttachInSteps(CanvasManager cm)
+    {
         var menu = cm.MenuUI?.Transform ?? cm.Transform;
         var home = cm.MainHomeUI?.Transform ?? menu;
         if (home.GetComponent<HomeManager>() == null) home.GameObject.AddComponent<HomeManager>();
@@ -27,7 +33,7 @@ public static class MetaScene
             ?? UiBuild.Node("StoryHost", home, new Vec2(0.5f, 1), new Vec2(0, -300), new Vec2(StoryArt.Width, StoryArt.Height + 260), new Vec2(0.5f, 1));
         var list = (cm.tabMenus.Length > 0 ? cm.tabMenus[0].Transform.Find("List") : null) as RectTransform
             ?? UiBuild.Node("List", menu, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(980, 1300));
-        Build(cm, host, list, home.Find("BtnDailyReward") as RectTransform, menu.Find("TopBar/Tokens") as RectTransform);
+        foreach (var step in BuildInSteps(cm, host, list, home.Find("BtnDailyReward") as RectTransform, menu.Find("TopBar/Tokens") as RectTransform)) yield return step;
     }
 
     /// <param name="cm">The screen controller; its popup fields are filled.</param>
@@ -37,15 +43,22 @@ public static class MetaScene
     /// <param name="listHost">Where the scrolling chapter list goes.</param>
     public static void Build(CanvasManager cm, RectTransform storyHost, RectTransform listHost, RectTransform? dailyButton = null, RectTransform? tokenCounter = null)
     {
+        foreach (var _ in BuildInSteps(cm, storyHost, listHost, dailyButton, tokenCounter)) { }
+    }
+
+    static IEnumerable<object?> BuildInSteps(CanvasManager cm, RectTransform storyHost, RectTransform listHost, RectTransform? dailyButton, RectTransform? tokenCounter)
+    {
         // On the canvas root, which is always active, so it is awake before the controller starts.
         var story = cm.GameObject.AddComponent<StoryManager>();
         cm.storyManager = story;
         var book = StoryBook.Load();
         if (book != null) BuildStory(cm, story, storyHost, listHost, book);
+        yield return null;
 
         var daily = DailyPopups.BuildDaily(cm, DailyRewards.Load());
         if (dailyButton != null) daily.notifitionDaily = ReminderDot(dailyButton);
         DailyPopups.BuildGift(cm, tokenCounter);
+        yield return null;
         RankPopup.Build(cm);
 
         var app = App.Require();
