@@ -83,6 +83,9 @@ public static class KitSetup
     {
         using var quiet = EngineConsole.SilenceThisThread();
         using var scratch = new App(new AppOptions { Prefs = new MemoryPreferenceStore() });
+        // Remote config's per-level collections are read the frame it arrives.
+        IntByLevelCollectionRemote.Warm();
+        _ = AnalyticsPlatform.Dependencies.CheckAndFixDependenciesAsync().FinishedResult();
         OrvaneAnalyticTracker.FirebaseReady = false;
         new OrvaneLogAdsState("banner", "request").Post();
         OrvaneAnalyticTracker.FirebaseReady = true;
@@ -95,6 +98,19 @@ public static class KitSetup
         _ = Orvane.Local.Analytics.EventLines.UserProperty(now, "session", "name", "value");
         _ = Orvane.Local.Analytics.EventLines.Revenue(now, "session", new AdRevenueRecord("applovinmax", "source", "banner", "banner", 0.0005, "exact", "USD", "", 0.0005f));
         _ = Orvane.Local.Analytics.EventLines.Attribution(now, "session", "event", "name", new Dictionary<string, string?> { ["key"] = "value" }, 0.0005);
+        // The attribution adapter's id, made and stored (in the scratch store).
+        _ = AppFlyerController.CustomerUserId;
+        // Remote config: defaults of every kind set, and the shipped document (a file, read only) fetched and activated.
+        var remote = new Orvane.Local.RemoteConfig.LocalRemoteConfigService(Orvane.Local.RemoteConfig.LocalRemoteConfig.DefaultAddress, TimeSpan.FromSeconds(2));
+        remote.SetDefaults(new Dictionary<string, object> { ["text"] = "a", ["flag"] = true, ["whole"] = 3, ["long"] = 3L, ["real"] = 0.5, ["single"] = 0.5f });
+        var fetch = remote.FetchAsync(TimeSpan.Zero);
+        SpinWait.SpinUntil(() =>
+        {
+            scratch.Frame(1 / 60f);
+            return fetch.IsCompleted;
+        }, TimeSpan.FromSeconds(2));
+        if (fetch.IsCompletedSuccessfully) _ = remote.ActivateAsync();
+        _ = remote.GetString("text");
         return AnalyticsPlatform.Recent.Count;
     }
 }

@@ -68,6 +68,9 @@ public static class TestAds
         network.InitializeSdk();
         // Every answer the configuration gives comes within a few seconds of its clock.
         for (var i = 0; i < 120 && filled < 4; i++) scratch.Frame(0.25f);
+        _ = network.IsInterstitialReady("rehearsal-interstitial") && network.IsRewardedAdReady("rehearsal-rewarded");
+        // The kit keeps the formats it listens to in a set of them.
+        _ = new HashSet<AdFormat>(Enum.GetValues<AdFormat>()).Contains(AdFormat.Banner);
         return filled;
     }
 

@@ -19,11 +19,14 @@ public class IntByLevelCollectionRemote : IntByLevelCollection
     /// Reads one small collection of each kind on a worker thread, so the first real read (in a
     /// frame, when remote config arrives) finds the serializer's metadata built and its code compiled.
     /// </summary>
-    internal static Task WarmUp() => Task.Run(static () =>
+    internal static Task WarmUp() => Task.Run(Warm);
+
+    /// <summary>The same on the calling thread (a worker that runs the kit ahead).</summary>
+    public static void Warm()
     {
         JsonSerializer.Deserialize<IntByLevelCollection>("""{"data": [{"key": 1, "value": "2"}]}""", Json);
         JsonSerializer.Deserialize<StringByLevelCollection>("""{"data": [{"key": 1, "value": "a"}]}""", Json);
-    });
+    }
 
     /// <summary>
     /// Takes the "data" of the remote text; empty text leaves the collection as it was. Text that is
