@@ -4,6 +4,8 @@ namespace Orchard.Engine;
 public sealed class GameObject
 {
     readonly List<Component> _components = new();
+    /// <summary>The component list itself, for engine walks that look at every node.</summary>
+    internal List<Component> ComponentList => _components;
     bool _activeSelf = true;
     bool _activeInHierarchy;
     string _tag = "Untagged";

@@ -48,15 +48,39 @@ internal sealed class UiDrawList
 
     static bool Later(Canvas a, Canvas b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder > b.SortingOrder : a._seq > b._seq;
 
-    static void ApplyGroup(Transform t, ref float alpha, ref bool hittable)
+    static void ApplyGroup(Transform t, ref float alpha, ref bool hittable) => ApplyGroup(t.GetComponent<CanvasGroup>(), ref alpha, ref hittable);
+
+    static void ApplyGroup(CanvasGroup? g, ref float alpha, ref bool hittable)
     {
-        var g = t.GetComponent<CanvasGroup>();
         if (g == null || !g.IsActiveAndEnabled) return;
         alpha *= Mathf.Clamp01(g.Alpha);
         if (!g.BlocksRaycasts) hittable = false;
     }
 
-    void Walk(Transform t, in Affine2D parentM, in Rect parentR, float alpha, bool hittable, bool root)
+    /// <summary>What a node holds that the walk cares about, found in one pass over its components (the first of each, as GetComponent finds).</summary>
+    readonly struct Parts
+    {
+        public readonly CanvasGroup? group;
+        public readonly Graphic? graphic;
+        public readonly Canvas? canvas;
+
+        public Parts(GameObject go)
+        {
+            var cs = go.ComponentList;
+            for (var i = 0; i < cs.Count; i++)
+            {
+                var c = cs[i];
+                if (c._destroyed) continue;
+                if (c is Graphic g) graphic ??= g;
+                else if (c is CanvasGroup cg) group ??= cg;
+                else if (c is Canvas cv) canvas ??= cv;
+            }
+        }
+    }
+
+    void Walk(Transform t, in Affine2D parentM, in Rect parentR, float alpha, bool hittable, bool root) => Walk(t, new Parts(t.GameObject), parentM, parentR, alpha, hittable, root);
+
+    void Walk(Transform t, in Parts parts, in Affine2D parentM, in Rect parentR, float alpha, bool hittable, bool root)
     {
         Affine2D m;
         Rect r;
@@ -64,10 +88,10 @@ internal sealed class UiDrawList
         else if (t is RectTransform rt) rt.Compose(parentM, parentR, out m, out r);
         else { m = parentM; r = parentR; }
 
-        ApplyGroup(t, ref alpha, ref hittable);
+        ApplyGroup(parts.group, ref alpha, ref hittable);
         if (alpha <= 0f) hittable = false;
 
-        var g = t.GetComponent<Graphic>();
+        var g = parts.graphic;
         if (g != null && g.IsActiveAndEnabled)
         {
             if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
@@ -79,9 +103,10 @@ internal sealed class UiDrawList
         {
             var child = t.GetChild(i);
             if (!child.GameObject.ActiveInHierarchy) continue;
+            var childParts = new Parts(child.GameObject);
             // A nested canvas that sorts itself is drawn as its own layer.
-            if (child.GetComponent<Canvas>() is { OverrideSorting: true } nested && nested.IsActiveAndEnabled) continue;
-            Walk(child, m, r, alpha, hittable, root: false);
+            if (childParts.canvas is { OverrideSorting: true } nested && nested.IsActiveAndEnabled) continue;
+            Walk(child, childParts, m, r, alpha, hittable, root: false);
         }
     }
 
