@@ -73,13 +73,11 @@ public static class Launcher
             var firstLaunch = !File.Exists(prefs);
             // The store opens on a worker meanwhile: the channel and the first pictures need none of it.
             var store = OpeningStore.Start(prefs);
+            // So is the channel another copy asks to raise the window through.
+            var listening = Task.Run(() => InstanceChannel.Listen(dataDir, windowExpected: !options.Headless));
             try
             {
-                using (InstanceChannel.Listen(dataDir, windowExpected: !options.Headless))
-                {
-                    StartTimeline.Mark("channel open");
-                    return RunGame(options, dataDir, script, store, firstLaunch);
-                }
+                return RunGame(options, dataDir, script, store, firstLaunch);
             }
             catch (Exception e)
             {
@@ -88,6 +86,7 @@ public static class Launcher
             }
             finally
             {
+                listening.GetAwaiter().GetResult()?.Dispose();
                 store.Dispose();
                 EngineConsole.CloseLogFile();
             }
