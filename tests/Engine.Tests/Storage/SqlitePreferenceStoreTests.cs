@@ -79,13 +79,21 @@ public class SqlitePreferenceStoreTests
             Assert.Equal(new[] { "after" }, store.Entries().Select(e => e.Key));
     }
 
-    [Fact]
-    public void A_flush_is_all_or_nothing_and_a_failed_one_is_retried()
+    /// <summary>Whether the frame waits for the write (<c>false</c>) or hands it to the writer thread (<c>true</c>).</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_flush_is_all_or_nothing_and_a_failed_one_keeps_its_changes_warns_once_and_is_retried(bool behind)
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.db");
         using var log = new ConsoleCapture(path);
         using var store = new SqlitePreferenceStore(path);
+        void Save()
+        {
+            if (behind) store.FlushBehind();
+            else store.Flush();
+        }
         store.SetInt("kept", 1);
         store.Flush();
 
@@ -96,21 +104,32 @@ public class SqlitePreferenceStoreTests
         store.SetInt("b", 2);
         store.SetInt("c", 3);
         store.DeleteKey("kept");
-        store.Flush();
-        store.Flush();
+        Save();
+        // The game keeps reading what it wrote, whatever the writer is doing.
+        Assert.Equal(2, store.GetInt("b"));
+        Assert.False(store.HasKey("kept"));
+        store.SetInt("b", 20); // changed while the failing write may still run
+        Save();
+        store.Flush(); // the last try has ended, so the file can be changed beside it
 
         Assert.True(store.HasPendingWrites);
-        Assert.Equal(2, store.GetInt("b")); // the game keeps reading what it wrote
+        Assert.Equal(20, store.GetInt("b"));
         using (var side = Open(path))
             Assert.Equal(new[] { "kept" }, Keys(side));
         Assert.Single(log.At(ConsoleLevel.Warning), w => w.Contains("refused"));
 
         using (var side = Open(path))
             Run(side, "DROP TRIGGER poison;");
+        Save();
         store.Flush();
         Assert.False(store.HasPendingWrites);
         using (var side = Open(path))
+        {
             Assert.Equal(new[] { "a", "b", "c" }, Keys(side));
+            using var cmd = side.CreateCommand();
+            cmd.CommandText = "SELECT value FROM prefs WHERE key = 'b';";
+            Assert.Equal(20L, cmd.ExecuteScalar());
+        }
     }
 
     [Fact]

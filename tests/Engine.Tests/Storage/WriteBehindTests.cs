@@ -27,50 +27,6 @@ public class WriteBehindTests
     }
 
     [Fact]
-    public void A_write_failing_behind_the_frames_keeps_its_changes_warns_once_and_saves_them_later()
-    {
-        using var dir = new TempFolder();
-        var path = dir.File("prefs.db");
-        using var log = new ConsoleCapture(path);
-        using var store = new SqlitePreferenceStore(path);
-        store.SetInt("kept", 1);
-        store.Flush();
-        using (var side = Open(path))
-            Run(side, "CREATE TRIGGER poison BEFORE INSERT ON prefs WHEN NEW.key = 'c' BEGIN SELECT RAISE(ABORT, 'refused'); END;");
-
-        store.SetInt("a", 1);
-        store.SetInt("b", 2);
-        store.SetInt("c", 3);
-        store.DeleteKey("kept");
-        store.FlushBehind();
-        // Read back at once, whatever the writer is doing.
-        Assert.Equal(2, store.GetInt("b"));
-        Assert.False(store.HasKey("kept"));
-        store.SetInt("b", 20); // changed while the failing write may still run
-        store.FlushBehind();
-        store.Flush(); // the writer's last try has ended, so the file can be changed beside it
-
-        Assert.True(store.HasPendingWrites);
-        Assert.Equal(20, store.GetInt("b"));
-        using (var side = Open(path))
-            Assert.Equal(new[] { "kept" }, Keys(side));
-
-        using (var side = Open(path))
-            Run(side, "DROP TRIGGER poison;");
-        store.FlushBehind();
-        store.FlushBehind();
-        Assert.False(store.HasPendingWrites);
-        using (var side = Open(path))
-        {
-            Assert.Equal(new[] { "a", "b", "c" }, Keys(side));
-            using var cmd = side.CreateCommand();
-            cmd.CommandText = "SELECT value FROM prefs WHERE key = 'b';";
-            Assert.Equal(20L, cmd.ExecuteScalar());
-        }
-        Assert.Single(log.At(ConsoleLevel.Warning), w => w.Contains("refused"));
-    }
-
-    [Fact]
     public void Frames_go_on_while_another_program_holds_the_file_and_closing_waits_for_the_write()
     {
         using var dir = new TempFolder();
