@@ -26,7 +26,7 @@ public static class PhysicsBench
         protected internal override void OnCollisionStay2D(Collision2D collision) => stays++;
     }
 
-    readonly record struct Spawn(float x, float y, float r);
+    internal readonly record struct Spawn(float x, float y, float r);
 
     public static int Run(string[] args)
     {
@@ -70,7 +70,7 @@ public static class PhysicsBench
     }
 
     // Rows packed left to right by each circle's own size, deterministic for a fixed seed.
-    static List<Spawn> Layout()
+    internal static List<Spawn> Layout()
     {
         var rng = new Random(20240611);
         var list = new List<Spawn>(Count);
@@ -116,7 +116,7 @@ public static class PhysicsBench
         GameObject.Instantiate(template);
     }
 
-    static World BuildRaw(List<Spawn> spawns, out List<Body> bodies)
+    internal static World BuildRaw(List<Spawn> spawns, out List<Body> bodies)
     {
         var world = new World(new AVec2(0, -9.81f));
         SideBySide.Wall(world, new AVec2(0, -1), Width + 4, 2, 0.4f);

@@ -1,0 +1,253 @@
+namespace Orchard.Engine;
+
+// Pairs: shapes kept sorted by the left edge of their bounds (insertion sort: nearly sorted from
+// step to step), swept for overlaps, each pair's contact found again by its key.
+internal sealed partial class SolverWorld
+{
+    SolverShape[] _sorted = new SolverShape[256];
+    int _sortedCount;
+    internal SolverContact[] contacts = new SolverContact[512];
+    internal int contactCount;
+    readonly ContactTable _table = new();
+    int _stamp;
+    ContactManifold _m;
+    int[] _parent = new int[256];
+    bool[] _islandAwake = new bool[256];
+
+    static bool Active(SolverShape s) => s.index >= 0 && s.collides && s.body.enabled && s.body.index >= 0;
+
+    internal void UpdatePairs(float dt)
+    {
+        _stamp++;
+        // Drop shapes that left, add those that came.
+        var n = 0;
+        for (var i = 0; i < _sortedCount; i++)
+        {
+            var s = _sorted[i];
+            if (Active(s)) _sorted[n++] = s;
+            else s.inBroadphase = false;
+        }
+        for (var i = n; i < _sortedCount; i++) _sorted[i] = null!;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (s.inBroadphase || !Active(s)) continue;
+            if (n == _sorted.Length) Array.Resize(ref _sorted, n * 2);
+            _sorted[n++] = s;
+            s.inBroadphase = true;
+        }
+        _sortedCount = n;
+
+        for (var i = 0; i < bodies.Count; i++) bodies[i].margin = MarginOf(bodies[i], dt);
+        for (var i = 0; i < n; i++)
+        {
+            var s = _sorted[i];
+            s.Refresh(s.body.margin);
+        }
+        for (var i = 1; i < n; i++)
+        {
+            var s = _sorted[i];
+            var key = s.minX;
+            var j = i - 1;
+            while (j >= 0 && _sorted[j].minX > key)
+            {
+                _sorted[j + 1] = _sorted[j];
+                j--;
+            }
+            _sorted[j + 1] = s;
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var s = _sorted[i];
+            float maxX = s.maxX, minY = s.minY, maxY = s.maxY;
+            for (var j = i + 1; j < n; j++)
+            {
+                var t = _sorted[j];
+                if (t.minX > maxX) break;
+                if (t.maxY < minY || t.minY > maxY) continue;
+                Pair(s, t);
+            }
+        }
+
+        // Contacts whose bounds no longer overlap go; the last row fills the gap.
+        for (var i = 0; i < contactCount;)
+        {
+            if (contacts[i].seen == _stamp) { i++; continue; }
+            _table.Remove(contacts[i].key);
+            var last = --contactCount;
+            if (i != last)
+            {
+                contacts[i] = contacts[last];
+                _table.Set(contacts[i].key, i);
+            }
+            contacts[last] = default;
+        }
+    }
+
+    // What a body may cover in one step beyond its shapes.
+    static float MarginOf(SolverBody b, float dt)
+    {
+        if (b.type == RigidbodyType2D.Static || !b.awake) return Margin * 0.5f;
+        var speed = MathF.Sqrt(b.vx * b.vx + b.vy * b.vy);
+        var m = Margin * 0.5f + speed * dt;
+        if (b.w != 0)
+        {
+            // A turning box sweeps its corners round.
+            var reach = 0f;
+            for (var i = 0; i < b.shapes.Count; i++)
+            {
+                var s = b.shapes[i];
+                if (s.kind == ShapeKind.Box) reach = MathF.Max(reach, MathF.Sqrt(s.lx * s.lx + s.ly * s.ly) + MathF.Sqrt(s.hx * s.hx + s.hy * s.hy));
+            }
+            m += MathF.Abs(b.w) * dt * reach;
+        }
+        return MathF.Min(m, MaxTranslation + Margin);
+    }
+
+    static bool Moves(SolverBody b) => b.awake && b.type != RigidbodyType2D.Static;
+
+    void Pair(SolverShape s, SolverShape t)
+    {
+        var ba = s.body;
+        var bb = t.body;
+        if (ba == bb) return;
+        if (ba.type != RigidbodyType2D.Dynamic && bb.type != RigidbodyType2D.Dynamic) return;
+        if (ba.jointCount > 0 && bb.jointCount > 0 && Joined(ba, bb)) return;
+        SolverShape a, b;
+        if (s.id < t.id) { a = s; b = t; } else { a = t; b = s; }
+        var key = ((long)a.id << 32) | (uint)b.id;
+        if (!_table.TryGet(key, out var idx))
+        {
+            idx = contactCount++;
+            if (idx == contacts.Length) Array.Resize(ref contacts, idx * 2);
+            contacts[idx] = new SolverContact { a = a, b = b, key = key };
+            _table.Add(key, idx);
+        }
+        ref var c = ref contacts[idx];
+        c.seen = _stamp;
+        c.trigger = a.trigger || b.trigger;
+        // Two resting bodies keep their contact as it was.
+        if (!Moves(a.body) && !Moves(b.body)) return;
+        var margin = a.body.margin + b.body.margin;
+        Manifolds.Collide(a, b, margin, ref _m);
+        Update(ref c, ref _m);
+    }
+
+    void Update(ref SolverContact c, ref ContactManifold m)
+    {
+        var oldCount = c.pointCount;
+        var old0 = c.p0;
+        var old1 = c.p1;
+        c.pointCount = m.count;
+        if (m.count == 0) { c.touching = false; return; }
+        c.nx = m.nx; c.ny = m.ny;
+        var ba = c.a.body;
+        var bb = c.b.body;
+        var minSep = m.s0;
+        Point(ref c.p0, m.x0, m.y0, m.s0, m.id0, ba, bb, oldCount, ref old0, ref old1);
+        if (m.count > 1)
+        {
+            Point(ref c.p1, m.x1, m.y1, m.s1, m.id1, ba, bb, oldCount, ref old0, ref old1);
+            if (m.s1 < minSep) minSep = m.s1;
+        }
+        c.touching = minSep < TouchSlop;
+    }
+
+    static void Point(ref ContactPoint p, float x, float y, float s, int id, SolverBody a, SolverBody b, int oldCount, ref ContactPoint old0, ref ContactPoint old1)
+    {
+        p.rAx = x - a.cx; p.rAy = y - a.cy;
+        p.rBx = x - b.cx; p.rBy = y - b.cy;
+        p.separation = s;
+        p.id = id;
+        // Warm start from the point with the same features last step.
+        if (oldCount > 0 && old0.id == id) { p.normalImpulse = old0.normalImpulse; p.tangentImpulse = old0.tangentImpulse; }
+        else if (oldCount > 1 && old1.id == id) { p.normalImpulse = old1.normalImpulse; p.tangentImpulse = old1.tangentImpulse; }
+        else { p.normalImpulse = 0; p.tangentImpulse = 0; }
+    }
+
+    // A body touching an awake one wakes, and so on through the pile, as a landing fruit must
+    // move what it lands on.
+    internal void WakeIslands()
+    {
+        int sleeping = 0, seeds = 0;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.enabled || b.type == RigidbodyType2D.Static) continue;
+            if (!b.awake) sleeping++;
+            else if (IsSeed(b)) seeds++;
+        }
+        if (sleeping == 0 || seeds == 0) return;
+        var n = bodies.Count;
+        if (_parent.Length < n) { _parent = new int[n * 2]; _islandAwake = new bool[n * 2]; }
+        for (var i = 0; i < n; i++) { _parent[i] = i; _islandAwake[i] = false; }
+        for (var i = 0; i < contactCount; i++)
+        {
+            ref var c = ref contacts[i];
+            if (!c.touching || c.trigger) continue;
+            Union(c.a.body, c.b.body);
+        }
+        for (var i = 0; i < joints.Count; i++)
+            if (joints[i].b != null) Union(joints[i].a, joints[i].b!);
+        for (var i = 0; i < n; i++)
+        {
+            var b = bodies[i];
+            if (b.enabled && b.type != RigidbodyType2D.Static && b.awake && IsSeed(b)) _islandAwake[Find(i)] = true;
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var b = bodies[i];
+            if (!b.awake && b.enabled && b.type != RigidbodyType2D.Static && _islandAwake[Find(i)]) b.awake = true;
+        }
+    }
+
+    // A kinematic body at rest wakes nothing.
+    static bool IsSeed(SolverBody b) => b.type == RigidbodyType2D.Dynamic || b.vx != 0 || b.vy != 0 || b.w != 0;
+
+    void Union(SolverBody x, SolverBody y)
+    {
+        if (x.type == RigidbodyType2D.Static || y.type == RigidbodyType2D.Static || !x.enabled || !y.enabled) return;
+        var rx = Find(x.index);
+        var ry = Find(y.index);
+        if (rx == ry) return;
+        if (rx < ry) _parent[ry] = rx; else _parent[rx] = ry;
+    }
+
+    int Find(int i)
+    {
+        while (_parent[i] != i)
+        {
+            _parent[i] = _parent[_parent[i]];
+            i = _parent[i];
+        }
+        return i;
+    }
+
+    /// <summary>Wakes every body touching <paramref name="b"/>.</summary>
+    public void WakeTouching(SolverBody b)
+    {
+        for (var i = 0; i < contactCount; i++)
+        {
+            ref var c = ref contacts[i];
+            if (!c.touching) continue;
+            SolverBody other;
+            if (c.a.body == b) other = c.b.body;
+            else if (c.b.body == b) other = c.a.body;
+            else continue;
+            if (other.type != RigidbodyType2D.Static && other.enabled) other.Awake = true;
+        }
+    }
+
+    /// <summary>Contacts of a shape forget their impulses and materials are read again at the next step.</summary>
+    public void ForgetContactsOf(SolverBody b)
+    {
+        for (var i = 0; i < contactCount; i++)
+        {
+            ref var c = ref contacts[i];
+            if (c.a.body != b && c.b.body != b) continue;
+            c.p0.normalImpulse = c.p0.tangentImpulse = 0;
+            c.p1.normalImpulse = c.p1.tangentImpulse = 0;
+        }
+    }
+}

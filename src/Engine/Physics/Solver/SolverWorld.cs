@@ -1,0 +1,146 @@
+namespace Orchard.Engine;
+
+/// <summary>
+/// Our 2D rigid-body world: circles and boxes, hinges, sleeping bodies. Each step finds pairs by
+/// sort and sweep on x, builds manifolds with a speculative margin (fast bodies meet what lies
+/// in their path), and solves them with soft contacts in a few substeps (solve with bias, move,
+/// relax without bias, restitution at the end), warm started from the last step's impulses.
+/// Everything lives in arrays that grow and are kept, so a steady step allocates nothing, and
+/// the same inputs always give the same run.
+/// </summary>
+internal sealed partial class SolverWorld
+{
+    internal struct State
+    {
+        internal float vx, vy, w, dpx, dpy, dqc, dqs, invMass, invI;
+        // Per substep: damping factors and what gravity and forces add to the velocities.
+        internal float linearDamp, angularDamp, dvx, dvy, dw;
+    }
+
+    internal readonly List<SolverBody> bodies = new(256);
+    internal readonly List<SolverShape> shapes = new(256);
+    internal readonly List<SolverJoint> joints = new();
+    int _nextShapeId;
+
+    public Vec2 Gravity = new(0, -9.81f);
+
+    /// <summary>Substeps per step; each one solves every contact once with bias and once without.</summary>
+    public int Substeps = 4;
+
+    /// <summary>Stiffness of contacts (cycles per second) and their damping ratio.</summary>
+    public float ContactHertz = 30f;
+    public float ContactDampingRatio = 10f;
+    public float JointHertz = 60f;
+    public float JointDampingRatio = 2f;
+    /// <summary>The fastest overlap is pushed apart, units per second.</summary>
+    public float PushOutSpeed = 3f;
+    /// <summary>Normal speeds below which contacts do not bounce.</summary>
+    public float RestitutionThreshold = 1f;
+
+    /// <summary>Shapes count as touching closer than this (units).</summary>
+    public const float TouchSlop = 0.005f;
+    // Bounds are widened by this beyond a body's motion over the step.
+    const float Margin = 0.02f;
+    const float MaxTranslation = 2f;
+    const float MaxRotation = MathF.PI / 2;
+
+    /// <summary>True during <see cref="Step"/>.</summary>
+    public bool IsLocked { get; private set; }
+
+    public SolverBody CreateBody(Vec2 p, float radians, RigidbodyType2D type)
+    {
+        var b = new SolverBody(this, p.X, p.Y, radians, type) { index = bodies.Count };
+        bodies.Add(b);
+        return b;
+    }
+
+    public void Remove(SolverBody b)
+    {
+        if (b.index < 0) return;
+        for (var i = b.shapes.Count - 1; i >= 0; i--) RemoveShape(b.shapes[i]);
+        for (var i = joints.Count - 1; i >= 0; i--)
+            if (joints[i].a == b || joints[i].b == b) Remove(joints[i]);
+        var last = bodies[^1];
+        bodies[b.index] = last;
+        last.index = b.index;
+        bodies.RemoveAt(bodies.Count - 1);
+        b.index = -1;
+    }
+
+    public SolverShape AddCircle(SolverBody b, float x, float y, float r)
+    {
+        var s = new SolverShape(b, ShapeKind.Circle, ++_nextShapeId);
+        s.SetCircle(x, y, r);
+        Register(b, s);
+        return s;
+    }
+
+    public SolverShape AddBox(SolverBody b, float x, float y, float hx, float hy, float radians)
+    {
+        var s = new SolverShape(b, ShapeKind.Box, ++_nextShapeId);
+        s.SetBox(x, y, hx, hy, radians);
+        Register(b, s);
+        return s;
+    }
+
+    void Register(SolverBody b, SolverShape s)
+    {
+        s.index = shapes.Count;
+        shapes.Add(s);
+        b.shapes.Add(s);
+    }
+
+    public void RemoveShape(SolverShape s)
+    {
+        if (s.index < 0) return;
+        s.body.shapes.Remove(s);
+        var last = shapes[^1];
+        shapes[s.index] = last;
+        last.index = s.index;
+        shapes.RemoveAt(shapes.Count - 1);
+        s.index = -1;
+        // Its contacts go at the next step, when its pairs are no longer found.
+    }
+
+    public SolverJoint AddHinge(SolverBody a, SolverBody? b, Vec2 localAnchorA, Vec2 anchorB)
+    {
+        var j = new SolverJoint(a, b, localAnchorA, anchorB) { index = joints.Count };
+        joints.Add(j);
+        a.jointCount++;
+        if (b != null) b.jointCount++;
+        return j;
+    }
+
+    public void Remove(SolverJoint j)
+    {
+        if (j.index < 0) return;
+        var last = joints[^1];
+        joints[j.index] = last;
+        last.index = j.index;
+        joints.RemoveAt(joints.Count - 1);
+        j.index = -1;
+        j.a.jointCount--;
+        if (j.b != null) j.b.jointCount--;
+    }
+
+    bool Joined(SolverBody x, SolverBody y)
+    {
+        for (var i = 0; i < joints.Count; i++)
+            if (joints[i].Joins(x, y)) return true;
+        return false;
+    }
+
+    public void Step(float dt)
+    {
+        if (!(dt > 0)) return;
+        IsLocked = true;
+        try
+        {
+
+            UpdatePairs(dt);
+            WakeIslands();
+            Solve(dt);
+        }
+        finally { IsLocked = false; }
+    }
+}
