@@ -1,7 +1,3 @@
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Dynamics;
-using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
-
 namespace Orchard.Engine;
 
 /// <summary>
@@ -13,7 +9,7 @@ public sealed class CircleCollider2D : Collider2D
     const float MinRadius = 0.001f;
     float _radius = 0.5f;
     float _appliedRadius;
-    AVec2 _appliedCenter;
+    Vec2 _appliedCenter;
 
     public float Radius
     {
@@ -27,27 +23,25 @@ public sealed class CircleCollider2D : Collider2D
         get { var s = Transform.LossyScale; return MathF.Max(MinRadius, _radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y))); }
     }
 
-    internal override Shape CreateShape(Body body)
+    internal override SolverShape CreateShape(SolverWorld world, SolverBody body)
     {
-        Measure(body, out _appliedRadius, out _appliedCenter);
-        return new CircleShape(_appliedRadius, 1f) { Position = _appliedCenter };
+        Measure(out _appliedRadius, out _appliedCenter);
+        return world.AddCircle(body, _appliedCenter.X, _appliedCenter.Y, _appliedRadius);
     }
 
-    internal override bool RefreshShape(Body body)
+    internal override bool RefreshShape(SolverBody body)
     {
-        Measure(body, out var r, out var c);
+        Measure(out var r, out var c);
         if (r == _appliedRadius && c == _appliedCenter) return false;
         _appliedRadius = r;
         _appliedCenter = c;
-        var shape = (CircleShape)_fixture!.Shape;
-        shape.Radius = r;
-        shape.Position = c;
+        _fixture!.SetCircle(c.X, c.Y, r);
         return true;
     }
 
-    void Measure(Body body, out float r, out AVec2 center)
+    void Measure(out float r, out Vec2 center)
     {
-        BodyFrame(body, out center, out _, out var sx, out var sy);
+        BodyFrame(out center, out _, out var sx, out var sy);
         r = _radius * MathF.Max(sx, sy);
         if (!(r >= MinRadius)) r = MinRadius;
     }

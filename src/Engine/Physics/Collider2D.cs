@@ -1,7 +1,3 @@
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Dynamics;
-using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
-
 namespace Orchard.Engine;
 
 /// <summary>
@@ -16,16 +12,14 @@ public abstract class Collider2D : PhysicsComponent
     float _bounciness;
     float _density = 1f;
 
-    internal Fixture? _fixture;
+    internal SolverShape? _fixture;
     internal Transform? _transform;
     internal Rigidbody2D? _owner;
-    internal Body? _ownBody;
+    internal SolverBody? _ownBody;
     internal int _id;
     internal int _index = -1;
     internal bool _dirty;
-    // The trigger state the fixture was last given. The library's own sensors allocate on every
-    // overlap test, so a trigger's fixture stays solid there and its contacts are switched off
-    // before the solver sees them (see PhysicsWorld.Contacts).
+    // The trigger state the shape was last given.
     internal bool _trigger;
     // The collider sits on its body's own object: its frame is the body's, no transform walk needed.
     internal bool _onBodyObject;
@@ -108,20 +102,19 @@ public abstract class Collider2D : PhysicsComponent
     {
         _world?.FlushIfIdle();
         if (_fixture == null || !_running) return false;
-        var p = worldPoint.ToAether();
-        return _fixture.TestPoint(ref p);
+        return _fixture.TestPoint(worldPoint);
     }
 
     internal override void MarkDirty() => _world?.MarkDirty(this);
 
-    /// <summary>Builds the shape for the current geometry, in the body's frame.</summary>
-    internal abstract Shape CreateShape(Body body);
+    /// <summary>Adds the shape for the current geometry to the body, in the body's frame.</summary>
+    internal abstract SolverShape CreateShape(SolverWorld world, SolverBody body);
 
     /// <summary>Brings the shape up to date with size, offset and scale; true when it changed.</summary>
-    internal abstract bool RefreshShape(Body body);
+    internal abstract bool RefreshShape(SolverBody body);
 
     /// <summary>Where the offset sits in the body's frame, the collider's angle there and its scale.</summary>
-    internal void BodyFrame(Body body, out AVec2 center, out float angle, out float sx, out float sy)
+    internal void BodyFrame(out Vec2 center, out float angle, out float sx, out float sy)
     {
         var t = _transform ?? Transform;
         var s = t.LossyScale;
@@ -130,7 +123,7 @@ public abstract class Collider2D : PhysicsComponent
         var bodyT = _owner?._transform;
         if (_onBodyObject || bodyT == null)
         {
-            center = new AVec2(_offset.X * s.X, _offset.Y * s.Y);
+            center = new Vec2(_offset.X * s.X, _offset.Y * s.Y);
             angle = 0;
             return;
         }
@@ -149,7 +142,7 @@ public abstract class Collider2D : PhysicsComponent
             deg += n.LocalRotation;
         }
         var bs = bodyT.LossyScale;
-        center = new AVec2(px * bs.X, py * bs.Y);
+        center = new Vec2(px * bs.X, py * bs.Y);
         angle = deg * Mathf.Deg2Rad;
     }
 

@@ -1,5 +1,3 @@
-using nkast.Aether.Physics2D.Dynamics.Joints;
-
 namespace Orchard.Engine;
 
 /// <summary>Pins this object's body to another body (or to the world when none) at an anchor.</summary>
@@ -10,7 +8,7 @@ public sealed class HingeJoint2D : PhysicsComponent
     Vec2 _connectedAnchor;
     bool _autoConfigure = true;
 
-    internal RevoluteJoint? _joint;
+    internal SolverJoint? _joint;
     internal bool _dirty;
     internal bool _registered;
     bool _warnedNoBody;

@@ -1,11 +1,8 @@
 using System.Runtime.CompilerServices;
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Orchard.Engine;
 
-// Contacts are read from the world's contact list after the step, copied out, then reported.
+// Contacts are read from the world's contact rows after the step, copied out, then reported.
 // While reporting, every physics change a callback makes is only queued (see Registry).
 public sealed partial class PhysicsWorld
 {
@@ -22,8 +19,6 @@ public sealed partial class PhysicsWorld
     HashSet<long> _triggersNow = new(64);
     HashSet<long> _triggersBefore = new(64);
     readonly Collision2D _collision = new();
-    PreSolveDelegate? _disableTriggerContacts;
-    int _triggerFixtures;
     bool _dispatching;
 
     /// <summary>
@@ -36,45 +31,30 @@ public sealed partial class PhysicsWorld
     /// <summary>True while contact or pointer callbacks run; physics changes wait until they end.</summary>
     public bool IsDispatching => _dispatching;
 
-    // Triggers are not library sensors: a sensor's overlap test builds two distance proxies (two
-    // arrays) per contact per step. A trigger's fixture is solid to the library, which computes its
-    // manifold without allocating; this hook switches each of its contacts off for the step before
-    // the solver runs, and the report reads the touching state alone.
+    // A trigger's contacts are found and reported like any other but never solved.
     internal void SetTrigger(Collider2D c, bool trigger)
     {
         c._trigger = trigger;
-        _triggerFixtures += trigger ? 1 : -1;
-        // Only worlds with triggers pay for a call per contact.
-        _world.ContactManager.PreSolve = _triggerFixtures > 0
-            ? _disableTriggerContacts ??= DisableTriggerContact
-            : null;
-        // The contacts must be evaluated again with the new state, as the library does for sensors.
-        if (c._fixture?.Body is { } body && body.Enabled && body.BodyType != BodyType.Static) body.Awake = true;
-    }
-
-    static void DisableTriggerContact(Contact c, ref Manifold oldManifold)
-    {
-        if (Unsafe.As<Collider2D>(c.FixtureA.Tag)._trigger || Unsafe.As<Collider2D>(c.FixtureB.Tag)._trigger)
-            c.Enabled = false;
+        if (c._fixture is not { } f) return;
+        f.trigger = trigger;
+        if (f.body.enabled && f.body.type != RigidbodyType2D.Static) f.body.Awake = true;
     }
 
     void DispatchContacts()
     {
         _pairs.Clear();
-        var head = _world.ContactList;
-        for (Contact c = head.Next; c != head; c = c.Next)
+        var contacts = _world.contacts;
+        var count = _world.contactCount;
+        for (var i = 0; i < count; i++)
         {
-            if (!c.IsTouching) continue;
-            var fa = c.FixtureA;
-            var fb = c.FixtureB;
-            // Every fixture of this world is tagged with its collider.
-            var ca = Unsafe.As<Collider2D>(fa.Tag);
-            var cb = Unsafe.As<Collider2D>(fb.Tag);
+            ref var c = ref contacts[i];
+            if (!c.touching) continue;
+            // Every shape of this world is tagged with its collider.
+            var ca = Unsafe.As<Collider2D>(c.a.tag)!;
+            var cb = Unsafe.As<Collider2D>(c.b.tag)!;
             var trigger = ca._trigger || cb._trigger;
-            // A trigger's contact is always switched off; any other switched-off contact is not reported.
-            if (!trigger && !c.Enabled) continue;
             if (!ca._running || !cb._running) continue;
-            if (!ReportRestingContacts && !fa.Body.Awake && !fb.Body.Awake)
+            if (!ReportRestingContacts && !c.a.body.awake && !c.b.body.awake)
             {
                 // A resting overlap still counts as ongoing, so waking does not read as a new entry.
                 if (trigger) _triggersNow.Add(PairKey(ca, cb));

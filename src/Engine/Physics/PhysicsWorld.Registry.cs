@@ -1,7 +1,3 @@
-using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Joints;
-using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
-
 namespace Orchard.Engine;
 
 // Components only mark themselves dirty; the world applies their state at safe points (never
@@ -12,7 +8,6 @@ public sealed partial class PhysicsWorld
     readonly List<Collider2D> _dirtyColliders = new();
     readonly List<HingeJoint2D> _dirtyJoints = new();
     readonly List<Collider2D> _scratchColliders = new();
-    Body? _ground;
     int _nextColliderId;
     bool _flushing;
 
@@ -86,13 +81,6 @@ public sealed partial class PhysicsWorld
 
     // ---- bodies ----
 
-    static BodyType Map(RigidbodyType2D t) => t switch
-    {
-        RigidbodyType2D.Kinematic => BodyType.Kinematic,
-        RigidbodyType2D.Static => BodyType.Static,
-        _ => BodyType.Dynamic,
-    };
-
     void FlushBody(Rigidbody2D rb)
     {
         if (rb._destroyed || rb._gameObject == null) { RemoveBody(rb); return; }
@@ -104,7 +92,7 @@ public sealed partial class PhysicsWorld
         ApplyBodySettings(rb);
     }
 
-    Body EnsureBody(Rigidbody2D rb)
+    SolverBody EnsureBody(Rigidbody2D rb)
     {
         if (rb._body == null)
         {
@@ -120,16 +108,16 @@ public sealed partial class PhysicsWorld
         var t = rb._transform = rb.Transform;
         var p = t.Position;
         var r = t.Rotation;
-        var b = _world.CreateBody(new AVec2(p.X, p.Y), r * Mathf.Deg2Rad, Map(rb.BodyType));
-        b.Tag = rb;
-        b.Enabled = false;
-        b.LinearVelocity = rb.pendingVelocity.ToAether();
+        var b = _world.CreateBody(new Vec2(p.X, p.Y), r * Mathf.Deg2Rad, rb.BodyType);
+        b.tag = rb;
+        b.enabled = false;
+        b.LinearVelocity = rb.pendingVelocity;
         b.AngularVelocity = rb.pendingAngularVelocity * Mathf.Deg2Rad;
         rb._body = b;
         rb._syncedPos = new Vec2(p.X, p.Y);
         rb._syncedRot = r;
         rb._bodyPos = b.Position;
-        rb._bodyRot = b.Rotation;
+        rb._bodyRot = b.Angle;
         rb._index = _bodies.Count;
         _bodies.Add(rb);
         _bodiesOrdered = false;
@@ -147,26 +135,23 @@ public sealed partial class PhysicsWorld
     void ApplyBodySettings(Rigidbody2D rb)
     {
         var b = rb._body!;
-        var type = Map(rb.BodyType);
-        if (b.BodyType != type)
+        var type = rb.BodyType;
+        if (b.Type != type)
         {
             WakeTouching(b);
-            b.BodyType = type;
+            b.Type = type;
         }
-        if (b.FixedRotation != rb.FreezeRotation) b.FixedRotation = rb.FreezeRotation;
-        b.LinearDamping = rb.LinearDamping;
-        b.AngularDamping = rb.AngularDamping;
-        b.IgnoreGravity = rb.GravityScale != 1f;
-        var want = rb._running && rb.Simulated;
-        var bullet = rb.IsBullet && want;
-        b.IsBullet = rb.IsBullet;
-        b.IgnoreCCD = !rb.IsBullet;
-        if (bullet != rb._countedBullet)
+        b.FixedRotation = rb.FreezeRotation;
+        b.linearDamping = rb.LinearDamping;
+        b.angularDamping = rb.AngularDamping;
+        if (b.gravityScale != rb.GravityScale)
         {
-            rb._countedBullet = bullet;
-            if (bullet) Interlocked.Increment(ref _liveBullets); else Interlocked.Decrement(ref _liveBullets);
+            b.gravityScale = rb.GravityScale;
+            if (type == RigidbodyType2D.Dynamic && b.enabled) b.Awake = true;
         }
-        if (b.Enabled != want)
+        var want = rb._running && rb.Simulated;
+        b.bullet = rb.IsBullet;
+        if (b.enabled != want)
         {
             if (want)
             {
@@ -174,18 +159,18 @@ public sealed partial class PhysicsWorld
                 var t = rb.Transform;
                 var p = t.Position;
                 var r = t.Rotation;
-                b.SetTransform(new AVec2(p.X, p.Y), r * Mathf.Deg2Rad);
+                b.SetTransform(new Vec2(p.X, p.Y), r * Mathf.Deg2Rad);
                 rb._syncedPos = new Vec2(p.X, p.Y);
                 rb._syncedRot = r;
                 rb._bodyPos = b.Position;
-                rb._bodyRot = b.Rotation;
-                b.Enabled = true;
-                if (type != BodyType.Static) b.Awake = true;
+                rb._bodyRot = b.Angle;
+                b.enabled = true;
+                if (type != RigidbodyType2D.Static) b.Awake = true;
             }
             else
             {
                 WakeTouching(b);
-                b.Enabled = false;
+                b.enabled = false;
                 if (!rb._running)
                 {
                     // A deactivated object comes back at rest.
@@ -207,7 +192,7 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < list.Count; i++)
             {
                 var f = list[i]._fixture;
-                if (f != null) f.Shape.Density = list[i]._trigger ? 0 : Math.Max(1e-6f, list[i].Density);
+                if (f != null) f.density = list[i]._trigger ? 0 : Math.Max(1e-6f, list[i].Density);
             }
         }
         else
@@ -216,19 +201,19 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < list.Count; i++)
             {
                 var f = list[i]._fixture;
-                if (f != null && !list[i]._trigger) solid += f.Shape.MassData.Area;
+                if (f != null && !list[i]._trigger) solid += f.Area;
             }
             var d = solid > 0 ? rb.Mass / solid : 0;
             for (var i = 0; i < list.Count; i++)
             {
                 var f = list[i]._fixture;
-                if (f != null) f.Shape.Density = list[i]._trigger ? 0 : d;
+                if (f != null) f.density = list[i]._trigger ? 0 : d;
             }
         }
         b.ResetMassData();
-        // Without solid area the library falls back to unit mass; honour the asked-for one.
-        if (!rb.UseAutoMass && b.BodyType == BodyType.Dynamic && b.Mass != rb.Mass) b.Mass = rb.Mass;
-        if (b.BodyType == BodyType.Dynamic && b.Enabled) b.Awake = true;
+        // Without solid area the body falls back to unit mass; honour the asked-for one.
+        if (!rb.UseAutoMass && b.type == RigidbodyType2D.Dynamic && b.Mass != rb.Mass) b.Mass = rb.Mass;
+        if (b.type == RigidbodyType2D.Dynamic && b.enabled) b.Awake = true;
     }
 
     void RemoveBody(Rigidbody2D rb)
@@ -246,7 +231,6 @@ public sealed partial class PhysicsWorld
                 if (!c._destroyed && c._world != null) Queue(c);
             }
             rb._attached.Clear();
-            if (rb._countedBullet) { rb._countedBullet = false; Interlocked.Decrement(ref _liveBullets); }
             WakeTouching(b);
             _world.Remove(b);
             rb._body = null;
@@ -287,7 +271,7 @@ public sealed partial class PhysicsWorld
     {
         c._transform = c.Transform;
         c.InvalidateReceivers();
-        Body body;
+        SolverBody body;
         if (rb != null)
         {
             body = EnsureBody(rb);
@@ -299,16 +283,15 @@ public sealed partial class PhysicsWorld
             var t = c.Transform;
             var p = t.Position;
             var r = t.Rotation;
-            body = _world.CreateBody(new AVec2(p.X, p.Y), r * Mathf.Deg2Rad, BodyType.Static);
-            body.Tag = c;
-            body.IgnoreCCD = true;
+            body = _world.CreateBody(new Vec2(p.X, p.Y), r * Mathf.Deg2Rad, RigidbodyType2D.Static);
+            body.tag = c;
             c._ownBody = body;
             c._onBodyObject = true;
             c._syncedPos = new Vec2(p.X, p.Y);
             c._syncedRot = r;
         }
-        var f = body.CreateFixture(c.CreateShape(body));
-        f.Tag = c;
+        var f = c.CreateShape(_world, body);
+        f.tag = c;
         c._fixture = f;
         rb?._attached.Add(c);
         if (c._index < 0)
@@ -329,10 +312,10 @@ public sealed partial class PhysicsWorld
             _world.Remove(c._ownBody);
             c._ownBody = null;
         }
-        else if (c._fixture != null && c._fixture.Body is { } body && body.World == _world)
+        else if (c._fixture != null && c._fixture.index >= 0)
         {
-            WakeTouching(body);
-            body.Remove(c._fixture);
+            WakeTouching(c._fixture.body);
+            _world.RemoveShape(c._fixture);
         }
         c._fixture = null;
         var owner = c._owner;
@@ -359,61 +342,37 @@ public sealed partial class PhysicsWorld
         var f = c._fixture;
         if (f == null) return;
         if (c._trigger != c.IsTrigger) SetTrigger(c, c.IsTrigger);
-        var materialChanged = f.Friction != c.Friction || f.Restitution != c.Bounciness;
-        f.Friction = c.Friction;
-        f.Restitution = c.Bounciness;
-        if (materialChanged) RefreshContactMaterials(f);
+        // Contacts read their materials each step.
+        f.friction = c.Friction;
+        f.restitution = c.Bounciness;
         if (c._ownBody != null)
         {
             if (c._running) TeleportOwnBody(c);
-            c.RefreshShape(f.Body);
-            if (c._ownBody.Enabled != c._running)
+            if (c.RefreshShape(f.body)) AfterShapeChange(c);
+            if (c._ownBody.enabled != c._running)
             {
                 if (!c._running) WakeTouching(c._ownBody);
-                c._ownBody.Enabled = c._running;
+                c._ownBody.enabled = c._running;
             }
-            else ResyncProxies(f.Body);
             return;
         }
         // A disabled collider on a live body stops colliding but keeps its place on the body.
-        var want = c._running ? Category.All : Category.None;
-        if (f.CollidesWith != want)
+        if (f.collides != c._running)
         {
-            if (want == Category.None) WakeTouching(f.Body);
-            f.CollidesWith = want;
+            if (!c._running) WakeTouching(f.body);
+            f.collides = c._running;
         }
-        c.RefreshShape(f.Body);
-        ResyncProxies(f.Body);
+        if (c.RefreshShape(f.body)) AfterShapeChange(c);
         ApplyMass(c._owner!);
-    }
-
-    static void RefreshContactMaterials(Fixture f)
-    {
-        for (var e = f.Body.ContactList; e != null; e = e.Next)
-        {
-            var contact = e.Contact;
-            if (contact.FixtureA != f && contact.FixtureB != f) continue;
-            contact.ResetFriction();
-            contact.ResetRestitution();
-        }
     }
 
     void AfterShapeChange(Collider2D c)
     {
-        var body = c._fixture!.Body;
+        var body = c._fixture!.body;
         if (c._owner != null) ApplyMass(c._owner);
         // A smaller shape leaves what rested on it unsupported; a larger one wakes its neighbours through the contacts it makes.
         WakeTouching(body);
-        ResyncProxies(body);
-        if (body.BodyType != BodyType.Static && body.Enabled) body.Awake = true;
-    }
-
-    // The broad phase only learns of a new shape size when the body's fixtures are synchronised.
-    static void ResyncProxies(Body body)
-    {
-        if (!body.Enabled) return;
-        var p = body.Position;
-        body.SetTransform(ref p, body.Rotation);
+        if (body.type != RigidbodyType2D.Static && body.enabled) body.Awake = true;
     }
 
     // ---- joints ----
@@ -437,18 +396,19 @@ public sealed partial class PhysicsWorld
         var a = EnsureBody(rb);
         var other = j.ConnectedBody;
         if (other != null && (other._destroyed || other._gameObject == null)) other = null;
-        var b = other != null ? EnsureBody(other) : Ground();
+        var b = other != null ? EnsureBody(other) : null;
         if (a == b) return;
-        var anchorA = j.Anchor.ToAether();
-        AVec2 anchorB;
+        var anchorA = j.Anchor;
+        Vec2 anchorB;
         if (j.AutoConfigureConnectedAnchor)
         {
-            anchorB = b.GetLocalPoint(a.GetWorldPoint(anchorA));
-            j.SetAutoAnchor(anchorB.ToVec2());
+            var at = a.GetWorldPoint(anchorA);
+            anchorB = b != null ? b.GetLocalPoint(at) : at;
+            j.SetAutoAnchor(anchorB);
         }
-        else anchorB = j.ConnectedAnchor.ToAether();
-        var joint = new RevoluteJoint(a, b, anchorA, anchorB) { Tag = j };
-        _world.Add(joint);
+        else anchorB = j.ConnectedAnchor;
+        var joint = _world.AddHinge(a, b, anchorA, anchorB);
+        joint.tag = j;
         j._joint = joint;
         a.Awake = true;
     }
@@ -457,28 +417,17 @@ public sealed partial class PhysicsWorld
     {
         var joint = j._joint;
         j._joint = null;
-        if (joint != null && joint.World == _world) _world.Remove(joint);
+        if (joint != null) _world.Remove(joint);
     }
 
-    void DropJointsOn(Body b)
+    void DropJointsOn(SolverBody b)
     {
         for (var i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
-            if (j._joint == null || (j._joint.BodyA != b && j._joint.BodyB != b)) continue;
+            if (j._joint == null || (j._joint.a != b && j._joint.b != b)) continue;
             RemoveJoint(j);
             Queue(j);
         }
-    }
-
-    // The world anchor for joints with no connected body.
-    Body Ground()
-    {
-        if (_ground == null)
-        {
-            _ground = _world.CreateBody(default, 0, BodyType.Static);
-            _ground.IgnoreCCD = true;
-        }
-        return _ground;
     }
 }

@@ -1,7 +1,3 @@
-using nkast.Aether.Physics2D;
-using nkast.Aether.Physics2D.Dynamics;
-using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
-
 namespace Orchard.Engine;
 
 /// <summary>
@@ -10,11 +6,8 @@ namespace Orchard.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
-    // Bullets in any world of the process; the library's continuous-collision switch is global.
-    static int _liveBullets;
-
     readonly App _app;
-    readonly World _world;
+    readonly SolverWorld _world;
     readonly List<Rigidbody2D> _bodies = new();
     readonly List<Collider2D> _colliders = new();
     readonly List<HingeJoint2D> _joints = new();
@@ -25,28 +18,27 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(App app)
     {
         _app = app;
-        _world = new World(_gravity.ToAether());
-        _queryCallback = QueryCallback;
+        _world = new SolverWorld { Gravity = _gravity };
     }
 
     public Vec2 Gravity
     {
         get => _gravity;
-        set { _gravity = value; _world.Gravity = value.ToAether(); WakeAll(); }
+        set { _gravity = value; _world.Gravity = value; WakeAll(); }
     }
 
-    /// <summary>Solver velocity passes per step; more settles tall piles with less jitter.</summary>
-    public int VelocityIterations { get; set; } = 10;
-
-    /// <summary>Solver position passes per step; more removes overlap in deep piles faster.</summary>
-    public int PositionIterations { get; set; } = 6;
+    /// <summary>
+    /// Substeps per physics step: each moves the bodies a part of the step and solves every
+    /// contact once pushing overlaps apart and once without. More settles tall piles with less
+    /// overlap and costs about a quarter of a step each.
+    /// </summary>
+    public int Substeps { get; set; } = 4;
 
     /// <summary>
     /// Settled bodies sleep: once no awake body has moved faster than <see cref="SleepLinearSpeed"/>
     /// or turned faster than <see cref="SleepAngularSpeed"/> for <see cref="SleepAfterSeconds"/>,
     /// every dynamic body is put to sleep and costs next to nothing until something wakes it: a
     /// body touching it that moves, a move by code, a force, or a neighbour taken away.
-    /// The library's own sleep thresholds are too strict for a pile of round bodies ever to meet.
     /// </summary>
     public bool SleepWhenSettled { get; set; } = true;
 
@@ -68,7 +60,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public long StepCount { get; private set; }
 
     /// <summary>Bodies in the world, pooled (disabled) ones included.</summary>
-    public int BodyCount => _world.BodyList.Count;
+    public int BodyCount => _world.bodies.Count;
 
     /// <summary>Steps at the fixed step on game time, accumulated, at most the frame's step budget.</summary>
     internal void Advance(float scaledDelta)
@@ -94,16 +86,8 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_disposed) return;
         Flush();
         BeforeStep();
-        Settings.ContinuousPhysics = Volatile.Read(ref _liveBullets) > 0;
-        var it = new SolverIterations
-        {
-            VelocityIterations = Math.Max(1, VelocityIterations),
-            PositionIterations = Math.Max(1, PositionIterations),
-            TOIVelocityIterations = 8,
-            TOIPositionIterations = 20,
-            AutoClearForces = true,
-        };
-        _world.Step(dt, ref it);
+        _world.Substeps = Math.Max(1, Substeps);
+        _world.Step(dt);
         StepCount++;
         AfterStep();
         SleepIfSettled(dt);
@@ -174,12 +158,11 @@ public sealed partial class PhysicsWorld : IDisposable
     void BeforeStep()
     {
         _frameOf = null;
-        var g = _world.Gravity;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var b = rb._body!;
-            if (!b.Enabled) continue;
+            if (!b.enabled) continue;
             var t = rb._transform!;
             Vec3 p;
             float r;
@@ -206,18 +189,15 @@ public sealed partial class PhysicsWorld : IDisposable
                     _frameOf = null;
                     continue;
                 }
-                b.SetTransform(new AVec2(p.X, p.Y), r * Mathf.Deg2Rad);
+                b.SetTransform(new Vec2(p.X, p.Y), r * Mathf.Deg2Rad);
                 rb._syncedPos = new Vec2(p.X, p.Y);
                 rb._syncedRot = r;
                 rb._bodyPos = b.Position;
-                rb._bodyRot = b.Rotation;
-                if (b.BodyType != BodyType.Static) b.Awake = true;
+                rb._bodyRot = b.Angle;
+                if (b.type != RigidbodyType2D.Static) b.Awake = true;
                 // Sleeping bodies do not notice a static body that moves into them.
                 else WakeAll();
             }
-            var gs = rb.GravityScale;
-            if (gs != 1f && gs != 0f && b.BodyType == BodyType.Dynamic && b.Awake)
-                b.ApplyForce(g * (gs * b.Mass));
         }
         for (var i = 0; i < _colliders.Count; i++)
         {
@@ -225,7 +205,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var f = c._fixture;
             if (f == null || !c._running) continue;
             if (c._ownBody != null) TeleportOwnBody(c);
-            if (c.RefreshShape(f.Body)) AfterShapeChange(c);
+            if (c.RefreshShape(f.body)) AfterShapeChange(c);
         }
     }
 
@@ -235,7 +215,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var p = t.Position;
         var r = t.Rotation;
         if (p.X == c._syncedPos.X && p.Y == c._syncedPos.Y && r == c._syncedRot) return;
-        c._ownBody!.SetTransform(new AVec2(p.X, p.Y), r * Mathf.Deg2Rad);
+        c._ownBody!.SetTransform(new Vec2(p.X, p.Y), r * Mathf.Deg2Rad);
         c._syncedPos = new Vec2(p.X, p.Y);
         c._syncedRot = r;
         WakeAll();
@@ -248,7 +228,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i]._body;
-            if (b != null && b.Enabled && b.BodyType == BodyType.Dynamic) b.Awake = true;
+            if (b != null && b.enabled && b.type == RigidbodyType2D.Dynamic) b.Awake = true;
         }
     }
 
@@ -261,9 +241,9 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var rb = _bodies[i];
             var b = rb._body!;
-            if (!b.Enabled || b.BodyType == BodyType.Static) continue;
+            if (!b.enabled || b.type == RigidbodyType2D.Static) continue;
             var bp = b.Position;
-            var br = b.Rotation;
+            var br = b.Angle;
             if (bp.X == rb._bodyPos.X && bp.Y == rb._bodyPos.Y && br == rb._bodyRot) continue;
             rb._bodyPos = bp;
             rb._bodyRot = br;
@@ -301,13 +281,12 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i]._body!;
-            if (!b.Enabled || !b.Awake || b.BodyType == BodyType.Static) continue;
-            if (b.BodyType == BodyType.Dynamic) awake++;
+            if (!b.enabled || !b.awake || b.type == RigidbodyType2D.Static) continue;
+            if (b.type == RigidbodyType2D.Dynamic) awake++;
             if (moving) continue;
-            var v = b.LinearVelocity;
-            var w = b.AngularVelocity;
+            float vx = b.vx, vy = b.vy, w = b.w;
             // A kinematic body that moves keeps what it pushes awake.
-            if (v.X * v.X + v.Y * v.Y > lin || w * w > ang || (b.BodyType == BodyType.Kinematic && (v.X != 0 || v.Y != 0 || w != 0))) moving = true;
+            if (vx * vx + vy * vy > lin || w * w > ang || (b.type == RigidbodyType2D.Kinematic && (vx != 0 || vy != 0 || w != 0))) moving = true;
         }
         AwakeBodyCount = awake;
         if (!SleepWhenSettled || awake == 0 || moving)
@@ -321,31 +300,18 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i]._body!;
-            if (b.Enabled && b.BodyType == BodyType.Dynamic) b.Awake = false;
+            if (b.enabled && b.type == RigidbodyType2D.Dynamic) b.Awake = false;
         }
         AwakeBodyCount = 0;
     }
 
     /// <summary>Wakes the bodies touching <paramref name="b"/>: it is about to go, shrink or stop colliding, and what rests on it must fall.</summary>
-    static void WakeTouching(Body b)
-    {
-        for (var e = b.ContactList; e != null; e = e.Next)
-        {
-            if (!e.Contact.IsTouching) continue;
-            var other = e.Other;
-            if (other.BodyType != BodyType.Static && other.Enabled) other.Awake = true;
-        }
-    }
+    void WakeTouching(SolverBody b) => _world.WakeTouching(b);
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            if (rb._countedBullet) { Interlocked.Decrement(ref _liveBullets); rb._countedBullet = false; }
-        }
         _bodies.Clear();
         _colliders.Clear();
         _joints.Clear();

@@ -1,5 +1,3 @@
-using nkast.Aether.Physics2D.Dynamics;
-
 namespace Orchard.Engine;
 
 /// <summary>
@@ -21,16 +19,15 @@ public sealed class Rigidbody2D : PhysicsComponent
     bool _simulated = true;
     bool _isBullet;
 
-    internal Body? _body;
+    internal SolverBody? _body;
     internal Transform? _transform;
     internal int _index = -1;
     internal bool _dirty;
-    internal bool _countedBullet;
     // The transform as the physics last left it; anything else means code moved it.
     internal Vec2 _syncedPos;
     internal float _syncedRot;
     // The body's pose when it was last written to the transform.
-    internal nkast.Aether.Physics2D.Common.Vector2 _bodyPos;
+    internal Vec2 _bodyPos;
     internal float _bodyRot;
     internal List<Collider2D> _attached = new();
 
@@ -45,12 +42,12 @@ public sealed class Rigidbody2D : PhysicsComponent
     /// <summary>World units per second.</summary>
     public Vec2 Velocity
     {
-        get => _body != null ? _body.LinearVelocity.ToVec2() : _velocity;
+        get => _body != null ? _body.LinearVelocity : _velocity;
         set
         {
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) { EngineConsole.Warning($"Rigidbody2D on '{NameForLog}': ignored velocity {value}."); return; }
             _velocity = value;
-            if (_body != null) _body.LinearVelocity = value.ToAether();
+            if (_body != null) _body.LinearVelocity = value;
         }
     }
 
@@ -96,13 +93,13 @@ public sealed class Rigidbody2D : PhysicsComponent
     public float LinearDamping
     {
         get => _linearDamping;
-        set { _linearDamping = value; if (_body != null) _body.LinearDamping = value; }
+        set { _linearDamping = value; if (_body != null) _body.linearDamping = value; }
     }
 
     public float AngularDamping
     {
         get => _angularDamping;
-        set { _angularDamping = value; if (_body != null) _body.AngularDamping = value; }
+        set { _angularDamping = value; if (_body != null) _body.angularDamping = value; }
     }
 
     public bool FreezeRotation
@@ -119,8 +116,8 @@ public sealed class Rigidbody2D : PhysicsComponent
     }
 
     /// <summary>
-    /// Continuous collision for fast small bodies. Off by default: while any bullet exists the
-    /// physics step does time-of-impact work and allocates.
+    /// A fast small body. Every awake body already meets what lies in its path over the step
+    /// (its contacts reach as far as it moves), so this is kept for callers and changes nothing.
     /// </summary>
     public bool IsBullet
     {
@@ -133,13 +130,13 @@ public sealed class Rigidbody2D : PhysicsComponent
     /// <summary>Applied during the next physics step.</summary>
     public void AddForce(Vec2 force)
     {
-        if (_body != null && _bodyType == RigidbodyType2D.Dynamic) _body.ApplyForce(force.ToAether());
+        if (_body != null && _bodyType == RigidbodyType2D.Dynamic) _body.ApplyForce(force);
     }
 
     /// <summary>An instant change of momentum.</summary>
     public void AddImpulse(Vec2 impulse)
     {
-        if (_body != null && _bodyType == RigidbodyType2D.Dynamic) _body.ApplyLinearImpulse(impulse.ToAether());
+        if (_body != null && _bodyType == RigidbodyType2D.Dynamic) _body.ApplyLinearImpulse(impulse);
         else if (_body == null && _bodyType == RigidbodyType2D.Dynamic) Velocity += impulse / _mass;
     }
 
@@ -171,7 +168,6 @@ public sealed class Rigidbody2D : PhysicsComponent
         _transform = null;
         _index = -1;
         _dirty = false;
-        _countedBullet = false;
         _attached = new List<Collider2D>();
         if (source is Rigidbody2D src)
         {

@@ -29,10 +29,8 @@ public static class BoardContent
     public const float WallTop = 32f;
 
     /// <summary>
-    /// Solver passes per physics step, chosen by measurement (README, Physics): a full container's
-    /// pile trembles no more than with the engine's general-purpose 10 and 6, and the step costs
-    /// about a fifth less; the shipped levels play the same (bot, settle test).
+    /// Physics substeps per step, chosen by measurement (README, Physics): a full container's pile
+    /// rests without visible overlap or tremble, and the shipped levels play the same (bot, settle test).
     /// </summary>
-    public const int VelocityIterations = 8;
-    public const int PositionIterations = 4;
+    public const int PhysicsSubsteps = 4;
 }

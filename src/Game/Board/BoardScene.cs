@@ -76,8 +76,7 @@ public static class BoardScene
         yield return SceneManager.SwitchOn;
 
         var physics = App.Require().Physics;
-        physics.VelocityIterations = BoardContent.VelocityIterations;
-        physics.PositionIterations = BoardContent.PositionIterations;
+        physics.Substeps = BoardContent.PhysicsSubsteps;
         camera.GameObject.SetActive(true);
         pool?.SetActive(true);
         audio?.SetActive(true);

@@ -43,9 +43,11 @@ public class HingeJointTests
         var bob = PhysicsKit.Ball("Bob", new Vec2(2, 0), 0.3f);
         bob.AddComponent<HingeJoint2D>().Anchor = new Vec2(-2, 0); // world (0, 0)
 
-        host.RunFrames(120);
-
+        // A quarter swing from level takes about 0.8 s.
+        host.RunFrames(45);
         Assert.InRange(((Vec2)bob.Transform.Position).Magnitude, 1.95f, 2.05f);
-        Assert.True(bob.Transform.Position.Y < -0.5f, "it swings down");
+        Assert.True(bob.Transform.Position.Y < -1.5f, "it swings down");
+        host.RunFrames(120);
+        Assert.InRange(((Vec2)bob.Transform.Position).Magnitude, 1.95f, 2.05f);
     }
 }
