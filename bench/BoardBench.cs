@@ -1,18 +1,15 @@
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Dynamics;
 using Orchard.Engine;
 using Orchard.Game;
 using Orchard.Game.Board;
-using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Orchard.Bench;
 
 /// <summary>
 /// A classic game filled to 250 fruits that keeps dropping through the real pointer path and keeps
 /// merging: whole frame cost (logic, merges, physics) and managed bytes per frame once the pools
-/// have grown, against the bare physics library stepping the same bodies in the same run.
-/// Usage: board [warmupFrames] [measureFrames] [awake] [vel=N] [pos=N]
-/// (awake: settled bodies never sleep, as before; vel/pos: solver iterations instead of the game's)
+/// have grown, against the bare solver stepping the same bodies in the same run.
+/// Usage: board [warmupFrames] [measureFrames] [awake] [sub=N]
+/// (awake: settled bodies never sleep, as before; sub: physics substeps instead of the game's)
 /// </summary>
 public static class BoardBench
 {
@@ -89,9 +86,9 @@ public static class BoardBench
         var tops0 = _topUps;
         var counts = new List<int>();
         var flushes = new List<double>();
-        var raw = Mirror(gm, out var it);
-        // A fresh world fills its contact pool and solver arrays first; measure it once they have grown, like the game's.
-        for (var i = 0; i < Chunk; i++) raw.Step(Step, ref it);
+        var raw = Mirror(gm);
+        // A fresh world fills its contact rows and solver arrays first; measure it once they have grown, like the game's.
+        for (var i = 0; i < Chunk; i++) raw.Step(Step);
         // Which frames allocate, and how much the largest did: a rare game event apart from the frame itself.
         int allocFrames = 0;
         long allocMax = 0;
@@ -107,7 +104,7 @@ public static class BoardBench
             if (b == 0) return;
             allocFrames++;
             allocMax = Math.Max(allocMax, b);
-        }, raw, it, () =>
+        }, raw, () =>
         {
             counts.Add(gm.itemFruits.Count);
             flushes.Add((store.flushTicks - flush0) / (double)Chunk);
@@ -129,7 +126,7 @@ public static class BoardBench
         foreach (var f in gm.itemFruits) pileTop = MathF.Max(pileTop, f.Transform.Position.Y + f.radius);
         Console.WriteLine($"  events while measured: {_topUps - tops0 + player.Drops - drops0 - (gm.itemFruits.Count - count0)} merges (about), {player.Drops - drops0} drops, {_topUps - tops0} top-ups; pile top y {pileTop:0.0}");
         Console.WriteLine($"  game frame (input, merges, lose test, physics, contacts): median {fMed,8:0.0} us  mean {SideBySide.Us(r.engineTicks.Average()),8:0.0} us  {r.engineBytes / (double)measure,7:0.#} B/frame");
-        Console.WriteLine($"  raw library step of the same bodies:                      median {rMed,8:0.0} us  mean {SideBySide.Us(r.rawTicks.Average()),8:0.0} us  {r.rawBytes / (double)measure,7:0.#} B/step");
+        Console.WriteLine($"  bare solver step of the same bodies:                      median {rMed,8:0.0} us  mean {SideBySide.Us(r.rawTicks.Average()),8:0.0} us  {r.rawBytes / (double)measure,7:0.#} B/step");
         Console.WriteLine($"  game frames that allocated: {allocFrames} of {measure}, the largest {allocMax} B");
         Console.WriteLine($"  analytics events sent while measured: {sent}, of them {rewards} hammer rewards (each with its acquisition copy)");
         // Where a fruit's bytes go: taking a pooled fruit back onto the board and off again, alone.
@@ -148,7 +145,7 @@ public static class BoardBench
         for (var i = 0; i < 100; i++) Orchard.Game.Screens.CanvasManager.SetScore(1);
         var perScore = (GC.GetAllocatedBytesForCurrentThread() - s0) / 100.0;
         Console.WriteLine($"  bytes per pooled fruit enabled and disabled: {perCycle:0}; per score change (two stored values, two label texts): {perScore:0}");
-        Console.WriteLine($"  ratio game frame / raw step: {fMed / rMed:0.00} x (median), solver {app.Physics.VelocityIterations} velocity / {app.Physics.PositionIterations} position iterations");
+        Console.WriteLine($"  ratio game frame / raw step: {fMed / rMed:0.00} x (median), {app.Physics.Substeps} substeps");
         Console.WriteLine($"  overlap of touching fruits while dropping: {Overlap(gm)}");
         Console.WriteLine($"  of the game frame, the store's flush: {SideBySide.Us(flushes.Average()),6:0.0} us a frame ({writes} flushes after {changed / (double)Math.Max(1, writes):0} values set); without it {SideBySide.Us(SideBySide.Median(withoutFlush)) / rMed:0.00} x");
 
@@ -280,17 +277,17 @@ public static class BoardBench
         }
         bool Resting(ItemFruit f) => still.GetValueOrDefault(f) >= 30;
         var resting = gm.itemFruits.Count(Resting);
-        var whole = Mirror(gm, out var it, _ => false);
-        var part = Mirror(gm, out _, Resting);
-        for (var i = 0; i < Chunk; i++) { whole.Step(Step, ref it); part.Step(Step, ref it); }
+        var whole = Mirror(gm, _ => false);
+        var part = Mirror(gm, Resting);
+        for (var i = 0; i < Chunk; i++) { whole.Step(Step); part.Step(Step); }
         var wholeTicks = new List<double>();
         var partTicks = new List<double>();
         for (var c = 0; c < 6; c++)
         {
             var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            for (var i = 0; i < Chunk; i++) whole.Step(Step, ref it);
+            for (var i = 0; i < Chunk; i++) whole.Step(Step);
             var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-            for (var i = 0; i < Chunk; i++) part.Step(Step, ref it);
+            for (var i = 0; i < Chunk; i++) part.Step(Step);
             var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             wholeTicks.Add((t1 - t0) / (double)Chunk);
             partTicks.Add((t2 - t1) / (double)Chunk);
@@ -307,32 +304,27 @@ public static class BoardBench
     }
 
     /// <summary>The board's bodies as they stand now, in a bare world with the engine's settings.</summary>
-    static World Mirror(GameManager gm, out SolverIterations it) => Mirror(gm, out it, _ => false);
+    static SolverWorld Mirror(GameManager gm) => Mirror(gm, _ => false);
 
     /// <summary>The board's bodies as they stand now; those <paramref name="still"/> picks are static.</summary>
-    static World Mirror(GameManager gm, out SolverIterations it, Func<ItemFruit, bool> still)
+    static SolverWorld Mirror(GameManager gm, Func<ItemFruit, bool> still)
     {
-        it = SideBySide.Solver(App.Require().Physics);
-        var world = new World(new AVec2(0, -9.81f));
+        var world = SideBySide.World(App.Require().Physics);
         var hw = BoardContent.ContainerHalfWidth;
         var t = BoardContent.WallThickness;
         var floor = BoardContent.FloorY;
         var top = BoardContent.WallTop;
-        SideBySide.Wall(world, new AVec2(0, floor - t / 2), hw * 2 + t * 2, t, 0.5f);
-        SideBySide.Wall(world, new AVec2(-hw - t / 2, (floor + top) / 2), t, top - floor, 0.5f);
-        SideBySide.Wall(world, new AVec2(hw + t / 2, (floor + top) / 2), t, top - floor, 0.5f);
+        SideBySide.Wall(world, new Vec2(0, floor - t / 2), hw * 2 + t * 2, t, 0.5f);
+        SideBySide.Wall(world, new Vec2(-hw - t / 2, (floor + top) / 2), t, top - floor, 0.5f);
+        SideBySide.Wall(world, new Vec2(hw + t / 2, (floor + top) / 2), t, top - floor, 0.5f);
         foreach (var f in gm.itemFruits)
         {
             var p = f.Transform.Position;
-            var b = world.CreateBody(new AVec2(p.X, p.Y), f.Transform.Rotation * MathF.PI / 180f, still(f) ? BodyType.Static : BodyType.Dynamic);
-            b.AngularDamping = f.rig.AngularDamping;
-            b.IgnoreCCD = true;
-            var fx = b.CreateFixture(new CircleShape(f.col.Radius, 1f));
-            fx.Friction = f.col.Friction;
-            fx.Restitution = f.col.Bounciness;
-            fx.Shape.Density = 1f / fx.Shape.MassData.Area;
-            b.ResetMassData();
-            if (b.BodyType == BodyType.Dynamic) b.LinearVelocity = new AVec2(f.rig.Velocity.X, f.rig.Velocity.Y);
+            var s = f.Transform.LossyScale;
+            var offset = new Vec2(f.col.Offset.X * s.X, f.col.Offset.Y * s.Y);
+            var b = SideBySide.Circle(world, new Vec2(p.X, p.Y), f.Transform.Rotation * MathF.PI / 180f, offset, f.col.WorldRadius, f.col.Friction, f.col.Bounciness, f.rig.AngularDamping);
+            if (still(f)) b.Type = RigidbodyType2D.Static;
+            else b.LinearVelocity = f.rig.Velocity;
         }
         return world;
     }

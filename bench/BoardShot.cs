@@ -8,8 +8,8 @@ namespace Orchard.Bench;
 /// <summary>
 /// Opens the window on a classic game in progress (a saved board with several kinds, then a few
 /// releases through the pointer) and saves the last frame as a PNG.
-/// Usage: board-shot [path] [full] [vel=N] [pos=N] (default docs/screenshot-classic.png; full: a container filled
-/// near the lose line; vel/pos: solver iterations instead of the game's)
+/// Usage: board-shot [path] [full] [sub=N] (default docs/screenshot-classic.png; full: a container filled
+/// near the lose line; sub: physics substeps instead of the game's)
 /// </summary>
 public static class BoardShot
 {

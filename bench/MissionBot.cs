@@ -9,8 +9,8 @@ namespace Orchard.Bench;
 /// Plays mission levels headless with a simple bot (drop on a fruit of the held kind, or on a
 /// trophy that wants it, else at random) and prints, per level, whether it was won, lost or
 /// still open after the drop limit. A rough check that the shipped levels can be won.
-/// Usage: mission-bot [first] [last] [drops] [awake] [vel=N] [pos=N] (defaults 0 99 250; awake: settled bodies never
-/// sleep, as before; vel/pos: solver iterations instead of the game's)
+/// Usage: mission-bot [first] [last] [drops] [awake] [sub=N] (defaults 0 99 250; awake: settled bodies never
+/// sleep, as before; sub: physics substeps instead of the game's)
 /// </summary>
 public static class MissionBot
 {

@@ -8,7 +8,7 @@ namespace Orchard.Bench;
 /// <summary>
 /// Opens the window on a mission level, drops a few fruits, optionally waits on a booster's
 /// target, and saves the last frame as a PNG. Also prints what a settled mission frame allocates.
-/// Usage: mission-shot [level] [path] [booster] [vel=N] [pos=N] (defaults 88, docs/screenshot-mission.png, none, the game's solver)
+/// Usage: mission-shot [level] [path] [booster] [sub=N] (defaults 88, docs/screenshot-mission.png, none, the game's solver)
 /// </summary>
 public static class MissionShot
 {

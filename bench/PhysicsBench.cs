@@ -1,15 +1,12 @@
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Dynamics;
 using Orchard.Engine;
-using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Orchard.Bench;
 
 /// <summary>
 /// A pile of 250 circles settling in a box, stepped through the engine (headless frames, one
 /// physics step each, every body reporting its contacts to a component) and through the bare
-/// physics library with the same bodies and settings, side by side in one process.
-/// Usage: physics [settleSteps] [measureSteps] [awake] (awake: the engine side never sleeps, like the raw side)
+/// solver with the same bodies and settings, side by side in one process.
+/// Usage: physics [settleSteps] [measureSteps] [awake] [sub=N] (awake: the engine side never sleeps, like the raw side)
 /// </summary>
 public static class PhysicsBench
 {
@@ -26,7 +23,7 @@ public static class PhysicsBench
         protected internal override void OnCollisionStay2D(Collision2D collision) => stays++;
     }
 
-    internal readonly record struct Spawn(float x, float y, float r);
+    readonly record struct Spawn(float x, float y, float r);
 
     public static int Run(string[] args)
     {
@@ -37,18 +34,18 @@ public static class PhysicsBench
         using var host = new HeadlessHost(new AppOptions());
         var physics = host.App.Physics;
         physics.SleepWhenSettled = !args.Contains("awake");
+        SideBySide.SolverFromArgs(args, physics);
         var counters = BuildEngine(spawns);
-        var raw = BuildRaw(spawns, out var rawBodies);
-        var it = SideBySide.Solver(physics);
+        var raw = BuildRaw(physics, spawns, out var rawBodies);
 
         for (var i = 0; i < settle; i++)
         {
             host.Step();
-            raw.Step(Step, ref it);
+            raw.Step(Step);
         }
 
         var steps0 = physics.StepCount;
-        var r = SideBySide.Measure(measure, Chunk, host.Step, raw, it);
+        var r = SideBySide.Measure(measure, Chunk, host.Step, raw);
         if (physics.StepCount - steps0 != measure)
             Console.Error.WriteLine($"warning: the engine took {physics.StepCount - steps0} steps for {measure} frames");
 
@@ -60,17 +57,18 @@ public static class PhysicsBench
         foreach (var c in counters) stays += c.stays;
 
         Console.WriteLine($"physics: {Count} circles (r 0.3-2.1) in a {Width}-wide box, {settle} steps to settle, {measure} measured, chunks of {Chunk}");
-        Console.WriteLine($"  solver: {physics.VelocityIterations} velocity / {physics.PositionIterations} position iterations, continuous collision off");
+        Console.WriteLine($"  solver: {physics.Substeps} substeps");
         Console.WriteLine($"  engine frame (1 step + contact reports): median {engineUs,8:0.0} us  mean {engineMean,8:0.0} us  {r.engineBytes / (double)measure,6:0.#} B/frame");
-        Console.WriteLine($"  raw library step:                       median {rawUs,8:0.0} us  mean {rawMean,8:0.0} us  {r.rawBytes / (double)measure,6:0.#} B/step");
+        Console.WriteLine($"  bare solver step:                       median {rawUs,8:0.0} us  mean {rawMean,8:0.0} us  {r.rawBytes / (double)measure,6:0.#} B/step");
         Console.WriteLine($"  ratio engine/raw: {engineUs / rawUs:0.00} x (median), {engineMean / rawMean:0.00} x (mean)");
         Console.WriteLine($"  contact reports per frame: {stays / (double)(settle + measure):0}, awake bodies: engine {Awake(counters)}, raw {Awake(rawBodies)}");
         Console.WriteLine($"  pile top: engine {Top(counters):0.00}, raw {Top(rawBodies):0.00}; same bodies in the same places: {(Same(counters, rawBodies) ? "yes" : "no")}");
+        Console.WriteLine($"  resting overlap of touching circles: engine {Overlap(counters)}");
         return 0;
     }
 
     // Rows packed left to right by each circle's own size, deterministic for a fixed seed.
-    internal static List<Spawn> Layout()
+    static List<Spawn> Layout()
     {
         var rng = new Random(20240611);
         var list = new List<Spawn>(Count);
@@ -116,34 +114,46 @@ public static class PhysicsBench
         GameObject.Instantiate(template);
     }
 
-    internal static World BuildRaw(List<Spawn> spawns, out List<Body> bodies)
+    static SolverWorld BuildRaw(PhysicsWorld physics, List<Spawn> spawns, out List<SolverBody> bodies)
     {
-        var world = new World(new AVec2(0, -9.81f));
-        SideBySide.Wall(world, new AVec2(0, -1), Width + 4, 2, 0.4f);
-        SideBySide.Wall(world, new AVec2(-Width / 2 - 1, WallHeight / 2), 2, WallHeight, 0.4f);
-        SideBySide.Wall(world, new AVec2(Width / 2 + 1, WallHeight / 2), 2, WallHeight, 0.4f);
-        bodies = new List<Body>(spawns.Count);
-        foreach (var s in spawns)
-        {
-            var b = world.CreateBody(new AVec2(s.x, s.y), 0, BodyType.Dynamic);
-            b.AngularDamping = 0.05f;
-            b.IgnoreCCD = true;
-            var f = b.CreateFixture(new CircleShape(s.r, 1f));
-            f.Friction = 0.4f;
-            f.Restitution = 0;
-            // Unit mass whatever the size, as the engine's bodies have by default.
-            f.Shape.Density = 1f / f.Shape.MassData.Area;
-            b.ResetMassData();
-            if (b.Mass != 1f) b.Mass = 1f;
-            bodies.Add(b);
-        }
+        var world = SideBySide.World(physics);
+        SideBySide.Wall(world, new Vec2(0, -1), Width + 4, 2, 0.4f);
+        SideBySide.Wall(world, new Vec2(-Width / 2 - 1, WallHeight / 2), 2, WallHeight, 0.4f);
+        SideBySide.Wall(world, new Vec2(Width / 2 + 1, WallHeight / 2), 2, WallHeight, 0.4f);
+        bodies = new List<SolverBody>(spawns.Count);
+        foreach (var s in spawns) bodies.Add(SideBySide.Circle(world, new Vec2(s.x, s.y), 0, Vec2.Zero, s.r, 0.4f, 0, 0.05f));
         return world;
     }
 
+    // Mean and deepest overlap of touching circles as a share of the smaller radius.
+    static string Overlap(List<ContactCounter> cs)
+    {
+        double sum = 0, deepest = 0;
+        var n = 0;
+        for (var i = 0; i < cs.Count; i++)
+        {
+            var a = cs[i].Transform.Position;
+            var ra = cs[i].GetComponent<CircleCollider2D>()!.Radius;
+            for (var j = i + 1; j < cs.Count; j++)
+            {
+                var b = cs[j].Transform.Position;
+                var rb = cs[j].GetComponent<CircleCollider2D>()!.Radius;
+                var d = MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y));
+                var o = ra + rb - d;
+                if (o <= 0) continue;
+                var share = o / MathF.Min(ra, rb);
+                sum += share;
+                deepest = Math.Max(deepest, share);
+                n++;
+            }
+        }
+        return $"{n} pairs, mean {sum / Math.Max(1, n):P1}, deepest {deepest:P1}";
+    }
+
     static int Awake(List<ContactCounter> cs) { var n = 0; foreach (var c in cs) if (c.GetComponent<Rigidbody2D>()!.IsAwake()) n++; return n; }
-    static int Awake(List<Body> bs) { var n = 0; foreach (var b in bs) if (b.Awake) n++; return n; }
+    static int Awake(List<SolverBody> bs) { var n = 0; foreach (var b in bs) if (b.Awake) n++; return n; }
     static float Top(List<ContactCounter> cs) { var t = float.MinValue; foreach (var c in cs) t = MathF.Max(t, c.Transform.Position.Y + c.GetComponent<CircleCollider2D>()!.Radius); return t; }
-    static bool Same(List<ContactCounter> cs, List<Body> bs)
+    static bool Same(List<ContactCounter> cs, List<SolverBody> bs)
     {
         for (var i = 0; i < cs.Count; i++)
         {
@@ -153,5 +163,5 @@ public static class PhysicsBench
         return true;
     }
 
-    static float Top(List<Body> bs) { var t = float.MinValue; foreach (var b in bs) t = MathF.Max(t, b.Position.Y + b.FixtureList[0].Shape.Radius); return t; }
+    static float Top(List<SolverBody> bs) { var t = float.MinValue; foreach (var b in bs) t = MathF.Max(t, b.Position.Y + b.shapes[0].radius); return t; }
 }

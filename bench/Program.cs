@@ -12,8 +12,6 @@ public static class Program
                 return TweenBench.Run();
             case "kernel":
                 return KernelBench.Run();
-            case "physics-bare":
-                return BareSolverBench.Run(args);
             case "physics":
                 return PhysicsBench.Run(args);
             case "paint":

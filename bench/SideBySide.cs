@@ -1,14 +1,9 @@
 using System.Diagnostics;
-using nkast.Aether.Physics2D;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
-using nkast.Aether.Physics2D.Dynamics;
 using Orchard.Engine;
-using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Orchard.Bench;
 
-/// <summary>Times engine frames against bare library steps of a mirror world in the same run.</summary>
+/// <summary>Times engine frames against bare solver steps of a mirror world in the same run.</summary>
 static class SideBySide
 {
     public const float Step = 1f / 60f;
@@ -22,25 +17,14 @@ static class SideBySide
         public long rawBytes;
     }
 
-    /// <summary>The engine's solver settings for a bare world; continuous collision off, as the engine runs it.</summary>
-    public static SolverIterations Solver(PhysicsWorld physics)
-    {
-        Settings.ContinuousPhysics = false;
-        return new SolverIterations
-        {
-            VelocityIterations = physics.VelocityIterations,
-            PositionIterations = physics.PositionIterations,
-            TOIVelocityIterations = 8,
-            TOIPositionIterations = 20,
-            AutoClearForces = true,
-        };
-    }
+    /// <summary>A bare solver world with the engine's settings.</summary>
+    public static SolverWorld World(PhysicsWorld physics) => new() { Gravity = physics.Gravity, Substeps = physics.Substeps };
 
     /// <summary>
     /// Runs <paramref name="steps"/> engine frames and as many raw steps in alternating chunks, so
     /// both see the same machine state (clock boost, caches, other load).
     /// </summary>
-    public static Result Measure(int steps, int chunk, Action engineFrame, World raw, SolverIterations it, Action? afterChunk = null)
+    public static Result Measure(int steps, int chunk, Action engineFrame, SolverWorld raw, Action? afterChunk = null)
     {
         var r = new Result();
         for (var done = 0; done < steps; done += chunk)
@@ -51,7 +35,7 @@ static class SideBySide
             for (var i = 0; i < n; i++) engineFrame();
             var t1 = Stopwatch.GetTimestamp();
             var b1 = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < n; i++) raw.Step(Step, ref it);
+            for (var i = 0; i < n; i++) raw.Step(Step);
             var t2 = Stopwatch.GetTimestamp();
             var b2 = GC.GetAllocatedBytesForCurrentThread();
             r.engineTicks.Add((t1 - t0) / (double)n);
@@ -64,22 +48,30 @@ static class SideBySide
     }
 
     /// <summary>A static box of <paramref name="w"/> by <paramref name="h"/> centred at <paramref name="at"/>.</summary>
-    public static void Wall(World world, AVec2 at, float w, float h, float friction)
+    public static void Wall(SolverWorld world, Vec2 at, float w, float h, float friction)
     {
-        var b = world.CreateBody(at, 0, BodyType.Static);
-        b.IgnoreCCD = true;
-        var f = b.CreateFixture(new PolygonShape(PolygonTools.CreateRectangle(w / 2, h / 2, AVec2.Zero, 0), 1f));
-        f.Friction = friction;
+        var b = world.CreateBody(at, 0, RigidbodyType2D.Static);
+        world.AddBox(b, 0, 0, w / 2, h / 2, 0).friction = friction;
     }
 
-    /// <summary>Solver iterations named on the command line (vel=N, pos=N) instead of the game's; call after the scene is built.</summary>
+    /// <summary>A dynamic circle of unit mass, as the engine's bodies have by default.</summary>
+    public static SolverBody Circle(SolverWorld world, Vec2 at, float angle, Vec2 offset, float r, float friction, float bounce, float angularDamping)
+    {
+        var b = world.CreateBody(at, angle, RigidbodyType2D.Dynamic);
+        b.angularDamping = angularDamping;
+        var s = world.AddCircle(b, offset.X, offset.Y, r);
+        s.friction = friction;
+        s.restitution = bounce;
+        s.density = 1f / s.Area;
+        b.ResetMassData();
+        return b;
+    }
+
+    /// <summary>Substeps named on the command line (sub=N) instead of the game's; call after the scene is built.</summary>
     public static void SolverFromArgs(string[] args, PhysicsWorld physics)
     {
         foreach (var a in args)
-        {
-            if (a.StartsWith("vel=", StringComparison.Ordinal)) physics.VelocityIterations = int.Parse(a[4..], System.Globalization.CultureInfo.InvariantCulture);
-            if (a.StartsWith("pos=", StringComparison.Ordinal)) physics.PositionIterations = int.Parse(a[4..], System.Globalization.CultureInfo.InvariantCulture);
-        }
+            if (a.StartsWith("sub=", StringComparison.Ordinal)) physics.Substeps = int.Parse(a[4..], System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public static double Us(double ticks) => ticks * 1e6 / Stopwatch.Frequency;

@@ -155,9 +155,9 @@ public class MergeRuleTests
             most = Math.Max(most, g.Gm.Board.PendingCount);
             g.Frames(1);
         }
-        g.Frames(GameManager.MergeRemovalFrames);
         Assert.InRange(most, 1, 12);
-        Assert.Equal(0, g.Gm.Board.PendingCount);
+        // The Blueberries made last may still meet and merge a frame or two later.
+        Assert.True(g.RunUntil(() => g.Gm.Board.PendingCount == 0, 0.5f));
         Assert.DoesNotContain(g.Board, f => f.index == 0);
     }
 

@@ -48,8 +48,9 @@ public class SaveRestoreTests : IDisposable
             for (var i = 0; i < before.Count; i++)
             {
                 Assert.Equal(before[i].kind, after[i].kind);
-                Assert.Equal(before[i].x, after[i].x, 4);
-                Assert.Equal(before[i].y, after[i].y, 4);
+                // A fruit is written again only once it has moved visibly; settling after it landed stays unwritten.
+                Assert.Equal(before[i].x, after[i].x, 3);
+                Assert.Equal(before[i].y, after[i].y, 3);
                 Assert.Equal(before[i].rotation, after[i].rotation, 3);
             }
             Assert.Equal(held, g.Gm.indexFruit);
