@@ -18,7 +18,14 @@ static class SideBySide
     }
 
     /// <summary>A bare solver world with the engine's settings.</summary>
-    public static SolverWorld World(PhysicsWorld physics) => new() { Gravity = physics.Gravity, Substeps = physics.Substeps };
+    public static SolverWorld World(PhysicsWorld physics) => new()
+    {
+        Gravity = physics.Gravity,
+        Substeps = physics.Substeps,
+        ContactHertz = physics.Solver.ContactHertz,
+        ContactDampingRatio = physics.Solver.ContactDampingRatio,
+        PushOutSpeed = physics.Solver.PushOutSpeed,
+    };
 
     /// <summary>
     /// Runs <paramref name="steps"/> engine frames and as many raw steps in alternating chunks, so
@@ -70,8 +77,14 @@ static class SideBySide
     /// <summary>Substeps named on the command line (sub=N) instead of the game's; call after the scene is built.</summary>
     public static void SolverFromArgs(string[] args, PhysicsWorld physics)
     {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
         foreach (var a in args)
-            if (a.StartsWith("sub=", StringComparison.Ordinal)) physics.Substeps = int.Parse(a[4..], System.Globalization.CultureInfo.InvariantCulture);
+        {
+            if (a.StartsWith("sub=", StringComparison.Ordinal)) physics.Substeps = int.Parse(a[4..], inv);
+            if (a.StartsWith("hz=", StringComparison.Ordinal)) physics.Solver.ContactHertz = float.Parse(a[3..], inv);
+            if (a.StartsWith("zeta=", StringComparison.Ordinal)) physics.Solver.ContactDampingRatio = float.Parse(a[5..], inv);
+            if (a.StartsWith("push=", StringComparison.Ordinal)) physics.Solver.PushOutSpeed = float.Parse(a[5..], inv);
+        }
     }
 
     public static double Us(double ticks) => ticks * 1e6 / Stopwatch.Frequency;

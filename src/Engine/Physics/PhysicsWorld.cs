@@ -15,6 +15,9 @@ public sealed partial class PhysicsWorld : IDisposable
     bool _disposed;
     Vec2 _gravity = new(0, -9.81f);
 
+    /// <summary>The solver world behind this layer (benches tune it).</summary>
+    internal SolverWorld Solver => _world;
+
     internal PhysicsWorld(App app)
     {
         _app = app;

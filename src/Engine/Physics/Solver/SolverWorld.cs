@@ -38,7 +38,7 @@ internal sealed partial class SolverWorld
     public float RestitutionThreshold = 1f;
 
     /// <summary>Shapes count as touching closer than this (units).</summary>
-    public const float TouchSlop = 0.005f;
+    public const float TouchSlop = 0f;
     // Bounds are widened by this beyond a body's motion over the step.
     const float Margin = 0.02f;
     const float MaxTranslation = 2f;
