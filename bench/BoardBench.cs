@@ -96,6 +96,7 @@ public static class BoardBench
         var changed0 = store.setValues;
         var writes0 = store.writingFlushes;
         var sent0 = analytics.Events.Total;
+        Array.Clear(SolverWorld.Ticks);
         var r = SideBySide.Measure(measure, Chunk, () =>
         {
             var b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -110,6 +111,17 @@ public static class BoardBench
             flushes.Add((store.flushTicks - flush0) / (double)Chunk);
             flush0 = store.flushTicks;
         });
+        var tk = SolverWorld.Ticks;
+        Console.WriteLine($"  solver split per step (both sides): pairs {SideBySide.Us(tk[3] / (double)tk[5]):0.0} islands {SideBySide.Us(tk[4] / (double)tk[5]):0.0} prepare {SideBySide.Us(tk[0] / (double)tk[5]):0.0} substeps {SideBySide.Us(tk[1] / (double)tk[5]):0.0} finish {SideBySide.Us(tk[2] / (double)tk[5]):0.0}");
+        Console.WriteLine($"  engine physics per step: before {SideBySide.Us(tk[6] / (double)tk[10]):0.0} solver {SideBySide.Us(tk[7] / (double)tk[10]):0.0} after+sleep {SideBySide.Us(tk[8] / (double)tk[10]):0.0} contacts+flush {SideBySide.Us(tk[9] / (double)tk[10]):0.0}");
+        {
+            var w = app.Physics.Solver;
+            int trig = 0, touching = 0, pts = 0;
+            for (var i = 0; i < w.contactCount; i++) { if (w.contacts[i].trigger) trig++; if (w.contacts[i].touching) touching++; if (w.contacts[i].pointCount > 0) pts++; }
+            var shapes = w.shapes.Count(x => x.inBroadphase);
+            var statics = w.shapes.Count(x => x.inBroadphase && x.body.type != RigidbodyType2D.Dynamic);
+            Console.WriteLine($"  game world: {w.bodies.Count} bodies, {shapes} shapes in the sweep ({statics} not dynamic), {w.contactCount} contacts ({trig} trigger, {touching} touching, {pts} with points), {w._solveCount} solved, {w._movingCount - 1} moving");
+        }
         var sent = analytics.Events.Total - sent0;
         var rewards = CountRewards(analytics, sent);
         var writes = store.writingFlushes - writes0;
@@ -263,6 +275,8 @@ public static class BoardBench
         var ang = physics.SleepAngularSpeed * physics.SleepAngularSpeed;
         var still = new Dictionary<ItemFruit, int>();
         var speeds = new List<double>();
+        var moved = new List<double>();
+        var last = new Dictionary<ItemFruit, Vec3>();
         for (var i = 0; i < 300; i++)
         {
             Frame(host, gm, player, rng, 4);
@@ -270,7 +284,11 @@ public static class BoardBench
             {
                 var v = f.rig.Velocity;
                 // The lower half of the pile, well away from where fruits land: how much a buried fruit trembles.
-                if (f.Transform.Position.Y < 10f) speeds.Add(MathF.Sqrt(v.X * v.X + v.Y * v.Y));
+                var at = f.Transform.Position;
+                if (at.Y < 10f) speeds.Add(MathF.Sqrt(v.X * v.X + v.Y * v.Y));
+                // What a player sees: how far it went since the last frame, per second.
+                if (at.Y < 10f && last.TryGetValue(f, out var was)) moved.Add(MathF.Sqrt((at.X - was.X) * (at.X - was.X) + (at.Y - was.Y) * (at.Y - was.Y)) * 60);
+                last[f] = at;
                 var w = f.rig.AngularVelocity * Mathf.Deg2Rad;
                 still[f] = v.X * v.X + v.Y * v.Y <= lin && w * w <= ang ? still.GetValueOrDefault(f) + 1 : 0;
             }
@@ -292,7 +310,7 @@ public static class BoardBench
             wholeTicks.Add((t1 - t0) / (double)Chunk);
             partTicks.Add((t2 - t1) / (double)Chunk);
         }
-        Console.WriteLine($"  while dropping, fruits below y 10 move at {SideBySide.Median(speeds):0.000} units/s (median), {Percentile(speeds, 0.9):0.000} (90th percentile)");
+        Console.WriteLine($"  while dropping, fruits below y 10 move at {SideBySide.Median(speeds):0.000} units/s (median), {Percentile(speeds, 0.9):0.000} (90th percentile); their places change by {SideBySide.Median(moved):0.000} / {Percentile(moved, 0.9):0.000} units/s");
         Console.WriteLine($"  while dropping, {resting} of {gm.itemFruits.Count} fruits lay still for 0.5 s; bare step of all {SideBySide.Us(SideBySide.Median(wholeTicks)):0} us, with those out of the solve {SideBySide.Us(SideBySide.Median(partTicks)):0} us");
     }
 

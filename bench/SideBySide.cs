@@ -25,6 +25,9 @@ static class SideBySide
         ContactHertz = physics.Solver.ContactHertz,
         ContactDampingRatio = physics.Solver.ContactDampingRatio,
         PushOutSpeed = physics.Solver.PushOutSpeed,
+        RestAfter = physics.SleepWhenSettled && physics.RestWhenStill ? physics.SleepAfterSeconds : 0,
+        RestLinearSpeed = physics.SleepLinearSpeed,
+        RestAngularSpeed = physics.SleepAngularSpeed,
     };
 
     /// <summary>
@@ -80,6 +83,7 @@ static class SideBySide
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         foreach (var a in args)
         {
+            if (a == "norest") physics.RestWhenStill = false;
             if (a.StartsWith("sub=", StringComparison.Ordinal)) physics.Substeps = int.Parse(a[4..], inv);
             if (a.StartsWith("hz=", StringComparison.Ordinal)) physics.Solver.ContactHertz = float.Parse(a[3..], inv);
             if (a.StartsWith("zeta=", StringComparison.Ordinal)) physics.Solver.ContactDampingRatio = float.Parse(a[5..], inv);

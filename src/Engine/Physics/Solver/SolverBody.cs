@@ -11,6 +11,10 @@ internal sealed class SolverBody
     internal RigidbodyType2D type;
     internal bool enabled = true;
     internal bool awake = true;
+    // Awake but held still: it lay still long enough among still neighbours; it moves again as
+    // soon as anything around it moves or it loses a support.
+    internal bool resting;
+    internal float stillFor;
     internal bool fixedRotation;
     internal bool bullet;
     internal object? tag;
@@ -69,6 +73,8 @@ internal sealed class SolverBody
         get => awake;
         set
         {
+            resting = false;
+            stillFor = 0;
             if (value) { awake = type != RigidbodyType2D.Static; return; }
             // A body put to sleep keeps nothing of its motion, so waking does not fling it.
             awake = false;
@@ -84,6 +90,8 @@ internal sealed class SolverBody
         {
             if (type == value) return;
             type = value;
+            resting = false;
+            stillFor = 0;
             if (value == RigidbodyType2D.Static) { vx = vy = w = 0; awake = false; }
             else awake = true;
             fx = fy = torque = 0;

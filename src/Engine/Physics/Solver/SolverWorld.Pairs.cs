@@ -1,10 +1,14 @@
 namespace Orchard.Engine;
 
-// Pairs: shapes kept sorted by the left edge of their bounds (insertion sort: nearly sorted from
-// step to step), swept for overlaps, each pair's contact found again by its key.
+// Pairs: shapes kept sorted by the low edge of their bounds along the pile's longer side
+// (insertion sort: nearly sorted from step to step), swept for overlaps, each pair's contact
+// found again by its key.
 internal sealed partial class SolverWorld
 {
     SolverShape[] _sorted = new SolverShape[256];
+    // Bounds in sweep order: along the sweep (lo, hi) and across it.
+    float[] _lo = new float[256], _hi = new float[256], _oLo = new float[256], _oHi = new float[256];
+    bool[] _moves = new bool[256];
     int _sortedCount;
     internal SolverContact[] contacts = new SolverContact[512];
     internal int contactCount;
@@ -39,41 +43,65 @@ internal sealed partial class SolverWorld
         _sortedCount = n;
 
         for (var i = 0; i < bodies.Count; i++) bodies[i].margin = MarginOf(bodies[i], dt);
+        if (_lo.Length < n) { _lo = new float[n * 2]; _hi = new float[n * 2]; _oLo = new float[n * 2]; _oHi = new float[n * 2]; }
+        // Sweep along the pile's longer side: fewer shapes share a stretch of it.
+        float cx0 = float.MaxValue, cx1 = float.MinValue, cy0 = float.MaxValue, cy1 = float.MinValue;
         for (var i = 0; i < n; i++)
         {
             var s = _sorted[i];
             s.Refresh(s.body.margin);
+            if (s.body.type == RigidbodyType2D.Static) continue;
+            if (s.wx < cx0) cx0 = s.wx;
+            if (s.wx > cx1) cx1 = s.wx;
+            if (s.wy < cy0) cy0 = s.wy;
+            if (s.wy > cy1) cy1 = s.wy;
         }
-        for (var i = 1; i < n; i++)
-        {
-            var s = _sorted[i];
-            var key = s.minX;
-            var j = i - 1;
-            while (j >= 0 && _sorted[j].minX > key)
-            {
-                _sorted[j + 1] = _sorted[j];
-                j--;
-            }
-            _sorted[j + 1] = s;
-        }
-
+        var alongY = cy1 - cy0 > cx1 - cx0;
+        var lo = _lo; var hi = _hi; var oLo = _oLo; var oHi = _oHi;
         for (var i = 0; i < n; i++)
         {
             var s = _sorted[i];
-            float maxX = s.maxX, minY = s.minY, maxY = s.maxY;
+            if (alongY) { lo[i] = s.minY; hi[i] = s.maxY; oLo[i] = s.minX; oHi[i] = s.maxX; }
+            else { lo[i] = s.minX; hi[i] = s.maxX; oLo[i] = s.minY; oHi[i] = s.maxY; }
+        }
+        for (var i = 1; i < n; i++)
+        {
+            var key = lo[i];
+            if (lo[i - 1] <= key) continue;
+            var s = _sorted[i];
+            float h = hi[i], ol = oLo[i], oh = oHi[i];
+            var j = i - 1;
+            while (j >= 0 && lo[j] > key)
+            {
+                _sorted[j + 1] = _sorted[j];
+                lo[j + 1] = lo[j]; hi[j + 1] = hi[j]; oLo[j + 1] = oLo[j]; oHi[j + 1] = oHi[j];
+                j--;
+            }
+            _sorted[j + 1] = s;
+            lo[j + 1] = key; hi[j + 1] = h; oLo[j + 1] = ol; oHi[j + 1] = oh;
+        }
+
+        if (_moves.Length < n) _moves = new bool[n * 2];
+        var moves = _moves;
+        for (var i = 0; i < n; i++) moves[i] = Moves(_sorted[i].body);
+        for (var i = 0; i < n; i++)
+        {
+            float top = hi[i], ol = oLo[i], oh = oHi[i];
+            var mi = moves[i];
             for (var j = i + 1; j < n; j++)
             {
-                var t = _sorted[j];
-                if (t.minX > maxX) break;
-                if (t.maxY < minY || t.minY > maxY) continue;
-                Pair(s, t);
+                if (lo[j] > top) break;
+                // Two shapes that do not move keep their contact (below) and find no new one.
+                if (!mi && !moves[j]) continue;
+                if (oHi[j] < ol || oLo[j] > oh) continue;
+                Pair(_sorted[i], _sorted[j]);
             }
         }
 
         // Contacts whose bounds no longer overlap go; the last row fills the gap.
         for (var i = 0; i < contactCount;)
         {
-            if (contacts[i].seen == _stamp) { i++; continue; }
+            if (contacts[i].seen == _stamp || Kept(ref contacts[i])) { i++; continue; }
             _table.Remove(contacts[i].key);
             var last = --contactCount;
             if (i != last)
@@ -83,6 +111,15 @@ internal sealed partial class SolverWorld
             }
             contacts[last] = default;
         }
+    }
+
+    // A contact of two shapes that did not move stays as it was, while a dynamic body keeps it.
+    static bool Kept(ref SolverContact c)
+    {
+        var a = c.a;
+        var b = c.b;
+        if (!a.inBroadphase || !b.inBroadphase || Moves(a.body) || Moves(b.body)) return false;
+        return a.body.type == RigidbodyType2D.Dynamic || b.body.type == RigidbodyType2D.Dynamic;
     }
 
     // What a body may cover in one step beyond its shapes.
@@ -105,7 +142,7 @@ internal sealed partial class SolverWorld
         return MathF.Min(m, MaxTranslation + Margin);
     }
 
-    static bool Moves(SolverBody b) => b.awake && b.type != RigidbodyType2D.Static;
+    static bool Moves(SolverBody b) => b.awake && !b.resting && b.type != RigidbodyType2D.Static;
 
     void Pair(SolverShape s, SolverShape t)
     {
@@ -127,12 +164,22 @@ internal sealed partial class SolverWorld
         ref var c = ref contacts[idx];
         c.seen = _stamp;
         c.trigger = a.trigger || b.trigger;
-        // Two resting bodies keep their contact as it was.
-        if (!Moves(a.body) && !Moves(b.body)) return;
         var margin = a.body.margin + b.body.margin;
+        var wasTouching = c.touching;
         Manifolds.Collide(a, b, margin, ref _m);
         Update(ref c, ref _m);
+        // A resting body whose support just left moves again.
+        if (wasTouching && !c.trigger && (c.pointCount == 0 || MinSeparation(ref c) > LostSupport))
+        {
+            if (a.body.resting) a.body.Awake = true;
+            if (b.body.resting) b.body.Awake = true;
+        }
     }
+
+    // How far a resting body's support must draw away before it moves again.
+    const float LostSupport = 0.01f;
+
+    static float MinSeparation(ref SolverContact c) => c.pointCount > 1 ? MathF.Min(c.p0.separation, c.p1.separation) : c.p0.separation;
 
     void Update(ref SolverContact c, ref ContactManifold m)
     {
@@ -199,6 +246,26 @@ internal sealed partial class SolverWorld
         {
             var b = bodies[i];
             if (!b.awake && b.enabled && b.type != RigidbodyType2D.Static && _islandAwake[Find(i)]) b.awake = true;
+        }
+    }
+
+    // A resting body moves again when a body it touches (or is about to) moves; one layer a step.
+    void WakeResting()
+    {
+        if (!(RestAfter > 0)) return;
+        var lin = RestLinearSpeed * RestLinearSpeed;
+        var ang = RestAngularSpeed * RestAngularSpeed;
+        for (var i = 0; i < contactCount; i++)
+        {
+            ref var c = ref contacts[i];
+            if (c.pointCount == 0 || c.trigger) continue;
+            var ba = c.a.body;
+            var bb = c.b.body;
+            if (ba.resting == bb.resting) continue;
+            var other = ba.resting ? bb : ba;
+            if (!other.awake || other.type == RigidbodyType2D.Static) continue;
+            if (other.vx * other.vx + other.vy * other.vy > lin || other.w * other.w > ang)
+                (ba.resting ? ba : bb).Awake = true;
         }
     }
 

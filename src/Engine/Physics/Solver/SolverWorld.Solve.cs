@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Orchard.Engine;
 
 // The soft step: per substep, gravity and forces, warm start, solve with soft bias, move, relax
@@ -6,8 +9,8 @@ internal sealed partial class SolverWorld
 {
     State[] _states = new State[256];
     SolverBody[] _moving = new SolverBody[256];
-    int _movingCount;
-    int _solveCount;
+    internal int _movingCount;
+    internal int _solveCount;
     SolverJoint[] _activeJoints = new SolverJoint[8];
     int _jointCount;
 
@@ -26,7 +29,7 @@ internal sealed partial class SolverWorld
         }
     }
 
-    internal static readonly long[] Ticks = new long[4];
+    internal static readonly long[] Ticks = new long[12];
     Softness _contactSoft, _staticSoft, _jointSoft;
 
     internal void Solve(float dt)
@@ -48,7 +51,7 @@ internal sealed partial class SolverWorld
         {
             var b = bodies[i];
             b.slot = 0;
-            if (!b.enabled || !b.awake || b.type == RigidbodyType2D.Static) continue;
+            if (!b.enabled || !b.awake || b.resting || b.type == RigidbodyType2D.Static) continue;
             b.slot = m;
             _moving[m] = b;
             _states[m] = new State
@@ -93,7 +96,7 @@ internal sealed partial class SolverWorld
         var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         ApplyRestitution();
         StoreImpulses();
-        Finish();
+        Finish(dt);
         var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         Ticks[0] += t1 - t0; Ticks[1] += t2 - t1; Ticks[2] += t3 - t2;
 #pragma warning restore RS0030
@@ -134,7 +137,10 @@ internal sealed partial class SolverWorld
             ref var stA = ref st[sa];
             ref var stB = ref st[sb];
             float mA = stA.invMass, iA = stA.invI, mB = stB.invMass, iB = stB.invI;
-            var soft = mA == 0 || mB == 0 ? _staticSoft : _contactSoft;
+            // A resting body keeps the give of a moving one, so it does not sink when it moves again.
+            var fixedA = c.a.body.type != RigidbodyType2D.Dynamic;
+            var fixedB = c.b.body.type != RigidbodyType2D.Dynamic;
+            var soft = fixedA || fixedB ? _staticSoft : _contactSoft;
             r.biasRate = soft.biasRate;
             r.massScale = soft.massScale;
             r.impulseScale = soft.impulseScale;
@@ -258,13 +264,14 @@ internal sealed partial class SolverWorld
 
     void WarmStart()
     {
-        var st = _states;
-        var rows = _rows;
+        // The rows and slots were made in range by PrepareContacts; the hot loops skip bounds checks.
+        ref var st = ref MemoryMarshal.GetArrayDataReference(_states);
+        ref var rows = ref MemoryMarshal.GetArrayDataReference(_rows);
         for (var i = 0; i < _solveCount; i++)
         {
-            ref var r = ref rows[i];
-            ref var stA = ref st[r.a];
-            ref var stB = ref st[r.b];
+            ref var r = ref Unsafe.Add(ref rows, i);
+            ref var stA = ref Unsafe.Add(ref st, r.a);
+            ref var stB = ref Unsafe.Add(ref st, r.b);
             float nx = r.nx, ny = r.ny;
             float mA = stA.invMass, iA = stA.invI, mB = stB.invMass, iB = stB.invI;
             var px = r.p0.normalImpulse * nx + r.p0.tangentImpulse * ny;
@@ -284,15 +291,15 @@ internal sealed partial class SolverWorld
         for (var i = 0; i < _jointCount; i++)
         {
             var j = _activeJoints[i];
-            ref var stA = ref st[j.slotA];
-            ref var stB = ref st[j.slotB];
+            ref var stA = ref Unsafe.Add(ref st, j.slotA);
+            ref var stB = ref Unsafe.Add(ref st, j.slotB);
             Rotate(stA.dqc, stA.dqs, j.rAx, j.rAy, out var rAx, out var rAy);
             Rotate(stB.dqc, stB.dqs, j.rBx, j.rBy, out var rBx, out var rBy);
             float px = j.impulseX, py = j.impulseY;
             stA.vx -= stA.invMass * px; stA.vy -= stA.invMass * py; stA.w -= stA.invI * (rAx * py - rAy * px);
             stB.vx += stB.invMass * px; stB.vy += stB.invMass * py; stB.w += stB.invI * (rBx * py - rBy * px);
         }
-        st[0] = new State { dqc = 1 };
+        st = new State { dqc = 1 };
     }
 
     static void Rotate(float c, float s, float x, float y, out float rx, out float ry)
@@ -303,14 +310,14 @@ internal sealed partial class SolverWorld
 
     void SolveContacts(float invH, bool useBias)
     {
-        var st = _states;
-        var rows = _rows;
+        ref var st = ref MemoryMarshal.GetArrayDataReference(_states);
+        ref var rows = ref MemoryMarshal.GetArrayDataReference(_rows);
         var maxPush = PushOutSpeed;
         for (var i = 0; i < _solveCount; i++)
         {
-            ref var r = ref rows[i];
-            ref var stA = ref st[r.a];
-            ref var stB = ref st[r.b];
+            ref var r = ref Unsafe.Add(ref rows, i);
+            ref var stA = ref Unsafe.Add(ref st, r.a);
+            ref var stB = ref Unsafe.Add(ref st, r.b);
             float mA = stA.invMass, iA = stA.invI, mB = stB.invMass, iB = stB.invI;
             float vAx = stA.vx, vAy = stA.vy, wA = stA.w, vBx = stB.vx, vBy = stB.vy, wB = stB.w;
             float qAc = stA.dqc, qAs = stA.dqs, qBc = stB.dqc, qBs = stB.dqs;
@@ -327,10 +334,10 @@ internal sealed partial class SolverWorld
             stB.vx = vBx; stB.vy = vBy; stB.w = wB;
         }
         // Row 0 took impulses against infinite mass: nothing, but keep it exactly still.
-        st[0].vx = st[0].vy = st[0].w = 0;
+        st.vx = st.vy = st.w = 0;
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void NormalPoint(ref Pt p, float nx, float ny, float dpx, float dpy, float qAc, float qAs, float qBc, float qBs, float invH, bool useBias,
         float biasRate, float softMass, float softImpulse, float maxPush, float mA, float iA, float mB, float iB,
         ref float vAx, ref float vAy, ref float wA, ref float vBx, ref float vBy, ref float wB)
@@ -364,7 +371,7 @@ internal sealed partial class SolverWorld
         vBx += mB * px; vBy += mB * py; wB += iB * (rBx * py - rBy * px);
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void FrictionPoint(ref Pt p, float nx, float ny, float friction, float mA, float iA, float mB, float iB,
         ref float vAx, ref float vAy, ref float wA, ref float vBx, ref float vBy, ref float wB)
     {
@@ -457,9 +464,12 @@ internal sealed partial class SolverWorld
         }
     }
 
-    void Finish()
+    void Finish(float dt)
     {
         var st = _states;
+        var rest = RestAfter > 0;
+        var lin = RestLinearSpeed * RestLinearSpeed;
+        var ang = RestAngularSpeed * RestAngularSpeed;
         for (var k = 1; k < _movingCount; k++)
         {
             var b = _moving[k];
@@ -478,6 +488,12 @@ internal sealed partial class SolverWorld
             b.SyncOrigin();
             b.fx = b.fy = b.torque = 0;
             _moving[k] = null!;
+            if (!rest || b.type != RigidbodyType2D.Dynamic) continue;
+            if (b.vx * b.vx + b.vy * b.vy > lin || b.w * b.w > ang) { b.stillFor = 0; continue; }
+            b.stillFor += dt;
+            if (b.stillFor < RestAfter) continue;
+            b.resting = true;
+            b.vx = b.vy = b.w = 0;
         }
     }
 }

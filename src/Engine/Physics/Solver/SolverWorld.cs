@@ -37,6 +37,15 @@ internal sealed partial class SolverWorld
     /// <summary>Normal speeds below which contacts do not bounce.</summary>
     public float RestitutionThreshold = 1f;
 
+    /// <summary>
+    /// A dynamic body slower than <see cref="RestLinearSpeed"/> and <see cref="RestAngularSpeed"/>
+    /// for this long (seconds) rests: it is held still and costs nothing to solve until a touching
+    /// body moves faster than those speeds, it loses a support, or code wakes it. 0 turns rest off.
+    /// </summary>
+    public float RestAfter;
+    public float RestLinearSpeed = 0.05f;
+    public float RestAngularSpeed = 0.1f;
+
     /// <summary>Shapes count as touching closer than this (units).</summary>
     public const float TouchSlop = 0f;
     // Bounds are widened by this beyond a body's motion over the step.
@@ -137,9 +146,16 @@ internal sealed partial class SolverWorld
         try
         {
 
+#pragma warning disable RS0030
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             UpdatePairs(dt);
+            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             WakeIslands();
+            WakeResting();
+            var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             Solve(dt);
+            Ticks[3] += t1 - t0; Ticks[4] += t2 - t1; Ticks[5]++;
+#pragma warning restore RS0030
         }
         finally { IsLocked = false; }
     }
