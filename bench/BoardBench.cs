@@ -96,7 +96,6 @@ public static class BoardBench
         var changed0 = store.setValues;
         var writes0 = store.writingFlushes;
         var sent0 = analytics.Events.Total;
-        Array.Clear(SolverWorld.Ticks);
         var r = SideBySide.Measure(measure, Chunk, () =>
         {
             var b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -111,17 +110,6 @@ public static class BoardBench
             flushes.Add((store.flushTicks - flush0) / (double)Chunk);
             flush0 = store.flushTicks;
         });
-        var tk = SolverWorld.Ticks;
-        Console.WriteLine($"  solver split per step (both sides): pairs {SideBySide.Us(tk[3] / (double)tk[5]):0.0} islands {SideBySide.Us(tk[4] / (double)tk[5]):0.0} prepare {SideBySide.Us(tk[0] / (double)tk[5]):0.0} substeps {SideBySide.Us(tk[1] / (double)tk[5]):0.0} finish {SideBySide.Us(tk[2] / (double)tk[5]):0.0}");
-        Console.WriteLine($"  engine physics per step: before {SideBySide.Us(tk[6] / (double)tk[10]):0.0} solver {SideBySide.Us(tk[7] / (double)tk[10]):0.0} after+sleep {SideBySide.Us(tk[8] / (double)tk[10]):0.0} contacts+flush {SideBySide.Us(tk[9] / (double)tk[10]):0.0}");
-        {
-            var w = app.Physics.Solver;
-            int trig = 0, touching = 0, pts = 0;
-            for (var i = 0; i < w.contactCount; i++) { if (w.contacts[i].trigger) trig++; if (w.contacts[i].touching) touching++; if (w.contacts[i].pointCount > 0) pts++; }
-            var shapes = w.shapes.Count(x => x.inBroadphase);
-            var statics = w.shapes.Count(x => x.inBroadphase && x.body.type != RigidbodyType2D.Dynamic);
-            Console.WriteLine($"  game world: {w.bodies.Count} bodies, {shapes} shapes in the sweep ({statics} not dynamic), {w.contactCount} contacts ({trig} trigger, {touching} touching, {pts} with points), {w._solveCount} solved, {w._movingCount - 1} moving");
-        }
         var sent = analytics.Events.Total - sent0;
         var rewards = CountRewards(analytics, sent);
         var writes = store.writingFlushes - writes0;

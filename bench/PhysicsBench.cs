@@ -44,21 +44,6 @@ public static class PhysicsBench
             raw.Step(Step);
         }
 
-        if (args.Contains("why"))
-        {
-            for (var k = 0; k < 20; k++)
-            {
-                host.Step();
-                int resting = 0, fast = 0; float top = 0;
-                foreach (var b in physics.Solver.bodies)
-                {
-                    if (b.resting) resting++;
-                    var v = MathF.Sqrt(b.vx * b.vx + b.vy * b.vy);
-                    if (v > 0.05f || MathF.Abs(b.w) > 0.1f) { fast++; top = MathF.Max(top, MathF.Max(v, MathF.Abs(b.w))); }
-                }
-                Console.WriteLine($"step {k}: resting {resting}, fast {fast} (max {top:0.000}), awake {physics.AwakeBodyCount}");
-            }
-        }
         var steps0 = physics.StepCount;
         var r = SideBySide.Measure(measure, Chunk, host.Step, raw);
         if (physics.StepCount - steps0 != measure)

@@ -150,7 +150,6 @@ public sealed partial class PhysicsWorld
             if (type == RigidbodyType2D.Dynamic && b.enabled) b.Awake = true;
         }
         var want = rb._running && rb.Simulated;
-        b.bullet = rb.IsBullet;
         if (b.enabled != want)
         {
             if (want)

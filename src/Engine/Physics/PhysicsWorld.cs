@@ -93,26 +93,18 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (_disposed) return;
-#pragma warning disable RS0030
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Flush();
         BeforeStep();
-        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Substeps = Math.Max(1, Substeps);
         _world.RestAfter = SleepWhenSettled && RestWhenStill ? SleepAfterSeconds : 0;
         _world.RestLinearSpeed = SleepLinearSpeed;
         _world.RestAngularSpeed = SleepAngularSpeed;
         _world.Step(dt);
-        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         StepCount++;
         AfterStep();
         SleepIfSettled(dt);
-        var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         DispatchContacts();
         Flush();
-        var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
-        SolverWorld.Ticks[6] += t1 - t0; SolverWorld.Ticks[7] += t2 - t1; SolverWorld.Ticks[8] += t3 - t2; SolverWorld.Ticks[9] += t4 - t3; SolverWorld.Ticks[10]++;
-#pragma warning restore RS0030
     }
 
     // The world frame of the parent last asked for: the bodies of a board share one parent, and

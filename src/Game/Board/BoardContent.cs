@@ -32,5 +32,5 @@ public static class BoardContent
     /// Physics substeps per step, chosen by measurement (README, Physics): a full container's pile
     /// rests without visible overlap or tremble, and the shipped levels play the same (bot, settle test).
     /// </summary>
-    public const int PhysicsSubsteps = 4;
+    public const int PhysicsSubsteps = 3;
 }

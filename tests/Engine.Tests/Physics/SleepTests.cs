@@ -53,4 +53,35 @@ public class SleepTests
         Assert.NotEqual(at, row[2].Transform.Position);
         Assert.True(host.RunUntil(() => host.App.Physics.AwakeBodyCount == 0, 600), "the pile never slept again");
     }
+
+    [Fact]
+    public void A_still_stack_rests_while_something_else_moves_and_moves_again_when_touched_or_unsupported()
+    {
+        using var host = Host();
+        Wall("floor", new Vec2(0, -0.5f), new Vec2(20, 1));
+        var row = new[] { Ball("a", new Vec2(-1, 0.5f)), Ball("b", new Vec2(0, 0.5f)), Ball("c", new Vec2(1, 0.5f)) };
+        var top = Ball("top", new Vec2(-0.5f, 1.4f));
+        // Far off, a body that never stops, so the world as a whole never sleeps.
+        var mover = Ball("mover", new Vec2(-30, 20), 0.5f, RigidbodyType2D.Kinematic);
+        mover.GetComponent<Rigidbody2D>()!.Velocity = new Vec2(0.5f, 0);
+        host.RunFrames(180);
+
+        var at = top.Transform.Position;
+        host.RunFrames(30);
+        Assert.True(host.App.Physics.AwakeBodyCount > 0);
+        Assert.Equal(at, top.Transform.Position); // resting: held exactly still
+
+        var below = row[0].Transform.Position;
+        Ball("dropped", new Vec2(-0.3f, 4f), 0.5f);
+        host.RunFrames(60);
+        Assert.NotEqual(at, top.Transform.Position);
+        Assert.NotEqual(below, row[0].Transform.Position); // and what it rests on
+
+        host.RunFrames(120);
+        var y = top.Transform.Position.Y;
+        row[0].SetActive(false);
+        row[1].SetActive(false);
+        host.RunFrames(30);
+        Assert.True(top.Transform.Position.Y < y - 0.3f, $"top stayed at {top.Transform.Position.Y} (was {y})");
+    }
 }

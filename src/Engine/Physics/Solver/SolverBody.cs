@@ -16,7 +16,6 @@ internal sealed class SolverBody
     internal bool resting;
     internal float stillFor;
     internal bool fixedRotation;
-    internal bool bullet;
     internal object? tag;
 
     // Pose: origin, angle (radians, unwrapped) and its cosine and sine.

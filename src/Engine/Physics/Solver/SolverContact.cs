@@ -1,14 +1,12 @@
 namespace Orchard.Engine;
 
-/// <summary>One point of a contact manifold and what the solver keeps of it.</summary>
+/// <summary>One point of a contact manifold and the impulses it keeps for the next step.</summary>
 internal struct ContactPoint
 {
     // Offsets of the point from each body's centre of mass at the start of the step.
     internal float rAx, rAy, rBx, rBy;
-    internal float separation, adjustedSeparation;
-    internal float normalMass, tangentMass;
-    internal float normalImpulse, tangentImpulse, maxNormalImpulse;
-    internal float relativeVelocity;
+    internal float separation;
+    internal float normalImpulse, tangentImpulse;
     internal int id;
 }
 
@@ -22,8 +20,5 @@ internal struct SolverContact
     internal bool touching;
     internal bool trigger;
     internal float nx, ny;
-    internal float friction, restitution;
-    internal int slotA, slotB;
-    internal bool staticSoft;
     internal ContactPoint p0, p1;
 }

@@ -43,8 +43,6 @@ internal sealed class SolverShape
         else localVerts = localNormals = verts = normals = Array.Empty<float>();
     }
 
-    public bool IsCircle => kind == ShapeKind.Circle;
-
     public void SetCircle(float x, float y, float r)
     {
         lx = x; ly = y; radius = r;

@@ -20,7 +20,7 @@ internal sealed partial class SolverWorld
 
     static bool Active(SolverShape s) => s.index >= 0 && s.collides && s.body.enabled && s.body.index >= 0;
 
-    internal void UpdatePairs(float dt)
+    void UpdatePairs(float dt)
     {
         _stamp++;
         // Drop shapes that left, add those that came.
@@ -215,7 +215,7 @@ internal sealed partial class SolverWorld
 
     // A body touching an awake one wakes, and so on through the pile, as a landing fruit must
     // move what it lands on.
-    internal void WakeIslands()
+    void WakeIslands()
     {
         int sleeping = 0, seeds = 0;
         for (var i = 0; i < bodies.Count; i++)
@@ -303,18 +303,6 @@ internal sealed partial class SolverWorld
             else if (c.b.body == b) other = c.a.body;
             else continue;
             if (other.type != RigidbodyType2D.Static && other.enabled) other.Awake = true;
-        }
-    }
-
-    /// <summary>Contacts of a shape forget their impulses and materials are read again at the next step.</summary>
-    public void ForgetContactsOf(SolverBody b)
-    {
-        for (var i = 0; i < contactCount; i++)
-        {
-            ref var c = ref contacts[i];
-            if (c.a.body != b && c.b.body != b) continue;
-            c.p0.normalImpulse = c.p0.tangentImpulse = 0;
-            c.p1.normalImpulse = c.p1.tangentImpulse = 0;
         }
     }
 }

@@ -9,8 +9,8 @@ internal sealed partial class SolverWorld
 {
     State[] _states = new State[256];
     SolverBody[] _moving = new SolverBody[256];
-    internal int _movingCount;
-    internal int _solveCount;
+    int _movingCount;
+    int _solveCount;
     SolverJoint[] _activeJoints = new SolverJoint[8];
     int _jointCount;
 
@@ -29,10 +29,9 @@ internal sealed partial class SolverWorld
         }
     }
 
-    internal static readonly long[] Ticks = new long[12];
     Softness _contactSoft, _staticSoft, _jointSoft;
 
-    internal void Solve(float dt)
+    void Solve(float dt)
     {
         var steps = Math.Max(1, Substeps);
         var h = dt / steps;
@@ -78,11 +77,8 @@ internal sealed partial class SolverWorld
         _movingCount = m;
         if (m == 1) return;
 
-#pragma warning disable RS0030
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         PrepareContacts();
         PrepareJoints();
-        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var k = 0; k < steps; k++)
         {
             IntegrateVelocities(h);
@@ -93,13 +89,9 @@ internal sealed partial class SolverWorld
             SolveJoints(false);
             SolveContacts(invH, false);
         }
-        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         ApplyRestitution();
         StoreImpulses();
         Finish(dt);
-        var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Ticks[0] += t1 - t0; Ticks[1] += t2 - t1; Ticks[2] += t3 - t2;
-#pragma warning restore RS0030
     }
 
     // A contact as the solver walks it: rows in one array, in solve order, no references.

@@ -146,16 +146,10 @@ internal sealed partial class SolverWorld
         try
         {
 
-#pragma warning disable RS0030
-            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             UpdatePairs(dt);
-            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             WakeIslands();
             WakeResting();
-            var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             Solve(dt);
-            Ticks[3] += t1 - t0; Ticks[4] += t2 - t1; Ticks[5]++;
-#pragma warning restore RS0030
         }
         finally { IsLocked = false; }
     }
