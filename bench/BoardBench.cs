@@ -316,6 +316,8 @@ public static class BoardBench
     static SolverWorld Mirror(GameManager gm, Func<ItemFruit, bool> still)
     {
         var world = SideBySide.World(App.Require().Physics);
+        // Every body solved, none resting: the step the game's would be without rest.
+        world.RestAfter = 0;
         var hw = BoardContent.ContainerHalfWidth;
         var t = BoardContent.WallThickness;
         var floor = BoardContent.FloorY;

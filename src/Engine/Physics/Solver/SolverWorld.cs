@@ -46,8 +46,11 @@ internal sealed partial class SolverWorld
     public float RestLinearSpeed = 0.05f;
     public float RestAngularSpeed = 0.1f;
 
-    /// <summary>Shapes count as touching closer than this (units).</summary>
-    public const float TouchSlop = 0f;
+    /// <summary>
+    /// Shapes count as touching closer than this (units): a body brought to rest on another by its
+    /// speculative contact stops a hair short of it, and must still count as touching it.
+    /// </summary>
+    public const float TouchSlop = 0.005f;
     // Bounds are widened by this beyond a body's motion over the step.
     const float Margin = 0.02f;
     const float MaxTranslation = 2f;
