@@ -89,13 +89,16 @@ public static class WindowRun
         // Already beside: this is the game's thread, the window opening on the other.
         if (_beside != null) return game();
         var font = FontPath(Resources.DefaultContentRoot);
-        // The glyphs are rasterised on a worker meanwhile, ready to upload once the window is open.
-        WindowHost.Prepare(font);
         using var thread = new WindowThread();
         _beside = thread;
         try
         {
-            return thread.Run(game, () => WindowHost.OpenAhead(font));
+            return thread.Run(game, () =>
+            {
+                // The glyphs are rasterised on a worker meanwhile, ready to upload once the window is open.
+                WindowHost.Prepare(font);
+                return WindowHost.OpenAhead(font);
+            });
         }
         finally
         {

@@ -15,7 +15,10 @@ sealed class WindowThread : IDisposable
     // Building the scenes recurses deeply enough to want the room a process's first thread has.
     const int GameStackBytes = 16 * 1024 * 1024;
 
-    readonly BlockingCollection<(Func<int> run, TaskCompletionSource<int> done)> _requests = new();
+    // A class, not a tuple: the shared code for reference types needs no compiling at start.
+    sealed record Request(Func<int> Run, TaskCompletionSource<int> Done);
+
+    readonly BlockingCollection<Request> _requests = new();
     int _windowThreadId;
 
     /// <summary>The window opened ahead, once <see cref="Run"/> has opened it.</summary>
@@ -56,7 +59,7 @@ sealed class WindowThread : IDisposable
     {
         if (Environment.CurrentManagedThreadId == _windowThreadId) return run();
         var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-        _requests.Add((run, done));
+        _requests.Add(new Request(run, done));
         return done.Task.GetAwaiter().GetResult();
     }
 
