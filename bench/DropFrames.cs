@@ -10,6 +10,8 @@ namespace Orchard.Bench;
 /// Builds are run alternately, so each sees the same machine load; figures are medians over runs.
 /// Usage: drop-frames [runs] [seconds] [build ...] (a build is a folder holding Orchard.dll;
 /// by default the plain Release build and the ReadyToRun publish of src/Desktop).
+/// drop-frames window [runs] [seconds] [build ...]: the same in the window (a display, or xvfb-run),
+/// frames at the display's pace, each run a first start on an empty picture cache.
 /// drop-frames split [seconds] [build]: one run of the publish with --slow-frames 1, every frame
 /// over 1 ms split into its phases and slowest parts.
 /// </summary>
@@ -18,6 +20,10 @@ public static class DropFrames
     public static int Run(string[] args)
     {
         if (args.Length > 1 && args[1] == "split") return Split(args);
+        // In the window frames come at the display's pace, as a player's do, so work handed to
+        // workers has the time it has in play; headless runs frames back to back.
+        var window = args.Length > 1 && args[1] == "window";
+        if (window) args = args[1..];
         var runs = args.Length > 1 && int.TryParse(args[1], out var r) ? r : 5;
         var seconds = args.Length > 2 && int.TryParse(args[2], out var s) ? s : 60;
         var root = RepoRoot();
@@ -40,12 +46,14 @@ public static class DropFrames
             for (var run = 0; run < runs; run++)
                 for (var i = 0; i < builds.Count; i++)
                 {
-                    var t = RunOnce(builds[i], dir, script, seconds * 60 + 60, run, i);
+                    var t = window
+                        ? RunOnce(builds[i], dir, script, seconds * 60 + 60, run, i, false, "--consent", "no", "--cache-dir", Path.Combine(dir, $"cache-{run}-{i}"))
+                        : RunOnce(builds[i], dir, script, seconds * 60 + 60, run, i);
                     if (t == null) return 1;
                     results[i].Add(t);
                 }
 
-            Console.WriteLine($"drop-frames: classic game from empty, a drop every 0.55 s, {seconds * 60 + 60} headless frames; medians of {runs} alternated runs");
+            Console.WriteLine($"drop-frames: classic game from empty, a drop every 0.55 s, {seconds * 60 + 60} {(window ? "window frames (a first start, consent answered ahead)" : "headless frames")}; medians of {runs} alternated runs");
             Console.WriteLine("  each build: the whole run after its first second, then each scene after its own first second (play is the game scene)");
             Console.WriteLine($"  {"build / scene",-60} {"p50",7} {"p99",7} {"p99.9",7} {"max",7} {">1ms",5} {">3ms",5}  first second: max");
             for (var i = 0; i < builds.Count; i++)
@@ -68,9 +76,12 @@ public static class DropFrames
     }
 
     static JsonObject? RunOnce(string build, string dir, string script, int frames, int run, int index, params string[] more)
+        => RunOnce(build, dir, script, frames, run, index, true, more);
+
+    static JsonObject? RunOnce(string build, string dir, string script, int frames, int run, int index, bool headless, params string[] more)
     {
         var report = Path.Combine(dir, $"report-{run}-{index}.json");
-        var json = RunProgram(build, "drop-frames", report, ["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, $"data-{run}-{index}"), "--script", script, .. more]);
+        var json = RunProgram(build, "drop-frames", report, [.. headless ? ["--headless"] : Array.Empty<string>(), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, $"data-{run}-{index}"), "--script", script, .. more]);
         return json?["frameTimes"]!.AsObject();
     }
 
