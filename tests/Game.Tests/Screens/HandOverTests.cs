@@ -10,29 +10,34 @@ namespace Orchard.Game.Tests.Screens;
 
 public class HandOverTests
 {
-    [Fact]
-    public void Rehearsing_the_game_scene_on_a_worker_reaches_play_and_leaves_no_trace()
+    /// <summary>Runs <paramref name="work"/> on a thread of its own; the log lines that thread wrote.</summary>
+    static List<string> LinesOfWorker(Action work)
     {
-        var prefs = new MemoryPreferenceStore();
-        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true, Prefs = prefs });
         var lines = new ConcurrentQueue<(int thread, string text)>();
         void Heard(ConsoleLevel level, string text) => lines.Enqueue((Environment.CurrentManagedThreadId, text));
+        var worker = new Thread(() => work());
         EngineConsole.LineWritten += Heard;
         try
         {
-            var played = false;
-            var worker = new Thread(() => played = BoardScene.Rehearse(fruitSkin: true));
             worker.Start();
             worker.Join();
-            var thread = worker.ManagedThreadId;
-            Assert.True(played);
-            // Its first frames log events and start-up lines; none of them may reach the log.
-            Assert.DoesNotContain(lines, l => l.thread == thread);
         }
         finally
         {
             EngineConsole.LineWritten -= Heard;
         }
+        return lines.Where(l => l.thread == worker.ManagedThreadId).Select(l => l.text).ToList();
+    }
+
+    [Fact]
+    public void Rehearsing_the_game_scene_on_a_worker_reaches_play_and_leaves_no_trace()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true, Prefs = prefs });
+        var played = false;
+        // Its first frames log events and start-up lines; none of them may reach the log.
+        Assert.Empty(LinesOfWorker(() => played = BoardScene.Rehearse(fruitSkin: true)));
+        Assert.True(played);
         Assert.Same(host.App, App.Current);
         Assert.Null(GameManager.Instance);
         Assert.Empty(host.App.Scenes.ActiveScene.Roots);
@@ -44,28 +49,15 @@ public class HandOverTests
     {
         var prefs = new MemoryPreferenceStore();
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true, Prefs = prefs });
-        var lines = new ConcurrentQueue<(int thread, string text)>();
-        void Heard(ConsoleLevel level, string text) => lines.Enqueue((Environment.CurrentManagedThreadId, text));
-        EngineConsole.LineWritten += Heard;
         int filled = 0, events = 0;
-        var worker = new Thread(() =>
+        Assert.Empty(LinesOfWorker(() =>
         {
             filled = TestAds.Rehearse(() => new TestAdNetwork());
             events = KitSetup.Rehearse();
-        });
-        try
-        {
-            worker.Start();
-            worker.Join();
-        }
-        finally
-        {
-            EngineConsole.LineWritten -= Heard;
-        }
+        }));
         // Banner, medium rectangle, interstitial and rewarded; the held event, the sent one, the revenue pair, the currency.
         Assert.Equal(4, filled);
         Assert.Equal(5, events);
-        Assert.DoesNotContain(lines, l => l.thread == worker.ManagedThreadId);
         Assert.Equal(0, AnalyticsPlatform.Recent.Count);
         Assert.Empty(host.App.Scenes.PersistentScene.Roots);
         Assert.Empty(prefs.Entries());
