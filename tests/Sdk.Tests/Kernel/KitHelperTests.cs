@@ -79,16 +79,25 @@ public class KitHelperTests
         var reads = 0;
         NetworkReachability Read()
         {
+            var seen = answer;
             Interlocked.Increment(ref reads);
-            return answer;
+            return seen;
         }
 
         // Asked often, a recent reading is answered without reading again.
         var kept = new DesktopDeviceFacilities(Read, TimeSpan.FromHours(1));
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref reads) == 1, 5000));
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref reads) >= 1, 5000));
+        // Once a reading is kept, a read reads nothing (before that it reads on the spot).
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            var before = Volatile.Read(ref reads);
+            _ = kept.InternetReachability;
+            return Volatile.Read(ref reads) == before;
+        }, 5000));
+        var readings = Volatile.Read(ref reads);
         answer = NetworkReachability.NotReachable;
         for (var i = 0; i < 100; i++) Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, kept.InternetReachability);
-        Assert.Equal(1, Volatile.Read(ref reads));
+        Assert.Equal(readings, Volatile.Read(ref reads));
 
         // Once the reading is old, a read asks for a new one and the change shows when it is in.
         var fresh = new DesktopDeviceFacilities(Read, TimeSpan.Zero);
