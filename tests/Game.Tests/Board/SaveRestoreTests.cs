@@ -16,6 +16,17 @@ public class SaveRestoreTests : IDisposable
 
     SqlitePreferenceStore Store() => new(Path.Combine(_dir, "prefs.db"));
 
+    /// <summary>What the file itself holds for <paramref name="key"/>, read beside the running store.</summary>
+    object? StoredInFile(string key)
+    {
+        using var side = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(_dir, "prefs.db")};Pooling=False");
+        side.Open();
+        using var cmd = side.CreateCommand();
+        cmd.CommandText = "SELECT value FROM prefs WHERE key = $key;";
+        cmd.Parameters.AddWithValue("$key", key);
+        return cmd.ExecuteScalar();
+    }
+
     record Snapshot(int kind, float x, float y, float rotation);
 
     static List<Snapshot> Read(GameDriver g) => g.Board.Select(f => new Snapshot(f.index, f.Transform.Position.X, f.Transform.Position.Y, f.Transform.Rotation)).ToList();
@@ -139,7 +150,7 @@ public class SaveRestoreTests : IDisposable
     [Fact]
     public void Going_home_and_playing_again_restores_the_board_and_skips_a_pair_being_merged()
     {
-        using var g = new GameDriver();
+        using var g = new GameDriver(Store());
         var a = g.Place(4, -3f, -5.5f, frozen: true);
         g.Place(1, 0f, -6f, frozen: true).Transform.Rotation = 45f;
         var c = g.Place(2, 3f, -5.5f, frozen: true);
@@ -148,6 +159,8 @@ public class SaveRestoreTests : IDisposable
 
         g.Gm.OnHome();
         Assert.Equal(3, g.Prefs.GetInt("CountFruit"));
+        // Leaving the board writes it and waits, not leaving it to the writer behind the frames.
+        Assert.Equal(3L, StoredInFile("CountFruit"));
         Assert.False(g.Gm.Gameplay.ActiveSelf);
         Assert.Empty(g.Board);
 
