@@ -77,13 +77,13 @@ static class SideBySide
         return b;
     }
 
-    /// <summary>Substeps named on the command line (sub=N) instead of the game's; call after the scene is built.</summary>
+    /// <summary>Solver settings named on the command line (sub=N, hz=N, zeta=N, push=N, rest) instead of the game's; call after the scene is built.</summary>
     public static void SolverFromArgs(string[] args, PhysicsWorld physics)
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         foreach (var a in args)
         {
-            if (a == "norest") physics.RestWhenStill = false;
+            if (a == "rest") physics.RestWhenStill = true;
             if (a.StartsWith("sub=", StringComparison.Ordinal)) physics.Substeps = int.Parse(a[4..], inv);
             if (a.StartsWith("hz=", StringComparison.Ordinal)) physics.Solver.ContactHertz = float.Parse(a[3..], inv);
             if (a.StartsWith("zeta=", StringComparison.Ordinal)) physics.Solver.ContactDampingRatio = float.Parse(a[5..], inv);

@@ -42,14 +42,18 @@ public sealed partial class PhysicsWorld : IDisposable
     /// or turned faster than <see cref="SleepAngularSpeed"/> for <see cref="SleepAfterSeconds"/>,
     /// every dynamic body is put to sleep and costs next to nothing until something wakes it: a
     /// body touching it that moves, a move by code, a force, or a neighbour taken away.
-    /// Meanwhile a single body that has been that slow for that long rests: it is held still and
-    /// left out of the solve until a body touching it moves faster, it loses a support, or code
-    /// wakes it, so the still part of a busy pile costs little.
+    /// With <see cref="RestWhenStill"/> a single body that has been that slow for that long rests
+    /// meanwhile: it is held still and left out of the solve until a body touching it moves faster,
+    /// it loses a support, or code wakes it, so the still part of a busy pile costs little.
     /// </summary>
     public bool SleepWhenSettled { get; set; } = true;
 
-    /// <summary>Single still bodies rest while others move (see <see cref="SleepWhenSettled"/>).</summary>
-    public bool RestWhenStill { get; set; } = true;
+    /// <summary>
+    /// Single still bodies rest while others move (see <see cref="SleepWhenSettled"/>). Off by
+    /// default: in a busy pile a body coming back from rest moves visibly more than one that was
+    /// solved all along (README, Physics).
+    /// </summary>
+    public bool RestWhenStill { get; set; }
 
     /// <summary>Units per second under which a body counts as settled.</summary>
     public float SleepLinearSpeed { get; set; } = 0.05f;

@@ -58,6 +58,7 @@ public class SleepTests
     public void A_still_stack_rests_while_something_else_moves_and_moves_again_when_touched_or_unsupported()
     {
         using var host = Host();
+        host.App.Physics.RestWhenStill = true;
         Wall("floor", new Vec2(0, -0.5f), new Vec2(20, 1));
         var row = new[] { Ball("a", new Vec2(-1, 0.5f)), Ball("b", new Vec2(0, 0.5f)), Ball("c", new Vec2(1, 0.5f)) };
         var top = Ball("top", new Vec2(-0.5f, 1.4f));
