@@ -6,10 +6,10 @@ namespace Orchard.Engine;
 /// </summary>
 internal sealed class ContactTable
 {
-    long[] _keys = new long[1024];
-    int[] _values = new int[1024];
+    long[] _keys = new long[4096];
+    int[] _values = new int[4096];
     int _count;
-    int _mask = 1023;
+    int _mask = 4095;
 
     const long Empty = -1;
 

@@ -5,18 +5,18 @@ namespace Orchard.Engine;
 // found again by its key.
 internal sealed partial class SolverWorld
 {
-    SolverShape[] _sorted = new SolverShape[256];
+    SolverShape[] _sorted = new SolverShape[512];
     // Bounds in sweep order: along the sweep (lo, hi) and across it.
-    float[] _lo = new float[256], _hi = new float[256], _oLo = new float[256], _oHi = new float[256];
-    bool[] _moves = new bool[256];
+    float[] _lo = new float[512], _hi = new float[512], _oLo = new float[512], _oHi = new float[512];
+    bool[] _moves = new bool[512];
     int _sortedCount;
-    internal SolverContact[] contacts = new SolverContact[512];
+    internal SolverContact[] contacts = new SolverContact[1024];
     internal int contactCount;
     readonly ContactTable _table = new();
     int _stamp;
     ContactManifold _m;
-    int[] _parent = new int[256];
-    bool[] _islandAwake = new bool[256];
+    int[] _parent = new int[512];
+    bool[] _islandAwake = new bool[512];
 
     static bool Active(SolverShape s) => s.index >= 0 && s.collides && s.body.enabled && s.body.index >= 0;
 
@@ -42,7 +42,20 @@ internal sealed partial class SolverWorld
         }
         _sortedCount = n;
 
-        for (var i = 0; i < bodies.Count; i++) bodies[i].margin = MarginOf(bodies[i], dt);
+        var anyMoves = false;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            b.margin = MarginOf(b, dt);
+            anyMoves |= Moves(b);
+        }
+        // Nothing moves (a pile asleep): every pair stands as it was.
+        if (anyMoves) Sweep(n);
+        DropStaleContacts();
+    }
+
+    void Sweep(int n)
+    {
         if (_lo.Length < n) { _lo = new float[n * 2]; _hi = new float[n * 2]; _oLo = new float[n * 2]; _oHi = new float[n * 2]; }
         // Sweep along the pile's longer side: fewer shapes share a stretch of it.
         float cx0 = float.MaxValue, cx1 = float.MinValue, cy0 = float.MaxValue, cy1 = float.MinValue;
@@ -98,7 +111,11 @@ internal sealed partial class SolverWorld
             }
         }
 
-        // Contacts whose bounds no longer overlap go; the last row fills the gap.
+    }
+
+    // Contacts whose bounds no longer overlap go; the last row fills the gap.
+    void DropStaleContacts()
+    {
         for (var i = 0; i < contactCount;)
         {
             if (contacts[i].seen == _stamp || Kept(ref contacts[i])) { i++; continue; }

@@ -7,8 +7,8 @@ namespace Orchard.Engine;
 // without bias; then restitution. Contacts against anything that does not move here use row 0.
 internal sealed partial class SolverWorld
 {
-    State[] _states = new State[256];
-    SolverBody[] _moving = new SolverBody[256];
+    State[] _states = new State[512];
+    SolverBody[] _moving = new SolverBody[512];
     int _movingCount;
     int _solveCount;
     SolverJoint[] _activeJoints = new SolverJoint[8];
@@ -107,7 +107,7 @@ internal sealed partial class SolverWorld
         internal float rAx, rAy, rBx, rBy, adjusted, normalMass, tangentMass, normalImpulse, tangentImpulse, maxNormalImpulse, relativeVelocity;
     }
 
-    Row[] _rows = new Row[512];
+    Row[] _rows = new Row[1024];
 
     void PrepareContacts()
     {
