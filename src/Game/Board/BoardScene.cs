@@ -26,7 +26,7 @@ public static class BoardScene
 
     /// <summary>
     /// Builds the game scene in a scratch engine of the calling thread and runs its first frames,
-    /// as a first launch opens it, so the code and types the hand-over runs are loaded and compiled
+    /// as a first launch opens it, with a few drops, so the code and types the hand-over runs are loaded and compiled
     /// before the real scene needs them. It sends nothing and writes no line; its pictures, where
     /// they are its own, are painted ahead only once nothing else waits. True when its classic play
     /// started, as the real scene's will.
@@ -41,7 +41,18 @@ public static class BoardScene
         scratch.Scenes.RegisterSteps(GameSetup.GameScene, "Game", static _ => Steps(live: false));
         scratch.Scenes.LoadSceneNow(GameSetup.GameScene);
         for (var i = 0; i < 3; i++) scratch.Frame(1 / 60f);
-        return GameManager.isPlay;
+        var played = GameManager.isPlay;
+        // A few drops, as a first game begins: a release, a fall and the first contacts run once.
+        for (var d = 0; d < 3 && AimScript.ScreenPointFor(0) is { } at; d++)
+        {
+            scratch.Input.PointerDown(at);
+            scratch.Frame(1 / 60f);
+            scratch.Input.PointerMove(at);
+            scratch.Frame(1 / 60f);
+            scratch.Input.PointerUp(at);
+            for (var i = 0; i < 40; i++) scratch.Frame(1 / 60f);
+        }
+        return played;
     }
 
     /// <summary>

@@ -240,7 +240,10 @@ public partial class Kernel : Component
         for (var i = 0; i < services.Count; i++)
         {
             var service = services.At(i).Value;
-            if (!service._register) Guarded(service.CheckRegister, service.GetType().Name);
+            if (service._register) continue;
+            Guarded(service.CheckRegister, service.GetType().Name);
+            // Each service's start is a first call of much code: one a frame, in the same order.
+            yield return null;
         }
         if (fireBase != null && !fireBase._register) Guarded(fireBase.CheckRegister, fireBase.GetType().Name);
     }
