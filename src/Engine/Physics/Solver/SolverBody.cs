@@ -15,6 +15,8 @@ internal sealed class SolverBody
     // soon as anything around it moves or it loses a support.
     internal bool resting;
     internal float stillFor;
+    // Woken, moved or changed since the last step: a kinematic body at rest that was not moves nothing.
+    internal bool touched = true;
     internal bool fixedRotation;
     internal object? tag;
 
@@ -74,6 +76,7 @@ internal sealed class SolverBody
         {
             resting = false;
             stillFor = 0;
+            touched = true;
             if (value) { awake = type != RigidbodyType2D.Static; return; }
             // A body put to sleep keeps nothing of its motion, so waking does not fling it.
             awake = false;
@@ -121,6 +124,7 @@ internal sealed class SolverBody
 
     void SetPose(float x, float y, float radians)
     {
+        touched = true;
         px = x; py = y; angle = radians;
         qc = MathF.Cos(radians); qs = MathF.Sin(radians);
         cx = px + qc * lcx - qs * lcy;

@@ -159,7 +159,11 @@ internal sealed partial class SolverWorld
         return MathF.Min(m, MaxTranslation + Margin);
     }
 
-    static bool Moves(SolverBody b) => b.awake && !b.resting && b.type != RigidbodyType2D.Static;
+    static bool Moves(SolverBody b)
+    {
+        if (!b.awake || b.resting || b.type == RigidbodyType2D.Static) return false;
+        return b.type == RigidbodyType2D.Dynamic || b.touched || b.vx != 0 || b.vy != 0 || b.w != 0;
+    }
 
     void Pair(SolverShape s, SolverShape t)
     {

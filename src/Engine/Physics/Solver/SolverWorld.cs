@@ -153,6 +153,7 @@ internal sealed partial class SolverWorld
             WakeIslands();
             WakeResting();
             Solve(dt);
+            for (var i = 0; i < bodies.Count; i++) bodies[i].touched = false;
         }
         finally { IsLocked = false; }
     }
