@@ -97,6 +97,24 @@ public class BodySyncTests
     }
 
     [Fact]
+    public void A_tilted_box_dropped_on_a_floor_lands_on_a_corner_and_comes_to_rest_flat()
+    {
+        using var host = PhysicsKit.Host();
+        PhysicsKit.Wall("Floor", new Vec2(0, -0.5f), new Vec2(10, 1));
+        var box = new GameObject("Box");
+        box.Transform.Position = new Vec2(0.3f, 2);
+        box.Transform.Rotation = 20;
+        box.AddComponent<Rigidbody2D>();
+        box.AddComponent<BoxCollider2D>().Size = new Vec2(2, 0.5f);
+
+        host.RunFrames(240);
+
+        Assert.InRange(box.Transform.Position.Y, 0.23f, 0.26f);
+        var turn = box.Transform.Rotation > 180 ? box.Transform.Rotation - 360 : box.Transform.Rotation;
+        Assert.InRange(turn, -0.5f, 0.5f);
+    }
+
+    [Fact]
     public void A_body_type_switch_at_run_time_changes_how_it_moves()
     {
         using var host = PhysicsKit.Host();
