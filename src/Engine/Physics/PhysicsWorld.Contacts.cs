@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
     }
 
     // Sized for a full board so that a pile settling into a few more contacts does not grow them mid-play.
-    readonly List<ContactPair> _pairs = new(256);
+    readonly List<ContactPair> _pairs = new(1024);
     HashSet<long> _triggersNow = new(64);
     HashSet<long> _triggersBefore = new(64);
     readonly Collision2D _collision = new();

@@ -8,8 +8,8 @@ public sealed partial class PhysicsWorld : IDisposable
 {
     readonly App _app;
     readonly SolverWorld _world;
-    readonly List<Rigidbody2D> _bodies = new();
-    readonly List<Collider2D> _colliders = new();
+    readonly List<Rigidbody2D> _bodies = new(512);
+    readonly List<Collider2D> _colliders = new(512);
     readonly List<HingeJoint2D> _joints = new();
     double _accumulator;
     bool _disposed;
@@ -130,7 +130,7 @@ public sealed partial class PhysicsWorld : IDisposable
     // frame its parent has after this step, or its transform would read as moved by code.
     bool _bodiesOrdered;
     int _orderedAtVersion = -1;
-    readonly List<int> _depths = new();
+    readonly List<int> _depths = new(512);
 
     void OrderBodies()
     {

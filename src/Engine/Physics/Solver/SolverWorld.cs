@@ -17,8 +17,8 @@ internal sealed partial class SolverWorld
         internal float linearDamp, angularDamp, dvx, dvy, dw;
     }
 
-    internal readonly List<SolverBody> bodies = new(256);
-    internal readonly List<SolverShape> shapes = new(256);
+    internal readonly List<SolverBody> bodies = new(512);
+    internal readonly List<SolverShape> shapes = new(512);
     internal readonly List<SolverJoint> joints = new();
     int _nextShapeId;
 
