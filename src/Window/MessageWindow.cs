@@ -36,6 +36,9 @@ public static class MessageWindow
             Raylib.InitWindow(Width, Height, title);
         }
         if (!Raylib.IsWindowReady()) return false;
+        // The library keeps the flags of a window opened before in this process (one opened ahead
+        // and closed for this message was hidden and resizable): this one shows, at its own size.
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         var font = LoadFont(fontPath, message);
         var buttons = MouseButtonEvents.Attach();
         try

@@ -131,6 +131,47 @@ public class WindowRunTests
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(cache, "pictures")));
     }
 
+    [Fact]
+    public void A_second_copy_for_the_window_closes_the_window_it_opened_ahead_and_shows_its_refusal()
+    {
+        if (!HasDisplay || !File.Exists("/usr/bin/xdotool") || !File.Exists("/usr/bin/Xvfb")) return;
+        using var dir = new TempFolder();
+        Assert.True(Orchard.Engine.InstanceLock.TryAcquire(dir.Path, out var held, out _));
+        using (held)
+        using (var display = PrivateDisplay.Start())
+        {
+            var psi = GameProcess.StartInfo("--data-dir", dir.Path, "--frames", "60");
+            psi.Environment["DISPLAY"] = display.Name;
+            using var game = Process.Start(psi)!;
+            using var stop = new Stopper(game);
+            var stderr = game.StandardError.ReadToEndAsync();
+            // The window opened ahead stays hidden; the one that shows is the refusal's.
+            var window = "";
+            for (var waited = Stopwatch.StartNew(); window.Length == 0 && !game.HasExited && waited.Elapsed < TimeSpan.FromSeconds(30); Thread.Sleep(50))
+                window = Xdotool(display, "search", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Orchard").Split('\n')[0].Trim();
+            Assert.True(window.Length > 0, "no refusal window: " + (game.HasExited ? Text(stderr) : "still running"));
+            Xdotool(display, "windowfocus", "--sync", window);
+            // Held over a few frames: the window reads the key's state once a frame.
+            Xdotool(display, "keydown", "Return");
+            Thread.Sleep(300);
+            Xdotool(display, "keyup", "Return");
+            Assert.True(game.WaitForExit(30_000), "the refusal window did not close on Enter");
+            Assert.Equal(3, game.ExitCode);
+            Assert.Contains($"Orchard is already running with data folder {dir.Path}.", Text(stderr));
+        }
+    }
+
+    // A copy that failed the test is not left running.
+    sealed class Stopper(Process process) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (process.HasExited) return;
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+    }
+
     static (int exit, string stdout, string stderr) Run(params string[] args) => Finish(GameProcess.StartInfo(args));
 
     static (int exit, string stdout, string stderr) Finish(ProcessStartInfo psi)
