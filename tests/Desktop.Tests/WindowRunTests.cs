@@ -151,11 +151,16 @@ public class WindowRunTests
                 window = Xdotool(display, "search", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Orchard").Split('\n')[0].Trim();
             Assert.True(window.Length > 0, "no refusal window: " + (game.HasExited ? Text(stderr) : "still running"));
             Xdotool(display, "windowfocus", "--sync", window);
-            // Held over a few frames: the window reads the key's state once a frame.
-            Xdotool(display, "keydown", "Return");
-            Thread.Sleep(300);
-            Xdotool(display, "keyup", "Return");
-            Assert.True(game.WaitForExit(30_000), "the refusal window did not close on Enter");
+            // Held over a few frames, as the window reads the key's state once a frame; again while
+            // it is still loading its font on a busy machine (press and release then come in one frame).
+            for (var waited = Stopwatch.StartNew(); !game.HasExited && waited.Elapsed < TimeSpan.FromSeconds(30);)
+            {
+                Xdotool(display, "keydown", "Return");
+                Thread.Sleep(200);
+                Xdotool(display, "keyup", "Return");
+                game.WaitForExit(800);
+            }
+            Assert.True(game.WaitForExit(5_000), "the refusal window did not close on Enter");
             Assert.Equal(3, game.ExitCode);
             Assert.Contains($"Orchard is already running with data folder {dir.Path}.", Text(stderr));
         }
