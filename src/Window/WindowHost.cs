@@ -74,6 +74,8 @@ public sealed class WindowHost
         if (!InitWindow(start.width, start.height, _options.Title)) return ExitNoWindow;
         try
         {
+            // The library keeps the flags of an earlier try in this process (one opened ahead is hidden).
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
             AttachInput();
