@@ -3,9 +3,9 @@ using Orchard.Engine;
 namespace Orchard.StoreWriter;
 
 /// <summary>
-/// Usage: Orchard.StoreWriter DATA_DIR. Takes the data folder's lock, then frame after frame (a few
-/// milliseconds apart, so the store writes behind them) stores a counter (and a few fixed values)
-/// and prints "ended N" once frame N has ended. Runs until killed.
+/// Usage: Orchard.StoreWriter DATA_DIR. Takes the data folder's lock, then frame after frame, with
+/// no pause between them, stores a counter (and a few fixed values) and prints "ended N" once frame
+/// N has ended. Runs until killed.
 /// </summary>
 public static class Program
 {
@@ -35,7 +35,6 @@ public static class Program
                 host.Step();
                 Console.Out.WriteLine($"ended {i}");
                 Console.Out.Flush();
-                Thread.Sleep(3);
             }
         }
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
@@ -35,7 +34,6 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     WalCheckpointer? _checkpointer;
     sqlite3_stmt? _begin, _commit, _rollback, _upsert, _delete, _deleteAll;
     readonly PrefBatch _batch = new();
-    long _lastFrameEnd;
     PrefWriter? _writer;
     // Never set: what a write waits on between tries at a lock another program holds.
     readonly ManualResetEventSlim _lockPause = new(false);
@@ -104,22 +102,11 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     }
 
     /// <summary>
-    /// Frames that follow each other faster than this write their changes themselves, as <see cref="Flush"/>
-    /// does: a release's or a merge's few values take about a quarter of a millisecond to write, so
-    /// such a frame's successor would wait for the writer anyway, and the thread that has the values
-    /// at hand writes them sooner than one woken for them. Only headless runs play that fast.
-    /// </summary>
-    internal TimeSpan WriteItselfBelow { get; set; } = TimeSpan.FromMilliseconds(0.5);
-
-    /// <summary>
     /// The end of a frame: waits for the previous frame's write to end (unless another program
     /// holds the file), then hands this frame's changes to the writer thread and returns.
     /// </summary>
     public override void FlushBehind()
     {
-        var now = Stopwatch.GetTimestamp();
-        var sinceLast = Stopwatch.GetElapsedTime(_lastFrameEnd, now);
-        _lastFrameEnd = now;
         if (_inFlight)
         {
             // A held file must not hold up the frame; the changes wait for the write after it.
@@ -127,13 +114,6 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             Settle();
         }
         if (!TakeBatch()) return;
-        if (sinceLast < WriteItselfBelow)
-        {
-            // Without waiting for a lock another program holds: the frame goes on, the changes stay pending.
-            WriteBatch(waitForLock: false);
-            Settle();
-            return;
-        }
         (_writer ??= new PrefWriter(WriteBatch)).Start();
     }
 
@@ -166,15 +146,13 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     }
 
     /// <summary>Writes the batch in one transaction; on the writer thread, or on the caller's while the writer is idle.</summary>
-    void WriteBatch() => WriteBatch(waitForLock: true);
-
-    void WriteBatch(bool waitForLock)
+    void WriteBatch()
     {
         var b = _batch;
         var began = false;
         try
         {
-            Begin(waitForLock ? LockWaitMs : 0);
+            Begin();
             began = true;
             if (b.ClearAll) Step(_deleteAll!);
             var writes = b.Writes;
@@ -213,9 +191,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     }
 
     /// <summary>Takes the write lock, waiting out another program's hold on it for a while.</summary>
-    void Begin(int waitMs)
+    void Begin()
     {
-        var until = Environment.TickCount64 + waitMs;
+        var until = Environment.TickCount64 + LockWaitMs;
         while (true)
         {
             var rc = raw.sqlite3_step(_begin!);

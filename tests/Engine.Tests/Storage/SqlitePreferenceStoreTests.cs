@@ -88,7 +88,7 @@ public class SqlitePreferenceStoreTests
         using var dir = new TempFolder();
         var path = dir.File("prefs.db");
         using var log = new ConsoleCapture(path);
-        using var store = new SqlitePreferenceStore(path) { WriteItselfBelow = TimeSpan.Zero };
+        using var store = new SqlitePreferenceStore(path);
         void Save()
         {
             if (behind) store.FlushBehind();
@@ -201,16 +201,13 @@ public class SqlitePreferenceStoreTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    /// <summary>Frames that write their changes themselves (<c>true</c>, headless runs) and frames that hand them to the writer.</summary>
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Frames_that_store_values_allocate_nothing_and_every_flush_reaches_the_file(bool writeItself)
+    [Fact]
+    public void Frames_that_store_values_allocate_nothing_and_every_flush_reaches_the_file()
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.db");
         string[] names = ["apple", "pear"];
-        using (var store = new SqlitePreferenceStore(path) { WriteItselfBelow = writeItself ? TimeSpan.MaxValue : TimeSpan.Zero })
+        using (var store = new SqlitePreferenceStore(path))
         {
             void Frame(int i)
             {

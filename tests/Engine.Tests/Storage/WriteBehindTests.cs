@@ -6,39 +6,11 @@ namespace Orchard.Engine.Tests.Storage;
 public class WriteBehindTests
 {
     [Fact]
-    public void Frames_faster_than_a_write_write_their_changes_themselves_and_never_wait_for_a_held_file()
-    {
-        using var dir = new TempFolder();
-        var path = dir.File("prefs.db");
-        var store = new SqlitePreferenceStore(path) { WriteItselfBelow = TimeSpan.FromHours(1) };
-        store.SetInt("a", 1);
-        store.FlushBehind();
-        store.SetInt("a", 2);
-        store.FlushBehind();
-        Assert.False(store.HasPendingWrites);
-        using (var side = Open(path)) Assert.Equal(new[] { "a" }, Keys(side));
-
-        using (var side = Open(path))
-        {
-            Run(side, "BEGIN IMMEDIATE;");
-            store.SetInt("a", 3);
-            store.FlushBehind(); // fails at once instead of waiting for the lock
-            Assert.Equal(1, store.FailedFlushes);
-            Assert.True(store.HasPendingWrites);
-            Run(side, "ROLLBACK;");
-        }
-        store.Dispose(); // closing writes what was held off
-        Assert.False(store.LostChanges);
-        using var reopened = new SqlitePreferenceStore(path);
-        Assert.Equal(3, reopened.GetInt("a"));
-    }
-
-    [Fact]
     public void A_value_stored_in_a_frame_is_in_the_file_once_the_next_frame_has_ended_however_long_its_write_takes()
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.db");
-        using var store = new SqlitePreferenceStore(path) { WriteItselfBelow = TimeSpan.Zero };
+        using var store = new SqlitePreferenceStore(path);
         store.SetInt("first", 1);
         store.Flush();
         // Writing this key makes the writer count a few million rows inside its transaction.
@@ -59,7 +31,7 @@ public class WriteBehindTests
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.db");
-        var store = new SqlitePreferenceStore(path) { WriteItselfBelow = TimeSpan.Zero };
+        var store = new SqlitePreferenceStore(path);
         store.SetInt("a", 1);
         store.Flush();
 
