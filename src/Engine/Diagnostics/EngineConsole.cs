@@ -88,19 +88,7 @@ public static class EngineConsole
     public static IDisposable SilenceThisThread()
     {
         _silentScopes++;
-        return new SilentScope();
-    }
-
-    sealed class SilentScope : IDisposable
-    {
-        bool _closed;
-
-        public void Dispose()
-        {
-            if (_closed) return;
-            _closed = true;
-            _silentScopes--;
-        }
+        return new ThreadScope(static () => _silentScopes--);
     }
 
     public static void Log(string message) => Write(ConsoleLevel.Info, message);

@@ -49,19 +49,7 @@ public sealed class PaintJob
     public static IDisposable Later()
     {
         _laterScopes++;
-        return new LaterScope();
-    }
-
-    sealed class LaterScope : IDisposable
-    {
-        bool _closed;
-
-        public void Dispose()
-        {
-            if (_closed) return;
-            _closed = true;
-            _laterScopes--;
-        }
+        return new ThreadScope(static () => _laterScopes--);
     }
 
     public string Name => _name;
