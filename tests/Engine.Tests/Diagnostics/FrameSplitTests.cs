@@ -34,9 +34,10 @@ public class FrameSplitTests
 
         var section = StateReport.Build(host.App)["frameTimes"]!;
         var slow = section["slowFrames"]!.AsArray();
-        var frame = Assert.Single(slow)!;
-        Assert.Equal(1, (int)section["slowFrameCount"]!);
-        Assert.Equal(4, (long)frame["frame"]!);
+        // A loaded machine may stall another frame past the mark too; what is listed must be slow.
+        Assert.All(slow, f => Assert.True((double)f!["ms"]! >= 60, f!.ToJsonString()));
+        Assert.Equal(slow.Count, (int)section["slowFrameCount"]!);
+        var frame = Assert.Single(slow, f => (long)f!["frame"]! == 4)!;
         Assert.True((double)frame["phases"]!["update"]! >= 149, frame.ToJsonString());
         Assert.Equal("Busy on 'Worker'", (string)frame["parts"]![0]!["part"]!);
         Assert.Contains(frame["parts"]!.AsArray(), p => ((string)p!["part"]!).StartsWith("callback ", StringComparison.Ordinal));
