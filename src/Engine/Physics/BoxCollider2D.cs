@@ -16,13 +16,13 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override SolverShape CreateShape(SolverWorld world, SolverBody body)
     {
-        Measure(out _appliedHx, out _appliedHy, out _appliedCenter, out _appliedAngle);
+        Measure(OwnTransform.LossyScale, out _appliedHx, out _appliedHy, out _appliedCenter, out _appliedAngle);
         return world.AddBox(body, _appliedCenter.X, _appliedCenter.Y, _appliedHx, _appliedHy, _appliedAngle);
     }
 
-    internal override bool RefreshShape(SolverBody body)
+    internal override bool RefreshShape(SolverBody body, Vec3 lossyScale)
     {
-        Measure(out var hx, out var hy, out var c, out var a);
+        Measure(lossyScale, out var hx, out var hy, out var c, out var a);
         if (hx == _appliedHx && hy == _appliedHy && c == _appliedCenter && a == _appliedAngle) return false;
         _appliedHx = hx;
         _appliedHy = hy;
@@ -32,9 +32,9 @@ public sealed class BoxCollider2D : Collider2D
         return true;
     }
 
-    void Measure(out float hx, out float hy, out Vec2 center, out float angle)
+    void Measure(Vec3 lossyScale, out float hx, out float hy, out Vec2 center, out float angle)
     {
-        BodyFrame(out center, out angle, out var sx, out var sy);
+        BodyFrame(lossyScale, out center, out angle, out var sx, out var sy);
         hx = MathF.Abs(_size.X) * sx * 0.5f;
         hy = MathF.Abs(_size.Y) * sy * 0.5f;
         if (!(hx >= MinHalf)) hx = MinHalf;

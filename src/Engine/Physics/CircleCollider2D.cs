@@ -25,13 +25,13 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override SolverShape CreateShape(SolverWorld world, SolverBody body)
     {
-        Measure(out _appliedRadius, out _appliedCenter);
+        Measure(OwnTransform.LossyScale, out _appliedRadius, out _appliedCenter);
         return world.AddCircle(body, _appliedCenter.X, _appliedCenter.Y, _appliedRadius);
     }
 
-    internal override bool RefreshShape(SolverBody body)
+    internal override bool RefreshShape(SolverBody body, Vec3 lossyScale)
     {
-        Measure(out var r, out var c);
+        Measure(lossyScale, out var r, out var c);
         if (r == _appliedRadius && c == _appliedCenter) return false;
         _appliedRadius = r;
         _appliedCenter = c;
@@ -39,9 +39,9 @@ public sealed class CircleCollider2D : Collider2D
         return true;
     }
 
-    void Measure(out float r, out Vec2 center)
+    void Measure(Vec3 lossyScale, out float r, out Vec2 center)
     {
-        BodyFrame(out center, out _, out var sx, out var sy);
+        BodyFrame(lossyScale, out center, out _, out var sx, out var sy);
         r = _radius * MathF.Max(sx, sy);
         if (!(r >= MinRadius)) r = MinRadius;
     }

@@ -111,13 +111,12 @@ public abstract class Collider2D : PhysicsComponent
     internal abstract SolverShape CreateShape(SolverWorld world, SolverBody body);
 
     /// <summary>Brings the shape up to date with size, offset and scale; true when it changed.</summary>
-    internal abstract bool RefreshShape(SolverBody body);
+    internal abstract bool RefreshShape(SolverBody body, Vec3 lossyScale);
 
     /// <summary>Where the offset sits in the body's frame, the collider's angle there and its scale.</summary>
-    internal void BodyFrame(out Vec2 center, out float angle, out float sx, out float sy)
+    internal void BodyFrame(Vec3 s, out Vec2 center, out float angle, out float sx, out float sy)
     {
         var t = _transform ?? Transform;
-        var s = t.LossyScale;
         sx = MathF.Abs(s.X);
         sy = MathF.Abs(s.Y);
         var bodyT = _owner?._transform;
@@ -145,6 +144,9 @@ public abstract class Collider2D : PhysicsComponent
         center = new Vec2(px * bs.X, py * bs.Y);
         angle = deg * Mathf.Deg2Rad;
     }
+
+    /// <summary>The collider's own transform (what its scale is read from).</summary>
+    internal Transform OwnTransform => _transform ?? Transform;
 
     /// <summary>This object's components (and the body object's) that override physics callbacks.</summary>
     internal PhysicsReceiver[] Receivers()

@@ -347,7 +347,7 @@ public sealed partial class PhysicsWorld
         if (c._ownBody != null)
         {
             if (c._running) TeleportOwnBody(c);
-            if (c.RefreshShape(f.body)) AfterShapeChange(c);
+            if (c.RefreshShape(f.body, c.OwnTransform.LossyScale)) AfterShapeChange(c);
             if (c._ownBody.enabled != c._running)
             {
                 if (!c._running) WakeTouching(c._ownBody);
@@ -361,7 +361,7 @@ public sealed partial class PhysicsWorld
             if (!c._running) WakeTouching(f.body);
             f.collides = c._running;
         }
-        if (c.RefreshShape(f.body)) AfterShapeChange(c);
+        if (c.RefreshShape(f.body, c.OwnTransform.LossyScale)) AfterShapeChange(c);
         ApplyMass(c._owner!);
     }
 

@@ -215,14 +215,31 @@ public sealed partial class PhysicsWorld : IDisposable
                 else WakeAll();
             }
         }
+        _scaleOf = null;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             var f = c._fixture;
             if (f == null || !c._running) continue;
             if (c._ownBody != null) TeleportOwnBody(c);
-            if (c.RefreshShape(f.body)) AfterShapeChange(c);
+            if (c.RefreshShape(f.body, LossyScaleOf(c.OwnTransform))) AfterShapeChange(c);
         }
+    }
+
+    // The colliders of a board share one parent: its scale is taken once per step, not walked up
+    // to the root for every collider (the same products as Transform.LossyScale).
+    Transform? _scaleOf;
+    Vec3 _parentScale;
+
+    Vec3 LossyScaleOf(Transform t)
+    {
+        if (t._parent is not { } parent) return t.LocalScale;
+        if (parent != _scaleOf)
+        {
+            _parentScale = parent.LossyScale;
+            _scaleOf = parent;
+        }
+        return Vec3.Scale(_parentScale, t.LocalScale);
     }
 
     void TeleportOwnBody(Collider2D c)
