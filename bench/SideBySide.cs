@@ -28,6 +28,7 @@ static class SideBySide
         RestAfter = physics.SleepWhenSettled && physics.RestWhenStill ? physics.SleepAfterSeconds : 0,
         RestLinearSpeed = physics.SleepLinearSpeed,
         RestAngularSpeed = physics.SleepAngularSpeed,
+        SolveWide = physics.Solver.SolveWide,
     };
 
     /// <summary>
@@ -84,6 +85,8 @@ static class SideBySide
         foreach (var a in args)
         {
             if (a == "rest") physics.RestWhenStill = true;
+            // Every contact solved one by one in contact order, as before rows were solved in batches.
+            if (a == "scalar") physics.Solver.SolveWide = false;
             if (a.StartsWith("sub=", StringComparison.Ordinal)) physics.Substeps = int.Parse(a[4..], inv);
             if (a.StartsWith("hz=", StringComparison.Ordinal)) physics.Solver.ContactHertz = float.Parse(a[3..], inv);
             if (a.StartsWith("zeta=", StringComparison.Ordinal)) physics.Solver.ContactDampingRatio = float.Parse(a[5..], inv);

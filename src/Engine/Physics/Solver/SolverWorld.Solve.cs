@@ -82,13 +82,17 @@ internal sealed partial class SolverWorld
         for (var k = 0; k < steps; k++)
         {
             IntegrateVelocities(h);
+            WarmStartWide();
             WarmStart();
             SolveJoints(true);
+            SolveContactsWide(invH, true);
             SolveContacts(invH, true);
             IntegratePositions(h);
             SolveJoints(false);
+            SolveContactsWide(invH, false);
             SolveContacts(invH, false);
         }
+        UnpackImpulses();
         ApplyRestitution();
         StoreImpulses();
         Finish(dt);
@@ -112,16 +116,17 @@ internal sealed partial class SolverWorld
     void PrepareContacts()
     {
         if (_rows.Length < contactCount) _rows = new Row[contactCount * 2];
-        var n = 0;
+        _solveCount = ColorRows();
+        var starts = _colorStart;
         var st = _states;
         for (var i = 0; i < contactCount; i++)
         {
+            var color = _rowColor[i];
+            if (color < 0) continue;
             ref var c = ref contacts[i];
-            if (c.pointCount == 0 || c.trigger) continue;
             var sa = c.a.body.slot;
             var sb = c.b.body.slot;
-            if (sa == 0 && sb == 0) continue;
-            ref var r = ref _rows[n++];
+            ref var r = ref _rows[starts[color]++];
             r.a = sa;
             r.b = sb;
             r.count = c.pointCount;
@@ -143,7 +148,7 @@ internal sealed partial class SolverWorld
             PreparePoint(ref r.p0, ref c.p0, nx, ny, mA, iA, mB, iB, ref stA, ref stB);
             if (c.pointCount > 1) PreparePoint(ref r.p1, ref c.p1, nx, ny, mA, iA, mB, iB, ref stA, ref stB);
         }
-        _solveCount = n;
+        BuildBatches();
     }
 
     static void PreparePoint(ref Pt p, ref ContactPoint cp, float nx, float ny, float mA, float iA, float mB, float iB, ref State stA, ref State stB)
@@ -259,7 +264,7 @@ internal sealed partial class SolverWorld
         // The rows and slots were made in range by PrepareContacts; the hot loops skip bounds checks.
         ref var st = ref MemoryMarshal.GetArrayDataReference(_states);
         ref var rows = ref MemoryMarshal.GetArrayDataReference(_rows);
-        for (var i = 0; i < _solveCount; i++)
+        for (var i = _scalarStart; i < _solveCount; i++)
         {
             ref var r = ref Unsafe.Add(ref rows, i);
             ref var stA = ref Unsafe.Add(ref st, r.a);
@@ -305,7 +310,7 @@ internal sealed partial class SolverWorld
         ref var st = ref MemoryMarshal.GetArrayDataReference(_states);
         ref var rows = ref MemoryMarshal.GetArrayDataReference(_rows);
         var maxPush = PushOutSpeed;
-        for (var i = 0; i < _solveCount; i++)
+        for (var i = _scalarStart; i < _solveCount; i++)
         {
             ref var r = ref Unsafe.Add(ref rows, i);
             ref var stA = ref Unsafe.Add(ref st, r.a);
