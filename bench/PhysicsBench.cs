@@ -6,7 +6,8 @@ namespace Orchard.Bench;
 /// A pile of 250 circles settling in a box, stepped through the engine (headless frames, one
 /// physics step each, every body reporting its contacts to a component) and through the bare
 /// solver with the same bodies and settings, side by side in one process.
-/// Usage: physics [settleSteps] [measureSteps] [awake] [sub=N] (awake: the engine side never sleeps, like the raw side)
+/// Usage: physics [settleSteps] [measureSteps] [awake] [sub=N] [scalar] [batches] (awake: the engine side never sleeps, like the raw side;
+/// scalar: every row solved one by one; batches: two bare worlds, one by one against in batches)
 /// </summary>
 public static class PhysicsBench
 {
@@ -37,6 +38,20 @@ public static class PhysicsBench
         SideBySide.SolverFromArgs(args, physics);
         var counters = BuildEngine(spawns);
         var raw = BuildRaw(physics, spawns, out var rawBodies);
+        if (args.Contains("batches"))
+        {
+            // Two bare worlds of the same pile in one process: rows one by one against rows in batches.
+            var plain = BuildRaw(physics, spawns, out _);
+            plain.SolveWide = false;
+            raw.SolveWide = true;
+            for (var i = 0; i < settle; i++) { raw.Step(Step); plain.Step(Step); }
+            for (var round = 0; round < 5; round++)
+            {
+                var rr = SideBySide.Measure(measure, Chunk, () => plain.Step(Step), raw);
+                Console.WriteLine($"  round {round + 1}: bare step with rows one by one median {SideBySide.Us(SideBySide.Median(rr.engineTicks)),6:0.0} us, in batches {SideBySide.Us(SideBySide.Median(rr.rawTicks)),6:0.0} us");
+            }
+            return 0;
+        }
 
         for (var i = 0; i < settle; i++)
         {

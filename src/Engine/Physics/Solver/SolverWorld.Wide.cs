@@ -103,16 +103,20 @@ internal sealed partial class SolverWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static ref float Lane(ref Vector256<float> v, int l) => ref Unsafe.Add(ref Unsafe.As<Vector256<float>, float>(ref v), l);
+
     void Pack(int batch, int first, int count)
     {
-        Span<float> f = stackalloc float[Lanes * 16];
-        f.Clear();
+        ref var w = ref _wide[batch];
+        // An empty lane pushes nothing: no mass, no impulse, both sides row 0.
+        if (count < Lanes) w = default;
         var lane0 = batch * Lanes;
+        var st = _states;
         for (var l = 0; l < Lanes; l++)
         {
             if (l >= count)
             {
-                // An empty lane pushes nothing: no mass, no impulse, both sides row 0.
                 _laneA[lane0 + l] = _laneB[lane0 + l] = 0;
                 _laneRow[lane0 + l] = -1;
                 continue;
@@ -122,55 +126,36 @@ internal sealed partial class SolverWorld
             _laneB[lane0 + l] = r.b;
             _laneRow[lane0 + l] = first + l;
             ref var p = ref r.p0;
-            f[l] = r.nx; f[Lanes + l] = r.ny;
-            f[2 * Lanes + l] = p.rAx; f[3 * Lanes + l] = p.rAy; f[4 * Lanes + l] = p.rBx; f[5 * Lanes + l] = p.rBy;
-            f[6 * Lanes + l] = p.adjusted; f[7 * Lanes + l] = p.normalMass; f[8 * Lanes + l] = p.tangentMass;
-            f[9 * Lanes + l] = r.friction; f[10 * Lanes + l] = r.biasRate; f[11 * Lanes + l] = r.massScale;
-            f[12 * Lanes + l] = r.impulseScale; f[13 * Lanes + l] = p.normalImpulse; f[14 * Lanes + l] = p.tangentImpulse;
+            Lane(ref w.nx, l) = r.nx; Lane(ref w.ny, l) = r.ny;
+            Lane(ref w.rAx, l) = p.rAx; Lane(ref w.rAy, l) = p.rAy; Lane(ref w.rBx, l) = p.rBx; Lane(ref w.rBy, l) = p.rBy;
+            Lane(ref w.adjusted, l) = p.adjusted; Lane(ref w.normalMass, l) = p.normalMass; Lane(ref w.tangentMass, l) = p.tangentMass;
+            Lane(ref w.friction, l) = r.friction; Lane(ref w.biasRate, l) = r.biasRate; Lane(ref w.massScale, l) = r.massScale;
+            Lane(ref w.impulseScale, l) = r.impulseScale; Lane(ref w.normalImpulse, l) = p.normalImpulse; Lane(ref w.tangentImpulse, l) = p.tangentImpulse;
+            ref var a = ref st[r.a];
+            ref var b = ref st[r.b];
+            Lane(ref w.mA, l) = a.invMass; Lane(ref w.iA, l) = a.invI; Lane(ref w.mB, l) = b.invMass; Lane(ref w.iB, l) = b.invI;
         }
-        Span<float> m = stackalloc float[Lanes * 4];
-        for (var l = 0; l < Lanes; l++)
-        {
-            ref var a = ref _states[_laneA[lane0 + l]];
-            ref var b = ref _states[_laneB[lane0 + l]];
-            m[l] = a.invMass; m[Lanes + l] = a.invI; m[2 * Lanes + l] = b.invMass; m[3 * Lanes + l] = b.invI;
-        }
-        ref var w = ref _wide[batch];
-        w.nx = Vector256.Create(f[..8]); w.ny = Vector256.Create(f.Slice(8, 8));
-        w.rAx = Vector256.Create(f.Slice(16, 8)); w.rAy = Vector256.Create(f.Slice(24, 8));
-        w.rBx = Vector256.Create(f.Slice(32, 8)); w.rBy = Vector256.Create(f.Slice(40, 8));
-        w.adjusted = Vector256.Create(f.Slice(48, 8)); w.normalMass = Vector256.Create(f.Slice(56, 8));
-        w.tangentMass = Vector256.Create(f.Slice(64, 8)); w.friction = Vector256.Create(f.Slice(72, 8));
-        w.biasRate = Vector256.Create(f.Slice(80, 8)); w.massScale = Vector256.Create(f.Slice(88, 8));
-        w.impulseScale = Vector256.Create(f.Slice(96, 8)); w.normalImpulse = Vector256.Create(f.Slice(104, 8));
-        w.tangentImpulse = Vector256.Create(f.Slice(112, 8)); w.maxNormalImpulse = Vector256<float>.Zero;
-        w.mA = Vector256.Create(m[..8]); w.iA = Vector256.Create(m.Slice(8, 8));
-        w.mB = Vector256.Create(m.Slice(16, 8)); w.iB = Vector256.Create(m.Slice(24, 8));
+        w.maxNormalImpulse = Vector256<float>.Zero;
     }
 
     // The batches' impulses back into their rows, for restitution and the next step's warm start.
     void UnpackImpulses()
     {
-        Span<float> f = stackalloc float[Lanes * 3];
         for (var k = 0; k < _wideCount; k++)
         {
             ref var w = ref _wide[k];
-            w.normalImpulse.CopyTo(f);
-            w.tangentImpulse.CopyTo(f[Lanes..]);
-            w.maxNormalImpulse.CopyTo(f[(2 * Lanes)..]);
             for (var l = 0; l < Lanes; l++)
             {
                 var row = _laneRow[k * Lanes + l];
                 if (row < 0) continue;
                 ref var p = ref _rows[row].p0;
-                p.normalImpulse = f[l];
-                p.tangentImpulse = f[Lanes + l];
-                p.maxNormalImpulse = f[2 * Lanes + l];
+                p.normalImpulse = Lane(ref w.normalImpulse, l);
+                p.tangentImpulse = Lane(ref w.tangentImpulse, l);
+                p.maxNormalImpulse = Lane(ref w.maxNormalImpulse, l);
             }
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     // Eight loads put together: measured quicker here than the processor's own gather.
     static Vector256<float> Gather(State[] st, int[] slots, int i, int field)
     {
