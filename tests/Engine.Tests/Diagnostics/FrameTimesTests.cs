@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace Orchard.Engine.Tests.Diagnostics;
 
+[Collection(FrameAllocation.Name)]
 public class FrameTimesTests
 {
     static long Ms(double ms) => (long)(ms * Stopwatch.Frequency / 1000.0);

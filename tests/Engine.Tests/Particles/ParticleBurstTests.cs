@@ -1,5 +1,6 @@
 namespace Orchard.Engine.Tests.Particles;
 
+[Collection(FrameAllocation.Name)]
 public class ParticleBurstTests
 {
     static (HeadlessHost host, ParticleBurst burst) Burst(Vec3 at, float scale = 1f)

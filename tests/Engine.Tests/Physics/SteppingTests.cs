@@ -2,6 +2,7 @@ using Orchard.Engine;
 
 namespace Orchard.Engine.Tests.Physics;
 
+[Collection(FrameAllocation.Name)]
 public class SteppingTests
 {
     [Theory]

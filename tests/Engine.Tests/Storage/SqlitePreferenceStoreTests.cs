@@ -2,6 +2,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Orchard.Engine.Tests.Storage;
 
+[Collection(FrameAllocation.Name)]
 public class SqlitePreferenceStoreTests
 {
     public static TheoryData<PrefKind, string, object> Values => new()

@@ -1,5 +1,6 @@
 namespace Orchard.Engine.Tests.Tweening;
 
+[Collection(FrameAllocation.Name)]
 public class TweenAllocationTests
 {
     static float _sink;

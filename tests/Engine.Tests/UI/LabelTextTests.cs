@@ -1,5 +1,6 @@
 namespace Orchard.Engine.Tests.UI;
 
+[Collection(FrameAllocation.Name)]
 public class LabelTextTests
 {
     [Theory]
