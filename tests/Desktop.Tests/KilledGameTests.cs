@@ -17,7 +17,8 @@ public class KilledGameTests
     {
         using var dir = new TempFolder();
         var script = dir.File("drops.json");
-        File.WriteAllText(script, DropScript(600));
+        // Far more drops than a headless run gets through in the second before its kill, however fast it runs.
+        File.WriteAllText(script, DropScript(6000));
         var rng = new Random(Environment.TickCount);
         for (var round = 0; round < 4; round++)
         {
