@@ -3,9 +3,11 @@ using Orchard.Engine;
 namespace Orvane.Local.Analytics;
 
 /// <summary>
-/// An append-only file of JSON lines. Each line goes out in one unbuffered write, so a kill at
-/// any moment leaves at most the last line cut short. Past <see cref="RotateBytes"/> the file
-/// moves aside as name.1.jsonl (name.2 and name.3 before it; older ones are deleted).
+/// An append-only file of JSON lines. <see cref="Append"/> copies the line into a kept buffer and
+/// returns; the sinks' writer thread opens the file and writes what is waiting, whole lines in
+/// one unbuffered write, so a kill at any moment leaves at most the last line cut short and no
+/// frame waits for the disk. Past <see cref="RotateBytes"/> the file moves aside as name.1.jsonl
+/// (name.2 and name.3 before it; older ones are deleted).
 /// </summary>
 public sealed class JsonLinesFile : IDisposable
 {
@@ -14,10 +16,14 @@ public sealed class JsonLinesFile : IDisposable
 
     readonly string _folder;
     readonly string _baseName;
-    FileStream? _stream;
-    byte[] _line = new byte[1024];
+    // _gate: the lines waiting (appended by any thread). _writeGate: the file, held while writing.
     readonly object _gate = new();
-    bool _failed;
+    readonly object _writeGate = new();
+    byte[] _waiting = new byte[4096];
+    int _waitingLength;
+    byte[] _writing = new byte[4096];
+    bool _signalled, _failed, _disposed;
+    FileStream? _stream;
 
     public JsonLinesFile(string folder, string baseName, long rotateBytes = DefaultRotateBytes)
     {
@@ -25,6 +31,7 @@ public sealed class JsonLinesFile : IDisposable
         _baseName = baseName;
         RotateBytes = rotateBytes;
         Path = System.IO.Path.Combine(folder, baseName + ".jsonl");
+        LineWriter.Add(this);
     }
 
     public string Path { get; }
@@ -34,46 +41,101 @@ public sealed class JsonLinesFile : IDisposable
     /// <summary>The name of the n-th moved-aside file (1 is the newest).</summary>
     public string RotatedPath(int n) => System.IO.Path.Combine(_folder, $"{_baseName}.{n}.jsonl");
 
-    /// <summary>Appends one line (without its line break); false when the file cannot be written.</summary>
+    /// <summary>
+    /// Hands one line (without its line break) to the writer; false once the file has failed.
+    /// Safe from any thread: a fatal crash is recorded from whichever thread it happens on.
+    /// </summary>
     public bool Append(ReadOnlySpan<byte> line)
     {
-        // A fatal crash is recorded from whichever thread it happens on.
-        lock (_gate) return AppendLocked(line);
+        bool wake, inline;
+        lock (_gate)
+        {
+            if (_failed) return false;
+            var need = _waitingLength + line.Length + 1;
+            if (_waiting.Length < need) Array.Resize(ref _waiting, Math.Max(need, _waiting.Length * 2));
+            line.CopyTo(_waiting.AsSpan(_waitingLength));
+            _waiting[_waitingLength + line.Length] = (byte)'\n';
+            _waitingLength = need;
+            inline = _disposed;
+            wake = !_signalled && !inline;
+            _signalled = true;
+        }
+        // A line after the file was closed (a late quit callback) is written at once.
+        if (inline) Flush();
+        else if (wake) LineWriter.Wake();
+        return true;
     }
 
-    bool AppendLocked(ReadOnlySpan<byte> line)
+    /// <summary>Writes every line appended so far before it returns (this thread does it if need be).</summary>
+    public void Flush()
     {
-        if (_failed) return false;
-        try
+        lock (_writeGate)
         {
-            var stream = _stream ??= Open();
-            if (stream.Length > 0 && stream.Length + line.Length + 1 > RotateBytes)
+            int length;
+            lock (_gate)
+            {
+                (_waiting, _writing) = (_writing, _waiting);
+                length = _waitingLength;
+                _waitingLength = 0;
+                _signalled = false;
+                if (_failed) return;
+            }
+            if (length == 0) return;
+            try
+            {
+                Write(_writing.AsSpan(0, length));
+            }
+            catch (Exception e)
+            {
+                // Whatever the disk or the path does, the game goes on.
+                try { _stream?.Dispose(); } catch (IOException) { }
+                _stream = null;
+                lock (_gate)
+                {
+                    _failed = true;
+                    _waitingLength = 0;
+                }
+                // One warning: the events stay in memory for the rest of the run.
+                EngineConsole.Warning($"Analytics file {Path} cannot be written ({e.Message}); its records stay in memory this run.");
+            }
+        }
+    }
+
+    // The lines as one write, split only where the file must move aside first.
+    void Write(ReadOnlySpan<byte> lines)
+    {
+        var stream = _stream ??= Open();
+        while (lines.Length > 0)
+        {
+            var room = RotateBytes - stream.Length;
+            var take = 0;
+            while (take < lines.Length)
+            {
+                var end = take + lines[take..].IndexOf((byte)'\n') + 1;
+                // A line longer than the limit still goes whole into a file of its own.
+                if (end > room && (take > 0 || stream.Length > 0)) break;
+                take = end;
+            }
+            if (take == 0)
             {
                 stream.Dispose();
                 _stream = null;
                 Rotate();
                 stream = _stream = Open();
+                continue;
             }
-            // The line and its break in one write, from a buffer kept for the next line.
-            if (_line.Length < line.Length + 1) _line = new byte[Math.Max(line.Length + 1, _line.Length * 2)];
-            line.CopyTo(_line);
-            _line[line.Length] = (byte)'\n';
-            stream.Write(_line, 0, line.Length + 1);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // One warning: the events stay in memory for the rest of the run.
-            _failed = true;
-            EngineConsole.Warning($"Analytics file {Path} cannot be written ({e.Message}); its records stay in memory this run.");
-            return false;
+            stream.Write(lines[..take]);
+            lines = lines[take..];
         }
     }
+
+    /// <summary>Every open file's lines written before it returns (a fatal crash is about to end the process).</summary>
+    public static void FlushAll() => LineWriter.FlushAll();
 
     FileStream Open()
     {
         Directory.CreateDirectory(_folder);
-        // Unbuffered: every line is one write of its own.
+        // Unbuffered: each batch of lines is one write of its own.
         var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         if (stream.Length <= RotateBytes) return stream;
         stream.Dispose();
@@ -88,9 +150,60 @@ public sealed class JsonLinesFile : IDisposable
         if (File.Exists(Path)) File.Move(Path, RotatedPath(1), overwrite: true);
     }
 
+    /// <summary>Writes what waits and closes the file; a later line reopens it and is written at once.</summary>
     public void Dispose()
     {
-        _stream?.Dispose();
-        _stream = null;
+        lock (_gate) _disposed = true;
+        LineWriter.Remove(this);
+        Flush();
+        lock (_writeGate)
+        {
+            _stream?.Dispose();
+            _stream = null;
+        }
+    }
+
+    /// <summary>The one thread that writes every open file's lines, and what is left at process exit.</summary>
+    static class LineWriter
+    {
+        static readonly object Gate = new();
+        static readonly AutoResetEvent Signal = new(false);
+        static volatile JsonLinesFile[] _files = [];
+        static Thread? _thread;
+
+        public static void Add(JsonLinesFile file)
+        {
+            lock (Gate)
+            {
+                _files = [.. _files, file];
+                if (_thread != null) return;
+                _thread = new Thread(Run) { IsBackground = true, Name = "JSON lines writer" };
+                _thread.Start();
+                // Whatever is still waiting when the process ends goes out first.
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushAll();
+            }
+        }
+
+        public static void Remove(JsonLinesFile file)
+        {
+            lock (Gate) _files = Array.FindAll(_files, f => f != file);
+        }
+
+        public static void Wake() => Signal.Set();
+
+        public static void FlushAll()
+        {
+            foreach (var file in _files) file.Flush();
+        }
+
+        static void Run()
+        {
+            while (true)
+            {
+                Signal.WaitOne();
+                var files = _files;
+                for (var i = 0; i < files.Length; i++) files[i].Flush();
+            }
+        }
     }
 }

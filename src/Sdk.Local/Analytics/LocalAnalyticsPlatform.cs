@@ -62,6 +62,17 @@ public sealed class LocalAnalyticsPlatform : InMemoryAnalyticsPlatform, IDisposa
     {
         base.RecordFatal(exception);
         _crashes.Append(EventLines.Crash(Now, SessionId, "fatal", exception.Message, exception));
+        // The process is about to end: this thread writes what waits.
+        JsonLinesFile.FlushAll();
+    }
+
+    /// <summary>Every line recorded so far is in its file when this returns.</summary>
+    public void Flush()
+    {
+        _events.Flush();
+        _properties.Flush();
+        _revenue.Flush();
+        _crashes.Flush();
     }
 
     /// <summary>The id stored in the analytics folder; made (a GUID) the first time.</summary>

@@ -125,6 +125,9 @@ public sealed class LocalAttributionService : IAttributionService, IAttributionS
     void Sdk(string name, IReadOnlyDictionary<string, string?>? values)
         => _file.Append(EventLines.Attribution(WallClock.UtcNow, _session, "sdk", name, values));
 
+    /// <summary>Every record so far is in the file when this returns.</summary>
+    public void Flush() => _file.Flush();
+
     public void Dispose() => _file.Dispose();
 }
 

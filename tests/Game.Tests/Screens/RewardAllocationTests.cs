@@ -41,6 +41,8 @@ public class RewardAllocationTests
         Assert.Equal(hammers + 3, CanvasManager.hammer);
         Assert.Equal(TabGetHammer.HiddenX, tab.rectMain.AnchoredPosition.X, 1f);
         Assert.Equal(0, allocated);
+        platform.Flush();
+        attribution.Flush();
         var (events, skipped) = EventLogReader.Read(platform.EventsPath);
         Assert.Equal(0, skipped);
         // Each landing sends the reward and the acquisition copy (the events queued at start-up went out first).

@@ -29,6 +29,7 @@ public class LocalAnalyticsTests
             FireBaseController.LogCrash("breadcrumb");
             OrvaneAnalyticTracker.LogRevenue(AdsPlatform.applovinmax, "net", 0.02, "exact", AdTypeLog.banner, "iid", "banner", "USD");
 
+            platform.Flush();
             var line = File.ReadAllLines(platform.EventsPath)[0];
             Assert.Matches("^\\{\"time\":\"\\d{4}-\\d\\d-\\d\\dT\\d\\d:\\d\\d:\\d\\d\\.\\d{3}Z\",\"session\":\"" + platform.SessionId + "\",\"event\":\"probe\",\"params\":\\[", line);
             Assert.EndsWith("\"params\":[{\"name\":\"t\",\"kind\":\"string\",\"value\":\"a\\u0022b\"},{\"name\":\"i\",\"kind\":\"int\",\"value\":-3},"
@@ -56,6 +57,7 @@ public class LocalAnalyticsTests
             using var file = new JsonLinesFile(dir, "events", rotateBytes: 100);
             var line = Encoding.UTF8.GetBytes("{\"n\":\"" + new string('x', 40) + "\"}");
             for (var i = 0; i < 12; i++) Assert.True(file.Append(line));
+            file.Flush();
 
             Assert.Equal(new[] { "events.1.jsonl", "events.2.jsonl", "events.3.jsonl", "events.jsonl" },
                 Directory.GetFiles(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
@@ -66,6 +68,82 @@ public class LocalAnalyticsTests
             }
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Lines_from_several_threads_keep_each_threads_order_and_closing_writes_them_all()
+    {
+        var dir = NewFolder();
+        try
+        {
+            const int threads = 4, lines = 3000;
+            var file = new JsonLinesFile(dir, "events", rotateBytes: 64 << 10);
+            var appenders = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+            {
+                for (var i = 0; i < lines; i++)
+                {
+                    Assert.True(file.Append(Encoding.UTF8.GetBytes($"{{\"t\":{t},\"i\":{i}}}")));
+                    // Another thread's flush runs beside the writer's.
+                    if (i % 500 == 0) file.Flush();
+                }
+            })).ToList();
+            appenders.ForEach(a => a.Start());
+            appenders.ForEach(a => a.Join());
+            file.Dispose();
+            // A line after closing (a late quit callback) is still written, at once.
+            Assert.True(file.Append("{\"t\":9,\"i\":0}"u8));
+
+            var written = Enumerable.Range(1, JsonLinesFile.KeptFiles).Reverse().Select(file.RotatedPath).Where(File.Exists)
+                .Append(file.Path).SelectMany(File.ReadAllLines)
+                .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+                .Select(e => (t: e.GetProperty("t").GetInt32(), i: e.GetProperty("i").GetInt32())).ToList();
+            Assert.Equal((9, 0), written[^1]);
+            // Three kept files of 64 KB hold the newest lines only; every one of those is whole and in order.
+            for (var t = 0; t < threads; t++)
+            {
+                var mine = written.Where(w => w.t == t).Select(w => w.i).ToList();
+                Assert.NotEmpty(mine);
+                Assert.Equal(Enumerable.Range(lines - mine.Count, mine.Count), mine);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_warns_once_and_the_records_stay_in_memory()
+    {
+        var dir = NewFolder();
+        var warnings = new List<string>();
+        void Listen(ConsoleLevel level, string text)
+        {
+            if (level == ConsoleLevel.Warning && text.Contains(dir, StringComparison.Ordinal)) lock (warnings) warnings.Add(text);
+        }
+        EngineConsole.LineWritten += Listen;
+        try
+        {
+            // A folder where the events file should be: it cannot be opened.
+            Directory.CreateDirectory(Path.Combine(dir, "analytics", "events.jsonl"));
+            using var rig = new AnalyticsRig();
+            using (var platform = new LocalAnalyticsPlatform(dir))
+            {
+                AnalyticsPlatform.Install(platform);
+                for (var i = 0; i < 3; i++)
+                {
+                    new CustomOrvaneLog("probe", new List<LogParameter> { new("i", i) }).Post();
+                    platform.Flush();
+                }
+                OrvaneAnalyticTracker.SetUserProperty("level", "4");
+                Assert.Equal(3, platform.Events.Total);
+            }
+            Assert.Contains("\"property\":\"level\"", File.ReadAllText(Path.Combine(dir, "analytics", "user-properties.jsonl")));
+            var warning = Assert.Single(warnings);
+            Assert.Contains("events.jsonl cannot be written", warning);
+        }
+        finally
+        {
+            EngineConsole.LineWritten -= Listen;
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]
