@@ -253,5 +253,13 @@ public class AppFlyerController : BaseService, IConversionListener
         return 0;
     }
 
-    static string StripSpaces(string s) => string.Concat((s ?? "").Where(c => !char.IsWhiteSpace(c)));
+    // A plain loop: the first use of a query over characters compiled on the start frame (about 1 ms).
+    static string StripSpaces(string? s)
+    {
+        if (string.IsNullOrEmpty(s)) return "";
+        Span<char> kept = s.Length <= 256 ? stackalloc char[s.Length] : new char[s.Length];
+        var n = 0;
+        foreach (var c in s) if (!char.IsWhiteSpace(c)) kept[n++] = c;
+        return n == s.Length ? s : new string(kept[..n]);
+    }
 }
