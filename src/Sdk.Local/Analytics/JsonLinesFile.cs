@@ -5,8 +5,9 @@ namespace Orvane.Local.Analytics;
 /// <summary>
 /// An append-only file of JSON lines. <see cref="Append"/> copies the line into a kept buffer and
 /// returns; the sinks' writer thread opens the file and writes what is waiting, whole lines in
-/// one unbuffered write, so a kill at any moment leaves at most the last line cut short and no
-/// frame waits for the disk. Past <see cref="RotateBytes"/> the file moves aside as name.1.jsonl
+/// one unbuffered write, so no frame waits for the disk and a kill at any moment leaves the file
+/// whole but for a cut-short last line; lines not yet handed to the writer (a millisecond or so)
+/// are lost with the process. Past <see cref="RotateBytes"/> the file moves aside as name.1.jsonl
 /// (name.2 and name.3 before it; older ones are deleted).
 /// </summary>
 public sealed class JsonLinesFile : IDisposable
