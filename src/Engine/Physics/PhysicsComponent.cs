@@ -1,7 +1,7 @@
 namespace Orchard.Engine;
 
 /// <summary>
-/// A body, collider or joint: the physics world builds its library object from it and rebuilds
+/// A body, collider or joint: the physics world builds its solver object from it and rebuilds
 /// that before the next step whenever one of its settings changes or it is switched on or off.
 /// </summary>
 public abstract class PhysicsComponent : Component

@@ -17,7 +17,6 @@ public sealed class Rigidbody2D : PhysicsComponent
     float _angularDamping = 0.05f;
     bool _freezeRotation;
     bool _simulated = true;
-    bool _isBullet;
 
     internal SolverBody? _body;
     internal Transform? _transform;
@@ -117,13 +116,10 @@ public sealed class Rigidbody2D : PhysicsComponent
 
     /// <summary>
     /// A fast small body. Every awake body already meets what lies in its path over the step
-    /// (its contacts reach as far as it moves), so this is kept for callers and changes nothing.
+    /// (its contacts reach as far as it moves), so this is kept for callers and changes nothing,
+    /// not even a rebuild of the body.
     /// </summary>
-    public bool IsBullet
-    {
-        get => _isBullet;
-        set => Set(ref _isBullet, value);
-    }
+    public bool IsBullet { get; set; }
 
     public Vec2 Position => (Vec2)Transform.Position;
 
