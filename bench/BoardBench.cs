@@ -96,6 +96,7 @@ public static class BoardBench
         var changed0 = store.setValues;
         var writes0 = store.writingFlushes;
         var sent0 = analytics.Events.Total;
+        var split = SideBySide.SplitFromArgs(_args, app.Physics, raw);
         var r = SideBySide.Measure(measure, Chunk, () =>
         {
             var b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -110,6 +111,8 @@ public static class BoardBench
             flushes.Add((store.flushTicks - flush0) / (double)Chunk);
             flush0 = store.flushTicks;
         });
+        SideBySide.PrintSplit(split, app.Physics);
+        if (split != null) Console.WriteLine($"  worlds: engine {SideBySide.Census(app.Physics.Solver)}; bare {SideBySide.Census(raw)}");
         var sent = analytics.Events.Total - sent0;
         var rewards = CountRewards(analytics, sent);
         var writes = store.writingFlushes - writes0;
@@ -157,6 +160,15 @@ public static class BoardBench
         var settled = RealTime(1200, () => host.Step());
         Console.WriteLine($"  headless simulation, {gm.itemFruits.Count} fruits: {playing:0} x real time while dropping; left alone, asleep after {settling / 60.0:0.0} s ({app.Physics.AwakeBodyCount} awake), then {settled:0} x real time");
         Console.WriteLine($"  overlap of touching fruits once asleep: {Overlap(gm)}");
+        if (_args.Contains("gap"))
+        {
+            app.Physics.WakeAll();
+            var raw2 = Mirror(gm);
+            var gw = app.Physics.Solver;
+            for (var i = 0; i < Chunk; i++) { raw2.Step(Step); gw.Step(Step); }
+            var rr = SideBySide.Measure(600, Chunk, () => gw.Step(Step), raw2);
+            Console.WriteLine($"  gap: the game's solver world stepped alone {SideBySide.Us(SideBySide.Median(rr.engineTicks)):0.0} us, bare {SideBySide.Us(SideBySide.Median(rr.rawTicks)):0.0} us; worlds: engine {SideBySide.Census(gw)}; bare {SideBySide.Census(raw2)}");
+        }
         return 0;
     }
 

@@ -60,7 +60,9 @@ public static class PhysicsBench
         }
 
         var steps0 = physics.StepCount;
+        var split = SideBySide.SplitFromArgs(args, physics, raw);
         var r = SideBySide.Measure(measure, Chunk, host.Step, raw);
+        SideBySide.PrintSplit(split, physics);
         if (physics.StepCount - steps0 != measure)
             Console.Error.WriteLine($"warning: the engine took {physics.StepCount - steps0} steps for {measure} frames");
 

@@ -94,6 +94,61 @@ static class SideBySide
         }
     }
 
+    /// <summary>With `split` on the command line: times the step's parts on both sides while measured.</summary>
+    public static (PhysicsSplit game, PhysicsSplit bare)? SplitFromArgs(string[] args, PhysicsWorld physics, SolverWorld raw)
+    {
+        if (!args.Contains("split")) return null;
+        var game = new PhysicsSplit();
+        var bare = new PhysicsSplit();
+        physics.Split = game;
+        raw.split = bare;
+        return (game, bare);
+    }
+
+    /// <summary>The parts' microseconds per step, the engine's beside the bare world's.</summary>
+    public static void PrintSplit((PhysicsSplit game, PhysicsSplit bare)? split, PhysicsWorld physics)
+    {
+        if (split is not var (game, bare)) return;
+        physics.Split = null;
+        Console.WriteLine($"  split over {game.steps} steps (us a step):        engine     bare");
+        double sumGame = 0, sumBare = 0;
+        for (var i = 0; i < PhysicsSplit.Names.Length; i++)
+        {
+            var g = game.UsPerStep(i);
+            // A bare world's "moves checked" is the time between its steps.
+            var b = i == PhysicsSplit.Moves || i >= PhysicsSplit.Poses ? 0 : bare.UsPerStep(i);
+            sumGame += g;
+            sumBare += b;
+            Console.WriteLine($"    {PhysicsSplit.Names[i],-30} {g,8:0.0} {b,8:0.0}");
+        }
+        Console.WriteLine($"    {"all",-30} {sumGame,8:0.0} {sumBare,8:0.0}");
+    }
+
+    /// <summary>Bodies, shapes and contacts of a world, by kind.</summary>
+    public static string Census(SolverWorld w)
+    {
+        int enabled = 0, dynamicAwake = 0, statics = 0, kinematic = 0, triggers = 0, boxes = 0, touching = 0, solid = 0;
+        foreach (var b in w.bodies)
+        {
+            if (!b.enabled) continue;
+            enabled++;
+            if (b.type == RigidbodyType2D.Static) statics++;
+            else if (b.type == RigidbodyType2D.Kinematic) kinematic++;
+            else if (b.awake) dynamicAwake++;
+        }
+        foreach (var s in w.shapes)
+        {
+            if (s.trigger) triggers++;
+            if (s.kind == ShapeKind.Box) boxes++;
+        }
+        for (var i = 0; i < w.contactCount; i++)
+        {
+            if (w.contacts[i].touching) touching++;
+            if (w.contacts[i].pointCount > 0 && !w.contacts[i].trigger) solid++;
+        }
+        return $"{w.bodies.Count} bodies ({enabled} enabled: {dynamicAwake} dynamic awake, {statics} static, {kinematic} kinematic), {w.shapes.Count} shapes ({boxes} boxes, {triggers} triggers), {w.contactCount} contacts ({solid} solved, {touching} touching)";
+    }
+
     public static double Us(double ticks) => ticks * 1e6 / Stopwatch.Frequency;
 
     public static double Median(List<double> xs)

@@ -51,6 +51,7 @@ internal static class ObjectCloner
     {
         var t = (Transform)Memberwise(src.Transform);
         t.ResetForClone();
+        t.ForgetPhysics();
         t._parent = null;
         // The memberwise copy shares the source's child list; give the copy its own.
         t._children = new List<Transform>();

@@ -21,17 +21,62 @@ public class Transform : Component
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
-    public Vec3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vec3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; if (_physicsBelow != 0) PhysicsChanged(); }
+    }
 
     /// <summary>Rotation about the view axis in degrees, kept in [0, 360).</summary>
-    public float LocalRotation { get => _localRotation; set => _localRotation = Mathf.Repeat360(value); }
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Mathf.Repeat360(value); if (_physicsBelow != 0) PhysicsChanged(); }
+    }
 
-    public Vec3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vec3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; if (_physicsBelow != 0) PhysicsChanged(); }
+    }
+
+    // Bodies and colliders registered with the physics world on this object, and on it or below
+    // it: a change to a transform that carries or holds any is reported to the world, which then
+    // checks only what changed before its next step instead of every body.
+    internal int _physicsHere, _physicsBelow;
+    internal bool _physicsChanged;
+
+    void PhysicsChanged()
+    {
+        if (_physicsChanged) return;
+        _physicsChanged = true;
+        _gameObject?.App.Physics.TransformChanged(this);
+    }
+
+    /// <summary>A body or collider on this object joined (+1) or left (-1) the physics world.</summary>
+    internal void CountPhysics(int delta)
+    {
+        _physicsHere += delta;
+        for (var n = this; n != null; n = n._parent) n._physicsBelow += delta;
+    }
+
+    /// <summary>The pose the physics step gave it; the world knows of it, so it is no change to report.</summary>
+    internal void SetPoseFromPhysics(Vec3 localPosition, float localRotation)
+    {
+        _localPosition = localPosition;
+        _localRotation = Mathf.Repeat360(localRotation);
+    }
+
+    internal void ForgetPhysics()
+    {
+        _physicsHere = _physicsBelow = 0;
+        _physicsChanged = false;
+    }
 
     public Vec3 Position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation about the view axis in degrees, in [0, 360).</summary>
@@ -122,9 +167,17 @@ public class Transform : Component
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
         var worldPos = Position;
         var worldRot = Rotation;
+        var counted = _physicsBelow;
+        if (counted != 0)
+            for (var n = _parent; n != null; n = n._parent) n._physicsBelow -= counted;
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        if (counted != 0)
+        {
+            for (var n = _parent; n != null; n = n._parent) n._physicsBelow += counted;
+            PhysicsChanged();
+        }
         Interlocked.Increment(ref s_hierarchyVersion);
         if (worldPositionStays)
         {

@@ -73,7 +73,11 @@ public abstract class Collider2D : PhysicsComponent
     public int ContactGroup
     {
         get => _contactGroup;
-        set => _contactGroup = value;
+        set
+        {
+            _contactGroup = value;
+            if (_fixture != null) _fixture.group = value;
+        }
     }
 
     /// <summary>
@@ -84,7 +88,11 @@ public abstract class Collider2D : PhysicsComponent
     public bool ReportSameGroupOnly
     {
         get => _reportSameGroupOnly;
-        set => _reportSameGroupOnly = value;
+        set
+        {
+            _reportSameGroupOnly = value;
+            if (_fixture != null) _fixture.sameGroupOnly = value;
+        }
     }
 
     /// <summary>Whether a solid contact with <paramref name="other"/> is reported to this side's components.</summary>

@@ -2,20 +2,10 @@ using System.Runtime.CompilerServices;
 
 namespace Orchard.Engine;
 
-// Contacts are read from the world's contact rows after the step, copied out, then reported.
+// Contacts are reported from the world's contact rows after the step.
 // While reporting, every physics change a callback makes is only queued (see Registry).
 public sealed partial class PhysicsWorld
 {
-    readonly struct ContactPair
-    {
-        public readonly Collider2D a;
-        public readonly Collider2D b;
-        public readonly bool trigger;
-        public ContactPair(Collider2D a, Collider2D b, bool trigger) { this.a = a; this.b = b; this.trigger = trigger; }
-    }
-
-    // Sized for a full board so that a pile settling into a few more contacts does not grow them mid-play.
-    readonly List<ContactPair> _pairs = new(1024);
     HashSet<long> _triggersNow = new(64);
     HashSet<long> _triggersBefore = new(64);
     readonly Collision2D _collision = new();
@@ -40,47 +30,49 @@ public sealed partial class PhysicsWorld
         if (f.body.enabled && f.body.type != RigidbodyType2D.Static) f.body.Awake = true;
     }
 
+    // Straight from the solver's contact rows: callbacks only queue physics changes, so the rows
+    // stay as they are while they are walked.
     void DispatchContacts()
     {
-        _pairs.Clear();
         var contacts = _world.contacts;
         var count = _world.contactCount;
-        for (var i = 0; i < count; i++)
-        {
-            ref var c = ref contacts[i];
-            if (!c.touching) continue;
-            // Every shape of this world is tagged with its collider.
-            var ca = Unsafe.As<Collider2D>(c.a.tag)!;
-            var cb = Unsafe.As<Collider2D>(c.b.tag)!;
-            var trigger = ca._trigger || cb._trigger;
-            if (!ca._running || !cb._running) continue;
-            if (!ReportRestingContacts && !c.a.body.awake && !c.b.body.awake)
-            {
-                // A resting overlap still counts as ongoing, so waking does not read as a new entry.
-                if (trigger) _triggersNow.Add(PairKey(ca, cb));
-                continue;
-            }
-            _pairs.Add(new ContactPair(ca, cb, trigger));
-        }
-
         _dispatching = true;
         try
         {
-            for (var i = 0; i < _pairs.Count; i++)
+            for (var i = 0; i < count; i++)
             {
-                var p = _pairs[i];
-                if (p.trigger) ReportTrigger(p.a, p.b);
-                else ReportCollision(p.a, p.b);
+                ref var c = ref contacts[i];
+                if (!c.touching) continue;
+                var sa = c.a;
+                var sb = c.b;
+                var trigger = sa.trigger || sb.trigger;
+                // Neither side can hear of this solid contact: decided from the shapes alone.
+                if (!trigger && Deaf(sa, sb) && Deaf(sb, sa)) continue;
+                // Every shape of this world is tagged with its collider.
+                var ca = Unsafe.As<Collider2D>(sa.tag)!;
+                var cb = Unsafe.As<Collider2D>(sb.tag)!;
+                if (!ca._running || !cb._running) continue;
+                if (!ReportRestingContacts && !sa.body.awake && !sb.body.awake)
+                {
+                    // A resting overlap still counts as ongoing, so waking does not read as a new entry.
+                    if (trigger) _triggersNow.Add(PairKey(ca, cb));
+                    continue;
+                }
+                if (trigger) ReportTrigger(ca, cb);
+                else ReportCollision(ca, cb);
             }
         }
         finally
         {
             _dispatching = false;
-            _pairs.Clear();
             (_triggersBefore, _triggersNow) = (_triggersNow, _triggersBefore);
             _triggersNow.Clear();
         }
     }
+
+    // The shape keeps its collider's group settings (see Collider2D.ReportSameGroupOnly).
+    static bool Deaf(SolverShape self, SolverShape other)
+        => self.sameGroupOnly && (self.group == 0 || self.group != other.group);
 
     void ReportCollision(Collider2D a, Collider2D b)
     {

@@ -120,6 +120,7 @@ public sealed partial class PhysicsWorld
         rb._bodyRot = b.Angle;
         rb._index = _bodies.Count;
         _bodies.Add(rb);
+        t.CountPhysics(1);
         _bodiesOrdered = false;
         // Colliders below that stood alone (or were waiting) move onto this body.
         _scratchColliders.Clear();
@@ -242,6 +243,7 @@ public sealed partial class PhysicsWorld
             _bodies.RemoveAt(_bodies.Count - 1);
             _bodiesOrdered = false;
             rb._index = -1;
+            rb._transform?.CountPhysics(-1);
         }
     }
 
@@ -291,12 +293,15 @@ public sealed partial class PhysicsWorld
         }
         var f = c.CreateShape(_world, body);
         f.tag = c;
+        f.group = c._contactGroup;
+        f.sameGroupOnly = c._reportSameGroupOnly;
         c._fixture = f;
         rb?._attached.Add(c);
         if (c._index < 0)
         {
             c._index = _colliders.Count;
             _colliders.Add(c);
+            c._transform.CountPhysics(1);
         }
         // Its receivers are gathered now rather than on its first touch, which may come in settled play.
         c.Receivers();
@@ -334,6 +339,7 @@ public sealed partial class PhysicsWorld
         last._index = c._index;
         _colliders.RemoveAt(_colliders.Count - 1);
         c._index = -1;
+        c._transform?.CountPhysics(-1);
     }
 
     void ApplyColliderSettings(Collider2D c)

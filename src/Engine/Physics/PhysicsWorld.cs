@@ -97,19 +97,30 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (_disposed) return;
+        var split = Split;
+        split?.Start();
         Flush();
+        split?.Mark(PhysicsSplit.Queued);
         BeforeStep();
         _world.Substeps = Math.Max(1, Substeps);
         _world.RestAfter = SleepWhenSettled && RestWhenStill ? SleepAfterSeconds : 0;
         _world.RestLinearSpeed = SleepLinearSpeed;
         _world.RestAngularSpeed = SleepAngularSpeed;
+        _world.split = split;
         _world.Step(dt);
         StepCount++;
         AfterStep();
+        split?.Mark(PhysicsSplit.Poses);
         SleepIfSettled(dt);
+        split?.Mark(PhysicsSplit.Sleep);
         DispatchContacts();
+        split?.Mark(PhysicsSplit.Contacts);
         Flush();
+        split?.Mark(PhysicsSplit.Queued);
     }
+
+    /// <summary>Set by benches to time the step's parts (null, the default, costs nothing).</summary>
+    internal PhysicsSplit? Split { get; set; }
 
     // The world frame of the parent last asked for: the bodies of a board share one parent, and
     // taking its frame once saves a sine and cosine per body and per conversion.
@@ -170,60 +181,101 @@ public sealed partial class PhysicsWorld : IDisposable
         return false;
     }
 
-    // Code moved a transform since the last step: the body jumps there. Shapes follow scale.
+    // Transforms that carry or hold a body or collider and changed since the last step, each once.
+    readonly List<Transform> _changed = new(64);
+
+    /// <summary>A transform with physics on or below it changed (its flag keeps it listed once).</summary>
+    internal void TransformChanged(Transform t)
+    {
+        if (_disposed) { t._physicsChanged = false; return; }
+        _changed.Add(t);
+    }
+
+    // Code moved a transform since the last step: the body jumps there. Shapes follow scale. Only
+    // what changed is looked at; a change above a body or collider (a parent moved, turned or
+    // scaled) has every one checked.
     void BeforeStep()
     {
         _frameOf = null;
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            var b = rb._body!;
-            if (!b.enabled) continue;
-            var t = rb._transform!;
-            Vec3 p;
-            float r;
-            if (t._parent is { } parent)
-            {
-                ref readonly var frame = ref ParentFrame(parent);
-                p = frame.ToWorld(t.LocalPosition);
-                r = Mathf.Repeat360(frame.rotation + t.LocalRotation);
-            }
-            else
-            {
-                p = t.LocalPosition;
-                r = t.LocalRotation;
-            }
-            if (p.X != rb._syncedPos.X || p.Y != rb._syncedPos.Y || r != rb._syncedRot)
-            {
-                if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(r))
-                {
-                    // A broken value would poison the whole world: keep the body where it was.
-                    EngineConsole.Warning($"Rigidbody2D on '{t.GetPath()}': ignored a move to ({p.X}, {p.Y}) at {r} degrees.");
-                    t.Position = new Vec3(rb._syncedPos.X, rb._syncedPos.Y, float.IsFinite(p.Z) ? p.Z : 0);
-                    t.Rotation = rb._syncedRot;
-                    rb._syncedRot = t.Rotation;
-                    _frameOf = null;
-                    continue;
-                }
-                b.SetTransform(new Vec2(p.X, p.Y), r * Mathf.Deg2Rad);
-                rb._syncedPos = new Vec2(p.X, p.Y);
-                rb._syncedRot = r;
-                rb._bodyPos = b.Position;
-                rb._bodyRot = b.Angle;
-                if (b.type != RigidbodyType2D.Static) b.Awake = true;
-                // Sleeping bodies do not notice a static body that moves into them.
-                else WakeAll();
-            }
-        }
         _scaleOf = null;
-        for (var i = 0; i < _colliders.Count; i++)
+        var changed = _changed;
+        if (changed.Count == 0) return;
+        var all = false;
+        for (var i = 0; i < changed.Count && !all; i++)
+            all = changed[i]._physicsBelow != changed[i]._physicsHere;
+        if (all)
         {
-            var c = _colliders[i];
-            var f = c._fixture;
-            if (f == null || !c._running) continue;
-            if (c._ownBody != null) TeleportOwnBody(c);
-            if (c.RefreshShape(f.body, LossyScaleOf(c.OwnTransform))) AfterShapeChange(c);
+            for (var i = 0; i < changed.Count; i++) changed[i]._physicsChanged = false;
+            changed.Clear();
+            for (var i = 0; i < _bodies.Count; i++) CheckMoved(_bodies[i]);
+            for (var i = 0; i < _colliders.Count; i++) CheckShape(_colliders[i]);
+            return;
         }
+        // Bodies first, then shapes, as the whole check does. A refused move puts its transform
+        // back, which lists it again: it is looked at once more, and finds nothing.
+        for (var i = 0; i < changed.Count; i++)
+        {
+            var t = changed[i];
+            t._physicsChanged = false;
+            var cs = t.GameObject.Components;
+            for (var k = 0; k < cs.Count; k++)
+                if (cs[k] is Rigidbody2D rb && rb._index >= 0) CheckMoved(rb);
+        }
+        for (var i = 0; i < changed.Count; i++)
+        {
+            var cs = changed[i].GameObject.Components;
+            for (var k = 0; k < cs.Count; k++)
+                if (cs[k] is Collider2D c && c._index >= 0) CheckShape(c);
+        }
+        for (var i = 0; i < changed.Count; i++) changed[i]._physicsChanged = false;
+        changed.Clear();
+    }
+
+    void CheckMoved(Rigidbody2D rb)
+    {
+        var b = rb._body;
+        if (b == null || !b.enabled) return;
+        var t = rb._transform!;
+        Vec3 p;
+        float r;
+        if (t._parent is { } parent)
+        {
+            ref readonly var frame = ref ParentFrame(parent);
+            p = frame.ToWorld(t.LocalPosition);
+            r = Mathf.Repeat360(frame.rotation + t.LocalRotation);
+        }
+        else
+        {
+            p = t.LocalPosition;
+            r = t.LocalRotation;
+        }
+        if (p.X == rb._syncedPos.X && p.Y == rb._syncedPos.Y && r == rb._syncedRot) return;
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(r))
+        {
+            // A broken value would poison the whole world: keep the body where it was.
+            EngineConsole.Warning($"Rigidbody2D on '{t.GetPath()}': ignored a move to ({p.X}, {p.Y}) at {r} degrees.");
+            t.Position = new Vec3(rb._syncedPos.X, rb._syncedPos.Y, float.IsFinite(p.Z) ? p.Z : 0);
+            t.Rotation = rb._syncedRot;
+            rb._syncedRot = t.Rotation;
+            _frameOf = null;
+            return;
+        }
+        b.SetTransform(new Vec2(p.X, p.Y), r * Mathf.Deg2Rad);
+        rb._syncedPos = new Vec2(p.X, p.Y);
+        rb._syncedRot = r;
+        rb._bodyPos = b.Position;
+        rb._bodyRot = b.Angle;
+        if (b.type != RigidbodyType2D.Static) b.Awake = true;
+        // Sleeping bodies do not notice a static body that moves into them.
+        else WakeAll();
+    }
+
+    void CheckShape(Collider2D c)
+    {
+        var f = c._fixture;
+        if (f == null || !c._running) return;
+        if (c._ownBody != null) TeleportOwnBody(c);
+        if (c.RefreshShape(f.body, LossyScaleOf(c.OwnTransform))) AfterShapeChange(c);
     }
 
     // The colliders of a board share one parent: its scale is taken once per step, not walked up
@@ -284,11 +336,16 @@ public sealed partial class PhysicsWorld : IDisposable
             var deg = br * Mathf.Rad2Deg;
             // The frame in hand is stale if this transform is its owner or above it.
             if (_frameOf != null && t._children.Count > 0 && IsAtOrAbove(t, _frameOf)) _frameOf = null;
+            // What this moves below it is checked before the next step, as a move by code would be.
+            if (t._physicsBelow != t._physicsHere && !t._physicsChanged)
+            {
+                t._physicsChanged = true;
+                TransformChanged(t);
+            }
             if (t._parent is not { } parent)
             {
                 // A root's transform stores exactly what it is given (rotation wrapped).
-                t.LocalPosition = new Vec3(bp.X, bp.Y, t.LocalPosition.Z);
-                t.LocalRotation = deg;
+                t.SetPoseFromPhysics(new Vec3(bp.X, bp.Y, t.LocalPosition.Z), deg);
                 rb._syncedPos = new Vec2(bp.X, bp.Y);
                 rb._syncedRot = t.LocalRotation;
                 continue;
@@ -296,8 +353,7 @@ public sealed partial class PhysicsWorld : IDisposable
             // What setting and reading back Position and Rotation would do, through the parent's frame.
             ref readonly var frame = ref ParentFrame(parent);
             var z = frame.ToWorld(t.LocalPosition).Z;
-            t.LocalPosition = frame.ToLocal(new Vec3(bp.X, bp.Y, z));
-            t.LocalRotation = deg - frame.rotation;
+            t.SetPoseFromPhysics(frame.ToLocal(new Vec3(bp.X, bp.Y, z)), deg - frame.rotation);
             var p = frame.ToWorld(t.LocalPosition);
             rb._syncedPos = new Vec2(p.X, p.Y);
             rb._syncedRot = Mathf.Repeat360(frame.rotation + t.LocalRotation);
@@ -348,6 +404,8 @@ public sealed partial class PhysicsWorld : IDisposable
         _bodies.Clear();
         _colliders.Clear();
         _joints.Clear();
+        for (var i = 0; i < _changed.Count; i++) _changed[i]._physicsChanged = false;
+        _changed.Clear();
         _dirtyBodies.Clear();
         _dirtyColliders.Clear();
         _dirtyJoints.Clear();

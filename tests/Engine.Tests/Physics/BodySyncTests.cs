@@ -81,6 +81,55 @@ public class BodySyncTests
         }
     }
 
+    // The world hears of transform changes rather than checking every body each step: a change on
+    // a body's object, above it, or a move under another parent must still reach body and shapes.
+    [Theory]
+    [InlineData("own move")]
+    [InlineData("parent moved")]
+    [InlineData("parent turned")]
+    [InlineData("parent scaled")]
+    [InlineData("reparented")]
+    [InlineData("child collider scaled")]
+    public void A_change_on_or_above_a_body_reaches_it_before_the_next_step(string change)
+    {
+        using var host = PhysicsKit.Host();
+        var holder = new GameObject("Holder");
+        var other = new GameObject("Other");
+        other.Transform.Position = new Vec3(-4, 2, 0);
+        var ball = PhysicsKit.Ball("Ball", new Vec2(1, 0));
+        ball.Transform.SetParent(holder.Transform);
+        var rb = ball.GetComponent<Rigidbody2D>()!;
+        rb.GravityScale = 0;
+        var extra = new GameObject("Extra");
+        extra.Transform.SetParent(ball.Transform, false);
+        extra.Transform.LocalPosition = new Vec3(0, 1, 0);
+        var extraCircle = extra.AddComponent<CircleCollider2D>();
+        extraCircle.Radius = 0.25f;
+        host.RunFrames(3);
+
+        switch (change)
+        {
+            case "own move": ball.Transform.Position = new Vec3(3, -2, 0); break;
+            case "parent moved": holder.Transform.Position = new Vec3(2, 5, 0); break;
+            case "parent turned": holder.Transform.Rotation = 90; break;
+            case "parent scaled": holder.Transform.LocalScale = new Vec3(2, 2, 1); break;
+            case "reparented": ball.Transform.SetParent(other.Transform, false); break;
+            default: extra.Transform.LocalScale = new Vec3(3, 3, 1); break;
+        }
+        host.RunFrames(1);
+
+        var body = rb._body!;
+        var p = ball.Transform.Position;
+        Assert.InRange(p.X - body.Position.X, -1e-4f, 1e-4f);
+        Assert.InRange(p.Y - body.Position.Y, -1e-4f, 1e-4f);
+        Assert.Equal(ball.GetComponent<CircleCollider2D>()!.WorldRadius, ball.GetComponent<CircleCollider2D>()!._fixture!.radius, 4);
+        var shape = extraCircle._fixture!;
+        Assert.Equal(extraCircle.WorldRadius, shape.radius, 4);
+        var centre = body.GetWorldPoint(new Vec2(shape.lx, shape.ly));
+        Assert.InRange(centre.X - extra.Transform.Position.X, -1e-4f, 1e-4f);
+        Assert.InRange(centre.Y - extra.Transform.Position.Y, -1e-4f, 1e-4f);
+    }
+
     [Fact]
     public void A_circle_follows_its_objects_scale_each_step()
     {

@@ -18,6 +18,9 @@ internal sealed class SolverShape
     internal bool collides = true;
     internal int index = -1;
     internal bool inBroadphase;
+    // The collider's report filter, beside the shape so a contact is passed over without reading it.
+    internal int group;
+    internal bool sameGroupOnly;
 
     // Body frame: centre, radius (circle), half extents and turn (box).
     internal float lx, ly, radius, hx, hy, turn;

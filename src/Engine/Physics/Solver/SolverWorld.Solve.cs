@@ -79,6 +79,7 @@ internal sealed partial class SolverWorld
 
         PrepareContacts();
         PrepareJoints();
+        split?.Mark(PhysicsSplit.Prepare);
         for (var k = 0; k < steps; k++)
         {
             IntegrateVelocities(h);
@@ -92,6 +93,7 @@ internal sealed partial class SolverWorld
             SolveContactsWide(invH, false);
             SolveContacts(invH, false);
         }
+        split?.Mark(PhysicsSplit.Substeps);
         UnpackImpulses();
         ApplyRestitution();
         StoreImpulses();

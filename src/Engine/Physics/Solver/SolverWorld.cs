@@ -56,6 +56,9 @@ internal sealed partial class SolverWorld
     const float MaxTranslation = 2f;
     const float MaxRotation = MathF.PI / 2;
 
+    /// <summary>Times the step's parts when set (benches).</summary>
+    internal PhysicsSplit? split;
+
     /// <summary>True during <see cref="Step"/>.</summary>
     public bool IsLocked { get; private set; }
 
@@ -149,11 +152,19 @@ internal sealed partial class SolverWorld
         try
         {
 
+            var split = this.split;
+            // In the engine's step this closes its move checks; a bare world's steps start here.
+            split?.Mark(PhysicsSplit.Moves);
             UpdatePairs(dt);
+            split?.Mark(PhysicsSplit.Pairs);
             WakeIslands();
             WakeResting();
+            split?.Mark(PhysicsSplit.Wake);
             Solve(dt);
             for (var i = 0; i < bodies.Count; i++) bodies[i].touched = false;
+            if (split == null) return;
+            split.Mark(PhysicsSplit.Finish);
+            split.steps++;
         }
         finally { IsLocked = false; }
     }
