@@ -8,6 +8,7 @@ namespace Orchard.Engine;
 internal sealed partial class SolverWorld
 {
     State[] _states = new State[512];
+    Motion[] _motion = new Motion[512];
     SolverBody[] _moving = new SolverBody[512];
     int _movingCount;
     int _solveCount;
@@ -43,8 +44,9 @@ internal sealed partial class SolverWorld
 
         // Rows: 0 stands still; every awake body that moves gets its own.
         var need = bodies.Count + 1;
-        if (_states.Length < need) { _states = new State[need * 2]; _moving = new SolverBody[need * 2]; }
+        if (_states.Length < need) { _states = new State[need * 2]; _motion = new Motion[need * 2]; _moving = new SolverBody[need * 2]; }
         _states[0] = new State { dqc = 1 };
+        _motion[0] = default;
         var m = 1;
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -53,25 +55,19 @@ internal sealed partial class SolverWorld
             if (!b.enabled || !b.awake || b.resting || b.type == RigidbodyType2D.Static) continue;
             b.slot = m;
             _moving[m] = b;
-            _states[m] = new State
-            {
-                vx = b.vx,
-                vy = b.vy,
-                w = b.w,
-                dqc = 1,
-                invMass = b.type == RigidbodyType2D.Dynamic ? b.invMass : 0,
-                invI = b.type == RigidbodyType2D.Dynamic ? b.invI : 0,
-            };
+            _states[m] = new State { vx = b.vx, vy = b.vy, w = b.w, dqc = 1 };
+            ref var mo = ref _motion[m];
             if (b.type == RigidbodyType2D.Dynamic)
             {
-                ref var st = ref _states[m];
-                st.linearDamp = 1 / (1 + h * b.linearDamping);
-                st.angularDamp = 1 / (1 + h * b.angularDamping);
-                st.dvx = h * (b.invMass * b.fx + b.gravityScale * Gravity.X);
-                st.dvy = h * (b.invMass * b.fy + b.gravityScale * Gravity.Y);
-                st.dw = h * b.invI * b.torque;
+                mo.invMass = b.invMass;
+                mo.invI = b.invI;
+                mo.linearDamp = 1 / (1 + h * b.linearDamping);
+                mo.angularDamp = 1 / (1 + h * b.angularDamping);
+                mo.dvx = h * (b.invMass * b.fx + b.gravityScale * Gravity.X);
+                mo.dvy = h * (b.invMass * b.fy + b.gravityScale * Gravity.Y);
+                mo.dw = h * b.invI * b.torque;
             }
-            else _states[m].linearDamp = _states[m].angularDamp = 1;
+            else mo = new Motion { linearDamp = 1, angularDamp = 1 };
             m++;
         }
         _movingCount = m;
@@ -121,6 +117,7 @@ internal sealed partial class SolverWorld
         _solveCount = ColorRows();
         var starts = _colorStart;
         var st = _states;
+        var mo = _motion;
         for (var i = 0; i < contactCount; i++)
         {
             var color = _rowColor[i];
@@ -135,7 +132,7 @@ internal sealed partial class SolverWorld
             r.contact = i;
             ref var stA = ref st[sa];
             ref var stB = ref st[sb];
-            float mA = stA.invMass, iA = stA.invI, mB = stB.invMass, iB = stB.invI;
+            float mA = mo[sa].invMass, iA = mo[sa].invI, mB = mo[sb].invMass, iB = mo[sb].invI;
             // A resting body keeps the give of a moving one, so it does not sink when it moves again.
             var fixedA = c.a.body.type != RigidbodyType2D.Dynamic;
             var fixedB = c.b.body.type != RigidbodyType2D.Dynamic;
@@ -230,14 +227,16 @@ internal sealed partial class SolverWorld
         var maxW = MaxRotation / (h * Math.Max(1, Substeps));
         var maxV2 = maxV * maxV;
         var st = _states;
+        var mo = _motion;
         for (var k = 1; k < _movingCount; k++)
         {
             ref var s = ref st[k];
-            var vx = s.linearDamp * s.vx + s.dvx;
-            var vy = s.linearDamp * s.vy + s.dvy;
+            ref var m = ref mo[k];
+            var vx = m.linearDamp * s.vx + m.dvx;
+            var vy = m.linearDamp * s.vy + m.dvy;
             var v2 = vx * vx + vy * vy;
             if (v2 > maxV2) { var f = maxV / MathF.Sqrt(v2); vx *= f; vy *= f; }
-            var w = s.angularDamp * s.w + s.dw;
+            var w = m.angularDamp * s.w + m.dw;
             if (w > maxW) w = maxW; else if (w < -maxW) w = -maxW;
             s.vx = vx; s.vy = vy; s.w = w;
         }
@@ -265,6 +264,7 @@ internal sealed partial class SolverWorld
     {
         // The rows and slots were made in range by PrepareContacts; the hot loops skip bounds checks.
         ref var st = ref MemoryMarshal.GetArrayDataReference(_states);
+        ref var mo = ref MemoryMarshal.GetArrayDataReference(_motion);
         ref var rows = ref MemoryMarshal.GetArrayDataReference(_rows);
         for (var i = _scalarStart; i < _solveCount; i++)
         {
@@ -272,7 +272,9 @@ internal sealed partial class SolverWorld
             ref var stA = ref Unsafe.Add(ref st, r.a);
             ref var stB = ref Unsafe.Add(ref st, r.b);
             float nx = r.nx, ny = r.ny;
-            float mA = stA.invMass, iA = stA.invI, mB = stB.invMass, iB = stB.invI;
+            ref var moA = ref Unsafe.Add(ref mo, r.a);
+            ref var moB = ref Unsafe.Add(ref mo, r.b);
+            float mA = moA.invMass, iA = moA.invI, mB = moB.invMass, iB = moB.invI;
             var px = r.p0.normalImpulse * nx + r.p0.tangentImpulse * ny;
             var py = r.p0.normalImpulse * ny - r.p0.tangentImpulse * nx;
             float vAx = stA.vx - mA * px, vAy = stA.vy - mA * py, wA = stA.w - iA * (r.p0.rAx * py - r.p0.rAy * px);
@@ -292,11 +294,13 @@ internal sealed partial class SolverWorld
             var j = _activeJoints[i];
             ref var stA = ref Unsafe.Add(ref st, j.slotA);
             ref var stB = ref Unsafe.Add(ref st, j.slotB);
+            ref var moA = ref Unsafe.Add(ref mo, j.slotA);
+            ref var moB = ref Unsafe.Add(ref mo, j.slotB);
             Rotate(stA.dqc, stA.dqs, j.rAx, j.rAy, out var rAx, out var rAy);
             Rotate(stB.dqc, stB.dqs, j.rBx, j.rBy, out var rBx, out var rBy);
             float px = j.impulseX, py = j.impulseY;
-            stA.vx -= stA.invMass * px; stA.vy -= stA.invMass * py; stA.w -= stA.invI * (rAx * py - rAy * px);
-            stB.vx += stB.invMass * px; stB.vy += stB.invMass * py; stB.w += stB.invI * (rBx * py - rBy * px);
+            stA.vx -= moA.invMass * px; stA.vy -= moA.invMass * py; stA.w -= moA.invI * (rAx * py - rAy * px);
+            stB.vx += moB.invMass * px; stB.vy += moB.invMass * py; stB.w += moB.invI * (rBx * py - rBy * px);
         }
         st = new State { dqc = 1 };
     }
@@ -310,6 +314,7 @@ internal sealed partial class SolverWorld
     void SolveContacts(float invH, bool useBias)
     {
         ref var st = ref MemoryMarshal.GetArrayDataReference(_states);
+        ref var mo = ref MemoryMarshal.GetArrayDataReference(_motion);
         ref var rows = ref MemoryMarshal.GetArrayDataReference(_rows);
         var maxPush = PushOutSpeed;
         for (var i = _scalarStart; i < _solveCount; i++)
@@ -317,7 +322,9 @@ internal sealed partial class SolverWorld
             ref var r = ref Unsafe.Add(ref rows, i);
             ref var stA = ref Unsafe.Add(ref st, r.a);
             ref var stB = ref Unsafe.Add(ref st, r.b);
-            float mA = stA.invMass, iA = stA.invI, mB = stB.invMass, iB = stB.invI;
+            ref var moA = ref Unsafe.Add(ref mo, r.a);
+            ref var moB = ref Unsafe.Add(ref mo, r.b);
+            float mA = moA.invMass, iA = moA.invI, mB = moB.invMass, iB = moB.invI;
             float vAx = stA.vx, vAy = stA.vy, wA = stA.w, vBx = stB.vx, vBy = stB.vy, wB = stB.w;
             float qAc = stA.dqc, qAs = stA.dqs, qBc = stB.dqc, qBs = stB.dqs;
             float nx = r.nx, ny = r.ny;
@@ -398,7 +405,7 @@ internal sealed partial class SolverWorld
             var j = _activeJoints[i];
             ref var stA = ref st[j.slotA];
             ref var stB = ref st[j.slotB];
-            float mA = stA.invMass, iA = stA.invI, mB = stB.invMass, iB = stB.invI;
+            float mA = _motion[j.slotA].invMass, iA = _motion[j.slotA].invI, mB = _motion[j.slotB].invMass, iB = _motion[j.slotB].invI;
             Rotate(stA.dqc, stA.dqs, j.rAx, j.rAy, out var rAx, out var rAy);
             Rotate(stB.dqc, stB.dqs, j.rBx, j.rBy, out var rBx, out var rBy);
             var cdx = stB.vx - stB.w * rBy - stA.vx + stA.w * rAy;
@@ -442,7 +449,7 @@ internal sealed partial class SolverWorld
             if (e == 0) continue;
             ref var stA = ref st[r.a];
             ref var stB = ref st[r.b];
-            float mA = stA.invMass, iA = stA.invI, mB = stB.invMass, iB = stB.invI;
+            float mA = _motion[r.a].invMass, iA = _motion[r.a].invI, mB = _motion[r.b].invMass, iB = _motion[r.b].invI;
             float nx = r.nx, ny = r.ny;
             for (var k = 0; k < r.count; k++)
             {

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Orchard.Engine;
 
@@ -32,7 +33,7 @@ internal sealed partial class SolverWorld
     readonly int[] _colorEnd = new int[Colors + 1];
 
     /// <summary>Off: every row is solved one by one, in contact order.</summary>
-    internal bool SolveWide = Vector256.IsHardwareAccelerated;
+    internal bool SolveWide = Avx.IsSupported;
 
     // Which colour each contact's row takes; returns how many rows there are.
     int ColorRows()
@@ -112,7 +113,7 @@ internal sealed partial class SolverWorld
         // An empty lane pushes nothing: no mass, no impulse, both sides row 0.
         if (count < Lanes) w = default;
         var lane0 = batch * Lanes;
-        var st = _states;
+        var mo = _motion;
         for (var l = 0; l < Lanes; l++)
         {
             if (l >= count)
@@ -131,8 +132,8 @@ internal sealed partial class SolverWorld
             Lane(ref w.adjusted, l) = p.adjusted; Lane(ref w.normalMass, l) = p.normalMass; Lane(ref w.tangentMass, l) = p.tangentMass;
             Lane(ref w.friction, l) = r.friction; Lane(ref w.biasRate, l) = r.biasRate; Lane(ref w.massScale, l) = r.massScale;
             Lane(ref w.impulseScale, l) = r.impulseScale; Lane(ref w.normalImpulse, l) = p.normalImpulse; Lane(ref w.tangentImpulse, l) = p.tangentImpulse;
-            ref var a = ref st[r.a];
-            ref var b = ref st[r.b];
+            ref var a = ref mo[r.a];
+            ref var b = ref mo[r.b];
             Lane(ref w.mA, l) = a.invMass; Lane(ref w.iA, l) = a.invI; Lane(ref w.mB, l) = b.invMass; Lane(ref w.iB, l) = b.invI;
         }
         w.maxNormalImpulse = Vector256<float>.Zero;
@@ -156,61 +157,84 @@ internal sealed partial class SolverWorld
         }
     }
 
-    // Eight loads put together: measured quicker here than the processor's own gather.
-    static Vector256<float> Gather(State[] st, int[] slots, int i, int field)
+    // The lanes' bodies: each lane's state row loaded whole (8 floats), the eight rows turned into
+    // fields across lanes. Cheaper than gathering each field lane by lane.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Load(ref State st, ref int slots, out Vector256<float> vx, out Vector256<float> vy, out Vector256<float> w,
+        out Vector256<float> dpx, out Vector256<float> dpy, out Vector256<float> dqc, out Vector256<float> dqs)
     {
-        return Vector256.Create(
-            Unsafe.Add(ref Unsafe.As<State, float>(ref st[slots[i]]), field),
-            Unsafe.Add(ref Unsafe.As<State, float>(ref st[slots[i + 1]]), field),
-            Unsafe.Add(ref Unsafe.As<State, float>(ref st[slots[i + 2]]), field),
-            Unsafe.Add(ref Unsafe.As<State, float>(ref st[slots[i + 3]]), field),
-            Unsafe.Add(ref Unsafe.As<State, float>(ref st[slots[i + 4]]), field),
-            Unsafe.Add(ref Unsafe.As<State, float>(ref st[slots[i + 5]]), field),
-            Unsafe.Add(ref Unsafe.As<State, float>(ref st[slots[i + 6]]), field),
-            Unsafe.Add(ref Unsafe.As<State, float>(ref st[slots[i + 7]]), field));
+        var r0 = LaneRow(ref st, ref slots, 0); var r1 = LaneRow(ref st, ref slots, 1);
+        var r2 = LaneRow(ref st, ref slots, 2); var r3 = LaneRow(ref st, ref slots, 3);
+        var r4 = LaneRow(ref st, ref slots, 4); var r5 = LaneRow(ref st, ref slots, 5);
+        var r6 = LaneRow(ref st, ref slots, 6); var r7 = LaneRow(ref st, ref slots, 7);
+        var t0 = Avx.UnpackLow(r0, r1); var t1 = Avx.UnpackHigh(r0, r1);
+        var t2 = Avx.UnpackLow(r2, r3); var t3 = Avx.UnpackHigh(r2, r3);
+        var t4 = Avx.UnpackLow(r4, r5); var t5 = Avx.UnpackHigh(r4, r5);
+        var t6 = Avx.UnpackLow(r6, r7); var t7 = Avx.UnpackHigh(r6, r7);
+        // Fields k and k + 4 of four lanes each.
+        var u0 = Avx.Shuffle(t0, t2, 0x44); var u1 = Avx.Shuffle(t0, t2, 0xEE);
+        var u2 = Avx.Shuffle(t1, t3, 0x44); var u3 = Avx.Shuffle(t1, t3, 0xEE);
+        var u4 = Avx.Shuffle(t4, t6, 0x44); var u5 = Avx.Shuffle(t4, t6, 0xEE);
+        var u6 = Avx.Shuffle(t5, t7, 0x44); var u7 = Avx.Shuffle(t5, t7, 0xEE);
+        vx = Avx.Permute2x128(u0, u4, 0x20);
+        vy = Avx.Permute2x128(u1, u5, 0x20);
+        w = Avx.Permute2x128(u2, u6, 0x20);
+        dpx = Avx.Permute2x128(u0, u4, 0x31);
+        dpy = Avx.Permute2x128(u1, u5, 0x31);
+        dqc = Avx.Permute2x128(u2, u6, 0x31);
+        dqs = Avx.Permute2x128(u3, u7, 0x31);
     }
 
-    // Field offsets in State, in floats.
-    const int Fvx = 0, Fvy = 1, Fw = 2, Fdpx = 3, Fdpy = 4, Fdqc = 5, Fdqs = 6, FinvMass = 7, FinvI = 8;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<float> LaneRow(ref State st, ref int slots, int lane)
+        => Vector256.LoadUnsafe(ref Unsafe.As<State, float>(ref Unsafe.Add(ref st, Unsafe.Add(ref slots, lane))));
 
-    void Scatter(int[] slots, int i, Vector256<float> vx, Vector256<float> vy, Vector256<float> w)
+    // The lanes' velocities back into their rows (the first four floats of each). A lane of row 0
+    // writes back the zeros it read (nothing there has mass); the pass clears row 0 afterwards anyway.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Store(ref State st, ref int slots, Vector256<float> vx, Vector256<float> vy, Vector256<float> w)
     {
-        ref var st = ref MemoryMarshal.GetArrayDataReference(_states);
-        ref var lane = ref slots[i];
-        ref var x = ref Unsafe.As<Vector256<float>, float>(ref vx);
-        ref var y = ref Unsafe.As<Vector256<float>, float>(ref vy);
-        ref var a = ref Unsafe.As<Vector256<float>, float>(ref w);
-        for (var l = 0; l < Lanes; l++)
-        {
-            var slot = Unsafe.Add(ref lane, l);
-            if (slot == 0) continue;
-            ref var s = ref Unsafe.Add(ref st, slot);
-            s.vx = Unsafe.Add(ref x, l); s.vy = Unsafe.Add(ref y, l); s.w = Unsafe.Add(ref a, l);
-        }
+        var z = Vector256<float>.Zero;
+        var a0 = Avx.UnpackLow(vx, vy); var a1 = Avx.UnpackHigh(vx, vy);
+        var a2 = Avx.UnpackLow(w, z); var a3 = Avx.UnpackHigh(w, z);
+        var b0 = Avx.Shuffle(a0, a2, 0x44); var b1 = Avx.Shuffle(a0, a2, 0xEE);
+        var b2 = Avx.Shuffle(a1, a3, 0x44); var b3 = Avx.Shuffle(a1, a3, 0xEE);
+        Put(ref st, ref slots, 0, b0.GetLower()); Put(ref st, ref slots, 1, b1.GetLower());
+        Put(ref st, ref slots, 2, b2.GetLower()); Put(ref st, ref slots, 3, b3.GetLower());
+        Put(ref st, ref slots, 4, b0.GetUpper()); Put(ref st, ref slots, 5, b1.GetUpper());
+        Put(ref st, ref slots, 6, b2.GetUpper()); Put(ref st, ref slots, 7, b3.GetUpper());
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Put(ref State st, ref int slots, int lane, Vector128<float> v)
+        => v.StoreUnsafe(ref Unsafe.As<State, float>(ref Unsafe.Add(ref st, Unsafe.Add(ref slots, lane))));
 
     void WarmStartWide()
     {
-        var st = _states;
+        if (_wideCount == 0) return;
+        ref var st = ref MemoryMarshal.GetArrayDataReference(_states);
         for (var k = 0; k < _wideCount; k++)
         {
             ref var r = ref _wide[k];
-            var i = k * Lanes;
+            ref var la = ref _laneA[k * Lanes];
+            ref var lb = ref _laneB[k * Lanes];
             var mA = r.mA; var iA = r.iA; var mB = r.mB; var iB = r.iB;
-            var vAx = Gather(st, _laneA, i, Fvx); var vAy = Gather(st, _laneA, i, Fvy); var wA = Gather(st, _laneA, i, Fw);
-            var vBx = Gather(st, _laneB, i, Fvx); var vBy = Gather(st, _laneB, i, Fvy); var wB = Gather(st, _laneB, i, Fw);
+            Load(ref st, ref la, out var vAx, out var vAy, out var wA, out _, out _, out _, out _);
+            Load(ref st, ref lb, out var vBx, out var vBy, out var wB, out _, out _, out _, out _);
             var px = r.normalImpulse * r.nx + r.tangentImpulse * r.ny;
             var py = r.normalImpulse * r.ny - r.tangentImpulse * r.nx;
             vAx -= mA * px; vAy -= mA * py; wA -= iA * (r.rAx * py - r.rAy * px);
             vBx += mB * px; vBy += mB * py; wB += iB * (r.rBx * py - r.rBy * px);
-            Scatter(_laneA, i, vAx, vAy, wA);
-            Scatter(_laneB, i, vBx, vBy, wB);
+            Store(ref st, ref la, vAx, vAy, wA);
+            Store(ref st, ref lb, vBx, vBy, wB);
         }
+        st = new State { dqc = 1 };
     }
 
     void SolveContactsWide(float invH, bool useBias)
     {
-        var st = _states;
+        if (_wideCount == 0) return;
+        ref var st = ref MemoryMarshal.GetArrayDataReference(_states);
         var zero = Vector256<float>.Zero;
         var one = Vector256<float>.One;
         var invHv = Vector256.Create(invH);
@@ -218,14 +242,13 @@ internal sealed partial class SolverWorld
         for (var k = 0; k < _wideCount; k++)
         {
             ref var r = ref _wide[k];
-            var i = k * Lanes;
+            ref var la = ref _laneA[k * Lanes];
+            ref var lb = ref _laneB[k * Lanes];
             var mA = r.mA; var iA = r.iA; var mB = r.mB; var iB = r.iB;
-            var vAx = Gather(st, _laneA, i, Fvx); var vAy = Gather(st, _laneA, i, Fvy); var wA = Gather(st, _laneA, i, Fw);
-            var vBx = Gather(st, _laneB, i, Fvx); var vBy = Gather(st, _laneB, i, Fvy); var wB = Gather(st, _laneB, i, Fw);
-            var qAc = Gather(st, _laneA, i, Fdqc); var qAs = Gather(st, _laneA, i, Fdqs);
-            var qBc = Gather(st, _laneB, i, Fdqc); var qBs = Gather(st, _laneB, i, Fdqs);
-            var dpx = Gather(st, _laneB, i, Fdpx) - Gather(st, _laneA, i, Fdpx);
-            var dpy = Gather(st, _laneB, i, Fdpy) - Gather(st, _laneA, i, Fdpy);
+            Load(ref st, ref la, out var vAx, out var vAy, out var wA, out var pAx, out var pAy, out var qAc, out var qAs);
+            Load(ref st, ref lb, out var vBx, out var vBy, out var wB, out var pBx, out var pBy, out var qBc, out var qBs);
+            var dpx = pBx - pAx;
+            var dpy = pBy - pAy;
             var nx = r.nx; var ny = r.ny;
             var rAx = r.rAx; var rAy = r.rAy; var rBx = r.rBx; var rBy = r.rBy;
 
@@ -275,8 +298,9 @@ internal sealed partial class SolverWorld
             vAx -= mA * px; vAy -= mA * py; wA -= iA * (rAx * py - rAy * px);
             vBx += mB * px; vBy += mB * py; wB += iB * (rBx * py - rBy * px);
 
-            Scatter(_laneA, i, vAx, vAy, wA);
-            Scatter(_laneB, i, vBx, vBy, wB);
+            Store(ref st, ref la, vAx, vAy, wA);
+            Store(ref st, ref lb, vBx, vBy, wB);
         }
+        st = new State { dqc = 1 };
     }
 }

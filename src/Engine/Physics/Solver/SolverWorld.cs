@@ -10,11 +10,17 @@ namespace Orchard.Engine;
 /// </summary>
 internal sealed partial class SolverWorld
 {
+    // What the contact passes read and write of a moving body, in one row of 32 bytes: a batch
+    // loads each lane's row whole and turns the eight rows into fields across lanes.
     internal struct State
     {
-        internal float vx, vy, w, dpx, dpy, dqc, dqs, invMass, invI;
-        // Per substep: damping factors and what gravity and forces add to the velocities.
-        internal float linearDamp, angularDamp, dvx, dvy, dw;
+        internal float vx, vy, w, unused, dpx, dpy, dqc, dqs;
+    }
+
+    // What stays fixed over a step. Per substep: damping factors and what gravity and forces add.
+    internal struct Motion
+    {
+        internal float invMass, invI, linearDamp, angularDamp, dvx, dvy, dw;
     }
 
     internal readonly List<SolverBody> bodies = new(512);
