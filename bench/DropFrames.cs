@@ -98,14 +98,15 @@ public static class DropFrames
             var t = RunOnce(build, dir, script, seconds * 60 + 60, 0, 0, "--slow-frames", "1");
             if (t == null) return 1;
             Console.WriteLine($"drop-frames split: {Short(build, root)}, {seconds * 60 + 60} headless frames, {t["slowFrameCount"]} over 1 ms");
-            Console.WriteLine($"  {"frame",5} {"at s",6} {"ms",6} {"gc 0/1/2",8} {"jit",4} {"jit ms",6} {"KB",6}  phases; slowest parts (they may nest)");
+            Console.WriteLine("  start-up moments (ms since the process started): " + string.Join(", ", t["startUp"]!.AsObject().Select(m => $"{m.Key} {(double)m.Value!:0}")));
+            Console.WriteLine($"  {"frame",5} {"at s",6} {"wall",6} {"ms",6} {"gc 0/1/2",8} {"jit",4} {"jit ms",6} {"KB",6}  phases; slowest parts (they may nest)");
             foreach (var f in t["slowFrames"]!.AsArray())
             {
                 var phases = string.Join(" ", f!["phases"]!.AsObject().Select(p => $"{p.Key} {(double)p.Value!:0.00}"));
                 var gc = string.Join("/", f["collections"]!.AsArray().Select(n => (int)n!));
-                Console.WriteLine($"  {(long)f["frame"]!,5} {(double)f["atSeconds"]!,6:0.00} {(double)f["ms"]!,6:0.00} {gc,8} {(int)f["compiledMethods"]!,4} {(double)f["compileMs"]!,6:0.00} {(long)f["allocatedBytes"]! / 1024.0,6:0}  {phases}");
+                Console.WriteLine($"  {(long)f["frame"]!,5} {(double)f["atSeconds"]!,6:0.00} {(double?)f["sinceStartMs"] ?? double.NaN,6:0} {(double)f["ms"]!,6:0.00} {gc,8} {(int)f["compiledMethods"]!,4} {(double)f["compileMs"]!,6:0.00} {(long)f["allocatedBytes"]! / 1024.0,6:0}  {phases}");
                 foreach (var p in f["parts"]!.AsArray().Where(p => (double)p!["ms"]! >= 0.2))
-                    Console.WriteLine($"  {"",50}{(double)p!["ms"]!,7:0.00} {p["part"]}");
+                    Console.WriteLine($"  {"",57}{(double)p!["ms"]!,7:0.00} {p["part"]}");
             }
             return 0;
         }

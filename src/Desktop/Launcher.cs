@@ -183,6 +183,8 @@ public static class Launcher
             if (options.Headless)
             {
                 script?.Attach(host);
+                // Frames back to back would outrun the work the start-up runs ahead for them.
+                host.KeepPaceWithWorkAhead = true;
                 RunHeadless(host, options.Frames, script);
             }
             else if (WindowRun.Run(host.App, options, script) is var windowExit and not ExitCodes.Ok) return windowExit;

@@ -47,6 +47,7 @@ public sealed partial class App : IDisposable
         Input = new InputState();
         Prefs = Options.Prefs ?? new MemoryPreferenceStore();
         Physics = new PhysicsWorld(this);
+        Ahead = new WorkAhead(Clock);
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
         Seed = Options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
@@ -81,6 +82,8 @@ public sealed partial class App : IDisposable
     public InputState Input { get; }
     public IPreferenceStore Prefs { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>Work run on workers ahead of the frames that need it.</summary>
+    public WorkAhead Ahead { get; }
 
     /// <summary>Pixel size of the surface the game is shown on.</summary>
     public int ScreenWidth { get; set; }

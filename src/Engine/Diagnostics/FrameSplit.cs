@@ -103,6 +103,9 @@ public sealed class FrameSplit
             ["compileMs"] = Round(jitMs),
             ["allocatedBytes"] = bytes,
         };
+        // Wall time shows whether workers started earlier had time to run ahead of this frame.
+        var since = StartTimeline.SinceStartMs(_frameStart);
+        if (!double.IsNaN(since)) entry["sinceStartMs"] = Math.Round(since, 1);
         if (_slow.Count < Kept) _slow.Add(entry);
         EngineConsole.Log($"Slow frame {frame} at {unscaledTime:0.000} s: {ms:0.00} ms {entry.ToJsonString()}");
     }

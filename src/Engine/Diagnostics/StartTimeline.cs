@@ -29,6 +29,29 @@ public static class StartTimeline
         Volatile.Write(ref Names[slot], moment);
     }
 
+    /// <summary>Milliseconds since the process started at the timestamp <paramref name="stamp"/> (<see cref="Stopwatch.GetTimestamp"/>), or NaN when that start cannot be read.</summary>
+    public static double SinceStartMs(long stamp)
+    {
+        if (double.IsNaN(_startMs))
+        {
+            try
+            {
+                var now = Stopwatch.GetTimestamp();
+#pragma warning disable RS0030 // the process's start is on the system clock; no game clock may stand in for it
+                var since = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+#pragma warning restore RS0030
+                _startMs = now * 1000.0 / Stopwatch.Frequency - since;
+            }
+            catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+            {
+                return double.NaN;
+            }
+        }
+        return stamp * 1000.0 / Stopwatch.Frequency - _startMs;
+    }
+
+    static double _startMs = double.NaN;
+
     /// <summary>The moments marked so far, in the order marked, in milliseconds since the process started (empty when that start cannot be read).</summary>
     public static List<(string moment, double ms)> Moments()
     {

@@ -19,8 +19,20 @@ public sealed class HeadlessHost : IDisposable
 
     public InputState Input => App.Input;
 
+    /// <summary>
+    /// Before each frame, wait for the work run ahead that it needs (<see cref="App.Ahead"/>), as
+    /// a display's pace would have let it finish; off by default, so tests run their frames as fast
+    /// as they come. The program's headless runs turn it on.
+    /// </summary>
+    public bool KeepPaceWithWorkAhead { get; set; }
+
+    /// <summary>Longest wait for one piece of work run ahead; past it the frames go on without it.</summary>
+    public static readonly TimeSpan WorkAheadLimit = TimeSpan.FromSeconds(2);
+
     public void Step()
     {
+        if (KeepPaceWithWorkAhead && App.Ahead.Pending > 0 && App.Ahead.WaitForDue(App.Clock.UnscaledTime + FrameTime, WorkAheadLimit) is { } late)
+            EngineConsole.Log($"Headless: went on without {string.Join(", ", late)} (still running after {WorkAheadLimit.TotalSeconds:0} s).");
         BeforeFrame?.Invoke(this);
         App.Frame(FrameTime);
     }

@@ -22,9 +22,11 @@ public static class KitSetup
     {
         var running = Kernel.kernel;
         if (running != null && !running.GameObject.Destroyed) return running;
-        // The kit's first second runs much code for the first time: it is run ahead on workers.
-        Task.Run(static () => Quietly(Orvane.Local.TestAds.TestAds.Rehearse));
-        Task.Run(static () => Quietly(Rehearse));
+        // The kit's first second runs much code for the first time: it is run ahead on workers,
+        // needed once the ads manager sets its networks up.
+        var ahead = App.Require().Ahead;
+        ahead.Run("the test network's start run ahead", AdsManager.SetupDelay, static () => Quietly(Orvane.Local.TestAds.TestAds.Rehearse));
+        ahead.Run("the kit's first events run ahead", AdsManager.SetupDelay, static () => Quietly(Rehearse));
 
         var kernel = Kernel.CreateObject((go, kernel) =>
         {

@@ -16,7 +16,8 @@ public partial class AdsManager : BaseService, IBannerService
 {
     public const string CountDownKey = "count_down_to_first_time_show_ads";
     public const string OnFocusPlacement = "on_focus";
-    const float SetupDelay = 0.5f;
+    /// <summary>Seconds after the manager wakes that it sets its networks up: the kit's first calls.</summary>
+    public const float SetupDelay = 0.5f;
 
     /// <summary>Readiness also waits for consent.</summary>
     public bool waitConsentForm;

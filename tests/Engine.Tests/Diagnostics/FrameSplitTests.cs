@@ -42,6 +42,8 @@ public class FrameSplitTests
         Assert.Equal("Busy on 'Worker'", (string)frame["parts"]![0]!["part"]!);
         Assert.Contains(frame["parts"]!.AsArray(), p => ((string)p!["part"]!).StartsWith("callback ", StringComparison.Ordinal));
         Assert.Equal(3, frame["collections"]!.AsArray().Count);
+        // Wall time since the process started, after the frames before it.
+        Assert.True((double)frame["sinceStartMs"]! > 150, frame.ToJsonString());
     }
 
     [Fact]

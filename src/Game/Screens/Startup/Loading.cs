@@ -46,18 +46,19 @@ public sealed class Loading : Component
     protected override void Start()
     {
         Vibration.Init();
-        PaintAhead();
+        PaintAhead(time);
         StartRoutine(Bar());
     }
 
     // The game scene's interface art is painted on a worker while the bar runs, in a scratch
     // engine of its own; then the whole scene is rehearsed there, so the frames that open the game
-    // scene only assemble it with code that has run before.
-    static void PaintAhead()
+    // scene only assemble it with code that has run before. Needed once the full bar starts building
+    // the game scene, dueIn seconds from now.
+    static void PaintAhead(float dueIn)
     {
         var skinFruit = GameManager.isModeFruit;
         var content = App.Require().Options.ContentRoot;
-        Task.Run(() =>
+        App.Require().Ahead.Run("the game scene run ahead", dueIn, () =>
         {
             try
             {
