@@ -29,7 +29,13 @@ public sealed class WorkAhead
     /// </summary>
     public Task Run(string name, float dueIn, Action work)
     {
-        var task = Task.Run(work);
+        var task = Task.Run(() =>
+        {
+            // On the start-up timeline: whether it ended before the frames that need it.
+            StartTimeline.Mark(name + ": begun");
+            try { work(); }
+            finally { StartTimeline.Mark(name + ": done"); }
+        });
         lock (_pending) _pending.Add((name, _clock.UnscaledTime + dueIn, task));
         return task;
     }
