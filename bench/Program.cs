@@ -22,6 +22,8 @@ public static class Program
                 return BoardBench.Run(args);
             case "script":
                 return ScriptBench.Run(args);
+            case "store-write":
+                return StoreWriteBench.Run(args);
             case "board-save":
                 return BoardSaveBench.Run(args);
             case "board-shot":

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Orchard.Engine;
 
 /// <summary>
@@ -12,7 +14,11 @@ sealed class PrefWriter : IDisposable
     // A plain monitor rather than event objects, which make their lock the first time one blocks:
     // a frame's first wait would allocate.
     readonly object _gate = new();
-    bool _go;
+    // Headless frames come a fraction of a millisecond apart, and waking a sleeping thread takes
+    // tens of microseconds either way: the writer watches for the next batch this long after a
+    // write, and the frame watches for the write's end, before either goes to sleep.
+    static readonly long WatchTicks = Stopwatch.Frequency / 1000;
+    volatile bool _go;
     volatile bool _done = true;
     volatile bool _stopping;
     volatile bool _waitingForLock;
@@ -48,7 +54,7 @@ sealed class PrefWriter : IDisposable
     /// <summary>Waits for the write to end; gives up (false) once it is waiting for a lock held elsewhere.</summary>
     public bool WaitUnlessHeld()
     {
-        if (_done) return true;
+        if (Watch(static w => w._done || w._waitingForLock)) return !_waitingForLock || _done;
         lock (_gate)
         {
             while (!_done)
@@ -62,7 +68,7 @@ sealed class PrefWriter : IDisposable
 
     public void Wait()
     {
-        if (_done) return;
+        if (Watch(static w => w._done)) return;
         lock (_gate)
             while (!_done) Monitor.Wait(_gate);
     }
@@ -71,6 +77,7 @@ sealed class PrefWriter : IDisposable
     {
         while (true)
         {
+            Watch(static w => w._go || w._stopping);
             lock (_gate)
             {
                 while (!_go && !_stopping) Monitor.Wait(_gate);
@@ -86,6 +93,21 @@ sealed class PrefWriter : IDisposable
                     Monitor.PulseAll(_gate);
                 }
             }
+        }
+    }
+
+    /// <summary>Spins for up to <see cref="WatchTicks"/> until <paramref name="ready"/>; true once it is.</summary>
+    bool Watch(Func<PrefWriter, bool> ready)
+    {
+        if (ready(this)) return true;
+        var until = Stopwatch.GetTimestamp() + WatchTicks;
+        for (var i = 0; ; i++)
+        {
+            if (ready(this)) return true;
+            if (Stopwatch.GetTimestamp() > until) return false;
+            // Now and then let another thread of this core run.
+            if ((i & 63) == 63) Thread.Yield();
+            else Thread.SpinWait(20);
         }
     }
 
