@@ -120,11 +120,15 @@ public sealed class StoredBoard
                 e.kind = f.index;
                 PlayerPrefs.SetInt(SavedFruitKeys.Kind(i), e.kind);
             }
-            if (all || MathF.Abs(p.X - e.x) > PositionTolerance || MathF.Abs(p.Y - e.y) > PositionTolerance)
+            // Each axis on its own: a fruit falling or rolling along the floor moves along one.
+            if (all || MathF.Abs(p.X - e.x) > PositionTolerance)
             {
                 e.x = p.X;
-                e.y = p.Y;
                 PlayerPrefs.SetFloat(SavedFruitKeys.X(i), e.x);
+            }
+            if (all || MathF.Abs(p.Y - e.y) > PositionTolerance)
+            {
+                e.y = p.Y;
                 PlayerPrefs.SetFloat(SavedFruitKeys.Y(i), e.y);
             }
             var turned = MathF.Abs(r - e.rotation);

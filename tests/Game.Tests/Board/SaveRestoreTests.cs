@@ -297,6 +297,34 @@ public class SaveRestoreTests : IDisposable
         Assert.Empty(problems);
     }
 
+    [Theory]
+    [InlineData(0.01f, -0.2f, 1f, false, true, false)] // falling: the height only
+    [InlineData(0.2f, 0.01f, 1f, true, false, false)]  // pushed sideways
+    [InlineData(0.2f, -0.2f, 30f, true, true, true)]
+    [InlineData(0.03f, 0.03f, 3f, false, false, false)] // within the tolerances
+    public void A_save_between_whole_saves_writes_only_the_coordinates_that_moved_beyond_the_tolerance(float dx, float dy, float turn, bool x, bool y, bool rotation)
+    {
+        var prefs = new FlushLog();
+        using var g = new GameDriver(prefs);
+        g.Place(1, -2f, -6f, frozen: true);
+        var f = g.Place(2, 1f, -6f, frozen: true);
+        g.Gm.SaveGamePlay();
+        prefs.Flush();
+        var flushed = prefs.flushes.Count;
+        var slot = g.Board.IndexOf(f);
+
+        f.Transform.Position += new Vec3(dx, dy, 0);
+        f.Transform.Rotation += turn;
+        g.Gm.Autosave.BoardChanged();
+        g.Frames(1);
+
+        var written = prefs.flushes.Count > flushed ? prefs.flushes[^1] : [];
+        Assert.Equal(x, written.Contains("InforFruit_PointX_" + slot));
+        Assert.Equal(y, written.Contains("InforFruit_PointY_" + slot));
+        Assert.Equal(rotation, written.Contains("InforFruit_EulerZ_" + slot));
+        Assert.DoesNotContain("InforFruit_" + slot, written);
+    }
+
     [Fact]
     public void A_score_next_to_the_integer_limit_stops_there_instead_of_wrapping()
     {
