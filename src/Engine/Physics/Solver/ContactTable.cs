@@ -2,18 +2,29 @@ namespace Orchard.Engine;
 
 /// <summary>
 /// Pair keys to contact rows: open addressing with linear probing and backward-shift removal,
-/// so a busy pile finds last step's contact (and its impulses) without allocating.
+/// so a busy pile finds last step's contact (and its impulses) without allocating. A key and
+/// its row sit side by side, so a look-up reads one cache line.
 /// </summary>
 internal sealed class ContactTable
 {
-    long[] _keys = new long[4096];
-    int[] _values = new int[4096];
+    struct Entry
+    {
+        internal long key;
+        internal int value;
+    }
+
+    Entry[] _entries = NewEntries(4096);
     int _count;
     int _mask = 4095;
 
     const long Empty = -1;
 
-    public ContactTable() => Array.Fill(_keys, Empty);
+    static Entry[] NewEntries(int n)
+    {
+        var e = new Entry[n];
+        for (var i = 0; i < n; i++) e[i].key = Empty;
+        return e;
+    }
 
     static int Hash(long key)
     {
@@ -23,11 +34,12 @@ internal sealed class ContactTable
 
     public bool TryGet(long key, out int value)
     {
+        var e = _entries;
         var i = Hash(key) & _mask;
         while (true)
         {
-            var k = _keys[i];
-            if (k == key) { value = _values[i]; return true; }
+            var k = e[i].key;
+            if (k == key) { value = e[i].value; return true; }
             if (k == Empty) { value = -1; return false; }
             i = (i + 1) & _mask;
         }
@@ -35,27 +47,30 @@ internal sealed class ContactTable
 
     public void Add(long key, int value)
     {
-        if ((_count + 1) * 2 > _keys.Length) Grow();
+        if ((_count + 1) * 2 > _entries.Length) Grow();
+        var e = _entries;
         var i = Hash(key) & _mask;
-        while (_keys[i] != Empty) i = (i + 1) & _mask;
-        _keys[i] = key;
-        _values[i] = value;
+        while (e[i].key != Empty) i = (i + 1) & _mask;
+        e[i].key = key;
+        e[i].value = value;
         _count++;
     }
 
     public void Set(long key, int value)
     {
+        var e = _entries;
         var i = Hash(key) & _mask;
-        while (_keys[i] != key) i = (i + 1) & _mask;
-        _values[i] = value;
+        while (e[i].key != key) i = (i + 1) & _mask;
+        e[i].value = value;
     }
 
     public void Remove(long key)
     {
+        var e = _entries;
         var i = Hash(key) & _mask;
         while (true)
         {
-            var k = _keys[i];
+            var k = e[i].key;
             if (k == Empty) return;
             if (k == key) break;
             i = (i + 1) & _mask;
@@ -67,34 +82,30 @@ internal sealed class ContactTable
         while (true)
         {
             j = (j + 1) & _mask;
-            var k = _keys[j];
+            var k = e[j].key;
             if (k == Empty) break;
             var home = Hash(k) & _mask;
             // Movable when its home lies at or before the hole along the probe run.
             if (((j - home) & _mask) < ((j - hole) & _mask)) continue;
-            _keys[hole] = k;
-            _values[hole] = _values[j];
+            e[hole] = e[j];
             hole = j;
         }
-        _keys[hole] = Empty;
+        e[hole].key = Empty;
     }
 
     public void Clear()
     {
-        Array.Fill(_keys, Empty);
+        for (var i = 0; i < _entries.Length; i++) _entries[i].key = Empty;
         _count = 0;
     }
 
     void Grow()
     {
-        var oldKeys = _keys;
-        var oldValues = _values;
-        _keys = new long[oldKeys.Length * 2];
-        _values = new int[oldKeys.Length * 2];
-        Array.Fill(_keys, Empty);
-        _mask = _keys.Length - 1;
+        var old = _entries;
+        _entries = NewEntries(old.Length * 2);
+        _mask = _entries.Length - 1;
         _count = 0;
-        for (var i = 0; i < oldKeys.Length; i++)
-            if (oldKeys[i] != Empty) Add(oldKeys[i], oldValues[i]);
+        for (var i = 0; i < old.Length; i++)
+            if (old[i].key != Empty) Add(old[i].key, old[i].value);
     }
 }
