@@ -14,6 +14,12 @@ internal struct ContactPoint
 internal struct SolverContact
 {
     internal SolverShape a, b;
+    // What the solve reads of the pair, taken when its manifold is made so that preparing the
+    // rows walks the contacts alone: the bodies' places in the world's list, the mixed friction
+    // and bounce, and whether either body is not dynamic.
+    internal int bodyA, bodyB;
+    internal float friction, restitution;
+    internal bool againstFixed;
     internal long key;
     internal int seen;
     internal int pointCount;

@@ -185,6 +185,11 @@ internal sealed partial class SolverWorld
         ref var c = ref contacts[idx];
         c.seen = _stamp;
         c.trigger = a.trigger || b.trigger;
+        c.bodyA = a.body.index;
+        c.bodyB = b.body.index;
+        c.friction = MathF.Sqrt(a.friction * b.friction);
+        c.restitution = MathF.Max(a.restitution, b.restitution);
+        c.againstFixed = a.body.type != RigidbodyType2D.Dynamic || b.body.type != RigidbodyType2D.Dynamic;
         var margin = a.body.margin + b.body.margin;
         var wasTouching = c.touching;
         Manifolds.Collide(a, b, margin, ref _m);

@@ -10,6 +10,8 @@ internal sealed partial class SolverWorld
     State[] _states = new State[512];
     Motion[] _motion = new Motion[512];
     SolverBody[] _moving = new SolverBody[512];
+    // Each body's row this step, by its place in the world's list.
+    int[] _slotOf = new int[512];
     int _movingCount;
     int _solveCount;
     SolverJoint[] _activeJoints = new SolverJoint[8];
@@ -47,13 +49,17 @@ internal sealed partial class SolverWorld
         if (_states.Length < need) { _states = new State[need * 2]; _motion = new Motion[need * 2]; _moving = new SolverBody[need * 2]; }
         _states[0] = new State { dqc = 1 };
         _motion[0] = default;
+        if (_slotOf.Length < bodies.Count) _slotOf = new int[bodies.Count * 2];
+        var slotOf = _slotOf;
         var m = 1;
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
             b.slot = 0;
+            slotOf[i] = 0;
             if (!b.enabled || !b.awake || b.resting || b.type == RigidbodyType2D.Static) continue;
             b.slot = m;
+            slotOf[i] = m;
             _moving[m] = b;
             _states[m] = new State { vx = b.vx, vy = b.vy, w = b.w, dqc = 1 };
             ref var mo = ref _motion[m];
@@ -123,8 +129,8 @@ internal sealed partial class SolverWorld
             var color = _rowColor[i];
             if (color < 0) continue;
             ref var c = ref contacts[i];
-            var sa = c.a.body.slot;
-            var sb = c.b.body.slot;
+            var sa = _slotOf[c.bodyA];
+            var sb = _slotOf[c.bodyB];
             ref var r = ref _rows[starts[color]++];
             r.a = sa;
             r.b = sb;
@@ -134,14 +140,12 @@ internal sealed partial class SolverWorld
             ref var stB = ref st[sb];
             float mA = mo[sa].invMass, iA = mo[sa].invI, mB = mo[sb].invMass, iB = mo[sb].invI;
             // A resting body keeps the give of a moving one, so it does not sink when it moves again.
-            var fixedA = c.a.body.type != RigidbodyType2D.Dynamic;
-            var fixedB = c.b.body.type != RigidbodyType2D.Dynamic;
-            var soft = fixedA || fixedB ? _staticSoft : _contactSoft;
+            var soft = c.againstFixed ? _staticSoft : _contactSoft;
             r.biasRate = soft.biasRate;
             r.massScale = soft.massScale;
             r.impulseScale = soft.impulseScale;
-            r.friction = MathF.Sqrt(c.a.friction * c.b.friction);
-            r.restitution = MathF.Max(c.a.restitution, c.b.restitution);
+            r.friction = c.friction;
+            r.restitution = c.restitution;
             float nx = c.nx, ny = c.ny;
             r.nx = nx; r.ny = ny;
             PreparePoint(ref r.p0, ref c.p0, nx, ny, mA, iA, mB, iB, ref stA, ref stB);

@@ -50,8 +50,8 @@ internal sealed partial class SolverWorld
             ref var c = ref contacts[i];
             _rowColor[i] = -1;
             if (c.pointCount == 0 || c.trigger) continue;
-            var sa = c.a.body.slot;
-            var sb = c.b.body.slot;
+            var sa = _slotOf[c.bodyA];
+            var sb = _slotOf[c.bodyB];
             if (sa == 0 && sb == 0) continue;
             var color = Colors;
             if (wide && c.pointCount == 1)

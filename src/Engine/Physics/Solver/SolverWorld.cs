@@ -82,6 +82,14 @@ internal sealed partial class SolverWorld
         for (var i = joints.Count - 1; i >= 0; i--)
             if (joints[i].a == b || joints[i].b == b) Remove(joints[i]);
         var last = bodies[^1];
+        // The last body takes this one's place: its contacts follow it (this one's go next step).
+        var from = last.index;
+        for (var i = 0; i < contactCount; i++)
+        {
+            ref var c = ref contacts[i];
+            if (c.bodyA == from) c.bodyA = b.index;
+            if (c.bodyB == from) c.bodyB = b.index;
+        }
         bodies[b.index] = last;
         last.index = b.index;
         bodies.RemoveAt(bodies.Count - 1);
