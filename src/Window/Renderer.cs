@@ -62,8 +62,24 @@ public sealed class Renderer : IRenderHost, IDisposable
     public double LastFlushMilliseconds { get; private set; }
     public int Uploads => _atlas.UploadCount;
 
+    /// <summary>Of the last frame drawn, Stopwatch ticks spent sending pictures to the graphics card, and making upload forms here (waiting for, or doing, their painting); its batch flush's; and pictures it uploaded.</summary>
+    public long LastUploadTicks { get; private set; }
+    public long LastPictureWaitTicks { get; private set; }
+    public long LastFlushTicks { get; private set; }
+    public int LastUploads { get; private set; }
+
     /// <summary>Draws the frame; call between BeginDrawing and EndDrawing.</summary>
     public void DrawFrame(in Letterbox lb, Rgba backdrop)
+    {
+        _atlas.UploadTicks = _atlas.PrepareTicks = 0;
+        var uploads = _atlas.UploadCount;
+        Draw(lb, backdrop);
+        LastUploadTicks = _atlas.UploadTicks;
+        LastPictureWaitTicks = _atlas.PrepareTicks;
+        LastUploads = _atlas.UploadCount - uploads;
+    }
+
+    void Draw(in Letterbox lb, Rgba backdrop)
     {
         Raylib.ClearBackground(ToColor(backdrop));
         if (_app.WindowBackdrop is { } art && (lb.x > 0 || lb.y > 0)) DrawBackdrop(art, lb);
@@ -77,7 +93,8 @@ public sealed class Renderer : IRenderHost, IDisposable
         _ui.Draw(_app, lb.CanvasUnitsToWindow, _batch, _atlas, _font);
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _batch.End();
-        LastFlushMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        LastFlushTicks = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        LastFlushMilliseconds = LastFlushTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         Raylib.EndScissorMode();
     }
 

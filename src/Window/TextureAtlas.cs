@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Orchard.Engine;
@@ -25,6 +26,9 @@ sealed class TextureAtlas : IDisposable
 
     public int PageCount => _pages.Count;
     public int UploadCount { get; private set; }
+
+    /// <summary>Stopwatch ticks spent sending pictures to the graphics card, and making their upload form on this thread (a picture not painted yet waits for its painting, or is painted here); callers read and reset them.</summary>
+    public long UploadTicks, PrepareTicks;
 
     public TextureAtlas()
     {
@@ -114,17 +118,22 @@ sealed class TextureAtlas : IDisposable
     {
         var pic = r.picture;
         int bw = pic.Width + 2 * Border, bh = pic.Height + 2 * Border;
+        var started = Stopwatch.GetTimestamp();
         var dst = pic.TakeUploadForm();
         if (dst == null)
         {
+            // Not painted ahead yet: its painting is waited for, or done here.
             pic.ToUploadForm(ref _scratch);
             dst = _scratch;
         }
+        var prepared = Stopwatch.GetTimestamp();
         unsafe
         {
             fixed (byte* p = dst)
                 Raylib.UpdateTextureRec(tex, new Rectangle(r.x - Border, r.y - Border, bw, bh), p);
         }
+        PrepareTicks += prepared - started;
+        UploadTicks += Stopwatch.GetTimestamp() - prepared;
         r.version = pic.Version;
         UploadCount++;
         // The texture holds it now; should anyone read it again, its job makes it again.

@@ -14,6 +14,13 @@ public sealed class WindowHost
     /// <summary>Longest frame the engine is told about, so a stall (or a restore) is not one giant step.</summary>
     const float MaxFrameTime = 1f / 15f;
 
+    /// <summary>
+    /// Frames between two readings of the window's place while it is not resized: each asks the
+    /// display server and waits for its answer, which takes milliseconds while it is busy showing
+    /// the last frame. Closing reads it once more.
+    /// </summary>
+    const int PlaceReadFrames = 30;
+
     /// <summary>Frame time of a recorded run: the headless host's.</summary>
     const float RecordedFrameTime = 1f / 60f;
 
@@ -220,12 +227,27 @@ public sealed class WindowHost
     }
 
     int _appliedFrameRate;
+    bool _selfPaced;
+    long _framePeriod, _pacedAt;
 
     // The game may change its target frame rate at any time; 0 or less means the usual 60.
     void ApplyFrameRate()
     {
         _appliedFrameRate = _app.Clock.TargetFrameRate;
-        Raylib.SetTargetFPS(_appliedFrameRate > 0 ? _appliedFrameRate : 60);
+        var fps = _appliedFrameRate > 0 ? _appliedFrameRate : 60;
+        // A frame split must tell presenting from waiting for the next frame, which the window library
+        // does in one call: while splitting, the host waits itself, as the library would have.
+        _selfPaced = _app.FrameSplit != null;
+        _framePeriod = Stopwatch.Frequency / fps;
+        Raylib.SetTargetFPS(_selfPaced ? 0 : fps);
+    }
+
+    // What the window library's pacing does: sleep out the rest of the frame's period.
+    void WaitForNextFrame()
+    {
+        var left = _framePeriod - (Stopwatch.GetTimestamp() - _pacedAt);
+        if (left > 0) Raylib.WaitTime(left / (double)Stopwatch.Frequency);
+        _pacedAt = Stopwatch.GetTimestamp();
     }
 
     int Loop()
@@ -233,8 +255,12 @@ public sealed class WindowHost
         var frame = 0;
         while (true)
         {
+            var split = _app.FrameSplit;
+            if ((split != null) != _selfPaced) ApplyFrameRate();
             if (Raylib.WindowShouldClose()) break;
             if (_app.QuitRequested) break;
+            split?.BeginHosted();
+            var mark = split == null ? 0 : FrameSplit.Now();
             if (_app.Clock.TargetFrameRate != _appliedFrameRate) ApplyFrameRate();
             HandleWindowKeys();
             if (_options.RaiseRequested?.Invoke() == true) BringToFront();
@@ -249,13 +275,18 @@ public sealed class WindowHost
             {
                 FeedInput();
                 _options.BeforeFrame?.Invoke(_app);
+                split?.HostPart(FrameSplit.Window, mark);
                 _app.Frame(dt);
+                if (split != null) mark = FrameSplit.Now();
                 if (frame == 0) StartTimeline.Mark("first frame run");
             }
             _audio?.Update();
+            split?.HostPart(FrameSplit.Window, mark);
 
+            if (split != null) mark = FrameSplit.Now();
             Raylib.BeginDrawing();
             Letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _app.ScreenWidth, _app.ScreenHeight);
+            var uploads = 0;
             if (!minimised)
             {
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -263,6 +294,13 @@ public sealed class WindowHost
                 _renderer!.DrawFrame(Letterbox, _options.Backdrop);
                 LastDrawMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 LastDrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                if (split != null)
+                {
+                    split.HostTicks(FrameSplit.Uploads, _renderer.LastUploadTicks);
+                    split.HostTicks(FrameSplit.PictureWaits, _renderer.LastPictureWaitTicks);
+                    split.HostTicks(FrameSplit.Flush, _renderer.LastFlushTicks);
+                    uploads = _renderer.LastUploads;
+                }
                 if (frame == 0) StartTimeline.Mark("first frame drawn");
                 // Screenshots a script asked for show the frame that saw the request.
                 while (_app.TryTakeScreenshotRequest(out var shot)) SaveScreenshot(shot);
@@ -270,13 +308,29 @@ public sealed class WindowHost
             frame++;
             var last = _options.Frames > 0 && frame >= _options.Frames;
             if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            if (split != null)
+            {
+                split.HostPart(FrameSplit.Draw, mark);
+                mark = FrameSplit.Now();
+            }
             Raylib.EndDrawing();
+            if (split != null)
+            {
+                split.HostPart(FrameSplit.Present, mark);
+                mark = FrameSplit.Now();
+            }
             if (frame <= 3) StartTimeline.Mark(frame == 1 ? "first frame shown" : frame == 2 ? "second frame shown" : "third frame shown");
             // The first frames are up: painting ahead may have the cores the start wanted.
             if (frame == 3) PaintJob.WidenPainting();
             _app.FrameTimes.MarkFirstFrame();
-            if (!_borderless) TrackWindowedPlace();
+            if (!_borderless && (frame % PlaceReadFrames == 0 || Raylib.IsWindowResized())) TrackWindowedPlace();
             _options.AfterFrame?.Invoke(this, frame);
+            if (split != null)
+            {
+                split.HostPart(FrameSplit.Window, mark);
+                split.EndHosted(_app.Clock.FrameCount, _app.Clock.UnscaledTime, uploads);
+            }
+            if (_selfPaced) WaitForNextFrame();
             if (last) break;
         }
         return 0;

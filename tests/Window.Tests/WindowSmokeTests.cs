@@ -7,10 +7,10 @@ public class WindowSmokeTests
 {
     static readonly Rgba Backdrop = new(0.07f, 0.07f, 0.09f);
 
-    static Shot Run(int width, int height, int frames, Action<WindowHost, int, SmokeScene>? afterFrame = null)
+    static Shot Run(int width, int height, int frames, Action<WindowHost, int, SmokeScene>? afterFrame = null, FrameSplit? split = null)
     {
         var path = Path.Combine(Path.GetTempPath(), $"orchard-window-{Guid.NewGuid():N}.png");
-        using var app = new App(new AppOptions { RethrowExceptions = true });
+        using var app = new App(new AppOptions { RethrowExceptions = true }) { FrameSplit = split };
         var scene = new SmokeScene();
         var host = new WindowHost(app, new WindowOptions
         {
@@ -135,5 +135,22 @@ public class WindowSmokeTests
         Assert.True(Shot.Near(got.GetPixel(108, 132), SmokeScene.Red), $"sprite shows {got.GetPixel(108, 132)}");
         Assert.True(Shot.Near(got.GetPixel(20, 300), SmokeScene.Sky), $"sky shows {got.GetPixel(20, 300)}");
         Assert.True(Shot.Near(got.GetPixel(108, 284), SmokeScene.Sky), "no button in a camera render");
+    }
+
+    [DisplayFact]
+    public void A_frame_split_in_the_window_times_the_drawing_the_uploads_and_presenting_around_the_engine()
+    {
+        var split = new FrameSplit(slowMs: 0);
+        // While splitting the window paces its own frames; what it shows is the same.
+        AssertScene(Run(540, 960, frames: 8, split: split));
+        var frames = split.Report();
+        Assert.Equal(8, frames.Count);
+        Assert.True((int)frames[0]!["uploads"]! > 0, frames[0]!.ToJsonString());
+        Assert.All(frames, f =>
+        {
+            Assert.True((double)f!["engineMs"]! < (double)f["ms"]!, f.ToJsonString());
+            Assert.NotNull(f["phases"]!["draw"]);
+        });
+        Assert.Contains(frames, f => f!["phases"]!["present"] != null);
     }
 }

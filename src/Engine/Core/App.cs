@@ -151,7 +151,7 @@ public sealed partial class App : IDisposable
         var started = Stopwatch.GetTimestamp();
         _current = this;
         var split = FrameSplit;
-        split?.Begin();
+        split?.BeginEngine();
         AdvanceClocks(unscaledDelta);
         Input.BeginFrame(Clock.FrameCount);
         RunEventSystem();
@@ -197,7 +197,7 @@ public sealed partial class App : IDisposable
         // The frame goes on while its changes are written; the next frame's end waits for them.
         FlushPrefs(behind: true);
         split?.EndPhase();
-        split?.End(Clock.FrameCount, Clock.UnscaledTime);
+        split?.EndEngine(Clock.FrameCount, Clock.UnscaledTime);
         var scene = Scenes.ActiveScene;
         FrameTimes.Add(started, Stopwatch.GetTimestamp(), Clock.UnscaledTime, scene, scene.Name);
         // A window counts its first frame once it is on screen.

@@ -135,6 +135,8 @@ public sealed class SceneManager
         public bool waiting;
         /// <summary>Stopwatch ticks of the longest step run ahead so far.</summary>
         public long longestStep;
+        /// <summary>Steps run ahead so far.</summary>
+        public int stepsRun;
     }
 
     void BuildAhead(SceneLoad load)
@@ -148,6 +150,8 @@ public sealed class SceneManager
             var stepStarted = Stopwatch.GetTimestamp();
             if (!RunStep(ahead, load.BuildIndex)) return;
             var now = Stopwatch.GetTimestamp();
+            ahead.stepsRun++;
+            _app.FrameSplit?.Part($"step {ahead.stepsRun} of scene '{ahead.scene.Name}' built ahead", stepStarted);
             ahead.longestStep = Math.Max(ahead.longestStep, now - stepStarted);
             // Another step only where one as long as the longest so far still fits.
             if (ahead.finished || ahead.waiting || now - started + ahead.longestStep > budget) return;

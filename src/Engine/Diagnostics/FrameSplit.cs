@@ -15,16 +15,30 @@ public sealed class FrameSplit
     public static readonly string[] PhaseNames =
         ["input", "physics", "starts", "update", "routines", "tweens", "lateUpdate", "endOfFrame", "renderRequests", "destroy", "scenes", "prefs"];
 
+    /// <summary>
+    /// The parts a host that draws adds around the engine's frame (<see cref="BeginHosted"/>): its
+    /// own work before and after the engine's (events, input, sound), drawing the frame, pictures
+    /// uploaded, waits for pictures still being painted (or painting them on the spot), the graphics
+    /// driver's flush, and presenting the frame (the buffer swap and the window's events).
+    /// </summary>
+    public static readonly string[] HostPhaseNames = ["window", "draw", "uploads", "pictureWaits", "flush", "present"];
+
+    /// <summary>Indexes of <see cref="HostPhaseNames"/>.</summary>
+    public const int Window = 0, Draw = 1, Uploads = 2, PictureWaits = 3, Flush = 4, Present = 5;
+
     const int TopParts = 6;
     /// <summary>Slow frames kept for the report; later ones are only logged.</summary>
     public const int Kept = 60;
 
     readonly long[] _phaseTicks = new long[PhaseNames.Length];
+    readonly long[] _hostTicks = new long[HostPhaseNames.Length];
     readonly object?[] _top = new object?[TopParts];
     readonly long[] _topTicks = new long[TopParts];
     readonly List<JsonObject> _slow = new();
     long _frameStart, _phaseStart, _bytes, _jitTicks;
     int _gen0, _gen1, _gen2, _jitMethods, _phase;
+    bool _hosted;
+    long _engineStart, _engineTicks;
 
     /// <param name="slowMs">Frames longer than this are split and logged.</param>
     public FrameSplit(double slowMs) => SlowMs = slowMs;
@@ -34,9 +48,55 @@ public sealed class FrameSplit
     /// <summary>Slow frames seen so far, including those past <see cref="Kept"/>.</summary>
     public int SlowCount { get; private set; }
 
-    internal void Begin()
+    /// <summary>
+    /// A host that draws starts the frame here: the engine's frame run before <see cref="EndHosted"/>
+    /// is one part of it, and the host's own parts are added with <see cref="HostPart"/>.
+    /// </summary>
+    public void BeginHosted()
+    {
+        Begin();
+        _hosted = true;
+    }
+
+    /// <summary>Adds the time since <paramref name="started"/> to the host's part <paramref name="phase"/> (one of <see cref="HostPhaseNames"/>).</summary>
+    public void HostPart(int phase, long started) => _hostTicks[phase] += Stopwatch.GetTimestamp() - started;
+
+    /// <summary>Adds <paramref name="ticks"/> (Stopwatch ticks) to the host's part <paramref name="phase"/>.</summary>
+    public void HostTicks(int phase, long ticks) => _hostTicks[phase] += ticks;
+
+    /// <summary>
+    /// Ends a frame begun with <see cref="BeginHosted"/>; <paramref name="uploads"/> pictures were
+    /// uploaded in it. Its time, the one held against the mark, leaves presenting out: on a display
+    /// with vertical sync the swap waits for the display, and under a software driver it is the
+    /// driver's drawing, so every frame would count. Presenting is still shown among the phases.
+    /// </summary>
+    public void EndHosted(long frame, float unscaledTime, int uploads)
+    {
+        _hosted = false;
+        Finish(frame, unscaledTime, uploads, _hostTicks[Present]);
+    }
+
+    internal void BeginEngine()
+    {
+        if (!_hosted)
+        {
+            Begin();
+            return;
+        }
+        _engineStart = _phaseStart = Stopwatch.GetTimestamp();
+    }
+
+    internal void EndEngine(long frame, float unscaledTime)
+    {
+        if (_hosted) _engineTicks = Stopwatch.GetTimestamp() - _engineStart;
+        else Finish(frame, unscaledTime, -1, 0);
+    }
+
+    void Begin()
     {
         Array.Clear(_phaseTicks);
+        Array.Clear(_hostTicks);
+        _engineTicks = 0;
         Array.Clear(_top);
         Array.Clear(_topTicks);
         _phase = 0;
@@ -76,9 +136,9 @@ public sealed class FrameSplit
         _topTicks[at] = ticks;
     }
 
-    internal void End(long frame, float unscaledTime)
+    void Finish(long frame, float unscaledTime, int uploads, long leftOut)
     {
-        var ms = Ms(Stopwatch.GetTimestamp() - _frameStart);
+        var ms = Ms(Stopwatch.GetTimestamp() - _frameStart - leftOut);
         if (ms <= SlowMs) return;
         SlowCount++;
         // Everything below allocates, after the frame's own bytes are read.
@@ -86,8 +146,13 @@ public sealed class FrameSplit
         var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - _jitMethods;
         var jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true).Ticks - _jitTicks) / (double)TimeSpan.TicksPerMillisecond;
         var phases = new JsonObject();
-        for (var i = 0; i < PhaseNames.Length; i++)
-            if (Ms(_phaseTicks[i]) >= 0.05) phases[PhaseNames[i]] = Round(Ms(_phaseTicks[i]));
+        var hosted = uploads >= 0;
+        // The host's own work comes first and last; drawing nests the uploads, waits and flush, counted apart.
+        if (hosted) AddPhase(phases, HostPhaseNames[Window], _hostTicks[Window]);
+        for (var i = 0; i < PhaseNames.Length; i++) AddPhase(phases, PhaseNames[i], _phaseTicks[i]);
+        if (hosted)
+            for (var i = Draw; i < HostPhaseNames.Length; i++)
+                AddPhase(phases, HostPhaseNames[i], i == Draw ? _hostTicks[Draw] - _hostTicks[Uploads] - _hostTicks[PictureWaits] - _hostTicks[Flush] : _hostTicks[i]);
         var parts = new JsonArray();
         var order = Enumerable.Range(0, TopParts).Where(i => _top[i] != null).OrderByDescending(i => _topTicks[i]);
         foreach (var i in order) parts.Add(new JsonObject { ["part"] = Describe(_top[i]!), ["ms"] = Round(Ms(_topTicks[i])) });
@@ -103,6 +168,12 @@ public sealed class FrameSplit
             ["compileMs"] = Round(jitMs),
             ["allocatedBytes"] = bytes,
         };
+        if (hosted)
+        {
+            // The engine's own share of a drawn frame, and how many pictures went to the graphics card.
+            entry.Insert(3, "engineMs", Round(Ms(_engineTicks)));
+            entry.Insert(4, "uploads", uploads);
+        }
         // Wall time shows whether workers started earlier had time to run ahead of this frame.
         var since = StartTimeline.SinceStartMs(_frameStart);
         if (!double.IsNaN(since)) entry["sinceStartMs"] = Math.Round(since, 1);
@@ -139,6 +210,11 @@ public sealed class FrameSplit
             if (Inner(v, depth + 1) is { } deeper) return deeper;
         }
         return null;
+    }
+
+    static void AddPhase(JsonObject phases, string name, long ticks)
+    {
+        if (Ms(ticks) >= 0.05) phases[name] = Round(Ms(ticks));
     }
 
     static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

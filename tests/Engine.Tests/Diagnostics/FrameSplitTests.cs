@@ -46,6 +46,52 @@ public class FrameSplitTests
         Assert.True((double)frame["sinceStartMs"]! > 150, frame.ToJsonString());
     }
 
+    static void Spin(double ms)
+    {
+        var until = Stopwatch.GetTimestamp() + (long)(ms * Stopwatch.Frequency / 1000);
+        while (Stopwatch.GetTimestamp() < until) { }
+    }
+
+    [Fact]
+    public void A_drawn_frame_is_split_into_the_hosts_parts_around_the_engines_and_presenting_is_left_out_of_its_time()
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        host.RunFrames(3);
+        var split = new FrameSplit(slowMs: 60);
+        host.App.FrameSplit = split;
+        var second = Stopwatch.Frequency;
+
+        // A long present (a display's vertical sync, a software driver's drawing) is no work of the frame's.
+        split.BeginHosted();
+        host.App.Frame(1 / 60f);
+        var t = FrameSplit.Now();
+        Spin(120);
+        split.HostPart(FrameSplit.Present, t);
+        split.EndHosted(host.App.Clock.FrameCount, host.App.Clock.UnscaledTime, uploads: 0);
+
+        // A long draw, a third of it uploads, is.
+        split.BeginHosted();
+        t = FrameSplit.Now();
+        Spin(5);
+        split.HostPart(FrameSplit.Window, t);
+        host.App.Frame(1 / 60f);
+        t = FrameSplit.Now();
+        Spin(120);
+        split.HostPart(FrameSplit.Draw, t);
+        split.HostTicks(FrameSplit.Uploads, second * 40 / 1000);
+        split.EndHosted(host.App.Clock.FrameCount, host.App.Clock.UnscaledTime, uploads: 3);
+
+        var slow = Assert.Single(split.Report())!;
+        Assert.Equal(5, (long)slow["frame"]!);
+        Assert.True((double)slow["ms"]! >= 125, slow.ToJsonString());
+        Assert.True((double)slow["engineMs"]! < 60, slow.ToJsonString());
+        Assert.Equal(3, (int)slow["uploads"]!);
+        var phases = slow["phases"]!.AsObject();
+        Assert.Equal(["window", "draw", "uploads"], phases.Select(p => p.Key).Where(k => k is "window" or "draw" or "uploads" or "present"));
+        Assert.InRange((double)phases["draw"]!, 79, 110);
+        Assert.Equal(40, (double)phases["uploads"]!, 3);
+    }
+
     [Fact]
     public void Without_a_split_the_report_has_no_slow_frames()
     {
