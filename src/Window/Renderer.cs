@@ -47,6 +47,9 @@ public sealed class Renderer : IRenderHost, IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>Makes the atlas's next page now (see <see cref="TextureAtlas.MakePageAhead"/>); call between frames.</summary>
+    public void MakePageAhead() => _atlas.MakePageAhead();
+
     /// <summary>The engine whose frames this renderer draws.</summary>
     public void Attach(App app) => _app = app;
 

@@ -6,18 +6,22 @@ using Orchard.Engine;
 namespace Orchard.Window;
 
 /// <summary>
-/// Uploads pictures once into 2048 x 2048 pages, packed by shelves with a one-pixel border of
-/// repeated edge pixels so filtering never reads a neighbour. Pixels are stored with
-/// premultiplied alpha, which keeps soft edges free of dark fringes. A picture whose version
-/// changed is re-uploaded in place; one too large for a page gets a texture of its own. A
-/// painted picture's pixel buffer is let go once uploaded.
+/// Uploads pictures once into pages 2048 wide, packed by their skyline with a one-pixel border of
+/// repeated edge pixels so filtering never reads a neighbour. The first page is half as tall and
+/// the next one is made ahead (<see cref="MakePageAhead"/>): a software driver takes milliseconds
+/// per megabyte to make a texture, which the first frame and the frame that first needs another page
+/// would otherwise wait for. Pixels are stored with premultiplied alpha, which keeps soft edges free
+/// of dark fringes. A picture whose version changed is re-uploaded in place; one too large for a page
+/// gets a texture of its own. A painted picture's pixel buffer is let go once uploaded.
 /// </summary>
 sealed class TextureAtlas : IDisposable
 {
     public const int PageSize = 2048;
+    /// <summary>The first page's height: the start-up scene's pictures fit, and it is made in half the time.</summary>
+    public const int FirstPageHeight = PageSize / 2;
     const int Border = Picture.UploadBorder;
 
-    readonly List<(Texture2D texture, ShelfPacker packer)> _pages = new();
+    readonly List<(Texture2D texture, SkylinePacker packer, bool solo)> _pages = new();
     readonly ConditionalWeakTable<Picture, AtlasRegion> _regions = new();
     byte[] _scratch = Array.Empty<byte>();
 
@@ -37,8 +41,9 @@ sealed class TextureAtlas : IDisposable
         White = Get(white);
         // Sample the middle of the square only.
         var r = White;
-        r.u0 = r.u1 = (r.x + 2f) / PageSize;
-        r.v0 = r.v1 = (r.y + 2f) / PageSize;
+        var page = _pages[r.page].packer;
+        r.u0 = r.u1 = (r.x + 2f) / page.Width;
+        r.v0 = r.v1 = (r.y + 2f) / page.Height;
     }
 
     /// <summary>The region of a sprite, uploading (or refreshing) its picture when needed.</summary>
@@ -66,37 +71,46 @@ sealed class TextureAtlas : IDisposable
         return r;
     }
 
+    /// <summary>Makes the next page now, while a frame has the time, unless one stands empty already.</summary>
+    public void MakePageAhead()
+    {
+        foreach (var (_, packer, solo) in _pages)
+            if (!solo && packer.IsEmpty) return;
+        NewPage(PageSize, PageSize, solo: false);
+    }
+
     AtlasRegion Place(Picture pic)
     {
         int w = pic.Width + 2 * Border, h = pic.Height + 2 * Border;
         if (w > PageSize || h > PageSize) return Solo(pic);
         for (var i = 0; i < _pages.Count; i++)
         {
-            var (tex, packer) = _pages[i];
-            if (packer.Width != PageSize || !packer.TryPack(w, h, out var px, out var py)) continue;
-            return Upload(pic, i, tex, px, py, PageSize, PageSize);
+            var (tex, packer, solo) = _pages[i];
+            if (solo || !packer.TryPack(w, h, out var px, out var py)) continue;
+            return Upload(pic, i, tex, px, py, packer.Width, packer.Height);
         }
-        var page = NewPage(PageSize, PageSize);
-        _pages[page].packer.TryPack(w, h, out var x, out var y);
-        return Upload(pic, page, _pages[page].texture, x, y, PageSize, PageSize);
+        var page = NewPage(PageSize, _pages.Count == 0 && h <= FirstPageHeight ? FirstPageHeight : PageSize, solo: false);
+        var made = _pages[page].packer;
+        if (!made.TryPack(w, h, out var x, out var y)) return Solo(pic);
+        return Upload(pic, page, _pages[page].texture, x, y, made.Width, made.Height);
     }
 
     AtlasRegion Solo(Picture pic)
     {
         var w = pic.Width + 2 * Border;
         var h = pic.Height + 2 * Border;
-        var page = NewPage(w, h);
+        var page = NewPage(w, h, solo: true);
         return Upload(pic, page, _pages[page].texture, 0, 0, w, h);
     }
 
-    unsafe int NewPage(int w, int h)
+    unsafe int NewPage(int w, int h, bool solo)
     {
         // No pixels are sent: only placed pictures and their borders are ever sampled, and each is written before it is drawn.
         var id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
         var tex = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        _pages.Add((tex, new ShelfPacker(w, h)));
+        _pages.Add((tex, new SkylinePacker(w, h), solo));
         return _pages.Count - 1;
     }
 
@@ -145,7 +159,7 @@ sealed class TextureAtlas : IDisposable
 
     public void Dispose()
     {
-        foreach (var (tex, _) in _pages) Raylib.UnloadTexture(tex);
+        foreach (var (tex, _, _) in _pages) Raylib.UnloadTexture(tex);
         _pages.Clear();
     }
 }

@@ -21,6 +21,9 @@ public sealed class WindowHost
     /// </summary>
     const int PlaceReadFrames = 30;
 
+    /// <summary>The frame after which the atlas's second page is made.</summary>
+    const int PageAheadFrame = 10;
+
     /// <summary>Frame time of a recorded run: the headless host's.</summary>
     const float RecordedFrameTime = 1f / 60f;
 
@@ -125,8 +128,11 @@ public sealed class WindowHost
         ApplyFrameRate();
     }
 
+    readonly FrameTimes _drawn = new();
+
     int Start()
     {
+        _app.DrawnFrameTimes = _drawn;
         if (_audio is { Ready: true }) _app.AudioHost = _audio;
         _app.RenderHost = _renderer;
         PaintJob.PaintAhead = true;
@@ -260,6 +266,7 @@ public sealed class WindowHost
             if (Raylib.WindowShouldClose()) break;
             if (_app.QuitRequested) break;
             split?.BeginHosted();
+            var frameStarted = Stopwatch.GetTimestamp();
             var mark = split == null ? 0 : FrameSplit.Now();
             if (_app.Clock.TargetFrameRate != _appliedFrameRate) ApplyFrameRate();
             HandleWindowKeys();
@@ -313,7 +320,9 @@ public sealed class WindowHost
                 split.HostPart(FrameSplit.Draw, mark);
                 mark = FrameSplit.Now();
             }
+            var presenting = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            var presented = Stopwatch.GetTimestamp();
             if (split != null)
             {
                 split.HostPart(FrameSplit.Present, mark);
@@ -322,6 +331,8 @@ public sealed class WindowHost
             if (frame <= 3) StartTimeline.Mark(frame == 1 ? "first frame shown" : frame == 2 ? "second frame shown" : "third frame shown");
             // The first frames are up: painting ahead may have the cores the start wanted.
             if (frame == 3) PaintJob.WidenPainting();
+            // Within the first second, where a frame has the time, not in the one that first needs the page.
+            if (frame == PageAheadFrame) _renderer?.MakePageAhead();
             _app.FrameTimes.MarkFirstFrame();
             if (!_borderless && (frame % PlaceReadFrames == 0 || Raylib.IsWindowResized())) TrackWindowedPlace();
             _options.AfterFrame?.Invoke(this, frame);
@@ -330,6 +341,9 @@ public sealed class WindowHost
                 split.HostPart(FrameSplit.Window, mark);
                 split.EndHosted(_app.Clock.FrameCount, _app.Clock.UnscaledTime, uploads);
             }
+            // Presenting left out: it is the wait for the display, or the driver's own drawing.
+            var scene = _app.Scenes.ActiveScene;
+            if (!minimised) _drawn.Add(frameStarted, Stopwatch.GetTimestamp() - (presented - presenting), _app.Clock.UnscaledTime, scene, scene.Name);
             if (_selfPaced) WaitForNextFrame();
             if (last) break;
         }

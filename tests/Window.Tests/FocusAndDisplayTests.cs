@@ -40,9 +40,9 @@ public class FocusAndDisplayTests
     }
 
     [Fact]
-    public void The_shelf_packer_never_overlaps_and_says_when_the_page_is_full()
+    public void The_skyline_packer_never_overlaps_and_says_when_the_page_is_full()
     {
-        var packer = new ShelfPacker(256, 256);
+        var packer = new SkylinePacker(256, 256);
         var placed = new List<(int x, int y, int w, int h)>();
         var rng = new Random(7);
         for (var i = 0; i < 400; i++)
@@ -56,6 +56,22 @@ public class FocusAndDisplayTests
         }
         Assert.True(placed.Count > 20);
         Assert.False(packer.TryPack(300, 10, out _, out _));
-        Assert.False(new ShelfPacker(64, 64).TryPack(0, 5, out _, out _));
+        Assert.False(new SkylinePacker(64, 64).TryPack(0, 5, out _, out _));
+    }
+
+    [Fact]
+    public void The_start_up_and_game_scenes_pictures_share_one_page_their_wall_included()
+    {
+        // The sizes the window uploads, in order, through the hand-over: rows of fixed height had
+        // run out of page below them and opened a second page for the 12 x 1260 container wall.
+        var sizes = "4x4 540x960 94x107 94x107 94x107 94x107 122x139 94x107 254x294 94x107 760x78 744x62 8x8 240x84 "
+            + "1040x236 290x84 64x64 290x78 60x60 176x176 116x116 170x170 71x71 170x170 170x170 170x170 132x132 55x55 "
+            + "132x132 132x132 132x132 8x8 220x110 84x84 443x960 266x282 25x599 25x599 582x35 1064x22 12x1260 700x84 78x78";
+        var packer = new SkylinePacker(2048, 2048);
+        foreach (var size in sizes.Split(' '))
+        {
+            var wh = size.Split('x');
+            Assert.True(packer.TryPack(int.Parse(wh[0]) + 2, int.Parse(wh[1]) + 2, out _, out _), size);
+        }
     }
 }

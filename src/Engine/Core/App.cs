@@ -117,6 +117,12 @@ public sealed partial class App : IDisposable
     /// <summary>How long this engine's frames took; the report's "frameTimes" section.</summary>
     public FrameTimes FrameTimes { get; } = new();
 
+    /// <summary>
+    /// How long a drawing host's whole frames took, the engine's frame, drawing and the host's own
+    /// work, presenting left out; the report's "frameTimes.drawn". Null where no host draws.
+    /// </summary>
+    public FrameTimes? DrawnFrameTimes { get; set; }
+
     /// <summary>Set by a host that draws; headless leaves it null and render requests get blank pictures.</summary>
     public IRenderHost? RenderHost { get; set; }
 

@@ -55,6 +55,12 @@ public static class StateReport
     {
         var times = app.FrameTimes.Report();
         times["startUp"] = StartTimeline.Report();
+        if (app.DrawnFrameTimes is { } drawn)
+        {
+            var section = drawn.Report();
+            section.Remove("firstFrameMs");
+            times["drawn"] = section;
+        }
         if (app.FrameSplit is { } split)
         {
             times["slowFrames"] = split.Report();
