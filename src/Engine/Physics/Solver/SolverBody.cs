@@ -34,6 +34,8 @@ internal sealed class SolverBody
     internal int slot;
     // Per step: how far beyond its shapes the body may reach.
     internal float margin;
+    // How far its boxes' corners lie from its origin (0 without boxes): a turning body sweeps them round.
+    internal float cornerReach;
 
     internal SolverBody(SolverWorld world, float x, float y, float angle, RigidbodyType2D type)
     {
@@ -195,6 +197,18 @@ internal sealed class SolverBody
         if (i > 0 && !fixedRotation) { inertia = i; invI = 1f / i; }
         else { inertia = 0; invI = 0; }
         SetPose(px, py, angle);
+    }
+
+    /// <summary>Takes <see cref="cornerReach"/> again after a shape came, went or changed.</summary>
+    internal void MeasureCorners()
+    {
+        var reach = 0f;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (s.kind == ShapeKind.Box) reach = MathF.Max(reach, MathF.Sqrt(s.lx * s.lx + s.ly * s.ly) + MathF.Sqrt(s.hx * s.hx + s.hy * s.hy));
+        }
+        cornerReach = reach;
     }
 
     // After the step: the origin from the centre of mass.

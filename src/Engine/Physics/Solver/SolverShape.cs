@@ -68,6 +68,7 @@ internal sealed class SolverShape
             localNormals[2 * k + 1] = s * normX[k] + c * normY[k];
         }
         radius = 0;
+        if (index >= 0) body.MeasureCorners();
     }
 
     public float Area => kind == ShapeKind.Circle ? MathF.PI * radius * radius : 4 * hx * hy;

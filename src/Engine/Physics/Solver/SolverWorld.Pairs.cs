@@ -145,17 +145,8 @@ internal sealed partial class SolverWorld
         if (b.type == RigidbodyType2D.Static || !b.awake) return Margin * 0.5f;
         var speed = MathF.Sqrt(b.vx * b.vx + b.vy * b.vy);
         var m = Margin * 0.5f + speed * dt;
-        if (b.w != 0)
-        {
-            // A turning box sweeps its corners round.
-            var reach = 0f;
-            for (var i = 0; i < b.shapes.Count; i++)
-            {
-                var s = b.shapes[i];
-                if (s.kind == ShapeKind.Box) reach = MathF.Max(reach, MathF.Sqrt(s.lx * s.lx + s.ly * s.ly) + MathF.Sqrt(s.hx * s.hx + s.hy * s.hy));
-            }
-            m += MathF.Abs(b.w) * dt * reach;
-        }
+        // A turning box sweeps its corners round.
+        if (b.w != 0) m += MathF.Abs(b.w) * dt * b.cornerReach;
         return MathF.Min(m, MaxTranslation + Margin);
     }
 

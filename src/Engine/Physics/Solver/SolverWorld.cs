@@ -117,12 +117,14 @@ internal sealed partial class SolverWorld
         s.index = shapes.Count;
         shapes.Add(s);
         b.shapes.Add(s);
+        b.MeasureCorners();
     }
 
     public void RemoveShape(SolverShape s)
     {
         if (s.index < 0) return;
         s.body.shapes.Remove(s);
+        s.body.MeasureCorners();
         var last = shapes[^1];
         shapes[s.index] = last;
         last.index = s.index;
