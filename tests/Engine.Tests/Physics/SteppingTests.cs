@@ -42,6 +42,38 @@ public class SteppingTests
         Assert.True(ball.Transform.Position.Y < frozenAt.Y);
     }
 
+    // Bounce comes after the solve, from the approach speed before it: a ball dropped on a floor
+    // rises again to about the square of its bounciness times its drop, whether its contact is
+    // solved in a batch or on its own.
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(0.5f, false)]
+    [InlineData(0.9f, true)]
+    [InlineData(0f, true)]
+    public void A_bouncy_ball_rises_again_to_about_the_square_of_its_bounciness(float bounciness, bool batched)
+    {
+        using var host = PhysicsKit.Host();
+        var solver = host.App.Physics.Solver;
+        solver.SolveWide = batched && solver.SolveWide;
+        PhysicsKit.Wall("Floor", new Vec2(0, -0.5f), new Vec2(10, 1));
+        var ball = PhysicsKit.Ball("Ball", new Vec2(0, 4.5f));
+        ball.GetComponent<CircleCollider2D>()!.Bounciness = bounciness;
+        var rb = ball.GetComponent<Rigidbody2D>()!;
+
+        float peak = 0;
+        var landed = false;
+        for (var i = 0; i < 150; i++)
+        {
+            host.RunFrames(1);
+            if (rb.Velocity.Y > 0) landed = true;
+            if (landed) peak = MathF.Max(peak, ball.Transform.Position.Y - 0.5f);
+            if (landed && rb.Velocity.Y < 0 && peak > 0.01f) break;
+        }
+
+        var expected = bounciness * bounciness * 4f;
+        Assert.InRange(peak, expected * 0.8f - 0.02f, expected * 1.1f + 0.02f);
+    }
+
     [Theory]
     [InlineData(40f, false)]
     [InlineData(100f, true)]
