@@ -96,6 +96,7 @@ internal sealed partial class SolverWorld
             SolveContacts(invH, false);
         }
         split?.Mark(PhysicsSplit.Substeps);
+        UnpackImpulses();
         ApplyRestitution();
         StoreImpulses();
         Finish(dt);
@@ -120,12 +121,9 @@ internal sealed partial class SolverWorld
     {
         if (_rows.Length < contactCount) _rows = new Row[contactCount * 2];
         _solveCount = ColorRows();
-        LayOutBatches();
         var starts = _colorStart;
         var st = _states;
         var mo = _motion;
-        // A row of a batch is made here and goes straight into its lane.
-        Row batched = default;
         for (var i = 0; i < contactCount; i++)
         {
             var color = _rowColor[i];
@@ -133,8 +131,7 @@ internal sealed partial class SolverWorld
             ref var c = ref contacts[i];
             var sa = _slotOf[c.bodyA];
             var sb = _slotOf[c.bodyB];
-            var at = starts[color]++;
-            ref var r = ref color < Colors ? ref batched : ref _rows[at];
+            ref var r = ref _rows[starts[color]++];
             r.a = sa;
             r.b = sb;
             r.count = c.pointCount;
@@ -153,8 +150,8 @@ internal sealed partial class SolverWorld
             r.nx = nx; r.ny = ny;
             PreparePoint(ref r.p0, ref c.p0, nx, ny, mA, iA, mB, iB, ref stA, ref stB);
             if (c.pointCount > 1) PreparePoint(ref r.p1, ref c.p1, nx, ny, mA, iA, mB, iB, ref stA, ref stB);
-            if (color < Colors) PackLane(color, at, ref r);
         }
+        BuildBatches();
     }
 
     static void PreparePoint(ref Pt p, ref ContactPoint cp, float nx, float ny, float mA, float iA, float mB, float iB, ref State stA, ref State stB)
@@ -182,19 +179,7 @@ internal sealed partial class SolverWorld
     // Impulses go back to the contacts, to warm start the next step.
     void StoreImpulses()
     {
-        for (var k = 0; k < _wideCount; k++)
-        {
-            ref var w = ref _wide[k];
-            for (var l = 0; l < Lanes; l++)
-            {
-                var contact = _laneContact[k * Lanes + l];
-                if (contact < 0) continue;
-                ref var c = ref contacts[contact];
-                c.p0.normalImpulse = Lane(ref w.normalImpulse, l);
-                c.p0.tangentImpulse = Lane(ref w.tangentImpulse, l);
-            }
-        }
-        for (var i = _scalarStart; i < _solveCount; i++)
+        for (var i = 0; i < _solveCount; i++)
         {
             ref var r = ref _rows[i];
             ref var c = ref contacts[r.contact];
@@ -461,25 +446,7 @@ internal sealed partial class SolverWorld
     {
         var st = _states;
         var threshold = RestitutionThreshold;
-        for (var k = 0; k < _wideCount; k++)
-        {
-            ref var w = ref _wide[k];
-            for (var l = 0; l < Lanes; l++)
-            {
-                var lane = k * Lanes + l;
-                if (_laneContact[lane] < 0) continue;
-                var e = _laneRestitution[lane];
-                if (e == 0) continue;
-                var approach = _laneApproach[lane];
-                if (approach > -threshold || Lane(ref w.maxNormalImpulse, l) == 0) continue;
-                Lane(ref w.normalImpulse, l) = Bounce(ref st[_laneA[lane]], ref st[_laneB[lane]],
-                    Lane(ref w.mA, l), Lane(ref w.iA, l), Lane(ref w.mB, l), Lane(ref w.iB, l), Lane(ref w.nx, l), Lane(ref w.ny, l),
-                    Lane(ref w.rAx, l), Lane(ref w.rAy, l), Lane(ref w.rBx, l), Lane(ref w.rBy, l),
-                    Lane(ref w.normalMass, l), Lane(ref w.normalImpulse, l), e, approach);
-                st[0].vx = st[0].vy = st[0].w = 0;
-            }
-        }
-        for (var i = _scalarStart; i < _solveCount; i++)
+        for (var i = 0; i < _solveCount; i++)
         {
             ref var r = ref _rows[i];
             var e = r.restitution;
@@ -487,30 +454,24 @@ internal sealed partial class SolverWorld
             ref var stA = ref st[r.a];
             ref var stB = ref st[r.b];
             float mA = _motion[r.a].invMass, iA = _motion[r.a].invI, mB = _motion[r.b].invMass, iB = _motion[r.b].invI;
+            float nx = r.nx, ny = r.ny;
             for (var k = 0; k < r.count; k++)
             {
                 ref var p = ref k == 0 ? ref r.p0 : ref r.p1;
                 if (p.relativeVelocity > -threshold || p.maxNormalImpulse == 0) continue;
-                p.normalImpulse = Bounce(ref stA, ref stB, mA, iA, mB, iB, r.nx, r.ny, p.rAx, p.rAy, p.rBx, p.rBy, p.normalMass, p.normalImpulse, e, p.relativeVelocity);
+                var dvx = stB.vx - stB.w * p.rBy - stA.vx + stA.w * p.rAy;
+                var dvy = stB.vy + stB.w * p.rBx - stA.vy - stA.w * p.rAx;
+                var vn = dvx * nx + dvy * ny;
+                var impulse = -p.normalMass * (vn + e * p.relativeVelocity);
+                var next = MathF.Max(p.normalImpulse + impulse, 0);
+                impulse = next - p.normalImpulse;
+                p.normalImpulse = next;
+                float px = impulse * nx, py = impulse * ny;
+                stA.vx -= mA * px; stA.vy -= mA * py; stA.w -= iA * (p.rAx * py - p.rAy * px);
+                stB.vx += mB * px; stB.vy += mB * py; stB.w += iB * (p.rBx * py - p.rBy * px);
             }
             st[0].vx = st[0].vy = st[0].w = 0;
         }
-    }
-
-    // Restitution at one point: the normal speed brought to the bounce of the approach; the new normal impulse.
-    static float Bounce(ref State stA, ref State stB, float mA, float iA, float mB, float iB, float nx, float ny,
-        float rAx, float rAy, float rBx, float rBy, float normalMass, float normalImpulse, float e, float approach)
-    {
-        var dvx = stB.vx - stB.w * rBy - stA.vx + stA.w * rAy;
-        var dvy = stB.vy + stB.w * rBx - stA.vy - stA.w * rAx;
-        var vn = dvx * nx + dvy * ny;
-        var impulse = -normalMass * (vn + e * approach);
-        var next = MathF.Max(normalImpulse + impulse, 0);
-        impulse = next - normalImpulse;
-        float px = impulse * nx, py = impulse * ny;
-        stA.vx -= mA * px; stA.vy -= mA * py; stA.w -= iA * (rAx * py - rAy * px);
-        stB.vx += mB * px; stB.vy += mB * py; stB.w += iB * (rBx * py - rBy * px);
-        return next;
     }
 
     void Finish(float dt)

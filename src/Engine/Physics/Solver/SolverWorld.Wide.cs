@@ -23,19 +23,14 @@ internal sealed partial class SolverWorld
 
     Wide[] _wide = new Wide[128];
     int _wideCount;
-    // Per batch lane: the bodies' rows and the contact it solves (-1 for an empty lane), and for
-    // restitution the pair's bounce and its approach speed before the solve.
-    int[] _laneA = new int[1024], _laneB = new int[1024], _laneContact = new int[1024];
-    float[] _laneRestitution = new float[1024], _laneApproach = new float[1024];
+    // Per batch lane: the bodies' rows and the contact row it came from (-1 for an empty lane).
+    int[] _laneA = new int[1024], _laneB = new int[1024], _laneRow = new int[1024];
     // Rows from here on are solved one by one.
     int _scalarStart;
     uint[] _colorMask = new uint[512];
     int[] _rowColor = new int[1024];
     readonly int[] _colorStart = new int[Colors + 2];
-    readonly int[] _colorBegin = new int[Colors + 1];
     readonly int[] _colorEnd = new int[Colors + 1];
-    // Each colour's first batch.
-    readonly int[] _colorBatch = new int[Colors + 1];
 
     /// <summary>Off: every row is solved one by one, in contact order.</summary>
     internal bool SolveWide = Avx.IsSupported;
@@ -79,7 +74,6 @@ internal sealed partial class SolverWorld
         {
             var count = starts[k];
             starts[k] = n;
-            _colorBegin[k] = n;
             n += count;
             _colorEnd[k] = n;
         }
@@ -87,68 +81,80 @@ internal sealed partial class SolverWorld
         return n;
     }
 
-    // Each colour's rows cut into batches of eight, the last one padded with empty lanes.
-    void LayOutBatches()
+    // After the rows are prepared in colour order: each colour's rows into batches, the last one padded.
+    void BuildBatches()
     {
-        var n = 0;
+        _wideCount = 0;
+        var begin = 0;
         for (var k = 0; k < Colors; k++)
         {
-            _colorBatch[k] = n;
-            n += (_colorEnd[k] - _colorBegin[k] + Lanes - 1) / Lanes;
-        }
-        if (_wide.Length < n)
-        {
-            var size = Math.Max(n, _wide.Length * 2);
-            _wide = new Wide[size];
-            _laneA = new int[size * Lanes];
-            _laneB = new int[size * Lanes];
-            _laneContact = new int[size * Lanes];
-            _laneRestitution = new float[size * Lanes];
-            _laneApproach = new float[size * Lanes];
-        }
-        _wideCount = n;
-        for (var k = 0; k < Colors; k++)
-        {
-            var count = _colorEnd[k] - _colorBegin[k];
-            // An empty lane pushes nothing: no mass, no impulse, both sides row 0.
-            if (count % Lanes != 0) _wide[_colorBatch[k] + count / Lanes] = default;
-        }
-        for (var b = 0; b < n; b++)
-        {
-            _wide[b].maxNormalImpulse = Vector256<float>.Zero;
-            for (var l = b * Lanes; l < (b + 1) * Lanes; l++)
+            var end = _colorEnd[k];
+            for (var i = begin; i < end; i += Lanes)
             {
-                _laneA[l] = _laneB[l] = 0;
-                _laneContact[l] = -1;
+                if (_wideCount == _wide.Length)
+                {
+                    Array.Resize(ref _wide, _wideCount * 2);
+                    Array.Resize(ref _laneA, _wideCount * 2 * Lanes);
+                    Array.Resize(ref _laneB, _wideCount * 2 * Lanes);
+                    Array.Resize(ref _laneRow, _wideCount * 2 * Lanes);
+                }
+                Pack(_wideCount++, i, Math.Min(Lanes, end - i));
             }
+            begin = end;
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static ref float Lane(ref Vector256<float> v, int l) => ref Unsafe.Add(ref Unsafe.As<Vector256<float>, float>(ref v), l);
 
-    // A one-point row of colour <paramref name="color"/>, the <paramref name="at"/>th row in colour order, into its lane.
-    void PackLane(int color, int at, ref Row r)
+    void Pack(int batch, int first, int count)
     {
-        var k = at - _colorBegin[color];
-        var batch = _colorBatch[color] + k / Lanes;
-        var l = k % Lanes;
-        var lane = batch * Lanes + l;
         ref var w = ref _wide[batch];
-        _laneA[lane] = r.a;
-        _laneB[lane] = r.b;
-        _laneContact[lane] = r.contact;
-        _laneRestitution[lane] = r.restitution;
-        _laneApproach[lane] = r.p0.relativeVelocity;
-        ref var p = ref r.p0;
-        Lane(ref w.nx, l) = r.nx; Lane(ref w.ny, l) = r.ny;
-        Lane(ref w.rAx, l) = p.rAx; Lane(ref w.rAy, l) = p.rAy; Lane(ref w.rBx, l) = p.rBx; Lane(ref w.rBy, l) = p.rBy;
-        Lane(ref w.adjusted, l) = p.adjusted; Lane(ref w.normalMass, l) = p.normalMass; Lane(ref w.tangentMass, l) = p.tangentMass;
-        Lane(ref w.friction, l) = r.friction; Lane(ref w.biasRate, l) = r.biasRate; Lane(ref w.massScale, l) = r.massScale;
-        Lane(ref w.impulseScale, l) = r.impulseScale; Lane(ref w.normalImpulse, l) = p.normalImpulse; Lane(ref w.tangentImpulse, l) = p.tangentImpulse;
-        ref var a = ref _motion[r.a];
-        ref var b = ref _motion[r.b];
-        Lane(ref w.mA, l) = a.invMass; Lane(ref w.iA, l) = a.invI; Lane(ref w.mB, l) = b.invMass; Lane(ref w.iB, l) = b.invI;
+        // An empty lane pushes nothing: no mass, no impulse, both sides row 0.
+        if (count < Lanes) w = default;
+        var lane0 = batch * Lanes;
+        var mo = _motion;
+        for (var l = 0; l < Lanes; l++)
+        {
+            if (l >= count)
+            {
+                _laneA[lane0 + l] = _laneB[lane0 + l] = 0;
+                _laneRow[lane0 + l] = -1;
+                continue;
+            }
+            ref var r = ref _rows[first + l];
+            _laneA[lane0 + l] = r.a;
+            _laneB[lane0 + l] = r.b;
+            _laneRow[lane0 + l] = first + l;
+            ref var p = ref r.p0;
+            Lane(ref w.nx, l) = r.nx; Lane(ref w.ny, l) = r.ny;
+            Lane(ref w.rAx, l) = p.rAx; Lane(ref w.rAy, l) = p.rAy; Lane(ref w.rBx, l) = p.rBx; Lane(ref w.rBy, l) = p.rBy;
+            Lane(ref w.adjusted, l) = p.adjusted; Lane(ref w.normalMass, l) = p.normalMass; Lane(ref w.tangentMass, l) = p.tangentMass;
+            Lane(ref w.friction, l) = r.friction; Lane(ref w.biasRate, l) = r.biasRate; Lane(ref w.massScale, l) = r.massScale;
+            Lane(ref w.impulseScale, l) = r.impulseScale; Lane(ref w.normalImpulse, l) = p.normalImpulse; Lane(ref w.tangentImpulse, l) = p.tangentImpulse;
+            ref var a = ref mo[r.a];
+            ref var b = ref mo[r.b];
+            Lane(ref w.mA, l) = a.invMass; Lane(ref w.iA, l) = a.invI; Lane(ref w.mB, l) = b.invMass; Lane(ref w.iB, l) = b.invI;
+        }
+        w.maxNormalImpulse = Vector256<float>.Zero;
+    }
+
+    // The batches' impulses back into their rows, for restitution and the next step's warm start.
+    void UnpackImpulses()
+    {
+        for (var k = 0; k < _wideCount; k++)
+        {
+            ref var w = ref _wide[k];
+            for (var l = 0; l < Lanes; l++)
+            {
+                var row = _laneRow[k * Lanes + l];
+                if (row < 0) continue;
+                ref var p = ref _rows[row].p0;
+                p.normalImpulse = Lane(ref w.normalImpulse, l);
+                p.tangentImpulse = Lane(ref w.tangentImpulse, l);
+                p.maxNormalImpulse = Lane(ref w.maxNormalImpulse, l);
+            }
+        }
     }
 
     // The lanes' bodies: each lane's state row loaded whole (8 floats), the eight rows turned into
