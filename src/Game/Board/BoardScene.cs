@@ -82,8 +82,15 @@ public static class BoardScene
         gm.guide = canvas.guide;
         yield return null;
         // In classic play the mission pieces are painted ahead after what classic play shows.
-        using (GameManager.isModeMission ? null : PaintJob.Later())
-            MissionScene.Build(gm, gameplay, canvas, pool?.GetComponent<PoolManager>() ?? PoolManager.Instance);
+        // The scope is the thread's: it is held only inside each step, never across a yield.
+        using var mission = MissionScene.BuildInSteps(gm, gameplay, canvas, pool?.GetComponent<PoolManager>() ?? PoolManager.Instance).GetEnumerator();
+        while (true)
+        {
+            bool more;
+            using (GameManager.isModeMission ? null : PaintJob.Later()) more = mission.MoveNext();
+            if (!more) break;
+            yield return null;
+        }
         yield return SceneManager.SwitchOn;
 
         var physics = App.Require().Physics;

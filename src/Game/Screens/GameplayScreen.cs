@@ -44,7 +44,7 @@ public static class GameplayScreen
         cm.guide = BuildGuide(gameplay);
         yield return null;
 
-        LevelEndScene.Build(cm);
+        foreach (var _ in LevelEndScene.BuildInSteps(cm)) yield return null;
         yield return null;
         BoosterScene.Build(cm);
         yield return null;

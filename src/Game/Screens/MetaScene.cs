@@ -52,7 +52,8 @@ public static class MetaScene
         var story = cm.GameObject.AddComponent<StoryManager>();
         cm.storyManager = story;
         var book = StoryBook.Load();
-        if (book != null) BuildStory(cm, story, storyHost, listHost, book);
+        if (book != null)
+            foreach (var step in BuildStory(cm, story, storyHost, listHost, book)) yield return step;
         yield return null;
 
         var daily = DailyPopups.BuildDaily(cm, DailyRewards.Load());
@@ -67,15 +68,17 @@ public static class MetaScene
         app.AddReporter(new RankReporter());
     }
 
-    static void BuildStory(CanvasManager cm, StoryManager story, RectTransform host, RectTransform listHost, StoryBook book)
+    static IEnumerable<object?> BuildStory(CanvasManager cm, StoryManager story, RectTransform host, RectTransform listHost, StoryBook book)
     {
         story.itemChapters = StoryHome.BuildList(story, listHost, book);
+        yield return null;
         var pictures = UiBuild.Node("Pictures", host, new Vec2(0.5f, 1), Vec2.Zero, new Vec2(StoryArt.Width, StoryArt.Height), new Vec2(0.5f, 1));
         story.itemStories = new itemStory[book.chapters.Count];
         for (var i = 0; i < book.chapters.Count; i++) story.itemStories[i] = StoryHome.BuildPicture(pictures, i, book.chapters[i]);
 
         var buttonY = -StoryArt.Height - ButtonBelowPicture;
         StoryHome.BuildChapterButton(cm, host, new Vec2(0, buttonY), new Vec2(0.5f, 1));
+        yield return null;
 
         story.newChapterManager = StoryPopups.BuildNewChapter(cm);
         story.viewStoryManager = StoryPopups.BuildViewer(cm);

@@ -44,6 +44,53 @@ public class HandOverTests
         Assert.False(prefs.HasKey(KeySave.IsPlay));
     }
 
+    /// <summary>Every object of the running scene, with its own active flag and components, in tree order.</summary>
+    static List<string> Tree(App app)
+    {
+        var lines = new List<string>();
+        void Walk(Transform t)
+        {
+            var go = t.GameObject;
+            var components = new List<Component>();
+            go.GetComponents(components);
+            lines.Add($"{t.GetPath()} {(go.ActiveSelf ? "on" : "off")} {string.Join(",", components.Select(c => c.GetType().Name))}");
+            for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+        }
+        foreach (var root in app.Scenes.ActiveScene.Roots) Walk(root.Transform);
+        return lines;
+    }
+
+    static List<string> GameSceneTree(bool ahead)
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true, Prefs = new MemoryPreferenceStore() });
+        GameManager.isModeFruit = true;
+        GameSetup.WriteFirstLaunchDefaults();
+        host.App.Scenes.Register(0, "Startup", _ => new GameObject("Loader"));
+        host.App.Scenes.RegisterSteps(GameSetup.GameScene, "Game", static _ => BoardScene.Steps(live: false));
+        host.App.Scenes.LoadSceneNow(0);
+        if (ahead)
+        {
+            // One step a frame, every step before the switch built ahead.
+            host.App.Scenes.BuildAheadBudgetMs = 0;
+            var load = host.App.Scenes.LoadSceneAsync(GameSetup.GameScene);
+            load.AllowSceneActivation = false;
+            load.BuildAhead = true;
+            host.RunFrames(60);
+            load.AllowSceneActivation = true;
+        }
+        else host.App.Scenes.LoadSceneNow(GameSetup.GameScene);
+        host.RunFrames(3);
+        return Tree(host.App);
+    }
+
+    [Fact]
+    public void The_game_scene_built_ahead_a_step_a_frame_is_the_scene_built_whole()
+    {
+        var whole = GameSceneTree(ahead: false);
+        Assert.Contains(whole, l => l.StartsWith("Canvas/LoseUI ", StringComparison.Ordinal));
+        Assert.Equal(whole, GameSceneTree(ahead: true));
+    }
+
     [Fact]
     public void Running_the_kit_ahead_fills_every_format_and_posts_its_events_silently_in_a_scratch_engine()
     {

@@ -19,10 +19,18 @@ public static class MissionScene
     /// <param name="pool">The pool being built with this scene, or the one that survived from an earlier load.</param>
     public static void Build(GameManager gm, GameObject gameplay, CanvasManager canvas, PoolManager? pool)
     {
+        foreach (var _ in BuildInSteps(gm, gameplay, canvas, pool)) { }
+    }
+
+    /// <summary>The same in steps (a scene built ahead stops between them).</summary>
+    public static IEnumerable<object?> BuildInSteps(GameManager gm, GameObject gameplay, CanvasManager canvas, PoolManager? pool)
+    {
         if (pool != null) ObstacleTemplates.Fill(pool);
+        yield return null;
         gm.sprMissionFeature = FeatureIcons.Value;
         gm.feature_Chain_1 = ChainBuilder.Build("Feature_Chain_1", ObstacleShapes.ChainOne, gameplay.Transform);
         gm.feature_Chain_2 = ChainBuilder.Build("Feature_Chain_2", ObstacleShapes.ChainTwo, gameplay.Transform);
+        yield return null;
         gm.clearFruit = BuildBand(gameplay.Transform);
         gm.bomb = Picture("Bomb", gameplay.Transform, IconArt.Build(IconKind.Bomb, 128, null, 128f / 1.3f));
         gm.Hammer = Picture("Hammer", gameplay.Transform, IconArt.Build(IconKind.Hammer, 128, null, 128f / 1.6f));

@@ -17,10 +17,18 @@ public static class LevelEndScene
 
     public static void Build(CanvasManager cm)
     {
+        foreach (var _ in BuildInSteps(cm)) { }
+    }
+
+    /// <summary>The same in steps (a scene built ahead stops between them).</summary>
+    public static IEnumerable<object?> BuildInSteps(CanvasManager cm)
+    {
         var root = cm.Transform;
         cm.LoseUI = BuildLose(cm, root);
+        yield return null;
         cm.WinUI = BuildWin(root);
         cm.LoseMissionUI = BuildLoseMission(root);
+        yield return null;
         cm.KeepPlayingUI = BuildKeepPlaying(root);
         cm.AdsBreakUIinGame = BuildAdBreak(root);
         cm.BestScoreUI = BuildBestScore(root);
