@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Orchard.Engine;
 
@@ -6,15 +7,27 @@ public enum ConsoleLevel { Info, Warning, Error }
 
 /// <summary>
 /// The engine's console: standard error plus a log file in the data folder that rotates
-/// at start-up once it grows past a size.
+/// at start-up once it grows past a size. A line for the file is copied into a kept buffer and a
+/// writer thread of the log's own writes what waits, whole lines in one write, so no frame waits
+/// for the disk; lines keep their order. An error line, closing the file, an unhandled exception
+/// and the process's exit write what waits before they return; a kill loses what waits then.
 /// </summary>
 public static class EngineConsole
 {
     const long RotateBytes = 1 << 20;
     const int KeptFiles = 3;
     static readonly object Gate = new();
-    static StreamWriter? _file;
+    static FileStream? _file;
     static char[] _line = new char[256];
+    // Under Gate: the lines waiting for the writer, and whether it was woken for them.
+    static byte[] _waiting = new byte[4096];
+    static int _waitingLength;
+    static bool _signalled;
+    // Under WriteGate: the file's writes, from the writer thread or one that flushes.
+    static readonly object WriteGate = new();
+    static byte[] _writing = new byte[4096];
+    static Thread? _writer;
+    static readonly AutoResetEvent WriterSignal = new(false);
     [ThreadStatic] static int _silentScopes;
 
     /// <summary>Every line written, for tests and the on-screen log.</summary>
@@ -31,11 +44,10 @@ public static class EngineConsole
     /// <summary>Opens "orchard.log" in <paramref name="folder"/>, moving older logs along.</summary>
     public static void OpenLogFile(string folder, string baseName = "orchard")
     {
-        lock (Gate)
-        {
-            CloseLogFile();
-            OpenLogFileLocked(folder, baseName);
-        }
+        CloseLogFile();
+        lock (WriteGate)
+            lock (Gate)
+                OpenLogFileLocked(folder, baseName);
     }
 
     static void OpenLogFileLocked(string folder, string baseName)
@@ -54,8 +66,10 @@ public static class EngineConsole
                 }
                 File.Move(path, Path.Combine(folder, $"{baseName}.1.log"), overwrite: true);
             }
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            // Unbuffered: each batch of lines is one write of its own.
+            _file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
             LogFilePath = path;
+            StartWriter();
         }
         catch (Exception e)
         {
@@ -72,13 +86,88 @@ public static class EngineConsole
         OpenLogFileLocked(folder, baseName);
     }
 
+    /// <summary>Writes what waits and closes the log file; later lines go to standard error only as usual.</summary>
     public static void CloseLogFile()
     {
-        lock (Gate)
+        Flush();
+        lock (WriteGate)
+            lock (Gate)
+            {
+                DropFile();
+                LogFilePath = null;
+            }
+    }
+
+    /// <summary>Writes every line logged so far to the file before it returns.</summary>
+    public static void Flush()
+    {
+        lock (WriteGate)
         {
-            DropFile();
-            LogFilePath = null;
+            int length;
+            FileStream? file;
+            lock (Gate)
+            {
+                (_waiting, _writing) = (_writing, _waiting);
+                length = _waitingLength;
+                _waitingLength = 0;
+                _signalled = false;
+                file = _file;
+            }
+            if (length == 0 || file == null) return;
+            try
+            {
+                file.Write(_writing, 0, length);
+                // A long run that logs a lot moves along too, so the log never fills the disk.
+                if (file.Length > RotateBytes * 4)
+                    lock (Gate)
+                        if (_file == file && LogFilePath != null) Reopen();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                lock (Gate) Failed(e, _writing.AsSpan(0, length));
+            }
         }
+    }
+
+    // A full disk: the game goes on, its log on standard error from here on, the lines that did
+    // not reach the file included (those shown there already are not shown twice).
+    static void Failed(Exception e, ReadOnlySpan<byte> lost)
+    {
+        if (_file == null) return;
+        DropFile();
+        StandardError($"[warn] log file write failed, logging to standard error only: {e.Message}");
+        var shown = StderrLevel;
+        StderrLevel = ConsoleLevel.Info;
+        foreach (var range in lost.Split((byte)'\n'))
+        {
+            var line = lost[range];
+            if (line.IsEmpty) continue;
+            var text = Encoding.UTF8.GetString(line);
+            // "yyyy-MM-dd HH:mm:ss.fff [tag] message": the tag says whether it was shown.
+            var open = text.IndexOf(" [", StringComparison.Ordinal);
+            var close = open < 0 ? -1 : text.IndexOf("] ", open, StringComparison.Ordinal);
+            if (close < 0) continue;
+            var level = text[(open + 2)..close] switch { "warn" => ConsoleLevel.Warning, "error" => ConsoleLevel.Error, _ => ConsoleLevel.Info };
+            if (level < shown) StandardError(text[(open + 1)..]);
+        }
+    }
+
+    static void StartWriter()
+    {
+        if (_writer != null) return;
+        _writer = new Thread(static () =>
+        {
+            while (true)
+            {
+                WriterSignal.WaitOne();
+                Flush();
+            }
+        })
+        { IsBackground = true, Name = "Log writer" };
+        _writer.Start();
+        // Whatever still waits when the process ends, or dies of an exception, goes out first.
+        AppDomain.CurrentDomain.ProcessExit += static (_, _) => Flush();
+        AppDomain.CurrentDomain.UnhandledException += static (_, _) => Flush();
     }
 
     /// <summary>
@@ -107,54 +196,47 @@ public static class EngineConsole
     {
         if (_silentScopes > 0) return;
         var tag = level switch { ConsoleLevel.Warning => "warn", ConsoleLevel.Error => "error", _ => "info" };
+        var wake = false;
         lock (Gate)
         {
             var mirrored = level >= StderrLevel;
             if (mirrored) StandardError($"[{tag}] {text ??= message.ToString()}");
             if (_file != null)
             {
-                try
-                {
-                    // One write per line, built in a buffer kept for the next one.
-                    var need = 40 + tag.Length + message.Length;
-                    if (_line.Length < need) _line = new char[Math.Max(need, _line.Length * 2)];
-                    WallClock.Now.TryFormat(_line, out var n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-                    _line[n++] = ' ';
-                    _line[n++] = '[';
-                    tag.CopyTo(_line.AsSpan(n));
-                    n += tag.Length;
-                    _line[n++] = ']';
-                    _line[n++] = ' ';
-                    message.CopyTo(_line.AsSpan(n));
-                    n += message.Length;
-                    _file.WriteLine(_line.AsSpan(0, n));
-                    // A long run that logs a lot moves along too, so the log never fills the disk.
-                    if (_file.BaseStream.Length > RotateBytes * 4 && LogFilePath != null) Reopen();
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
-                {
-                    // A full disk: the game goes on, its log on standard error from here on.
-                    DropFile();
-                    StandardError($"[warn] log file write failed, logging to standard error only: {e.Message}");
-                    StderrLevel = ConsoleLevel.Info;
-                    if (!mirrored) StandardError($"[{tag}] {text ??= message.ToString()}");
-                }
+                // Formatted in a buffer kept for the next line, then handed to the writer.
+                var need = 40 + tag.Length + message.Length;
+                if (_line.Length < need) _line = new char[Math.Max(need, _line.Length * 2)];
+                WallClock.Now.TryFormat(_line, out var n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+                _line[n++] = ' ';
+                _line[n++] = '[';
+                tag.CopyTo(_line.AsSpan(n));
+                n += tag.Length;
+                _line[n++] = ']';
+                _line[n++] = ' ';
+                message.CopyTo(_line.AsSpan(n));
+                n += message.Length;
+                _line[n++] = '\n';
+                var bytes = Encoding.UTF8.GetMaxByteCount(n);
+                if (_waiting.Length < _waitingLength + bytes) Array.Resize(ref _waiting, Math.Max(_waitingLength + bytes, _waiting.Length * 2));
+                _waitingLength += Encoding.UTF8.GetBytes(_line.AsSpan(0, n), _waiting.AsSpan(_waitingLength));
+                wake = !_signalled;
+                _signalled = true;
             }
         }
+        // An error may be the last line before the process goes: it is in the file when this returns.
+        if (level == ConsoleLevel.Error) Flush();
+        else if (wake) WriterSignal.Set();
         LineWritten?.Invoke(level, text ?? message.ToString());
     }
 
-    /// <summary>Closes the log file; a writer that cannot flush what it holds (the disk is full) is let go all the same.</summary>
+    /// <summary>Closes the log file (unbuffered, it holds nothing to lose).</summary>
     static void DropFile()
     {
         var f = _file;
         _file = null;
         if (f == null) return;
         try { f.Dispose(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
-        {
-            try { f.BaseStream.Dispose(); } catch (Exception) { /* the handle is gone either way */ }
-        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { /* the handle is gone either way */ }
     }
 
     static int _terminalHeld;

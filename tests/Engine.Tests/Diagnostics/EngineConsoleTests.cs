@@ -77,7 +77,7 @@ public class EngineConsoleTests
         }
 
         var text = stderr.ToString();
-        Assert.Contains("log file write failed, logging to standard error only", text);
+        Assert.Single(text.Split('\n'), l => l.Contains("log file write failed, logging to standard error only", StringComparison.Ordinal));
         Assert.Contains("[info] first line on a full disk", text);
         Assert.Contains("[info] second line on a full disk", text);
     }
@@ -109,5 +109,49 @@ public class EngineConsoleTests
         Assert.Contains($"[info] info {marker}", logged);
         Assert.Contains($"[warn] warning {marker}", logged);
         Assert.Contains($"[error] error {marker}", logged);
+    }
+
+    [Fact]
+    public void Lines_reach_the_file_from_its_writer_in_the_order_they_were_logged_and_an_error_at_once()
+    {
+        using var dir = new TempFolder();
+        const int threads = 4, lines = 300;
+        var log = "";
+        try
+        {
+            EngineConsole.OpenLogFile(dir.Path);
+            var writers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+            {
+                for (var i = 0; i < lines; i++) EngineConsole.Log($"thread {t} line {i}");
+            })).ToList();
+            writers.ForEach(w => w.Start());
+            writers.ForEach(w => w.Join());
+            // No flush asked for: the writer gets there on its own.
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (!ReadShared(dir.File("orchard.log")).Contains($"thread {threads - 1} line {lines - 1}", StringComparison.Ordinal) && DateTime.UtcNow < deadline)
+                Thread.Sleep(10);
+            Assert.Contains($"thread {threads - 1} line {lines - 1}", ReadShared(dir.File("orchard.log")));
+            EngineConsole.Error("an error is written before it returns");
+            log = ReadShared(dir.File("orchard.log"));
+        }
+        finally
+        {
+            EngineConsole.CloseLogFile();
+        }
+
+        Assert.Contains("[error] an error is written before it returns", log);
+        var written = log.Split('\n');
+        for (var t = 0; t < threads; t++)
+        {
+            var mine = written.Where(l => l.Contains($"thread {t} line ", StringComparison.Ordinal)).Select(l => int.Parse(l[(l.LastIndexOf(' ') + 1)..])).ToList();
+            Assert.Equal(Enumerable.Range(0, lines), mine);
+        }
+        Assert.All(written.Where(l => l.Length > 0), l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[(info|warn|error)\] ", l));
+    }
+
+    static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
     }
 }
