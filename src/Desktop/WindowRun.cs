@@ -88,6 +88,7 @@ public static class WindowRun
     {
         // Already beside: this is the game's thread, the window opening on the other.
         if (_beside != null) return game();
+        WindowHost.PrepareProcess();
         var font = FontPath(Resources.DefaultContentRoot);
         using var thread = new WindowThread();
         _beside = thread;

@@ -210,6 +210,9 @@ public sealed class WindowHost
     /// </summary>
     public static void Prepare(string? fontPath) => GameFont.Prepare(fontPath);
 
+    /// <summary>What the process can settle for its window before any thread of its own starts (see <see cref="X11Display.SkipComposeTable"/>).</summary>
+    public static void PrepareProcess() => X11Display.SkipComposeTable();
+
     static string DefaultFontPath(App app) => DefaultFontPath(app.Options.ContentRoot);
 
     static string DefaultFontPath(string? contentRoot) => Path.Combine(contentRoot ?? Resources.DefaultContentRoot, "Fonts", "Fredoka-SemiBold.ttf");

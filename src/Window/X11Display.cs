@@ -40,6 +40,24 @@ sealed class X11Display : IDisposable
         return null;
     }
 
+    [DllImport("libc", EntryPoint = "setenv")] static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+
+    /// <summary>
+    /// Opening a window reads the locale's table of compose key sequences for typing text, twice,
+    /// some 15 to 30 ms of the first start; the game takes no typed text, so this process is given an
+    /// empty table instead (unless one was named). Call before any other thread runs: the process
+    /// environment is not safe to change while others read it.
+    /// </summary>
+    public static void SkipComposeTable()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("XCOMPOSEFILE") != null) return;
+        try { _ = SetEnv("XCOMPOSEFILE", "/dev/null", 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // The table is read as usual.
+        }
+    }
+
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
