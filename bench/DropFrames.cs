@@ -12,8 +12,8 @@ namespace Orchard.Bench;
 /// by default the plain Release build and the ReadyToRun publish of src/Desktop).
 /// drop-frames window [runs] [seconds] [build ...]: the same in the window (a display, or xvfb-run),
 /// frames at the display's pace, each run a first start on an empty picture cache.
-/// drop-frames split [seconds] [build]: one run of the publish with --slow-frames 1, every frame
-/// over 1 ms split into its phases and slowest parts.
+/// drop-frames split [window] [seconds] [build]: one run of the publish with --slow-frames 1 (3 in
+/// the window, drawing included), every frame over it split into its phases and slowest parts.
 /// </summary>
 public static class DropFrames
 {
@@ -59,19 +59,29 @@ public static class DropFrames
             for (var i = 0; i < builds.Count; i++)
             {
                 Row(Short(builds[i], root), results[i]);
-                // Builds from before frame times were kept per scene have none.
-                var names = results[i].SelectMany(x => x["scenes"]?.AsArray().Select(n => (string)n!["name"]!) ?? []).Distinct().ToList();
-                foreach (var name in names)
-                {
-                    var xs = results[i].Select(x => x["scenes"]?.AsArray().FirstOrDefault(n => (string)n!["name"]! == name)?.AsObject()).OfType<JsonObject>().ToList();
-                    if (xs.Count == results[i].Count) Row("  scene " + name, xs);
-                }
+                Scenes("  ", results[i]);
+                // In the window, the whole frames too: the window's own work and drawing, presenting left out.
+                var drawn = results[i].Select(x => x["drawn"]?.AsObject()).OfType<JsonObject>().ToList();
+                if (drawn.Count != results[i].Count || drawn.Count == 0) continue;
+                Row("  drawn frames", drawn);
+                Scenes("    drawn, ", drawn);
             }
             return 0;
         }
         finally
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    // Each scene's rows; builds from before frame times were kept per scene have none.
+    static void Scenes(string indent, List<JsonObject> results)
+    {
+        var names = results.SelectMany(x => x["scenes"]?.AsArray().Select(n => (string)n!["name"]!) ?? []).Distinct().ToList();
+        foreach (var name in names)
+        {
+            var xs = results.Select(x => x["scenes"]?.AsArray().FirstOrDefault(n => (string)n!["name"]! == name)?.AsObject()).OfType<JsonObject>().ToList();
+            if (xs.Count == results.Count) Row(indent + "scene " + name, xs);
         }
     }
 
@@ -87,6 +97,9 @@ public static class DropFrames
 
     static int Split(string[] args)
     {
+        // In the window a slow frame is the whole frame but for presenting it, split into the window's parts too.
+        var window = args.Length > 2 && args[2] == "window";
+        if (window) args = args[1..];
         var seconds = args.Length > 2 && int.TryParse(args[2], out var s) ? s : 60;
         var root = RepoRoot();
         var build = args.Length > 3 ? args[3] : Path.Combine(root, "src/Desktop/bin/Release/net10.0/linux-x64/publish");
@@ -95,16 +108,21 @@ public static class DropFrames
         {
             var script = Path.Combine(dir, "drops.json");
             File.WriteAllText(script, Script(seconds));
-            var t = RunOnce(build, dir, script, seconds * 60 + 60, 0, 0, "--slow-frames", "1");
+            // Drawing a frame costs a software driver about a millisecond: the window's mark is higher.
+            var mark = window ? "3" : "1";
+            var t = window
+                ? RunOnce(build, dir, script, seconds * 60 + 60, 0, 0, false, "--slow-frames", mark, "--consent", "no", "--cache-dir", Path.Combine(dir, "cache"))
+                : RunOnce(build, dir, script, seconds * 60 + 60, 0, 0, "--slow-frames", mark);
             if (t == null) return 1;
-            Console.WriteLine($"drop-frames split: {Short(build, root)}, {seconds * 60 + 60} headless frames, {t["slowFrameCount"]} over 1 ms");
+            Console.WriteLine($"drop-frames split: {Short(build, root)}, {seconds * 60 + 60} {(window ? "window" : "headless")} frames, {t["slowFrameCount"]} over {mark} ms");
             Console.WriteLine("  start-up moments (ms since the process started): " + string.Join(", ", t["startUp"]!.AsObject().Select(m => $"{m.Key} {(double)m.Value!:0}")));
             Console.WriteLine($"  {"frame",5} {"at s",6} {"wall",6} {"ms",6} {"gc 0/1/2",8} {"jit",4} {"jit ms",6} {"KB",6}  phases; slowest parts (they may nest)");
             foreach (var f in t["slowFrames"]!.AsArray())
             {
                 var phases = string.Join(" ", f!["phases"]!.AsObject().Select(p => $"{p.Key} {(double)p.Value!:0.00}"));
                 var gc = string.Join("/", f["collections"]!.AsArray().Select(n => (int)n!));
-                Console.WriteLine($"  {(long)f["frame"]!,5} {(double)f["atSeconds"]!,6:0.00} {(double?)f["sinceStartMs"] ?? double.NaN,6:0} {(double)f["ms"]!,6:0.00} {gc,8} {(int)f["compiledMethods"]!,4} {(double)f["compileMs"]!,6:0.00} {(long)f["allocatedBytes"]! / 1024.0,6:0}  {phases}");
+                var host = f["engineMs"] is { } engine ? $"engine {(double)engine:0.00}, {(int)f["uploads"]!} uploads; " : "";
+                Console.WriteLine($"  {(long)f["frame"]!,5} {(double)f["atSeconds"]!,6:0.00} {(double?)f["sinceStartMs"] ?? double.NaN,6:0} {(double)f["ms"]!,6:0.00} {gc,8} {(int)f["compiledMethods"]!,4} {(double)f["compileMs"]!,6:0.00} {(long)f["allocatedBytes"]! / 1024.0,6:0}  {host}{phases}");
                 foreach (var p in f["parts"]!.AsArray().Where(p => (double)p!["ms"]! >= 0.2))
                     Console.WriteLine($"  {"",57}{(double)p!["ms"]!,7:0.00} {p["part"]}");
             }

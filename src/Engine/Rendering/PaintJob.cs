@@ -259,7 +259,12 @@ public sealed class PaintJob
         public static void Widen()
         {
             Start();
-            lock (Adding) AddWorkers(Count);
+            // Starting a thread waits until it runs: with every core busy painting that held the
+            // frame that widened painting for 20 to 50 ms. A worker of the pool starts them instead.
+            ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+            {
+                lock (Adding) AddWorkers(Count);
+            }, null);
         }
 
         // Under the adding lock.
