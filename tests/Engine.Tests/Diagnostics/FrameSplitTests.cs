@@ -88,7 +88,8 @@ public class FrameSplitTests
         Assert.Equal(3, (int)slow["uploads"]!);
         var phases = slow["phases"]!.AsObject();
         Assert.Equal(["window", "draw", "uploads"], phases.Select(p => p.Key).Where(k => k is "window" or "draw" or "uploads" or "present"));
-        Assert.InRange((double)phases["draw"]!, 79, 110);
+        // The uploads are counted apart from the rest of the drawing they were part of.
+        Assert.True((double)phases["draw"]! >= 79 && (double)phases["draw"]! + 40 <= (double)slow["ms"]! + 0.01, slow.ToJsonString());
         Assert.Equal(40, (double)phases["uploads"]!, 3);
     }
 
