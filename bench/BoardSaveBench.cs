@@ -7,9 +7,11 @@ namespace Orchard.Bench;
 
 /// <summary>
 /// What saving the classic board during play costs with the game's SQLite store: a board of N fruits
-/// (placed in rows, at rest) saved and flushed in one frame's transaction, when every fruit moved
-/// since the last save (the worst case: a shake, a revive), when one fruit moved (a release, a
-/// merge nearby) and when nothing did (a resting board's periodic save). Managed bytes per save too.
+/// (placed in rows, at rest) saved and flushed in one frame's transaction. The whole board (every
+/// fruit exactly, at least every 2 s of play) when every fruit moved since the last save (the worst
+/// case: a shake, a revive), when one fruit moved and when nothing did (a resting board); and the
+/// save of a release or a merge between whole saves, which writes what moved beyond the
+/// tolerances: every fruit, one, none. Managed bytes per save too.
 /// Usage: board-save [fruits] [repeats]
 /// </summary>
 public static class BoardSaveBench
@@ -49,10 +51,20 @@ public static class BoardSaveBench
             gm.SaveGamePlay();
             app.Prefs.Flush();
 
-            var all = Time(repeats, gm, app, step => { foreach (var f in gm.itemFruits) Nudge(f, step); });
-            var one = Time(repeats, gm, app, step => Nudge(gm.itemFruits[step % gm.itemFruits.Count], step));
-            var none = Time(repeats, gm, app, _ => { });
+            var all = Time(repeats, gm, app, true, step => { foreach (var f in gm.itemFruits) Nudge(f, step, 0.001f); });
+            var one = Time(repeats, gm, app, true, step => Nudge(gm.itemFruits[step % gm.itemFruits.Count], step, 0.001f));
+            var none = Time(repeats, gm, app, true, _ => { });
             Console.WriteLine($"board-save: {fruits} fruits, SQLite store (WAL, synchronous=NORMAL), {repeats} saves each, save + flush in one transaction");
+            Console.WriteLine("  the whole board, exactly:");
+            Print("every fruit moved", all);
+            Print("one fruit moved  ", one);
+            Print("nothing moved    ", none);
+            // Beyond the tolerances along one axis and in turn, as a falling or rolling fruit moves.
+            var beyond = StoredBoard.PositionTolerance * 1.2f;
+            all = Time(repeats, gm, app, false, step => { foreach (var f in gm.itemFruits) Nudge(f, step, beyond); });
+            one = Time(repeats, gm, app, false, step => Nudge(gm.itemFruits[step % gm.itemFruits.Count], step, beyond));
+            none = Time(repeats, gm, app, false, _ => { });
+            Console.WriteLine("  a release's or a merge's save, between whole saves (what moved beyond the tolerances):");
             Print("every fruit moved", all);
             Print("one fruit moved  ", one);
             Print("nothing moved    ", none);
@@ -65,14 +77,14 @@ public static class BoardSaveBench
         }
     }
 
-    static void Nudge(ItemFruit f, int step)
+    static void Nudge(ItemFruit f, int step, float by)
     {
         var p = f.Transform.Position;
-        f.Transform.Position = new Vec3(p.X, p.Y + ((step & 1) == 0 ? 0.001f : -0.001f), 0);
-        f.Transform.Rotation = (f.Transform.Rotation + 0.5f) % 360f;
+        f.Transform.Position = new Vec3(p.X, p.Y + ((step & 1) == 0 ? by : -by), 0);
+        f.Transform.Rotation = (f.Transform.Rotation + by * 500f) % 360f;
     }
 
-    static (List<double> us, double bytes) Time(int repeats, GameManager gm, App app, Action<int> change)
+    static (List<double> us, double bytes) Time(int repeats, GameManager gm, App app, bool whole, Action<int> change)
     {
         var us = new List<double>(repeats);
         long bytes = 0;
@@ -81,7 +93,7 @@ public static class BoardSaveBench
             change(i);
             var b = GC.GetAllocatedBytesForCurrentThread();
             var t = Stopwatch.GetTimestamp();
-            gm.SaveGamePlay();
+            gm.SaveGamePlay(whole);
             app.Prefs.Flush();
             us.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds * 1000);
             bytes += GC.GetAllocatedBytesForCurrentThread() - b;

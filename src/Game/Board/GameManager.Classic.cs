@@ -121,7 +121,7 @@ public sealed partial class GameManager
     /// Writes the classic board; unless <paramref name="whole"/>, only what changed since the last
     /// save (fruits come or gone, or moved beyond <see cref="StoredBoard"/>'s tolerances).
     /// </summary>
-    void SaveGamePlay(bool whole)
+    internal void SaveGamePlay(bool whole)
     {
         // Only the classic load reads these keys back; a mission board must not replace the classic one.
         if (!isPlay || isModeMission) return;
