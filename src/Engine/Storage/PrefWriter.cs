@@ -16,8 +16,9 @@ sealed class PrefWriter : IDisposable
     readonly object _gate = new();
     // Headless frames come a fraction of a millisecond apart, and waking a sleeping thread takes
     // tens of microseconds either way: the writer watches for the next batch this long after a
-    // write, and the frame watches for the write's end, before either goes to sleep.
-    static readonly long WatchTicks = Stopwatch.Frequency / 1000;
+    // write, and the frame watches for the write's end, before either goes to sleep. On one core
+    // the watching would only keep the other from running.
+    static readonly long WatchTicks = Environment.ProcessorCount > 1 ? Stopwatch.Frequency / 1000 : 0;
     volatile bool _go;
     volatile bool _done = true;
     volatile bool _stopping;
