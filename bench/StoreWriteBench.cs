@@ -6,14 +6,14 @@ namespace Orchard.Bench;
 /// <summary>
 /// One write of the game's SQLite store, as a frame of classic play hands it over: a file holding a
 /// full board (250 fruits, four values each), the rank boards and the settings, then writes of N
-/// changed board values, each flushed and waited for. Usage: store-write [writes]
+/// changed board values, each flushed and waited for. Usage: store-write [writes] [sizes, comma-separated]
 /// </summary>
 public static class StoreWriteBench
 {
     public static int Run(string[] args)
     {
         var writes = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 400;
-        var sizes = args.Length > 2 ? args[2].Split(',').Select(int.Parse).ToArray() : new[] { 1, 8, 30, 150, 750 };
+        var sizes = args.Length > 2 ? args[2].Split(',').Select(x => int.TryParse(x, out var v) ? v : 0).Where(v => v > 0).ToArray() : new[] { 1, 8, 30, 150, 750 };
         var dir = Directory.CreateTempSubdirectory("orchard-store-write-").FullName;
         try
         {
