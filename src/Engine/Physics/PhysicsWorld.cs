@@ -140,6 +140,8 @@ public sealed partial class PhysicsWorld : IDisposable
     // Poses are written parents first: a body below another body's object must be placed in the
     // frame its parent has after this step, or its transform would read as moved by code.
     bool _bodiesOrdered;
+    // Some body sits below another body's object.
+    bool _nestedBodies;
     int _orderedAtVersion = -1;
     readonly List<int> _depths = new(512);
 
@@ -150,10 +152,15 @@ public sealed partial class PhysicsWorld : IDisposable
         _bodiesOrdered = true;
         _orderedAtVersion = version;
         _depths.Clear();
+        _nestedBodies = false;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var d = 0;
-            for (var n = _bodies[i]._transform?._parent; n != null; n = n._parent) d++;
+            for (var n = _bodies[i]._transform?._parent; n != null; n = n._parent)
+            {
+                d++;
+                if (!_nestedBodies && n.GameObject.GetComponent<Rigidbody2D>() is { _index: >= 0 }) _nestedBodies = true;
+            }
             _depths.Add(d);
         }
         // Stable, and next to free when nothing is out of order (the usual case: no body below another).
@@ -318,48 +325,57 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     // Moving bodies write their pose back; what the transform reads afterwards is the new baseline.
+    // Only the bodies the step moved are looked at, unless a body sits below another body's
+    // object: then every body, parents first.
     void AfterStep()
     {
         OrderBodies();
         _frameOf = null;
-        for (var i = 0; i < _bodies.Count; i++)
+        if (_nestedBodies)
         {
-            var rb = _bodies[i];
-            var b = rb._body!;
-            if (!b.enabled || b.type == RigidbodyType2D.Static) continue;
-            var bp = b.Position;
-            var br = b.Angle;
-            if (bp.X == rb._bodyPos.X && bp.Y == rb._bodyPos.Y && br == rb._bodyRot) continue;
-            rb._bodyPos = bp;
-            rb._bodyRot = br;
-            var t = rb._transform!;
-            var deg = br * Mathf.Rad2Deg;
-            // The frame in hand is stale if this transform is its owner or above it.
-            if (_frameOf != null && t._children.Count > 0 && IsAtOrAbove(t, _frameOf)) _frameOf = null;
-            // What this moves below it is checked before the next step, as a move by code would be.
-            if (t._physicsBelow != t._physicsHere && !t._physicsChanged)
-            {
-                t._physicsChanged = true;
-                TransformChanged(t);
-            }
-            if (t._parent is not { } parent)
-            {
-                // A root's transform stores exactly what it is given (rotation wrapped).
-                t.SetPoseFromPhysics(new Vec3(bp.X, bp.Y, t.LocalPosition.Z), deg);
-                rb._syncedPos = new Vec2(bp.X, bp.Y);
-                rb._syncedRot = t.LocalRotation;
-                continue;
-            }
-            // What setting and reading back Position and Rotation would do, through the parent's frame.
-            ref readonly var frame = ref ParentFrame(parent);
-            var z = frame.ToWorld(t.LocalPosition).Z;
-            t.SetPoseFromPhysics(frame.ToLocal(new Vec3(bp.X, bp.Y, z)), deg - frame.rotation);
-            var p = frame.ToWorld(t.LocalPosition);
-            rb._syncedPos = new Vec2(p.X, p.Y);
-            rb._syncedRot = Mathf.Repeat360(frame.rotation + t.LocalRotation);
+            for (var i = 0; i < _bodies.Count; i++) WritePose(_bodies[i]);
+            return;
         }
+        var moved = _world.moved;
+        for (var i = 0; i < moved.Count; i++)
+            if (moved[i].tag is Rigidbody2D rb) WritePose(rb);
     }
 
+    void WritePose(Rigidbody2D rb)
+    {
+        var b = rb._body!;
+        if (!b.enabled || b.type == RigidbodyType2D.Static) return;
+        var bp = b.Position;
+        var br = b.Angle;
+        if (bp.X == rb._bodyPos.X && bp.Y == rb._bodyPos.Y && br == rb._bodyRot) return;
+        rb._bodyPos = bp;
+        rb._bodyRot = br;
+        var t = rb._transform!;
+        var deg = br * Mathf.Rad2Deg;
+        // The frame in hand is stale if this transform is its owner or above it.
+        if (_frameOf != null && t._children.Count > 0 && IsAtOrAbove(t, _frameOf)) _frameOf = null;
+        // What this moves below it is checked before the next step, as a move by code would be.
+        if (t._physicsBelow != t._physicsHere && !t._physicsChanged)
+        {
+            t._physicsChanged = true;
+            TransformChanged(t);
+        }
+        if (t._parent is not { } parent)
+        {
+            // A root's transform stores exactly what it is given (rotation wrapped).
+            t.SetPoseFromPhysics(new Vec3(bp.X, bp.Y, t.LocalPosition.Z), deg);
+            rb._syncedPos = new Vec2(bp.X, bp.Y);
+            rb._syncedRot = t.LocalRotation;
+            return;
+        }
+        // What setting and reading back Position and Rotation would do, through the parent's frame.
+        ref readonly var frame = ref ParentFrame(parent);
+        var z = frame.ToWorld(t.LocalPosition).Z;
+        t.SetPoseFromPhysics(frame.ToLocal(new Vec3(bp.X, bp.Y, z)), deg - frame.rotation);
+        var p = frame.ToWorld(t.LocalPosition);
+        rb._syncedPos = new Vec2(p.X, p.Y);
+        rb._syncedRot = Mathf.Repeat360(frame.rotation + t.LocalRotation);
+    }
 
     void SleepIfSettled(float dt)
     {

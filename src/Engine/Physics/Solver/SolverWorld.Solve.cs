@@ -496,6 +496,7 @@ internal sealed partial class SolverWorld
                 b.angle += MathF.Atan2(s.dqs, s.dqc);
             }
             b.SyncOrigin();
+            moved.Add(b);
             b.fx = b.fy = b.torque = 0;
             _moving[k] = null!;
             if (!rest || b.type != RigidbodyType2D.Dynamic) continue;

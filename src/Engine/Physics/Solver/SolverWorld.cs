@@ -26,6 +26,8 @@ internal sealed partial class SolverWorld
     internal readonly List<SolverBody> bodies = new(512);
     internal readonly List<SolverShape> shapes = new(512);
     internal readonly List<SolverJoint> joints = new();
+    /// <summary>The bodies the last step moved (every one it solved), in the world's order.</summary>
+    internal readonly List<SolverBody> moved = new(512);
     int _nextShapeId;
 
     public Vec2 Gravity = new(0, -9.81f);
@@ -169,6 +171,7 @@ internal sealed partial class SolverWorld
         {
 
             var split = this.split;
+            moved.Clear();
             // In the engine's step this closes its move checks; a bare world's steps start here.
             split?.Mark(PhysicsSplit.Moves);
             UpdatePairs(dt);
