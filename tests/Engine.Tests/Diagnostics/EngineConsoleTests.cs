@@ -146,7 +146,8 @@ public class EngineConsoleTests
             var mine = written.Where(l => l.Contains($"thread {t} line ", StringComparison.Ordinal)).Select(l => int.Parse(l[(l.LastIndexOf(' ') + 1)..])).ToList();
             Assert.Equal(Enumerable.Range(0, lines), mine);
         }
-        Assert.All(written.Where(l => l.Length > 0), l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[(info|warn|error)\] ", l));
+        // Other test classes log meanwhile (an exception's stack runs over several lines): only this test's lines are held to the stamp.
+        Assert.All(written.Where(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"thread \d+ line \d+$") || l.Contains("an error is written", StringComparison.Ordinal)), l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[(info|warn|error)\] ", l));
     }
 
     static string ReadShared(string path)
