@@ -46,7 +46,7 @@ public static class GameplayScreen
 
         foreach (var _ in LevelEndScene.BuildInSteps(cm)) yield return null;
         yield return null;
-        BoosterScene.Build(cm);
+        foreach (var _ in BoosterScene.BuildInSteps(cm)) yield return null;
         yield return null;
         HomeScreen.Build(cm, root);
         // The home content goes behind the in-play screen in drawing order: the two are never shown together.

@@ -70,11 +70,15 @@ public static class MetaScene
 
     static IEnumerable<object?> BuildStory(CanvasManager cm, StoryManager story, RectTransform host, RectTransform listHost, StoryBook book)
     {
-        story.itemChapters = StoryHome.BuildList(story, listHost, book);
-        yield return null;
+        foreach (var chapters in StoryHome.BuildListInSteps(story, listHost, book))
+        {
+            story.itemChapters = chapters;
+            yield return null;
+        }
         var pictures = UiBuild.Node("Pictures", host, new Vec2(0.5f, 1), Vec2.Zero, new Vec2(StoryArt.Width, StoryArt.Height), new Vec2(0.5f, 1));
         story.itemStories = new itemStory[book.chapters.Count];
         for (var i = 0; i < book.chapters.Count; i++) story.itemStories[i] = StoryHome.BuildPicture(pictures, i, book.chapters[i]);
+        yield return null;
 
         var buttonY = -StoryArt.Height - ButtonBelowPicture;
         StoryHome.BuildChapterButton(cm, host, new Vec2(0, buttonY), new Vec2(0.5f, 1));

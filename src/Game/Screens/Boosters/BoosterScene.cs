@@ -47,10 +47,18 @@ public static class BoosterScene
 
     public static void Build(CanvasManager cm)
     {
+        foreach (var _ in BuildInSteps(cm)) { }
+    }
+
+    /// <summary>The same in steps (a scene built ahead stops between them).</summary>
+    public static IEnumerable<object?> BuildInSteps(CanvasManager cm)
+    {
         var root = cm.Transform;
         BuildButtons(cm);
+        yield return null;
         cm.BoosterUI = BuildShop(root);
         cm.boosterMissionManager = BuildMissionShop(root);
+        yield return null;
         cm.tutorialBoosterManager = BuildTutorial(root);
         cm.useBoosterUI = BuildHint(root);
         cm.unlockBoosterUI = BuildUnlock(root);

@@ -30,6 +30,7 @@ public static class LevelEndScene
         cm.LoseMissionUI = BuildLoseMission(root);
         yield return null;
         cm.KeepPlayingUI = BuildKeepPlaying(root);
+        yield return null;
         cm.AdsBreakUIinGame = BuildAdBreak(root);
         cm.BestScoreUI = BuildBestScore(root);
         cm.GameObject.AddComponent<BestScoreManager.Watch>().cm = cm;

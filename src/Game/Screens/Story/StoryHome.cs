@@ -104,6 +104,15 @@ public static class StoryHome
     /// </summary>
     public static ItemChapter[] BuildList(StoryManager story, RectTransform viewport, StoryBook book)
     {
+        ItemChapter[] chapters = [];
+        foreach (var built in BuildListInSteps(story, viewport, book)) chapters = built;
+        return chapters;
+    }
+
+    /// <summary>The same in two steps (a scene built ahead stops between them), the entries of the
+    /// first half, then all of them; the array is the same one each time, filled as they are built.</summary>
+    public static IEnumerable<ItemChapter[]> BuildListInSteps(StoryManager story, RectTransform viewport, StoryBook book)
+    {
         // The viewport catches drags that start between the entries.
         if (viewport.GetComponent<Image>() == null) UiBuild.Image(viewport, null, Rgba.Clear);
         var list = viewport.GameObject.AddComponent<StoryList>();
@@ -118,8 +127,9 @@ public static class StoryHome
         {
             chapters[i] = Entry(content, i, book.chapters[i]);
             list.fades[i] = chapters[i].GameObject.AddComponent<CanvasGroup>();
+            if (i == chapters.Length / 2) yield return chapters;
         }
-        return chapters;
+        yield return chapters;
     }
 
     /// <summary>One chapter's entry, with its accidents as the content gives them.</summary>
