@@ -8,8 +8,9 @@ namespace Orchard.Bench;
 /// A classic game filled to 250 fruits that keeps dropping through the real pointer path and keeps
 /// merging: whole frame cost (logic, merges, physics) and managed bytes per frame once the pools
 /// have grown, against the bare solver stepping the same bodies in the same run.
-/// Usage: board [warmupFrames] [measureFrames] [awake] [sub=N] [scalar]
-/// (awake: settled bodies never sleep, as before; sub: physics substeps instead of the game's)
+/// Usage: board [warmupFrames] [measureFrames] [awake] [sub=N] [scalar] [split]
+/// (awake: settled bodies never sleep, as before; sub: physics substeps instead of the game's;
+/// split: where the physics steps' time goes, in the game's world and in the bare copy)
 /// </summary>
 public static class BoardBench
 {

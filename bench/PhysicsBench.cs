@@ -6,7 +6,7 @@ namespace Orchard.Bench;
 /// A pile of 250 circles settling in a box, stepped through the engine (headless frames, one
 /// physics step each, every body reporting its contacts to a component) and through the bare
 /// solver with the same bodies and settings, side by side in one process.
-/// Usage: physics [settleSteps] [measureSteps] [awake] [sub=N] [scalar] [batches] (awake: the engine side never sleeps, like the raw side;
+/// Usage: physics [settleSteps] [measureSteps] [awake] [sub=N] [scalar] [batches] [split] (awake: the engine side never sleeps, like the raw side;
 /// scalar: every row solved one by one; batches: two bare worlds, one by one against in batches)
 /// </summary>
 public static class PhysicsBench
