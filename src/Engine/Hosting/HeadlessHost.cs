@@ -27,7 +27,7 @@ public sealed class HeadlessHost : IDisposable
     public bool KeepPaceWithWorkAhead { get; set; }
 
     /// <summary>Longest wait for one piece of work run ahead; past it the frames go on without it.</summary>
-    public static readonly TimeSpan WorkAheadLimit = TimeSpan.FromSeconds(2);
+    public TimeSpan WorkAheadLimit { get; set; } = TimeSpan.FromSeconds(2);
 
     public void Step()
     {

@@ -10,7 +10,7 @@ public class WorkAheadTests
         using var never = new ManualResetEventSlim();
         using var later = new ManualResetEventSlim();
         var a = app.Ahead.Run("first", 1f, () => first.Wait());
-        app.Ahead.Run("stuck", 1f, () => never.Wait());
+        app.Ahead.Run("stuck", 2f, () => never.Wait());
         var b = app.Ahead.Run("later", 5f, () => later.Wait());
 
         // Nothing due yet: no wait at all.
@@ -18,12 +18,14 @@ public class WorkAheadTests
         Assert.Equal(3, app.Ahead.Pending);
 
         var release = Release(first);
-        var late = app.Ahead.WaitForDue(1f, TimeSpan.FromMilliseconds(300));
-        Assert.True(a.IsCompleted);
-        Assert.Equal(["stuck"], late);
-        Assert.False(b.IsCompleted);
-        // What was let go is not waited for again; what is still due later stays.
         Assert.Null(app.Ahead.WaitForDue(1f, TimeSpan.FromMinutes(1)));
+        Assert.True(a.IsCompleted);
+        Assert.Equal(2, app.Ahead.Pending);
+
+        Assert.Equal(["stuck"], app.Ahead.WaitForDue(2f, TimeSpan.FromMilliseconds(50)));
+        // What was let go is not waited for again; what is due later stays.
+        Assert.Null(app.Ahead.WaitForDue(2f, TimeSpan.FromMinutes(1)));
+        Assert.False(b.IsCompleted);
         Assert.Equal(1, app.Ahead.Pending);
 
         never.Set();
@@ -60,7 +62,7 @@ public class WorkAheadTests
     [InlineData(false)]
     public void A_headless_host_keeping_pace_runs_the_frame_that_needs_the_work_after_it(bool keepPace)
     {
-        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true }, 0.1f) { KeepPaceWithWorkAhead = keepPace };
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true }, 0.1f) { KeepPaceWithWorkAhead = keepPace, WorkAheadLimit = TimeSpan.FromMinutes(1) };
         using var gate = new ManualResetEventSlim();
         var done = false;
         host.App.Ahead.Run("slow", 0.3f, () =>
