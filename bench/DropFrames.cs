@@ -121,7 +121,8 @@ public static class DropFrames
             {
                 var phases = string.Join(" ", f!["phases"]!.AsObject().Select(p => $"{p.Key} {(double)p.Value!:0.00}"));
                 var gc = string.Join("/", f["collections"]!.AsArray().Select(n => (int)n!));
-                var host = f["engineMs"] is { } engine ? $"engine {(double)engine:0.00}, {(int)f["uploads"]!} uploads; " : "";
+                var cpu = f["cpuMs"] is { } used ? $"on the processor {(double)used:0.00}; " : "";
+                var host = cpu + (f["engineMs"] is { } engine ? $"engine {(double)engine:0.00}, {(int)f["uploads"]!} uploads; " : "");
                 Console.WriteLine($"  {(long)f["frame"]!,5} {(double)f["atSeconds"]!,6:0.00} {(double?)f["sinceStartMs"] ?? double.NaN,6:0} {(double)f["ms"]!,6:0.00} {gc,8} {(int)f["compiledMethods"]!,4} {(double)f["compileMs"]!,6:0.00} {(long)f["allocatedBytes"]! / 1024.0,6:0}  {host}{phases}");
                 foreach (var p in f["parts"]!.AsArray().Where(p => (double)p!["ms"]! >= 0.2))
                     Console.WriteLine($"  {"",57}{(double)p!["ms"]!,7:0.00} {p["part"]}");

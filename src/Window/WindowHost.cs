@@ -324,11 +324,13 @@ public sealed class WindowHost
                 mark = FrameSplit.Now();
             }
             var presenting = Stopwatch.GetTimestamp();
+            var presentingCpu = split == null ? 0 : FrameSplit.ThreadCpuMs();
             Raylib.EndDrawing();
             var presented = Stopwatch.GetTimestamp();
             if (split != null)
             {
                 split.HostPart(FrameSplit.Present, mark);
+                split.LeaveOutCpu(FrameSplit.ThreadCpuMs() - presentingCpu);
                 mark = FrameSplit.Now();
             }
             if (frame <= 3) StartTimeline.Mark(frame == 1 ? "first frame shown" : frame == 2 ? "second frame shown" : "third frame shown");

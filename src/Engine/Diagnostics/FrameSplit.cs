@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 
 namespace Orchard.Engine;
@@ -9,7 +10,7 @@ namespace Orchard.Engine;
 /// allocated during it. Off unless asked for (<see cref="App.FrameSplit"/>); timing every part costs
 /// a little each frame, so it is a tool for finding a slow frame, not for measuring the typical one.
 /// </summary>
-public sealed class FrameSplit
+public sealed partial class FrameSplit
 {
     /// <summary>The phases of <see cref="App.Frame"/>, in order.</summary>
     public static readonly string[] PhaseNames =
@@ -38,6 +39,7 @@ public sealed class FrameSplit
     long _frameStart, _phaseStart, _bytes, _jitTicks;
     int _gen0, _gen1, _gen2, _jitMethods, _phase;
     bool _hosted;
+    double _cpuStart, _cpuLeftOut;
     long _engineStart, _engineTicks;
 
     /// <param name="slowMs">Frames longer than this are split and logged.</param>
@@ -60,6 +62,26 @@ public sealed class FrameSplit
 
     /// <summary>Adds the time since <paramref name="started"/> to the host's part <paramref name="phase"/> (one of <see cref="HostPhaseNames"/>).</summary>
     public void HostPart(int phase, long started) => _hostTicks[phase] += Stopwatch.GetTimestamp() - started;
+
+    /// <summary>The processor time of presenting, which the frame's <c>cpuMs</c> leaves out as its <c>ms</c> does (see <see cref="ThreadCpuMs"/>).</summary>
+    public void LeaveOutCpu(double ms) => _cpuLeftOut += ms;
+
+    /// <summary>
+    /// Milliseconds of processor time the calling thread has used (NaN where it cannot be read): a
+    /// frame whose time is well above its processor time waited, for a lock, the disk or a core.
+    /// </summary>
+    public static double ThreadCpuMs()
+    {
+        if (!OperatingSystem.IsLinux()) return double.NaN;
+        Span<long> time = stackalloc long[2];
+        return ClockGetTime(ThreadCpuClock, ref time[0]) == 0 ? time[0] * 1000.0 + time[1] / 1e6 : double.NaN;
+    }
+
+    const int ThreadCpuClock = 3;
+
+    // The second argument points at a struct of two longs: seconds and nanoseconds.
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, ref long time);
 
     /// <summary>Adds <paramref name="ticks"/> (Stopwatch ticks) to the host's part <paramref name="phase"/>.</summary>
     public void HostTicks(int phase, long ticks) => _hostTicks[phase] += ticks;
@@ -106,6 +128,8 @@ public sealed class FrameSplit
         _jitMethods = (int)System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         _jitTicks = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).Ticks;
         _bytes = GC.GetAllocatedBytesForCurrentThread();
+        _cpuStart = ThreadCpuMs();
+        _cpuLeftOut = 0;
         _frameStart = _phaseStart = Stopwatch.GetTimestamp();
     }
 
@@ -174,6 +198,8 @@ public sealed class FrameSplit
             entry.Insert(3, "engineMs", Round(Ms(_engineTicks)));
             entry.Insert(4, "uploads", uploads);
         }
+        var cpu = ThreadCpuMs() - _cpuStart - _cpuLeftOut;
+        if (!double.IsNaN(cpu)) entry.Insert(3, "cpuMs", Round(cpu));
         // Wall time shows whether workers started earlier had time to run ahead of this frame.
         var since = StartTimeline.SinceStartMs(_frameStart);
         if (!double.IsNaN(since)) entry["sinceStartMs"] = Math.Round(since, 1);

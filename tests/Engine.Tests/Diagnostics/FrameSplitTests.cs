@@ -69,10 +69,10 @@ public class FrameSplitTests
         split.HostPart(FrameSplit.Present, t);
         split.EndHosted(host.App.Clock.FrameCount, host.App.Clock.UnscaledTime, uploads: 0);
 
-        // A long draw, a third of it uploads, is.
+        // A long draw, a third of it uploads, is; so is a wait, which takes no processor time.
         split.BeginHosted();
         t = FrameSplit.Now();
-        Spin(5);
+        Thread.Sleep(80);
         split.HostPart(FrameSplit.Window, t);
         host.App.Frame(1 / 60f);
         t = FrameSplit.Now();
@@ -83,7 +83,9 @@ public class FrameSplitTests
 
         var slow = Assert.Single(split.Report())!;
         Assert.Equal(5, (long)slow["frame"]!);
-        Assert.True((double)slow["ms"]! >= 125, slow.ToJsonString());
+        Assert.True((double)slow["ms"]! >= 200, slow.ToJsonString());
+        if (OperatingSystem.IsLinux())
+            Assert.True((double)slow["cpuMs"]! < (double)slow["ms"]! - 60 && (double)slow["cpuMs"]! > 20, slow.ToJsonString());
         Assert.True((double)slow["engineMs"]! < 60, slow.ToJsonString());
         Assert.Equal(3, (int)slow["uploads"]!);
         var phases = slow["phases"]!.AsObject();
