@@ -164,6 +164,7 @@ public sealed partial class FrameSplit
     {
         var ms = Ms(Stopwatch.GetTimestamp() - _frameStart - leftOut);
         if (ms <= SlowMs) return;
+        var cpu = ThreadCpuMs() - _cpuStart - _cpuLeftOut;
         SlowCount++;
         // Everything below allocates, after the frame's own bytes are read.
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _bytes;
@@ -198,7 +199,6 @@ public sealed partial class FrameSplit
             entry.Insert(3, "engineMs", Round(Ms(_engineTicks)));
             entry.Insert(4, "uploads", uploads);
         }
-        var cpu = ThreadCpuMs() - _cpuStart - _cpuLeftOut;
         if (!double.IsNaN(cpu)) entry.Insert(3, "cpuMs", Round(cpu));
         // Wall time shows whether workers started earlier had time to run ahead of this frame.
         var since = StartTimeline.SinceStartMs(_frameStart);
