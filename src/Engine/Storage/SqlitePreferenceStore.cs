@@ -32,7 +32,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     bool _clearAll;
     SqliteConnection? _db;
     WalCheckpointer? _checkpointer;
-    sqlite3_stmt? _begin, _commit, _rollback, _upsert, _delete, _deleteAll;
+    sqlite3_stmt? _begin, _commit, _rollback, _upsert, _delete, _deleteAll, _checkpoint;
     readonly PrefBatch _batch = new();
     PrefWriter? _writer;
     // Never set: what a write waits on between tries at a lock another program holds.
@@ -45,11 +45,19 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     int _backoffMs = FirstBackoffMs;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>; never throws for a bad file.</summary>
-    public SqlitePreferenceStore(string path)
+    public SqlitePreferenceStore(string path) : this(path, TimeSpan.FromSeconds(2), 1024) { }
+
+    /// <summary>Tests shorten how often the log is copied back and how long a log is let grow.</summary>
+    internal SqlitePreferenceStore(string path, TimeSpan checkpointEvery, int catchUpPages)
     {
         FilePath = System.IO.Path.GetFullPath(path);
+        _checkpointEvery = checkpointEvery;
+        _catchUpPages = catchUpPages;
         Open();
     }
+
+    readonly TimeSpan _checkpointEvery;
+    readonly int _catchUpPages;
 
     public string FilePath { get; }
 
@@ -180,6 +188,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             }
             Step(_commit!);
             began = false;
+            if (_checkpointer is { CatchUpWanted: true } checkpointer) CatchUp(checkpointer);
         }
         catch (Exception e)
         {
@@ -188,6 +197,20 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             raw.sqlite3_reset(_rollback!);
             b.Failure = e;
         }
+    }
+
+    /// <summary>
+    /// Copies the log back from the writing side. Under commits that never pause (headless frames),
+    /// every background checkpoint finds a newer commit behind it, so the log is never wholly copied
+    /// and never starts again from its top: it would only grow. Between two of its own commits the
+    /// writer is alone with the file, so its checkpoint completes and the next commit rewinds the log.
+    /// </summary>
+    void CatchUp(WalCheckpointer checkpointer)
+    {
+        var rc = raw.sqlite3_step(_checkpoint!);
+        raw.sqlite3_reset(_checkpoint!);
+        // Busy: the background checkpoint is running; the next commit tries again.
+        if (rc is raw.SQLITE_ROW or raw.SQLITE_DONE) checkpointer.CaughtUp();
     }
 
     /// <summary>Takes the write lock, waiting out another program's hold on it for a while.</summary>
@@ -384,6 +407,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         Execute("PRAGMA synchronous=NORMAL;");
         // Checkpoints run off the main thread (see WalCheckpointer); closing the store does a last one.
         Execute("PRAGMA wal_autocheckpoint=0;");
+        // A log rewound after a long run of commits gives back its disk space beyond this.
+        Execute("PRAGMA journal_size_limit=4194304;");
         var check = Scalar("PRAGMA quick_check;") as string;
         if (!string.Equals(check, "ok", StringComparison.Ordinal)) return $"integrity check failed: {check}";
         Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
@@ -393,7 +418,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         Prepare();
         // A held lock is waited for by the store's own writes (see Begin), which can tell the frame so.
         raw.sqlite3_busy_timeout(_db.Handle, 0);
-        _checkpointer = new WalCheckpointer(cs, TimeSpan.FromSeconds(2));
+        _checkpointer = new WalCheckpointer(cs, _checkpointEvery, _catchUpPages);
         return null;
     }
 
@@ -445,6 +470,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             + "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;");
         _delete = Prepare("DELETE FROM prefs WHERE key = ?1;");
         _deleteAll = Prepare("DELETE FROM prefs;");
+        _checkpoint = Prepare("PRAGMA wal_checkpoint(PASSIVE);");
     }
 
     sqlite3_stmt Prepare(string sql)
@@ -509,8 +535,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         _checkpointer?.Dispose();
         _checkpointer = null;
         // Statements go before their connection, or it cannot close.
-        foreach (var statement in new[] { _begin, _commit, _rollback, _upsert, _delete, _deleteAll }) statement?.Dispose();
-        _begin = _commit = _rollback = _upsert = _delete = _deleteAll = null;
+        foreach (var statement in new[] { _begin, _commit, _rollback, _upsert, _delete, _deleteAll, _checkpoint }) statement?.Dispose();
+        _begin = _commit = _rollback = _upsert = _delete = _deleteAll = _checkpoint = null;
         _db?.Dispose();
         _db = null;
     }

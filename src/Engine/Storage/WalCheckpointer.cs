@@ -13,18 +13,27 @@ sealed class WalCheckpointer : IDisposable
     readonly string _connectionString;
     readonly Timer _timer;
     SqliteConnection? _db;
+    // A log this many pages long that a checkpoint could not copy whole is left to the writer.
+    readonly int _catchUpPages;
     int _commits;
+    volatile bool _catchUp;
     int _running;
     bool _disposed;
 
-    public WalCheckpointer(string connectionString, TimeSpan every)
+    public WalCheckpointer(string connectionString, TimeSpan every, int catchUpPages)
     {
         _connectionString = connectionString;
+        _catchUpPages = catchUpPages;
         _timer = new Timer(_ => Tick(), null, every, every);
     }
 
     /// <summary>The store committed a transaction; the next tick copies it over.</summary>
     public void Committed() => Interlocked.Increment(ref _commits);
+
+    /// <summary>The last checkpoint left a long log behind it: the writer should copy it between its commits.</summary>
+    public bool CatchUpWanted => _catchUp;
+
+    public void CaughtUp() => _catchUp = false;
 
     void Tick()
     {
@@ -40,7 +49,9 @@ sealed class WalCheckpointer : IDisposable
             }
             using var cmd = _db.CreateCommand();
             cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
-            cmd.ExecuteNonQuery();
+            // One row: busy, pages in the log, pages copied back.
+            using var r = cmd.ExecuteReader();
+            if (r.Read() && r.GetInt64(1) >= _catchUpPages && r.GetInt64(2) < r.GetInt64(1)) _catchUp = true;
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
         {

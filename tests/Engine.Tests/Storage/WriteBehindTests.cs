@@ -63,4 +63,41 @@ public class WriteBehindTests
         Assert.Equal("two", reopened.GetString("b"));
         Assert.Equal(3, reopened.GetInt("c"));
     }
+
+    [Fact]
+    public void The_log_starts_again_from_its_top_under_commits_that_never_pause()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        // Checkpoints every 10 ms, and a log of 64 pages is long: frames back to back, as headless runs go.
+        using (var store = new SqlitePreferenceStore(path, TimeSpan.FromMilliseconds(10), 64))
+        {
+            for (var i = 0; i < 200; i++) store.SetInt($"key{i:000}", 0);
+            store.Flush();
+            for (var frame = 1; frame <= 8000; frame++)
+            {
+                for (var k = 0; k < 8; k++) store.SetInt($"key{(frame * 37 + k * 23) % 200:000}", frame);
+                store.FlushBehind();
+            }
+            store.Flush();
+            // Pages in the log since it last started from its top. Each commit adds two or more:
+            // without rewinding, the log holds every page of the run.
+            using var side = Open(path);
+            var pages = -1L;
+            // -1: the store's own checkpoint was running at that moment.
+            for (var tries = 0; pages < 0 && tries < 200; tries++)
+            {
+                using var cmd = side.CreateCommand();
+                cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+                using var r = cmd.ExecuteReader();
+                pages = r.Read() ? r.GetInt64(1) : -1;
+                if (pages < 0) Thread.Sleep(2);
+            }
+            Assert.True(pages < 3000, $"the log holds {pages} pages");
+            Assert.Equal(8000, store.GetInt("key" + (8000 * 37 % 200).ToString("000")));
+        }
+        using var reopened = new SqlitePreferenceStore(path);
+        Assert.Equal(8000, reopened.GetInt("key" + (8000 * 37 % 200).ToString("000")));
+        Assert.Equal(7999, reopened.GetInt("key" + (7999 * 37 % 200).ToString("000")));
+    }
 }
