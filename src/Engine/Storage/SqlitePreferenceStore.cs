@@ -59,6 +59,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     readonly TimeSpan _checkpointEvery;
     readonly int _catchUpPages;
 
+    /// <summary>Runs the background checkpoint now, on the caller's thread (tests).</summary>
+    internal void CheckpointNow() => _checkpointer?.Tick();
+
     public string FilePath { get; }
 
     /// <summary>Where a damaged file was moved at open, or null.</summary>

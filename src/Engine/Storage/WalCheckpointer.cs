@@ -35,7 +35,7 @@ sealed class WalCheckpointer : IDisposable
 
     public void CaughtUp() => _catchUp = false;
 
-    void Tick()
+    internal void Tick()
     {
         if (Volatile.Read(ref _commits) == 0 || Interlocked.Exchange(ref _running, 1) == 1) return;
         try

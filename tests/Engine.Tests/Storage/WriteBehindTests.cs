@@ -65,39 +65,48 @@ public class WriteBehindTests
     }
 
     [Fact]
-    public void The_log_starts_again_from_its_top_under_commits_that_never_pause()
+    public void A_log_the_background_checkpoint_could_not_copy_whole_starts_again_from_its_top()
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.db");
-        // Checkpoints every 10 ms, and a log of 64 pages is long: frames back to back, as headless runs go.
-        using (var store = new SqlitePreferenceStore(path, TimeSpan.FromMilliseconds(10), 64))
+        // No background ticks but the test's own; a log of 64 pages is long.
+        using var store = new SqlitePreferenceStore(path, Timeout.InfiniteTimeSpan, 64);
+        for (var i = 0; i < 200; i++) store.SetInt($"key{i:000}", 0);
+        store.Flush();
+        var first = LogRound(path);
+
+        // A reader on an old snapshot stands in for the commits that land during every checkpoint
+        // of frames back to back: the checkpoint cannot copy the log whole.
+        using var side = Open(path);
+        Run(side, "BEGIN; SELECT count(*) FROM prefs;");
+        for (var frame = 1; frame <= 100; frame++)
         {
-            for (var i = 0; i < 200; i++) store.SetInt($"key{i:000}", 0);
-            store.Flush();
-            for (var frame = 1; frame <= 8000; frame++)
-            {
-                for (var k = 0; k < 8; k++) store.SetInt($"key{(frame * 37 + k * 23) % 200:000}", frame);
-                store.FlushBehind();
-            }
-            store.Flush();
-            // Pages in the log since it last started from its top. Each commit adds two or more:
-            // without rewinding, the log holds every page of the run.
-            using var side = Open(path);
-            var pages = -1L;
-            // -1: the store's own checkpoint was running at that moment.
-            for (var tries = 0; pages < 0 && tries < 200; tries++)
-            {
-                using var cmd = side.CreateCommand();
-                cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
-                using var r = cmd.ExecuteReader();
-                pages = r.Read() ? r.GetInt64(1) : -1;
-                if (pages < 0) Thread.Sleep(2);
-            }
-            Assert.True(pages < 3000, $"the log holds {pages} pages");
-            Assert.Equal(8000, store.GetInt("key" + (8000 * 37 % 200).ToString("000")));
+            for (var k = 0; k < 8; k++) store.SetInt($"key{(frame * 37 + k * 23) % 200:000}", frame);
+            store.FlushBehind();
         }
+        store.Flush();
+        store.CheckpointNow();
+        Run(side, "COMMIT;");
+
+        // The writer copies the log between two of its commits; the one after starts it from its top.
+        for (var frame = 101; frame <= 103; frame++)
+        {
+            store.SetInt("key000", frame);
+            store.Flush();
+        }
+        Assert.True(LogRound(path) > first, "the log did not start again from its top");
+        store.Dispose();
         using var reopened = new SqlitePreferenceStore(path);
-        Assert.Equal(8000, reopened.GetInt("key" + (8000 * 37 % 200).ToString("000")));
-        Assert.Equal(7999, reopened.GetInt("key" + (7999 * 37 % 200).ToString("000")));
+        Assert.Equal(103, reopened.GetInt("key000"));
+        Assert.Equal(100, reopened.GetInt($"key{100 * 37 % 200:000}"));
+    }
+
+    /// <summary>The log's checkpoint sequence number (its header's bytes 12 to 15), which grows each time it starts again from its top.</summary>
+    static uint LogRound(string path)
+    {
+        using var f = new FileStream(path + "-wal", FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        Span<byte> header = stackalloc byte[16];
+        f.ReadExactly(header);
+        return System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(header[12..]);
     }
 }
