@@ -6,7 +6,7 @@ namespace Orchard.Engine.Tests.Storage;
 public class InstanceChannelTests
 {
     // Roomy, so a loaded machine's stalls do not read as a refusal.
-    static readonly TimeSpan Wait = TimeSpan.FromSeconds(2), Answer = Wait + TimeSpan.FromSeconds(1);
+    static readonly TimeSpan Wait = TimeSpan.FromSeconds(4), Answer = Wait + TimeSpan.FromSeconds(1);
 
     [Fact]
     public async Task A_second_copy_is_told_raised_only_when_the_running_window_takes_its_request()

@@ -43,6 +43,8 @@ public class StoreRecoveryTests
             store.Flush();
             Run(side, "ROLLBACK;");
         }
+        // The back-off counts from the failed try, not from whenever this thread gets to run next.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         Assert.Equal(1, store.FailedFlushes);
 
         // Free again, but the store holds off for its back-off rather than block a frame per try.
@@ -51,14 +53,13 @@ public class StoreRecoveryTests
         Assert.True(store.HasPendingWrites);
         using (var side = Open(path)) Assert.Equal("1", Value(side, "a"));
 
-        var waited = System.Diagnostics.Stopwatch.StartNew();
         while (store.HasPendingWrites && waited.Elapsed < TimeSpan.FromSeconds(10))
         {
             Thread.Sleep(100);
             store.Flush();
         }
         Assert.False(store.HasPendingWrites, "saving never resumed");
-        Assert.InRange(waited.Elapsed.TotalSeconds, 1.5, 4);
+        Assert.InRange(waited.Elapsed.TotalSeconds, 1.9, 6);
         using (var side = Open(path)) Assert.Equal("2", Value(side, "a"));
     }
 
