@@ -52,6 +52,20 @@ public static class BoardScene
             scratch.Input.PointerUp(at);
             for (var i = 0; i < 40; i++) scratch.Frame(1 / 60f);
         }
+        // Two fruits of one kind falling side by side: a first merge's code runs once as well.
+        if (GameManager.Instance is { } gm && PoolManager.Instance is { } pool)
+        {
+            var at = gm.player.Transform.Position;
+            for (var i = 0; i < 2; i++)
+            {
+                var f = pool.GetItemFruit();
+                gm.itemFruits.Add(f);
+                f.SetFruit(0, gm.typeSprites[0], gm.sprTargets[0], gm.typeColiders[0]);
+                f.GameObject.SetActive(true);
+                f.Transform.Position = new Vec3(at.X - 0.3f + 0.6f * i, at.Y - 1f, 0);
+            }
+            for (var i = 0; i < 60; i++) scratch.Frame(1 / 60f);
+        }
         return played;
     }
 
