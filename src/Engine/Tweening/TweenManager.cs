@@ -4,10 +4,13 @@ namespace Orchard.Engine;
 public sealed class TweenManager
 {
     readonly App _app;
-    readonly List<Tween> _live = new();
+    // Both lists start with room for a busy screen's tweens: a reward's flights starting in play
+    // must not grow them.
+    readonly List<Tween> _live = new(InitialCapacity);
     // Tweens created since the last tick; they join at the start of the next one, so a tween
     // created inside the tick (a completion starting the next step) waits a frame.
-    readonly List<Tween> _added = new();
+    readonly List<Tween> _added = new(InitialCapacity);
+    const int InitialCapacity = 128;
 
     // Counts ticks, so a tween released by another's end waits for the next one, as a tween made then would.
     long _tick;

@@ -46,6 +46,8 @@ public sealed partial class GameManager
         Gameplay.SetActive(true);
         player.SetFruit(typeSprites[indexFruit]);
         CanvasManager.Instance?.GetIconFruitNext(FaceOf(indexFruitNext));
+        // Keys for every slot a board can hold, here rather than in the frame a growing board outgrows them.
+        SavedFruitKeys.Reserve(MaxRestoredFruits);
         ReLoadItemFruit();
         isAdBrek = true;
         isPlay = true;

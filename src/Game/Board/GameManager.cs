@@ -73,7 +73,7 @@ public sealed partial class GameManager : Component
     /// <summary>Held and next kind in mission mode (not stored).</summary>
     public int indexFruitMission, indexFruitNextMission;
     /// <summary>Every fruit on the board, in the order added.</summary>
-    public List<ItemFruit> itemFruits = new();
+    public List<ItemFruit> itemFruits = new(MaxRestoredFruits);
 
     // The classic board is saved during play too, so a crash or a kill loses at most a moment of it.
     readonly ClassicAutosave _autosave = new();

@@ -19,6 +19,12 @@ public static class SavedFruitKeys
         public readonly string[] _kind = kind, _x = x, _y = y, _rotation = rotation;
     }
 
+    /// <summary>Builds the keys of the first <paramref name="count"/> slots now, outside play.</summary>
+    public static void Reserve(int count)
+    {
+        if (count > 0) Ensure(count - 1);
+    }
+
     static Tables Ensure(int i)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(i);
@@ -29,11 +35,17 @@ public static class SavedFruitKeys
             if (i >= _kind.Length)
             {
                 var n = Math.Max(i + 1, Math.Max(64, _kind.Length * 2));
+                var had = _kind.Length;
                 var k = new string[n];
                 var x = new string[n];
                 var y = new string[n];
                 var r = new string[n];
-                for (var j = 0; j < n; j++)
+                // The keys already made stay: a board growing past the tables builds only the new ones.
+                Array.Copy(_kind, k, had);
+                Array.Copy(_x, x, had);
+                Array.Copy(_y, y, had);
+                Array.Copy(_rotation, r, had);
+                for (var j = had; j < n; j++)
                 {
                     k[j] = KeySave.InforFruit + j;
                     x[j] = KeySave.InforFruitPointX + j;

@@ -24,8 +24,9 @@ public sealed class StoredBoard
         public float x, y, rotation;
     }
 
-    readonly List<ItemFruit> _slots = new(256);
-    readonly List<Entry> _written = new(256);
+    // Room for the largest board, so a growing one never grows these in play.
+    readonly List<ItemFruit> _slots = new(GameManager.MaxRestoredFruits);
+    readonly List<Entry> _written = new(GameManager.MaxRestoredFruits);
     int _stamp;
 
     /// <summary>Fruits in the stored board after the last save.</summary>

@@ -23,9 +23,11 @@ public sealed class TabGetHammer : Component
     public int index;
 
     // Grants whose tab was still sliding in when a newer grant restarted the slide: they fly when it arrives.
-    readonly List<(int serial, Vec3 from, int count)> _waiting = new();
+    // Both have room for a burst of grants, so several at once in play grow nothing.
+    readonly List<(int serial, Vec3 from, int count)> _waiting = new(GrantsAhead);
     // Grants whose icons are in the air.
-    readonly List<(int serial, int count)> _inAir = new();
+    readonly List<(int serial, int count)> _inAir = new(GrantsAhead);
+    const int GrantsAhead = 16;
     int _flying;
     // The slides and the callbacks are made once and played again for every grant.
     Tween<RectTransform, Vec2>? _slideIn, _slideOut;

@@ -53,6 +53,35 @@ public class RewardAllocationTests
         Assert.Equal(2, File.ReadAllLines(attribution.FilePath).TakeLast(2).Count(l => l.Contains("\"name\":\"earn_virtual_currency_ua\",\"values\":{\"network_connect_type\":\"wifi\"}")));
     }
 
+    [Fact]
+    public void Grants_that_come_while_the_tab_slides_in_fly_together_without_allocating()
+    {
+        using var folder = new TempFolder();
+        using var g = new GameDriver();
+        using var platform = new LocalAnalyticsPlatform(folder.Path);
+        AnalyticsPlatform.Install(platform);
+        using var attribution = new LocalAttributionService(platform.Folder, platform.SessionId, platform);
+        AnalyticsPlatform.Attribution = attribution;
+        OrvaneAnalyticTracker.FirebaseReady = true;
+        var tab = CanvasManager.Instance!.tabGetHammer!;
+        var hammers = CanvasManager.hammer;
+        Reward(g, tab, 1);
+
+        // A chain of merges: each grant restarts the slide, and all of them fly once it arrives.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 6; i++)
+        {
+            tab.OnRectHammer(new Vec3(i - 2.5f, 2, 0), 1);
+            g.Frames(2);
+        }
+        g.Seconds(6f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(hammers + 7, CanvasManager.hammer);
+        Assert.Equal(0, tab.Pending);
+        Assert.Equal(0, allocated);
+    }
+
     static void Reward(GameDriver g, TabGetHammer tab, int count)
     {
         tab.OnRectHammer(new Vec3(0, 2, 0), count);

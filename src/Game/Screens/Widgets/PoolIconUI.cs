@@ -58,6 +58,8 @@ public sealed class PoolIconUI : Component
     protected override void Awake()
     {
         Shared.Value.instance ??= this;
+        // At most one completion per icon: room for all, so a burst of flights grows nothing.
+        _owed.EnsureCapacity(iconHammers.Length + iconTokens.Length);
         foreach (var i in iconHammers) i.GameObject.SetActive(false);
         foreach (var i in iconTokens) i.GameObject.SetActive(false);
     }
