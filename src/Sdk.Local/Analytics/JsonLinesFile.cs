@@ -20,9 +20,12 @@ public sealed class JsonLinesFile : IDisposable
     // _gate: the lines waiting (appended by any thread). _writeGate: the file, held while writing.
     readonly object _gate = new();
     readonly object _writeGate = new();
-    byte[] _waiting = new byte[4096];
+    // Room for a burst of lines (a chain of rewards, each with its copy) while the writer is away,
+    // so the frames that append them grow nothing; headless frames come faster than the writer.
+    byte[] _waiting = new byte[BufferBytes];
     int _waitingLength;
-    byte[] _writing = new byte[4096];
+    byte[] _writing = new byte[BufferBytes];
+    const int BufferBytes = 16 * 1024;
     bool _signalled, _failed, _disposed;
     FileStream? _stream;
 

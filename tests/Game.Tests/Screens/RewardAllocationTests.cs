@@ -66,6 +66,9 @@ public class RewardAllocationTests
         var tab = CanvasManager.Instance!.tabGetHammer!;
         var hammers = CanvasManager.hammer;
         Reward(g, tab, 1);
+        // The events queued at start-up are written; headless frames come faster than the file's writer.
+        platform.Flush();
+        attribution.Flush();
 
         // A chain of merges: each grant restarts the slide, and all of them fly once it arrives.
         var before = GC.GetAllocatedBytesForCurrentThread();
