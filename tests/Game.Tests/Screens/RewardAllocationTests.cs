@@ -25,10 +25,7 @@ public class RewardAllocationTests
     static void RewardTwice(GameDriver g, TempFolder folder)
     {
         using var platform = new LocalAnalyticsPlatform(folder.Path);
-        AnalyticsPlatform.Install(platform);
-        using var attribution = new LocalAttributionService(platform.Folder, platform.SessionId, platform);
-        AnalyticsPlatform.Attribution = attribution;
-        OrvaneAnalyticTracker.FirebaseReady = true;
+        using var attribution = Install(platform);
         var tab = CanvasManager.Instance!.tabGetHammer!;
         var hammers = CanvasManager.hammer;
 
@@ -59,10 +56,7 @@ public class RewardAllocationTests
         using var folder = new TempFolder();
         using var g = new GameDriver();
         using var platform = new LocalAnalyticsPlatform(folder.Path);
-        AnalyticsPlatform.Install(platform);
-        using var attribution = new LocalAttributionService(platform.Folder, platform.SessionId, platform);
-        AnalyticsPlatform.Attribution = attribution;
-        OrvaneAnalyticTracker.FirebaseReady = true;
+        using var attribution = Install(platform);
         var tab = CanvasManager.Instance!.tabGetHammer!;
         var hammers = CanvasManager.hammer;
         Reward(g, tab, 1);
@@ -83,6 +77,16 @@ public class RewardAllocationTests
         Assert.Equal(hammers + 7, CanvasManager.hammer);
         Assert.Equal(0, tab.Pending);
         Assert.Equal(0, allocated);
+    }
+
+    // Analytics as the game runs them: ready, written to their files.
+    static LocalAttributionService Install(LocalAnalyticsPlatform platform)
+    {
+        AnalyticsPlatform.Install(platform);
+        var attribution = new LocalAttributionService(platform.Folder, platform.SessionId, platform);
+        AnalyticsPlatform.Attribution = attribution;
+        OrvaneAnalyticTracker.FirebaseReady = true;
+        return attribution;
     }
 
     static void Reward(GameDriver g, TabGetHammer tab, int count)
