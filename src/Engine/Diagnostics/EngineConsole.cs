@@ -93,6 +93,19 @@ public static class EngineConsole
         lock (WriteGate)
             lock (Gate)
             {
+                // Lines logged since that flush go out before the file closes.
+                if (_waitingLength > 0 && _file is { } file)
+                {
+                    try
+                    {
+                        file.Write(_waiting, 0, _waitingLength);
+                        _waitingLength = 0;
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                    {
+                        Failed(e, default);
+                    }
+                }
                 DropFile();
                 LogFilePath = null;
             }
@@ -138,6 +151,14 @@ public static class EngineConsole
         StandardError($"[warn] log file write failed, logging to standard error only: {e.Message}");
         var shown = StderrLevel;
         StderrLevel = ConsoleLevel.Info;
+        ShowLost(lost, shown);
+        // Lines logged while that write failed were waiting for a file that is now gone.
+        ShowLost(_waiting.AsSpan(0, _waitingLength), shown);
+        _waitingLength = 0;
+    }
+
+    static void ShowLost(ReadOnlySpan<byte> lost, ConsoleLevel shown)
+    {
         foreach (var range in lost.Split((byte)'\n'))
         {
             var line = lost[range];
