@@ -12,6 +12,8 @@ sealed class PrefBatch
     public readonly List<PrefWrite> Writes = [];
     /// <summary>Every row goes before <see cref="Writes"/> are written.</summary>
     public bool ClearAll;
+    /// <summary>Move the log aside for folding before this batch is appended to a new one.</summary>
+    public bool Rotate;
     /// <summary>Why the last write of this batch failed, or null when it reached the file.</summary>
     public Exception? Failure;
 }

@@ -7,11 +7,15 @@ namespace Orchard.Engine;
 /// <summary>
 /// Preferences kept in a SQLite file. Every value is loaded into memory at open and read from
 /// there; writes mark their key dirty. At the end of a frame (<see cref="FlushBehind"/>) the dirty
-/// values are copied into a kept batch and written in one transaction on a writer thread, so the
-/// frame does not wait for the file; the next frame's end waits for that write first, so a value
-/// stored in a frame is in the file once the frame after it has ended. <see cref="Flush"/> writes
-/// and waits. A damaged file is moved aside and a fresh store starts. Writes run on prepared
-/// statements of the native library, bound in place, so storing values allocates nothing.
+/// values are copied into a kept batch, which a writer thread appends to a change log beside the
+/// database in one write; the next frame's end waits for that append first, so a value stored in a
+/// frame survives a kill once the frame after it has ended. Now and then (by time and by the log's
+/// size) the log is renamed aside, a new one started, and what it held is folded into SQLite in one
+/// transaction on a second thread, so no frame waits for SQLite's commit. <see cref="Flush"/> and
+/// closing fold everything and wait. At open a log left by a kill is replayed and folded. Without a
+/// usable log the batches go straight to SQLite on the writer thread. A damaged file is moved aside
+/// and a fresh store starts. Statements of the native library are bound in place and records are
+/// encoded into a kept buffer, so storing values allocates nothing.
 /// </summary>
 public sealed class SqlitePreferenceStore : MemoryPreferenceStore
 {
@@ -27,6 +31,13 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     // something outside the game has the file.
     const int LockWaitMs = 1000;
     const int LockRetryMs = 5;
+    // A fold a second keeps a kill's replay short and the database near the game's state; a log
+    // grown past this (headless runs) folds sooner.
+    const int FoldEveryMs = 1000;
+    const long FoldLogBytes = 1 << 20;
+
+    /// <summary>Suffixes of the change log and of the log being folded, beside the database.</summary>
+    public const string LogSuffix = "-log", FoldingLogSuffix = "-log-folding";
 
     readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     bool _clearAll;
@@ -44,6 +55,18 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     long _retryAt;
     int _backoffMs = FirstBackoffMs;
 
+    // The change log, or null when batches go straight to SQLite.
+    PrefLog? _log;
+    readonly string _logPath, _foldingPath;
+    // What the log holds beyond the database (written by the writer thread), and what the log
+    // moved aside for folding holds (by the fold thread while it runs).
+    PrefChanges _logged = new(), _folding = new();
+    PrefWriter? _folder;
+    // A fold was asked for and its outcome not yet taken in; its failure, set off the game's thread.
+    bool _foldInFlight;
+    volatile Exception? _foldFailure;
+    long _nextFoldAt;
+
     /// <summary>Opens (or creates) the store at <paramref name="path"/>; never throws for a bad file.</summary>
     public SqlitePreferenceStore(string path) : this(path, TimeSpan.FromSeconds(2), 1024) { }
 
@@ -51,6 +74,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     internal SqlitePreferenceStore(string path, TimeSpan checkpointEvery, int catchUpPages)
     {
         FilePath = System.IO.Path.GetFullPath(path);
+        _logPath = FilePath + LogSuffix;
+        _foldingPath = FilePath + FoldingLogSuffix;
         _checkpointEvery = checkpointEvery;
         _catchUpPages = catchUpPages;
         Open();
@@ -58,6 +83,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
 
     readonly TimeSpan _checkpointEvery;
     readonly int _catchUpPages;
+
+    /// <summary>The next frame's end folds the log, however short a time it has grown (tests).</summary>
+    internal void FoldSoon() => _nextFoldAt = 0;
 
     /// <summary>Runs the background checkpoint now, on the caller's thread (tests).</summary>
     internal void CheckpointNow() => _checkpointer?.Tick();
@@ -70,8 +98,11 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     /// <summary>False when no file could be opened: values then last for this run only.</summary>
     public bool IsPersistent => _db != null;
 
-    /// <summary>True while some change has not reached the file (or is being written).</summary>
-    public bool HasPendingWrites => _clearAll || _dirty.Count > 0 || _inFlight;
+    /// <summary>True when changes go through the change log (false: straight to SQLite).</summary>
+    internal bool HasLog => _log != null;
+
+    /// <summary>True while some change has not reached the database (or is being written).</summary>
+    public bool HasPendingWrites => _clearAll || _dirty.Count > 0 || _inFlight || _foldInFlight || !_folding.IsEmpty || !_logged.IsEmpty;
 
     /// <summary>
     /// True once a change of this run is known not to have reached the file: the store had no file,
@@ -97,8 +128,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     }
 
     /// <summary>
-    /// Writes every dirty key and deletion in one transaction and waits for it; does nothing when
-    /// nothing changed. A failure is logged and the changes stay pending for the next flush.
+    /// Writes every change into the database in one transaction and waits for it; does nothing when
+    /// nothing changed. A failure is logged and the changes stay pending (and in the log) for later.
     /// </summary>
     public override void Flush()
     {
@@ -107,31 +138,93 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             _writer?.Wait();
             Settle();
         }
-        if (!TakeBatch()) return;
-        WriteBatch();
-        Settle();
+        if (_log == null)
+        {
+            if (!TakeBatch(false)) return;
+            WriteBatch();
+            Settle();
+            return;
+        }
+        if (_foldInFlight)
+        {
+            _folder!.Wait();
+            SettleFold();
+        }
+        if (TakeBatch(false))
+        {
+            Append();
+            Settle();
+        }
+        if (_retryAt != 0 && Environment.TickCount64 < _retryAt) return;
+        if (_folding.IsEmpty && _logged.IsEmpty) return;
+        var failure = WriteTransaction(null, _folding, _logged);
+        if (failure == null)
+        {
+            _logged.Clear();
+            FoldedAway(_folding);
+            try { _log.Restart(); }
+            // Its records are folded: replayed after a kill they change nothing.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        _foldFailure = failure;
+        SettleFold();
     }
 
     /// <summary>
-    /// The end of a frame: waits for the previous frame's write to end (unless another program
-    /// holds the file), then hands this frame's changes to the writer thread and returns.
+    /// The end of a frame: waits for the previous frame's hand-over to end, then hands this frame's
+    /// changes to the writer thread and returns. Without a log, a file another program holds does
+    /// not hold up the frame: the changes wait for the write after it.
     /// </summary>
     public override void FlushBehind()
     {
+        if (_log == null)
+        {
+            if (_inFlight)
+            {
+                if (_writer != null && !_writer.WaitUnlessHeld()) return;
+                Settle();
+            }
+            if (!TakeBatch(false)) return;
+            (_writer ??= new PrefWriter(WriteBehind)).Start();
+            return;
+        }
         if (_inFlight)
         {
-            // A held file must not hold up the frame; the changes wait for the write after it.
-            if (_writer != null && !_writer.WaitUnlessHeld()) return;
+            _writer!.Wait();
             Settle();
         }
-        if (!TakeBatch()) return;
-        (_writer ??= new PrefWriter(WriteBatch)).Start();
+        if (_foldInFlight && !_folder!.Busy) SettleFold();
+        var rotate = false;
+        var now = Environment.TickCount64;
+        if (!_foldInFlight && (_retryAt == 0 || now >= _retryAt))
+        {
+            if (!_folding.IsEmpty)
+            {
+                // A fold that failed is tried again on what it had.
+                _foldInFlight = true;
+                (_folder ??= new PrefWriter(FoldBehind)).Start();
+            }
+            else if (!_logged.IsEmpty && (now >= _nextFoldAt || _log.Length >= FoldLogBytes))
+            {
+                rotate = true;
+            }
+        }
+        if (!TakeBatch(rotate)) return;
+        if (rotate)
+        {
+            _foldInFlight = true;
+            _folder ??= new PrefWriter(FoldBehind);
+        }
+        (_writer ??= new PrefWriter(WriteBehind)).Start();
     }
 
-    /// <summary>Copies the dirty values into the batch; false when there is nothing to write now.</summary>
-    bool TakeBatch()
+    /// <summary>
+    /// Copies the dirty values into the batch; false when there is nothing to hand over now
+    /// (<paramref name="always"/>: hand it over even empty, for the fold it starts).
+    /// </summary>
+    bool TakeBatch(bool always)
     {
-        if (!_clearAll && _dirty.Count == 0) return false;
+        if (!always && !_clearAll && _dirty.Count == 0) return false;
         if (_db == null)
         {
             _dirty.Clear();
@@ -140,11 +233,12 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             return false;
         }
         // Each try at a held file waits for its lock, so it is tried again only now and then.
-        if (_retryAt != 0 && Environment.TickCount64 < _retryAt) return false;
+        if (_log == null && _retryAt != 0 && Environment.TickCount64 < _retryAt) return false;
         var b = _batch;
         b.Writes.Clear();
         b.ClearAll = _clearAll;
         b.Failure = null;
+        b.Rotate = always;
         foreach (var key in _dirty)
         {
             if (Values.TryGetValue(key, out var value)) b.Writes.Add(new PrefWrite(key, value, false));
@@ -156,50 +250,131 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         return true;
     }
 
-    /// <summary>Writes the batch in one transaction; on the writer thread, or on the caller's while the writer is idle.</summary>
-    void WriteBatch()
+    /// <summary>The writer thread's work: the batch into the log (starting a fold first when asked), or straight into SQLite.</summary>
+    void WriteBehind()
+    {
+        if (_log == null)
+        {
+            WriteBatch();
+            return;
+        }
+        var fold = false;
+        if (_batch.Rotate)
+        {
+            try
+            {
+                _log.MoveTo(_foldingPath);
+                (_logged, _folding) = (_folding, _logged);
+                fold = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _foldFailure = e;
+            }
+        }
+        Append();
+        // Started before this hand-over counts as done, so the frame that waits for it sees the fold running.
+        if (fold) _folder!.Start();
+    }
+
+    /// <summary>Appends the batch to the log, and notes what the log now holds.</summary>
+    void Append()
     {
         var b = _batch;
+        try
+        {
+            _log!.Append(b.ClearAll, b.Writes);
+            _logged.Add(b.ClearAll, b.Writes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            b.Failure = e;
+        }
+    }
+
+    /// <summary>The fold thread's work: what the log moved aside holds, into SQLite; the moved log goes once it is in.</summary>
+    void FoldBehind()
+    {
+        var failure = WriteTransaction(null, _folding, null);
+        if (failure == null) FoldedAway(_folding);
+        _foldFailure = failure;
+    }
+
+    /// <summary>
+    /// The log moved aside for folding is in the database: it goes. Left behind, a later start would
+    /// replay it over newer values, so one that cannot be deleted is at least emptied.
+    /// </summary>
+    void FoldedAway(PrefChanges folded)
+    {
+        folded.Clear();
+        if (PathProbe.Of(_foldingPath) == PathKind.Missing) return;
+        try { File.Delete(_foldingPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.WriteAllBytes(_foldingPath, []); }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>Writes the batch straight into SQLite, on the writer thread or on the caller's while it is idle.</summary>
+    void WriteBatch() => _batch.Failure = WriteTransaction(_batch, null, null);
+
+    /// <summary>Writes changes in one transaction, older before newer (each may be null); returns its failure, or null once committed.</summary>
+    Exception? WriteTransaction(PrefBatch? batch, PrefChanges? older, PrefChanges? newer)
+    {
         var began = false;
         try
         {
             Begin();
             began = true;
-            if (b.ClearAll) Step(_deleteAll!);
-            var writes = b.Writes;
-            for (var i = 0; i < writes.Count; i++)
+            if (older != null) WriteChanges(older);
+            if (newer != null) WriteChanges(newer);
+            if (batch != null)
             {
-                var w = writes[i];
-                if (w.Deleted)
-                {
-                    Check(raw.sqlite3_bind_text16(_delete!, 1, w.Key.AsSpan()));
-                    Step(_delete!);
-                    continue;
-                }
-                var entry = w.Value;
-                Check(raw.sqlite3_bind_text16(_upsert!, 1, w.Key.AsSpan()));
-                Check(raw.sqlite3_bind_int(_upsert!, 2, (int)entry.Kind));
-                Check(entry.Kind switch
-                {
-                    PrefKind.Int => raw.sqlite3_bind_int(_upsert!, 3, entry.Int),
-                    // NULL stands for NaN in a float row.
-                    PrefKind.Float when float.IsNaN(entry.Float) => raw.sqlite3_bind_null(_upsert!, 3),
-                    PrefKind.Float => raw.sqlite3_bind_double(_upsert!, 3, entry.Float),
-                    _ => raw.sqlite3_bind_text16(_upsert!, 3, (entry.Text ?? "").AsSpan()),
-                });
-                Step(_upsert!);
+                if (batch.ClearAll) Step(_deleteAll!);
+                var writes = batch.Writes;
+                for (var i = 0; i < writes.Count; i++) WriteRow(writes[i]);
             }
             Step(_commit!);
             began = false;
             if (_checkpointer is { CatchUpWanted: true } checkpointer) CatchUp(checkpointer);
+            return null;
         }
         catch (Exception e)
         {
             // A failed commit may leave the transaction open (busy); a failed statement always does.
             if (began || raw.sqlite3_get_autocommit(_db!.Handle) == 0) raw.sqlite3_step(_rollback!);
             raw.sqlite3_reset(_rollback!);
-            b.Failure = e;
+            return e;
         }
+    }
+
+    void WriteChanges(PrefChanges changes)
+    {
+        if (changes.ClearAll) Step(_deleteAll!);
+        foreach (var (_, w) in changes.Entries) WriteRow(w);
+    }
+
+    void WriteRow(in PrefWrite w)
+    {
+        if (w.Deleted)
+        {
+            Check(raw.sqlite3_bind_text16(_delete!, 1, w.Key.AsSpan()));
+            Step(_delete!);
+            return;
+        }
+        var entry = w.Value;
+        Check(raw.sqlite3_bind_text16(_upsert!, 1, w.Key.AsSpan()));
+        Check(raw.sqlite3_bind_int(_upsert!, 2, (int)entry.Kind));
+        Check(entry.Kind switch
+        {
+            PrefKind.Int => raw.sqlite3_bind_int(_upsert!, 3, entry.Int),
+            // NULL stands for NaN in a float row.
+            PrefKind.Float when float.IsNaN(entry.Float) => raw.sqlite3_bind_null(_upsert!, 3),
+            PrefKind.Float => raw.sqlite3_bind_double(_upsert!, 3, entry.Float),
+            _ => raw.sqlite3_bind_text16(_upsert!, 3, (entry.Text ?? "").AsSpan()),
+        });
+        Step(_upsert!);
     }
 
     /// <summary>
@@ -235,29 +410,56 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    /// <summary>Takes in the outcome of the last write, on the game's thread: a failure puts its changes back among the pending ones.</summary>
+    /// <summary>Takes in the outcome of the last hand-over, on the game's thread: a failure puts its changes back among the pending ones.</summary>
     void Settle()
     {
         _inFlight = false;
         var b = _batch;
         if (b.Failure == null)
         {
-            _checkpointer?.Committed();
-            _retryAt = 0;
-            _backoffMs = FirstBackoffMs;
-            if (_failing)
-            {
-                _failing = false;
-                EngineConsole.Log($"Preference store: saving again after {_failedFlushes} failed attempt(s).");
-                _failedFlushes = 0;
-            }
+            // With a log, the database is reached only by the fold.
+            if (_log == null) Saved();
             return;
         }
         // What changed since was taken from the values at that time; only the keys need to be pending again.
         if (b.ClearAll) _clearAll = true;
         foreach (var w in b.Writes) _dirty.Add(w.Key);
+        NotSaved(b.Failure);
+        b.Failure = null;
+    }
+
+    /// <summary>Takes in the outcome of the last fold, on the game's thread; a failed one keeps its log and changes for the next try.</summary>
+    void SettleFold()
+    {
+        _foldInFlight = false;
+        var failure = _foldFailure;
+        _foldFailure = null;
+        if (failure != null)
+        {
+            NotSaved(failure);
+            return;
+        }
+        _nextFoldAt = Environment.TickCount64 + FoldEveryMs;
+        Saved();
+    }
+
+    void Saved()
+    {
+        _checkpointer?.Committed();
+        _retryAt = 0;
+        _backoffMs = FirstBackoffMs;
+        if (_failing)
+        {
+            _failing = false;
+            EngineConsole.Log($"Preference store: saving again after {_failedFlushes} failed attempt(s).");
+            _failedFlushes = 0;
+        }
+    }
+
+    void NotSaved(Exception failure)
+    {
         _failedFlushes++;
-        if (b.Failure is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked })
+        if (failure is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked })
         {
             _retryAt = Environment.TickCount64 + _backoffMs;
             _backoffMs = Math.Min(_backoffMs * 2, LongestBackoffMs);
@@ -266,9 +468,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         if (!_failing)
         {
             _failing = true;
-            EngineConsole.Warning($"Preference store: could not save to {FilePath}: {b.Failure.Message}. Changes are kept and retried.");
+            var kept = _log == null ? "Changes are kept and retried." : $"Changes are kept in {_logPath} and retried.";
+            EngineConsole.Warning($"Preference store: could not save to {FilePath}: {failure.Message}. {kept}");
         }
-        b.Failure = null;
     }
 
     /// <summary>Runs a prepared statement to its end and readies it for the next use; a failure throws with SQLite's message.</summary>
@@ -306,23 +508,41 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         }
         _retryAt = 0; // the last chance: try even while backing off
         Flush();
-        if (HasPendingWrites)
+        if (_clearAll || _dirty.Count > 0 || (_log == null && HasPendingWrites))
         {
             LostChanges = true;
             EngineConsole.Error($"Preference store: {_dirty.Count} change(s) could not be saved to {FilePath}; the last changes of this run are lost.");
         }
+        else if (HasPendingWrites)
+        {
+            EngineConsole.Warning($"Preference store: {_folding.Entries.Count + _logged.Entries.Count} change(s) could not be written to {FilePath}; they are kept in {_logPath} and written at the next start.");
+        }
+        else if (_log != null)
+        {
+            // A clean exit leaves the database alone beside its own files.
+            _log.Dispose();
+            _log = null;
+            try { File.Delete(_logPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         Close();
     }
 
+
     void Open()
     {
+        var existed = PathProbe.Of(FilePath) != PathKind.Missing;
         string? damage = NotAFile();
         if (damage == null)
         {
             try
             {
                 damage = OpenAndLoad();
-                if (damage == null) return;
+                if (damage == null)
+                {
+                    OpenLog(existed);
+                    return;
+                }
             }
             catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
             {
@@ -344,6 +564,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         {
             damage = OpenAndLoad();
             if (damage != null) throw new IOException(damage);
+            OpenLog(false);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -351,6 +572,117 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             Close();
             Values.Clear();
         }
+    }
+
+    /// <summary>
+    /// Starts the change log. What a kill left in the logs (the one being folded, then the newer one)
+    /// is replayed, every whole record in order, and folded into the database before a new log
+    /// starts. A cut-short last record is what a kill leaves and is dropped; other damage keeps the
+    /// records before it and a copy of the whole log beside it. Logs whose database is gone are not
+    /// applied to the fresh one. Without a usable log, changes go straight to the database.
+    /// </summary>
+    void OpenLog(bool existed)
+    {
+        _nextFoldAt = Environment.TickCount64 + FoldEveryMs;
+        string[] left = [_foldingPath, _logPath]; // older first
+        foreach (var path in left)
+        {
+            if (PathProbe.Of(path) == PathKind.Missing || PathProbe.Target(path) == PathKind.RegularFile) continue;
+            EngineConsole.Warning($"Preference store: {path} is not a regular file, so changes are written straight to {FilePath} this run.");
+            return;
+        }
+        var replayed = new PrefChanges();
+        foreach (var path in left)
+        {
+            if (PathProbe.Of(path) == PathKind.Missing) continue;
+            try
+            {
+                if (!existed || new FileInfo(path).Length > MaxLogBytes)
+                {
+                    var aside = AsideName(path, "unused");
+                    File.Move(path, aside);
+                    EngineConsole.Warning(existed
+                        ? $"Preference store: {path} is too large to be the game's change log; moved it to {aside}."
+                        : $"Preference store: {path} was left without its database; moved it to {aside} rather than apply it to a fresh store.");
+                    continue;
+                }
+                var r = PrefLog.Read(path, replayed);
+                if (r.Damage == null) continue;
+                if (r.TornTail)
+                {
+                    EngineConsole.Warning($"Preference store: {path} ends in a record cut short ({r.Damage}), as a kill leaves it; its {r.Records} whole record(s) are kept.");
+                    continue;
+                }
+                var copy = AsideName(path, "damaged");
+                File.Copy(path, copy);
+                EngineConsole.Warning($"Preference store: {path} is damaged ({r.Damage}); its first {r.Records} record(s) are kept and the whole log is copied to {copy}.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineConsole.Warning($"Preference store: cannot read {path}: {e.Message}. It is left as it is, and changes are written straight to {FilePath} this run.");
+                replayed.ApplyTo(Values);
+                Pend(replayed);
+                return;
+            }
+        }
+        var kept = false;
+        if (!replayed.IsEmpty)
+        {
+            replayed.ApplyTo(Values);
+            var failure = WriteTransaction(null, replayed, null);
+            if (failure == null)
+            {
+                EngineConsole.Log($"Preference store: wrote {replayed.Entries.Count} change(s) the last run left in {_logPath} into {FilePath}.");
+            }
+            else
+            {
+                // Kept for the fold thread to try again: all of them in one log, where a fold's log waits.
+                try
+                {
+                    var next = _foldingPath + ".new";
+                    using (var whole = PrefLog.Create(next)) whole.Append(replayed);
+                    File.Move(next, _foldingPath, true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    EngineConsole.Warning($"Preference store: cannot write {_foldingPath}: {e.Message}. Changes are written straight to {FilePath} this run.");
+                    Pend(replayed);
+                    return;
+                }
+                (_folding, kept) = (replayed, true);
+                NotSaved(failure);
+            }
+        }
+        if (!kept) FoldedAway(replayed);
+        try
+        {
+            // Replaces the log just replayed: its records are in the database or in the fold's log.
+            _log = PrefLog.Create(_logPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineConsole.Warning($"Preference store: cannot start {_logPath}: {e.Message}. Changes are written straight to {FilePath} this run.");
+            Pend(_folding);
+            _folding = new PrefChanges();
+        }
+    }
+
+    /// <summary>Past this a file is not the game's change log, whose folds keep it near a megabyte.</summary>
+    const long MaxLogBytes = 1L << 30;
+
+    /// <summary>Changes that no log holds become pending writes of their own.</summary>
+    void Pend(PrefChanges changes)
+    {
+        if (changes.ClearAll) _clearAll = true;
+        foreach (var key in changes.Entries.Keys) _dirty.Add(key);
+    }
+
+    static string AsideName(string path, string what)
+    {
+        var stamp = WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{path}.{what}-{stamp}";
+        for (var i = 1; PathProbe.Of(target) != PathKind.Missing; i++) target = $"{path}.{what}-{stamp}-{i}";
+        return target;
     }
 
     /// <summary>
@@ -502,8 +834,10 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
                 case PathKind.Missing: break;
                 default: File.Move(FilePath, target); break;
             }
-            // SQLite's own naming, so the three files still open together.
-            foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
+            // SQLite's own naming, so the three files still open together. The change logs go with
+            // them: they hold changes to that file, and replayed into a fresh one they would make a
+            // half store (a board's last moves without the board).
+            foreach (var suffix in new[] { "-wal", "-shm", "-journal", LogSuffix, FoldingLogSuffix })
                 if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, target + suffix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -532,9 +866,13 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
 
     void Close()
     {
-        // Its thread ends after the write it may be running, before the statements it uses go.
+        // Its thread ends after the write it may be running (which may start a fold), before the statements it uses go.
         _writer?.Dispose();
         _writer = null;
+        _folder?.Dispose();
+        _folder = null;
+        _log?.Dispose();
+        _log = null;
         _checkpointer?.Dispose();
         _checkpointer = null;
         // Statements go before their connection, or it cannot close.

@@ -161,13 +161,18 @@ public class SqlitePreferenceStoreTests
         Assert.Equal(2, reopened.GetInt("a"));
     }
 
-    [Fact]
-    public void Changes_still_held_off_at_close_are_reported_lost()
+    /// <summary>With its change log the store keeps what another program held off for the next start; without one (a folder where the log belongs) it is lost, and said so.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Changes_still_held_off_at_close_wait_in_the_log_for_the_next_start_or_are_reported_lost(bool withLog)
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.db");
+        if (!withLog) Directory.CreateDirectory(path + SqlitePreferenceStore.LogSuffix);
         using var log = new ConsoleCapture(path);
         var store = new SqlitePreferenceStore(path);
+        Assert.Equal(withLog, store.HasLog);
         store.SetInt("a", 1);
         store.Flush();
         using (var side = Open(path))
@@ -178,10 +183,18 @@ public class SqlitePreferenceStoreTests
             Run(side, "ROLLBACK;");
         }
 
-        Assert.True(store.LostChanges);
-        Assert.Single(log.At(ConsoleLevel.Error), e => e.Contains("1 change(s) could not be saved"));
-        using var reopened = new SqlitePreferenceStore(path);
-        Assert.Equal(1, reopened.GetInt("a"));
+        Assert.Equal(!withLog, store.LostChanges);
+        if (withLog) Assert.Single(log.At(ConsoleLevel.Warning), e => e.Contains("1 change(s) could not be written") && e.Contains("kept in"));
+        else Assert.Single(log.At(ConsoleLevel.Error), e => e.Contains("1 change(s) could not be saved"));
+        using (var reopened = new SqlitePreferenceStore(path))
+            Assert.Equal(withLog ? 2 : 1, reopened.GetInt("a"));
+        // Written at that start: the next one finds it in the database itself.
+        using (var side = Open(path))
+        using (var cmd = side.CreateCommand())
+        {
+            cmd.CommandText = "SELECT value FROM prefs WHERE key = 'a';";
+            Assert.Equal(withLog ? 2L : 1L, cmd.ExecuteScalar());
+        }
     }
 
     [Fact]

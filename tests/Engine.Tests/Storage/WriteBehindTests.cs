@@ -6,24 +6,51 @@ namespace Orchard.Engine.Tests.Storage;
 public class WriteBehindTests
 {
     [Fact]
-    public void A_value_stored_in_a_frame_is_in_the_file_once_the_next_frame_has_ended_however_long_its_write_takes()
+    public void A_value_stored_in_a_frame_survives_a_kill_once_the_next_frame_has_ended_however_long_its_fold_takes()
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.db");
         using var store = new SqlitePreferenceStore(path);
         store.SetInt("first", 1);
         store.Flush();
-        // Writing this key makes the writer count a few million rows inside its transaction.
+        // Writing this key makes the fold count a few million rows inside its transaction.
         using (var side = Open(path))
             Run(side, "CREATE TABLE n (x); WITH RECURSIVE c(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM c LIMIT 2000) INSERT INTO n SELECT i FROM c;"
                 + "CREATE TRIGGER slow BEFORE INSERT ON prefs WHEN NEW.key = 'slow' BEGIN SELECT count(*) FROM n a, n b; END;");
 
         store.SetInt("slow", 1);
-        store.FlushBehind(); // the frame that stored it ends before its write does
-        store.FlushBehind(); // the next frame's end
+        store.FlushBehind(); // the frame that stored it ends before its append does
+        store.FoldSoon();
+        store.FlushBehind(); // the next frame's end starts the fold
+        store.SetInt("during", 2);
+        store.FlushBehind(); // frames go on while the fold runs
+        store.FlushBehind();
 
-        using var reader = Open(path);
-        Assert.Equal(new[] { "first", "slow" }, Keys(reader));
+        using (var side = Open(path)) Assert.Equal(new[] { "first" }, Keys(side)); // the fold still runs
+        using var killed = new TempFolder();
+        using (var reopened = new SqlitePreferenceStore(KilledCopy(path, killed)))
+        {
+            Assert.Equal(1, reopened.GetInt("slow"));
+            Assert.Equal(2, reopened.GetInt("during"));
+        }
+        store.Flush(); // waits for the fold, then folds the rest
+        Assert.False(store.HasPendingWrites);
+        using (var side = Open(path)) Assert.Equal(new[] { "during", "first", "slow" }, Keys(side));
+        Assert.False(File.Exists(path + SqlitePreferenceStore.FoldingLogSuffix));
+    }
+
+    /// <summary>The files a kill would leave, copied while the store still runs into <paramref name="into"/>; the copy's database path.</summary>
+    internal static string KilledCopy(string path, TempFolder into)
+    {
+        var copy = into.File(Path.GetFileName(path));
+        foreach (var suffix in new[] { "", "-wal", SqlitePreferenceStore.LogSuffix, SqlitePreferenceStore.FoldingLogSuffix })
+        {
+            if (!File.Exists(path + suffix)) continue;
+            using var from = new FileStream(path + suffix, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var to = File.Create(copy + suffix);
+            from.CopyTo(to);
+        }
+        return copy;
     }
 
     [Fact]
@@ -82,7 +109,8 @@ public class WriteBehindTests
         for (var frame = 1; frame <= 100; frame++)
         {
             for (var k = 0; k < 8; k++) store.SetInt($"key{(frame * 37 + k * 23) % 200:000}", frame);
-            store.FlushBehind();
+            store.Flush(); // a commit each, as a run of folds back to back
+
         }
         store.Flush();
         store.CheckpointNow();
