@@ -74,13 +74,17 @@ public class RunEndingTests
         }
     }
 
-    [Fact]
-    public void A_run_whose_changes_another_program_keeps_out_says_so_and_does_not_exit_0()
+    /// <summary>With the change log the run's changes wait there for the next start; without one (a folder in its place) they are lost, and the exit code says so.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_run_whose_changes_another_program_keeps_out_keeps_them_in_the_log_or_does_not_exit_0(bool withLog)
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.db");
         using (var seed = new SqlitePreferenceStore(path)) seed.SetInt("Token", 5);
-        using var side = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        if (!withLog) Directory.CreateDirectory(path + SqlitePreferenceStore.LogSuffix);
+        var side = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         side.Open();
         using (var cmd = side.CreateCommand())
         {
@@ -89,9 +93,19 @@ public class RunEndingTests
         }
 
         var (exit, _, stderr) = GameProcess.Run("--headless", "--frames", "3", "--data-dir", dir.Path);
+        side.Dispose();
 
-        Assert.Equal(4, exit);
-        Assert.Contains($"Orchard quit without saving its last changes to {path}", stderr);
+        if (!withLog)
+        {
+            Assert.Equal(4, exit);
+            Assert.Contains($"Orchard quit without saving its last changes to {path}", stderr);
+            return;
+        }
+        Assert.True(exit == 0, stderr);
+        Assert.Contains($"they are kept in {path}{SqlitePreferenceStore.LogSuffix} and written at the next start", stderr);
+        using var next = new SqlitePreferenceStore(path);
+        Assert.Equal(5, next.GetInt("Token"));
+        Assert.True(next.Entries().Count() > 1, "the run's changes did not reach the next start");
     }
 
     [Theory]

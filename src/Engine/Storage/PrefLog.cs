@@ -153,7 +153,7 @@ sealed class PrefLog : IDisposable
         Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, _used + more));
     }
 
-    static uint Checksum(ReadOnlySpan<byte> data)
+    internal static uint Checksum(ReadOnlySpan<byte> data)
     {
         var crc = ~0u;
         var i = 0;
