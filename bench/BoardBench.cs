@@ -153,6 +153,7 @@ public static class BoardBench
         Console.WriteLine($"  overlap of touching fruits while dropping: {Overlap(gm)}");
         Console.WriteLine($"  of the game frame, the store's flush: {SideBySide.Us(flushes.Average()),6:0.0} us a frame ({writes} flushes after {changed / (double)Math.Max(1, writes):0} values set); without it {SideBySide.Us(SideBySide.Median(withoutFlush)) / rMed:0.00} x");
 
+        Console.WriteLine($"  checksum after measured: {Checksum(gm)}");
         // Headless simulation speed with the full board: while the player keeps dropping, then left alone until it settles, then settled.
         var playing = RealTime(600, () => Frame(host, gm, player, rng, 4));
         RestingShare(host, gm, player, rng);
@@ -161,6 +162,7 @@ public static class BoardBench
         var settled = RealTime(1200, () => host.Step());
         Console.WriteLine($"  headless simulation, {gm.itemFruits.Count} fruits: {playing:0} x real time while dropping; left alone, asleep after {settling / 60.0:0.0} s ({app.Physics.AwakeBodyCount} awake), then {settled:0} x real time");
         Console.WriteLine($"  overlap of touching fruits once asleep: {Overlap(gm)}");
+        Console.WriteLine($"  checksum once asleep: {Checksum(gm)}");
         if (_args.Contains("gap"))
         {
             app.Physics.WakeAll();
@@ -171,6 +173,18 @@ public static class BoardBench
             Console.WriteLine($"  gap: the game's solver world stepped alone {SideBySide.Us(SideBySide.Median(rr.engineTicks)):0.0} us, bare {SideBySide.Us(SideBySide.Median(rr.rawTicks)):0.0} us; worlds: engine {SideBySide.Census(gw)}; bare {SideBySide.Census(raw2)}");
         }
         return 0;
+    }
+
+    static string Checksum(GameManager gm)
+    {
+        ulong h = 1469598103934665603UL;
+        foreach (var f in gm.itemFruits)
+        {
+            var p = f.Transform.Position;
+            foreach (var v in new[] { p.X, p.Y, f.Transform.Rotation, f.rig.Velocity.X, f.rig.Velocity.Y })
+                h = (h ^ BitConverter.SingleToUInt32Bits(v)) * 1099511628211UL;
+        }
+        return $"{gm.itemFruits.Count} fruits {h:x16}";
     }
 
     /// <summary>How deep touching fruits sink into each other: mean and deepest, in units and as a share of the smaller radius.</summary>

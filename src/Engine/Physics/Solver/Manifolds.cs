@@ -24,27 +24,27 @@ internal static class Manifolds
         m.count = 0;
         if (a.kind == ShapeKind.Circle)
         {
-            if (b.kind == ShapeKind.Circle) Circles(a, b, margin, ref m);
+            if (b.kind == ShapeKind.Circle) Circles(a.wx, a.wy, a.radius, b.wx, b.wy, b.radius, margin, ref m);
             else { BoxCircle(b, a, margin, ref m); m.nx = -m.nx; m.ny = -m.ny; }
         }
         else if (b.kind == ShapeKind.Circle) BoxCircle(a, b, margin, ref m);
         else Boxes(a, b, margin, ref m);
     }
 
-    static void Circles(SolverShape a, SolverShape b, float margin, ref ContactManifold m)
+    public static void Circles(float ax, float ay, float ar, float bx, float by, float br, float margin, ref ContactManifold m)
     {
-        float dx = b.wx - a.wx, dy = b.wy - a.wy;
-        var reach = a.radius + b.radius + margin;
+        float dx = bx - ax, dy = by - ay;
+        var reach = ar + br + margin;
         var d2 = dx * dx + dy * dy;
         if (d2 > reach * reach) return;
         var d = MathF.Sqrt(d2);
         float nx, ny;
         if (d > 1e-6f) { nx = dx / d; ny = dy / d; }
         else { nx = 0; ny = 1; }
-        var s = d - a.radius - b.radius;
+        var s = d - ar - br;
         m.nx = nx; m.ny = ny;
-        var k = a.radius + 0.5f * s;
-        m.Add(a.wx + nx * k, a.wy + ny * k, s, 0);
+        var k = ar + 0.5f * s;
+        m.Add(ax + nx * k, ay + ny * k, s, 0);
     }
 
     // Normal from the box to the circle.

@@ -32,8 +32,9 @@ internal sealed class SolverBody
     internal int index = -1;
     // Per step: the body's row in the solver (0 for anything that does not move there).
     internal int slot;
-    // Per step: how far beyond its shapes the body may reach.
+    // Per step: how far beyond its shapes the body may reach, and whether it moves.
     internal float margin;
+    internal bool moves;
     // How far its boxes' corners lie from its origin (0 without boxes): a turning body sweeps them round.
     internal float cornerReach;
 

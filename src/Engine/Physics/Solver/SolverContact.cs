@@ -20,7 +20,8 @@ internal struct SolverContact
     internal int bodyA, bodyB;
     internal float friction, restitution;
     internal bool againstFixed;
-    internal long key;
+    // The shapes' places in the world's list (-1 once a shape has gone).
+    internal int ia, ib;
     internal int seen;
     internal int pointCount;
     internal bool touching;

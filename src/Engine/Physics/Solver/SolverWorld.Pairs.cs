@@ -1,22 +1,44 @@
 namespace Orchard.Engine;
 
 // Pairs: shapes kept sorted by the low edge of their bounds along the pile's longer side
-// (insertion sort: nearly sorted from step to step), swept for overlaps, each pair's contact
-// found again by its key.
+// (insertion sort: nearly sorted from step to step) and swept for overlaps. What finding pairs
+// reads of a shape is copied into one compact row per shape at the start of the step, so last
+// step's contacts are brought up to date in one pass over the contact list, and the sweep, which
+// only looks for new pairs, tells a known pair by one bit per pair of shapes. Neither reads the
+// shape or body objects, which the game's work between steps leaves out of the nearer caches.
 internal sealed partial class SolverWorld
 {
     SolverShape[] _sorted = new SolverShape[512];
-    // Bounds in sweep order: along the sweep (lo, hi) and across it.
+    // Bounds in sweep order: along the sweep (lo, hi) and across it; each one's shape index.
     float[] _lo = new float[512], _hi = new float[512], _oLo = new float[512], _oHi = new float[512];
+    int[] _sortedIndex = new int[512];
     bool[] _moves = new bool[512];
     int _sortedCount;
     internal SolverContact[] contacts = new SolverContact[1024];
     internal int contactCount;
-    readonly ContactTable _table = new();
     int _stamp;
     ContactManifold _m;
     int[] _parent = new int[512];
     bool[] _islandAwake = new bool[512];
+
+    // What finding pairs reads of a shape and its body this step, by the shape's index (64 bytes).
+    struct ShapeRow
+    {
+        internal float minX, minY, maxX, maxY;
+        internal float wx, wy, radius, margin;
+        // The body's centre of mass, and the shape's materials.
+        internal float cx, cy, friction, restitution;
+        internal int body;
+        // The step that wrote the row: a shape out of the sweep has an older one.
+        internal int stamp;
+        internal ShapeKind kind;
+        internal bool moves, dynamic, jointed, trigger;
+    }
+
+    ShapeRow[] _shapeRows = new ShapeRow[512];
+    // One bit per pair of shape indices, set both ways while the pair has a contact.
+    ulong[] _pairBits = new ulong[512 * 8];
+    int _pairWords = 8;
 
     static bool Active(SolverShape s) => s.index >= 0 && s.collides && s.body.enabled && s.body.index >= 0;
 
@@ -47,7 +69,8 @@ internal sealed partial class SolverWorld
         {
             var b = bodies[i];
             b.margin = MarginOf(b, dt);
-            anyMoves |= Moves(b);
+            b.moves = Moves(b);
+            anyMoves |= b.moves;
         }
         // Nothing moves (a pile asleep): every pair stands as it was.
         if (anyMoves) Sweep(n);
@@ -56,14 +79,34 @@ internal sealed partial class SolverWorld
 
     void Sweep(int n)
     {
-        if (_lo.Length < n) { _lo = new float[n * 2]; _hi = new float[n * 2]; _oLo = new float[n * 2]; _oHi = new float[n * 2]; }
+        if (_lo.Length < n)
+        {
+            _lo = new float[n * 2]; _hi = new float[n * 2]; _oLo = new float[n * 2]; _oHi = new float[n * 2];
+            _sortedIndex = new int[n * 2]; _moves = new bool[n * 2];
+        }
+        if (_shapeRows.Length < shapes.Count) Array.Resize(ref _shapeRows, shapes.Count * 2);
+        if (_pairWords * 64 < shapes.Count) GrowPairBits();
+        var rows = _shapeRows;
+        var stamp = _stamp;
         // Sweep along the pile's longer side: fewer shapes share a stretch of it.
         float cx0 = float.MaxValue, cx1 = float.MinValue, cy0 = float.MaxValue, cy1 = float.MinValue;
         for (var i = 0; i < n; i++)
         {
             var s = _sorted[i];
-            s.Refresh(s.body.margin);
-            if (s.body.type == RigidbodyType2D.Static) continue;
+            var b = s.body;
+            s.Refresh(b.margin);
+            ref var r = ref rows[s.index];
+            r.minX = s.minX; r.minY = s.minY; r.maxX = s.maxX; r.maxY = s.maxY;
+            r.wx = s.wx; r.wy = s.wy; r.radius = s.radius; r.margin = b.margin;
+            r.cx = b.cx; r.cy = b.cy; r.friction = s.friction; r.restitution = s.restitution;
+            r.body = b.index;
+            r.stamp = stamp;
+            r.kind = s.kind;
+            r.moves = b.moves;
+            r.dynamic = b.type == RigidbodyType2D.Dynamic;
+            r.jointed = b.jointCount > 0;
+            r.trigger = s.trigger;
+            if (b.type == RigidbodyType2D.Static) continue;
             if (s.wx < cx0) cx0 = s.wx;
             if (s.wx > cx1) cx1 = s.wx;
             if (s.wy < cy0) cy0 = s.wy;
@@ -94,23 +137,157 @@ internal sealed partial class SolverWorld
             lo[j + 1] = key; hi[j + 1] = h; oLo[j + 1] = ol; oHi[j + 1] = oh;
         }
 
-        if (_moves.Length < n) _moves = new bool[n * 2];
+        var index = _sortedIndex;
         var moves = _moves;
-        for (var i = 0; i < n; i++) moves[i] = Moves(_sorted[i].body);
+        for (var i = 0; i < n; i++)
+        {
+            var k = _sorted[i].index;
+            index[i] = k;
+            moves[i] = rows[k].moves;
+        }
+
+        // Last step's contacts first, in their own order: each pair the sweep below would find
+        // again (bounds overlapping, either shape moving) gets its manifold anew.
+        for (var i = 0; i < contactCount; i++)
+        {
+            ref var c = ref contacts[i];
+            int ia = c.ia, ib = c.ib;
+            if (ia < 0 || ib < 0) continue;
+            ref var a = ref rows[ia];
+            ref var b = ref rows[ib];
+            if (a.stamp != stamp || b.stamp != stamp || !(a.moves || b.moves)) continue;
+            if (a.maxX < b.minX || b.maxX < a.minX || a.maxY < b.minY || b.maxY < a.minY) continue;
+            if (!Pairs(ref a, ref b, c.a, c.b)) continue;
+            Narrow(ref c, ref a, ref b);
+        }
+
+        // New pairs, in sweep order.
+        var bits = _pairBits;
+        var words = _pairWords;
         for (var i = 0; i < n; i++)
         {
             float top = hi[i], ol = oLo[i], oh = oHi[i];
             var mi = moves[i];
+            var ki = index[i];
+            var line = ki * words;
             for (var j = i + 1; j < n; j++)
             {
                 if (lo[j] > top) break;
                 // Two shapes that do not move keep their contact (below) and find no new one.
                 if (!mi && !moves[j]) continue;
                 if (oHi[j] < ol || oLo[j] > oh) continue;
-                Pair(_sorted[i], _sorted[j]);
+                var kj = index[j];
+                if ((bits[line + (kj >> 6)] & (1UL << kj)) != 0) continue;
+                NewPair(_sorted[i], _sorted[j], ki, kj);
             }
         }
+    }
 
+    // Whether two shapes whose bounds overlap make a contact: two shapes of one body, two bodies
+    // neither of which is dynamic and two bodies joined by a hinge do not.
+    bool Pairs(ref ShapeRow a, ref ShapeRow b, SolverShape sa, SolverShape sb)
+    {
+        if (a.body == b.body) return false;
+        if (!a.dynamic && !b.dynamic) return false;
+        return !(a.jointed && b.jointed && Joined(sa.body, sb.body));
+    }
+
+    void NewPair(SolverShape s, SolverShape t, int ks, int kt)
+    {
+        ref var rs = ref _shapeRows[ks];
+        ref var rt = ref _shapeRows[kt];
+        if (!Pairs(ref rs, ref rt, s, t)) return;
+        var idx = contactCount++;
+        if (idx == contacts.Length) Array.Resize(ref contacts, idx * 2);
+        ref var c = ref contacts[idx];
+        // A is the shape with the lower id.
+        if (s.id < t.id)
+        {
+            c = new SolverContact { a = s, b = t, ia = ks, ib = kt };
+            SetPair(ks, kt);
+            Narrow(ref c, ref rs, ref rt);
+        }
+        else
+        {
+            c = new SolverContact { a = t, b = s, ia = kt, ib = ks };
+            SetPair(ks, kt);
+            Narrow(ref c, ref rt, ref rs);
+        }
+    }
+
+    // The pair's manifold from this step's geometry, and what the solve reads of it.
+    void Narrow(ref SolverContact c, ref ShapeRow a, ref ShapeRow b)
+    {
+        c.seen = _stamp;
+        c.trigger = a.trigger || b.trigger;
+        c.bodyA = a.body;
+        c.bodyB = b.body;
+        c.friction = MathF.Sqrt(a.friction * b.friction);
+        c.restitution = MathF.Max(a.restitution, b.restitution);
+        c.againstFixed = !a.dynamic || !b.dynamic;
+        var margin = a.margin + b.margin;
+        var wasTouching = c.touching;
+        _m.count = 0;
+        if (a.kind == ShapeKind.Circle && b.kind == ShapeKind.Circle) Manifolds.Circles(a.wx, a.wy, a.radius, b.wx, b.wy, b.radius, margin, ref _m);
+        else Manifolds.Collide(c.a, c.b, margin, ref _m);
+        Update(ref c, ref _m, a.cx, a.cy, b.cx, b.cy);
+        // A resting body whose support just left moves again.
+        if (wasTouching && !c.trigger && (c.pointCount == 0 || MinSeparation(ref c) > LostSupport))
+        {
+            if (c.a.body.resting) c.a.body.Awake = true;
+            if (c.b.body.resting) c.b.body.Awake = true;
+        }
+    }
+
+    void SetPair(int i, int j)
+    {
+        _pairBits[i * _pairWords + (j >> 6)] |= 1UL << j;
+        _pairBits[j * _pairWords + (i >> 6)] |= 1UL << i;
+    }
+
+    void ClearPair(int i, int j)
+    {
+        _pairBits[i * _pairWords + (j >> 6)] &= ~(1UL << j);
+        _pairBits[j * _pairWords + (i >> 6)] &= ~(1UL << i);
+    }
+
+    // Room for more shapes: the bits are set again from the contacts.
+    void GrowPairBits()
+    {
+        var words = _pairWords;
+        while (words * 64 < shapes.Count) words *= 2;
+        _pairWords = words;
+        _pairBits = new ulong[words * 64 * words];
+        for (var i = 0; i < contactCount; i++)
+        {
+            ref var c = ref contacts[i];
+            if (c.ia >= 0 && c.ib >= 0) SetPair(c.ia, c.ib);
+        }
+    }
+
+    // A shape leaves: its contacts lose it (they go at the next step), and the contacts of the
+    // last shape, which takes its place, follow that one.
+    void MoveShapeContacts(int removed, int last)
+    {
+        for (var i = 0; i < contactCount; i++)
+        {
+            ref var c = ref contacts[i];
+            if (c.ia != removed && c.ib != removed) continue;
+            if (c.ia >= 0 && c.ib >= 0) ClearPair(c.ia, c.ib);
+            if (c.ia == removed) c.ia = -1;
+            if (c.ib == removed) c.ib = -1;
+        }
+        if (last == removed) return;
+        for (var i = 0; i < contactCount; i++)
+        {
+            ref var c = ref contacts[i];
+            if (c.ia != last && c.ib != last) continue;
+            var live = c.ia >= 0 && c.ib >= 0;
+            if (live) ClearPair(c.ia, c.ib);
+            if (c.ia == last) c.ia = removed;
+            if (c.ib == last) c.ib = removed;
+            if (live) SetPair(c.ia, c.ib);
+        }
     }
 
     // Contacts whose bounds no longer overlap go; the last row fills the gap.
@@ -118,14 +295,11 @@ internal sealed partial class SolverWorld
     {
         for (var i = 0; i < contactCount;)
         {
-            if (contacts[i].seen == _stamp || Kept(ref contacts[i])) { i++; continue; }
-            _table.Remove(contacts[i].key);
+            ref var c = ref contacts[i];
+            if (c.seen == _stamp || Kept(ref c)) { i++; continue; }
+            if (c.ia >= 0 && c.ib >= 0) ClearPair(c.ia, c.ib);
             var last = --contactCount;
-            if (i != last)
-            {
-                contacts[i] = contacts[last];
-                _table.Set(contacts[i].key, i);
-            }
+            if (i != last) contacts[i] = contacts[last];
             contacts[last] = default;
         }
     }
@@ -156,49 +330,12 @@ internal sealed partial class SolverWorld
         return b.type == RigidbodyType2D.Dynamic || b.touched || b.vx != 0 || b.vy != 0 || b.w != 0;
     }
 
-    void Pair(SolverShape s, SolverShape t)
-    {
-        var ba = s.body;
-        var bb = t.body;
-        if (ba == bb) return;
-        if (ba.type != RigidbodyType2D.Dynamic && bb.type != RigidbodyType2D.Dynamic) return;
-        if (ba.jointCount > 0 && bb.jointCount > 0 && Joined(ba, bb)) return;
-        SolverShape a, b;
-        if (s.id < t.id) { a = s; b = t; } else { a = t; b = s; }
-        var key = ((long)a.id << 32) | (uint)b.id;
-        if (!_table.TryGet(key, out var idx))
-        {
-            idx = contactCount++;
-            if (idx == contacts.Length) Array.Resize(ref contacts, idx * 2);
-            contacts[idx] = new SolverContact { a = a, b = b, key = key };
-            _table.Add(key, idx);
-        }
-        ref var c = ref contacts[idx];
-        c.seen = _stamp;
-        c.trigger = a.trigger || b.trigger;
-        c.bodyA = a.body.index;
-        c.bodyB = b.body.index;
-        c.friction = MathF.Sqrt(a.friction * b.friction);
-        c.restitution = MathF.Max(a.restitution, b.restitution);
-        c.againstFixed = a.body.type != RigidbodyType2D.Dynamic || b.body.type != RigidbodyType2D.Dynamic;
-        var margin = a.body.margin + b.body.margin;
-        var wasTouching = c.touching;
-        Manifolds.Collide(a, b, margin, ref _m);
-        Update(ref c, ref _m);
-        // A resting body whose support just left moves again.
-        if (wasTouching && !c.trigger && (c.pointCount == 0 || MinSeparation(ref c) > LostSupport))
-        {
-            if (a.body.resting) a.body.Awake = true;
-            if (b.body.resting) b.body.Awake = true;
-        }
-    }
-
     // How far a resting body's support must draw away before it moves again.
     const float LostSupport = 0.01f;
 
     static float MinSeparation(ref SolverContact c) => c.pointCount > 1 ? MathF.Min(c.p0.separation, c.p1.separation) : c.p0.separation;
 
-    void Update(ref SolverContact c, ref ContactManifold m)
+    static void Update(ref SolverContact c, ref ContactManifold m, float acx, float acy, float bcx, float bcy)
     {
         var oldCount = c.pointCount;
         var old0 = c.p0;
@@ -206,22 +343,20 @@ internal sealed partial class SolverWorld
         c.pointCount = m.count;
         if (m.count == 0) { c.touching = false; return; }
         c.nx = m.nx; c.ny = m.ny;
-        var ba = c.a.body;
-        var bb = c.b.body;
         var minSep = m.s0;
-        Point(ref c.p0, m.x0, m.y0, m.s0, m.id0, ba, bb, oldCount, ref old0, ref old1);
+        Point(ref c.p0, m.x0, m.y0, m.s0, m.id0, acx, acy, bcx, bcy, oldCount, ref old0, ref old1);
         if (m.count > 1)
         {
-            Point(ref c.p1, m.x1, m.y1, m.s1, m.id1, ba, bb, oldCount, ref old0, ref old1);
+            Point(ref c.p1, m.x1, m.y1, m.s1, m.id1, acx, acy, bcx, bcy, oldCount, ref old0, ref old1);
             if (m.s1 < minSep) minSep = m.s1;
         }
         c.touching = minSep < TouchSlop;
     }
 
-    static void Point(ref ContactPoint p, float x, float y, float s, int id, SolverBody a, SolverBody b, int oldCount, ref ContactPoint old0, ref ContactPoint old1)
+    static void Point(ref ContactPoint p, float x, float y, float s, int id, float acx, float acy, float bcx, float bcy, int oldCount, ref ContactPoint old0, ref ContactPoint old1)
     {
-        p.rAx = x - a.cx; p.rAy = y - a.cy;
-        p.rBx = x - b.cx; p.rBy = y - b.cy;
+        p.rAx = x - acx; p.rAy = y - acy;
+        p.rBx = x - bcx; p.rBy = y - bcy;
         p.separation = s;
         p.id = id;
         // Warm start from the point with the same features last step.

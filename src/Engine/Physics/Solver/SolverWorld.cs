@@ -128,11 +128,11 @@ internal sealed partial class SolverWorld
         s.body.shapes.Remove(s);
         s.body.MeasureCorners();
         var last = shapes[^1];
+        MoveShapeContacts(s.index, last.index);
         shapes[s.index] = last;
         last.index = s.index;
         shapes.RemoveAt(shapes.Count - 1);
         s.index = -1;
-        // Its contacts go at the next step, when its pairs are no longer found.
     }
 
     public SolverJoint AddHinge(SolverBody a, SolverBody? b, Vec2 localAnchorA, Vec2 anchorB)

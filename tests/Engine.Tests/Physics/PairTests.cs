@@ -1,0 +1,61 @@
+namespace Orchard.Engine.Tests.Physics;
+
+public class PairTests
+{
+    // The last shape takes a removed one's place in the world's list: its contacts must follow it
+    // there, and neither the removed one's contacts nor those left at the last place may be taken
+    // for a shape that comes to either place later.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shape_moved_into_a_removed_ones_place_keeps_its_contacts_and_inherits_none(bool removeBody)
+    {
+        var world = new SolverWorld { Substeps = 3 };
+        SolverShape Fixed(float x, float y, float hx, float hy)
+            => world.AddBox(world.CreateBody(new Vec2(x, y), 0, RigidbodyType2D.Static), 0, 0, hx, hy, 0);
+        SolverShape Ball(float x, float y)
+        {
+            var b = world.CreateBody(new Vec2(x, y), 0, RigidbodyType2D.Dynamic);
+            var s = world.AddCircle(b, 0, 0, 0.5f);
+            b.ResetMassData();
+            return s;
+        }
+        int ContactsOf(SolverShape s)
+        {
+            var n = 0;
+            for (var i = 0; i < world.contactCount; i++)
+                if (world.contacts[i].a == s || world.contacts[i].b == s) n++;
+            return n;
+        }
+        void Run(int steps) { for (var i = 0; i < steps; i++) world.Step(1f / 60f); }
+
+        Fixed(0, -0.5f, 10, 0.5f);
+        Fixed(6, 2, 1, 0.25f);
+        var onShelf = Ball(6, 2.75f);
+        var left = Ball(-3, 0.5f);
+        var last = Ball(0, 0.5f);
+        Run(60);
+        Assert.Equal(3, world.contactCount);
+
+        if (removeBody) world.Remove(onShelf.body);
+        else world.RemoveShape(onShelf);
+        Assert.Equal(2, last.index);
+        // A newcomer takes the last place.
+        var newcomer = Ball(3, 0.5f);
+        Assert.Equal(4, newcomer.index);
+        Run(60);
+        foreach (var s in new[] { left, last, newcomer })
+        {
+            Assert.Equal(1, ContactsOf(s));
+            Assert.Equal(0.5f, s.body.Position.Y, 0.01f);
+        }
+        Assert.Equal(3, world.contactCount);
+
+        // Onto the shelf the removed ball stood on: it holds the ball that now has that one's place.
+        last.body.SetTransform(new Vec2(6, 3), 0);
+        last.body.LinearVelocity = Vec2.Zero;
+        Run(120);
+        Assert.Equal(2.75f, last.body.Position.Y, 0.01f);
+        Assert.Equal(1, ContactsOf(last));
+    }
+}
