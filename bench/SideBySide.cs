@@ -29,6 +29,7 @@ static class SideBySide
         RestLinearSpeed = physics.SleepLinearSpeed,
         RestAngularSpeed = physics.SleepAngularSpeed,
         SolveWide = physics.Solver.SolveWide,
+        SweepWide = physics.Solver.SweepWide,
     };
 
     /// <summary>

@@ -58,4 +58,47 @@ public class PairTests
         Assert.Equal(2.75f, last.body.Position.Y, 0.01f);
         Assert.Equal(1, ContactsOf(last));
     }
+
+    // Balls and turned crates poured into a box, some falling in while others settle.
+    static SolverWorld Pour(bool wide)
+    {
+        var world = new SolverWorld { Substeps = 3, SweepWide = wide };
+        void Wall(float x, float y, float hx, float hy)
+            => world.AddBox(world.CreateBody(new Vec2(x, y), 0, RigidbodyType2D.Static), 0, 0, hx, hy, 0).friction = 0.4f;
+        Wall(0, -0.5f, 8, 0.5f);
+        Wall(-8.5f, 12, 0.5f, 12);
+        Wall(8.5f, 12, 0.5f, 12);
+        var rng = new Random(3);
+        for (var i = 0; i < 120; i++)
+        {
+            var b = world.CreateBody(new Vec2(-7 + i % 8 * 2f, 1 + i / 8 * 1.5f), (float)rng.NextDouble(), RigidbodyType2D.Dynamic);
+            if (i % 9 == 4) world.AddBox(b, 0, 0, 0.6f, 0.35f, 0).friction = 0.4f;
+            else world.AddCircle(b, 0, 0, 0.2f + (float)rng.NextDouble() * 0.7f).friction = 0.4f;
+            b.ResetMassData();
+        }
+        return world;
+    }
+
+    [Fact]
+    public void The_sweep_eight_shapes_at_a_time_finds_the_pairs_one_at_a_time_does_in_the_same_order()
+    {
+        var wide = Pour(true);
+        var plain = Pour(false);
+        for (var step = 0; step < 300; step++)
+        {
+            wide.Step(1f / 60f);
+            plain.Step(1f / 60f);
+            Assert.Equal(plain.contactCount, wide.contactCount);
+            for (var i = 0; i < plain.contactCount; i++)
+            {
+                Assert.Equal(plain.contacts[i].a.id, wide.contacts[i].a.id);
+                Assert.Equal(plain.contacts[i].b.id, wide.contacts[i].b.id);
+            }
+        }
+        for (var i = 0; i < plain.bodies.Count; i++)
+        {
+            Assert.Equal(plain.bodies[i].Position, wide.bodies[i].Position);
+            Assert.Equal(plain.bodies[i].Angle, wide.bodies[i].Angle);
+        }
+    }
 }

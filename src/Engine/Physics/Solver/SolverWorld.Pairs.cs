@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Orchard.Engine;
 
 // Pairs: shapes kept sorted by the low edge of their bounds along the pile's longer side
@@ -12,7 +16,8 @@ internal sealed partial class SolverWorld
     // Bounds in sweep order: along the sweep (lo, hi) and across it; each one's shape index.
     float[] _lo = new float[512], _hi = new float[512], _oLo = new float[512], _oHi = new float[512];
     int[] _sortedIndex = new int[512];
-    bool[] _moves = new bool[512];
+    // -1 where the shape moves, 0 where it does not.
+    int[] _moves = new int[512];
     int _sortedCount;
     internal SolverContact[] contacts = new SolverContact[1024];
     internal int contactCount;
@@ -79,10 +84,12 @@ internal sealed partial class SolverWorld
 
     void Sweep(int n)
     {
-        if (_lo.Length < n)
+        // Room for a batch of lanes past the last shape.
+        if (_lo.Length < n + Lanes)
         {
-            _lo = new float[n * 2]; _hi = new float[n * 2]; _oLo = new float[n * 2]; _oHi = new float[n * 2];
-            _sortedIndex = new int[n * 2]; _moves = new bool[n * 2];
+            var size = n * 2 + Lanes;
+            _lo = new float[size]; _hi = new float[size]; _oLo = new float[size]; _oHi = new float[size];
+            _sortedIndex = new int[size]; _moves = new int[size];
         }
         if (_shapeRows.Length < shapes.Count) Array.Resize(ref _shapeRows, shapes.Count * 2);
         if (_pairWords * 64 < shapes.Count) GrowPairBits();
@@ -143,7 +150,7 @@ internal sealed partial class SolverWorld
         {
             var k = _sorted[i].index;
             index[i] = k;
-            moves[i] = rows[k].moves;
+            moves[i] = rows[k].moves ? -1 : 0;
         }
 
         // Last step's contacts first, in their own order: each pair the sweep below would find
@@ -161,24 +168,82 @@ internal sealed partial class SolverWorld
             Narrow(ref c, ref a, ref b);
         }
 
-        // New pairs, in sweep order.
+        if (SweepWide) FindNewPairsWide(n);
+        else FindNewPairs(n);
+    }
+
+    /// <summary>Off: the sweep for new pairs tests one shape at a time (the same pairs in the same order).</summary>
+    internal bool SweepWide = Vector256.IsHardwareAccelerated;
+
+    // New pairs, in sweep order.
+    void FindNewPairs(int n)
+    {
+        var lo = _lo; var hi = _hi; var oLo = _oLo; var oHi = _oHi;
+        var moves = _moves;
+        var index = _sortedIndex;
         var bits = _pairBits;
         var words = _pairWords;
         for (var i = 0; i < n; i++)
         {
             float top = hi[i], ol = oLo[i], oh = oHi[i];
             var mi = moves[i];
-            var ki = index[i];
-            var line = ki * words;
+            var line = index[i] * words;
             for (var j = i + 1; j < n; j++)
             {
                 if (lo[j] > top) break;
-                // Two shapes that do not move keep their contact (below) and find no new one.
-                if (!mi && !moves[j]) continue;
+                // Two shapes that do not move keep their contact and find no new one.
+                if ((mi | moves[j]) == 0) continue;
                 if (oHi[j] < ol || oLo[j] > oh) continue;
                 var kj = index[j];
                 if ((bits[line + (kj >> 6)] & (1UL << kj)) != 0) continue;
-                NewPair(_sorted[i], _sorted[j], ki, kj);
+                NewPair(i, j);
+            }
+        }
+    }
+
+    // The same sweep, eight shapes at a time: the lanes' tests in one go, the pairs they find in
+    // lane order. Lanes past the last shape lie beyond every bound.
+    void FindNewPairsWide(int n)
+    {
+        for (var k = n; k < n + Lanes; k++)
+        {
+            _lo[k] = float.PositiveInfinity; _hi[k] = float.NegativeInfinity;
+            _oLo[k] = float.PositiveInfinity; _oHi[k] = float.NegativeInfinity;
+            _moves[k] = 0;
+        }
+        ref var lo = ref MemoryMarshal.GetArrayDataReference(_lo);
+        ref var oLo = ref MemoryMarshal.GetArrayDataReference(_oLo);
+        ref var oHi = ref MemoryMarshal.GetArrayDataReference(_oHi);
+        ref var moves = ref MemoryMarshal.GetArrayDataReference(_moves);
+        var hi = _hi;
+        var index = _sortedIndex;
+        var bits = _pairBits;
+        var words = _pairWords;
+        for (var i = 0; i < n; i++)
+        {
+            var top = Vector256.Create(hi[i]);
+            var ol = Vector256.Create(_oLo[i]);
+            var oh = Vector256.Create(_oHi[i]);
+            var mi = Vector256.Create(_moves[i]);
+            var line = index[i] * words;
+            for (var j = i + 1; ; j += Lanes)
+            {
+                var at = (nuint)j;
+                var within = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref lo, at), top);
+                var across = Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref oHi, at), ol)
+                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref oLo, at), oh);
+                var moving = (mi | Vector256.LoadUnsafe(ref moves, at)).AsSingle();
+                var found = (within & across & moving).ExtractMostSignificantBits();
+                while (found != 0)
+                {
+                    var jj = j + BitOperations.TrailingZeroCount(found);
+                    found &= found - 1;
+                    var kj = index[jj];
+                    if ((bits[line + (kj >> 6)] & (1UL << kj)) != 0) continue;
+                    NewPair(i, jj);
+                }
+                // Sorted by their low edges: past the first lane beyond the top, none can overlap.
+                if (within.ExtractMostSignificantBits() != 0xFF) break;
             }
         }
     }
@@ -192,8 +257,13 @@ internal sealed partial class SolverWorld
         return !(a.jointed && b.jointed && Joined(sa.body, sb.body));
     }
 
-    void NewPair(SolverShape s, SolverShape t, int ks, int kt)
+    // The shapes at places i and j of the sweep.
+    void NewPair(int i, int j)
     {
+        var s = _sorted[i];
+        var t = _sorted[j];
+        var ks = _sortedIndex[i];
+        var kt = _sortedIndex[j];
         ref var rs = ref _shapeRows[ks];
         ref var rt = ref _shapeRows[kt];
         if (!Pairs(ref rs, ref rt, s, t)) return;
