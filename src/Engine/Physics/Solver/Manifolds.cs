@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Orchard.Engine;
 
 /// <summary>A manifold in world space: normal from A to B, up to two points with separations.</summary>
@@ -31,6 +33,7 @@ internal static class Manifolds
         else Boxes(a, b, margin, ref m);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Circles(float ax, float ay, float ar, float bx, float by, float br, float margin, ref ContactManifold m)
     {
         float dx = bx - ax, dy = by - ay;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -250,6 +251,7 @@ internal sealed partial class SolverWorld
 
     // Whether two shapes whose bounds overlap make a contact: two shapes of one body, two bodies
     // neither of which is dynamic and two bodies joined by a hinge do not.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool Pairs(ref ShapeRow a, ref ShapeRow b, SolverShape sa, SolverShape sb)
     {
         if (a.body == b.body) return false;
@@ -286,6 +288,7 @@ internal sealed partial class SolverWorld
     }
 
     // The pair's manifold from this step's geometry, and what the solve reads of it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Narrow(ref SolverContact c, ref ShapeRow a, ref ShapeRow b)
     {
         c.seen = _stamp;
@@ -405,14 +408,28 @@ internal sealed partial class SolverWorld
 
     static float MinSeparation(ref SolverContact c) => c.pointCount > 1 ? MathF.Min(c.p0.separation, c.p1.separation) : c.p0.separation;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Update(ref SolverContact c, ref ContactManifold m, float acx, float acy, float bcx, float bcy)
     {
         var oldCount = c.pointCount;
-        var old0 = c.p0;
-        var old1 = c.p1;
         c.pointCount = m.count;
         if (m.count == 0) { c.touching = false; return; }
         c.nx = m.nx; c.ny = m.ny;
+        if (m.count == 1 && oldCount <= 1)
+        {
+            // One point before and after (every pair of circles): it keeps its impulses if it is the same feature.
+            ref var p = ref c.p0;
+            var same = oldCount == 1 && p.id == m.id0;
+            p.rAx = m.x0 - acx; p.rAy = m.y0 - acy;
+            p.rBx = m.x0 - bcx; p.rBy = m.y0 - bcy;
+            p.separation = m.s0;
+            p.id = m.id0;
+            if (!same) { p.normalImpulse = 0; p.tangentImpulse = 0; }
+            c.touching = m.s0 < TouchSlop;
+            return;
+        }
+        var old0 = c.p0;
+        var old1 = c.p1;
         var minSep = m.s0;
         Point(ref c.p0, m.x0, m.y0, m.s0, m.id0, acx, acy, bcx, bcy, oldCount, ref old0, ref old1);
         if (m.count > 1)

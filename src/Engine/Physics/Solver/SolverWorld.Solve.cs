@@ -116,6 +116,9 @@ internal sealed partial class SolverWorld
     }
 
     Row[] _rows = new Row[1024];
+    // Rows that may bounce: a bouncy pair approaching faster than the threshold at some point.
+    int[] _bouncing = new int[64];
+    int _bouncingCount;
 
     void PrepareContacts()
     {
@@ -124,6 +127,8 @@ internal sealed partial class SolverWorld
         var starts = _colorStart;
         var st = _states;
         var mo = _motion;
+        var threshold = -RestitutionThreshold;
+        _bouncingCount = 0;
         for (var i = 0; i < contactCount; i++)
         {
             var color = _rowColor[i];
@@ -131,7 +136,8 @@ internal sealed partial class SolverWorld
             ref var c = ref contacts[i];
             var sa = _slotOf[c.bodyA];
             var sb = _slotOf[c.bodyB];
-            ref var r = ref _rows[starts[color]++];
+            var at = starts[color]++;
+            ref var r = ref _rows[at];
             r.a = sa;
             r.b = sb;
             r.count = c.pointCount;
@@ -150,7 +156,14 @@ internal sealed partial class SolverWorld
             r.nx = nx; r.ny = ny;
             PreparePoint(ref r.p0, ref c.p0, nx, ny, mA, iA, mB, iB, ref stA, ref stB);
             if (c.pointCount > 1) PreparePoint(ref r.p1, ref c.p1, nx, ny, mA, iA, mB, iB, ref stA, ref stB);
+            if (r.restitution != 0 && (!(r.p0.relativeVelocity > threshold) || (r.count > 1 && !(r.p1.relativeVelocity > threshold))))
+            {
+                if (_bouncingCount == _bouncing.Length) Array.Resize(ref _bouncing, _bouncingCount * 2);
+                _bouncing[_bouncingCount++] = at;
+            }
         }
+        // Bounces are applied in row order.
+        Array.Sort(_bouncing, 0, _bouncingCount);
         BuildBatches();
     }
 
@@ -446,11 +459,10 @@ internal sealed partial class SolverWorld
     {
         var st = _states;
         var threshold = RestitutionThreshold;
-        for (var i = 0; i < _solveCount; i++)
+        for (var i = 0; i < _bouncingCount; i++)
         {
-            ref var r = ref _rows[i];
+            ref var r = ref _rows[_bouncing[i]];
             var e = r.restitution;
-            if (e == 0) continue;
             ref var stA = ref st[r.a];
             ref var stB = ref st[r.b];
             float mA = _motion[r.a].invMass, iA = _motion[r.a].invI, mB = _motion[r.b].invMass, iB = _motion[r.b].invI;
