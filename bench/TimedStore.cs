@@ -12,6 +12,8 @@ sealed class TimedStore(IPreferenceStore inner) : IPreferenceStore
     public long setValues;
     /// <summary>Flushes after at least one value was set.</summary>
     public long writingFlushes;
+    /// <summary>The longest single flush so far (ticks); the bench resets it.</summary>
+    public long longestFlushTicks;
     bool _pending;
 
     public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
@@ -56,7 +58,9 @@ sealed class TimedStore(IPreferenceStore inner) : IPreferenceStore
         var t0 = Stopwatch.GetTimestamp();
         if (behind) inner.FlushBehind();
         else inner.Flush();
-        flushTicks += Stopwatch.GetTimestamp() - t0;
+        var t = Stopwatch.GetTimestamp() - t0;
+        flushTicks += t;
+        longestFlushTicks = Math.Max(longestFlushTicks, t);
     }
 
     public IEnumerable<KeyValuePair<string, (PrefKind kind, object value)>> Entries() => inner.Entries();

@@ -83,7 +83,7 @@ public class RunEndingTests
         using var dir = new TempFolder();
         var path = dir.File("prefs.db");
         using (var seed = new SqlitePreferenceStore(path)) seed.SetInt("Token", 5);
-        if (!withLog) Directory.CreateDirectory(path + SqlitePreferenceStore.LogSuffix);
+        if (!withLog) Directory.CreateDirectory(path + SqlitePreferenceStore.LogSuffixes[0]);
         var side = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         side.Open();
         using (var cmd = side.CreateCommand())
@@ -102,7 +102,7 @@ public class RunEndingTests
             return;
         }
         Assert.True(exit == 0, stderr);
-        Assert.Contains($"they are kept in {path}{SqlitePreferenceStore.LogSuffix} and written at the next start", stderr);
+        Assert.Contains($"they are kept in {path}-log", stderr);
         using var next = new SqlitePreferenceStore(path);
         Assert.Equal(5, next.GetInt("Token"));
         Assert.True(next.Entries().Count() > 1, "the run's changes did not reach the next start");

@@ -6,76 +6,81 @@ using Microsoft.Win32.SafeHandles;
 namespace Orchard.Engine;
 
 /// <summary>
-/// The store's change log: a header, then one record a hand-over, each its payload's length, a
-/// checksum of it and the payload (a clear-all flag, then each key with its value or its removal).
-/// A record is appended in one write at the end of what is known good, so a kill leaves at most a
-/// torn last record, which reading recognises and drops. Records are encoded into a kept buffer.
+/// One file of the store's change log: a header (its turn's generation, and whether what it holds
+/// is folded), then one record a hand-over, each its payload's length, a checksum, the generation
+/// and the payload (a clear-all flag, then each key with its value or its removal). Two such files
+/// take turns, and a file is started again by rewriting its header only: records of an earlier turn
+/// behind the new ones carry an older generation and end the reading. A record is appended in one
+/// write at the end of what is known good, so a kill leaves at most a torn last record, which
+/// reading recognises and drops. Records are encoded into a kept buffer.
 /// </summary>
 sealed class PrefLog : IDisposable
 {
-    static readonly byte[] Header = "Orchard change log 1\n"u8.ToArray();
-    public static int HeaderLength => Header.Length;
+    static readonly byte[] Magic = "Orchard changes\n"u8.ToArray();
+    public const int HeaderLength = 32;
+    const int RecordHead = 12;
     // Far beyond any real hand-over: a larger length is damage, not a record to allocate for.
     const int MaxRecord = 64 << 20;
-    const int RecordHead = 8;
     const byte OpDelete = 0;
 
-    SafeFileHandle _file;
+    readonly SafeFileHandle _file;
     byte[] _buffer = new byte[16 * 1024];
     int _used;
 
-    PrefLog(SafeFileHandle file, long length, string path)
+    PrefLog(SafeFileHandle file, string path)
     {
         _file = file;
-        Length = length;
         Path = path;
     }
 
     public string Path { get; }
 
-    /// <summary>Bytes of whole records and header; the next record goes here.</summary>
+    /// <summary>Where the next record goes: the end of this turn's records.</summary>
     public long Length { get; private set; }
 
-    /// <summary>True once the log holds a record.</summary>
-    public bool HasRecords => Length > Header.Length;
+    /// <summary>This turn's generation: higher is newer.</summary>
+    public long Generation { get; private set; }
 
-    /// <summary>Opens the log to append after <paramref name="goodLength"/> bytes (0: a new log, its header written now).</summary>
-    /// <summary>Starts a new log at <paramref name="path"/>, replacing whatever is there.</summary>
-    public static PrefLog Create(string path) => new(Fresh(path), Header.Length, path);
+    /// <summary>Opens (or creates) the file; it is written only once started or continued.</summary>
+    public static PrefLog Open(string path) =>
+        // Deletable while open, so a clean exit can remove it before its handle goes.
+        new(File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read | FileShare.Delete), path);
 
-    static SafeFileHandle Fresh(string path)
+    /// <summary>Starts a new turn: a new header, nothing after it counts.</summary>
+    public void Start(long generation)
     {
-        // Deletable while open, so the log can be moved aside for folding while it is still written.
-        var file = File.OpenHandle(path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read | FileShare.Delete);
-        try
-        {
-            RandomAccess.Write(file, Header, 0);
-            return file;
-        }
-        catch
-        {
-            file.Dispose();
-            throw;
-        }
+        Span<byte> header = stackalloc byte[HeaderLength];
+        Magic.CopyTo(header);
+        BinaryPrimitives.WriteInt64LittleEndian(header[16..], generation);
+        BinaryPrimitives.WriteInt64LittleEndian(header[24..], 0);
+        RandomAccess.Write(_file, header, 0);
+        Generation = generation;
+        Length = HeaderLength;
     }
 
-    /// <summary>
-    /// Renames this log to <paramref name="foldingPath"/> and goes on in a new one at its old place,
-    /// so what it held can be folded while new records keep coming. Unchanged when it fails.
-    /// </summary>
-    public void MoveTo(string foldingPath)
+    /// <summary>Goes on appending after the records a reading found good.</summary>
+    public void Continue(in ReadOutcome read)
     {
-        File.Move(Path, foldingPath, true);
-        SafeFileHandle next;
-        try { next = Fresh(Path); }
-        catch
-        {
-            File.Move(foldingPath, Path, true);
-            throw;
-        }
-        _file.Dispose();
-        _file = next;
-        Length = Header.Length;
+        Generation = read.Generation;
+        Length = read.GoodLength;
+    }
+
+    /// <summary>Marks what the file holds as folded into the database: read again, it gives nothing.</summary>
+    public void Retire()
+    {
+        if (Generation == 0) return; // never started: nothing to mark
+        Span<byte> folded = stackalloc byte[8];
+        BinaryPrimitives.WriteInt64LittleEndian(folded, 1);
+        RandomAccess.Write(_file, folded, 24);
+        Length = 0;
+    }
+
+    /// <summary>Empties the file (one that was not the game's log, copied aside first).</summary>
+    public void Clear()
+    {
+        RandomAccess.SetLength(_file, 0);
+        Length = 0;
+        Generation = 0;
     }
 
     /// <summary>Appends one hand-over's changes as one record, in one write.</summary>
@@ -84,21 +89,6 @@ sealed class PrefLog : IDisposable
         Begin(clearAll, writes.Count);
         for (var i = 0; i < writes.Count; i++) Put(writes[i]);
         Commit();
-    }
-
-    /// <summary>Appends a whole set of changes as one record.</summary>
-    public void Append(PrefChanges changes)
-    {
-        Begin(changes.ClearAll, changes.Entries.Count);
-        foreach (var (_, w) in changes.Entries) Put(w);
-        Commit();
-    }
-
-    /// <summary>Drops every record: what the log held is in the database now.</summary>
-    public void Restart()
-    {
-        RandomAccess.SetLength(_file, Header.Length);
-        Length = Header.Length;
     }
 
     void Begin(bool clearAll, int count)
@@ -133,9 +123,9 @@ sealed class PrefLog : IDisposable
 
     void Commit()
     {
-        var payload = _buffer.AsSpan(RecordHead, _used - RecordHead);
-        BinaryPrimitives.WriteInt32LittleEndian(_buffer, payload.Length);
-        BinaryPrimitives.WriteUInt32LittleEndian(_buffer.AsSpan(4), Checksum(payload));
+        BinaryPrimitives.WriteInt32LittleEndian(_buffer, _used - RecordHead);
+        BinaryPrimitives.WriteUInt32LittleEndian(_buffer.AsSpan(8), (uint)Generation);
+        BinaryPrimitives.WriteUInt32LittleEndian(_buffer.AsSpan(4), Checksum(_buffer.AsSpan(8, _used - 8)));
         // At the end of the good records: a failed or torn write is written over by the next one.
         RandomAccess.Write(_file, _buffer.AsSpan(0, _used), Length);
         Length += _used;
@@ -153,6 +143,7 @@ sealed class PrefLog : IDisposable
         Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, _used + more));
     }
 
+    /// <summary>The checksum of a record: over its generation and its payload.</summary>
     internal static uint Checksum(ReadOnlySpan<byte> data)
     {
         var crc = ~0u;
@@ -164,43 +155,68 @@ sealed class PrefLog : IDisposable
 
     public void Dispose() => _file.Dispose();
 
-    /// <summary>What reading a log found.</summary>
-    public readonly record struct ReadOutcome(int Records, long GoodLength, string? Damage, bool TornTail);
+    /// <summary>
+    /// What reading a file found: its records' generation (0: none), where its good records end,
+    /// why reading stopped early (null: it did not), whether that is a torn last record, and
+    /// whether the file is not a change log at all.
+    /// </summary>
+    public readonly record struct ReadOutcome(long Generation, int Records, long GoodLength, string? Damage, bool TornTail, bool Foreign);
 
     /// <summary>
-    /// Reads every whole record of the log at <paramref name="path"/> into <paramref name="into"/>,
-    /// in order. Stops at the first record that is cut short (a torn tail), fails its checksum or
-    /// does not parse; what came before it is kept.
+    /// Reads every whole record of this turn into <paramref name="into"/>, in order. Stops at the
+    /// first that is cut short, fails its checksum or does not parse (what came before it is kept),
+    /// and quietly at a record of an earlier turn.
     /// </summary>
     public static ReadOutcome Read(string path, PrefChanges into)
     {
         var bytes = File.ReadAllBytes(path);
-        if (bytes.Length < Header.Length || !bytes.AsSpan(0, Header.Length).SequenceEqual(Header))
-            return new(0, 0, bytes.Length == 0 ? null : "it does not start as a change log of the game's", false);
-        long at = Header.Length;
+        if (bytes.Length == 0) return default;
+        if (bytes.Length < HeaderLength || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
+            return new(0, 0, 0, "it does not start as a change log of the game's", false, true);
+        var generation = BinaryPrimitives.ReadInt64LittleEndian(bytes.AsSpan(16));
+        if (BinaryPrimitives.ReadInt64LittleEndian(bytes.AsSpan(24)) != 0) return new(generation, 0, 0, null, false, false);
+        long at = HeaderLength;
         var records = 0;
         var scratch = new List<PrefWrite>();
         while (at < bytes.Length)
         {
-            var left = bytes.Length - at;
-            if (left < RecordHead) return new(records, at, $"its last {left} byte(s) are a record cut short", true);
-            var length = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan((int)at));
-            if (length is < 5 or > MaxRecord) return new(records, at, $"record {records + 1} claims a length of {length} bytes", false);
-            if (length > left - RecordHead) return new(records, at, $"its last record is cut short ({left - RecordHead} of {length} bytes)", true);
-            var payload = bytes.AsSpan((int)at + RecordHead, length);
-            if (Checksum(payload) != BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan((int)at + 4)))
+            var problem = Check(bytes, at, generation, out var length);
+            if (problem == null)
             {
-                // A kill tears only the last record; a bad one with more after it is damage.
-                var last = at + RecordHead + length == bytes.Length;
-                return new(records, at, $"record {records + 1} fails its checksum", last);
+                scratch.Clear();
+                if (Parse(bytes.AsSpan((int)at + RecordHead, length), scratch, out var clearAll))
+                {
+                    into.Add(clearAll, scratch);
+                    records++;
+                    at += RecordHead + length;
+                    continue;
+                }
+                problem = "does not parse";
             }
-            scratch.Clear();
-            if (!Parse(payload, scratch, out var clearAll)) return new(records, at, $"record {records + 1} does not parse", false);
-            into.Add(clearAll, scratch);
-            records++;
-            at += RecordHead + length;
+            var next = at + RecordHead + (long)length;
+            // A good record of this turn after it: the file is damaged, not merely torn at its end.
+            var damaged = length is >= 5 and <= MaxRecord && next < bytes.Length && Check(bytes, next, generation, out _) == null;
+            var ours = bytes.Length - at >= RecordHead && BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan((int)at + 8)) == (uint)generation;
+            if (damaged || (ours && (problem.StartsWith("claims", StringComparison.Ordinal) || problem == "does not parse")))
+                return new(generation, records, at, $"record {records + 1} {problem}", false, false);
+            // A torn write of this turn is what a kill leaves; anything else is an earlier turn's.
+            return new(generation, records, at, ours ? $"its record {records + 1} is cut short or torn ({problem})" : null, ours, false);
         }
-        return new(records, at, null, false);
+        return new(generation, records, at, null, false, false);
+    }
+
+    /// <summary>Why the record at <paramref name="at"/> is not a whole record of this turn, or null.</summary>
+    static string? Check(byte[] bytes, long at, long generation, out int length)
+    {
+        length = 0;
+        var left = bytes.Length - at;
+        if (left < RecordHead) return $"is cut short ({left} bytes)";
+        length = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan((int)at));
+        if (BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan((int)at + 8)) != (uint)generation) return "is of another turn";
+        if (length is < 5 or > MaxRecord) return $"claims a length of {length} bytes";
+        if (length > left - RecordHead) return $"is cut short ({left - RecordHead} of {length} bytes)";
+        var sum = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan((int)at + 4));
+        return Checksum(bytes.AsSpan((int)at + 8, length + 4)) == sum ? null : "fails its checksum";
     }
 
     static bool Parse(ReadOnlySpan<byte> p, List<PrefWrite> writes, out bool clearAll)

@@ -36,8 +36,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     const int FoldEveryMs = 1000;
     const long FoldLogBytes = 1 << 20;
 
-    /// <summary>Suffixes of the change log and of the log being folded, beside the database.</summary>
-    public const string LogSuffix = "-log", FoldingLogSuffix = "-log-folding";
+    /// <summary>Suffixes of the change log's two files beside the database, which take turns.</summary>
+    public static readonly string[] LogSuffixes = ["-log1", "-log2"];
 
     readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     bool _clearAll;
@@ -55,11 +55,13 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     long _retryAt;
     int _backoffMs = FirstBackoffMs;
 
-    // The change log, or null when batches go straight to SQLite.
-    PrefLog? _log;
-    readonly string _logPath, _foldingPath;
-    // What the log holds beyond the database (written by the writer thread), and what the log
-    // moved aside for folding holds (by the fold thread while it runs).
+    // The change log's file frames append to, or null when batches go straight to SQLite, and its
+    // other file, which holds what a fold is writing (or nothing).
+    PrefLog? _log, _other;
+    readonly string[] _logPaths;
+    long _generation;
+    // What the log's file holds beyond the database (written by the writer thread), and what the
+    // other holds (by the fold thread while it runs).
     PrefChanges _logged = new(), _folding = new();
     PrefWriter? _folder;
     // A fold was asked for and its outcome not yet taken in; its failure, set off the game's thread.
@@ -74,8 +76,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     internal SqlitePreferenceStore(string path, TimeSpan checkpointEvery, int catchUpPages)
     {
         FilePath = System.IO.Path.GetFullPath(path);
-        _logPath = FilePath + LogSuffix;
-        _foldingPath = FilePath + FoldingLogSuffix;
+        _logPaths = [FilePath + LogSuffixes[0], FilePath + LogSuffixes[1]];
         _checkpointEvery = checkpointEvery;
         _catchUpPages = catchUpPages;
         Open();
@@ -162,7 +163,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         {
             _logged.Clear();
             FoldedAway(_folding);
-            try { _log.Restart(); }
+            try { _log.Start(++_generation); }
             // Its records are folded: replayed after a kill they change nothing.
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
@@ -263,7 +264,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         {
             try
             {
-                _log.MoveTo(_foldingPath);
+                // One write of a header: no file is made, moved or cut on the way of a frame.
+                _other!.Start(++_generation);
+                (_log, _other) = (_other, _log);
                 (_logged, _folding) = (_folding, _logged);
                 fold = true;
             }
@@ -292,7 +295,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    /// <summary>The fold thread's work: what the log moved aside holds, into SQLite; the moved log goes once it is in.</summary>
+    /// <summary>The fold thread's work: what the other file holds, into SQLite; the file is marked folded once it is in.</summary>
     void FoldBehind()
     {
         var failure = WriteTransaction(null, _folding, null);
@@ -301,17 +304,16 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     }
 
     /// <summary>
-    /// The log moved aside for folding is in the database: it goes. Left behind, a later start would
-    /// replay it over newer values, so one that cannot be deleted is at least emptied.
+    /// What the other file holds is in the database: the file is marked so. Left as it was, a later
+    /// start would replay it over newer values, so one that cannot be marked is at least emptied.
     /// </summary>
     void FoldedAway(PrefChanges folded)
     {
         folded.Clear();
-        if (PathProbe.Of(_foldingPath) == PathKind.Missing) return;
-        try { File.Delete(_foldingPath); }
+        try { _other?.Retire(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.WriteAllBytes(_foldingPath, []); }
+            try { _other?.Clear(); }
             catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
         }
     }
@@ -468,7 +470,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         if (!_failing)
         {
             _failing = true;
-            var kept = _log == null ? "Changes are kept and retried." : $"Changes are kept in {_logPath} and retried.";
+            var kept = _log == null ? "Changes are kept and retried." : $"Changes are kept in {_log.Path} and retried.";
             EngineConsole.Warning($"Preference store: could not save to {FilePath}: {failure.Message}. {kept}");
         }
     }
@@ -515,15 +517,16 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         }
         else if (HasPendingWrites)
         {
-            EngineConsole.Warning($"Preference store: {_folding.Entries.Count + _logged.Entries.Count} change(s) could not be written to {FilePath}; they are kept in {_logPath} and written at the next start.");
+            EngineConsole.Warning($"Preference store: {_folding.Entries.Count + _logged.Entries.Count} change(s) could not be written to {FilePath}; they are kept in {_log!.Path} and written at the next start.");
         }
         else if (_log != null)
         {
             // A clean exit leaves the database alone beside its own files.
-            _log.Dispose();
-            _log = null;
-            try { File.Delete(_logPath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            foreach (var path in _logPaths)
+            {
+                try { File.Delete(path); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
         }
         Close();
     }
@@ -575,95 +578,111 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     }
 
     /// <summary>
-    /// Starts the change log. What a kill left in the logs (the one being folded, then the newer one)
-    /// is replayed, every whole record in order, and folded into the database before a new log
-    /// starts. A cut-short last record is what a kill leaves and is dropped; other damage keeps the
-    /// records before it and a copy of the whole log beside it. Logs whose database is gone are not
-    /// applied to the fresh one. Without a usable log, changes go straight to the database.
+    /// Starts the change log. What a kill left in its two files is replayed, older turn first, every
+    /// whole record in order, and folded into the database before this run's turn starts. A torn
+    /// last record is what a kill leaves and is dropped; other damage keeps the records before it
+    /// and a copy of the whole file beside it. Files whose database is gone are not applied to the
+    /// fresh one. Without a usable log, changes go straight to the database.
     /// </summary>
     void OpenLog(bool existed)
     {
         _nextFoldAt = Environment.TickCount64 + FoldEveryMs;
-        string[] left = [_foldingPath, _logPath]; // older first
-        foreach (var path in left)
+        foreach (var path in _logPaths)
         {
             if (PathProbe.Of(path) == PathKind.Missing || PathProbe.Target(path) == PathKind.RegularFile) continue;
             EngineConsole.Warning($"Preference store: {path} is not a regular file, so changes are written straight to {FilePath} this run.");
             return;
         }
-        var replayed = new PrefChanges();
-        foreach (var path in left)
+        var logs = new PrefLog?[2];
+        var sets = new[] { new PrefChanges(), new PrefChanges() };
+        var reads = new PrefLog.ReadOutcome[2];
+        var damaged = false;
+        try
         {
-            if (PathProbe.Of(path) == PathKind.Missing) continue;
-            try
+            for (var i = 0; i < 2; i++)
             {
-                if (!existed || new FileInfo(path).Length > MaxLogBytes)
+                var path = _logPaths[i];
+                if (PathProbe.Of(path) != PathKind.Missing && (!existed || new FileInfo(path).Length > MaxLogBytes))
                 {
                     var aside = AsideName(path, "unused");
                     File.Move(path, aside);
                     EngineConsole.Warning(existed
                         ? $"Preference store: {path} is too large to be the game's change log; moved it to {aside}."
                         : $"Preference store: {path} was left without its database; moved it to {aside} rather than apply it to a fresh store.");
-                    continue;
                 }
-                var r = PrefLog.Read(path, replayed);
+                var log = logs[i] = PrefLog.Open(path);
+                var r = reads[i] = PrefLog.Read(path, sets[i]);
                 if (r.Damage == null) continue;
                 if (r.TornTail)
                 {
-                    EngineConsole.Warning($"Preference store: {path} ends in a record cut short ({r.Damage}), as a kill leaves it; its {r.Records} whole record(s) are kept.");
+                    EngineConsole.Warning($"Preference store: {path} ends in a record a kill cut short ({r.Damage}); its {r.Records} whole record(s) are kept.");
                     continue;
                 }
                 var copy = AsideName(path, "damaged");
                 File.Copy(path, copy);
-                EngineConsole.Warning($"Preference store: {path} is damaged ({r.Damage}); its first {r.Records} record(s) are kept and the whole log is copied to {copy}.");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                EngineConsole.Warning($"Preference store: cannot read {path}: {e.Message}. It is left as it is, and changes are written straight to {FilePath} this run.");
-                replayed.ApplyTo(Values);
-                Pend(replayed);
-                return;
-            }
-        }
-        var kept = false;
-        if (!replayed.IsEmpty)
-        {
-            replayed.ApplyTo(Values);
-            var failure = WriteTransaction(null, replayed, null);
-            if (failure == null)
-            {
-                EngineConsole.Log($"Preference store: wrote {replayed.Entries.Count} change(s) the last run left in {_logPath} into {FilePath}.");
-            }
-            else
-            {
-                // Kept for the fold thread to try again: all of them in one log, where a fold's log waits.
-                try
+                if (r.Foreign)
                 {
-                    var next = _foldingPath + ".new";
-                    using (var whole = PrefLog.Create(next)) whole.Append(replayed);
-                    File.Move(next, _foldingPath, true);
+                    log.Clear();
+                    EngineConsole.Warning($"Preference store: {path} is not the game's change log ({r.Damage}); copied it to {copy} and started the log afresh.");
+                    continue;
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    EngineConsole.Warning($"Preference store: cannot write {_foldingPath}: {e.Message}. Changes are written straight to {FilePath} this run.");
-                    Pend(replayed);
-                    return;
-                }
-                (_folding, kept) = (replayed, true);
-                NotSaved(failure);
+                damaged = true;
+                EngineConsole.Warning($"Preference store: {path} is damaged ({r.Damage}); its first {r.Records} record(s) are kept and the whole file is copied to {copy}.");
             }
-        }
-        if (!kept) FoldedAway(replayed);
-        try
-        {
-            // Replaces the log just replayed: its records are in the database or in the fold's log.
-            _log = PrefLog.Create(_logPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineConsole.Warning($"Preference store: cannot start {_logPath}: {e.Message}. Changes are written straight to {FilePath} this run.");
-            Pend(_folding);
+            EngineConsole.Warning($"Preference store: cannot use the change log beside {FilePath}: {e.Message}. Its files are left as they are, and changes are written straight to the database this run.");
+            foreach (var log in logs) log?.Dispose();
+            return;
+        }
+        _generation = Math.Max(reads[0].Generation, reads[1].Generation);
+        var (o, n) = reads[0].Generation <= reads[1].Generation ? (0, 1) : (1, 0);
+        sets[o].ApplyTo(Values);
+        sets[n].ApplyTo(Values);
+        var failure = sets[o].IsEmpty && sets[n].IsEmpty ? null : WriteTransaction(null, sets[o], sets[n]);
+        try
+        {
+            logs[o]!.Continue(reads[o]);
+            logs[n]!.Continue(reads[n]);
+            if (failure == null)
+            {
+                if (!sets[o].IsEmpty || !sets[n].IsEmpty)
+                    EngineConsole.Log($"Preference store: wrote {sets[o].Entries.Count + sets[n].Entries.Count} change(s) the last run left in its change log into {FilePath}.");
+                // Older first: a kill between the two replays only the newer, already folded.
+                logs[o]!.Retire();
+                logs[n]!.Retire();
+                (_log, _other) = (logs[0], logs[1]);
+                _log!.Start(++_generation);
+                return;
+            }
+            if (damaged) throw new IOException("a damaged change log is not written to");
+            // The fold is tried again later; the files keep what it is to write, and this run appends after them.
+            if (!sets[o].IsEmpty && !sets[n].IsEmpty)
+            {
+                (_other, _folding, _log, _logged) = (logs[o], sets[o], logs[n], sets[n]);
+            }
+            else
+            {
+                var f = sets[o].IsEmpty ? n : o;
+                (_other, _folding, _log) = (logs[f], sets[f], logs[1 - f]);
+                _log!.Start(++_generation);
+            }
+            NotSaved(failure);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineConsole.Warning($"Preference store: cannot go on with the change log beside {FilePath}: {e.Message}. Its files are left as they are, and changes are written straight to the database this run.");
+            foreach (var log in logs) log?.Dispose();
+            _log = _other = null;
             _folding = new PrefChanges();
+            _logged = new PrefChanges();
+            if (failure != null)
+            {
+                Pend(sets[o]);
+                Pend(sets[n]);
+                NotSaved(failure);
+            }
         }
     }
 
@@ -837,7 +856,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             // SQLite's own naming, so the three files still open together. The change logs go with
             // them: they hold changes to that file, and replayed into a fresh one they would make a
             // half store (a board's last moves without the board).
-            foreach (var suffix in new[] { "-wal", "-shm", "-journal", LogSuffix, FoldingLogSuffix })
+            foreach (var suffix in (string[])["-wal", "-shm", "-journal", .. LogSuffixes])
                 if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, target + suffix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -872,7 +891,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         _folder?.Dispose();
         _folder = null;
         _log?.Dispose();
-        _log = null;
+        _other?.Dispose();
+        _log = _other = null;
         _checkpointer?.Dispose();
         _checkpointer = null;
         // Statements go before their connection, or it cannot close.

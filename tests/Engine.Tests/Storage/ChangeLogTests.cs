@@ -11,7 +11,7 @@ public class ChangeLogTests
     {
         // damage, keys kept, what the log line says, whether a copy of the log is kept beside it
         { "torn last record", ["a", "b"], "cut short", false },
-        { "torn first head", [], "cut short", false },
+        { "torn first record", [], "cut short", false },
         { "bad checksum mid-file", ["a"], "fails its checksum", true },
         { "record that does not parse", ["a"], "does not parse", true },
         { "huge length", ["a"], "claims a length of 2147483647", true },
@@ -36,21 +36,20 @@ public class ChangeLogTests
             store.FlushBehind();
             path = KilledCopy(store.FilePath, killed);
         }
-        var logPath = path + SqlitePreferenceStore.LogSuffix;
+        var logPath = path + SqlitePreferenceStore.LogSuffixes[0];
         var bytes = File.ReadAllBytes(logPath);
         var records = RecordStarts(bytes);
         Assert.Equal(3, records.Count);
         switch (damage)
         {
             case "torn last record": bytes = bytes[..^3]; break;
-            case "torn first head": bytes = bytes[..(records[0] + 5)]; break;
+            case "torn first record": bytes = bytes[..(records[0] + 14)]; break;
             case "bad checksum mid-file": bytes[records[1] + 12] ^= 0x40; break;
             case "huge length": BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(records[1]), int.MaxValue); break;
             case "record that does not parse":
                 // A whole record, its checksum right, of an entry kind the store never writes.
-                var payload = bytes.AsSpan(records[1] + 8, records[2] - records[1] - 8);
-                payload[5] = 9;
-                BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(records[1] + 4), PrefLog.Checksum(payload));
+                bytes[records[1] + 12 + 5] = 9;
+                BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(records[1] + 4), PrefLog.Checksum(bytes.AsSpan(records[1] + 8, records[2] - records[1] - 8)));
                 break;
             default: bytes = "key=value\nnot a log at all\n"u8.ToArray(); break;
         }
@@ -63,7 +62,7 @@ public class ChangeLogTests
             Assert.True(store.HasLog);
             Assert.Equal(kept, store.Entries().Select(e => e.Key).Order());
             Assert.Single(log.At(ConsoleLevel.Warning), w => w.Contains(said));
-            var copies = Directory.GetFiles(killed.Path, "prefs.db-log.damaged-*");
+            var copies = Directory.GetFiles(killed.Path, "prefs.db-log1.damaged-*");
             Assert.Equal(copied ? 1 : 0, copies.Length);
             if (copied) Assert.Equal(bytes, File.ReadAllBytes(copies[0]));
             store.SetInt("after", 1);
@@ -72,6 +71,39 @@ public class ChangeLogTests
         // What was kept is in the database now, and the store saves as before.
         using (var side = Open(path))
             Assert.Equal(kept.Append("after").Order(), Keys(side));
+    }
+
+    [Fact]
+    public void A_file_started_again_holds_an_earlier_turn_behind_its_records_and_a_kill_replays_only_the_latest()
+    {
+        using var dir = new TempFolder();
+        using var killed = new TempFolder();
+        using var store = new SqlitePreferenceStore(dir.File("prefs.db"));
+        // Records of one size, so the earlier turn's records line up behind the later ones; folds on
+        // the fold thread turn the files over first.
+        for (var frame = 1; frame <= 30; frame++)
+        {
+            store.SetInt("counter", frame);
+            if (frame % 6 == 0) store.FoldSoon();
+            store.FlushBehind();
+        }
+        for (var frame = 31; frame <= 40; frame++)
+        {
+            store.SetInt("counter", frame);
+            store.FlushBehind();
+        }
+        store.Flush(); // folds it all: the file frames append to starts again, ten records still behind its header
+        store.SetInt("counter", 41);
+        store.FlushBehind();
+        store.SetInt("counter", 42);
+        store.FlushBehind();
+        store.FlushBehind();
+
+        var copy = KilledCopy(store.FilePath, killed);
+        using var log = new ConsoleCapture(copy);
+        using var reopened = new SqlitePreferenceStore(copy);
+        Assert.Equal(42, reopened.GetInt("counter"));
+        Assert.Empty(log.At(ConsoleLevel.Warning));
     }
 
     [Theory]
@@ -105,15 +137,14 @@ public class ChangeLogTests
             Assert.Equal(new[] { "b" }, reopened.Entries().Select(e => e.Key));
             Assert.Equal(20, reopened.GetInt("b"));
             // Folded at that open, and the log started again.
-            Assert.Equal(PrefLog.HeaderLength, new FileInfo(path + SqlitePreferenceStore.LogSuffix).Length);
+            Assert.Equal(0, HeldRecords(path));
         }
         else
         {
             store.Dispose();
             // A clean close folds it all and leaves no log.
-            Assert.False(File.Exists(path + SqlitePreferenceStore.LogSuffix));
+            Assert.All(SqlitePreferenceStore.LogSuffixes, s => Assert.False(File.Exists(path + s)));
         }
-        Assert.False(File.Exists(path + SqlitePreferenceStore.FoldingLogSuffix));
         using var side = Open(path);
         Assert.Equal(new[] { "b" }, Keys(side));
     }
@@ -142,7 +173,7 @@ public class ChangeLogTests
         Assert.True(store.HasPendingWrites);
         Assert.Single(log.At(ConsoleLevel.Warning), w => w.Contains("refused") && w.Contains("kept in"));
         using (var side = Open(path)) Assert.Equal(new[] { "kept" }, Keys(side));
-        Assert.True(File.Exists(path + SqlitePreferenceStore.FoldingLogSuffix));
+        Assert.True(HeldRecords(path) > 0);
 
         // Killed now, with the other program gone, nothing is lost.
         var copy = KilledCopy(path, killed);
@@ -155,14 +186,14 @@ public class ChangeLogTests
         store.Flush();
         Assert.False(store.HasPendingWrites);
         using (var side = Open(path)) Assert.Equal(new[] { "a", "b", "c", "kept" }, Keys(side));
-        Assert.False(File.Exists(path + SqlitePreferenceStore.FoldingLogSuffix));
+        Assert.Equal(0, HeldRecords(path));
     }
 
     /// <summary>Where each record of a log starts.</summary>
     static List<int> RecordStarts(byte[] log)
     {
         var starts = new List<int>();
-        for (var at = PrefLog.HeaderLength; at < log.Length; at += 8 + BinaryPrimitives.ReadInt32LittleEndian(log.AsSpan(at)))
+        for (var at = PrefLog.HeaderLength; at < log.Length; at += 12 + BinaryPrimitives.ReadInt32LittleEndian(log.AsSpan(at)))
             starts.Add(at);
         return starts;
     }

@@ -169,7 +169,7 @@ public class SqlitePreferenceStoreTests
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.db");
-        if (!withLog) Directory.CreateDirectory(path + SqlitePreferenceStore.LogSuffix);
+        if (!withLog) Directory.CreateDirectory(path + SqlitePreferenceStore.LogSuffixes[0]);
         using var log = new ConsoleCapture(path);
         var store = new SqlitePreferenceStore(path);
         Assert.Equal(withLog, store.HasLog);

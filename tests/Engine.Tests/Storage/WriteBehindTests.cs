@@ -36,14 +36,14 @@ public class WriteBehindTests
         store.Flush(); // waits for the fold, then folds the rest
         Assert.False(store.HasPendingWrites);
         using (var side = Open(path)) Assert.Equal(new[] { "during", "first", "slow" }, Keys(side));
-        Assert.False(File.Exists(path + SqlitePreferenceStore.FoldingLogSuffix));
+        Assert.Equal(0, HeldRecords(path));
     }
 
     /// <summary>The files a kill would leave, copied while the store still runs into <paramref name="into"/>; the copy's database path.</summary>
     internal static string KilledCopy(string path, TempFolder into)
     {
         var copy = into.File(Path.GetFileName(path));
-        foreach (var suffix in new[] { "", "-wal", SqlitePreferenceStore.LogSuffix, SqlitePreferenceStore.FoldingLogSuffix })
+        foreach (var suffix in (string[])["", "-wal", .. SqlitePreferenceStore.LogSuffixes])
         {
             if (!File.Exists(path + suffix)) continue;
             using var from = new FileStream(path + suffix, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
@@ -52,6 +52,10 @@ public class WriteBehindTests
         }
         return copy;
     }
+
+    /// <summary>Records the change log beside <paramref name="path"/> holds that are not yet folded.</summary>
+    internal static int HeldRecords(string path) =>
+        SqlitePreferenceStore.LogSuffixes.Sum(s => File.Exists(path + s) ? PrefLog.Read(path + s, new PrefChanges()).Records : 0);
 
     [Fact]
     public void Frames_go_on_while_another_program_holds_the_file_and_closing_waits_for_the_write()
