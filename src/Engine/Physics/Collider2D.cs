@@ -76,7 +76,7 @@ public abstract class Collider2D : PhysicsComponent
         set
         {
             _contactGroup = value;
-            if (_fixture != null) _fixture.group = value;
+            _fixture?.SetReportFilter(value, _reportSameGroupOnly);
         }
     }
 
@@ -91,7 +91,7 @@ public abstract class Collider2D : PhysicsComponent
         set
         {
             _reportSameGroupOnly = value;
-            if (_fixture != null) _fixture.sameGroupOnly = value;
+            _fixture?.SetReportFilter(_contactGroup, value);
         }
     }
 
