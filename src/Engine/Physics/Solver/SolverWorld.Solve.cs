@@ -102,7 +102,8 @@ internal sealed partial class SolverWorld
         Finish(dt);
     }
 
-    // A contact as the solver walks it: rows in one array, in solve order, no references.
+    // A contact as the solver walks it: rows in one array, in solve order, no references. A batch
+    // reads a row's first 24 fields as three blocks of eight floats (Pack): keep their order.
     struct Row
     {
         internal int a, b, count, contact;
@@ -122,7 +123,8 @@ internal sealed partial class SolverWorld
 
     void PrepareContacts()
     {
-        if (_rows.Length < contactCount) _rows = new Row[contactCount * 2];
+        // A batch reads eight rows even where fewer are left.
+        if (_rows.Length < contactCount + Lanes) _rows = new Row[contactCount * 2 + Lanes];
         _solveCount = ColorRows();
         var starts = _colorStart;
         var st = _states;

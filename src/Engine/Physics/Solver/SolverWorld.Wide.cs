@@ -107,36 +107,76 @@ internal sealed partial class SolverWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static ref float Lane(ref Vector256<float> v, int l) => ref Unsafe.Add(ref Unsafe.As<Vector256<float>, float>(ref v), l);
 
+    // Eight rows into a batch: the rows' leading 24 fields, read as three blocks of eight floats,
+    // are turned across lanes (Row keeps them in this order, see Solve). A lane past the batch's
+    // rows pushes nothing: no mass, no impulse, both sides row 0.
     void Pack(int batch, int first, int count)
     {
         ref var w = ref _wide[batch];
-        // An empty lane pushes nothing: no mass, no impulse, both sides row 0.
-        if (count < Lanes) w = default;
+        ref var rows = ref Unsafe.As<Row, float>(ref _rows[first]);
+        var stride = Unsafe.SizeOf<Row>() / sizeof(float);
+        Transpose(ref rows, stride, 0, out var ia, out var ib, out _, out _, out var nx, out var ny, out var friction, out _);
+        Transpose(ref rows, stride, 8, out var biasRate, out var massScale, out var impulseScale, out var rAx, out var rAy, out var rBx, out var rBy, out var adjusted);
+        Transpose(ref rows, stride, 16, out var normalMass, out var tangentMass, out var normalImpulse, out var tangentImpulse, out _, out _, out _, out _);
+        var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+        var live = Vector256.LessThan(lanes, Vector256.Create(count));
+        var keep = live.AsSingle();
+        var zero = Vector256<float>.Zero;
+        var a = Vector256.ConditionalSelect(live, ia.AsInt32(), Vector256<int>.Zero);
+        var b = Vector256.ConditionalSelect(live, ib.AsInt32(), Vector256<int>.Zero);
         var lane0 = batch * Lanes;
+        a.StoreUnsafe(ref _laneA[lane0]);
+        b.StoreUnsafe(ref _laneB[lane0]);
+        Vector256.ConditionalSelect(live, lanes + Vector256.Create(first), Vector256.Create(-1)).StoreUnsafe(ref _laneRow[lane0]);
+        w.nx = Vector256.ConditionalSelect(keep, nx, zero);
+        w.ny = Vector256.ConditionalSelect(keep, ny, zero);
+        w.friction = Vector256.ConditionalSelect(keep, friction, zero);
+        w.biasRate = Vector256.ConditionalSelect(keep, biasRate, zero);
+        w.massScale = Vector256.ConditionalSelect(keep, massScale, zero);
+        w.impulseScale = Vector256.ConditionalSelect(keep, impulseScale, zero);
+        w.rAx = Vector256.ConditionalSelect(keep, rAx, zero);
+        w.rAy = Vector256.ConditionalSelect(keep, rAy, zero);
+        w.rBx = Vector256.ConditionalSelect(keep, rBx, zero);
+        w.rBy = Vector256.ConditionalSelect(keep, rBy, zero);
+        w.adjusted = Vector256.ConditionalSelect(keep, adjusted, zero);
+        w.normalMass = Vector256.ConditionalSelect(keep, normalMass, zero);
+        w.tangentMass = Vector256.ConditionalSelect(keep, tangentMass, zero);
+        w.normalImpulse = Vector256.ConditionalSelect(keep, normalImpulse, zero);
+        w.tangentImpulse = Vector256.ConditionalSelect(keep, tangentImpulse, zero);
+        w.maxNormalImpulse = zero;
+        // Row 0, which every empty lane uses, has no mass.
         var mo = _motion;
+        ref var la = ref _laneA[lane0];
+        ref var lb = ref _laneB[lane0];
         for (var l = 0; l < Lanes; l++)
         {
-            if (l >= count)
-            {
-                _laneA[lane0 + l] = _laneB[lane0 + l] = 0;
-                _laneRow[lane0 + l] = -1;
-                continue;
-            }
-            ref var r = ref _rows[first + l];
-            _laneA[lane0 + l] = r.a;
-            _laneB[lane0 + l] = r.b;
-            _laneRow[lane0 + l] = first + l;
-            ref var p = ref r.p0;
-            Lane(ref w.nx, l) = r.nx; Lane(ref w.ny, l) = r.ny;
-            Lane(ref w.rAx, l) = p.rAx; Lane(ref w.rAy, l) = p.rAy; Lane(ref w.rBx, l) = p.rBx; Lane(ref w.rBy, l) = p.rBy;
-            Lane(ref w.adjusted, l) = p.adjusted; Lane(ref w.normalMass, l) = p.normalMass; Lane(ref w.tangentMass, l) = p.tangentMass;
-            Lane(ref w.friction, l) = r.friction; Lane(ref w.biasRate, l) = r.biasRate; Lane(ref w.massScale, l) = r.massScale;
-            Lane(ref w.impulseScale, l) = r.impulseScale; Lane(ref w.normalImpulse, l) = p.normalImpulse; Lane(ref w.tangentImpulse, l) = p.tangentImpulse;
-            ref var a = ref mo[r.a];
-            ref var b = ref mo[r.b];
-            Lane(ref w.mA, l) = a.invMass; Lane(ref w.iA, l) = a.invI; Lane(ref w.mB, l) = b.invMass; Lane(ref w.iB, l) = b.invI;
+            ref var ma = ref mo[Unsafe.Add(ref la, l)];
+            ref var mb = ref mo[Unsafe.Add(ref lb, l)];
+            Lane(ref w.mA, l) = ma.invMass; Lane(ref w.iA, l) = ma.invI; Lane(ref w.mB, l) = mb.invMass; Lane(ref w.iB, l) = mb.invI;
         }
-        w.maxNormalImpulse = Vector256<float>.Zero;
+    }
+
+    // Eight rows of eight floats from `offset` on, turned into eight fields across lanes.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Transpose(ref float first, int stride, int offset, out Vector256<float> f0, out Vector256<float> f1, out Vector256<float> f2, out Vector256<float> f3,
+        out Vector256<float> f4, out Vector256<float> f5, out Vector256<float> f6, out Vector256<float> f7)
+    {
+        var r0 = Vector256.LoadUnsafe(ref first, (nuint)offset); var r1 = Vector256.LoadUnsafe(ref first, (nuint)(stride + offset));
+        var r2 = Vector256.LoadUnsafe(ref first, (nuint)(2 * stride + offset)); var r3 = Vector256.LoadUnsafe(ref first, (nuint)(3 * stride + offset));
+        var r4 = Vector256.LoadUnsafe(ref first, (nuint)(4 * stride + offset)); var r5 = Vector256.LoadUnsafe(ref first, (nuint)(5 * stride + offset));
+        var r6 = Vector256.LoadUnsafe(ref first, (nuint)(6 * stride + offset)); var r7 = Vector256.LoadUnsafe(ref first, (nuint)(7 * stride + offset));
+        var t0 = Avx.UnpackLow(r0, r1); var t1 = Avx.UnpackHigh(r0, r1);
+        var t2 = Avx.UnpackLow(r2, r3); var t3 = Avx.UnpackHigh(r2, r3);
+        var t4 = Avx.UnpackLow(r4, r5); var t5 = Avx.UnpackHigh(r4, r5);
+        var t6 = Avx.UnpackLow(r6, r7); var t7 = Avx.UnpackHigh(r6, r7);
+        var u0 = Avx.Shuffle(t0, t2, 0x44); var u1 = Avx.Shuffle(t0, t2, 0xEE);
+        var u2 = Avx.Shuffle(t1, t3, 0x44); var u3 = Avx.Shuffle(t1, t3, 0xEE);
+        var u4 = Avx.Shuffle(t4, t6, 0x44); var u5 = Avx.Shuffle(t4, t6, 0xEE);
+        var u6 = Avx.Shuffle(t5, t7, 0x44); var u7 = Avx.Shuffle(t5, t7, 0xEE);
+        f0 = Avx.Permute2x128(u0, u4, 0x20); f1 = Avx.Permute2x128(u1, u5, 0x20);
+        f2 = Avx.Permute2x128(u2, u6, 0x20); f3 = Avx.Permute2x128(u3, u7, 0x20);
+        f4 = Avx.Permute2x128(u0, u4, 0x31); f5 = Avx.Permute2x128(u1, u5, 0x31);
+        f6 = Avx.Permute2x128(u2, u6, 0x31); f7 = Avx.Permute2x128(u3, u7, 0x31);
     }
 
     // The batches' impulses back into their rows, for restitution and the next step's warm start.
