@@ -109,6 +109,8 @@ internal sealed partial class SolverWorld
         internal int a, b, count, contact;
         internal float nx, ny, friction, restitution, biasRate, massScale, impulseScale;
         internal Pt p0, p1;
+        // On the list of rows that may bounce.
+        internal bool bounces;
     }
 
     struct Pt
@@ -158,7 +160,8 @@ internal sealed partial class SolverWorld
             r.nx = nx; r.ny = ny;
             PreparePoint(ref r.p0, ref c.p0, nx, ny, mA, iA, mB, iB, ref stA, ref stB);
             if (c.pointCount > 1) PreparePoint(ref r.p1, ref c.p1, nx, ny, mA, iA, mB, iB, ref stA, ref stB);
-            if (r.restitution != 0 && (!(r.p0.relativeVelocity > threshold) || (r.count > 1 && !(r.p1.relativeVelocity > threshold))))
+            r.bounces = r.restitution != 0 && (!(r.p0.relativeVelocity > threshold) || (r.count > 1 && !(r.p1.relativeVelocity > threshold)));
+            if (r.bounces)
             {
                 if (_bouncingCount == _bouncing.Length) Array.Resize(ref _bouncing, _bouncingCount * 2);
                 _bouncing[_bouncingCount++] = at;
@@ -191,10 +194,20 @@ internal sealed partial class SolverWorld
         p.relativeVelocity = dvx * nx + dvy * ny;
     }
 
-    // Impulses go back to the contacts, to warm start the next step.
+    // Impulses go back to the contacts, to warm start the next step: those of rows solved one by
+    // one, and of the batched rows that bounced (the other batched rows' went back from their lanes).
     void StoreImpulses()
     {
-        for (var i = 0; i < _solveCount; i++)
+        for (var k = 0; k < _bouncingCount; k++)
+        {
+            var i = _bouncing[k];
+            if (i >= _scalarStart) break;
+            ref var r = ref _rows[i];
+            ref var c = ref contacts[r.contact];
+            c.p0.normalImpulse = r.p0.normalImpulse;
+            c.p0.tangentImpulse = r.p0.tangentImpulse;
+        }
+        for (var i = _scalarStart; i < _solveCount; i++)
         {
             ref var r = ref _rows[i];
             ref var c = ref contacts[r.contact];

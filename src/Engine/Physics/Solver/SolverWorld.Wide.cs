@@ -179,7 +179,8 @@ internal sealed partial class SolverWorld
         f6 = Avx.Permute2x128(u2, u6, 0x31); f7 = Avx.Permute2x128(u3, u7, 0x31);
     }
 
-    // The batches' impulses back into their rows, for restitution and the next step's warm start.
+    // The batches' impulses straight back into their contacts, for the next step's warm start, and
+    // into the rows that may bounce, for restitution (which hands those on to the contacts after it).
     void UnpackImpulses()
     {
         for (var k = 0; k < _wideCount; k++)
@@ -189,10 +190,16 @@ internal sealed partial class SolverWorld
             {
                 var row = _laneRow[k * Lanes + l];
                 if (row < 0) continue;
-                ref var p = ref _rows[row].p0;
-                p.normalImpulse = Lane(ref w.normalImpulse, l);
-                p.tangentImpulse = Lane(ref w.tangentImpulse, l);
-                p.maxNormalImpulse = Lane(ref w.maxNormalImpulse, l);
+                ref var r = ref _rows[row];
+                ref var c = ref contacts[r.contact];
+                var normal = Lane(ref w.normalImpulse, l);
+                var tangent = Lane(ref w.tangentImpulse, l);
+                c.p0.normalImpulse = normal;
+                c.p0.tangentImpulse = tangent;
+                if (!r.bounces) continue;
+                r.p0.normalImpulse = normal;
+                r.p0.tangentImpulse = tangent;
+                r.p0.maxNormalImpulse = Lane(ref w.maxNormalImpulse, l);
             }
         }
     }
