@@ -50,7 +50,8 @@ public static class BoardBench
 
     static int Run(int warmup, int measure, string prefsPath)
     {
-        var store = new TimedStore(new SqlitePreferenceStore(prefsPath));
+        var sql = new SqlitePreferenceStore(prefsPath);
+        var store = new TimedStore(sql);
         using var host = new HeadlessHost(new AppOptions { Prefs = store });
         var app = host.App;
         // Analytics as the game runs them: ready, written to their files beside the store.
@@ -96,6 +97,9 @@ public static class BoardBench
         var flush0 = store.flushTicks;
         var changed0 = store.setValues;
         var writes0 = store.writingFlushes;
+        var (folds0, folded0, foldTicks0) = (sql.Folds, sql.FoldedValues, sql.FoldTicks);
+        sql.LongestFoldTicks = 0;
+        store.longestFlushTicks = 0;
         var sent0 = analytics.Events.Total;
         var split = SideBySide.SplitFromArgs(_args, app.Physics, raw);
         var r = SideBySide.Measure(measure, Chunk, () =>
@@ -117,6 +121,7 @@ public static class BoardBench
         var sent = analytics.Events.Total - sent0;
         var rewards = CountRewards(analytics, sent);
         var writes = store.writingFlushes - writes0;
+        var folds = sql.Folds - folds0;
         var changed = store.setValues - changed0;
         // The store's share: each chunk's frames without their flushes.
         var withoutFlush = new List<double>();
@@ -152,6 +157,8 @@ public static class BoardBench
         Console.WriteLine($"  ratio game frame / raw step: {fMed / rMed:0.00} x (median), {app.Physics.Substeps} substeps");
         Console.WriteLine($"  overlap of touching fruits while dropping: {Overlap(gm)}");
         Console.WriteLine($"  of the game frame, the store's flush: {SideBySide.Us(flushes.Average()),6:0.0} us a frame ({writes} flushes after {changed / (double)Math.Max(1, writes):0} values set); without it {SideBySide.Us(SideBySide.Median(withoutFlush)) / rMed:0.00} x");
+        Console.WriteLine($"  the longest flush at a frame's end {SideBySide.Us(store.longestFlushTicks):0} us; folds into SQLite on their own thread while measured: {folds}"
+            + (folds == 0 ? "" : $" ({(sql.FoldedValues - folded0) / (double)folds:0} values each, mean {SideBySide.Us((sql.FoldTicks - foldTicks0) / (double)folds):0} us, longest {SideBySide.Us(sql.LongestFoldTicks):0} us)"));
 
         Console.WriteLine($"  checksum after measured: {Checksum(gm)}");
         // Headless simulation speed with the full board: while the player keeps dropping, then left alone until it settles, then settled.

@@ -6,7 +6,9 @@ namespace Orchard.Bench;
 /// <summary>
 /// One write of the game's SQLite store, as a frame of classic play hands it over: a file holding a
 /// full board (250 fruits, four values each), the rank boards and the settings, then writes of N
-/// changed board values, each flushed and waited for. Usage: store-write [writes] [sizes, comma-separated]
+/// changed board values: handed over at a frame's end, frames back to back (the flush a frame pays,
+/// which waits for the last frame's hand-over), and flushed and waited for (into the database).
+/// Usage: store-write [writes] [sizes, comma-separated]
 /// </summary>
 public static class StoreWriteBench
 {
@@ -37,24 +39,35 @@ public static class StoreWriteBench
             store.Flush();
             var rng = new Random(3);
             var step = 0f;
-            Console.WriteLine($"store-write: SQLite store with {store.Entries().Count()} values, {writes} writes of each size, flushed and waited for");
+            Console.WriteLine($"store-write: SQLite store with {store.Entries().Count()} values, {writes} writes of each size");
             foreach (var size in sizes)
             {
-                var us = new List<double>(writes);
-                for (var w = 0; w < writes + 20; w++)
+                List<double> Time(bool behind)
                 {
-                    step += 0.001f;
-                    for (var v = 0; v < size; v++)
+                    var us = new List<double>(writes);
+                    for (var w = 0; w < writes + 20; w++)
                     {
-                        var i = size >= 750 ? v / 3 : rng.Next(250);
-                        store.SetFloat(keys[1 + v % 3, i], i + step);
+                        step += 0.001f;
+                        for (var v = 0; v < size; v++)
+                        {
+                            var i = size >= 750 ? v / 3 : rng.Next(250);
+                            store.SetFloat(keys[1 + v % 3, i], i + step);
+                        }
+                        var t = Stopwatch.GetTimestamp();
+                        if (behind) store.FlushBehind();
+                        else store.Flush();
+                        if (w >= 20) us.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds * 1000);
                     }
-                    var t = Stopwatch.GetTimestamp();
-                    store.Flush();
-                    if (w >= 20) us.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds * 1000);
+                    us.Sort();
+                    return us;
                 }
-                us.Sort();
-                Console.WriteLine($"  {size,4} values: median {us[us.Count / 2],7:0.0} us  p90 {us[(int)(us.Count * 0.9)],7:0.0} us");
+                var folds0 = store.Folds;
+                var atEnd = Time(behind: true);
+                var folds = store.Folds - folds0;
+                store.Flush();
+                var waited = Time(behind: false);
+                Console.WriteLine($"  {size,4} values: at a frame's end median {atEnd[atEnd.Count / 2],7:0.0} us  p99 {atEnd[(int)(atEnd.Count * 0.99)],7:0.0} us  max {atEnd[^1],7:0.0} us ({folds} folds meanwhile);"
+                    + $" into the database, waited for: median {waited[waited.Count / 2],7:0.0} us  p90 {waited[(int)(waited.Count * 0.9)],7:0.0} us");
             }
             return 0;
         }

@@ -68,7 +68,7 @@ sealed class PrefLog : IDisposable
     /// <summary>Marks what the file holds as folded into the database: read again, it gives nothing.</summary>
     public void Retire()
     {
-        if (Generation == 0) return; // never started: nothing to mark
+        if (Generation == 0 || Length <= HeaderLength) return; // nothing in it to mark
         Span<byte> folded = stackalloc byte[8];
         BinaryPrimitives.WriteInt64LittleEndian(folded, 1);
         RandomAccess.Write(_file, folded, 24);

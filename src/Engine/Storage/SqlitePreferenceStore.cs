@@ -114,6 +114,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     /// <summary>Flushes that failed since the last one that succeeded.</summary>
     internal int FailedFlushes => _failedFlushes;
 
+    /// <summary>Folds that reached the database, the values they wrote and their time (Stopwatch ticks), for the benches.</summary>
+    internal long Folds, FoldedValues, FoldTicks, LongestFoldTicks;
+
     protected override void Changed(string key) => _dirty.Add(key);
 
     public override void DeleteKey(string key)
@@ -151,22 +154,33 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             _folder!.Wait();
             SettleFold();
         }
-        if (TakeBatch(false))
+        var took = TakeBatch(false);
+        var backingOff = _retryAt != 0 && Environment.TickCount64 < _retryAt;
+        if (backingOff || (!took && _folding.IsEmpty && _logged.IsEmpty))
         {
+            if (!took) return;
             Append();
             Settle();
+            return;
         }
-        if (_retryAt != 0 && Environment.TickCount64 < _retryAt) return;
-        if (_folding.IsEmpty && _logged.IsEmpty) return;
-        var failure = WriteTransaction(null, _folding, _logged);
+        // This flush's own changes go straight into the fold; only if it fails are they logged.
+        var failure = Fold(_folding, _logged, took ? _batch : null);
         if (failure == null)
         {
             _logged.Clear();
             FoldedAway(_folding);
-            try { _log.Start(++_generation); }
+            try
+            {
+                if (_log.Length > PrefLog.HeaderLength) _log.Start(++_generation);
+            }
             // Its records are folded: replayed after a kill they change nothing.
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
+        else if (took)
+        {
+            Append();
+        }
+        if (took) Settle();
         _foldFailure = failure;
         SettleFold();
     }
@@ -298,9 +312,22 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     /// <summary>The fold thread's work: what the other file holds, into SQLite; the file is marked folded once it is in.</summary>
     void FoldBehind()
     {
-        var failure = WriteTransaction(null, _folding, null);
+        var failure = Fold(_folding, null, null);
         if (failure == null) FoldedAway(_folding);
         _foldFailure = failure;
+    }
+
+    Exception? Fold(PrefChanges older, PrefChanges? newer, PrefBatch? newest)
+    {
+        var t = System.Diagnostics.Stopwatch.GetTimestamp();
+        var failure = WriteTransaction(newest, older, newer);
+        if (failure != null) return failure;
+        t = System.Diagnostics.Stopwatch.GetTimestamp() - t;
+        Folds++;
+        FoldedValues += older.Entries.Count + (newer?.Entries.Count ?? 0) + (newest?.Writes.Count ?? 0);
+        FoldTicks += t;
+        LongestFoldTicks = Math.Max(LongestFoldTicks, t);
+        return null;
     }
 
     /// <summary>
