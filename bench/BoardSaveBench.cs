@@ -11,7 +11,8 @@ namespace Orchard.Bench;
 /// fruit exactly, at least every 2 s of play) when every fruit moved since the last save (the worst
 /// case: a shake, a revive), when one fruit moved and when nothing did (a resting board); and the
 /// save of a release or a merge between whole saves, which writes what moved beyond the
-/// tolerances: every fruit, one, none. Managed bytes per save too.
+/// tolerances: every fruit, one, none. Then as a frame of play saves: handed over at the frame's
+/// end, and the next frame's end waiting for it. Managed bytes per save too.
 /// Usage: board-save [fruits] [repeats]
 /// </summary>
 public static class BoardSaveBench
@@ -68,6 +69,10 @@ public static class BoardSaveBench
             Print("every fruit moved", all);
             Print("one fruit moved  ", one);
             Print("nothing moved    ", none);
+            Console.WriteLine("  at a frame's end: the save, its hand-over and the next frame's end waiting for it:");
+            Print("whole, every fruit moved  ", Time(repeats, gm, app, true, step => { foreach (var f in gm.itemFruits) Nudge(f, step, 0.001f); }, behind: true));
+            Print("between, every fruit moved", Time(repeats, gm, app, false, step => { foreach (var f in gm.itemFruits) Nudge(f, step, beyond); }, behind: true));
+            Print("between, one fruit moved  ", Time(repeats, gm, app, false, step => Nudge(gm.itemFruits[step % gm.itemFruits.Count], step, beyond), behind: true));
             return 0;
         }
         finally
@@ -84,7 +89,7 @@ public static class BoardSaveBench
         f.Transform.Rotation = (f.Transform.Rotation + by * 500f) % 360f;
     }
 
-    static (List<double> us, double bytes) Time(int repeats, GameManager gm, App app, bool whole, Action<int> change)
+    static (List<double> us, double bytes) Time(int repeats, GameManager gm, App app, bool whole, Action<int> change, bool behind = false)
     {
         var us = new List<double>(repeats);
         long bytes = 0;
@@ -94,7 +99,12 @@ public static class BoardSaveBench
             var b = GC.GetAllocatedBytesForCurrentThread();
             var t = Stopwatch.GetTimestamp();
             gm.SaveGamePlay(whole);
-            app.Prefs.Flush();
+            if (behind)
+            {
+                app.Prefs.FlushBehind();
+                app.Prefs.FlushBehind();
+            }
+            else app.Prefs.Flush();
             us.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds * 1000);
             bytes += GC.GetAllocatedBytesForCurrentThread() - b;
         }

@@ -225,12 +225,14 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             }
         }
         if (!TakeBatch(rotate)) return;
-        if (rotate)
+        if (_writer == null)
         {
-            _foldInFlight = true;
+            // Both threads with the first hand-over, so no later frame makes one.
+            _writer = new PrefWriter(WriteBehind);
             _folder ??= new PrefWriter(FoldBehind);
         }
-        (_writer ??= new PrefWriter(WriteBehind)).Start();
+        if (rotate) _foldInFlight = true;
+        _writer.Start();
     }
 
     /// <summary>
