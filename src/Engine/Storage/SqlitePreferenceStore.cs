@@ -35,6 +35,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     // grown past this (headless runs) folds sooner.
     const int FoldEveryMs = 1000;
     const long FoldLogBytes = 1 << 20;
+    // While folds keep failing (another program holding the database for long), the log stops
+    // growing here and changes wait in memory for the next fold, as they would without a log.
+    const long HeldLogBytes = 64L << 20;
 
     /// <summary>Suffixes of the change log's two files beside the database, which take turns.</summary>
     public static readonly string[] LogSuffixes = ["-log1", "-log2"];
@@ -224,6 +227,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
                 rotate = true;
             }
         }
+        if (!rotate && !_folding.IsEmpty && _log.Length >= HeldLogBytes) return;
         if (!TakeBatch(rotate)) return;
         if (_writer == null)
         {

@@ -159,8 +159,7 @@ public class ChangeLogTests
         using var store = new SqlitePreferenceStore(path);
         store.SetInt("kept", 1);
         store.Flush();
-        using (var side = Open(path))
-            Run(side, "CREATE TRIGGER poison BEFORE INSERT ON prefs WHEN NEW.key = 'c' BEGIN SELECT RAISE(ABORT, 'refused'); END;");
+        Poison(path);
 
         store.SetInt("a", 1);
         store.SetInt("c", 3);
@@ -177,12 +176,12 @@ public class ChangeLogTests
 
         // Killed now, with the other program gone, nothing is lost.
         var copy = KilledCopy(path, killed);
-        using (var side = Open(copy)) Run(side, "DROP TRIGGER poison;");
+        Cure(copy);
         using (var reopened = new SqlitePreferenceStore(copy))
             Assert.Equal(new[] { "a", "b", "c", "kept" }, reopened.Entries().Select(e => e.Key).Order());
 
         // Or it goes on: the next fold writes it all.
-        using (var side = Open(path)) Run(side, "DROP TRIGGER poison;");
+        Cure(path);
         store.Flush();
         Assert.False(store.HasPendingWrites);
         using (var side = Open(path)) Assert.Equal(new[] { "a", "b", "c", "kept" }, Keys(side));

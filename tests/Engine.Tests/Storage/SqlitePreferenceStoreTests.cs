@@ -99,8 +99,7 @@ public class SqlitePreferenceStoreTests
         store.Flush();
 
         // Another writer makes the third of three writes fail.
-        using (var side = Open(path))
-            Run(side, "CREATE TRIGGER poison BEFORE INSERT ON prefs WHEN NEW.key = 'c' BEGIN SELECT RAISE(ABORT, 'refused'); END;");
+        Poison(path);
         store.SetInt("a", 1);
         store.SetInt("b", 2);
         store.SetInt("c", 3);
@@ -119,8 +118,7 @@ public class SqlitePreferenceStoreTests
             Assert.Equal(new[] { "kept" }, Keys(side));
         Assert.Single(log.At(ConsoleLevel.Warning), w => w.Contains("refused"));
 
-        using (var side = Open(path))
-            Run(side, "DROP TRIGGER poison;");
+        Cure(path);
         Save();
         store.Flush();
         Assert.False(store.HasPendingWrites);
@@ -437,6 +435,19 @@ public class SqlitePreferenceStoreTests
         PrefKind.Float => s.GetFloat(key, -1f),
         _ => s.GetString(key, "-"),
     };
+
+    /// <summary>Another program's trigger makes every write of the key "c" fail with "refused".</summary>
+    internal static void Poison(string path)
+    {
+        using var side = Open(path);
+        Run(side, "CREATE TRIGGER poison BEFORE INSERT ON prefs WHEN NEW.key = 'c' BEGIN SELECT RAISE(ABORT, 'refused'); END;");
+    }
+
+    internal static void Cure(string path)
+    {
+        using var side = Open(path);
+        Run(side, "DROP TRIGGER poison;");
+    }
 
     internal static SqliteConnection Open(string path)
     {
