@@ -7,7 +7,84 @@ public static class GameCommandLine
 {
     /// <summary>Parses <paramref name="args"/> and runs the game; returns the exit code.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int>? launch = null)
-        => Build(launch ?? Launcher.Run).Parse(args).Invoke();
+    {
+        launch ??= Launcher.Run;
+        // Building and running the full parser is tens of milliseconds of a start, most of it code
+        // run for the first time; an everyday command line does not need it.
+        return ReadPlain(args) is { } options ? launch(options) : Build(launch).Parse(args).Invoke();
+    }
+
+    /// <summary>
+    /// The options of a plain command line, exactly as the full parser reads it: known options,
+    /// each once, every value a plain one (a whole number, a millisecond figure, yes or no, a path
+    /// or address not starting with a dash or @). Null for anything else (help, version, response
+    /// files, other spellings, errors), which the full parser reads and answers.
+    /// </summary>
+    public static LaunchOptions? ReadPlain(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (!seen.Add(name)) return null;
+            switch (name)
+            {
+                case "--headless": o = o with { Headless = true }; continue;
+                case "--verbose": o = o with { Verbose = true }; continue;
+                case "--analytics-unavailable": o = o with { AnalyticsUnavailable = true }; continue;
+            }
+            // A flag may be followed only by the next option; a value is the next token.
+            if (i + 1 >= args.Count || !PlainValue(args[i + 1])) return null;
+            var value = args[++i];
+            switch (name)
+            {
+                case "--data-dir": o = o with { DataDir = value }; break;
+                case "--cache-dir": o = o with { CacheDir = value }; break;
+                case "--script": o = o with { Script = value }; break;
+                case "--report": o = o with { Report = value }; break;
+                case "--screenshot": o = o with { Screenshot = value }; break;
+                case "--record": o = o with { Record = value }; break;
+                case "--remote-config": o = o with { RemoteConfig = value }; break;
+                case "--ad-network": o = o with { AdNetwork = value }; break;
+                case "--conversion": o = o with { Conversion = value }; break;
+                case "--frames" when Digits(value) is int frames: o = o with { Frames = frames }; break;
+                case "--seed" when Digits(value) is int seed: o = o with { Seed = seed }; break;
+                case "--slow-frames" when Milliseconds(value) is double ms: o = o with { SlowFrameMs = ms }; break;
+                case "--consent" when value is "yes" or "no": o = o with { Consent = value == "yes" }; break;
+                default: return null;
+            }
+        }
+        // The pairs the full parser refuses, with its message.
+        if (o.Headless && (o.Screenshot != null || o.Record != null)) return null;
+        return o;
+    }
+
+    static bool PlainValue(string token) => token.Length > 0 && token[0] is not ('-' or '@' or '[');
+
+    // Digits only, at most int.MaxValue; signs, exponents and larger figures go to the full parser's messages.
+    static int? Digits(string text)
+    {
+        if (text.Length is 0 or > 10) return null;
+        long n = 0;
+        foreach (var c in text)
+        {
+            if (c is < '0' or > '9') return null;
+            n = n * 10 + (c - '0');
+        }
+        return n <= int.MaxValue ? (int)n : null;
+    }
+
+    // Digits with at most one point, under the full parser's limit.
+    static double? Milliseconds(string text)
+    {
+        var point = text.IndexOf('.');
+        foreach (var c in text)
+            if (c is not (>= '0' and <= '9' or '.')) return null;
+        if (point != text.LastIndexOf('.') || point == 0 || point == text.Length - 1) return null;
+        var ms = double.Parse(text, System.Globalization.NumberStyles.AllowDecimalPoint, System.Globalization.CultureInfo.InvariantCulture);
+        return ms < 1e6 ? ms : null;
+    }
 
     /// <summary>
     /// A whole number 0 or more that fits in an int; anything else ("abc", "1e12", "99999999999")

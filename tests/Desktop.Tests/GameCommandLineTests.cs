@@ -100,5 +100,60 @@ public class GameCommandLineTests
         Assert.Single(lines, l => l.Contains("Start-up: skin ", StringComparison.Ordinal));
     }
 
+    // Every line is read twice: by hand, as a start reads the usual ones, and by the full parser.
+    // The hand reading must give the same options or leave the line to the full parser (false).
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("--headless --frames 1 --data-dir /tmp/d --report /tmp/r.json", true)]
+    [InlineData("--frames 2 --consent no --data-dir /tmp/d --cache-dir /tmp/c", true)]
+    [InlineData("--frames 420 --screenshot shot.png --consent yes --seed 7", true)]
+    [InlineData("--script s.json --record r.json --slow-frames 2.5 --verbose", true)]
+    [InlineData("--headless --analytics-unavailable --ad-network a.json --conversion c.json --remote-config http://x/y?a=b", true)]
+    [InlineData("--seed 007 --frames 2147483647 --slow-frames 0", true)]
+    [InlineData("--data-dir a=b --script --data-dir", false)]
+    [InlineData("--help", false)]
+    [InlineData("-h", false)]
+    [InlineData("--version", false)]
+    [InlineData("@args.rsp", false)]
+    [InlineData("--data-dir @d", false)]
+    [InlineData("[diagram] --headless", false)]
+    [InlineData("--frames=5", false)]
+    [InlineData("--frames -1", false)]
+    [InlineData("--frames +5", false)]
+    [InlineData("--frames 1e3", false)]
+    [InlineData("--frames 2147483648", false)]
+    [InlineData("--frames 1 --frames 2", false)]
+    [InlineData("--frames 1 2", false)]
+    [InlineData("--frames", false)]
+    [InlineData("--data-dir --headless", false)]
+    [InlineData("--consent YES", false)]
+    [InlineData("--consent maybe", false)]
+    [InlineData("--headless true", false)]
+    [InlineData("--headless extra", false)]
+    [InlineData("--headless --screenshot s.png", false)]
+    [InlineData("--record r.json --headless", false)]
+    [InlineData("--slow-frames 1000000", false)]
+    [InlineData("--slow-frames .5", false)]
+    [InlineData("--slow-frames 1e2", false)]
+    [InlineData("--no-such-option", false)]
+    [InlineData("-- --headless", false)]
+    public void The_hand_reading_of_a_command_line_agrees_with_the_full_parser(string line, bool plain)
+    {
+        var args = line.Length == 0 ? [] : line.Split(' ');
+        LaunchOptions? full = null;
+        var parsed = GameCommandLine.Build(o =>
+        {
+            full = o;
+            return 0;
+        }).Parse(args);
+        parsed.Invoke(new System.CommandLine.InvocationConfiguration { Output = TextWriter.Null, Error = TextWriter.Null });
+
+        var hand = GameCommandLine.ReadPlain(args);
+
+        if (plain) Assert.NotNull(hand);
+        else Assert.Null(hand);
+        if (hand != null) Assert.Equal(full, hand);
+    }
+
     static (int exit, string stdout, string stderr) RunGame(params string[] args) => GameProcess.Run(args);
 }
