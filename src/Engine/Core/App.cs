@@ -50,7 +50,16 @@ public sealed partial class App : IDisposable
         Ahead = new WorkAhead(Clock);
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
-        Seed = Options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+        Seed = Options.Seed ?? DrawSeed();
+    }
+
+    // From a new id's random bits: the system source behind them is loaded with the runtime, where
+    // the cryptography library's generator cost the start milliseconds to load.
+    static int DrawSeed()
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        Guid.NewGuid().TryWriteBytes(bytes);
+        return BitConverter.ToInt32(bytes) & int.MaxValue;
     }
 
     /// <summary>The seed of this run: the one asked for, or one drawn at start. The same seed and input replay the same game.</summary>
