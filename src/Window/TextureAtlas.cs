@@ -21,7 +21,23 @@ sealed class TextureAtlas : IDisposable
     public const int FirstPageHeight = PageSize / 2;
     const int Border = Picture.UploadBorder;
 
-    readonly List<(Texture2D texture, SkylinePacker packer, bool solo)> _pages = new();
+    // A class, not a tuple: a list of references runs the framework's shared code compiled ahead,
+    // where a list of tuples holding a texture was compiled on the window's thread as it opened.
+    sealed class Page(Texture2D texture, SkylinePacker packer, bool solo)
+    {
+        public readonly Texture2D texture = texture;
+        public readonly SkylinePacker packer = packer;
+        public readonly bool solo = solo;
+
+        public void Deconstruct(out Texture2D texture, out SkylinePacker packer, out bool solo)
+        {
+            texture = this.texture;
+            packer = this.packer;
+            solo = this.solo;
+        }
+    }
+
+    readonly List<Page> _pages = new();
     readonly ConditionalWeakTable<Picture, AtlasRegion> _regions = new();
     byte[] _scratch = Array.Empty<byte>();
 
@@ -110,7 +126,7 @@ sealed class TextureAtlas : IDisposable
         var tex = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        _pages.Add((tex, new SkylinePacker(w, h), solo));
+        _pages.Add(new Page(tex, new SkylinePacker(w, h), solo));
         return _pages.Count - 1;
     }
 

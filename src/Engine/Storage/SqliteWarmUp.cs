@@ -3,12 +3,13 @@ using Microsoft.Data.Sqlite;
 namespace Orchard.Engine;
 
 /// <summary>
-/// Loads SQLite's native library and runs a first statement on a worker, so that a store opened
-/// a little later (once the command line is read and the data folder locked) finds it ready.
+/// Loads SQLite's native library and runs a first statement on a thread of its own, so that a
+/// store opened a little later (once the command line is read and the data folder locked) finds it
+/// ready. Its own thread: the first task would start the thread pool on the caller's.
 /// </summary>
 public static class SqliteWarmUp
 {
-    public static void Start() => Task.Run(static () =>
+    public static void Start() => new Thread(static () =>
     {
         try
         {
@@ -22,5 +23,6 @@ public static class SqliteWarmUp
         {
             // The store's own open meets the same and says so.
         }
-    });
+    })
+    { IsBackground = true, Name = "SQLite warm-up" }.Start();
 }
