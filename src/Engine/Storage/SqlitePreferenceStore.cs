@@ -643,16 +643,17 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
                         ? $"Preference store: {path} is too large to be the game's change log; moved it to {aside}."
                         : $"Preference store: {path} was left without its database; moved it to {aside} rather than apply it to a fresh store.");
                 }
+                // Read and copied before the store's own handle is open, which shares no writing.
+                var r = reads[i] = PathProbe.Of(path) == PathKind.Missing ? default : PrefLog.Read(path, sets[i]);
+                var copy = r.Damage != null && !r.TornTail ? AsideName(path, "damaged") : null;
+                if (copy != null) File.Copy(path, copy);
                 var log = logs[i] = PrefLog.Open(path);
-                var r = reads[i] = PrefLog.Read(path, sets[i]);
                 if (r.Damage == null) continue;
-                if (r.TornTail)
+                if (copy == null)
                 {
                     EngineConsole.Warning($"Preference store: {path} ends in a record a kill cut short ({r.Damage}); its {r.Records} whole record(s) are kept.");
                     continue;
                 }
-                var copy = AsideName(path, "damaged");
-                File.Copy(path, copy);
                 if (r.Foreign)
                 {
                     log.Clear();
