@@ -19,7 +19,8 @@ public static class StoreWriteBench
         var dir = Directory.CreateTempSubdirectory("orchard-store-write-").FullName;
         try
         {
-            using var store = new SqlitePreferenceStore(Path.Combine(dir, "prefs.db"));
+            var path = Path.Combine(dir, "prefs.db");
+            var store = new SqlitePreferenceStore(path);
             var kinds = new[] { "InforFruit_", "InforFruit_PointX_", "InforFruit_PointY_", "InforFruit_EulerZ_" };
             var keys = new string[4, 250];
             for (var k = 0; k < 4; k++)
@@ -36,7 +37,19 @@ public static class StoreWriteBench
                 store.SetInt("AllRank_" + p, 100 - p);
             }
             foreach (var key in new[] { "Score", "ScoreMax", "CountFruit", "IndexFruit", "IndexFruitNext", "Sound", "Music", "Vibrate", "IsPlay", "Hammer" }) store.SetInt(key, 1);
-            store.Flush();
+            store.Dispose();
+            // Opening it, as the game's start does (loading every value, starting the change log).
+            var opens = new List<double>();
+            for (var i = 0; i < 21; i++)
+            {
+                var t = Stopwatch.GetTimestamp();
+                store = new SqlitePreferenceStore(path);
+                opens.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds * 1000);
+                if (i < 20) store.Dispose();
+            }
+            opens.Sort();
+            Console.WriteLine($"store-write: opening the store: median {opens[opens.Count / 2]:0} us");
+            using var open = store;
             var rng = new Random(3);
             var step = 0f;
             Console.WriteLine($"store-write: SQLite store with {store.Entries().Count()} values, {writes} writes of each size");
