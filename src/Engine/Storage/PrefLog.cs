@@ -200,7 +200,7 @@ sealed class PrefLog : IDisposable
             if (damaged || (ours && (problem.StartsWith("claims", StringComparison.Ordinal) || problem == "does not parse")))
                 return new(generation, records, at, $"record {records + 1} {problem}", false, false);
             // A torn write of this turn is what a kill leaves; anything else is an earlier turn's.
-            return new(generation, records, at, ours ? $"its record {records + 1} is cut short or torn ({problem})" : null, ours, false);
+            return new(generation, records, at, ours ? $"record {records + 1} {problem}" : null, ours, false);
         }
         return new(generation, records, at, null, false, false);
     }

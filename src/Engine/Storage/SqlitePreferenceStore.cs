@@ -304,6 +304,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     void Append()
     {
         var b = _batch;
+        if (!b.ClearAll && b.Writes.Count == 0) return; // a hand-over only to start a fold
         try
         {
             _log!.Append(b.ClearAll, b.Writes);
@@ -651,7 +652,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
                 if (r.Damage == null) continue;
                 if (copy == null)
                 {
-                    EngineConsole.Warning($"Preference store: {path} ends in a record a kill cut short ({r.Damage}); its {r.Records} whole record(s) are kept.");
+                    EngineConsole.Warning($"Preference store: {path} ends in a record torn as a kill leaves it ({r.Damage}), dropped; the {r.Records} whole record(s) before it are kept.");
                     continue;
                 }
                 if (r.Foreign)
