@@ -26,7 +26,11 @@ internal static class Manifolds
         m.count = 0;
         if (a.kind == ShapeKind.Circle)
         {
-            if (b.kind == ShapeKind.Circle) Circles(a.wx, a.wy, a.radius, b.wx, b.wy, b.radius, margin, ref m);
+            if (b.kind == ShapeKind.Circle && Circles(a.wx, a.wy, a.radius, b.wx, b.wy, b.radius, margin, out var nx, out var ny, out var x, out var y, out var s))
+            {
+                m.nx = nx; m.ny = ny;
+                m.Add(x, y, s, 0);
+            }
             else { BoxCircle(b, a, margin, ref m); m.nx = -m.nx; m.ny = -m.ny; }
         }
         else if (b.kind == ShapeKind.Circle) BoxCircle(a, b, margin, ref m);
@@ -34,20 +38,22 @@ internal static class Manifolds
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Circles(float ax, float ay, float ar, float bx, float by, float br, float margin, ref ContactManifold m)
+    // The one point of two circles within the margin (feature 0): normal, place and separation.
+    public static bool Circles(float ax, float ay, float ar, float bx, float by, float br, float margin,
+        out float nx, out float ny, out float x, out float y, out float s)
     {
         float dx = bx - ax, dy = by - ay;
         var reach = ar + br + margin;
         var d2 = dx * dx + dy * dy;
-        if (d2 > reach * reach) return;
+        if (d2 > reach * reach) { nx = ny = x = y = s = 0; return false; }
         var d = MathF.Sqrt(d2);
-        float nx, ny;
         if (d > 1e-6f) { nx = dx / d; ny = dy / d; }
         else { nx = 0; ny = 1; }
-        var s = d - ar - br;
-        m.nx = nx; m.ny = ny;
+        s = d - ar - br;
         var k = ar + 0.5f * s;
-        m.Add(ax + nx * k, ay + ny * k, s, 0);
+        x = ax + nx * k;
+        y = ay + ny * k;
+        return true;
     }
 
     // Normal from the box to the circle.

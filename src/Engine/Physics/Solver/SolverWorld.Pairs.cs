@@ -300,10 +300,18 @@ internal sealed partial class SolverWorld
         c.againstFixed = !a.dynamic || !b.dynamic;
         var margin = a.margin + b.margin;
         var wasTouching = c.touching;
-        _m.count = 0;
-        if (a.kind == ShapeKind.Circle && b.kind == ShapeKind.Circle) Manifolds.Circles(a.wx, a.wy, a.radius, b.wx, b.wy, b.radius, margin, ref _m);
-        else Manifolds.Collide(c.a, c.b, margin, ref _m);
-        Update(ref c, ref _m, a.cx, a.cy, b.cx, b.cy);
+        if (a.kind == ShapeKind.Circle && b.kind == ShapeKind.Circle)
+        {
+            // The manifold's one point straight into the contact.
+            if (Manifolds.Circles(a.wx, a.wy, a.radius, b.wx, b.wy, b.radius, margin, out var nx, out var ny, out var x, out var y, out var s))
+                OnePoint(ref c, c.pointCount, nx, ny, x, y, s, 0, a.cx, a.cy, b.cx, b.cy);
+            else { c.pointCount = 0; c.touching = false; }
+        }
+        else
+        {
+            Manifolds.Collide(c.a, c.b, margin, ref _m);
+            Update(ref c, ref _m, a.cx, a.cy, b.cx, b.cy);
+        }
         // A resting body whose support just left moves again.
         if (wasTouching && !c.trigger && (c.pointCount == 0 || MinSeparation(ref c) > LostSupport))
         {
@@ -408,26 +416,35 @@ internal sealed partial class SolverWorld
 
     static float MinSeparation(ref SolverContact c) => c.pointCount > 1 ? MathF.Min(c.p0.separation, c.p1.separation) : c.p0.separation;
 
+    // A manifold of one point where the contact had at most one (every pair of circles): the point
+    // keeps its impulses if it is the same feature.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void OnePoint(ref SolverContact c, int oldCount, float nx, float ny, float x, float y, float s, int id, float acx, float acy, float bcx, float bcy)
+    {
+        ref var p = ref c.p0;
+        var same = oldCount == 1 && p.id == id;
+        c.pointCount = 1;
+        c.nx = nx; c.ny = ny;
+        p.rAx = x - acx; p.rAy = y - acy;
+        p.rBx = x - bcx; p.rBy = y - bcy;
+        p.separation = s;
+        p.id = id;
+        if (!same) { p.normalImpulse = 0; p.tangentImpulse = 0; }
+        c.touching = s < TouchSlop;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Update(ref SolverContact c, ref ContactManifold m, float acx, float acy, float bcx, float bcy)
     {
         var oldCount = c.pointCount;
         c.pointCount = m.count;
         if (m.count == 0) { c.touching = false; return; }
-        c.nx = m.nx; c.ny = m.ny;
         if (m.count == 1 && oldCount <= 1)
         {
-            // One point before and after (every pair of circles): it keeps its impulses if it is the same feature.
-            ref var p = ref c.p0;
-            var same = oldCount == 1 && p.id == m.id0;
-            p.rAx = m.x0 - acx; p.rAy = m.y0 - acy;
-            p.rBx = m.x0 - bcx; p.rBy = m.y0 - bcy;
-            p.separation = m.s0;
-            p.id = m.id0;
-            if (!same) { p.normalImpulse = 0; p.tangentImpulse = 0; }
-            c.touching = m.s0 < TouchSlop;
+            OnePoint(ref c, oldCount, m.nx, m.ny, m.x0, m.y0, m.s0, m.id0, acx, acy, bcx, bcy);
             return;
         }
+        c.nx = m.nx; c.ny = m.ny;
         var old0 = c.p0;
         var old1 = c.p1;
         var minSep = m.s0;
