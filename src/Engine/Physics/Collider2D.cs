@@ -76,7 +76,7 @@ public abstract class Collider2D : PhysicsComponent
         set
         {
             _contactGroup = value;
-            _fixture?.SetReportFilter(value, _reportSameGroupOnly);
+            if (_fixture != null) _fixture.group = value;
         }
     }
 
@@ -91,7 +91,7 @@ public abstract class Collider2D : PhysicsComponent
         set
         {
             _reportSameGroupOnly = value;
-            _fixture?.SetReportFilter(_contactGroup, value);
+            if (_fixture != null) _fixture.sameGroupOnly = value;
         }
     }
 

@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
     {
         c._trigger = trigger;
         if (c._fixture is not { } f) return;
-        f.SetTrigger(trigger);
+        f.trigger = trigger;
         if (f.body.enabled && f.body.type != RigidbodyType2D.Static) f.body.Awake = true;
     }
 
@@ -36,22 +36,18 @@ public sealed partial class PhysicsWorld
     {
         var contacts = _world.contacts;
         var count = _world.contactCount;
-        var filters = _world.filters;
         _dispatching = true;
         try
         {
             for (var i = 0; i < count; i++)
             {
                 ref var c = ref contacts[i];
-                // A contact whose shape has gone reports nothing; it goes at the next step.
-                if (!c.touching || (c.ia | c.ib) < 0) continue;
-                // Neither side can hear of this solid contact: decided from the compact filters alone.
-                ref var fa = ref filters[c.ia];
-                ref var fb = ref filters[c.ib];
-                var trigger = fa.trigger || fb.trigger;
-                if (!trigger && fa.Deaf(fb) && fb.Deaf(fa)) continue;
+                if (!c.touching) continue;
                 var sa = c.a;
                 var sb = c.b;
+                var trigger = sa.trigger || sb.trigger;
+                // Neither side can hear of this solid contact: decided from the shapes alone.
+                if (!trigger && Deaf(sa, sb) && Deaf(sb, sa)) continue;
                 // Every shape of this world is tagged with its collider.
                 var ca = Unsafe.As<Collider2D>(sa.tag)!;
                 var cb = Unsafe.As<Collider2D>(sb.tag)!;
@@ -73,6 +69,10 @@ public sealed partial class PhysicsWorld
             _triggersNow.Clear();
         }
     }
+
+    // The shape keeps its collider's group settings (see Collider2D.ReportSameGroupOnly).
+    static bool Deaf(SolverShape self, SolverShape other)
+        => self.sameGroupOnly && (self.group == 0 || self.group != other.group);
 
     void ReportCollision(Collider2D a, Collider2D b)
     {

@@ -293,7 +293,8 @@ public sealed partial class PhysicsWorld
         }
         var f = c.CreateShape(_world, body);
         f.tag = c;
-        f.SetReportFilter(c._contactGroup, c._reportSameGroupOnly);
+        f.group = c._contactGroup;
+        f.sameGroupOnly = c._reportSameGroupOnly;
         c._fixture = f;
         rb?._attached.Add(c);
         if (c._index < 0)

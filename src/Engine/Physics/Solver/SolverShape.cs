@@ -14,14 +14,13 @@ internal sealed class SolverShape
     internal object? tag;
     internal float friction = 0.2f, restitution, density = 1f;
     // A trigger's contacts are found and reported, never solved.
-    internal bool trigger { get; private set; }
+    internal bool trigger;
     internal bool collides = true;
     internal int index = -1;
     internal bool inBroadphase;
-    // The collider's report filter. It and the trigger flag are also kept in the world's compact
-    // list, which reporting contacts reads instead of the shapes.
-    internal int group { get; private set; }
-    internal bool sameGroupOnly { get; private set; }
+    // The collider's report filter, beside the shape so a contact is passed over without reading it.
+    internal int group;
+    internal bool sameGroupOnly;
 
     // Body frame: centre, radius (circle), half extents and turn (box).
     internal float lx, ly, radius, hx, hy, turn;
@@ -70,19 +69,6 @@ internal sealed class SolverShape
         }
         radius = 0;
         if (index >= 0) body.MeasureCorners();
-    }
-
-    internal void SetTrigger(bool on)
-    {
-        trigger = on;
-        body.world.File(this);
-    }
-
-    internal void SetReportFilter(int group, bool sameGroupOnly)
-    {
-        this.group = group;
-        this.sameGroupOnly = sameGroupOnly;
-        body.world.File(this);
     }
 
     public float Area => kind == ShapeKind.Circle ? MathF.PI * radius * radius : 4 * hx * hy;

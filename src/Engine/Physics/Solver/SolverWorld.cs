@@ -120,26 +120,6 @@ internal sealed partial class SolverWorld
         shapes.Add(s);
         b.shapes.Add(s);
         b.MeasureCorners();
-        File(s);
-    }
-
-    /// <summary>What reporting a contact reads of each side, by the shape's place in <see cref="shapes"/>.</summary>
-    internal struct Filter
-    {
-        internal int group;
-        internal bool sameGroupOnly, trigger;
-
-        /// <summary>This side's components hear nothing of a solid contact with <paramref name="other"/>.</summary>
-        internal readonly bool Deaf(in Filter other) => sameGroupOnly && (group == 0 || group != other.group);
-    }
-
-    internal Filter[] filters = new Filter[512];
-
-    internal void File(SolverShape s)
-    {
-        if (s.index < 0) return;
-        if (filters.Length <= s.index) Array.Resize(ref filters, filters.Length * 2);
-        filters[s.index] = new Filter { group = s.group, sameGroupOnly = s.sameGroupOnly, trigger = s.trigger };
     }
 
     public void RemoveShape(SolverShape s)
@@ -150,7 +130,6 @@ internal sealed partial class SolverWorld
         var last = shapes[^1];
         MoveShapeContacts(s.index, last.index);
         shapes[s.index] = last;
-        filters[s.index] = filters[last.index];
         last.index = s.index;
         shapes.RemoveAt(shapes.Count - 1);
         s.index = -1;
