@@ -93,30 +93,54 @@ public static class Launcher
         }
     }
 
-    /// <summary>The preference store opening on a worker; closed here unless the game took it.</summary>
-    sealed class OpeningStore : IDisposable
+    /// <summary>
+    /// The preference store opening on a worker, standing in for it from the moment the engine is
+    /// made, so the engine and the kit's services are set up while it opens: the first read or
+    /// write waits for it, and what opening threw is thrown there. Closing it closes the store
+    /// (once), whether it was ever used or not.
+    /// </summary>
+    sealed class OpeningStore : IPreferenceStore
     {
         readonly Task<SqlitePreferenceStore> _opening;
-        bool _taken;
+        SqlitePreferenceStore? _open;
+        bool _disposed;
 
         OpeningStore(Task<SqlitePreferenceStore> opening) => _opening = opening;
 
         public static OpeningStore Start(string path) => new(Task.Run(() => new SqlitePreferenceStore(path)));
 
-        /// <summary>The open store, once; what opening it threw is thrown here.</summary>
-        public SqlitePreferenceStore Take()
+        /// <summary>The open store, waited for the first time.</summary>
+        public SqlitePreferenceStore Store => _open ?? Open();
+
+        SqlitePreferenceStore Open()
         {
-            if (_taken) throw new InvalidOperationException("The store was taken already.");
-            _taken = true;
-            var store = _opening.GetAwaiter().GetResult();
+            _open = _opening.GetAwaiter().GetResult();
             StartTimeline.Mark("store open");
-            return store;
+            return _open;
         }
+
+        public int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+        public void SetInt(string key, int value) => Store.SetInt(key, value);
+        public void SetFloat(string key, float value) => Store.SetFloat(key, value);
+        public void SetString(string key, string value) => Store.SetString(key, value);
+        public bool HasKey(string key) => Store.HasKey(key);
+        public void DeleteKey(string key) => Store.DeleteKey(key);
+        public void DeleteAll() => Store.DeleteAll();
+        public void Flush() => Store.Flush();
+        public void FlushBehind() => Store.FlushBehind();
+        public IEnumerable<KeyValuePair<string, (PrefKind kind, object value)>> Entries() => Store.Entries();
 
         public void Dispose()
         {
-            if (_taken) return;
-            _taken = true;
+            if (_disposed) return;
+            _disposed = true;
+            if (_open != null)
+            {
+                _open.Dispose();
+                return;
+            }
             try { _opening.GetAwaiter().GetResult().Dispose(); }
             catch (Exception e) { EngineConsole.Error($"The preference store could not be opened: {e.Message}"); }
         }
@@ -146,23 +170,22 @@ public static class Launcher
         {
             PaintJob.Cache = OpenPaintCache(options.CacheDir);
             PaintJob.PaintAhead = true;
-            // Made on a worker while this thread waits for the store.
+            // Made on a worker while this thread sets the engine up and the store opens.
             firstPictures = Task.Run(() =>
             {
                 GameSetup.PaintFirstPictures(consentQuestion: firstLaunch && options.Consent == null);
                 StartTimeline.Mark("first pictures made");
             });
         }
-        var store = opening.Take();
         HeadlessHost host;
         try
         {
             // A recorded script carries the seed it was played with.
-            host = new HeadlessHost(AppOptionsFor(store, options.Seed ?? script?.Seed));
+            host = new HeadlessHost(AppOptionsFor(opening, options.Seed ?? script?.Seed));
         }
         catch
         {
-            store.Dispose();
+            opening.Dispose();
             throw;
         }
 
@@ -176,6 +199,8 @@ public static class Launcher
             if (options.SlowFrameMs is double slow) host.App.FrameSplit = new FrameSplit(slow);
             analytics = InstallPlatform(options, dataDir);
             StartTimeline.Mark("kit installed");
+            // The start-up scene reads the store: it is waited for here at the latest.
+            _ = opening.Store;
             // The start-up scene's own pictures follow the first ones.
             firstPictures?.GetAwaiter().GetResult();
             GameSetup.Configure(host.App);
@@ -208,7 +233,7 @@ public static class Launcher
             analytics?.Dispose();
             Orvane.Local.Attribution.LocalAttribution.Current?.Dispose();
         }
-        if (store.LostChanges && exit == ExitCodes.Ok)
+        if (opening.Store is { LostChanges: true } store && exit == ExitCodes.Ok)
         {
             EngineConsole.Error($"Orchard quit without saving its last changes to {store.FilePath} (see the lines above).");
             exit = ExitCodes.NotSaved;
@@ -238,12 +263,13 @@ public static class Launcher
         Orvane.Local.Attribution.LocalAttribution.Install(analytics, options.Conversion);
         Orvane.Local.LevelPacks.LocalLevelPacks.Install(dataDir);
         Orvane.Local.TestAds.TestAds.Install(options.AdNetwork);
-        // A player in the window is asked once; a headless run has nobody to ask.
-        Orchard.Game.Screens.ConsentPrompt.AskAtStart = !options.Headless;
-        if (options.Consent is bool given) Orvane.Ads.AdsConsent.Answer(given);
         Orvane.Social.SocialPlatform.Factory = static () => new Orvane.Local.Social.LocalSocialService();
         Orvane.Local.RemoteConfig.LocalRemoteConfig.Install(options.RemoteConfig);
         Orvane.Device.DeviceFacilities.Current = new Orvane.Local.Device.DesktopDeviceFacilities();
+        // A player in the window is asked once; a headless run has nobody to ask. Last: an answer
+        // given ahead is stored, which waits for the store to open.
+        Orchard.Game.Screens.ConsentPrompt.AskAtStart = !options.Headless;
+        if (options.Consent is bool given) Orvane.Ads.AdsConsent.Answer(given);
         return analytics;
     }
 
