@@ -8,9 +8,10 @@ namespace Orchard.Bench;
 /// A classic game filled to 250 fruits that keeps dropping through the real pointer path and keeps
 /// merging: whole frame cost (logic, merges, physics) and managed bytes per frame once the pools
 /// have grown, against the bare solver stepping the same bodies in the same run.
-/// Usage: board [warmupFrames] [measureFrames] [awake] [sub=N] [scalar] [split]
+/// Usage: board [warmupFrames] [measureFrames] [awake] [sub=N] [scalar] [split [parts]]
 /// (awake: settled bodies never sleep, as before; sub: physics substeps instead of the game's;
-/// split: where the physics steps' time goes, in the game's world and in the bare copy)
+/// split: where the physics steps' time goes, in the game's world and in the bare copy, and the
+/// game frame's phases and named parts; parts: each kind of component's calls too, which adds to them)
 /// </summary>
 public static class BoardBench
 {
@@ -102,6 +103,9 @@ public static class BoardBench
         store.longestFlushTicks = 0;
         var sent0 = analytics.Events.Total;
         var split = SideBySide.SplitFromArgs(_args, app.Physics, raw);
+        // The game's own side: the frame loop's phases and the parts inside them, summed over every measured frame.
+        var gameSplit = split == null ? null : new FrameSplit(double.MaxValue) { Summing = true, SumComponents = _args.Contains("parts") };
+        app.FrameSplit = gameSplit;
         var r = SideBySide.Measure(measure, Chunk, () =>
         {
             var b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -117,6 +121,7 @@ public static class BoardBench
             flush0 = store.flushTicks;
         });
         SideBySide.PrintSplit(split, app.Physics);
+        PrintGameSplit(gameSplit, app);
         if (split != null) Console.WriteLine($"  worlds: engine {SideBySide.Census(app.Physics.Solver)}; bare {SideBySide.Census(raw)}");
         var sent = analytics.Events.Total - sent0;
         var rewards = CountRewards(analytics, sent);
@@ -180,6 +185,20 @@ public static class BoardBench
             Console.WriteLine($"  gap: the game's solver world stepped alone {SideBySide.Us(SideBySide.Median(rr.engineTicks)):0.0} us, bare {SideBySide.Us(SideBySide.Median(rr.rawTicks)):0.0} us; worlds: engine {SideBySide.Census(gw)}; bare {SideBySide.Census(raw2)}");
         }
         return 0;
+    }
+
+    /// <summary>The frame loop's phases, then the components, callbacks and the game's named parts in them (us a frame).</summary>
+    static void PrintGameSplit(FrameSplit? split, App app)
+    {
+        if (split == null) return;
+        app.FrameSplit = null;
+        var (phases, parts) = split.Sums();
+        Console.WriteLine("  game frame's phases (us a frame):");
+        foreach (var (name, us) in phases) Console.WriteLine($"    {name,-30} {us,8:0.0}");
+        Console.WriteLine($"    {"all",-30} {phases.Sum(p => p.us),8:0.0}");
+        Console.WriteLine("  their parts, nested parts counted in each (us a frame, calls a frame):");
+        foreach (var (name, us, calls) in parts)
+            if (us >= 0.05) Console.WriteLine($"    {name,-40} {us,8:0.0} {calls,8:0.##}");
     }
 
     static string Checksum(GameManager gm)

@@ -166,6 +166,7 @@ public sealed partial class App : IDisposable
         var started = Stopwatch.GetTimestamp();
         _current = this;
         var split = FrameSplit;
+        var each = split != null && split.TimesComponents ? split : null;
         split?.BeginEngine();
         AdvanceClocks(unscaledDelta);
         Input.BeginFrame(Clock.FrameCount);
@@ -181,9 +182,9 @@ public sealed partial class App : IDisposable
         {
             var c = _updating[i];
             if (c == null || !c._started) continue;
-            var t = split == null ? 0 : FrameSplit.Now();
+            var t = each == null ? 0 : FrameSplit.Now();
             try { c.Update(); } catch (Exception e) { Report(e, c); }
-            split?.Part(c, t);
+            each?.Part(c, t);
         }
         split?.EndPhase();
         Routines.Tick();
@@ -195,9 +196,9 @@ public sealed partial class App : IDisposable
         {
             var c = _lateUpdating[i];
             if (c == null || !c._started) continue;
-            var t = split == null ? 0 : FrameSplit.Now();
+            var t = each == null ? 0 : FrameSplit.Now();
             try { c.LateUpdate(); } catch (Exception e) { Report(e, c); }
-            split?.Part(c, t);
+            each?.Part(c, t);
         }
         split?.EndPhase();
         Routines.EndOfFrame();

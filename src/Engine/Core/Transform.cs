@@ -145,8 +145,40 @@ public class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Reads the world poses of many transforms, taking each parent's world frame once for the
+    /// children read after it (a board's fruits share one): exactly what their own
+    /// <see cref="Position"/> and <see cref="Rotation"/> give, as long as no parent moves while reading.
+    /// </summary>
+    public struct PoseReader
+    {
+        Transform? _of;
+        WorldFrame _frame;
+
+        public Vec3 Position(Transform t)
+        {
+            if (t._parent is not { } parent) return t._localPosition;
+            if (parent != _of) Take(parent);
+            return _frame.ToWorld(t._localPosition);
+        }
+
+        public float Rotation(Transform t)
+        {
+            if (t._parent is not { } parent) return t._localRotation;
+            if (parent != _of) Take(parent);
+            return Mathf.Repeat360(_frame.rotation + t._localRotation);
+        }
+
+        void Take(Transform parent)
+        {
+            _frame = new WorldFrame(parent);
+            _of = parent;
+        }
+    }
+
     // Most parents are not turned: skip the sine and cosine then. Exactly what they would give
     // (sin keeps the sign of a zero angle), so nothing downstream changes by a bit.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     static void Turn(float radians, out float c, out float sn)
     {
         if (radians == 0)

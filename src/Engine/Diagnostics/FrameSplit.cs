@@ -45,6 +45,70 @@ public sealed partial class FrameSplit
     /// <param name="slowMs">Frames longer than this are split and logged.</param>
     public FrameSplit(double slowMs) => SlowMs = slowMs;
 
+    /// <summary>
+    /// Also sums every frame's phases and parts, slow or not, for a bench that splits the typical
+    /// frame (<see cref="Sums"/>); parts are summed by their kind of component, callback or name.
+    /// </summary>
+    public bool Summing { get; init; }
+
+    /// <summary>
+    /// While summing, also times each component's calls, by kind; timing 250 fruits' updates one by
+    /// one costs more than the updates, so the phases then read high.
+    /// </summary>
+    public bool SumComponents { get; init; }
+
+    /// <summary>The frame loop times each component's calls.</summary>
+    internal bool TimesComponents => !Summing || SumComponents;
+
+    struct PartSum
+    {
+        public long ticks;
+        public int calls;
+    }
+
+    readonly long[] _phaseSums = new long[PhaseNames.Length];
+    readonly Dictionary<object, PartSum> _partSums = new();
+    int _framesSummed;
+
+    /// <summary>Starts the sums again (after a warm-up).</summary>
+    public void ClearSums()
+    {
+        Array.Clear(_phaseSums);
+        _partSums.Clear();
+        _framesSummed = 0;
+    }
+
+    /// <summary>
+    /// Microseconds a frame of each phase of <see cref="App.Frame"/>, then of each part summed, the
+    /// longest first, with its calls a frame. Parts nest: a callback a component runs counts in both.
+    /// </summary>
+    public (List<(string name, double us)> phases, List<(string name, double us, double calls)> parts) Sums()
+    {
+        var frames = Math.Max(1, _framesSummed);
+        var phases = new List<(string, double)>();
+        for (var i = 0; i < PhaseNames.Length; i++) phases.Add((PhaseNames[i], Ms(_phaseSums[i]) * 1000 / frames));
+        var parts = _partSums
+            .Select(p => (name: p.Key switch { Type t => t.Name, System.Reflection.MethodInfo m => $"{m.DeclaringType?.Name}.{m.Name}", _ => p.Key.ToString() ?? "?" },
+                us: Ms(p.Value.ticks) * 1000 / frames, calls: p.Value.calls / (double)frames))
+            .OrderByDescending(p => p.us)
+            .ToList();
+        return (phases, parts);
+    }
+
+    /// <summary>
+    /// Times a named part of the game's own work while a split runs (nothing otherwise):
+    /// <c>using (FrameSplit.Time(split, "lose test")) { ... }</c>.
+    /// </summary>
+    public static Timed Time(FrameSplit? split, string name) => new(split, name);
+
+    /// <summary>A part being timed; ends when disposed.</summary>
+    public readonly struct Timed(FrameSplit? split, string name) : IDisposable
+    {
+        readonly long _started = split == null ? 0 : Stopwatch.GetTimestamp();
+
+        public void Dispose() => split?.Part(name, _started);
+    }
+
     public double SlowMs { get; }
 
     /// <summary>Slow frames seen so far, including those past <see cref="Kept"/>.</summary>
@@ -152,6 +216,13 @@ public sealed partial class FrameSplit
     public void Part(object who, long started)
     {
         var ticks = Stopwatch.GetTimestamp() - started;
+        if (Summing)
+        {
+            var key = who switch { Component c => c.GetType(), Delegate d => d.Method, Routine => typeof(Routine), _ => who };
+            ref var sum = ref CollectionsMarshal.GetValueRefOrAddDefault(_partSums, key, out _);
+            sum.ticks += ticks;
+            sum.calls++;
+        }
         var at = -1;
         for (var i = 0; i < TopParts; i++)
             if (ticks > _topTicks[i] && (at < 0 || _topTicks[i] < _topTicks[at])) at = i;
@@ -162,6 +233,11 @@ public sealed partial class FrameSplit
 
     void Finish(long frame, float unscaledTime, int uploads, long leftOut)
     {
+        if (Summing)
+        {
+            for (var i = 0; i < _phaseSums.Length; i++) _phaseSums[i] += _phaseTicks[i];
+            _framesSummed++;
+        }
         var ms = Ms(Stopwatch.GetTimestamp() - _frameStart - leftOut);
         if (ms <= SlowMs) return;
         var cpu = ThreadCpuMs() - _cpuStart - _cpuLeftOut;

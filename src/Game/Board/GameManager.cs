@@ -188,14 +188,19 @@ public sealed partial class GameManager : Component
 
     protected override void LateUpdate()
     {
-        Board.RemoveDuePairs();
+        var split = App.Current?.FrameSplit;
+        using (FrameSplit.Time(split, "board: merged pairs retired")) Board.RemoveDuePairs();
         CallOffBoosterWithoutTarget();
         if (isPlay)
         {
-            LoseTest();
+            using (FrameSplit.Time(split, "board: lose test")) LoseTest();
             play_time += Time.DeltaTime;
             // After the lose test: a loss ends play, and that board is not continued.
-            if (isPlay && !isModeMission && _autosave.Due(Time.UnscaledDeltaTime)) SaveGamePlay(_autosave.WholeDue);
+            if (isPlay && !isModeMission && _autosave.Due(Time.UnscaledDeltaTime))
+            {
+                var whole = _autosave.WholeDue;
+                using (FrameSplit.Time(split, whole ? "board: whole saves" : "board: saves of changes")) SaveGamePlay(whole);
+            }
         }
         if (isAdBrek && !isModeMission)
         {

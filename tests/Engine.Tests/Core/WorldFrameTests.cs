@@ -50,4 +50,41 @@ public class WorldFrameTests
         var expected = new Vec3(0.1f + -0.3f * 1.5f * c - 0.7f * 1.5f * s, -3f + -0.3f * 1.5f * s + 0.7f * 1.5f * c, 0);
         Assert.Equal(expected, child.Transform.Position);
     }
+
+    // The board's lose test and saves read every fruit through one reader: children of several
+    // parents, read in any order, and a root, give what their own properties do, to the bit.
+    [Fact]
+    public void A_pose_reader_gives_each_transform_its_own_world_pose_exactly()
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        var turned = new GameObject("Turned");
+        turned.Transform.Position = new Vec3(-2.5f, 7.25f, 1f);
+        turned.Transform.Rotation = 200f;
+        turned.Transform.LocalScale = new Vec3(0.5f, 2f, 1f);
+        var plain = new GameObject("Plain");
+        plain.Transform.Position = new Vec3(0.1f, -3f, 0);
+        var nested = new GameObject("Nested");
+        nested.Transform.SetParent(turned.Transform, false);
+        nested.Transform.LocalPosition = new Vec3(1.3f, -0.7f, 0.5f);
+        nested.Transform.LocalRotation = 45f;
+        Transform[] parents = [turned.Transform, plain.Transform, nested.Transform];
+        var rng = new Random(5);
+        var all = new List<Transform> { plain.Transform };
+        for (var i = 0; i < 60; i++)
+        {
+            var child = new GameObject($"Child{i}");
+            // Runs of one parent and changes between them, as a board's list holds fruits and others.
+            child.Transform.SetParent(parents[i / 3 % 3], false);
+            child.Transform.LocalPosition = new Vec3((float)(rng.NextDouble() * 20 - 10), (float)(rng.NextDouble() * 20 - 10), 0);
+            child.Transform.LocalRotation = (float)(rng.NextDouble() * 360);
+            all.Add(child.Transform);
+        }
+
+        var reader = new Transform.PoseReader();
+        foreach (var t in all)
+        {
+            Assert.Equal(t.Position, reader.Position(t));
+            Assert.Equal(t.Rotation, reader.Rotation(t));
+        }
+    }
 }

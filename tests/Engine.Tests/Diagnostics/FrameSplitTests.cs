@@ -46,6 +46,41 @@ public class FrameSplitTests
         Assert.True((double)frame["sinceStartMs"]! > 150, frame.ToJsonString());
     }
 
+    /// <summary>Times a named part of its update, as the board times its lose test and saves.</summary>
+    sealed class Named : Component
+    {
+        public double Ms;
+        protected internal override void Update()
+        {
+            using (FrameSplit.Time(App.Current!.FrameSplit, "named part")) Spin(Ms);
+        }
+    }
+
+    // A bench's split sums every frame, slow or not; components are timed one by one only when asked.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_summing_split_sums_every_frames_phases_and_named_parts(bool components)
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
+        new GameObject("Worker").AddComponent<Named>().Ms = 2;
+        host.RunFrames(2);
+        var split = new FrameSplit(double.MaxValue) { Summing = true, SumComponents = components };
+        host.App.FrameSplit = split;
+        host.RunFrames(4);
+        split.ClearSums();
+        host.RunFrames(5);
+
+        var (phases, parts) = split.Sums();
+        Assert.Equal(FrameSplit.PhaseNames, phases.Select(p => p.name));
+        Assert.InRange(phases.Single(p => p.name == "update").us, 2000, 1e6);
+        var named = parts.Single(p => p.name == "named part");
+        Assert.Equal(1, named.calls);
+        Assert.InRange(named.us, 2000, 1e6);
+        Assert.Equal(components, parts.Any(p => p.name == nameof(Named)));
+        Assert.Empty(StateReport.Build(host.App)["frameTimes"]!["slowFrames"]!.AsArray());
+    }
+
     static void Spin(double ms)
     {
         var until = Stopwatch.GetTimestamp() + (long)(ms * Stopwatch.Frequency / 1000);

@@ -117,11 +117,13 @@ public sealed class FruitBoard : IFruitContacts
     {
         var warning = false;
         var lost = false;
+        // The fruits share a parent (the pool): its frame is taken once, not walked up for every fruit.
+        var poses = new Transform.PoseReader();
         for (var i = 0; i < Fruits.Count; i++)
         {
             var f = Fruits[i];
             if (!f.isCollision) continue;
-            var y = f.Transform.Position.Y;
+            var y = poses.Position(f.Transform).Y;
             if (y > warningHeight && !warning)
             {
                 if (!warningLine.isWarning) warningLine.On();
@@ -137,7 +139,10 @@ public sealed class FruitBoard : IFruitContacts
         return lost;
     }
 
-    void IFruitContacts.Touched(ItemFruit fruit, ItemFruit other) => _gm.Merges.Merge(fruit, other);
+    void IFruitContacts.Touched(ItemFruit fruit, ItemFruit other)
+    {
+        using (FrameSplit.Time(App.Current?.FrameSplit, "merges (touches of one kind)")) _gm.Merges.Merge(fruit, other);
+    }
 
     void IFruitContacts.EnteredBand(ItemFruit fruit) => _gm.ClearFruit(fruit);
 
