@@ -160,15 +160,24 @@ internal sealed partial class SolverWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Transpose(ref float first, int stride, int offset, out Vector256<float> f0, out Vector256<float> f1, out Vector256<float> f2, out Vector256<float> f3,
         out Vector256<float> f4, out Vector256<float> f5, out Vector256<float> f6, out Vector256<float> f7)
+        => Transpose(Vector256.LoadUnsafe(ref first, (nuint)offset), Vector256.LoadUnsafe(ref first, (nuint)(stride + offset)),
+            Vector256.LoadUnsafe(ref first, (nuint)(2 * stride + offset)), Vector256.LoadUnsafe(ref first, (nuint)(3 * stride + offset)),
+            Vector256.LoadUnsafe(ref first, (nuint)(4 * stride + offset)), Vector256.LoadUnsafe(ref first, (nuint)(5 * stride + offset)),
+            Vector256.LoadUnsafe(ref first, (nuint)(6 * stride + offset)), Vector256.LoadUnsafe(ref first, (nuint)(7 * stride + offset)),
+            out f0, out f1, out f2, out f3, out f4, out f5, out f6, out f7);
+
+    // Eight rows of eight floats into eight fields: lane k of field f is row k's float f.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Transpose(Vector256<float> r0, Vector256<float> r1, Vector256<float> r2, Vector256<float> r3,
+        Vector256<float> r4, Vector256<float> r5, Vector256<float> r6, Vector256<float> r7,
+        out Vector256<float> f0, out Vector256<float> f1, out Vector256<float> f2, out Vector256<float> f3,
+        out Vector256<float> f4, out Vector256<float> f5, out Vector256<float> f6, out Vector256<float> f7)
     {
-        var r0 = Vector256.LoadUnsafe(ref first, (nuint)offset); var r1 = Vector256.LoadUnsafe(ref first, (nuint)(stride + offset));
-        var r2 = Vector256.LoadUnsafe(ref first, (nuint)(2 * stride + offset)); var r3 = Vector256.LoadUnsafe(ref first, (nuint)(3 * stride + offset));
-        var r4 = Vector256.LoadUnsafe(ref first, (nuint)(4 * stride + offset)); var r5 = Vector256.LoadUnsafe(ref first, (nuint)(5 * stride + offset));
-        var r6 = Vector256.LoadUnsafe(ref first, (nuint)(6 * stride + offset)); var r7 = Vector256.LoadUnsafe(ref first, (nuint)(7 * stride + offset));
         var t0 = Avx.UnpackLow(r0, r1); var t1 = Avx.UnpackHigh(r0, r1);
         var t2 = Avx.UnpackLow(r2, r3); var t3 = Avx.UnpackHigh(r2, r3);
         var t4 = Avx.UnpackLow(r4, r5); var t5 = Avx.UnpackHigh(r4, r5);
         var t6 = Avx.UnpackLow(r6, r7); var t7 = Avx.UnpackHigh(r6, r7);
+        // Fields k and k + 4 of four rows each.
         var u0 = Avx.Shuffle(t0, t2, 0x44); var u1 = Avx.Shuffle(t0, t2, 0xEE);
         var u2 = Avx.Shuffle(t1, t3, 0x44); var u3 = Avx.Shuffle(t1, t3, 0xEE);
         var u4 = Avx.Shuffle(t4, t6, 0x44); var u5 = Avx.Shuffle(t4, t6, 0xEE);
@@ -210,26 +219,9 @@ internal sealed partial class SolverWorld
     static void Load(ref State st, ref int slots, out Vector256<float> vx, out Vector256<float> vy, out Vector256<float> w,
         out Vector256<float> dpx, out Vector256<float> dpy, out Vector256<float> dqc, out Vector256<float> dqs)
     {
-        var r0 = LaneRow(ref st, ref slots, 0); var r1 = LaneRow(ref st, ref slots, 1);
-        var r2 = LaneRow(ref st, ref slots, 2); var r3 = LaneRow(ref st, ref slots, 3);
-        var r4 = LaneRow(ref st, ref slots, 4); var r5 = LaneRow(ref st, ref slots, 5);
-        var r6 = LaneRow(ref st, ref slots, 6); var r7 = LaneRow(ref st, ref slots, 7);
-        var t0 = Avx.UnpackLow(r0, r1); var t1 = Avx.UnpackHigh(r0, r1);
-        var t2 = Avx.UnpackLow(r2, r3); var t3 = Avx.UnpackHigh(r2, r3);
-        var t4 = Avx.UnpackLow(r4, r5); var t5 = Avx.UnpackHigh(r4, r5);
-        var t6 = Avx.UnpackLow(r6, r7); var t7 = Avx.UnpackHigh(r6, r7);
-        // Fields k and k + 4 of four lanes each.
-        var u0 = Avx.Shuffle(t0, t2, 0x44); var u1 = Avx.Shuffle(t0, t2, 0xEE);
-        var u2 = Avx.Shuffle(t1, t3, 0x44); var u3 = Avx.Shuffle(t1, t3, 0xEE);
-        var u4 = Avx.Shuffle(t4, t6, 0x44); var u5 = Avx.Shuffle(t4, t6, 0xEE);
-        var u6 = Avx.Shuffle(t5, t7, 0x44); var u7 = Avx.Shuffle(t5, t7, 0xEE);
-        vx = Avx.Permute2x128(u0, u4, 0x20);
-        vy = Avx.Permute2x128(u1, u5, 0x20);
-        w = Avx.Permute2x128(u2, u6, 0x20);
-        dpx = Avx.Permute2x128(u0, u4, 0x31);
-        dpy = Avx.Permute2x128(u1, u5, 0x31);
-        dqc = Avx.Permute2x128(u2, u6, 0x31);
-        dqs = Avx.Permute2x128(u3, u7, 0x31);
+        Transpose(LaneRow(ref st, ref slots, 0), LaneRow(ref st, ref slots, 1), LaneRow(ref st, ref slots, 2), LaneRow(ref st, ref slots, 3),
+            LaneRow(ref st, ref slots, 4), LaneRow(ref st, ref slots, 5), LaneRow(ref st, ref slots, 6), LaneRow(ref st, ref slots, 7),
+            out vx, out vy, out w, out _, out dpx, out dpy, out dqc, out dqs);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
