@@ -59,6 +59,48 @@ public class PoolTests
         Assert.True(reused.GameObject.ActiveSelf);
     }
 
+    // A fruit's idle blinks and its pop are advanced by its pool, not by an update of its own.
+    [Fact]
+    public void An_idle_fruit_blinks_for_a_second_after_its_idle_time_and_a_crying_or_returned_fruit_does_not()
+    {
+        using var g = new GameDriver();
+        var idle = g.Place(3, -3f, -5f, frozen: true);
+        var crying = g.Place(4, 0f, -5f, frozen: true);
+        var returned = g.Place(5, 3f, -5f, frozen: true);
+        crying.OnCry();
+        g.Pool.SetItemFruit(returned);
+        var face = idle.sprite.Sprite;
+        var wait = idle.timeFace;
+        Assert.InRange(wait, 30f, 70f);
+
+        g.Seconds(wait - 0.1f);
+        Assert.Same(face, idle.sprite.Sprite);
+        g.Seconds(0.2f);
+        Assert.Same(idle.typeSpriteFruits.Face(1), idle.sprite.Sprite);
+        g.Seconds(0.8f);
+        Assert.Same(idle.typeSpriteFruits.Face(1), idle.sprite.Sprite);
+        g.Seconds(0.3f);
+        Assert.Same(face, idle.sprite.Sprite);
+        g.Seconds(75f);
+        Assert.Same(crying.typeSpriteFruits.Face(2), crying.sprite.Sprite);
+        // Only the idle fruit's timer runs.
+        Assert.Equal(1, g.Pool.Faces.Count);
+    }
+
+    [Fact]
+    public void A_merged_fruit_pops_from_its_smaller_size_to_its_own()
+    {
+        using var g = new GameDriver();
+        var f = g.Place(3, 0f, -5f, frozen: true);
+        f.Jump();
+        Assert.Equal(0.6f, f.Transform.LocalScale.X);
+        g.Frames(4);
+        Assert.InRange(f.Transform.LocalScale.X, 0.7f, 0.99f);
+        g.Frames(10);
+        Assert.Equal(Vec3.One, f.Transform.LocalScale);
+        Assert.False(f.PopRunning);
+    }
+
     [Theory]
     [InlineData(1080, 1920, 9.6f)]
     [InlineData(1080, 2340, 11.7667f)]
