@@ -165,7 +165,7 @@ internal sealed partial class SolverWorld
             ref var b = ref rows[ib];
             if (a.stamp != stamp || b.stamp != stamp || !(a.moves || b.moves)) continue;
             if (a.maxX < b.minX || b.maxX < a.minX || a.maxY < b.minY || b.maxY < a.minY) continue;
-            if (!Pairs(ref a, ref b, c.a, c.b)) continue;
+            if (!CanPair(ref a, ref b, c.a, c.b)) continue;
             Narrow(ref c, ref a, ref b);
         }
 
@@ -252,7 +252,7 @@ internal sealed partial class SolverWorld
     // Whether two shapes whose bounds overlap make a contact: two shapes of one body, two bodies
     // neither of which is dynamic and two bodies joined by a hinge do not.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    bool Pairs(ref ShapeRow a, ref ShapeRow b, SolverShape sa, SolverShape sb)
+    bool CanPair(ref ShapeRow a, ref ShapeRow b, SolverShape sa, SolverShape sb)
     {
         if (a.body == b.body) return false;
         if (!a.dynamic && !b.dynamic) return false;
@@ -268,7 +268,7 @@ internal sealed partial class SolverWorld
         var kt = _sortedIndex[j];
         ref var rs = ref _shapeRows[ks];
         ref var rt = ref _shapeRows[kt];
-        if (!Pairs(ref rs, ref rt, s, t)) return;
+        if (!CanPair(ref rs, ref rt, s, t)) return;
         var idx = contactCount++;
         if (idx == contacts.Length) Array.Resize(ref contacts, idx * 2);
         ref var c = ref contacts[idx];
