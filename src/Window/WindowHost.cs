@@ -93,6 +93,7 @@ public sealed class WindowHost
             if (_options.RememberPlacement && _app.Prefs.GetInt(WindowPlacement.KeyBorderless) == 1) ToggleBorderless();
 
             if (_options.Audio) _audio = new RaylibAudio();
+            PaintJob.WindowOpened();
             _renderer = new Renderer(_app, _options.FontPath ?? DefaultFontPath(_app));
             return Start();
         }
@@ -173,6 +174,7 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         StartTimeline.Mark("window open");
+        PaintJob.WindowOpened();
         var renderer = new Renderer(null, fontPath ?? DefaultFontPath((string?)null));
         StartTimeline.Mark("font uploaded");
         renderer.WarmUp();

@@ -189,6 +189,17 @@ public sealed class PaintJob
     }
 
     /// <summary>
+    /// The window is open: painting ahead may use half the cores from now on. Until then two
+    /// painters paint: beside seven, opening the window (its graphics libraries loaded and
+    /// relocated, each copy-on-write fault flushing the cores that run the process's threads)
+    /// took 40 to 80 ms longer, and the first frame waits for it.
+    /// </summary>
+    public static void WindowOpened()
+    {
+        if (PaintAhead) Workers.AddLater(BandThreads);
+    }
+
+    /// <summary>
     /// Lets painting ahead use every core but one from now on; until then (the first frames) it
     /// uses half of them.
     /// </summary>
@@ -203,6 +214,9 @@ public sealed class PaintJob
     /// opening the window, setting the game up and the graphics driver's own threads want the rest,
     /// and came later with every core painting.
     /// </summary>
+    /// <summary>Painting workers until the window is open (see <see cref="WindowOpened"/>).</summary>
+    static int EarlyThreads => Math.Min(2, BandThreads);
+
     internal static int BandThreads => Math.Clamp(Environment.ProcessorCount / 2, 1, Math.Max(1, Environment.ProcessorCount - 1));
 
     /// <summary>True when jobs wait for a painting worker.</summary>
@@ -253,19 +267,25 @@ public sealed class PaintJob
         static void Start()
         {
             if (Volatile.Read(ref _started) != 0 || Interlocked.CompareExchange(ref _started, 1, 0) != 0) return;
-            lock (Adding) AddWorkers(BandThreads);
+            lock (Adding) AddWorkers(_least);
         }
 
-        public static void Widen()
+        public static void Widen() => AddLater(Count);
+
+        // Starting a thread waits until it runs: with every core busy painting that held the frame
+        // that widened painting for 20 to 50 ms. A worker of the pool starts them instead.
+        public static void AddLater(int upTo)
         {
-            Start();
-            // Starting a thread waits until it runs: with every core busy painting that held the
-            // frame that widened painting for 20 to 50 ms. A worker of the pool starts them instead.
-            ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+            lock (Adding) _least = Math.Max(_least, upTo);
+            if (Volatile.Read(ref _started) == 0) return;
+            ThreadPool.UnsafeQueueUserWorkItem(static upTo =>
             {
-                lock (Adding) AddWorkers(Count);
-            }, null);
+                lock (Adding) AddWorkers((int)upTo!);
+            }, upTo);
         }
+
+        // The workers painting starts with, raised as the start goes on.
+        static int _least = EarlyThreads;
 
         // Under the adding lock.
         static void AddWorkers(int upTo)
