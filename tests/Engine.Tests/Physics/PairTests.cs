@@ -59,6 +59,33 @@ public class PairTests
         Assert.Equal(1, ContactsOf(last));
     }
 
+    // What rests on a body wakes when it shrinks or goes, found by the places its contacts keep:
+    // those must follow a body that another's removal moved in the list.
+    [Fact]
+    public void Waking_what_touches_a_body_finds_it_after_another_body_left_the_list()
+    {
+        var world = new SolverWorld { Substeps = 3 };
+        world.AddBox(world.CreateBody(new Vec2(0, -0.5f), 0, RigidbodyType2D.Static), 0, 0, 10, 0.5f, 0);
+        SolverBody Ball(float x, float y)
+        {
+            var b = world.CreateBody(new Vec2(x, y), 0, RigidbodyType2D.Dynamic);
+            world.AddCircle(b, 0, 0, 0.5f);
+            b.ResetMassData();
+            return b;
+        }
+        var away = Ball(-6, 0.5f);
+        var below = Ball(0, 0.5f);
+        var above = Ball(0, 1.5f);
+        for (var i = 0; i < 120; i++) world.Step(1f / 60f);
+        foreach (var b in world.bodies) b.Awake = false;
+
+        world.Remove(away);
+        Assert.Equal(1, above.index);
+        world.WakeTouching(below);
+        Assert.True(above.Awake);
+        Assert.False(below.Awake);
+    }
+
     // Balls and turned crates poured into a box, some falling in while others settle.
     static SolverWorld Pour(bool wide)
     {

@@ -550,12 +550,21 @@ internal sealed partial class SolverWorld
     /// <summary>Wakes every body touching <paramref name="b"/>.</summary>
     public void WakeTouching(SolverBody b)
     {
+        // By the bodies' places the contacts keep, without reading their shapes (a growing fruit
+        // asks this every step). Where a shape has gone, those places may be stale: ask the shapes.
+        var at = b.index;
         for (var i = 0; i < contactCount; i++)
         {
             ref var c = ref contacts[i];
             if (!c.touching) continue;
             SolverBody other;
-            if (c.a.body == b) other = c.b.body;
+            if ((c.ia | c.ib) >= 0)
+            {
+                if (c.bodyA == at) other = bodies[c.bodyB];
+                else if (c.bodyB == at) other = bodies[c.bodyA];
+                else continue;
+            }
+            else if (c.a.body == b) other = c.b.body;
             else if (c.b.body == b) other = c.a.body;
             else continue;
             if (other.type != RigidbodyType2D.Static && other.enabled) other.Awake = true;
