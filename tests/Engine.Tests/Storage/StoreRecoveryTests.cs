@@ -36,15 +36,17 @@ public class StoreRecoveryTests
         store.SetInt("a", 1);
         store.Flush();
 
+        System.Diagnostics.Stopwatch waited;
         using (var side = Open(path))
         {
             Run(side, "BEGIN IMMEDIATE;");
             store.SetInt("a", 2);
             store.Flush();
+            // The back-off counts from the failed try, not from whenever this thread gets to run
+            // next: letting go of the lock (closing a connection may wait for the disk) comes after.
+            waited = System.Diagnostics.Stopwatch.StartNew();
             Run(side, "ROLLBACK;");
         }
-        // The back-off counts from the failed try, not from whenever this thread gets to run next.
-        var waited = System.Diagnostics.Stopwatch.StartNew();
         Assert.Equal(1, store.FailedFlushes);
 
         // Free again, but the store holds off for its back-off rather than block a frame per try.
