@@ -10,8 +10,8 @@ namespace Orchard.Engine;
 /// values are copied into a kept batch, which a writer thread appends to a change log beside the
 /// database in one write; the next frame's end waits for that append first, so a value stored in a
 /// frame survives a kill once the frame after it has ended. Now and then (by time and by the log's
-/// size) the log is renamed aside, a new one started, and what it held is folded into SQLite in one
-/// transaction on a second thread, so no frame waits for SQLite's commit. <see cref="Flush"/> and
+/// size) appending turns to the log's other file, and what the first held is folded into SQLite in
+/// one transaction on a second thread, so no frame waits for SQLite's commit. <see cref="Flush"/> and
 /// closing fold everything and wait. At open a log left by a kill is replayed and folded. Without a
 /// usable log the batches go straight to SQLite on the writer thread. A damaged file is moved aside
 /// and a fresh store starts. Statements of the native library are bound in place and records are
