@@ -165,7 +165,7 @@ public static class BoardBench
         Console.WriteLine($"  the longest flush at a frame's end {SideBySide.Us(store.longestFlushTicks):0} us; folds into SQLite on their own thread while measured: {folds}"
             + (folds == 0 ? "" : $" ({(sql.FoldedValues - folded0) / (double)folds:0} values each, mean {SideBySide.Us((sql.FoldTicks - foldTicks0) / (double)folds):0} us, longest {SideBySide.Us(sql.LongestFoldTicks):0} us)"));
 
-        Console.WriteLine($"  checksum after measured: {Checksum(gm)}");
+        Console.WriteLine($"  checksum after measured: {Checksum(gm)}; stored board {StoredChecksum()}");
         // Headless simulation speed with the full board: while the player keeps dropping, then left alone until it settles, then settled.
         var playing = RealTime(600, () => Frame(host, gm, player, rng, 4));
         RestingShare(host, gm, player, rng);
@@ -199,6 +199,20 @@ public static class BoardBench
         Console.WriteLine("  their parts, nested parts counted in each (us a frame, calls a frame):");
         foreach (var (name, us, calls) in parts)
             if (us >= 0.05) Console.WriteLine($"    {name,-40} {us,8:0.0} {calls,8:0.##}");
+    }
+
+    /// <summary>The board as the store holds it: a change to how it is saved must store the same values.</summary>
+    static string StoredChecksum()
+    {
+        var n = PlayerPrefs.GetInt(KeySave.CountFruit);
+        ulong h = 1469598103934665603UL;
+        for (var i = 0; i < n; i++)
+        {
+            h = (h ^ (uint)PlayerPrefs.GetInt(SavedFruitKeys.Kind(i))) * 1099511628211UL;
+            foreach (var v in new[] { PlayerPrefs.GetFloat(SavedFruitKeys.X(i)), PlayerPrefs.GetFloat(SavedFruitKeys.Y(i)), PlayerPrefs.GetFloat(SavedFruitKeys.Rotation(i)) })
+                h = (h ^ BitConverter.SingleToUInt32Bits(v)) * 1099511628211UL;
+        }
+        return $"{n} fruits {h:x16}";
     }
 
     static string Checksum(GameManager gm)

@@ -49,11 +49,9 @@ public sealed class ItemFruit : Component
     /// <summary>The board the pool lent this body to; contacts, taps and made kinds are reported there.</summary>
     internal IFruitContacts? board;
 
-    /// <summary>Where the pool that lent this body advances its blinks and pop.</summary>
-    internal FruitFaces? faces;
-    // This fruit's place among the running blink timers (-1: none), and whether its pop is listed.
-    internal int blinkSlot = -1;
-    internal bool popListed;
+    // The idle face routine runs on the frame clock: 0 ended, 1 waiting timeFace, 2 showing face 1.
+    int _facePhase;
+    float _faceLeft;
 
     /// <summary>Gives the body a kind (dropped, restored or level fruit).</summary>
     public void SetFruit(int _index, TypeSpriteFruit _typeSpriteFruits, Sprite? _sprTarget, TypeColider _typeColider)
@@ -114,17 +112,7 @@ public sealed class ItemFruit : Component
     }
 
     /// <summary>Pops in from 0.6 of its size.</summary>
-    public void Jump()
-    {
-        _jump.Play(Transform, 0.6f, 1f, 0.15f, Ease.OutQuad);
-        faces?.Popping(this);
-    }
-
-    internal bool PopRunning => _jump.IsRunning;
-
-    internal void TickPop(float dt) => _jump.Tick(Transform, dt);
-
-    internal void ShowFace(int i) => sprite.Sprite = Face(i);
+    public void Jump() => _jump.Play(Transform, 0.6f, 1f, 0.15f, Ease.OutQuad);
 
     public void OnTarget()
     {
@@ -138,8 +126,6 @@ public sealed class ItemFruit : Component
     {
         isPlay = false;
         sprite.Sprite = Face(2);
-        // A crying fruit blinks no more.
-        faces?.StopBlinks(this);
     }
 
     public void Revive()
@@ -187,14 +173,40 @@ public sealed class ItemFruit : Component
 
     protected override void OnDisable()
     {
-        faces?.StopBlinks(this);
+        _facePhase = 0;
         _jump.Stop();
     }
 
     void StartFaceRoutine()
     {
-        if (isPlay) faces?.StartBlinks(this, timeFace);
-        else faces?.StopBlinks(this);
+        _facePhase = isPlay ? 1 : 0;
+        _faceLeft = timeFace;
+    }
+
+    protected override void Update()
+    {
+        // Most fruits on a full board neither pop nor blink: their update reads nothing else.
+        if (_jump.IsRunning) _jump.Tick(Transform, Time.DeltaTime);
+        if (_facePhase == 0) return;
+        if (!isPlay)
+        {
+            _facePhase = 0;
+            return;
+        }
+        _faceLeft -= Time.DeltaTime;
+        if (_faceLeft > 0) return;
+        if (_facePhase == 1)
+        {
+            sprite.Sprite = Face(1);
+            _facePhase = 2;
+            _faceLeft = 1f;
+        }
+        else
+        {
+            sprite.Sprite = Face(0);
+            _facePhase = 1;
+            _faceLeft = timeFace;
+        }
     }
 
     protected override void OnCollisionStay2D(Collision2D collision)

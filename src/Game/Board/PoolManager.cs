@@ -23,9 +23,6 @@ public sealed partial class PoolManager : Component
     /// <summary>The board that borrows the fruits; each body lent reports to it.</summary>
     internal IFruitContacts? board;
 
-    /// <summary>The blinks and pops of the fruits this pool lends.</summary>
-    internal FruitFaces Faces { get; } = new();
-
     protected override void Awake()
     {
         if (!Shared.Claim(this)) return;
@@ -33,8 +30,6 @@ public sealed partial class PoolManager : Component
     }
 
     protected override void OnDestroy() => Shared.Release(this);
-
-    protected override void Update() => Faces.Tick(Time.DeltaTime);
 
     /// <summary>An inactive fruit at rotation 0; the caller sets its kind and enables it.</summary>
     public ItemFruit GetItemFruit()
@@ -56,7 +51,6 @@ public sealed partial class PoolManager : Component
         }
         fruit.inPool = false;
         fruit.board = board;
-        fruit.faces = Faces;
         return fruit;
     }
 

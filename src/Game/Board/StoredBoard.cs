@@ -36,15 +36,14 @@ public sealed class StoredBoard
     public void SaveWhole(List<ItemFruit> fruits)
     {
         var count = 0;
-        var poses = new Transform.PoseReader();
         for (var i = 0; i < fruits.Count; i++)
         {
             var f = fruits[i];
             // A pair being merged already has its successor in the list.
             if (f.CompareTagHell()) continue;
             var t = f.Transform;
-            var p = poses.Position(t);
-            var e = new Entry { kind = f.index, x = p.X, y = p.Y, rotation = poses.Rotation(t) };
+            var p = t.Position;
+            var e = new Entry { kind = f.index, x = p.X, y = p.Y, rotation = t.Rotation };
             // The store writes only values that changed, so a resting fruit costs nothing here.
             PlayerPrefs.SetInt(SavedFruitKeys.Kind(count), e.kind);
             PlayerPrefs.SetFloat(SavedFruitKeys.X(count), e.x);
@@ -109,13 +108,12 @@ public sealed class StoredBoard
             _slots.Add(f);
             _written.Add(new Entry { kind = -1 });
         }
-        var poses = new Transform.PoseReader();
         for (var i = 0; i < _slots.Count; i++)
         {
             var f = _slots[i];
             var t = f.Transform;
-            var p = poses.Position(t);
-            var r = poses.Rotation(t);
+            var p = t.Position;
+            var r = t.Rotation;
             var e = _written[i];
             var all = e.kind != f.index;
             if (all)

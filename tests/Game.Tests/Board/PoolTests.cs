@@ -59,7 +59,6 @@ public class PoolTests
         Assert.True(reused.GameObject.ActiveSelf);
     }
 
-    // A fruit's idle blinks and its pop are advanced by its pool, not by an update of its own.
     [Fact]
     public void An_idle_fruit_blinks_for_a_second_after_its_idle_time_and_a_crying_or_returned_fruit_does_not()
     {
@@ -83,8 +82,7 @@ public class PoolTests
         Assert.Same(face, idle.sprite.Sprite);
         g.Seconds(75f);
         Assert.Same(crying.typeSpriteFruits.Face(2), crying.sprite.Sprite);
-        // Only the idle fruit's timer runs.
-        Assert.Equal(1, g.Pool.Faces.Count);
+        Assert.False(returned.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -98,7 +96,6 @@ public class PoolTests
         Assert.InRange(f.Transform.LocalScale.X, 0.7f, 0.99f);
         g.Frames(10);
         Assert.Equal(Vec3.One, f.Transform.LocalScale);
-        Assert.False(f.PopRunning);
     }
 
     [Theory]
