@@ -8,7 +8,7 @@ static class FakeMouse
 {
     [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
-    [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")] static extern int XSync(IntPtr display, bool discard);
     [DllImport("libXtst.so.6")] static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
     [DllImport("libXtst.so.6")] static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, ulong delay);
 
@@ -45,7 +45,9 @@ static class FakeMouse
             var at = Raylib.GetWindowPosition();
             XTestFakeMotionEvent(d, -1, (int)at.X + x, (int)at.Y + y, 0);
             then(d);
-            XFlush(d);
+            // Waits until the server has made the events, so the window's next frame has them even
+            // on a machine too busy to run the server at once.
+            XSync(d, false);
         }
         finally
         {

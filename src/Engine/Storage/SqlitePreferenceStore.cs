@@ -91,6 +91,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     /// <summary>The next frame's end folds the log, however short a time it has grown (tests).</summary>
     internal void FoldSoon() => _nextFoldAt = 0;
 
+    /// <summary>Run on the fold's thread before each background fold (tests: a fold that takes as long as they like).</summary>
+    internal Action? HoldFold;
+
     /// <summary>Runs the background checkpoint now, on the caller's thread (tests).</summary>
     internal void CheckpointNow() => _checkpointer?.Tick();
 
@@ -319,6 +322,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     /// <summary>The fold thread's work: what the other file holds, into SQLite; the file is marked folded once it is in.</summary>
     void FoldBehind()
     {
+        HoldFold?.Invoke();
         var failure = Fold(_folding, null, null);
         if (failure == null) FoldedAway(_folding);
         _foldFailure = failure;

@@ -13,10 +13,9 @@ public class WriteBehindTests
         using var store = new SqlitePreferenceStore(path);
         store.SetInt("first", 1);
         store.Flush();
-        // Writing this key makes the fold count a few million rows inside its transaction.
-        using (var side = Open(path))
-            Run(side, "CREATE TABLE n (x); WITH RECURSIVE c(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM c LIMIT 2000) INSERT INTO n SELECT i FROM c;"
-                + "CREATE TRIGGER slow BEFORE INSERT ON prefs WHEN NEW.key = 'slow' BEGIN SELECT count(*) FROM n a, n b; END;");
+        // The fold lasts until the test lets it go.
+        using var foldMayGo = new ManualResetEventSlim(false);
+        store.HoldFold = () => foldMayGo.Wait();
 
         store.SetInt("slow", 1);
         store.FlushBehind(); // the frame that stored it ends before its append does
@@ -33,6 +32,7 @@ public class WriteBehindTests
             Assert.Equal(1, reopened.GetInt("slow"));
             Assert.Equal(2, reopened.GetInt("during"));
         }
+        foldMayGo.Set();
         store.Flush(); // waits for the fold, then folds the rest
         Assert.False(store.HasPendingWrites);
         using (var side = Open(path)) Assert.Equal(new[] { "during", "first", "slow" }, Keys(side));
