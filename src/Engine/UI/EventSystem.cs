@@ -30,9 +30,10 @@ public static class EventSystem
     {
         var ui = app.Ui;
         var input = app.Input;
-        // Walking every canvas costs a few microseconds; only a press or a release acts on what it
-        // finds, so any other frame finds it when asked (the pointer stays where it is all frame).
-        if (!input.PointerPressed && !input.PointerReleased)
+        // Walking every canvas costs tens of microseconds; only a press, or the release of a press
+        // that found a handler, acts on what it finds, so any other frame (a drop's release among
+        // them) finds it when asked (the pointer stays where it is all frame).
+        if (!input.PointerPressed && !(input.PointerReleased && ui.pressed != null))
         {
             ui.hitPending = true;
             return;

@@ -157,7 +157,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void What_lies_under_a_pointer_that_only_moves_is_known_when_asked_in_that_frame()
+    public void What_lies_under_a_pointer_that_moves_or_lets_go_of_a_press_off_the_interface_is_known_when_asked_in_that_frame()
     {
         using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true });
         var canvas = UiFixture.Canvas();
@@ -172,8 +172,14 @@ public class EventSystemTests
         host.Input.PointerMove(UiFixture.Screen(300, 300));
         panel.GameObject.SetActive(false);
         host.Step();
+        // A drop: pressed on the board, let go over the panel.
+        panel.GameObject.SetActive(true);
+        host.Input.PointerDown(UiFixture.Screen(800, 800));
+        host.Step();
+        host.Input.PointerUp(UiFixture.Screen(300, 300));
+        host.Step();
 
-        Assert.Equal(new (bool, string?)[] { (true, "panel"), (false, null), (false, null) }, seen);
+        Assert.Equal(new (bool, string?)[] { (true, "panel"), (false, null), (false, null), (false, null), (true, "panel") }, seen);
     }
 
     sealed class Asker : Component
