@@ -46,8 +46,17 @@ public sealed class Loading : Component
     protected override void Start()
     {
         Vibration.Init();
-        PaintAhead(time);
+        StartRoutine(PaintAheadOnceShown(time));
         StartRoutine(Bar());
+    }
+
+    // Begun with the first frame, the rehearsal compiled code beside it and held it up.
+    static IEnumerator PaintAheadOnceShown(float dueIn)
+    {
+        var begun = Time.UnscaledTime;
+        yield return null;
+        yield return null;
+        PaintAhead(dueIn - (Time.UnscaledTime - begun));
     }
 
     // The game scene's interface art is painted on a worker while the bar runs, in a scratch
