@@ -18,7 +18,7 @@ public class KilledGameTests
         using var dir = new TempFolder();
         var script = dir.File("drops.json");
         // Far more drops than a headless run gets through in the second before its kill, however fast it runs.
-        File.WriteAllText(script, DropScript(6000));
+        File.WriteAllText(script, DropScript(12000));
         var rng = new Random(Environment.TickCount);
         for (var round = 0; round < 4; round++)
         {
@@ -76,8 +76,25 @@ public class KilledGameTests
         return "{ \"events\": [\n" + string.Join(",\n", events) + "\n] }";
     }
 
-    /// <summary>The stored "CountFruit" as the running game last committed it (a reader beside the writer), or -1.</summary>
+    /// <summary>
+    /// The highest "CountFruit" the running game has stored (a reader beside the writer), or -1:
+    /// the database's, or a later one its change log holds, which reaches the database only at a fold.
+    /// </summary>
     static long StoredCount(string path)
+    {
+        var count = DatabaseCount(path);
+        foreach (var suffix in SqlitePreferenceStore.LogSuffixes)
+        {
+            if (!File.Exists(path + suffix)) continue;
+            var logged = new PrefChanges();
+            try { PrefLog.Read(path + suffix, logged); }
+            catch (IOException) { continue; }
+            if (logged.Entries.TryGetValue("CountFruit", out var w) && !w.Deleted) count = Math.Max(count, w.Value.Int);
+        }
+        return count;
+    }
+
+    static long DatabaseCount(string path)
     {
         if (!File.Exists(path)) return -1;
         try

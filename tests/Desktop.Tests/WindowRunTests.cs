@@ -115,7 +115,7 @@ public class WindowRunTests
 
         (int read, int painted) Start(string data)
         {
-            var (exit, _, stderr) = Run("--frames", "3", "--verbose", "--consent", "no", "--data-dir", dir.File(data), "--cache-dir", cache);
+            var (exit, _, stderr) = Run("--frames", "30", "--verbose", "--consent", "no", "--data-dir", dir.File(data), "--cache-dir", cache);
             Assert.True(exit == 0, stderr);
             var m = System.Text.RegularExpressions.Regex.Match(stderr, @"Picture cache: (\d+) job\(s\) read, (\d+) painted");
             Assert.True(m.Success, stderr);
@@ -124,8 +124,9 @@ public class WindowRunTests
         var first = Start("a");
         var second = Start("b");
 
-        // How far painting ahead gets in three frames depends on the machine, so only the reading is
-        // compared (a first start reads a few: jobs that paint what an earlier job of its own kept).
+        // How far painting ahead gets in half a second depends on the machine (the game scene's art
+        // is made from the second frame on), so only the reading is compared (a first start reads a
+        // few: jobs that paint what an earlier job of its own kept).
         Assert.True(first.painted >= 20, $"first start read {first.read}, painted {first.painted}");
         Assert.True(second.read >= 20 && second.read > first.read + 10, $"second start read {second.read}, painted {second.painted}; first read {first.read}");
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(cache, "pictures")));
