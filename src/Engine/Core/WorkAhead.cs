@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Orchard.Engine;
 
 /// <summary>
@@ -38,6 +40,19 @@ public sealed class WorkAhead
         });
         lock (_pending) _pending.Add((name, _clock.UnscaledTime + dueIn, task));
         return task;
+    }
+
+    /// <summary>
+    /// A routine that <see cref="Run"/>s the work once the frame it starts in and the next are out,
+    /// still due <paramref name="dueIn"/> seconds from its start: begun beside the first frames, a
+    /// rehearsal compiles the code they run at the same moment and holds them up.
+    /// </summary>
+    public IEnumerator RunOnceShown(string name, float dueIn, Action work)
+    {
+        var due = _clock.UnscaledTime + dueIn;
+        yield return null;
+        yield return null;
+        Run(name, due - _clock.UnscaledTime, work);
     }
 
     /// <summary>

@@ -208,15 +208,15 @@ public sealed class PaintJob
         if (PaintAhead) Workers.Widen();
     }
 
+    /// <summary>Painting workers until the window is open (see <see cref="WindowOpened"/>).</summary>
+    static int EarlyThreads => Math.Min(2, BandThreads);
+
     /// <summary>
     /// Painting workers until the first frames are up, and the threads a large picture wanted early
     /// is painted on at once (see <see cref="Painting.Painter.PaintInBands"/>): half the cores, for
     /// opening the window, setting the game up and the graphics driver's own threads want the rest,
     /// and came later with every core painting.
     /// </summary>
-    /// <summary>Painting workers until the window is open (see <see cref="WindowOpened"/>).</summary>
-    static int EarlyThreads => Math.Min(2, BandThreads);
-
     internal static int BandThreads => Math.Clamp(Environment.ProcessorCount / 2, 1, Math.Max(1, Environment.ProcessorCount - 1));
 
     /// <summary>True when jobs wait for a painting worker.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using Orchard.Engine;
 using Orvane;
 using Orvane.Ads;
@@ -61,19 +60,12 @@ public static class KitSetup
         AdsReporter.Attach(App.Require());
         AnalyticsReporter.Attach(App.Require());
         AnalyticsOverlay.Create();
-        kernel.StartRoutine(RehearseAhead(App.Require().Ahead));
+        // The kit's first second runs much code for the first time: it is run ahead on workers,
+        // needed once the ads manager sets its networks up.
+        var ahead = App.Require().Ahead;
+        kernel.StartRoutine(ahead.RunOnceShown("the test network's start run ahead", AdsManager.SetupDelay, static () => Quietly(Orvane.Local.TestAds.TestAds.Rehearse)));
+        kernel.StartRoutine(ahead.RunOnceShown("the kit's first events run ahead", AdsManager.SetupDelay, static () => Quietly(Rehearse)));
         return kernel;
-    }
-
-    // The kit's first second runs much code for the first time: it is run ahead on workers, needed
-    // once the ads manager sets its networks up. Begun once the first frame is out: begun with the
-    // kit's own start, they compiled the same code at the same moment and held the start up.
-    static IEnumerator RehearseAhead(WorkAhead ahead)
-    {
-        yield return null;
-        yield return null;
-        ahead.Run("the test network's start run ahead", AdsManager.SetupDelay, static () => Quietly(Orvane.Local.TestAds.TestAds.Rehearse));
-        ahead.Run("the kit's first events run ahead", AdsManager.SetupDelay, static () => Quietly(Rehearse));
     }
 
     static void Quietly(Func<int> rehearsal)

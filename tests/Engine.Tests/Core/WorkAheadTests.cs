@@ -45,6 +45,25 @@ public class WorkAheadTests
         Assert.True(failed.IsFaulted);
     }
 
+    [Fact]
+    public void Work_run_once_shown_begins_after_the_first_two_frames_and_stays_due_from_its_start()
+    {
+        using var host = new HeadlessHost(new AppOptions { RethrowExceptions = true }, 0.1f);
+        using var gate = new ManualResetEventSlim();
+        var owner = new GameObject("Owner").AddComponent<Reader>();
+        owner.At = float.MaxValue;
+        var started = host.App.Clock.UnscaledTime;
+        owner.StartRoutine(host.App.Ahead.RunOnceShown("later", 0.5f, () => gate.Wait()));
+        host.RunFrames(1);
+        Assert.Equal(0, host.App.Ahead.Pending);
+        host.RunFrames(2);
+        Assert.Equal(1, host.App.Ahead.Pending);
+        // Due half a second after the routine began, not after the work did.
+        Assert.Null(host.App.Ahead.WaitForDue(started + 0.45f, TimeSpan.FromMilliseconds(10)));
+        Assert.Equal(["later"], host.App.Ahead.WaitForDue(started + 0.5f, TimeSpan.FromMilliseconds(10)));
+        gate.Set();
+    }
+
     sealed class Reader : Component
     {
         public Func<bool>? Ready;

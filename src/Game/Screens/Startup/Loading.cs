@@ -46,28 +46,19 @@ public sealed class Loading : Component
     protected override void Start()
     {
         Vibration.Init();
-        StartRoutine(PaintAheadOnceShown(time));
+        StartRoutine(PaintAhead(time));
         StartRoutine(Bar());
-    }
-
-    // Begun with the first frame, the rehearsal compiled code beside it and held it up.
-    static IEnumerator PaintAheadOnceShown(float dueIn)
-    {
-        var begun = Time.UnscaledTime;
-        yield return null;
-        yield return null;
-        PaintAhead(dueIn - (Time.UnscaledTime - begun));
     }
 
     // The game scene's interface art is painted on a worker while the bar runs, in a scratch
     // engine of its own; then the whole scene is rehearsed there, so the frames that open the game
     // scene only assemble it with code that has run before. Needed once the full bar starts building
     // the game scene, dueIn seconds from now.
-    static void PaintAhead(float dueIn)
+    static IEnumerator PaintAhead(float dueIn)
     {
         var skinFruit = GameManager.isModeFruit;
         var content = App.Require().Options.ContentRoot;
-        App.Require().Ahead.Run("the game scene run ahead", dueIn, () =>
+        return App.Require().Ahead.RunOnceShown("the game scene run ahead", dueIn, () =>
         {
             try
             {
