@@ -735,6 +735,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         foreach (var key in changes.Entries.Keys) _dirty.Add(key);
     }
 
+    /// <summary>A free name beside <paramref name="path"/> for it set aside: PATH.WHAT-STAMP (UTC), numbered where one is taken.</summary>
     static string AsideName(string path, string what)
     {
         var stamp = WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
@@ -876,9 +877,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     bool MoveAside(string reason)
     {
         SqliteConnection.ClearAllPools();
-        var stamp = WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.corrupt-{stamp}";
-        for (var i = 1; PathProbe.Of(target) != PathKind.Missing; i++) target = $"{FilePath}.corrupt-{stamp}-{i}";
+        var target = AsideName(FilePath, "corrupt");
         try
         {
             // The entry itself moves: a link, not what it points to; a folder, whole.
